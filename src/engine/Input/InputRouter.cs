@@ -66,6 +66,7 @@ public static class InputRouter
 
         if (Current.WheelNotches != 0) OfferWheel(Current.WheelNotches);
         if (Current.IsKeyDown(KeyCode.Escape) || Current.EditKeys.Contains(EditKey.Escape)) OfferBack();
+        KeyboardFocus.Deliver(Current);
     }
 
     /// <summary>Ends the current press without a release (used when the application loses focus).</summary>
@@ -81,6 +82,7 @@ public static class InputRouter
     {
         if (_capture != null) ReleaseCapture();
         if (!Current.PointerInDevice) return;
+        KeyboardFocus.BeginPress();
         foreach (var (_, layer) in Layers)
         {
             if (!Takes(layer)) continue;
@@ -88,8 +90,9 @@ public static class InputRouter
             if (capture == null) continue;
             _capture = capture;
             _captureOwner = layer;
-            return;
+            break;
         }
+        KeyboardFocus.EndPress();
     }
 
     private static void ReleaseCapture()

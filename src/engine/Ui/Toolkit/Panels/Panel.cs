@@ -70,11 +70,17 @@ public sealed class Panel
         for (var pass = 0; pass < MaxLayoutPasses; pass++)
         {
             var version = _version;
-            _resolver.Resolve(VisualTree, Settings.ThemeStyleSheet);
-            FlexLayout.Run(VisualTree, new Rect(0f, 0f, Size.X, Size.Y));
+            LayoutNow();
             RaiseGeometryChanged();
             if (_version == version) break;
         }
+    }
+
+    /// <summary>Resolves styles and lays the tree out at once, without schedulers or events.</summary>
+    public void LayoutNow()
+    {
+        _resolver.Resolve(VisualTree, Settings.ThemeStyleSheet);
+        FlexLayout.Run(VisualTree, new Rect(0f, 0f, Size.X, Size.Y));
     }
 
     /// <summary>Paints the tree into the list, in device pixels.</summary>
