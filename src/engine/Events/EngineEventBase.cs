@@ -11,6 +11,7 @@ namespace Foamline.Engine.Events;
 /// </summary>
 public abstract class EngineEventBase<TListener> where TListener : Delegate
 {
+    // Not read-only: copies of a template receive their own list through the serialised-field copier.
     [SerializeField] private List<PersistentListener<TListener>> _persistentListeners = new();
     private readonly List<TListener> _listeners = new();
     private TListener[]? _snapshot;

@@ -143,16 +143,26 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void A_throwing_listener_does_not_stop_the_others()
+    public void A_throwing_listener_is_logged_and_does_not_stop_the_others()
     {
         var log = new List<string>();
         var engineEvent = new EngineEvent<int, bool, double>();
         engineEvent.AddListener((_, _, _) => throw new InvalidOperationException("listener failed"));
         engineEvent.AddPersistentListener(NewRecorder("wallet", log).HeardAmount);
-
-        engineEvent.Invoke(1, true, 2.5);
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            engineEvent.Invoke(1, true, 2.5);
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
 
         Assert.Equal(["wallet:1:True:2.5"], log);
+        Assert.Contains("listener failed", errors.ToString());
     }
 
     [Fact]

@@ -38,7 +38,7 @@ internal static class CopyKinds
         if (type.IsArray) return type.IsSZArray && Of(type.GetElementType()!) != CopyKind.Unsupported ? CopyKind.Array : CopyKind.Unsupported;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return Of(type.GetGenericArguments()[0]) != CopyKind.Unsupported ? CopyKind.List : CopyKind.Unsupported;
-        if (typeof(IEnumerable).IsAssignableFrom(type) || type.ContainsGenericParameters) return CopyKind.Unsupported;
+        if (typeof(IEnumerable).IsAssignableFrom(type)) return CopyKind.Unsupported;
         return ParameterlessConstructor(type) != null ? CopyKind.Record : CopyKind.Unsupported;
     }
 
