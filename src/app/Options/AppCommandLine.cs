@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace Foamline.App.Options;
 
@@ -12,12 +13,11 @@ public static class AppCommandLine
 
     public static Outcome Parse(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
-        var screen = new Option<(int Width, int Height)>("--screen")
+        var screen = new Option<(int Width, int Height)?>("--screen")
         {
             Description = "Device screen size in pixels, portrait (default 540x960)",
             HelpName = "WxH",
             CustomParser = ParseScreen,
-            DefaultValueFactory = _ => (AppOptions.DefaultScreenWidth, AppOptions.DefaultScreenHeight),
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir")
@@ -38,12 +38,23 @@ public static class AppCommandLine
             DefaultValueFactory = _ => string.Empty,
         };
         var noAudio = new Option<bool>("--no-audio") { Description = "Silent audio, no audio device" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
-        var seconds = new Option<double?>("--seconds") { Description = "Run S seconds of wall time, then quit", HelpName = "S" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run N frames, then quit",
+            HelpName = "N",
+            CustomParser = r => ParsePositive<int>(r),
+        };
+        var seconds = new Option<double?>("--seconds")
+        {
+            Description = "Run S seconds of wall time, then quit",
+            HelpName = "S",
+            CustomParser = r => ParsePositive<double>(r),
+        };
         var simulate = new Option<double?>("--simulate")
         {
             Description = "Headless: step S seconds of game time as fast as possible, then report the speed",
             HelpName = "S",
+            CustomParser = r => ParsePositive<double>(r),
         };
         var smoke = new Option<bool>("--smoke") { Description = "Smoke run: check the game scene is reached cleanly" };
         var headless = new Option<bool>("--headless") { Description = "No window: step the game through the headless host" };
@@ -52,10 +63,6 @@ public static class AppCommandLine
             Description = "Write the last frame to this PNG file",
             HelpName = "PATH",
         };
-
-        frames.Validators.Add(r => RequirePositive(r, r.GetValue(frames)));
-        seconds.Validators.Add(r => RequirePositive(r, r.GetValue(seconds)));
-        simulate.Validators.Add(r => RequirePositive(r, r.GetValue(simulate)));
 
         var root = new RootCommand("Foamline: the car-wash game in a desktop window")
         {
@@ -72,7 +79,7 @@ public static class AppCommandLine
             return new Outcome(null, result.Errors.Count > 0 && code == 0 ? 1 : code);
         }
 
-        var (width, height) = result.GetValue(screen);
+        var (width, height) = result.GetValue(screen) ?? (AppOptions.DefaultScreenWidth, AppOptions.DefaultScreenHeight);
         var options = new AppOptions
         {
             ScreenWidth = width,
@@ -97,7 +104,7 @@ public static class AppCommandLine
         }, 0);
     }
 
-    private static (int, int) ParseScreen(ArgumentResult result)
+    private static (int, int)? ParseScreen(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
         var parts = text.Split('x', 'X');
@@ -109,12 +116,14 @@ public static class AppCommandLine
             return (width, height);
         }
         result.AddError($"--screen expects WxH with positive sizes, for example 540x960; got '{text}'");
-        return default;
+        return null;
     }
 
-    private static void RequirePositive<T>(OptionResult result, T? value) where T : struct, IComparable<T>
+    private static T? ParsePositive<T>(ArgumentResult result) where T : struct, INumber<T>
     {
-        if (value is { } v && v.CompareTo(default) <= 0)
-            result.AddError($"{result.Option.Name} must be greater than zero");
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (T.TryParse(text, CultureInfo.InvariantCulture, out var value) && value > T.Zero) return value;
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a number greater than zero; got '{text}'");
+        return null;
     }
 }
