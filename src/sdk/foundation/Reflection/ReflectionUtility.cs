@@ -4,7 +4,7 @@ using System.Linq;
 using System.Reflection;
 using Foamline.Engine.Core;
 
-namespace Vellmark
+namespace Vellmark.Utility
 {
     /// <summary>
     /// The program's type registry: every class of the registered assemblies by full name, in a
