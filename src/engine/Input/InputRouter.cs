@@ -1,0 +1,133 @@
+using Foamline.Engine.Core;
+
+namespace Foamline.Engine.Input;
+
+/// <summary>
+/// Takes each frame's input snapshot and routes its pointer events, wheel and back key through the
+/// pointer layers, top to bottom, first taker wins. Backends fill <see cref="Next"/> between frames;
+/// the frame loop calls <see cref="RouteFrame"/> once in the input phase, after the clock step and
+/// the application events; everything during the frame reads <see cref="Current"/>.
+/// </summary>
+public static class InputRouter
+{
+    private static readonly List<(PointerLayerOrder Order, IPointerLayer Layer)> Layers = new();
+    private static IPointerLayer? _captureOwner;
+    private static IPointerCapture? _capture;
+    private static PointerSample _lastSample;
+
+    static InputRouter() => EngineStatics.RegisterReset(Reset);
+
+    /// <summary>The snapshot being filled for the coming frame.</summary>
+    public static InputSnapshot Next { get; } = new();
+
+    /// <summary>This frame's input, valid from the input phase to the end of the frame.</summary>
+    public static InputSnapshot Current { get; } = new();
+
+    /// <summary>This frame's pointer in both coordinate spaces.</summary>
+    public static PointerSample Pointer { get; private set; }
+
+    /// <summary>True when a layer took this frame's back key (Escape); the application's back action then skips the frame.</summary>
+    public static bool BackTaken { get; private set; }
+
+    /// <summary>Device height in pixels, for the flip to engine screen coordinates.</summary>
+    public static int DeviceHeight { get; set; } = 1920;
+
+    /// <summary>
+    /// Adds a layer (code wiring: registrations survive the static reset). Layers of the same order
+    /// are offered input in registration order.
+    /// </summary>
+    public static void Register(PointerLayerOrder order, IPointerLayer layer)
+    {
+        lock (Layers)
+        {
+            if (Layers.Exists(entry => ReferenceEquals(entry.Layer, layer))) return;
+            var index = Layers.FindLastIndex(entry => entry.Order <= order) + 1;
+            Layers.Insert(index, (order, layer));
+        }
+    }
+
+    /// <summary>Routes one frame: promotes <see cref="Next"/> to <see cref="Current"/>, then delivers its events.</summary>
+    public static void RouteFrame()
+    {
+        Current.CopyFrom(Next);
+        Next.ClearEvents();
+        BackTaken = false;
+        Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, DeviceHeight - Current.PointerY);
+
+        if (_capture != null && _captureOwner!.Gated && !InputGate.IsOpen) CancelCapture();
+        if (_capture != null && Pointer != _lastSample) _capture.Move(Pointer);
+        _lastSample = Pointer;
+
+        foreach (var edge in Current.LeftButtonEvents)
+        {
+            if (edge == PointerButtonEdge.Down) OfferPress();
+            else ReleaseCapture();
+        }
+
+        if (Current.WheelNotches != 0) OfferWheel(Current.WheelNotches);
+        if (Current.IsKeyDown(KeyCode.Escape) || Current.EditKeys.Contains(EditKey.Escape)) OfferBack();
+    }
+
+    /// <summary>Ends the current press without a release (used when the application loses focus).</summary>
+    public static void CancelCapture()
+    {
+        var capture = _capture;
+        _capture = null;
+        _captureOwner = null;
+        capture?.Cancel();
+    }
+
+    private static void OfferPress()
+    {
+        if (_capture != null) ReleaseCapture();
+        if (!Current.PointerInDevice) return;
+        foreach (var (_, layer) in Layers)
+        {
+            if (!Takes(layer)) continue;
+            var capture = layer.TryCapture(Pointer);
+            if (capture == null) continue;
+            _capture = capture;
+            _captureOwner = layer;
+            return;
+        }
+    }
+
+    private static void ReleaseCapture()
+    {
+        var capture = _capture;
+        _capture = null;
+        _captureOwner = null;
+        capture?.Release(Pointer);
+    }
+
+    private static void OfferWheel(float notches)
+    {
+        if (!Current.PointerInDevice) return;
+        foreach (var (_, layer) in Layers)
+            if (Takes(layer) && layer.TryTakeWheel(Pointer, notches)) return;
+    }
+
+    private static void OfferBack()
+    {
+        foreach (var (_, layer) in Layers)
+        {
+            if (!layer.TryTakeBack()) continue;
+            BackTaken = true;
+            return;
+        }
+    }
+
+    private static bool Takes(IPointerLayer layer) => !layer.Gated || InputGate.IsOpen;
+
+    private static void Reset()
+    {
+        _capture = null;
+        _captureOwner = null;
+        _lastSample = default;
+        Pointer = default;
+        BackTaken = false;
+        DeviceHeight = 1920;
+        Next.Reset();
+        Current.Reset();
+    }
+}
