@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Foamline.Engine.Maths;
 
 namespace Vellmark
 {
@@ -21,6 +22,15 @@ namespace Vellmark
             return sorted;
         }
 
+        /// <summary>Shuffles in place with the engine's random source.</summary>
+        public static void Shuffle<T>(T[] array) => ShuffleWith(array, EngineNextBelow);
+
+        /// <summary>Shuffles in place with the engine's random source.</summary>
+        public static void Shuffle<T>(IList<T> list) => ShuffleWith(list, EngineNextBelow);
+
+        /// <summary>The element at an index drawn by the engine's random source; the list must not be empty.</summary>
+        public static T PickRandom<T>(this IList<T> list) => PickAt(list, EngineNextBelow);
+
         /// <summary>Shuffles in place, drawing from <paramref name="randomizer"/>.</summary>
         public static void Shuffle<T>(T[] array, Random randomizer) => ShuffleWith(array, randomizer.Next);
 
@@ -28,11 +38,7 @@ namespace Vellmark
         public static void Shuffle<T>(IList<T> list, Random random) => ShuffleWith(list, random.Next);
 
         /// <summary>The element at an index drawn from <paramref name="randomizer"/>; the list must not be empty.</summary>
-        public static T PickRandom<T>(this IList<T> list, Random randomizer)
-        {
-            if (list.Count == 0) throw new ArgumentException("Cannot pick from an empty list.", nameof(list));
-            return list[randomizer.Next(list.Count)];
-        }
+        public static T PickRandom<T>(this IList<T> list, Random randomizer) => PickAt(list, randomizer.Next);
 
         /// <summary>The first element for each distinct key, lazily, in source order.</summary>
         public static IEnumerable<TSource> DistinctBy<TSource, TKey>(IEnumerable<TSource> source, Func<TSource, TKey> keySelector)
@@ -69,6 +75,14 @@ namespace Vellmark
             }
             foreach (var dependency in dependencies(item)) Visit(dependency, dependencies, throwOnCycle, sorted, visited);
             sorted.Add(item);
+        }
+
+        private static int EngineNextBelow(int count) => EngineRandom.Range(0, count);
+
+        private static T PickAt<T>(IList<T> list, Func<int, int> nextBelow)
+        {
+            if (list.Count == 0) throw new ArgumentException("Cannot pick from an empty list.", nameof(list));
+            return list[nextBelow(list.Count)];
         }
 
         private static void ShuffleWith<T>(IList<T> list, Func<int, int> nextBelow)
