@@ -1,3 +1,7 @@
+using Foamline.App.Options;
+using Foamline.App.Startup;
+using Foamline.App.Window;
+
 namespace Foamline.App;
 
 /// <summary>Entry point of the Foamline executable.</summary>
@@ -5,7 +9,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Foamline");
-        return 0;
+        var parsed = AppCommandLine.Parse(args);
+        if (parsed.Options is not { } options) return parsed.ExitCode;
+        var persistentFolder = PersistentFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        return WindowRun.Run(options, persistentFolder);
     }
 }

@@ -1,0 +1,40 @@
+namespace Foamline.App.Options;
+
+/// <summary>How the consent stand-in behaves at start-up.</summary>
+public enum ConsentMode
+{
+    Interactive,
+    Accept,
+    Deny,
+}
+
+/// <summary>Everything the command line decides for one run of the executable.</summary>
+public sealed record AppOptions
+{
+    public const int DefaultScreenWidth = 540;
+    public const int DefaultScreenHeight = 960;
+
+    /// <summary>Seed used by unattended runs when none is given, so they repeat exactly.</summary>
+    public const int UnattendedSeed = 1;
+
+    public int ScreenWidth { get; init; } = DefaultScreenWidth;
+    public int ScreenHeight { get; init; } = DefaultScreenHeight;
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public bool Dev { get; init; }
+    public ConsentMode Consent { get; init; } = ConsentMode.Interactive;
+    public string ProbeUrl { get; init; } = string.Empty;
+    public bool NoAudio { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public double? Simulate { get; init; }
+    public bool Smoke { get; init; }
+    public bool Headless { get; init; }
+    public string? Screenshot { get; init; }
+
+    /// <summary>True for runs nobody watches: smoke, headless and frame-count runs.</summary>
+    public bool Unattended => Smoke || Headless || Frames != null;
+
+    /// <summary>The seed of the run: the given one, a fixed one when unattended, otherwise none (clock-seeded).</summary>
+    public int? EffectiveSeed => Seed ?? (Unattended ? UnattendedSeed : null);
+}

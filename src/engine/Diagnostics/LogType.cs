@@ -1,0 +1,11 @@
+namespace Foamline.Engine.Diagnostics;
+
+/// <summary>Kinds of log entries, numbered as the callers expect.</summary>
+public enum LogType
+{
+    Error = 0,
+    Assert = 1,
+    Warning = 2,
+    Log = 3,
+    Exception = 4,
+}

@@ -1,0 +1,77 @@
+using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
+
+namespace Foamline.Engine.Events;
+
+/// <summary>
+/// Listener bookkeeping shared by the engine events of every arity. Persistent listeners run first in wiring
+/// order, then run-time listeners in add order. Invocation walks a cached snapshot that is rebuilt only after
+/// the listeners change, so adds and removes made during an invoke apply from the next one and a steady-state
+/// invoke allocates nothing. Main thread only.
+/// </summary>
+public abstract class EngineEventBase<TListener> where TListener : Delegate
+{
+    // Not read-only: copies of a template receive their own list through the serialised-field copier.
+    [SerializeField] private List<PersistentListener<TListener>> _persistentListeners = new();
+    private readonly List<TListener> _listeners = new();
+    private TListener[]? _snapshot;
+
+    /// <summary>
+    /// Wires a method of an engine object; scene builders use this. Copies of a template call the copied target.
+    /// Persistent listeners are not affected by <see cref="RemoveListener"/> or <see cref="RemoveAllListeners"/>.
+    /// </summary>
+    /// <exception cref="ArgumentException">The listener is not one method of an engine object.</exception>
+    public void AddPersistentListener(TListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (listener.Target is not EngineObject target || listener.GetInvocationList().Length != 1)
+            throw new ArgumentException("A persistent listener must be one method of an engine object.", nameof(listener));
+        _persistentListeners.Add(new PersistentListener<TListener>(target, listener.Method));
+        _snapshot = null;
+    }
+
+    /// <summary>Adds a run-time listener after the others. The same listener added twice runs twice.</summary>
+    public void AddListener(TListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+        _snapshot = null;
+    }
+
+    /// <summary>Removes the last added occurrence of an equal run-time listener; nothing when there is none.</summary>
+    public void RemoveListener(TListener listener)
+    {
+        var index = _listeners.LastIndexOf(listener);
+        if (index < 0) return;
+        _listeners.RemoveAt(index);
+        _snapshot = null;
+    }
+
+    /// <summary>Removes every run-time listener; persistent listeners stay.</summary>
+    public void RemoveAllListeners()
+    {
+        if (_listeners.Count == 0) return;
+        _listeners.Clear();
+        _snapshot = null;
+    }
+
+    /// <summary>The listeners to call, persistent first. Never modified once handed out.</summary>
+    protected TListener[] Listeners => _snapshot ??= BuildSnapshot();
+
+    /// <summary>Listeners whose target is a destroyed engine object are skipped, not removed.</summary>
+    protected static bool IsSkipped(TListener listener) => listener.Target is EngineObject { IsDestroyed: true };
+
+    /// <summary>A throwing listener is logged and does not stop the ones after it.</summary>
+    protected static void Report(Exception exception, TListener listener) =>
+        EngineLog.Exception(exception, listener.Target as EngineObject);
+
+    private TListener[] BuildSnapshot()
+    {
+        var count = _persistentListeners.Count + _listeners.Count;
+        if (count == 0) return [];
+        var snapshot = new TListener[count];
+        for (var i = 0; i < _persistentListeners.Count; i++) snapshot[i] = _persistentListeners[i].Bound;
+        _listeners.CopyTo(snapshot, _persistentListeners.Count);
+        return snapshot;
+    }
+}

@@ -1,0 +1,40 @@
+using Foamline.Engine.Core;
+
+namespace Foamline.Engine.Storage;
+
+/// <summary>
+/// The installed preferences store. The window build installs a file-backed store over the persistent
+/// data folder; the headless host installs an in-memory one. After the static reset it is a fresh
+/// in-memory store. The engine calls <see cref="Save"/> in the quit sequence and after pause or focus loss.
+/// </summary>
+public static class Preferences
+{
+    private static volatile PreferencesStore _store = PreferencesStore.InMemory();
+
+    static Preferences() => EngineStatics.RegisterReset(() => _store = PreferencesStore.InMemory());
+
+    public static PreferencesStore Store => _store;
+
+    public static void Install(PreferencesStore store) => _store = store ?? throw new ArgumentNullException(nameof(store));
+
+    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+
+    public static void SetString(string key, string? value) => _store.SetString(key, value);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    public static void DeleteAll() => _store.DeleteAll();
+
+    /// <summary>Flushes the installed store (a no-op when nothing changed).</summary>
+    public static void Save() => _store.Save();
+}

@@ -1,0 +1,136 @@
+using Foamline.Engine.Diagnostics;
+
+namespace Foamline.Engine.Storage;
+
+/// <summary>
+/// Typed key/value preferences (int, float, string). Values live in memory until <see cref="Save"/>,
+/// which does nothing when nothing changed. Keys compare ordinally. Lock-protected: any thread may call.
+/// </summary>
+public sealed class PreferencesStore
+{
+    /// <summary>Largest total size of keys and values, in bytes.</summary>
+    public const int SizeLimit = 16 * 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly IPreferencesPersistence _persistence;
+    private readonly Dictionary<string, PreferenceValue> _values;
+    private long _size;
+    private bool _dirty;
+    private bool _failWrites;
+
+    private PreferencesStore(IPreferencesPersistence persistence)
+    {
+        _persistence = persistence;
+        _values = persistence.Load();
+        foreach (var (key, value) in _values) _size += SlotSize(key, value);
+    }
+
+    /// <summary>A store over "prefs.json" in the given folder, loaded now.</summary>
+    public static PreferencesStore OpenFile(string folder) => new(new PreferencesFile(folder));
+
+    /// <summary>A store kept in memory; pass a shared backing to keep saved values across a relaunch.</summary>
+    public static PreferencesStore InMemory(PreferencesMemoryBacking? backing = null) => new(backing ?? new PreferencesMemoryBacking());
+
+    /// <summary>Test switch: while set, every set throws <see cref="PreferencesStoreException"/>.</summary>
+    public bool FailWrites
+    {
+        get { lock (_gate) return _failWrites; }
+        set { lock (_gate) _failWrites = value; }
+    }
+
+    /// <summary>True when there are changes not yet saved.</summary>
+    public bool IsDirty
+    {
+        get { lock (_gate) return _dirty; }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out var value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var value) ? value.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores text; null is stored as "".</summary>
+    public void SetString(string key, string? value) => Set(key, PreferenceValue.Of(value));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (!_values.Remove(key, out var old)) return;
+            _size -= SlotSize(key, old);
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Removes every key of every owner.</summary>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _size = 0;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the values when something changed. A failure is logged, keeps memory and the old saved
+    /// data, and leaves the store dirty so the next save retries; it never throws.
+    /// </summary>
+    public void Save()
+    {
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            try
+            {
+                _persistence.Save(_values);
+                _dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"could not save preferences: {e.Message}");
+            }
+        }
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_failWrites) throw new PreferencesStoreException($"preferences store is set to fail; \"{key}\" not stored");
+            var had = _values.TryGetValue(key, out var old);
+            if (had && old.SameAs(value)) return;
+            var size = _size - (had ? SlotSize(key, old) : 0) + SlotSize(key, value);
+            if (size > SizeLimit) throw new PreferencesStoreException($"preferences would pass {SizeLimit} bytes; \"{key}\" not stored");
+            _values[key] = value;
+            _size = size;
+            _dirty = true;
+        }
+    }
+
+    private static long SlotSize(string key, PreferenceValue value) => key.Length * 2L + value.Size;
+}

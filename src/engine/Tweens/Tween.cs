@@ -1,0 +1,313 @@
+using Foamline.Engine.Diagnostics;
+
+namespace Foamline.Engine.Tweens;
+
+/// <summary>
+/// Handle of one running tween, sequence or delayed call. Options chain on it before the next frame
+/// (see <see cref="TweenOptions"/>). Every operation on a killed handle is a no-op and its queries
+/// answer false or 0.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>Time comparisons tolerate this much, so 30 steps of 0.1 s reach 3 s exactly.</summary>
+    internal const double Epsilon = 1e-6;
+
+    private double _delayElapsed;
+    private double _cyclePosition;
+    private int _completedLoops;
+
+    internal Tween(TweenManager manager, bool delayEveryLoop)
+    {
+        Manager = manager;
+        DelayEveryLoop = delayEveryLoop;
+        CreatedFrame = manager.CurrentFrame;
+    }
+
+    internal TweenManager Manager { get; }
+    internal int CreatedFrame { get; }
+    /// <summary>Sequences and delayed calls wait their delay before every loop; single tweens only once.</summary>
+    internal bool DelayEveryLoop { get; }
+    internal Sequence? Parent { get; set; }
+
+    internal object? IdValue;
+    internal object? TargetValue;
+    internal bool Unscaled;
+    internal TweenUpdateType UpdateType;
+    internal float DelayValue;
+    internal int LoopCount = 1;
+    internal LoopType Loop;
+    internal Ease EaseValue = Easing.Default;
+    internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
+
+    internal bool Killed { get; private set; }
+    internal bool Playing { get; set; } = true;
+    internal bool StartedUp { get; private set; }
+    internal bool Completed { get; private set; }
+
+    /// <summary>Length of one cycle, without delay.</summary>
+    internal abstract double CycleDuration { get; }
+
+    /// <summary>Time this tween takes inside a sequence: its delay plus its cycles (an endless child counts once).</summary>
+    internal double SpanInSequence => DelayValue + CycleDuration * Math.Max(1, LoopCount);
+
+    public object? Id => Killed ? null : IdValue;
+    public object? Target => Killed ? null : TargetValue;
+    public bool IsActive => !Killed;
+    public bool IsPlaying => !Killed && Playing;
+    public bool IsComplete => !Killed && Completed;
+    public int CompletedLoops => Killed ? 0 : _completedLoops;
+
+    /// <summary>Length of one cycle, or of all cycles (infinity for endless loops).</summary>
+    public float Duration(bool includeLoops = true)
+    {
+        if (Killed) return 0f;
+        if (!includeLoops) return (float)CycleDuration;
+        return LoopCount < 0 ? float.PositiveInfinity : (float)(CycleDuration * LoopCount);
+    }
+
+    /// <summary>Time played after the delay, within the current cycle or over all cycles.</summary>
+    public float Elapsed(bool includeLoops = true)
+    {
+        if (Killed) return 0f;
+        var local = Math.Clamp(CycleLocalTime, 0d, CycleDuration);
+        return (float)(includeLoops ? _completedLoops * CycleDuration + local : local);
+    }
+
+    /// <summary>Elapsed time as a fraction (0..1) of the cycle or of all cycles; 0 for endless loops over all cycles.</summary>
+    public float ElapsedPercentage(bool includeLoops = true)
+    {
+        var duration = Duration(includeLoops);
+        if (Killed || float.IsInfinity(duration)) return 0f;
+        return duration <= 0f ? (Completed || _completedLoops > 0 ? 1f : 0f) : Math.Clamp(Elapsed(includeLoops) / duration, 0f, 1f);
+    }
+
+    public void Pause()
+    {
+        if (!Killed) Playing = false;
+    }
+
+    public void Play()
+    {
+        if (!Killed) Playing = true;
+    }
+
+    /// <summary>Kills this tween (a sequence with its children); with complete, a finite one is completed first.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (Killed) return;
+        if (complete && LoopCount >= 0) Complete();
+        else Terminate();
+    }
+
+    /// <summary>
+    /// Jumps a finite tween to its final value, fires update then complete, then kills it. Endless
+    /// tweens ignore it.
+    /// </summary>
+    public void Complete()
+    {
+        if (Killed || LoopCount < 0) return;
+        if (!StartedUp && !StartUpNow()) return;
+        if (!ApplyFinal()) return;
+        OnForcedComplete();
+        if (Killed || !Fire(UpdateCallback)) return;
+        _completedLoops = LoopCount;
+        _cyclePosition = CyclePeriod;
+        FinishAll();
+    }
+
+    /// <summary>Moves the playhead to a time after the delay (over all loops) without firing callbacks; starts the tween up first.</summary>
+    public void Goto(float time, bool andPlay = false)
+    {
+        if (Killed) return;
+        if (!StartedUp)
+        {
+            _delayElapsed = DelayValue;
+            if (!StartUpNow()) return;
+        }
+        var cycle = CycleDuration;
+        var loops = cycle <= 0 ? 0 : (int)Math.Floor(time / cycle);
+        if (LoopCount >= 0) loops = Math.Min(loops, Math.Max(0, LoopCount - 1));
+        _completedLoops = loops;
+        _cyclePosition = (DelayEveryLoop ? DelayValue : 0d) + Math.Clamp(time - loops * cycle, 0d, cycle);
+        if (CheckTargets()) Render(_completedLoops, CycleLocalTime);
+        if (andPlay) Playing = true;
+    }
+
+    private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
+
+    private double CycleLocalTime => DelayEveryLoop ? _cyclePosition - DelayValue : _cyclePosition;
+
+    /// <summary>Advances by dt: delay, start-up, cycle ends in order, then the value at the new time.</summary>
+    internal void Advance(double dt)
+    {
+        if (Killed) return;
+        if (!StartedUp)
+        {
+            if (!DelayEveryLoop)
+            {
+                _delayElapsed += dt;
+                if (_delayElapsed < DelayValue - Epsilon) return;
+                dt = Math.Max(0d, _delayElapsed - DelayValue);
+                _delayElapsed = DelayValue;
+            }
+            if (!StartUpNow()) return;
+        }
+        var period = CyclePeriod;
+        if (period <= Epsilon)
+        {
+            // A zero-length cycle finishes once per advance, whatever dt is.
+            _cyclePosition = period;
+            FinishCycle();
+            return;
+        }
+        while (!Killed)
+        {
+            var toEnd = period - _cyclePosition;
+            if (dt < toEnd - Epsilon)
+            {
+                _cyclePosition += dt;
+                if (CycleLocalTime >= 0d && RenderChecked(_completedLoops, CycleLocalTime)) Fire(UpdateCallback);
+                return;
+            }
+            dt -= toEnd;
+            _cyclePosition = period;
+            if (!FinishCycle() || dt <= Epsilon) return;
+        }
+    }
+
+    /// <summary>Ends the current cycle; false when the tween finished or died.</summary>
+    private bool FinishCycle()
+    {
+        if (!RenderChecked(_completedLoops, CycleDuration)) return false;
+        if (!Fire(UpdateCallback)) return false;
+        _completedLoops++;
+        if (!OnCycleEnd() || !Fire(StepCompleteCallback)) return false;
+        if (LoopCount >= 0 && _completedLoops >= LoopCount)
+        {
+            FinishAll();
+            return false;
+        }
+        _cyclePosition = 0d;
+        BeginCycle(_completedLoops);
+        return !Killed;
+    }
+
+    private void FinishAll()
+    {
+        Completed = true;
+        if (!Fire(CompleteCallback)) return;
+        if (Parent == null) Terminate();
+    }
+
+    private bool StartUpNow()
+    {
+        if (!CheckTargets()) return false;
+        StartedUp = true;
+        try { CaptureStart(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+        return Fire(StartCallback);
+    }
+
+    private bool RenderChecked(int loop, double localTime)
+    {
+        if (!CheckTargets()) return false;
+        Render(loop, localTime);
+        return !Killed;
+    }
+
+    /// <summary>Kills the tween silently when its target, its id or something it animates is destroyed.</summary>
+    private protected bool CheckTargets()
+    {
+        if (Killed) return false;
+        if (!TargetsDestroyed()) return true;
+        KillSilently();
+        return false;
+    }
+
+    private protected void KillSilently()
+    {
+        Manager.SilentKills++;
+        Terminate();
+    }
+
+    /// <summary>Fires a callback unless its owner is destroyed (then the tween dies silently); false when the tween is dead afterwards.</summary>
+    private protected bool Fire(Action? callback)
+    {
+        if (Killed) return false;
+        if (callback == null) return true;
+        if (TweenIds.OwnerDestroyed(callback))
+        {
+            KillSilently();
+            return false;
+        }
+        try { callback(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+        return !Killed;
+    }
+
+    /// <summary>Marks the tween dead, fires kill and kills its children.</summary>
+    private protected void Terminate()
+    {
+        if (Killed) return;
+        Killed = true;
+        OnTerminated();
+        var kill = KillCallback;
+        if (kill == null) return;
+        try { kill(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    /// <summary>Resets the playhead for a sequence restart, keeping captured start values.</summary>
+    internal void Rewind(bool render)
+    {
+        _delayElapsed = 0d;
+        _cyclePosition = 0d;
+        _completedLoops = 0;
+        Completed = false;
+        if (render && StartedUp && CheckTargets()) Render(0, 0d);
+    }
+
+    internal void TerminateFromParent() => Terminate();
+
+    /// <summary>Advances a sequence child to a time measured from its insertion point.</summary>
+    internal void AdvanceInSequence(double timeFromInsertion)
+    {
+        if (Completed || Killed) return;
+        var current = _delayElapsed + _completedLoops * CyclePeriod + _cyclePosition;
+        var dt = Math.Max(0d, timeFromInsertion - current);
+        if (StartedUp && dt <= 0d && CyclePeriod > Epsilon) return;
+        Advance(dt);
+    }
+
+    internal virtual bool TargetsDestroyed() =>
+        TweenIds.IsDestroyed(TargetValue) || TweenIds.IsDestroyed(IdValue);
+
+    /// <summary>Reads the start value (start-up after the delay).</summary>
+    private protected abstract void CaptureStart();
+
+    /// <summary>Applies the state at a time within a cycle (0..cycle duration).</summary>
+    private protected abstract void Render(int loop, double localTime);
+
+    /// <summary>Applies the value after all loops, for complete; false when the tween died.</summary>
+    private protected virtual bool ApplyFinal() => RenderChecked(Math.Max(0, LoopCount - 1), CycleDuration);
+
+    /// <summary>Called at each cycle end before step complete; false when the tween died.</summary>
+    private protected virtual bool OnCycleEnd() => true;
+
+    /// <summary>Called by complete after the final value is applied.</summary>
+    private protected virtual void OnForcedComplete() { }
+
+    /// <summary>Prepares the next cycle (incremental offsets, sequence restarts).</summary>
+    private protected virtual void BeginCycle(int loop) { }
+
+    private protected virtual void OnTerminated() { }
+
+    /// <summary>Maps time within a cycle to the eased progress, mirrored on the backward cycles of a yoyo.</summary>
+    private protected float EasedProgress(int loop, double localTime)
+    {
+        var duration = CycleDuration;
+        var u = duration <= 0d ? 1f : (float)Math.Clamp(localTime / duration, 0d, 1d);
+        if (Loop == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
+        return Easing.Evaluate(EaseValue, u);
+    }
+}

@@ -1,0 +1,138 @@
+namespace Foamline.Engine.Tweens;
+
+/// <summary>
+/// Owns the top-level tweens in creation order and advances them once per frame (or per fixed step).
+/// Each pass iterates the tweens that existed when it began: tweens created by callbacks start next
+/// frame, and killed ones are skipped at once and dropped after the pass.
+/// </summary>
+internal sealed class TweenManager
+{
+    /// <summary>Length of one fixed step, by which fixed-update tweens advance.</summary>
+    public const float FixedStepLength = 0.02f;
+
+    private readonly List<Tween> _tweens = new();
+    private readonly Func<int> _frameSource;
+
+    public TweenManager(Func<int> frameSource) => _frameSource = frameSource;
+
+    /// <summary>The engine's frame count; a tween adds no time in the frame it was created.</summary>
+    public int CurrentFrame => _frameSource();
+
+    /// <summary>Tweens killed silently because something they used was destroyed.</summary>
+    public int SilentKills { get; set; }
+
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in _tweens)
+                if (IsTopLevel(tween)) count++;
+            return count;
+        }
+    }
+
+    public void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>The tween phase: normal-update tweens by the scaled or unscaled frame delta.</summary>
+    public void Update(float scaledDt, float unscaledDt)
+    {
+        var frame = CurrentFrame;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.UpdateType != TweenUpdateType.Normal || !IsDue(tween, frame)) continue;
+            tween.Advance(tween.Unscaled ? unscaledDt : scaledDt);
+        }
+        Compact();
+    }
+
+    /// <summary>One fixed step: fixed-update tweens by the fixed step length.</summary>
+    public void FixedStep()
+    {
+        var frame = CurrentFrame;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.UpdateType == TweenUpdateType.Fixed && IsDue(tween, frame)) tween.Advance(FixedStepLength);
+        }
+    }
+
+    public int Kill(object idOrTarget, bool complete)
+    {
+        var killed = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!Matches(tween, idOrTarget)) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public void KillAll(bool complete)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+            if (IsTopLevel(_tweens[i])) _tweens[i].Kill(complete);
+    }
+
+    public int Complete(object idOrTarget)
+    {
+        var completed = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!Matches(tween, idOrTarget) || tween.LoopCount < 0) continue;
+            tween.Complete();
+            completed++;
+        }
+        return completed;
+    }
+
+    public int SetPlaying(object idOrTarget, bool playing)
+    {
+        var changed = 0;
+        foreach (var tween in _tweens)
+        {
+            if (!Matches(tween, idOrTarget) || tween.Playing == playing) continue;
+            tween.Playing = playing;
+            changed++;
+        }
+        return changed;
+    }
+
+    public bool IsTweening(object idOrTarget, bool alsoPlaying)
+    {
+        foreach (var tween in _tweens)
+            if (Matches(tween, idOrTarget) && (!alsoPlaying || tween.Playing)) return true;
+        return false;
+    }
+
+    /// <summary>Drops every tween without callbacks (quit, static reset).</summary>
+    public void Clear() => _tweens.Clear();
+
+    private static bool IsTopLevel(Tween tween) => !tween.Killed && tween.Parent == null;
+
+    private static bool Matches(Tween tween, object key) =>
+        IsTopLevel(tween) && (TweenIds.Matches(tween.IdValue, key) || TweenIds.Matches(tween.TargetValue, key));
+
+    private static bool IsDue(Tween tween, int frame) =>
+        IsTopLevel(tween) && tween.Playing && tween.CreatedFrame != frame;
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _tweens.Count; read++)
+        {
+            var tween = _tweens[read];
+            if (IsTopLevel(tween)) _tweens[write++] = tween;
+        }
+        _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+}

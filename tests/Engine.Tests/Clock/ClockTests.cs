@@ -1,0 +1,68 @@
+using Foamline.Engine.Clock;
+using Foamline.Engine.Core;
+
+namespace Foamline.Engine.Tests.Clock;
+
+public class ClockTests : IDisposable
+{
+    public void Dispose() => EngineStatics.ResetAll();
+
+    [Fact]
+    public void ManualWallClockStartsFixedInUtcAndMoves()
+    {
+        var clock = new ManualWallClock();
+        WallClock.Install(clock);
+        Assert.Equal(ManualWallClock.DefaultStartUtc, WallClock.UtcNow);
+        Assert.Equal(WallClock.UtcNow, WallClock.Now);
+
+        clock.Advance(TimeSpan.FromHours(24));
+        Assert.Equal(ManualWallClock.DefaultStartUtc.AddDays(1), WallClock.UtcNow);
+        clock.Set(new DateTime(2030, 5, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.Equal(2030, WallClock.Now.Year);
+
+        EngineStatics.ResetAll();
+        Assert.IsType<SystemWallClock>(WallClock.Current);
+    }
+
+    [Fact]
+    public void ManualWallClockHonoursItsZone()
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("plus3", TimeSpan.FromHours(3), "plus3", "plus3");
+        var clock = new ManualWallClock(new DateTime(2025, 1, 1, 22, 0, 0, DateTimeKind.Utc), zone);
+        Assert.Equal(new DateTime(2025, 1, 2, 1, 0, 0), clock.Now);
+        clock.Set(new DateTime(2025, 3, 1, 12, 0, 0)); // local time in the clock's zone
+        Assert.Equal(new DateTime(2025, 3, 1, 9, 0, 0, DateTimeKind.Utc), clock.UtcNow);
+    }
+
+    [Fact]
+    public void ManualTimeProviderFiresDueTimersInOrderWhenAdvanced()
+    {
+        var time = new ManualTimeProvider();
+        var fired = new List<string>();
+        using var late = time.CreateTimer(_ => fired.Add("late"), null, TimeSpan.FromSeconds(2), Timeout.InfiniteTimeSpan);
+        using var tieA = time.CreateTimer(_ => fired.Add("a"), null, TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan);
+        using var tieB = time.CreateTimer(_ => fired.Add("b"), null, TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan);
+        using var periodic = time.CreateTimer(_ => fired.Add($"tick@{time.GetUtcNow() - new DateTimeOffset(ManualWallClock.DefaultStartUtc):%s}"), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+
+        time.Advance(0.5);
+        Assert.Empty(fired);
+        time.Advance(2.0);
+        Assert.Equal(new[] { "a", "b", "tick@1", "late", "tick@2" }, fired);
+
+        periodic.Dispose();
+        time.Advance(5);
+        Assert.Equal(5, fired.Count);
+        Assert.Equal(TimeSpan.FromSeconds(7.5), time.GetElapsedTime(0));
+    }
+
+    [Fact]
+    public void DelayOnManualProviderCompletesOnlyWhenAdvanced()
+    {
+        var time = new ManualTimeProvider();
+        var delay = Task.Delay(TimeSpan.FromSeconds(3), time);
+        time.Advance(2.999);
+        Assert.False(delay.IsCompleted);
+        time.Advance(0.001);
+        Assert.True(delay.IsCompleted);
+    }
+}

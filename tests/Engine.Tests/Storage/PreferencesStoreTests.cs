@@ -1,0 +1,195 @@
+using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Storage;
+
+namespace Foamline.Engine.Tests.Storage;
+
+public class PreferencesStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("prefs-test").FullName;
+
+    private string FilePath => Path.Combine(_folder, "prefs.json");
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void TypedSlotsAnswerTheDefaultOnTypeMismatch()
+    {
+        var store = PreferencesStore.InMemory();
+        store.SetInt("n", 7);
+        store.SetFloat("f", 0.1f);
+        store.SetString("s", null);
+        store.SetString("Käse Produkt", "x");
+
+        Assert.Equal(7, store.GetInt("n"));
+        Assert.Equal(0f, store.GetFloat("n"));
+        Assert.Equal(-1f, store.GetFloat("n", -1f));
+        Assert.Equal("", store.GetString("n"));
+        Assert.Equal(0, store.GetInt("f", 0));
+        Assert.Equal("", store.GetString("s", "fallback"));
+        Assert.True(store.HasKey("s"));
+        Assert.Equal("x", store.GetString("Käse Produkt"));
+        Assert.Equal("d", store.GetString("käse produkt", "d"));
+
+        store.SetString("n", "now text");
+        Assert.Equal(0, store.GetInt("n"));
+        Assert.Equal("now text", store.GetString("n"));
+
+        store.DeleteKey("n");
+        Assert.False(store.HasKey("n"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("f") || store.HasKey("s"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(-0f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.Epsilon)]
+    [InlineData(3.4028235E+38f)]
+    public void FloatsRoundTripThroughTheFileBitExact(float value)
+    {
+        var store = PreferencesStore.OpenFile(_folder);
+        store.SetFloat("f", value);
+        store.SetInt("i", int.MinValue);
+        store.Save();
+
+        var reloaded = PreferencesStore.OpenFile(_folder);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reloaded.GetFloat("f")));
+        Assert.Equal(int.MinValue, reloaded.GetInt("i"));
+    }
+
+    [Fact]
+    public void SaveIsANoOpWhenNothingChanged()
+    {
+        var backing = new PreferencesMemoryBacking();
+        var store = PreferencesStore.InMemory(backing);
+        store.Save();
+        store.SetInt("volume", 3);
+        store.Save();
+        store.SetInt("volume", 3);
+        store.Save();
+        store.DeleteKey("missing");
+        store.Save();
+        Assert.Equal(1, backing.SaveCount);
+    }
+
+    [Fact]
+    public void SharedBackingKeepsSavedValuesAndLosesUnsaved()
+    {
+        var backing = new PreferencesMemoryBacking();
+        var first = PreferencesStore.InMemory(backing);
+        first.SetInt("saved", 1);
+        first.Save();
+        first.SetInt("unsaved", 2);
+
+        var relaunched = PreferencesStore.InMemory(backing);
+        Assert.Equal(1, relaunched.GetInt("saved"));
+        Assert.False(relaunched.HasKey("unsaved"));
+    }
+
+    [Fact]
+    public void FileHoldsTypedEntriesAndSkipsUnknownTypes()
+    {
+        File.WriteAllText(FilePath, """
+            {"a": {"type": "int", "value": 5}, "b": {"type": "string", "value": "hi"},
+             "c": {"type": "vector", "value": [1, 2]}, "d": {"type": "float", "value": 1.5}, "e": 3}
+            """);
+        var store = PreferencesStore.OpenFile(_folder);
+        Assert.Equal(5, store.GetInt("a"));
+        Assert.Equal("hi", store.GetString("b"));
+        Assert.False(store.HasKey("c"));
+        Assert.False(store.HasKey("e"));
+        Assert.Equal(1.5f, store.GetFloat("d"));
+
+        store.SetString("b", "bye");
+        store.Save();
+        Assert.Contains("\"type\": \"string\"", File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void CorruptFileIsSetAsideAndTheStoreStartsEmpty()
+    {
+        using var capture = new LogCapture();
+        File.WriteAllText(FilePath, "{\"a\": {\"type\": \"int\", \"val");
+        var store = PreferencesStore.OpenFile(_folder);
+
+        Assert.False(store.HasKey("a"));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal("{\"a\": {\"type\": \"int\", \"val", File.ReadAllText(FilePath + ".bad"));
+        Assert.Contains(capture.Entries, e => e.Type == LogType.Warning && e.Message.Contains("prefs.json.bad"));
+    }
+
+    [Fact]
+    public void FailedSaveKeepsTheOldFileAndRetriesLater()
+    {
+        var store = PreferencesStore.OpenFile(_folder);
+        store.SetInt("level", 1);
+        store.Save();
+        var before = File.ReadAllText(FilePath);
+
+        // A directory where the temporary file goes makes the write fail part-way.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        store.SetInt("level", 2);
+        using (var capture = new LogCapture())
+        {
+            store.Save();
+            Assert.Contains(capture.Entries, e => e.Type == LogType.Error && e.Message.Contains("could not save preferences"));
+        }
+        Assert.True(store.IsDirty);
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Equal(2, store.GetInt("level"));
+
+        Directory.Delete(FilePath + ".tmp");
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, PreferencesStore.OpenFile(_folder).GetInt("level"));
+    }
+
+    [Fact]
+    public void FailureSwitchAndSizeLimitThrowACatchableError()
+    {
+        var store = PreferencesStore.InMemory();
+        store.FailWrites = true;
+        Assert.Throws<PreferencesStoreException>(() => store.SetInt("k", 1));
+        Assert.False(store.HasKey("k"));
+        store.FailWrites = false;
+
+        var big = new string('x', PreferencesStore.SizeLimit / 4); // 8 MiB of UTF-16
+        store.SetString("big", big);
+        Assert.Throws<PreferencesStoreException>(() => store.SetString("big2", big));
+        Assert.False(store.HasKey("big2"));
+        store.SetString("big", "small");
+        store.SetString("big2", big);
+    }
+
+    [Fact]
+    public void CallsFromManyThreadsAreSafe()
+    {
+        var store = PreferencesStore.InMemory();
+        var workers = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 500; i++) store.SetInt($"t{t}-{i}", i);
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        Assert.Equal(499, store.GetInt("t3-499"));
+    }
+
+    [Fact]
+    public void StaticResetInstallsAFreshInMemoryStore()
+    {
+        Preferences.Install(PreferencesStore.OpenFile(_folder));
+        Preferences.SetInt("x", 1);
+        EngineStatics.ResetAll();
+        Assert.False(Preferences.HasKey("x"));
+        Preferences.Save();
+        Assert.False(File.Exists(FilePath));
+    }
+}

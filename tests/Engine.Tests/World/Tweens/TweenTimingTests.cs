@@ -1,0 +1,198 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Tweens;
+
+namespace Foamline.Engine.Tests.World.Tweens;
+
+public sealed class TweenTimingTests : IDisposable
+{
+    private readonly TweenFrames _frames = new();
+
+    public void Dispose() => _frames.Dispose();
+
+    [Theory]
+    [InlineData(0f, false, 0f)]
+    [InlineData(0f, true, 0.05f)]
+    [InlineData(1f, false, 0.05f)]
+    [InlineData(1f, true, 0.05f)]
+    [InlineData(100f, false, 1f)]
+    [InlineData(100f, true, 0.05f)]
+    public void ScaledAndUnscaledTweensCountTheirOwnClock(float timeScale, bool unscaled, float expected)
+    {
+        var value = 0f;
+        Tweening.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaled(unscaled);
+        _frames.TimeScale = timeScale;
+        _frames.Step(0.05f);
+        Assert.Equal(expected, value, 5);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(100f)]
+    public void DelayedCallsCountRealTimeByDefault(float timeScale)
+    {
+        var calls = 0;
+        Tweening.DelayedCall(0.1f, () => calls++);
+        _frames.TimeScale = timeScale;
+        _frames.Step(0.05f);
+        Assert.Equal(0, calls);
+        _frames.Step(0.05f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void FixedStepTweensStandStillAtTimeScaleZeroWhateverTheirDomain()
+    {
+        var value = 0f;
+        Tweening.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(TweenUpdateType.Fixed, unscaled: true);
+        _frames.TimeScale = 0f;
+        _frames.Step(0.1f, 5);
+        Assert.Equal(0f, value);
+        _frames.TimeScale = 1f;
+        _frames.Step(0.1f);
+        Assert.Equal(0.1f, value, 4);
+    }
+
+    [Fact]
+    public void ATweenAddsNoTimeInTheFrameItIsCreated()
+    {
+        var value = 0f;
+        var created = 0;
+        // Created inside this frame's fixed step: the same frame's tween phase must not advance it.
+        Tweening.DelayedCall(0f, () =>
+        {
+            created = _frames.Frame;
+            Tweening.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+        }).SetUpdate(TweenUpdateType.Fixed);
+        _frames.Step(0.02f);
+        Assert.Equal(1, created);
+        Assert.Equal(0f, value);
+        _frames.Step(0.25f);
+        Assert.Equal(0.25f, value, 5);
+    }
+
+    [Fact]
+    public void TheStartValueIsCapturedWhenTheDelayEnds()
+    {
+        var value = 0f;
+        var started = 0;
+        Tweening.To(() => value, v => value = v, 20f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
+        _frames.Step(0.25f);
+        value = 10f;
+        _frames.Step(0.25f);
+        Assert.Equal(1, started);
+        Assert.Equal(10f, value);
+        _frames.Step(0.5f);
+        Assert.Equal(15f, value, 4);
+    }
+
+    [Fact]
+    public void ThirtyStepsOfATenthReachThreeSecondsExactly()
+    {
+        var completed = 0;
+        var value = 0f;
+        Tweening.To(() => value, v => value = v, 1f, 3f).OnComplete(() => completed++);
+        _frames.Step(0.1f, 30);
+        Assert.Equal(1, completed);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
+    public void AYoyoOfTwoEndsAtTheStartAndFiresStepCompletePerLoop()
+    {
+        var value = 0f;
+        var steps = 0;
+        var completed = 0;
+        Tweening.To(() => value, v => value = v, 5f, 1f).SetLoops(2, LoopType.Yoyo).OnStepComplete(() => steps++).OnComplete(() => completed++);
+        _frames.Step(0.5f, 2);
+        Assert.Equal(5f, value);
+        _frames.Step(10f);
+        Assert.Equal((2, 1, 0f), (steps, completed, value));
+    }
+
+    [Fact]
+    public void AYoyoMirrorsTheEaseCurve()
+    {
+        var value = 0f;
+        Tweening.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
+        _frames.Step(0.25f);
+        var forward = value;
+        _frames.Step(1.5f);
+        Assert.Equal(forward, value, 5);
+    }
+
+    [Fact]
+    public void IncrementalLoopsOfAFullTurnKeepTurning()
+    {
+        var euler = Vector3.Zero;
+        Tweening.Rotate(() => euler, e => euler = e, new Vector3(0f, 0f, 360f), 1f, RotateMode.Beyond360)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        _frames.Step(0.5f, 5);
+        Assert.Equal(900f, euler.Z, 3);
+    }
+
+    [Fact]
+    public void FastRotationTakesTheShortWayAndRelativeRotationTheGivenWay()
+    {
+        var fast = new Vector3(0f, 0f, 350f);
+        var relative = Vector3.Zero;
+        Tweening.Rotate(() => fast, e => fast = e, new Vector3(0f, 0f, 10f), 1f, RotateMode.Fast).SetEase(Ease.Linear);
+        Tweening.Rotate(() => relative, e => relative = e, new Vector3(0f, 0f, -360f), 1f, RotateMode.Fast).SetEase(Ease.Linear).SetRelative();
+        _frames.Step(0.5f);
+        Assert.Equal(360f, fast.Z, 3);
+        Assert.Equal(-180f, relative.Z, 3);
+    }
+
+    [Fact]
+    public void ALargeDeltaPassesEveryLoopEndAndLandsExactly()
+    {
+        var value = 0f;
+        var steps = new List<float>();
+        Tweening.To(() => value, v => value = v, 3f, 0.1f).SetLoops(4).OnStepComplete(() => steps.Add(value));
+        _frames.Step(5f);
+        Assert.Equal(new[] { 3f, 3f, 3f, 3f }, steps);
+        Assert.Equal(3f, value);
+    }
+
+    [Fact]
+    public void FromFormsApplyTheStartAtOnce()
+    {
+        var swapped = 2f;
+        var given = 2f;
+        Tweening.To(() => swapped, v => swapped = v, 8f, 1f).SetEase(Ease.Linear).From();
+        Tweening.To(() => given, v => given = v, 4f, 1f).SetEase(Ease.Linear).From(0f);
+        Assert.Equal((8f, 0f), (swapped, given));
+        _frames.Step(0.5f);
+        Assert.Equal((5f, 2f), (swapped, given));
+        _frames.Step(0.5f);
+        Assert.Equal((2f, 4f), (swapped, given));
+    }
+
+    [Fact]
+    public void TweensCreatedByCallbacksStartNextFrameAndCallbacksRunInCreationOrder()
+    {
+        var log = new List<string>();
+        var late = 0f;
+        Tweening.DelayedCall(0.1f, () =>
+        {
+            log.Add("a");
+            Tweening.To(() => late, v => late = v, 1f, 1f).SetEase(Ease.Linear);
+        });
+        Tweening.DelayedCall(0.05f, () => log.Add("b"));
+        _frames.Step(0.2f);
+        Assert.Equal(new[] { "a", "b" }, log);
+        Assert.Equal(0f, late);
+        _frames.Step(0.2f);
+        Assert.Equal(0.2f, late, 5);
+    }
+
+    [Fact]
+    public void ACallbackExceptionIsLoggedAndTheTweenGoesOn()
+    {
+        var value = 0f;
+        var completed = 0;
+        Tweening.To(() => value, v => value = v, 1f, 0.2f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => completed++);
+        _frames.Step(0.1f, 2);
+        Assert.Equal((1, 1f), (completed, value));
+    }
+}
