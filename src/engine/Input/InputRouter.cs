@@ -1,4 +1,6 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Core;
+using Foamline.Engine.Hosting;
 
 namespace Foamline.Engine.Input;
 
@@ -14,6 +16,7 @@ public static class InputRouter
     private static IPointerLayer? _captureOwner;
     private static IPointerCapture? _capture;
     private static PointerSample _lastSample;
+    private static bool _wasFocused = true;
 
     static InputRouter() => EngineStatics.RegisterReset(Reset);
 
@@ -28,9 +31,6 @@ public static class InputRouter
 
     /// <summary>True when a layer took this frame's back key (Escape); the application's back action then skips the frame.</summary>
     public static bool BackTaken { get; private set; }
-
-    /// <summary>Device height in pixels, for the flip to engine screen coordinates.</summary>
-    public static int DeviceHeight { get; set; } = 1920;
 
     /// <summary>
     /// Adds a layer (code wiring: registrations survive the static reset). Layers of the same order
@@ -52,7 +52,11 @@ public static class InputRouter
         Current.CopyFrom(Next);
         Next.ClearEvents();
         BackTaken = false;
-        Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, DeviceHeight - Current.PointerY);
+        Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, Screen.Height - Current.PointerY);
+
+        var focused = ApplicationEvents.IsFocused;
+        if (_wasFocused && !focused) CancelCapture();
+        _wasFocused = focused;
 
         if (_capture != null && _captureOwner!.Gated && !InputGate.IsOpen) CancelCapture();
         if (_capture != null && Pointer != _lastSample) _capture.Move(Pointer);
@@ -129,7 +133,7 @@ public static class InputRouter
         _lastSample = default;
         Pointer = default;
         BackTaken = false;
-        DeviceHeight = 1920;
+        _wasFocused = true;
         Next.Reset();
         Current.Reset();
     }

@@ -72,7 +72,7 @@ public class UiFoldout : UiValueControl<bool>
             var c = open ? new Vector2(w / 2f, h - 3f) : new Vector2(3f, h - 2f);
             painter.List.BeginFan();
             foreach (var p in new[] { a, b, c }) painter.List.AddFanVertex(painter.ToDevice(this, p), Vector2.Zero);
-            painter.List.EndFan(null, painter.Fade(ResolvedStyle.Color), bottomRowFirst: false);
+            painter.List.EndFan(null, painter.Fade(ResolvedStyle.Color));
         }
     }
 }

@@ -1,14 +1,14 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Toolkit.Painting;
 
 namespace Foamline.Engine.Ui.Toolkit.Controls;
 
-/// <summary>Draws a texture scaled to fit its content box, keeping the picture's aspect ratio when its size is known.</summary>
+/// <summary>Draws a texture scaled to fit its content box, keeping the picture's aspect ratio.</summary>
 public class UiImage : UiElement
 {
-    /// <summary>The engine texture to draw.</summary>
-    public object? Image
+    public Texture2D? Image
     {
         get;
         set
@@ -18,23 +18,21 @@ public class UiImage : UiElement
         }
     }
 
-    /// <summary>The picture's pixel size, for the aspect ratio; zero stretches to the box.</summary>
-    public Vector2 SourceSize { get; set; }
-
     public Color TintColor { get; set; } = Color.White;
 
-    protected internal override Vector2? MeasureContent(float? availableWidth) => SourceSize;
+    protected internal override Vector2? MeasureContent(float? availableWidth) =>
+        Image == null ? Vector2.Zero : new Vector2(Image.Width, Image.Height);
 
     protected internal override void PaintContent(PanelPainter painter)
     {
-        if (Image == null) return;
+        if (Image == null || Image.IsDestroyed) return;
         var box = PanelPainter.ContentBox(this);
-        if (SourceSize.X > 0f && SourceSize.Y > 0f && box.Width > 0f && box.Height > 0f)
+        if (Image.Width > 0 && Image.Height > 0 && box.Width > 0f && box.Height > 0f)
         {
-            var fit = MathF.Min(box.Width / SourceSize.X, box.Height / SourceSize.Y);
-            var size = SourceSize * fit;
+            var fit = MathF.Min(box.Width / Image.Width, box.Height / Image.Height);
+            var size = new Vector2(Image.Width * fit, Image.Height * fit);
             box = new Rect(box.X + (box.Width - size.X) / 2f, box.Y + (box.Height - size.Y) / 2f, size.X, size.Y);
         }
-        painter.List.TexturedQuad(Image, Quad.FromRect(painter.ToDevice(this, box)), new Rect(0f, 0f, 1f, 1f), painter.Fade(TintColor), bottomRowFirst: true);
+        painter.List.TexturedQuad(Image, Quad.FromRect(painter.ToDevice(this, box)), new Rect(0f, 0f, 1f, 1f), painter.Fade(TintColor));
     }
 }

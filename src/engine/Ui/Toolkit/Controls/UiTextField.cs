@@ -1,4 +1,5 @@
 using System.Text;
+using Foamline.Engine.Application;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Toolkit.Events;
@@ -85,8 +86,8 @@ public class UiTextField : UiValueControl<string>, IKeyboardTarget
                 case EditKey.Right: CaretIndex = StepForward(CaretIndex); break;
                 case EditKey.Home: CaretIndex = 0; break;
                 case EditKey.End: CaretIndex = Value.Length; break;
-                case EditKey.Paste: Insert(Clipboard.Current.GetText().Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Clipboard.Current.SetText(Value); break;
+                case EditKey.Paste: Insert(Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
+                case EditKey.Copy: Clipboard.Text = Value; break;
                 case EditKey.Enter: KeyboardFocus.Blur(this); return;
             }
         }
