@@ -1,4 +1,5 @@
 using System.Collections;
+using Foamline.Engine.Ui.Toolkit.Events;
 using Foamline.Engine.Ui.Toolkit.Painting;
 using Foamline.Engine.Ui.Toolkit.Styles;
 
@@ -81,6 +82,15 @@ public class UiListView : UiElement
 
     /// <summary>Ids are indices.</summary>
     public void ScrollToItemById(int id) => ScrollToItem(id);
+
+    protected override void HandleEvent(UiEvent e)
+    {
+        if (e is WheelEvent wheel && wheel.Target == this)
+        {
+            _scroll.ScrollOffset -= wheel.Notches * UiScrollView.WheelStep;
+            e.StopPropagation();
+        }
+    }
 
     protected internal override void PrepareLayout()
     {
