@@ -1,6 +1,7 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Core;
 using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Input;
 
@@ -29,6 +30,12 @@ public static class InputRouter
     /// <summary>This frame's pointer in both coordinate spaces.</summary>
     public static PointerSample Pointer { get; private set; }
 
+    /// <summary>Device position of the last left-button press, whoever took it.</summary>
+    public static Vector2 PressPosition { get; private set; }
+
+    /// <summary>True while the button is held after a press seen by the router.</summary>
+    public static bool LeftHeldSincePress { get; private set; }
+
     /// <summary>True when a layer took this frame's back key (Escape); the application's back action then skips the frame.</summary>
     public static bool BackTaken { get; private set; }
 
@@ -55,7 +62,8 @@ public static class InputRouter
         Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, Screen.Height - Current.PointerY);
 
         var focused = ApplicationEvents.IsFocused;
-        if (_wasFocused && !focused) CancelCapture();
+        var focusLost = _wasFocused && !focused;
+        if (focusLost) CancelCapture();
         _wasFocused = focused;
 
         if (_capture != null && _captureOwner!.Gated && !InputGate.IsOpen) CancelCapture();
@@ -64,13 +72,23 @@ public static class InputRouter
 
         foreach (var edge in Current.LeftButtonEvents)
         {
-            if (edge == PointerButtonEdge.Down) OfferPress();
-            else ReleaseCapture();
+            if (edge == PointerButtonEdge.Down)
+            {
+                PressPosition = new Vector2(Current.PointerX, Current.PointerY);
+                LeftHeldSincePress = true;
+                OfferPress();
+            }
+            else
+            {
+                LeftHeldSincePress = false;
+                ReleaseCapture();
+            }
         }
 
         if (Current.WheelNotches != 0) OfferWheel(Current.WheelNotches);
         if (Current.IsKeyDown(KeyCode.Escape) || Current.EditKeys.Contains(EditKey.Escape)) OfferBack();
         KeyboardFocus.Deliver(Current);
+        TouchSynthesis.Update(Current, Pointer, focusLost);
     }
 
     /// <summary>Ends the current press without a release (used when the application loses focus).</summary>
@@ -134,6 +152,8 @@ public static class InputRouter
         Pointer = default;
         BackTaken = false;
         _wasFocused = true;
+        PressPosition = default;
+        LeftHeldSincePress = false;
         Next.Reset();
         Current.Reset();
     }

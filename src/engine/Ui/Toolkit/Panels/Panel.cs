@@ -32,6 +32,9 @@ public sealed class Panel : IScreenUiSurface
         VisualTree.SetPanel(this);
     }
 
+    /// <summary>A panel outside the screen-UI order, for a layer that draws and routes it itself.</summary>
+    internal static Panel CreateDetached(PanelSettings settings) => new(settings);
+
     public PanelSettings Settings { get; }
 
     public long CreationOrder { get; }
