@@ -30,6 +30,9 @@ public static class InputRouter
     /// <summary>This frame's pointer in both coordinate spaces.</summary>
     public static PointerSample Pointer { get; private set; }
 
+    /// <summary>Device height in pixels, for the flip to engine screen coordinates; hosts set it with the screen size.</summary>
+    public static int DeviceHeight { get; set; } = Screen.HeadlessHeight;
+
     /// <summary>Device position of the last left-button press, whoever took it.</summary>
     public static Vector2 PressPosition { get; private set; }
 
@@ -59,7 +62,7 @@ public static class InputRouter
         Current.CopyFrom(Next);
         Next.ClearEvents();
         BackTaken = false;
-        Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, Screen.Height - Current.PointerY);
+        Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, DeviceHeight - Current.PointerY);
 
         var focused = ApplicationEvents.IsFocused;
         var focusLost = _wasFocused && !focused;
@@ -152,6 +155,7 @@ public static class InputRouter
         Pointer = default;
         BackTaken = false;
         _wasFocused = true;
+        DeviceHeight = Screen.Height;
         PressPosition = default;
         LeftHeldSincePress = false;
         Next.Reset();
