@@ -1,4 +1,3 @@
-using Foamline.Engine.Application;
 using Foamline.Engine.Input;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
@@ -86,7 +85,7 @@ public class ValueEventTests : IDisposable
         _ui.Driver.Click(field);
         _ui.Driver.Type("ab");
         _ui.Driver.Edit(EditKey.Backspace);
-        Clipboard.Text = "Z";
+        Foamline.Engine.Application.Clipboard.Text = "Z";
         _ui.Driver.Edit(EditKey.Paste);
         _ui.Driver.Edit(EditKey.Home);
         _ui.Driver.Type("<");

@@ -1,5 +1,4 @@
 using System.Text;
-using Foamline.Engine.Application;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Toolkit.Events;
@@ -86,8 +85,8 @@ public class UiTextField : UiValueControl<string>, IKeyboardTarget
                 case EditKey.Right: CaretIndex = StepForward(CaretIndex); break;
                 case EditKey.Home: CaretIndex = 0; break;
                 case EditKey.End: CaretIndex = Value.Length; break;
-                case EditKey.Paste: Insert(Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Clipboard.Text = Value; break;
+                case EditKey.Paste: Insert(Clipboard.Current.GetText().Replace("\r", "").Replace("\n", "")); break;
+                case EditKey.Copy: Clipboard.Current.SetText(Value); break;
                 case EditKey.Enter: KeyboardFocus.Blur(this); return;
             }
         }
