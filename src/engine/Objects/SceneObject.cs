@@ -130,13 +130,15 @@ public sealed partial class SceneObject : EngineObject
         Lifecycle.ChangeHierarchy(this, () => _activeSelf = value);
     }
 
-    /// <summary>Moves the object's root into the persistent scene, which survives single-mode loads.</summary>
+    /// <summary>
+    /// Moves the object's root into the persistent scene, which survives single-mode loads. Marked
+    /// while its scene is being built, it moves once the build has woken.
+    /// </summary>
     public void MarkPersistent()
     {
         MainThread.Ensure("SceneObject.MarkPersistent");
         if (IsTemplate || IsDestroyed) return;
-        var root = Root;
-        if (root.Scene != SceneManager.PersistentScene) SceneManager.MoveObjectToScene(root, SceneManager.PersistentScene);
+        SceneManager.Persist(Root);
     }
 
     /// <summary>Marks the object and its subtree for removal at the end of the frame.</summary>
