@@ -20,8 +20,8 @@ public static class FrameLoop
     /// <summary>Whether the GUI pass runs in headless frames (into the GUI recording sink).</summary>
     public static bool GuiPassHeadless { get; set; } = true;
 
-    /// <summary>Advances manual clocks by the frame's unscaled delta in the input phase; set by the headless host, unset in the window.</summary>
-    public static Action<TimeSpan>? AdvanceRealTime { get; set; }
+    /// <summary>Brings manual clocks up to the unscaled clock in the input phase (their due timers fire there); set by the headless host, unset in the window.</summary>
+    public static Action? AdvanceClocks { get; set; }
 
     /// <summary>Runs one frame with the given real delta in seconds. Returns false once the application has quit (that frame is not drawn).</summary>
     public static bool RunFrame(double realDelta)
@@ -31,7 +31,7 @@ public static class FrameLoop
 
         // 1. Clock, application events, input.
         EngineTime.BeginFrame(realDelta);
-        AdvanceRealTime?.Invoke(TimeSpan.FromSeconds(EngineTime.UnscaledDeltaTime));
+        AdvanceClocks?.Invoke();
         ApplicationEvents.DeliverNoted();
         InputRouter.RouteFrame();
         FrameSlots.Run(FrameSlot.AfterInput);

@@ -23,6 +23,7 @@ public sealed partial class HeadlessHost : IDisposable
     private readonly bool _ownsDataFolder;
     private bool _disposed;
     private bool _killed;
+    private long _advancedTicks;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -44,7 +45,7 @@ public sealed partial class HeadlessHost : IDisposable
 
         FrameLoop.IsHeadless = true;
         FrameLoop.GuiPassHeadless = Options.GuiPass;
-        FrameLoop.AdvanceRealTime = AdvanceClocks;
+        FrameLoop.AdvanceClocks = AdvanceClocks;
         EngineTime.MaximumDeltaTime = Options.MaximumDeltaTime;
         SceneManager.SetBuildList(Options.Scenes);
     }
@@ -179,10 +180,14 @@ public sealed partial class HeadlessHost : IDisposable
 
     private HeadlessHost(HeadlessHostOptions options, bool ownsDataFolder) : this(options) => _ownsDataFolder = ownsDataFolder;
 
-    private void AdvanceClocks(TimeSpan unscaled)
+    /// <summary>Moves both manual clocks to the unscaled clock, in whole ticks, so float deltas never drift.</summary>
+    private void AdvanceClocks()
     {
-        RealTime.Advance(unscaled);
-        WallClock.Advance(unscaled);
+        var target = (long)Math.Round(EngineTime.UnscaledTime * TimeSpan.TicksPerSecond);
+        var step = TimeSpan.FromTicks(Math.Max(0, target - _advancedTicks));
+        _advancedTicks += step.Ticks;
+        RealTime.Advance(step);
+        WallClock.Advance(step);
     }
 
     private static string CreateTemporaryFolder() =>

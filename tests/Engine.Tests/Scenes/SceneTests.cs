@@ -71,7 +71,7 @@ public sealed class SceneTests : IDisposable
         var operation = SceneManager.LoadSceneAsync(1)!;
         operation.AllowSceneActivation = false;
         var completedAt = -1;
-        operation.Completed += _ => completedAt = Time.EngineTime.FrameCount;
+        operation.Completed += _ => completedAt = Foamline.Engine.Time.EngineTime.FrameCount;
         Assert.Equal(0f, operation.Progress);
         _host.StepFrames(3);
         Assert.Equal(0.9f, operation.Progress);
@@ -94,7 +94,7 @@ public sealed class SceneTests : IDisposable
         IEnumerator Wait()
         {
             yield return SceneManager.LoadSceneAsync("Game");
-            resumedAt = Time.EngineTime.FrameCount;
+            resumedAt = Foamline.Engine.Time.EngineTime.FrameCount;
         }
         owner.StartRoutine(Wait());
         _host.StepFrames(3);
