@@ -28,6 +28,9 @@ public static class ApplicationEvents
     /// <summary>True once the quit sequence has run; the loop ends.</summary>
     public static bool HasQuit { get; private set; }
 
+    /// <summary>Window close: asks for the quit sequence, as <see cref="Application.ApplicationLifetime.Quit"/> does.</summary>
+    public static void RequestQuit() => Application.ApplicationLifetime.Quit();
+
     /// <summary>Notes a pause change for the next frame (window backend; any thread).</summary>
     public static void NotePause(bool paused)
     {
