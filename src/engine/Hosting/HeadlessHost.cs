@@ -112,9 +112,17 @@ public sealed partial class HeadlessHost : IDisposable
     public bool Step(double? realDelta = null)
     {
         if (!IsRunning) return false;
-        var running = false;
-        InHostContext(() => running = FrameLoop.RunFrame(realDelta ?? Options.FrameDelta));
-        return running;
+        MainThread.Ensure("HeadlessHost.Step");
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        try
+        {
+            return FrameLoop.RunFrame(realDelta ?? Options.FrameDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     public void StepFrames(int frames, double? realDelta = null)
