@@ -1,4 +1,6 @@
 using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Storage;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
@@ -10,14 +12,12 @@ namespace Foamline.Engine.Hosting;
 /// Application pause, focus and quit. The window notes changes, which the next frame delivers in
 /// its first phase; the headless host delivers them at once. Only changes are delivered (the start
 /// state is focused and not paused), and the preferences store is flushed after pause(true) and
-/// focus(false). A quit request runs the quit sequence in the frame's scene-load and quit phase.
+/// focus(false). A quit request (<see cref="Application.ApplicationLifetime.Quit"/>) runs the quit sequence in the frame's scene-load and quit phase.
 /// </summary>
 public static class ApplicationEvents
 {
     private static readonly List<(bool IsPause, bool Value)> Noted = new();
     private static readonly object NotedGate = new();
-    private static readonly List<Action> PreferenceFlushes = new();
-    private static readonly List<Action> QuitFinishers = new();
 
     static ApplicationEvents() => EngineStatics.RegisterReset(Reset);
 
@@ -25,31 +25,11 @@ public static class ApplicationEvents
 
     public static bool IsFocused { get; private set; } = true;
 
-    /// <summary>True from the quit request until the quit sequence has run.</summary>
-    public static bool IsQuitRequested { get; private set; }
-
     /// <summary>True once the quit sequence has run; the loop ends.</summary>
     public static bool HasQuit { get; private set; }
 
-    /// <summary>
-    /// Adds a flush of a preferences store, run after pause(true), focus(false) and twice in the quit
-    /// sequence. Registrations survive the static reset, like other code wiring.
-    /// </summary>
-    public static void RegisterPreferenceFlush(Action flush)
-    {
-        lock (PreferenceFlushes)
-            if (!PreferenceFlushes.Contains(flush)) PreferenceFlushes.Add(flush);
-    }
-
-    /// <summary>Adds the last step of the quit sequence (closing the log file). Survives the static reset.</summary>
-    public static void RegisterQuitFinisher(Action finish)
-    {
-        lock (QuitFinishers)
-            if (!QuitFinishers.Contains(finish)) QuitFinishers.Add(finish);
-    }
-
-    /// <summary>Asks for the quit sequence in this frame's scene-load and quit phase.</summary>
-    public static void RequestQuit() => IsQuitRequested = true;
+    /// <summary>Window close: asks for the quit sequence, as <see cref="Application.ApplicationLifetime.Quit"/> does.</summary>
+    public static void RequestQuit() => Application.ApplicationLifetime.Quit();
 
     /// <summary>Notes a pause change for the next frame (window backend; any thread).</summary>
     public static void NotePause(bool paused)
@@ -106,33 +86,26 @@ public static class ApplicationEvents
     /// </summary>
     internal static void RunQuitSequence()
     {
-        IsQuitRequested = false;
         Lifecycle.DeliverQuit();
         FlushPreferences();
         SceneManager.TearDownAll();
         RoutineScheduler.StopEverything();
         Frame.FrameSlots.Run(Frame.FrameSlot.Shutdown);
         FlushPreferences();
-        Run(QuitFinishers);
+        EngineLog.CloseFile();
         HasQuit = true;
     }
 
-    private static void FlushPreferences() => Run(PreferenceFlushes);
-
-    private static void Run(List<Action> actions)
+    /// <summary>Saves the preferences store; a failing save logs and never throws here.</summary>
+    private static void FlushPreferences()
     {
-        Action[] snapshot;
-        lock (actions) snapshot = actions.ToArray();
-        foreach (var action in snapshot)
+        try
         {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Diagnostics.EngineLog.Exception(e);
-            }
+            Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
         }
     }
 
@@ -141,7 +114,6 @@ public static class ApplicationEvents
         lock (NotedGate) Noted.Clear();
         IsPaused = false;
         IsFocused = true;
-        IsQuitRequested = false;
         HasQuit = false;
     }
 }

@@ -1,6 +1,14 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Audio;
+using Foamline.Engine.Clock;
+using Foamline.Engine.Haptics;
 using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
+using Foamline.Engine.Input;
+using Foamline.Engine.Maths;
 using Foamline.Engine.Scenes;
+using Foamline.Engine.Storage;
 using Foamline.Engine.Threading;
 using Foamline.Engine.Time;
 
@@ -8,29 +16,90 @@ namespace Foamline.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window for tests and tools: boots the scenes, steps frames with a fixed
-/// delta and manual clocks, raises application events, and reads state. It drives exactly the frame
-/// order of the window. The thread that creates it is the main thread; its context is installed
-/// during host calls and the caller's context is restored after. Disposing resets every engine static.
+/// delta and manual clocks, injects raw input, raises application events and keeps the log. It
+/// drives exactly the frame order of the window. The thread that creates it is the main thread;
+/// the main-thread context is installed during host calls and the caller's context restored after.
+/// Disposing resets every engine static and deletes the temporary data folder it made.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
+    private readonly string _temporaryRoot;
     private bool _disposed;
+    private bool _killed;
+    private long _advancedTicks;
 
-    public HeadlessHost(HeadlessHostOptions? options = null)
+    public HeadlessHost(HeadlessHostOptions? options = null) : this(options ?? new HeadlessHostOptions(), temporaryRoot: null)
     {
-        Options = options ?? new HeadlessHostOptions();
+    }
+
+    private HeadlessHost(HeadlessHostOptions options, string? temporaryRoot)
+    {
+        Options = options;
         EngineStatics.ResetAll();
         MainThread.Claim();
+        _temporaryRoot = temporaryRoot ?? Directory.CreateTempSubdirectory("foamline-host-").FullName;
+        PersistentDataFolder = Options.PersistentDataFolder ?? Path.Combine(_temporaryRoot, "persistent");
+        PreferencesBacking = Options.PreferencesBacking ?? new PreferencesMemoryBacking();
+
+        ApplicationFolders.Configure(new ApplicationFolderSet(
+            Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory),
+            PersistentDataFolder,
+            Path.Combine(_temporaryRoot, "cache"),
+            Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
+        ApplicationInfo.Configure(Options.Application with { IsBatchMode = true });
+        Screen.Configure(Options.ScreenWidth, Options.ScreenHeight);
+        InputRouter.DeviceHeight = Options.ScreenHeight;
+
+        WallClock = new ManualWallClock(Options.WallClockStartUtc, Options.WallClockZone);
+        RealTime = new ManualTimeProvider(new DateTimeOffset(Options.WallClockStartUtc, TimeSpan.Zero));
+        Clock.WallClock.Install(WallClock);
+        RealTimeProvider.Install(RealTime);
+        Preferences.Install(PreferencesStore.InMemory(PreferencesBacking));
+        EngineRandom.Seed(Options.Seed);
+        UrlOpener.Install(Urls);
+        Foamline.Engine.Application.Clipboard.Install(Clipboard);
+        AudioSystem.Backend = Audio;
+        Haptic.Backend = Haptics;
+        Log = new LogCapture(Options.FailOnUnexpectedLog);
+
         FrameLoop.IsHeadless = true;
         FrameLoop.GuiPassHeadless = Options.GuiPass;
+        FrameLoop.AdvanceClocks = AdvanceClocks;
         EngineTime.MaximumDeltaTime = Options.MaximumDeltaTime;
         SceneManager.SetBuildList(Options.Scenes);
     }
 
     public HeadlessHostOptions Options { get; }
 
-    /// <summary>False once the quit sequence has run (or the host was killed).</summary>
-    public bool IsRunning => !ApplicationEvents.HasQuit && !_disposed;
+    /// <summary>The wall clock behind <see cref="Clock.WallClock"/>: advances with unscaled time, settable on its own.</summary>
+    public ManualWallClock WallClock { get; }
+
+    /// <summary>The real-time provider for timers and delays; advanced in each frame's input phase.</summary>
+    public ManualTimeProvider RealTime { get; }
+
+    /// <summary>Every log entry since the host was made.</summary>
+    public LogCapture Log { get; }
+
+    /// <summary>The preferences "disk"; hand it to a relaunched host to keep what was saved.</summary>
+    public PreferencesMemoryBacking PreferencesBacking { get; }
+
+    /// <summary>The persistent data folder: the one given in the options (kept), or a temporary one deleted on dispose.</summary>
+    public string PersistentDataFolder { get; }
+
+    /// <summary>URLs the application asked to open.</summary>
+    public RecordingUrlOpener Urls { get; } = new();
+
+    /// <summary>The in-memory system clipboard.</summary>
+    public Foamline.Engine.Application.MemoryClipboard Clipboard { get; } = new();
+
+    /// <summary>Every audio call (the silent backend).</summary>
+    public AudioRecorder Audio { get; } = new();
+
+    /// <summary>Every haptic played or suppressed.</summary>
+    public HapticsRecorder Haptics { get; } = new();
+
+    /// <summary>False once the quit sequence has run, or after <see cref="Kill"/>.</summary>
+    public bool IsRunning => !ApplicationEvents.HasQuit && !_disposed && !_killed;
 
     /// <summary>Runs the start-up sequence: load hooks and scene 0, without a window.</summary>
     public HeadlessHost Boot()
@@ -39,12 +108,21 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    /// <summary>Runs one frame; false once the application has quit.</summary>
+    /// <summary>Runs one frame with the given real delta (default <see cref="HeadlessHostOptions.FrameDelta"/>); false once the application has quit.</summary>
     public bool Step(double? realDelta = null)
     {
-        var running = false;
-        InHostContext(() => running = FrameLoop.RunFrame(realDelta ?? Options.FrameDelta));
-        return running;
+        if (!IsRunning) return false;
+        MainThread.Ensure("HeadlessHost.Step");
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        try
+        {
+            return FrameLoop.RunFrame(realDelta ?? Options.FrameDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     public void StepFrames(int frames, double? realDelta = null)
@@ -56,17 +134,16 @@ public sealed class HeadlessHost : IDisposable
     public void RunFor(double seconds, double? realDelta = null)
     {
         var delta = realDelta ?? Options.FrameDelta;
-        var frames = (int)Math.Ceiling(seconds / delta - EngineTime.Epsilon);
-        StepFrames(frames, delta);
+        StepFrames((int)Math.Ceiling(seconds / delta - EngineTime.Epsilon), delta);
     }
 
-    /// <summary>Steps frames until the condition holds (checked before each frame); false when it still fails after <paramref name="maxFrames"/>.</summary>
+    /// <summary>Steps frames until the condition holds (checked before each frame); false when it still fails after <paramref name="maxFrames"/> frames.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000, double? realDelta = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            if (!Step(realDelta)) return condition();
+            if (!Step(realDelta)) break;
         }
         return condition();
     }
@@ -74,7 +151,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>One drain of the main-thread context now, between frames.</summary>
     public void Pump() => InHostContext(() => MainThread.Drain());
 
-    /// <summary>Drains the main-thread context until it stays empty; false when it is still busy after <paramref name="maxPasses"/>.</summary>
+    /// <summary>Drains the main-thread context until nothing is left; false when it is still busy after <paramref name="maxPasses"/> drains.</summary>
     public bool RunUntilIdle(int maxPasses = 1000)
     {
         for (var i = 0; i < maxPasses; i++)
@@ -92,20 +169,77 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Delivers a focus change now, with the window's ordering and automatic save.</summary>
     public void SetFocused(bool focused) => InHostContext(() => ApplicationEvents.SetFocused(focused));
 
-    /// <summary>Requests quit and runs the frame whose scene-load and quit phase performs the quit sequence.</summary>
+    /// <summary>Moves the wall clock alone; no frame runs.</summary>
+    public void SetWallClock(DateTime instant) => WallClock.Set(instant);
+
+    /// <summary>Advances the wall clock alone (time away); no frame runs.</summary>
+    public void AdvanceWallClock(TimeSpan span) => WallClock.Advance(span);
+
+    /// <summary>Requests quit and runs the frame whose scene-load and quit phase performs the full quit sequence.</summary>
     public void Quit()
     {
         if (!IsRunning) return;
-        ApplicationEvents.RequestQuit();
+        ApplicationLifetime.Quit();
         Step();
     }
 
-    /// <summary>Resets every engine static; nothing is saved.</summary>
+    /// <summary>Drops everything at once: no callbacks, no save (unsaved preferences are lost).</summary>
+    public void Kill()
+    {
+        if (!IsRunning) return;
+        _killed = true;
+        EngineStatics.ResetAll();
+    }
+
+    /// <summary>
+    /// Ends this host (as <see cref="Kill"/> when it still runs) and makes a new one with the same
+    /// options over the same data folder and preferences backing; the new host owns the folder.
+    /// </summary>
+    public HeadlessHost Relaunch()
+    {
+        Kill();
+        _disposed = true;
+        Log.Dispose();
+        var options = Options with { PreferencesBacking = PreferencesBacking };
+        return new HeadlessHost(options, _temporaryRoot);
+    }
+
+    /// <summary>Throws when <see cref="HeadlessHostOptions.FailOnUnexpectedLog"/> is set and an unexpected error or exception was logged.</summary>
+    public void ThrowIfUnexpectedLog() => Log.ThrowIfUnexpected();
+
+    /// <summary>Resets every engine static; nothing is saved. Deletes the temporary data folder this host made.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        Log.Dispose();
         EngineStatics.ResetAll();
+        TryDeleteFolder(_temporaryRoot);
+        Log.ThrowIfUnexpected();
+    }
+
+    /// <summary>Moves both manual clocks to the unscaled clock, in whole ticks, so float deltas never drift.</summary>
+    private void AdvanceClocks()
+    {
+        var target = (long)Math.Round(EngineTime.UnscaledTime * TimeSpan.TicksPerSecond);
+        var step = TimeSpan.FromTicks(Math.Max(0, target - _advancedTicks));
+        _advancedTicks += step.Ticks;
+        RealTime.Advance(step);
+        WallClock.Advance(step);
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Runs host work with the main-thread context installed, restoring the caller's context after.</summary>

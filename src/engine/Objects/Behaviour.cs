@@ -1,5 +1,6 @@
 using System.Collections;
 using Foamline.Engine.Routines;
+using Foamline.Engine.Threading;
 
 namespace Foamline.Engine.Objects;
 
@@ -17,6 +18,7 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
+            MainThread.Ensure("Behaviour.Enabled");
             if (_enabled == value) return;
             _enabled = value;
             Lifecycle.EnabledChanged(this);
@@ -24,6 +26,9 @@ public abstract class Behaviour : Component
     }
 
     internal override bool WantsEnabled => _enabled;
+
+    /// <summary>Sets the flag without callbacks, for copies that have not woken yet.</summary>
+    internal void SetEnabledSilently(bool enabled) => _enabled = enabled;
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => RoutineScheduler.Start(this, routine, name);
