@@ -8,19 +8,25 @@ namespace Foamline.Engine.Core;
 public abstract class EngineObject
 {
     private static int _lastInstanceId;
+    private string _name;
 
     static EngineObject() => EngineStatics.RegisterReset(() => Interlocked.Exchange(ref _lastInstanceId, 0));
 
     protected EngineObject(string? name = null)
     {
         InstanceId = Interlocked.Increment(ref _lastInstanceId);
-        Name = name ?? string.Empty;
+        _name = name ?? string.Empty;
     }
 
     /// <summary>Non-zero id, unique within the run and assigned in creation order. Never part of a saved key.</summary>
     public int InstanceId { get; }
 
-    public string Name { get; set; }
+    /// <summary>The object's name; components answer their scene object's name.</summary>
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
 
     /// <summary>True once the object has been removed for good.</summary>
     public bool IsDestroyed { get; protected set; }

@@ -10,6 +10,8 @@ public enum FrameSlot
     AfterInput,
     /// <summary>Phase 3, once per fixed step after fixed updates: fixed-step tweens.</summary>
     FixedStep,
+    /// <summary>Phase 5, after every update: the SDK host's queue (its main-thread drain), in registration order.</summary>
+    AfterUpdate,
     /// <summary>Phase 8: tweens and delayed calls.</summary>
     Tweens,
     /// <summary>Phase 9: path followers with their triggers, then positioners.</summary>
@@ -22,4 +24,8 @@ public enum FrameSlot
     Constraints,
     /// <summary>Phase 11, last: canvas layout and retained panels, in unscaled time.</summary>
     UiUpdate,
+    /// <summary>Phase 15: drawing, bottom to top (the window backend), calling the GUI pass at its layer.</summary>
+    Draw,
+    /// <summary>Quit sequence, after routines stop: tweens and delayed calls stop.</summary>
+    Shutdown,
 }

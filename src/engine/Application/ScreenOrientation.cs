@@ -1,0 +1,6 @@
+namespace Foamline.Engine.Application;
+
+public enum ScreenOrientation
+{
+    Portrait,
+}

@@ -1,0 +1,85 @@
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Routines;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Threading;
+using Foamline.Engine.Time;
+
+namespace Foamline.Engine.Frame;
+
+/// <summary>
+/// One frame in its fixed phase order; the window and the headless host run exactly this.
+/// The fixed order makes headless runs reproducible.
+/// </summary>
+public static class FrameLoop
+{
+    /// <summary>True when no window draws: the draw phase only runs the GUI pass (when <see cref="GuiPassHeadless"/>).</summary>
+    public static bool IsHeadless { get; set; }
+
+    /// <summary>Whether the GUI pass runs in headless frames (into the GUI recording sink).</summary>
+    public static bool GuiPassHeadless { get; set; } = true;
+
+    /// <summary>Advances the real-time provider by the frame's unscaled delta; set by the host that owns a manual provider.</summary>
+    public static Action<TimeSpan>? AdvanceRealTime { get; set; }
+
+    /// <summary>Fills and routes this frame's input (phase 1); set by the input layer.</summary>
+    public static Action? RouteInput { get; set; }
+
+    /// <summary>Runs one frame with the given real delta in seconds. Returns false once the application has quit (that frame is not drawn).</summary>
+    public static bool RunFrame(double realDelta)
+    {
+        MainThread.Ensure("FrameLoop.RunFrame");
+        if (ApplicationEvents.HasQuit) return false;
+
+        // 1. Clock, application events, input.
+        EngineTime.BeginFrame(realDelta);
+        AdvanceRealTime?.Invoke(TimeSpan.FromSeconds(EngineTime.UnscaledDeltaTime));
+        ApplicationEvents.DeliverNoted();
+        RouteInput?.Invoke();
+        FrameSlots.Run(FrameSlot.AfterInput);
+
+        // 2. Pending starts, repeated until none is left.
+        Lifecycle.RunStartPass();
+
+        // 3. Fixed steps from accumulated scaled time.
+        var steps = EngineTime.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Lifecycle.RunFixedUpdates();
+            FrameSlots.Run(FrameSlot.FixedStep);
+        }
+
+        // 4.-7. Updates, the SDK host's queue, routines, the main-thread context.
+        Lifecycle.RunUpdates();
+        FrameSlots.Run(FrameSlot.AfterUpdate);
+        RoutineScheduler.RunRoutinePhase();
+        MainThread.Drain();
+
+        // 8.-11. Tweens, paths, agents, late updates, camera brain, constraints, UI.
+        FrameSlots.Run(FrameSlot.Tweens);
+        FrameSlots.Run(FrameSlot.Paths);
+        FrameSlots.Run(FrameSlot.Agents);
+        Lifecycle.RunLateUpdates();
+        FrameSlots.Run(FrameSlot.CameraBrain);
+        FrameSlots.Run(FrameSlot.Constraints);
+        FrameSlots.Run(FrameSlot.UiUpdate);
+
+        // 12.-14. End-of-frame waits, deferred destroys, scene loads and quit.
+        RoutineScheduler.RunEndOfFramePhase();
+        Lifecycle.ProcessDestroys();
+        SceneManager.RunPendingLoads();
+        if (ApplicationEvents.IsQuitRequested)
+        {
+            ApplicationEvents.RunQuitSequence();
+            return false;
+        }
+
+        // 15. Drawing; headless, only the GUI pass into its recording sink.
+        if (!IsHeadless) FrameSlots.Run(FrameSlot.Draw);
+        else if (GuiPassHeadless) RunGuiPass();
+        return true;
+    }
+
+    /// <summary>The GUI pass: the GUI callbacks of enabled components, in enable order. The window's draw calls it at its layer.</summary>
+    public static void RunGuiPass() => Lifecycle.RunGuiPass();
+}

@@ -1,0 +1,147 @@
+using Foamline.Engine.Core;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Routines;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Threading;
+
+namespace Foamline.Engine.Hosting;
+
+/// <summary>
+/// Application pause, focus and quit. The window notes changes, which the next frame delivers in
+/// its first phase; the headless host delivers them at once. Only changes are delivered (the start
+/// state is focused and not paused), and the preferences store is flushed after pause(true) and
+/// focus(false). A quit request runs the quit sequence in the frame's scene-load and quit phase.
+/// </summary>
+public static class ApplicationEvents
+{
+    private static readonly List<(bool IsPause, bool Value)> Noted = new();
+    private static readonly object NotedGate = new();
+    private static readonly List<Action> PreferenceFlushes = new();
+    private static readonly List<Action> QuitFinishers = new();
+
+    static ApplicationEvents() => EngineStatics.RegisterReset(Reset);
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>True from the quit request until the quit sequence has run.</summary>
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>True once the quit sequence has run; the loop ends.</summary>
+    public static bool HasQuit { get; private set; }
+
+    /// <summary>
+    /// Adds a flush of a preferences store, run after pause(true), focus(false) and twice in the quit
+    /// sequence. Registrations survive the static reset, like other code wiring.
+    /// </summary>
+    public static void RegisterPreferenceFlush(Action flush)
+    {
+        lock (PreferenceFlushes)
+            if (!PreferenceFlushes.Contains(flush)) PreferenceFlushes.Add(flush);
+    }
+
+    /// <summary>Adds the last step of the quit sequence (closing the log file). Survives the static reset.</summary>
+    public static void RegisterQuitFinisher(Action finish)
+    {
+        lock (QuitFinishers)
+            if (!QuitFinishers.Contains(finish)) QuitFinishers.Add(finish);
+    }
+
+    /// <summary>Asks for the quit sequence in this frame's scene-load and quit phase.</summary>
+    public static void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Notes a pause change for the next frame (window backend; any thread).</summary>
+    public static void NotePause(bool paused)
+    {
+        lock (NotedGate) Noted.Add((true, paused));
+    }
+
+    /// <summary>Notes a focus change for the next frame (window backend; any thread).</summary>
+    public static void NoteFocus(bool focused)
+    {
+        lock (NotedGate) Noted.Add((false, focused));
+    }
+
+    /// <summary>Delivers a pause change now, if it is one.</summary>
+    public static void SetPaused(bool paused)
+    {
+        MainThread.Ensure("ApplicationEvents.SetPaused");
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Lifecycle.DeliverPause(paused);
+        if (paused) FlushPreferences();
+    }
+
+    /// <summary>Delivers a focus change now, if it is one.</summary>
+    public static void SetFocused(bool focused)
+    {
+        MainThread.Ensure("ApplicationEvents.SetFocused");
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        Lifecycle.DeliverFocus(focused);
+        if (!focused) FlushPreferences();
+    }
+
+    /// <summary>Delivers the changes noted since the last frame, in the order they were noted.</summary>
+    internal static void DeliverNoted()
+    {
+        (bool IsPause, bool Value)[] changes;
+        lock (NotedGate)
+        {
+            if (Noted.Count == 0) return;
+            changes = Noted.ToArray();
+            Noted.Clear();
+        }
+        foreach (var (isPause, value) in changes)
+        {
+            if (isPause) SetPaused(value);
+            else SetFocused(value);
+        }
+    }
+
+    /// <summary>
+    /// The quit sequence: quit callbacks, flush, disable and destroy everything (the persistent
+    /// scene included), stop routines and frame systems, flush again, finish (close the log).
+    /// </summary>
+    internal static void RunQuitSequence()
+    {
+        IsQuitRequested = false;
+        Lifecycle.DeliverQuit();
+        FlushPreferences();
+        SceneManager.TearDownAll();
+        RoutineScheduler.StopEverything();
+        Frame.FrameSlots.Run(Frame.FrameSlot.Shutdown);
+        FlushPreferences();
+        Run(QuitFinishers);
+        HasQuit = true;
+    }
+
+    private static void FlushPreferences() => Run(PreferenceFlushes);
+
+    private static void Run(List<Action> actions)
+    {
+        Action[] snapshot;
+        lock (actions) snapshot = actions.ToArray();
+        foreach (var action in snapshot)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.EngineLog.Exception(e);
+            }
+        }
+    }
+
+    private static void Reset()
+    {
+        lock (NotedGate) Noted.Clear();
+        IsPaused = false;
+        IsFocused = true;
+        IsQuitRequested = false;
+        HasQuit = false;
+    }
+}

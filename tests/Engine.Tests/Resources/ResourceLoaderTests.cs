@@ -1,0 +1,95 @@
+using System.Text;
+using Foamline.Engine.Application;
+using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Resources;
+
+namespace Foamline.Engine.Tests.Resources;
+
+public class ResourceLoaderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("resources-test").FullName;
+
+    public ResourceLoaderTests() => Directory.CreateDirectory(Path.Combine(_root, "Core"));
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private void WriteFile(string relative, byte[] bytes) => File.WriteAllBytes(Path.Combine(_root, relative), bytes);
+
+    private sealed class Template(string name) : EngineObject(name);
+
+    [Fact]
+    public void FilesLoadByPathWithoutExtensionAndLoseTheirBom()
+    {
+        WriteFile("Core/config.json", [.. Encoding.UTF8.Preamble, .. "{\"a\":1}"u8]);
+        WriteFile("Core/compressed_config.bytes", [0x1f, 0x8b, 0x00]);
+        ResourceLoader.SetFolder(_root);
+
+        var config = ResourceLoader.Load<TextAsset>("Core/config");
+        Assert.Equal("{\"a\":1}", config!.Text);
+        Assert.Equal("config", config.Name);
+        Assert.Same(config, ResourceLoader.Load<TextAsset>("Core/config"));
+        Assert.Equal(new byte[] { 0x1f, 0x8b, 0x00 }, ResourceLoader.Load<TextAsset>("Core/compressed_config")!.Bytes);
+
+        Assert.Null(ResourceLoader.Load<TextAsset>("core/config"));
+        Assert.Null(ResourceLoader.Load<TextAsset>("Core/config.json"));
+        Assert.Null(ResourceLoader.Load<TextAsset>("Core/missing"));
+        Assert.Null(ResourceLoader.Load<Template>("Core/config"));
+    }
+
+    [Fact]
+    public void RegistryIsSearchedFirstAndCachesItsObject()
+    {
+        WriteFile("Core/config.txt", "from file"u8.ToArray());
+        ResourceLoader.SetFolder(_root);
+        var calls = 0;
+        ResourceLoader.Register("Core/config", () => new TextAsset("config", $"from code {++calls}"));
+        ResourceLoader.Register("Pools/Car", () => new Template("Car"));
+
+        Assert.Equal("from code 1", ResourceLoader.Load<TextAsset>("Core/config")!.Text);
+        Assert.Equal("from code 1", ResourceLoader.Load<TextAsset>("Core/config")!.Text);
+        Assert.Equal("Car", ResourceLoader.Load<Template>("Pools/Car")!.Name);
+        Assert.Null(ResourceLoader.Load<TextAsset>("Pools/Car"));
+    }
+
+    [Fact]
+    public void PathsDifferingOnlyByExtensionAreAnErrorAndOrdinalFirstWins()
+    {
+        WriteFile("Core/dup.json", "json"u8.ToArray());
+        WriteFile("Core/dup.txt", "txt"u8.ToArray());
+        using var capture = new LogCapture();
+        ResourceLoader.SetFolder(_root);
+
+        Assert.Contains(capture.Entries, e => e.Type == LogType.Error && e.Message.Contains("\"Core/dup\""));
+        Assert.Equal("json", ResourceLoader.Load<TextAsset>("Core/dup")!.Text);
+    }
+
+    [Fact]
+    public void DefaultFolderIsResourcesInTheDataFolderAndFileKindsArePluggable()
+    {
+        var data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(Path.Combine(data, "Resources", "Images"));
+        File.WriteAllBytes(Path.Combine(data, "Resources", "Images", "logo.png"), [1, 2, 3]);
+        ApplicationFolders.Configure(ApplicationFolderSet.Default() with { DataPath = data });
+        ResourceLoader.RegisterFileKind<Template>((path, file) => new Template($"{path}:{new FileInfo(file).Length}"));
+
+        Assert.Equal("Images/logo:3", ResourceLoader.Load<Template>("Images/logo")!.Name);
+    }
+
+    [Fact]
+    public void StreamingAssetsReadPlainFiles()
+    {
+        var streaming = Path.Combine(_root, "StreamingAssets");
+        Directory.CreateDirectory(Path.Combine(streaming, "sub"));
+        File.WriteAllText(Path.Combine(streaming, "sub", "a.txt"), "hello");
+        ApplicationFolders.Configure(ApplicationFolderSet.Default() with { StreamingAssetsPath = streaming });
+
+        Assert.True(StreamingAssets.Exists("sub/a.txt"));
+        Assert.Equal("hello", StreamingAssets.ReadAllText("sub/a.txt"));
+        Assert.False(StreamingAssets.Exists("sub/b.txt"));
+    }
+}
