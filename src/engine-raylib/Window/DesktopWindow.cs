@@ -48,7 +48,7 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? TryOpen(int deviceWidth, int deviceHeight, string title)
     {
         MainThread.Ensure("Opening the window");
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(deviceWidth, deviceHeight, title);
         if (!IsWindowReady()) return null;

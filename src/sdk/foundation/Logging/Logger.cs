@@ -7,6 +7,7 @@ using System.Threading;
 using Foamline.Engine.Core;
 using Vellmark.FilteredLogger.Config;
 using Vellmark.FilteredLogger.Output;
+using Vellmark.Utility;
 
 namespace Vellmark.FilteredLogger
 {

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Text.RegularExpressions;
 
-namespace Vellmark
+namespace Vellmark.Utility
 {
     public static partial class ReflectionUtility
     {

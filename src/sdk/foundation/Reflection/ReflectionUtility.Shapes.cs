@@ -4,7 +4,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
 
-namespace Vellmark
+namespace Vellmark.Utility
 {
     public static partial class ReflectionUtility
     {

@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
 using Foamline.Engine.Core;
+using Foamline.Engine.Data;
 
-namespace Vellmark
+namespace Vellmark.Utility
 {
     /// <summary>
     /// The program's type registry: every class of the registered assemblies by full name, in a
@@ -102,10 +103,11 @@ namespace Vellmark
             return false;
         }
 
-        /// <summary>A new object of the type made by the constructor matching <paramref name="args"/>; none for no type.</summary>
+        /// <summary>A new object of the type: data objects through the engine factory (arguments ignored), others by the constructor matching <paramref name="args"/>; none for no type.</summary>
         public static object? CreateInstance(Type? type, params object?[]? args)
         {
             if (type == null) return null;
+            if (typeof(DataObject).IsAssignableFrom(type)) return DataObject.Create(type);
             return args == null || args.Length == 0 ? Activator.CreateInstance(type, true) : Activator.CreateInstance(type, args);
         }
 

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Foamline.Engine.Raylib.Text;
+using Foamline.Engine.Raylib.Textures;
+using Foamline.Engine.Ui.Drawing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineRect = Foamline.Engine.Maths.Rect;
+using EngineVector2 = Foamline.Engine.Maths.Vector2;
+
+namespace Foamline.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws the engine's draw list, in order, into the device texture: rectangles (rounded too),
+/// borders, textured quads with affine corners, triangle fans, text through the font chain and
+/// clip rectangles as scissor (already intersected by the engine).
+/// </summary>
+public sealed class DrawListReplay
+{
+    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
+    private const int RoundedSegments = 8;
+
+    private readonly FontFaces _fonts;
+    private readonly ITextureResolver _textures;
+
+    public DrawListReplay(FontFaces fonts, ITextureResolver textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>Replays the list; call between beginning and ending the device frame.</summary>
+    public void Replay(DrawList list)
+    {
+        // Quads and fans arrive in any winding once mapped to device pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var scissor = false;
+        foreach (var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.FillRect: Fill(list.Fills[command.Index]); break;
+                case DrawCommandKind.Border: Border(list.Borders[command.Index]); break;
+                case DrawCommandKind.TexturedQuad: Quad(list.Quads[command.Index]); break;
+                case DrawCommandKind.Fan: Fan(list, list.Fans[command.Index]); break;
+                case DrawCommandKind.Text: Text(list, list.Texts[command.Index]); break;
+                case DrawCommandKind.Clip: scissor = Clip(list.Clips[command.Index], scissor); break;
+            }
+        }
+        if (scissor) EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Rectangle ToRectangle(EngineRect rect) => new(rect.XMin, rect.YMin, rect.Width, rect.Height);
+
+    private static Vector2 ToVector(EngineVector2 v) => new(v.X, v.Y);
+
+    /// <summary>raylib rounds every corner alike: the largest radius stands for all four.</summary>
+    private static float Roundness(EngineRect rect, CornerRadii radii)
+    {
+        var radius = MathF.Max(MathF.Max(radii.TopLeft, radii.TopRight), MathF.Max(radii.BottomRight, radii.BottomLeft));
+        var shorter = MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height));
+        return radius <= 0f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radius / shorter);
+    }
+
+    private static void Fill(FillRectCommand fill)
+    {
+        var color = ColorConversion.ToRaylib(fill.Color);
+        var roundness = Roundness(fill.Rect, fill.Radii);
+        if (roundness > 0f) DrawRectangleRounded(ToRectangle(fill.Rect), roundness, RoundedSegments, color);
+        else DrawRectangleRec(ToRectangle(fill.Rect), color);
+    }
+
+    private static void Border(BorderCommand border)
+    {
+        var r = border.Rect;
+        var w = border.Widths;
+        var roundness = Roundness(r, border.Radii);
+        if (roundness > 0f)
+        {
+            DrawRectangleRoundedLinesEx(ToRectangle(r), roundness, RoundedSegments, w.Top, ColorConversion.ToRaylib(border.Top));
+            return;
+        }
+        var middle = MathF.Max(0f, r.Height - w.Top - w.Bottom);
+        Side(new Rectangle(r.XMin, r.YMin, r.Width, w.Top), border.Top);
+        Side(new Rectangle(r.XMin, r.YMax - w.Bottom, r.Width, w.Bottom), border.Bottom);
+        Side(new Rectangle(r.XMin, r.YMin + w.Top, w.Left, middle), border.Left);
+        Side(new Rectangle(r.XMax - w.Right, r.YMin + w.Top, w.Right, middle), border.Right);
+    }
+
+    private static void Side(Rectangle rect, Maths.Color color)
+    {
+        if (rect.Width > 0f && rect.Height > 0f && color.A > 0f) DrawRectangleRec(rect, ColorConversion.ToRaylib(color));
+    }
+
+    private void Quad(TexturedQuadCommand quad)
+    {
+        if (!_textures.TryResolve(quad.Texture, quad.PointFilter, out var texture)) return;
+        var uv = TextureCoordinates.Corners(quad.Uv, quad.BottomRowFirst);
+        var tint = ColorConversion.ToRaylib(quad.Tint);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(quad.Corners.TopLeft, uv.TopLeft);
+        Vertex(quad.Corners.BottomLeft, uv.BottomLeft);
+        Vertex(quad.Corners.BottomRight, uv.BottomRight);
+        Vertex(quad.Corners.TopRight, uv.TopRight);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(EngineVector2 position, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
+
+    private void Fan(DrawList list, FanCommand fan)
+    {
+        var textured = false;
+        Texture2D texture = default;
+        if (fan.Texture != null)
+        {
+            if (!_textures.TryResolve(fan.Texture, false, out texture)) return;
+            textured = true;
+        }
+        var color = ColorConversion.ToRaylib(fan.Color);
+        if (textured) Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var centre = list.FanVertices[fan.First];
+        for (var i = fan.First + 1; i + 1 < fan.First + fan.Count; i++)
+        {
+            FanVertex(centre, fan.BottomRowFirst);
+            FanVertex(list.FanVertices[i], fan.BottomRowFirst);
+            FanVertex(list.FanVertices[i + 1], fan.BottomRowFirst);
+        }
+        Rlgl.End();
+        if (textured) Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(FanVertex vertex, bool bottomRowFirst)
+    {
+        Rlgl.TexCoord2f(vertex.Uv.X, TextureCoordinates.Sample(vertex.Uv.Y, bottomRowFirst));
+        Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
+    }
+
+    private void Text(DrawList list, TextCommand text)
+    {
+        var color = ColorConversion.ToRaylib(text.Color);
+        for (var i = text.First; i < text.First + text.Count; i++)
+        {
+            var glyph = list.Glyphs[i];
+            if (glyph.CodePoint == ' ') continue;
+            var (atlas, _) = _fonts.Resolve(text.Font, text.Bold, glyph.CodePoint, text.PixelSize);
+            var topLeft = ToVector(glyph.Corners.TopLeft);
+            var edge = ToVector(glyph.Corners.TopRight) - topLeft;
+            if (MathF.Abs(edge.Y) < 1e-3f)
+            {
+                DrawTextCodepoint(atlas, glyph.CodePoint, topLeft, text.PixelSize, color);
+                continue;
+            }
+            // Curved text: the glyph turns with its cell.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
+            Rlgl.Rotatef(MathF.Atan2(edge.Y, edge.X) * 180f / MathF.PI, 0f, 0f, 1f);
+            DrawTextCodepoint(atlas, glyph.CodePoint, Vector2.Zero, text.PixelSize, color);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private static bool Clip(ClipCommand clip, bool scissorOn)
+    {
+        if (scissorOn) EndScissorMode();
+        if (!clip.Enabled) return false;
+        var r = clip.Rect;
+        BeginScissorMode((int)MathF.Floor(r.XMin), (int)MathF.Floor(r.YMin),
+            (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Foamline.Engine.Haptics;
+
+public enum HapticPreset
+{
+    LightImpact,
+    MediumImpact,
+    RigidImpact,
+}

@@ -1,0 +1,7 @@
+namespace Foamline.Engine.Media;
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+}

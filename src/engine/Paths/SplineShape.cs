@@ -1,0 +1,162 @@
+using Foamline.Engine.Maths;
+
+namespace Foamline.Engine.Paths;
+
+/// <summary>How a spline passes through its control points.</summary>
+public enum SplineKind
+{
+    Polyline,
+    CatmullRom,
+}
+
+/// <summary>One evaluated point of a spline: position and unit tangent.</summary>
+public readonly record struct SplineSample(Vector3 Position, Vector3 Tangent);
+
+/// <summary>
+/// World-space curve through control points with an arc-length table, so a percent (0..1) is the
+/// fraction of length. Editing points rebuilds the table.
+/// </summary>
+public sealed class SplineShape
+{
+    private const int SamplesPerSegment = 16;
+
+    private readonly List<Vector3> _points = new();
+    private double[] _lengths = Array.Empty<double>();
+    private bool _closed;
+    private SplineKind _kind;
+
+    public SplineShape(SplineKind kind = SplineKind.CatmullRom, bool closed = false)
+    {
+        _kind = kind;
+        _closed = closed;
+    }
+
+    public int PointCount => _points.Count;
+
+    public SplineKind Kind
+    {
+        get => _kind;
+        set { _kind = value; Rebuild(); }
+    }
+
+    public bool IsClosed
+    {
+        get => _closed;
+        set { _closed = value; Rebuild(); }
+    }
+
+    /// <summary>Arc length in world units.</summary>
+    public double Length => _lengths.Length == 0 ? 0d : _lengths[^1];
+
+    public Vector3 GetPoint(int index) => _points[index];
+
+    public void SetPoint(int index, Vector3 point)
+    {
+        _points[index] = point;
+        Rebuild();
+    }
+
+    public void SetPoints(IEnumerable<Vector3> points)
+    {
+        _points.Clear();
+        _points.AddRange(points);
+        Rebuild();
+    }
+
+    private int SegmentCount => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
+
+    /// <summary>Position and tangent at a fraction of the length (clamped to 0..1).</summary>
+    public SplineSample Evaluate(double percent)
+    {
+        if (_points.Count == 0) return new SplineSample(Vector3.Zero, Vector3.Forward);
+        if (_points.Count == 1) return new SplineSample(_points[0], Vector3.Forward);
+        var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d));
+        var position = PointAt(parameter);
+        var ahead = PointAt(Math.Min(parameter + 1e-3, SegmentCount));
+        var behind = PointAt(Math.Max(parameter - 1e-3, 0d));
+        var tangent = (ahead - behind).Normalized;
+        if (tangent.SqrMagnitude < 1e-12f) tangent = Vector3.Forward;
+        return new SplineSample(position, tangent);
+    }
+
+    /// <summary>Percent of the point on the spline nearest to a world point; ties take the smaller percent.</summary>
+    public double Project(Vector3 point)
+    {
+        if (_lengths.Length < 2 || Length <= 0d) return 0d;
+        var best = 0d;
+        var bestDistance = double.MaxValue;
+        var samples = _lengths.Length - 1;
+        for (var i = 0; i < samples; i++)
+        {
+            var a = PointAt((double)i / SamplesPerSegment);
+            var b = PointAt((double)(i + 1) / SamplesPerSegment);
+            var ab = b - a;
+            var lengthSquared = ab.SqrMagnitude;
+            var t = lengthSquared <= 0f ? 0f : Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f);
+            var distance = (a + ab * t - point).SqrMagnitude;
+            if (distance < bestDistance - 1e-9)
+            {
+                bestDistance = distance;
+                best = (_lengths[i] + (_lengths[i + 1] - _lengths[i]) * t) / Length;
+            }
+        }
+        return best;
+    }
+
+    private void Rebuild()
+    {
+        var segments = SegmentCount;
+        if (segments == 0)
+        {
+            _lengths = Array.Empty<double>();
+            return;
+        }
+        var samples = segments * SamplesPerSegment;
+        var lengths = new double[samples + 1];
+        var previous = PointAt(0d);
+        for (var i = 1; i <= samples; i++)
+        {
+            var current = PointAt((double)i / SamplesPerSegment);
+            lengths[i] = lengths[i - 1] + (current - previous).Magnitude;
+            previous = current;
+        }
+        _lengths = lengths;
+    }
+
+    /// <summary>Maps a length fraction to the curve parameter (segment index + fraction) through the table.</summary>
+    private double ParameterAt(double percent)
+    {
+        var length = Length;
+        if (length <= 0d) return 0d;
+        var target = percent * length;
+        var index = Array.BinarySearch(_lengths, target);
+        if (index >= 0) return (double)index / SamplesPerSegment;
+        index = ~index;
+        if (index >= _lengths.Length) return SegmentCount;
+        var low = _lengths[index - 1];
+        var high = _lengths[index];
+        var fraction = high > low ? (target - low) / (high - low) : 0d;
+        return (index - 1 + fraction) / SamplesPerSegment;
+    }
+
+    private Vector3 PointAt(double parameter)
+    {
+        var segments = SegmentCount;
+        var segment = Math.Min((int)Math.Floor(parameter), segments - 1);
+        var t = (float)(parameter - segment);
+        var p1 = _points[segment];
+        var p2 = _points[Wrap(segment + 1)];
+        if (_kind == SplineKind.Polyline) return Vector3.LerpUnclamped(p1, p2, t);
+        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
+        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    private int Wrap(int index)
+    {
+        var count = _points.Count;
+        return ((index % count) + count) % count;
+    }
+}

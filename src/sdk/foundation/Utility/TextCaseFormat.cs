@@ -1,0 +1,11 @@
+namespace Vellmark.Utility
+{
+    public enum TextCaseFormat
+    {
+        Raw = 0,
+        UpperCase = 1,
+        LowerCase = 2,
+        SentenceCase = 3,
+        TitleCase = 4,
+    }
+}

@@ -1,0 +1,67 @@
+using Foamline.Engine.Audio;
+using Foamline.Engine.Core;
+using Foamline.Engine.Haptics;
+using Foamline.Engine.Maths;
+
+namespace Foamline.Engine.Tests.World.Audio;
+
+public sealed class AudioAndHapticsTests : IDisposable
+{
+    public AudioAndHapticsTests() => EngineStatics.ResetAll();
+
+    public void Dispose() => EngineStatics.ResetAll();
+
+    private static AudioClip Tone(string name) => AudioClip.FromSamples(name, 8000, 1, new float[800]);
+
+    [Fact]
+    public void TheGlobalPausePausesEverySourceAndOneShotsStartedDuringItStartPaused()
+    {
+        var recorder = AudioSystem.Recorder!;
+        var music = new MusicSource { Clip = Tone("theme"), Loop = true, Volume = 0.5f };
+        var effects = new SoundEffectPlayer { Volume = 0.8f };
+        effects.Effects.Add(Tone("coin"));
+        music.Play();
+        AudioSystem.SetPaused(true);
+        effects.Play(0, Vector3.Zero, 0.5f);
+        AudioSystem.SetPaused(false);
+        var log = recorder.Entries.Where(e => e.Action != "volume").Select(e => $"{e.Action}:{e.Voice}:{e.Clip}:{e.Volume:0.0}");
+        Assert.Equal(new[] { "play:1:theme:0.5", "pause:1::0.0", "play-paused:2:coin:0.4", "resume:1::0.0", "resume:2::0.0" }, log);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void ASourcePausedByItselfStaysPausedAfterTheGlobalPause()
+    {
+        var music = new MusicSource { Clip = Tone("theme") };
+        music.Play();
+        music.Pause();
+        AudioSystem.SetPaused(true);
+        AudioSystem.SetPaused(false);
+        Assert.False(music.IsPlaying);
+        Assert.DoesNotContain(AudioSystem.Recorder!.Entries, e => e.Action == "resume");
+        music.Resume();
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void AnOutOfRangeEffectWarnsAndMasterVolumeIsClamped()
+    {
+        new SoundEffectPlayer().Play(3);
+        AudioSystem.MasterVolume = 4f;
+        Assert.Equal(1f, AudioSystem.MasterVolume);
+        AudioSystem.MasterVolume = 0f;
+        Assert.Equal(0f, AudioSystem.Recorder!.MasterVolume);
+    }
+
+    [Fact]
+    public void HapticsRecordPresetsInOrderAndSuppressWhileDisabled()
+    {
+        Haptic.Play(HapticPreset.LightImpact);
+        Haptic.Backend.SetEnabled(false);
+        Haptic.Play(HapticPreset.RigidImpact);
+        Haptic.Backend.SetEnabled(true);
+        Haptic.Play(HapticPreset.MediumImpact);
+        Assert.Equal(new[] { "LightImpact", "MediumImpact" }, Haptic.Recorder!.PlayedNames);
+        Assert.Equal(new HapticsRecorder.Entry(HapticPreset.RigidImpact, true), Haptic.Recorder.Entries[1]);
+    }
+}

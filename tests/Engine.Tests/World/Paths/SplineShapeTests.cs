@@ -1,0 +1,47 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Paths;
+
+namespace Foamline.Engine.Tests.World.Paths;
+
+public sealed class SplineShapeTests
+{
+    private static SplineShape LShape(SplineKind kind = SplineKind.Polyline, bool closed = false)
+    {
+        var shape = new SplineShape(kind, closed);
+        shape.SetPoints(new[] { Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f) });
+        return shape;
+    }
+
+    [Fact]
+    public void PercentIsTheFractionOfLength()
+    {
+        var shape = LShape();
+        Assert.Equal(20d, shape.Length, 4);
+        var quarter = shape.Evaluate(0.25);
+        Assert.True(quarter.Position == new Vector3(5f, 0f, 0f));
+        Assert.True(quarter.Tangent == Vector3.Right);
+        Assert.True(shape.Evaluate(0.75).Position == new Vector3(10f, 0f, 5f));
+        Assert.True(shape.Evaluate(2).Position == new Vector3(10f, 0f, 10f));
+    }
+
+    [Fact]
+    public void CatmullRomPassesThroughItsPointsAndProjectFindsTheNearestPercent()
+    {
+        var shape = LShape(SplineKind.CatmullRom);
+        Assert.True((shape.Evaluate(0).Position - Vector3.Zero).Magnitude < 1e-3f);
+        Assert.True((shape.Evaluate(1).Position - new Vector3(10f, 0f, 10f)).Magnitude < 1e-3f);
+        var polyline = LShape();
+        Assert.Equal(0.25, polyline.Project(new Vector3(5f, 0f, -3f)), 3);
+        Assert.Equal(0d, polyline.Project(new Vector3(-4f, 0f, 0f)), 6);
+    }
+
+    [Fact]
+    public void EditingAPointRebuildsTheLengthTable()
+    {
+        var shape = LShape();
+        shape.SetPoint(2, new Vector3(10f, 0f, 20f));
+        Assert.Equal(30d, shape.Length, 4);
+        shape.IsClosed = true;
+        Assert.Equal(30d + Math.Sqrt(500d), shape.Length, 3);
+    }
+}
