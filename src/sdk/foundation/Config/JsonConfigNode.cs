@@ -1,4 +1,5 @@
 using System;
+using Vellmark.Utility;
 
 namespace Vellmark
 {

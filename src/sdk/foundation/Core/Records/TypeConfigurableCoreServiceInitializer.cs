@@ -1,5 +1,6 @@
 using System;
 using System.Reflection;
+using Vellmark.Utility;
 
 namespace Vellmark
 {
