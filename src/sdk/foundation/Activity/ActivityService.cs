@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Foamline.Engine.Data;
 using Vellmark.Logging;
 using Vellmark.States;
 using Vellmark.UI;
@@ -17,7 +18,7 @@ namespace Vellmark
     {
         private readonly List<Action<bool>> enterCallback = new();
         private readonly List<Action<bool>> exitCallback = new();
-        private ActivityConfig config = new();
+        private ActivityConfig? config;
         private Semaphore entered = new();
         private IState? activityState;
         private IWindow? shownWindow;
@@ -118,7 +119,7 @@ namespace Vellmark
 
         protected override void Initialize(Action<bool> callback)
         {
-            config = Core.Config?.GetConfigNode<ActivityConfig>(ActivityConfig.ConfigKey) ?? new ActivityConfig();
+            config = Core.Config?.GetConfigNode<ActivityConfig>(ActivityConfig.ConfigKey) ?? DataObject.Create<ActivityConfig>();
             entered = new Semaphore();
             observedStates = Core.States;
             if (observedStates != null)
@@ -186,15 +187,16 @@ namespace Vellmark
                 return;
             }
 
-            if (string.IsNullOrEmpty(config.activityStateKey))
+            var key = config?.activityStateKey;
+            if (string.IsNullOrEmpty(key))
             {
                 Log.Error("Activity State in activity config is not configured. Check ActivityConfig.");
                 FinishEntering(false);
                 return;
             }
 
-            Log.InfoFormat("Enter ActivityState '{0}'", config.activityStateKey);
-            states.EnterState(config.activityStateKey, enterWithTransition);
+            Log.InfoFormat("Enter ActivityState '{0}'", key);
+            states.EnterState(key, enterWithTransition);
         }
 
         private void OnStateMachineStartUpFinished(bool success)
@@ -206,7 +208,7 @@ namespace Vellmark
 
         private void OnActiveStateChanged(IState? previousActiveState, IState? currentActiveState)
         {
-            if (currentActiveState != null && currentActiveState.Key == config.activityStateKey)
+            if (currentActiveState != null && currentActiveState.Key == config?.activityStateKey)
             {
                 OnActivityStateBecameActive(previousActiveState, currentActiveState);
                 return;

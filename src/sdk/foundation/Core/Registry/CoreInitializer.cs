@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
+using Foamline.Engine.Data;
 using Vellmark.Plugins;
 using Vellmark.Utility;
 
@@ -50,7 +51,7 @@ namespace Vellmark
 
         public ServicesFacadeConfigNode ServicesFacadeConfigNode =>
             servicesFacadeConfigNode ??= Config?.GetConfigNode<ServicesFacadeConfigNode>(ServicesFacadeConfigNode.ConfigKey)
-                ?? new ServicesFacadeConfigNode();
+                ?? DataObject.Create<ServicesFacadeConfigNode>();
 
         /// <summary>The facade's static properties that have a setter; slots are matched by exact property type.</summary>
         public IReadOnlyList<PropertyInfo> CoreProperties => coreProperties ??= coreClassType
