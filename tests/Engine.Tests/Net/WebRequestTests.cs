@@ -91,6 +91,19 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void AbortEndsAHangingRequestAsAConnectionError()
+    {
+        using var server = new LoopbackServer(_ => null);
+        using var request = EngineWebRequest.Get(server.Url("/hang"));
+        var operation = request.SendWebRequest();
+        Assert.True(server.RequestSeen.Wait(Patience));
+        request.Abort();
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, Patience));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request aborted", request.Error);
+    }
+
+    [Fact]
     public void TruncatedBodyIsADataProcessingError()
     {
         using var server = new LoopbackServer(_ => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\nConnection: close\r\n\r\nonly ten b"));
