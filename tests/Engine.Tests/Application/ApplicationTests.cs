@@ -85,6 +85,16 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void QuitIsARequestConsumedOnce()
+    {
+        Assert.False(ApplicationLifetime.IsQuitRequested);
+        ApplicationLifetime.Quit();
+        Assert.True(ApplicationLifetime.IsQuitRequested);
+        Assert.True(ApplicationLifetime.ConsumeQuitRequest());
+        Assert.False(ApplicationLifetime.ConsumeQuitRequest());
+    }
+
+    [Fact]
     public void DefaultUrlOpenerRecordsAndLogsAndIgnoresEmpty()
     {
         using var capture = new LogCapture();
