@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Objects;
 using Foamline.Engine.World;
 
@@ -11,6 +12,8 @@ public sealed class VirtualCamera : Behaviour
 {
     internal static readonly ComponentRegistry<VirtualCamera> Live = new();
     private static long _lastEnable;
+
+    static VirtualCamera() => EngineStatics.RegisterReset(() => _lastEnable = 0);
 
     public int Priority { get; set; } = 10;
 

@@ -6,7 +6,7 @@ namespace Foamline.Engine.Paths;
 /// </summary>
 public sealed class SplineTrigger
 {
-    public SplineTrigger(double percent, Action<object>? onCross = null, bool fireOnce = false)
+    public SplineTrigger(double percent, Action<SplineFollower>? onCross = null, bool fireOnce = false)
     {
         Percent = percent;
         OnCross = onCross;
@@ -27,7 +27,7 @@ public sealed class SplineTrigger
     public bool IsArmed { get; private set; } = true;
 
     /// <summary>Receives the crossing follower.</summary>
-    public Action<object>? OnCross { get; set; }
+    public Action<SplineFollower>? OnCross { get; set; }
 
     public void Rearm() => IsArmed = true;
 
@@ -48,7 +48,7 @@ public sealed class SplineTriggerGroup
     public bool Enabled { get; set; } = true;
     public List<SplineTrigger> Triggers { get; } = new();
 
-    public SplineTrigger Add(double percent, Action<object> onCross, bool fireOnce = false)
+    public SplineTrigger Add(double percent, Action<SplineFollower> onCross, bool fireOnce = false)
     {
         var trigger = new SplineTrigger(percent, onCross, fireOnce);
         Triggers.Add(trigger);

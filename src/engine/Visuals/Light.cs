@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
@@ -11,7 +12,10 @@ namespace Foamline.Engine.Visuals;
 /// </summary>
 public sealed class Light : Behaviour, IColorTweenable, IIntensityTweenable
 {
+    private static readonly Color DefaultAmbient = new(0.4f, 0.4f, 0.45f);
     private static readonly ComponentRegistry<Light> Live = new();
+
+    static Light() => EngineStatics.RegisterReset(() => Ambient = DefaultAmbient);
 
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
@@ -20,7 +24,7 @@ public sealed class Light : Behaviour, IColorTweenable, IIntensityTweenable
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>Scene ambient colour added to every lit surface.</summary>
-    public static Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
+    public static Color Ambient { get; set; } = DefaultAmbient;
 
     /// <summary>The first enabled light, in creation order.</summary>
     public static Light? Main

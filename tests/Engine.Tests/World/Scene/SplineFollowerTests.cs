@@ -37,7 +37,7 @@ public sealed class SplineFollowerTests : IDisposable
         group.Add(percent, f =>
         {
             _log.Add(name);
-            then?.Invoke((SplineFollower)f);
+            then?.Invoke(f);
         }, fireOnce);
 
     [Fact]

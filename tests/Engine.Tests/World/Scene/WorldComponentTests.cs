@@ -55,6 +55,42 @@ public sealed class WorldComponentTests : IDisposable
     }
 
     [Fact]
+    public void ARewardSequenceChainsScaleInWaitPunchAndScaleOut()
+    {
+        var reward = new SceneObject("reward").Transform;
+        reward.LocalScale = Vector3.Zero;
+        var hidden = false;
+        Tweening.Sequence()
+            .Append(reward.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack))
+            .AppendInterval(1f)
+            .Append(reward.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f).SetLoops(2, LoopType.Yoyo))
+            .Append(reward.ScaleTo(0f, 0.3f).SetEase(Ease.InBack))
+            .OnComplete(() => hidden = true)
+            .SetTarget(reward);
+        _host.StepFrames(11, 0.1);
+        Assert.True(reward.LocalScale.Equals(Vector3.One)); // in the wait
+        _host.StepFrames(3, 0.1);
+        Assert.NotEqual(1f, reward.LocalScale.X); // punching around one
+        _host.StepFrames(4, 0.1);
+        Assert.Equal(1f, reward.LocalScale.X, 4); // the punch ended on its start
+        _host.StepFrames(4, 0.1);
+        Assert.True(hidden);
+        Assert.Equal(0f, reward.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void AYoyoBetweenMinusAndPlusEightyDegreesSwingsThroughZero()
+    {
+        var needle = new SceneObject("needle").Transform;
+        needle.LocalRotateTo(new Vector3(0f, 0f, 80f), 1f).From(new Vector3(0f, 0f, -80f)).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        Assert.True(needle.LocalRotation == Quaternion.Euler(0f, 0f, -80f));
+        _host.Step(0.5);
+        Assert.True(needle.LocalRotation == Quaternion.Identity);
+        _host.Step(0.75);
+        Assert.True(needle.LocalRotation == Quaternion.Euler(0f, 0f, 40f));
+    }
+
+    [Fact]
     public void ConstraintsFollowWeightedSourcesAndTheFinalCameraPose()
     {
         var a = new SceneObject("a").Transform;
