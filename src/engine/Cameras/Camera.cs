@@ -34,8 +34,11 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in Live.Items)
+            for (var i = 0; i < Live.Count; i++)
+            {
+                var camera = Live[i];
                 if (camera.IsMainCamera && camera.IsActiveAndEnabled) return camera;
+            }
             return null;
         }
     }

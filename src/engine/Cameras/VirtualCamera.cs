@@ -33,8 +33,9 @@ public sealed class VirtualCamera : Behaviour
     internal static VirtualCamera? Select()
     {
         VirtualCamera? best = null;
-        foreach (var candidate in Live.Items)
+        for (var i = 0; i < Live.Count; i++)
         {
+            var candidate = Live[i];
             if (!candidate.IsActiveAndEnabled) continue;
             if (best == null || candidate.Priority > best.Priority ||
                 (candidate.Priority == best.Priority && candidate.LiveSince > best.LiveSince))

@@ -63,7 +63,7 @@ public static class TriggerCrossing
     /// Collects the enabled, armed triggers with p0 &lt; t ≤ p1 in ascending t (ties in group and list
     /// order). A wrapping move on a closed spline crosses p0..1, then 0..p1.
     /// </summary>
-    public static void Collect(IReadOnlyList<SplineTriggerGroup> groups, double from, double to, bool wrapped, List<SplineTrigger> crossed)
+    public static void Collect(List<SplineTriggerGroup> groups, double from, double to, bool wrapped, List<SplineTrigger> crossed)
     {
         crossed.Clear();
         if (!wrapped)
@@ -76,10 +76,11 @@ public static class TriggerCrossing
         AddRange(groups, 0d, to, crossed, crossed.Count, lowerInclusive: true);
     }
 
-    private static void AddRange(IReadOnlyList<SplineTriggerGroup> groups, double from, double to, List<SplineTrigger> crossed, int sortFrom, bool lowerInclusive = false)
+    private static void AddRange(List<SplineTriggerGroup> groups, double from, double to, List<SplineTrigger> crossed, int sortFrom, bool lowerInclusive = false)
     {
-        foreach (var group in groups)
+        for (var g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             if (!group.Enabled) continue;
             foreach (var trigger in group.Triggers)
             {

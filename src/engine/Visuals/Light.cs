@@ -31,8 +31,11 @@ public sealed class Light : Behaviour, IColorTweenable, IIntensityTweenable
     {
         get
         {
-            foreach (var light in Live.Items)
+            for (var i = 0; i < Live.Count; i++)
+            {
+                var light = Live[i];
                 if (light.IsActiveAndEnabled) return light;
+            }
             return null;
         }
     }
