@@ -44,8 +44,26 @@ namespace Vellmark.Web
             DispatchEventsInMainThread = DispatchEventsToMainThreadByDefault;
         }
 
+        /// <summary>The destination is resolved in the target folder and may not leave it.</summary>
+        public FileDownloadRequest(string fileUrl, string destinationPath, TargetDirectory targetDirectory)
+            : this(fileUrl, FileUtility.GetGlobalPathToFile(destinationPath, targetDirectory))
+        {
+        }
+
+        /// <summary>Saves under the URL's file name in the target folder.</summary>
+        public FileDownloadRequest(string fileUrl, TargetDirectory targetDirectory)
+            : this(fileUrl, UrlFileName(fileUrl), targetDirectory)
+        {
+        }
+
         public FileDownloadRequest(string fileUrl, string destinationPath, int timeout)
             : this(fileUrl, destinationPath) => ApplyTimeout(timeout);
+
+        public FileDownloadRequest(string fileUrl, string destinationPath, TargetDirectory targetDirectory, int timeout)
+            : this(fileUrl, destinationPath, targetDirectory) => ApplyTimeout(timeout);
+
+        public FileDownloadRequest(string fileUrl, TargetDirectory targetDirectory, int timeout)
+            : this(fileUrl, targetDirectory) => ApplyTimeout(timeout);
 
         /// <summary>The provider the idle watchdog and request time-outs wait on; the engine's real-time provider unless set.</summary>
         public static TimeProvider TimeProvider
@@ -113,6 +131,9 @@ namespace Vellmark.Web
                 transferCancellation?.Cancel();
             }
         }
+
+        private static string UrlFileName(string url) =>
+            Path.GetFileName(Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : url);
 
         private void ApplyTimeout(int timeout)
         {
