@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string>> Scenarios = new(StringComparer.Ordinal)
     {
         ["frames"] = FramesBenchmark.Run,
+        ["json"] = JsonBenchmark.Run,
     };
 
     public static int Main(string[] args)
