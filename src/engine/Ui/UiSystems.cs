@@ -9,8 +9,8 @@ using Foamline.Engine.Ui.Toolkit.Panels;
 namespace Foamline.Engine.Ui;
 
 /// <summary>
-/// Plugs input routing and the UI into the frame loop: routing in the input phase, overlay views
-/// right after it, and the UI update (canvas layout, then retained panels) in unscaled time after
+/// Plugs the UI into the frame loop (the loop routes input itself): the input layers, overlay views
+/// right after routing, and the UI update (canvas layout, then retained panels) in unscaled time after
 /// the late phase. Registrations are code wiring and survive the static reset.
 /// </summary>
 internal static class UiSystems
@@ -20,17 +20,11 @@ internal static class UiSystems
 #pragma warning restore CA2255
     internal static void Install()
     {
-        FrameLoop.RouteInput = RouteInput;
         InputRouter.Register(PointerLayerOrder.Overlay, OverlayLayer.Instance);
         InputRouter.Register(PointerLayerOrder.ScreenUi, ScreenUiLayer.Instance);
+        FrameSlots.Register(FrameSlot.AfterInput, GuiPass.CloseFrameTail);
         FrameSlots.Register(FrameSlot.AfterInput, OverlayLayer.UpdateViews);
         FrameSlots.Register(FrameSlot.UiUpdate, UpdateUi);
-    }
-
-    private static void RouteInput()
-    {
-        GuiPass.CloseFrameTail();
-        InputRouter.RouteFrame();
     }
 
     private static void UpdateUi()

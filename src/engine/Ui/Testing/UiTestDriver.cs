@@ -6,9 +6,9 @@ using Foamline.Engine.Ui.Toolkit;
 namespace Foamline.Engine.Ui.Testing;
 
 /// <summary>
-/// Generates input frames for a headless host from element or rectangle bounds, so tests click by
-/// name instead of coordinates. Every action fills the next input snapshot and steps one frame.
-/// Points and rectangles are in device pixels from the top-left.
+/// Drives a headless host's input from element or rectangle bounds, so tests click by name instead
+/// of coordinates. Each action runs frames through the host's own input injection. Points and
+/// rectangles are in device pixels from the top-left.
 /// </summary>
 public sealed class UiTestDriver
 {
@@ -16,28 +16,11 @@ public sealed class UiTestDriver
 
     public UiTestDriver(HeadlessHost host) => _host = host;
 
-    private static InputSnapshot Next => InputRouter.Next;
+    public void MoveTo(Vector2 point) => _host.MovePointer(point.X, point.Y);
 
-    /// <summary>Moves the pointer (held or not) and steps a frame.</summary>
-    public void MoveTo(Vector2 point)
-    {
-        Next.SetPointer(point.X, point.Y);
-        _host.Step();
-    }
+    public void Press(Vector2 point) => _host.Press(point.X, point.Y);
 
-    public void Press(Vector2 point)
-    {
-        Next.SetPointer(point.X, point.Y);
-        Next.PressLeft();
-        _host.Step();
-    }
-
-    public void Release(Vector2 point)
-    {
-        Next.SetPointer(point.X, point.Y);
-        Next.ReleaseLeft();
-        _host.Step();
-    }
+    public void Release(Vector2 point) => _host.Release(point.X, point.Y);
 
     /// <summary>A press frame, then a release frame at the same point.</summary>
     public void Click(Vector2 point)
@@ -55,45 +38,29 @@ public sealed class UiTestDriver
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, then releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 5)
     {
-        Press(from);
-        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, (float)i / steps));
-        Release(to);
+        var path = new List<Vector2>(steps + 1);
+        for (var i = 0; i <= steps; i++) path.Add(Vector2.Lerp(from, to, (float)i / steps));
+        _host.Drag(path);
     }
 
-    /// <summary>Types text in one frame (typed code points).</summary>
-    public void Type(string text)
-    {
-        Next.AddTypedText(text);
-        _host.Step();
-    }
+    public void Type(string text) => _host.TypeText(text);
 
-    /// <summary>One editing press (with repeat semantics) in one frame.</summary>
+    /// <summary>One editing press (a press or a key repeat) in one frame.</summary>
     public void Edit(EditKey key)
     {
-        Next.AddEditKey(key);
+        _host.NextInput.AddEditKey(key);
         _host.Step();
     }
 
-    /// <summary>A raw key going down in one frame; it stays held until <see cref="KeyUp"/>.</summary>
-    public void KeyDown(KeyCode key)
-    {
-        Next.PressKey(key);
-        if (key == KeyCode.Escape) Next.AddEditKey(EditKey.Escape);
-        _host.Step();
-    }
+    public void KeyDown(KeyCode key) => _host.PressKey(key);
 
-    public void KeyUp(KeyCode key)
-    {
-        Next.ReleaseKey(key);
-        _host.Step();
-    }
+    public void KeyUp(KeyCode key) => _host.ReleaseKey(key);
 
     /// <summary>Wheel notches at a point (positive scrolls towards the top).</summary>
     public void Wheel(float notches, Vector2 at)
     {
-        Next.SetPointer(at.X, at.Y);
-        Next.AddWheel(notches);
-        _host.Step();
+        _host.NextInput.SetPointer(at.X, at.Y);
+        _host.Wheel(notches);
     }
 
     /// <summary>The element's laid-out border box in device pixels.</summary>

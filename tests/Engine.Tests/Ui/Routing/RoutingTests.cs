@@ -8,7 +8,10 @@ using Foamline.Engine.Ui.Toolkit.Styles;
 
 namespace Foamline.Engine.Tests.Ui.Routing;
 
-/// <summary>A world layer stand-in that records what reaches it while a test activates it.</summary>
+/// <summary>
+/// Stands in for everything below the screen UI (world canvases, the world): it records what reaches
+/// it while a test activates it, and sits in front of the real world layer.
+/// </summary>
 internal sealed class RecordingWorldLayer : IPointerLayer, IPointerCapture
 {
     public static readonly RecordingWorldLayer Instance = new();
@@ -16,7 +19,7 @@ internal sealed class RecordingWorldLayer : IPointerLayer, IPointerCapture
 
     public bool Active { get; set; }
 
-    static RecordingWorldLayer() => InputRouter.Register(PointerLayerOrder.World, Instance);
+    static RecordingWorldLayer() => InputRouter.Register(PointerLayerOrder.WorldCanvases, Instance);
 
     public bool Gated => true;
 
