@@ -7,6 +7,7 @@ public static class Program
     {
         ["frames"] = FramesBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
+        ["json"] = JsonBenchmark.Run,
     };
 
     public static int Main(string[] args)
