@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Foamline.App.Options;
+using Foamline.App.Smoke;
+using Foamline.App.Startup;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Time;
+
+namespace Foamline.App.Headless;
+
+/// <summary>
+/// Runs the whole game without a window through the headless host at a fixed 1/60 s frame: a
+/// smoke run paced to the wall clock (<c>--seconds</c>), the as-fast-as-possible yardstick
+/// (<c>--simulate</c>), or a frame-count run.
+/// </summary>
+internal static class HeadlessRun
+{
+    public const double FrameDelta = 1.0 / 60.0;
+
+    /// <summary>Frames of a headless smoke run given no budget: one minute of play.</summary>
+    public const int DefaultFrames = 3600;
+
+    public static int Run(AppOptions options, TextWriter output)
+    {
+        // Without --data-dir the run gets a fresh persistent folder of its own, removed at the end.
+        var temporaryFolder = options.DataDir == null ? Directory.CreateTempSubdirectory("foamline-").FullName : null;
+        try
+        {
+            var start = AppStart.Create(options);
+            using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = start.Scenes, LoadHooks = start.Hooks, FrameDelta = FrameDelta });
+            AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(options.DataDir ?? temporaryFolder));
+            using var smoke = new SmokeMonitor();
+            host.Boot();
+
+            var wall = Stopwatch.StartNew();
+            if (options.Simulate is { } simulated)
+            {
+                Step(host, FramesFor(simulated), paced: null);
+                QuitSequence.RunUnlessDone();
+                var seconds = wall.Elapsed.TotalSeconds;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"simulated {simulated:0.###} s of play in {seconds:0.00} s wall (ratio {simulated / Math.Max(seconds, 1e-9):0.0})"));
+                return ExitCodes.Success;
+            }
+
+            var budget = options.Frames ?? (options.Seconds is { } s ? FramesFor(s) : DefaultFrames);
+            smoke.Frames = Step(host, budget, paced: options.Seconds != null ? wall : null);
+            QuitSequence.RunUnlessDone();
+            return smoke.Finish(output, screenshotNeeded: false, screenshotWritten: false);
+        }
+        finally
+        {
+            if (temporaryFolder != null) TryDelete(temporaryFolder);
+        }
+    }
+
+    private static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
+
+    /// <summary>Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock time.</summary>
+    private static int Step(HeadlessHost host, int frames, Stopwatch? paced)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (paced != null)
+            {
+                var due = TimeSpan.FromSeconds(frame * FrameDelta) - paced.Elapsed;
+                if (due > TimeSpan.Zero) Thread.Sleep(due);
+            }
+            if (!host.Step()) return frame;
+        }
+        return frames;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: could not delete the temporary folder {folder}: {e.Message}");
+        }
+    }
+}
