@@ -1,12 +1,15 @@
+using Foamline.Engine.Audio;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
 using Foamline.Engine.Raylib.Audio;
+using Foamline.Engine.Raylib.Drawing;
 using Foamline.Engine.Raylib.Input;
 using Foamline.Engine.Raylib.Platform;
 using Foamline.Engine.Raylib.Screenshots;
 using Foamline.Engine.Raylib.Text;
+using Foamline.Engine.Raylib.Textures;
 using Foamline.Engine.Time;
 using Foamline.Engine.Ui.Text;
 
@@ -25,6 +28,8 @@ public sealed class DesktopBackend : IDisposable
     private readonly DesktopWindow _window;
     private readonly AudioDevice _audio;
     private readonly FontFaces _fonts;
+    private readonly TextureCache _textures = new();
+    private readonly RaylibAudioBackend? _sound;
     private readonly SnapshotFiller _input = new(new RaylibInputDevice());
     private readonly WindowEventMapper _events;
     private readonly FrameRenderer _renderer;
@@ -37,8 +42,9 @@ public sealed class DesktopBackend : IDisposable
         _audio = audio;
         _fonts = fonts;
         _screenshotFolder = screenshotFolder;
+        _sound = audio.IsReady ? new RaylibAudioBackend() : null;
         _events = new WindowEventMapper(window.IsFocused, window.IsMinimised);
-        _renderer = new FrameRenderer(window, fonts);
+        _renderer = new FrameRenderer(window, new DrawListReplay(fonts, _textures));
     }
 
     /// <summary>
@@ -54,6 +60,7 @@ public sealed class DesktopBackend : IDisposable
         fonts.Preload(EngineFonts.Sans);
         var backend = new DesktopBackend(window, audio, fonts, persistentFolder);
 
+        if (backend._sound != null) AudioSystem.Backend = backend._sound;
         Clipboard.Current = new RaylibClipboard();
         TextMeasurement.Current = new RaylibTextMeasurer(fonts);
         EngineTime.MaximumDeltaTime = MaximumFrameDelta;
@@ -72,6 +79,7 @@ public sealed class DesktopBackend : IDisposable
     public void BeforeFrame()
     {
         _window.ApplyTargetFrameRate(EngineTime.TargetFrameRate);
+        _sound?.Update();
         _events.Poll(_window.IsFocused, _window.IsMinimised, Note);
         if (_window.CloseRequested) ApplicationEvents.RequestQuit();
         _input.Fill(InputRouter.Next, _window.Fit);
@@ -106,8 +114,10 @@ public sealed class DesktopBackend : IDisposable
         _disposed = true;
         Clipboard.Current = new MemoryClipboard();
         TextMeasurement.Current = new HeadlessTextMeasurer();
-        _renderer.Dispose();
+        if (_sound != null) AudioSystem.Backend = new AudioRecorder();
+        _textures.Dispose();
         _fonts.Dispose();
+        _sound?.Dispose();
         _audio.Dispose();
         _window.Dispose();
     }

@@ -1,19 +1,19 @@
 using Foamline.Engine.Frame;
-using Foamline.Engine.Raylib.Text;
+using Foamline.Engine.Raylib.Drawing;
 using Raylib_cs;
 
 namespace Foamline.Engine.Raylib.Window;
 
 /// <summary>Draws one frame into the device texture, bottom to top.</summary>
-internal sealed class FrameRenderer : IDisposable
+internal sealed class FrameRenderer
 {
     private readonly DesktopWindow _window;
-    private readonly FontFaces _fonts;
+    private readonly DrawListReplay _replay;
 
-    public FrameRenderer(DesktopWindow window, FontFaces fonts)
+    public FrameRenderer(DesktopWindow window, DrawListReplay replay)
     {
         _window = window;
-        _fonts = fonts;
+        _replay = replay;
     }
 
     public void Draw()
@@ -22,6 +22,4 @@ internal sealed class FrameRenderer : IDisposable
         FrameLoop.RunGuiPass();
         _window.EndDeviceFrame();
     }
-
-    public void Dispose() { }
 }
