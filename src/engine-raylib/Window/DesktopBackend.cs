@@ -80,7 +80,7 @@ public sealed class DesktopBackend : IDisposable
     {
         _window.ApplyTargetFrameRate(EngineTime.TargetFrameRate);
         _sound?.Update();
-        _events.Poll(_window.IsFocused, _window.IsMinimised, Note);
+        _events.Poll(_window.IsFocused, _window.IsMinimised, WindowEventMapper.NoteToEngine);
         if (_window.CloseRequested) ApplicationEvents.RequestQuit();
         _input.Fill(InputRouter.Next, _window.Fit);
     }
@@ -120,16 +120,5 @@ public sealed class DesktopBackend : IDisposable
         _sound?.Dispose();
         _audio.Dispose();
         _window.Dispose();
-    }
-
-    private static void Note(ApplicationEvent change)
-    {
-        switch (change)
-        {
-            case ApplicationEvent.FocusLost: ApplicationEvents.NoteFocus(false); break;
-            case ApplicationEvent.FocusGained: ApplicationEvents.NoteFocus(true); break;
-            case ApplicationEvent.Paused: ApplicationEvents.NotePause(true); break;
-            case ApplicationEvent.Resumed: ApplicationEvents.NotePause(false); break;
-        }
     }
 }
