@@ -1,11 +1,21 @@
 namespace Foamline.Bench;
 
-/// <summary>Benchmark runner: one subcommand per measured scenario.</summary>
+/// <summary>Benchmark runner: one subcommand per measured scenario, each printing one result line.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<string>> Scenarios = new(StringComparer.Ordinal)
+    {
+        ["frames"] = FramesBenchmark.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: bench <scenario>");
-        return 2;
+        if (args.Length != 1 || !Scenarios.TryGetValue(args[0], out var scenario))
+        {
+            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}>");
+            return 2;
+        }
+        Console.WriteLine(scenario());
+        return 0;
     }
 }

@@ -1,4 +1,5 @@
 using Foamline.Engine.Hosting;
+using Foamline.Engine.Input;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
@@ -19,11 +20,8 @@ public static class FrameLoop
     /// <summary>Whether the GUI pass runs in headless frames (into the GUI recording sink).</summary>
     public static bool GuiPassHeadless { get; set; } = true;
 
-    /// <summary>Advances the real-time provider by the frame's unscaled delta; set by the host that owns a manual provider.</summary>
-    public static Action<TimeSpan>? AdvanceRealTime { get; set; }
-
-    /// <summary>Fills and routes this frame's input (phase 1); set by the input layer.</summary>
-    public static Action? RouteInput { get; set; }
+    /// <summary>Brings manual clocks up to the unscaled clock in the input phase (their due timers fire there); set by the headless host, unset in the window.</summary>
+    public static Action? AdvanceClocks { get; set; }
 
     /// <summary>Runs one frame with the given real delta in seconds. Returns false once the application has quit (that frame is not drawn).</summary>
     public static bool RunFrame(double realDelta)
@@ -33,9 +31,9 @@ public static class FrameLoop
 
         // 1. Clock, application events, input.
         EngineTime.BeginFrame(realDelta);
-        AdvanceRealTime?.Invoke(TimeSpan.FromSeconds(EngineTime.UnscaledDeltaTime));
+        AdvanceClocks?.Invoke();
         ApplicationEvents.DeliverNoted();
-        RouteInput?.Invoke();
+        InputRouter.RouteFrame();
         FrameSlots.Run(FrameSlot.AfterInput);
 
         // 2. Pending starts, repeated until none is left.

@@ -1,4 +1,6 @@
 using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Storage;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
@@ -16,8 +18,6 @@ public static class ApplicationEvents
 {
     private static readonly List<(bool IsPause, bool Value)> Noted = new();
     private static readonly object NotedGate = new();
-    private static readonly List<Action> PreferenceFlushes = new();
-    private static readonly List<Action> QuitFinishers = new();
 
     static ApplicationEvents() => EngineStatics.RegisterReset(Reset);
 
@@ -30,23 +30,6 @@ public static class ApplicationEvents
 
     /// <summary>True once the quit sequence has run; the loop ends.</summary>
     public static bool HasQuit { get; private set; }
-
-    /// <summary>
-    /// Adds a flush of a preferences store, run after pause(true), focus(false) and twice in the quit
-    /// sequence. Registrations survive the static reset, like other code wiring.
-    /// </summary>
-    public static void RegisterPreferenceFlush(Action flush)
-    {
-        lock (PreferenceFlushes)
-            if (!PreferenceFlushes.Contains(flush)) PreferenceFlushes.Add(flush);
-    }
-
-    /// <summary>Adds the last step of the quit sequence (closing the log file). Survives the static reset.</summary>
-    public static void RegisterQuitFinisher(Action finish)
-    {
-        lock (QuitFinishers)
-            if (!QuitFinishers.Contains(finish)) QuitFinishers.Add(finish);
-    }
 
     /// <summary>Asks for the quit sequence in this frame's scene-load and quit phase.</summary>
     public static void RequestQuit() => IsQuitRequested = true;
@@ -113,26 +96,20 @@ public static class ApplicationEvents
         RoutineScheduler.StopEverything();
         Frame.FrameSlots.Run(Frame.FrameSlot.Shutdown);
         FlushPreferences();
-        Run(QuitFinishers);
+        EngineLog.CloseFile();
         HasQuit = true;
     }
 
-    private static void FlushPreferences() => Run(PreferenceFlushes);
-
-    private static void Run(List<Action> actions)
+    /// <summary>Saves the preferences store; a failing save logs and never throws here.</summary>
+    private static void FlushPreferences()
     {
-        Action[] snapshot;
-        lock (actions) snapshot = actions.ToArray();
-        foreach (var action in snapshot)
+        try
         {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Diagnostics.EngineLog.Exception(e);
-            }
+            Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
         }
     }
 

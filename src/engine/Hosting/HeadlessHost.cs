@@ -1,6 +1,11 @@
+using Foamline.Engine.Clock;
 using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
+using Foamline.Engine.Input;
+using Foamline.Engine.Maths;
 using Foamline.Engine.Scenes;
+using Foamline.Engine.Storage;
 using Foamline.Engine.Threading;
 using Foamline.Engine.Time;
 
@@ -8,29 +13,61 @@ namespace Foamline.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window for tests and tools: boots the scenes, steps frames with a fixed
-/// delta and manual clocks, raises application events, and reads state. It drives exactly the frame
-/// order of the window. The thread that creates it is the main thread; its context is installed
-/// during host calls and the caller's context is restored after. Disposing resets every engine static.
+/// delta and manual clocks, injects raw input, raises application events and keeps the log. It
+/// drives exactly the frame order of the window. The thread that creates it is the main thread;
+/// the main-thread context is installed during host calls and the caller's context restored after.
+/// Disposing resets every engine static and deletes the temporary data folder it made.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
+    private readonly bool _ownsDataFolder;
     private bool _disposed;
+    private bool _killed;
+    private long _advancedTicks;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         Options = options ?? new HeadlessHostOptions();
         EngineStatics.ResetAll();
         MainThread.Claim();
+        PreferencesBacking = Options.PreferencesBacking ?? new PreferencesMemoryBacking();
+        _ownsDataFolder = Options.PersistentDataFolder == null;
+        PersistentDataFolder = Options.PersistentDataFolder ?? CreateTemporaryFolder();
+        Directory.CreateDirectory(PersistentDataFolder);
+
+        WallClock = new ManualWallClock(Options.WallClockStartUtc, Options.WallClockZone);
+        RealTime = new ManualTimeProvider(new DateTimeOffset(Options.WallClockStartUtc, TimeSpan.Zero));
+        Clock.WallClock.Install(WallClock);
+        RealTimeProvider.Install(RealTime);
+        Preferences.Install(PreferencesStore.InMemory(PreferencesBacking));
+        EngineRandom.Seed(Options.Seed);
+        Log = new LogCapture(Options.FailOnUnexpectedLog);
+
         FrameLoop.IsHeadless = true;
         FrameLoop.GuiPassHeadless = Options.GuiPass;
+        FrameLoop.AdvanceClocks = AdvanceClocks;
         EngineTime.MaximumDeltaTime = Options.MaximumDeltaTime;
         SceneManager.SetBuildList(Options.Scenes);
     }
 
     public HeadlessHostOptions Options { get; }
 
-    /// <summary>False once the quit sequence has run (or the host was killed).</summary>
-    public bool IsRunning => !ApplicationEvents.HasQuit && !_disposed;
+    /// <summary>The wall clock behind <see cref="Clock.WallClock"/>: advances with unscaled time, settable on its own.</summary>
+    public ManualWallClock WallClock { get; }
+
+    /// <summary>The real-time provider for timers and delays; advanced in each frame's input phase.</summary>
+    public ManualTimeProvider RealTime { get; }
+
+    /// <summary>Every log entry since the host was made.</summary>
+    public LogCapture Log { get; }
+
+    /// <summary>The preferences "disk"; hand it to a relaunched host to keep what was saved.</summary>
+    public PreferencesMemoryBacking PreferencesBacking { get; }
+
+    public string PersistentDataFolder { get; }
+
+    /// <summary>False once the quit sequence has run, or after <see cref="Kill"/>.</summary>
+    public bool IsRunning => !ApplicationEvents.HasQuit && !_disposed && !_killed;
 
     /// <summary>Runs the start-up sequence: load hooks and scene 0, without a window.</summary>
     public HeadlessHost Boot()
@@ -39,9 +76,10 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    /// <summary>Runs one frame; false once the application has quit.</summary>
+    /// <summary>Runs one frame with the given real delta (default <see cref="HeadlessHostOptions.FrameDelta"/>); false once the application has quit.</summary>
     public bool Step(double? realDelta = null)
     {
+        if (!IsRunning) return false;
         var running = false;
         InHostContext(() => running = FrameLoop.RunFrame(realDelta ?? Options.FrameDelta));
         return running;
@@ -56,17 +94,16 @@ public sealed class HeadlessHost : IDisposable
     public void RunFor(double seconds, double? realDelta = null)
     {
         var delta = realDelta ?? Options.FrameDelta;
-        var frames = (int)Math.Ceiling(seconds / delta - EngineTime.Epsilon);
-        StepFrames(frames, delta);
+        StepFrames((int)Math.Ceiling(seconds / delta - EngineTime.Epsilon), delta);
     }
 
-    /// <summary>Steps frames until the condition holds (checked before each frame); false when it still fails after <paramref name="maxFrames"/>.</summary>
+    /// <summary>Steps frames until the condition holds (checked before each frame); false when it still fails after <paramref name="maxFrames"/> frames.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000, double? realDelta = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            if (!Step(realDelta)) return condition();
+            if (!Step(realDelta)) break;
         }
         return condition();
     }
@@ -74,7 +111,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>One drain of the main-thread context now, between frames.</summary>
     public void Pump() => InHostContext(() => MainThread.Drain());
 
-    /// <summary>Drains the main-thread context until it stays empty; false when it is still busy after <paramref name="maxPasses"/>.</summary>
+    /// <summary>Drains the main-thread context until nothing is left; false when it is still busy after <paramref name="maxPasses"/> drains.</summary>
     public bool RunUntilIdle(int maxPasses = 1000)
     {
         for (var i = 0; i < maxPasses; i++)
@@ -92,7 +129,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Delivers a focus change now, with the window's ordering and automatic save.</summary>
     public void SetFocused(bool focused) => InHostContext(() => ApplicationEvents.SetFocused(focused));
 
-    /// <summary>Requests quit and runs the frame whose scene-load and quit phase performs the quit sequence.</summary>
+    /// <summary>Moves the wall clock alone; no frame runs.</summary>
+    public void SetWallClock(DateTime instant) => WallClock.Set(instant);
+
+    /// <summary>Advances the wall clock alone (time away); no frame runs.</summary>
+    public void AdvanceWallClock(TimeSpan span) => WallClock.Advance(span);
+
+    /// <summary>Requests quit and runs the frame whose scene-load and quit phase performs the full quit sequence.</summary>
     public void Quit()
     {
         if (!IsRunning) return;
@@ -100,12 +143,68 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Resets every engine static; nothing is saved.</summary>
+    /// <summary>Drops everything at once: no callbacks, no save (unsaved preferences are lost).</summary>
+    public void Kill()
+    {
+        if (!IsRunning) return;
+        _killed = true;
+        EngineStatics.ResetAll();
+    }
+
+    /// <summary>
+    /// Ends this host (as <see cref="Kill"/> when it still runs) and makes a new one with the same
+    /// options over the same data folder and preferences backing; the new host owns the folder.
+    /// </summary>
+    public HeadlessHost Relaunch()
+    {
+        Kill();
+        _disposed = true;
+        Log.Dispose();
+        var options = Options with { PreferencesBacking = PreferencesBacking, PersistentDataFolder = PersistentDataFolder };
+        return new HeadlessHost(options, ownsDataFolder: _ownsDataFolder);
+    }
+
+    /// <summary>Throws when <see cref="HeadlessHostOptions.FailOnUnexpectedLog"/> is set and an unexpected error or exception was logged.</summary>
+    public void ThrowIfUnexpectedLog() => Log.ThrowIfUnexpected();
+
+    /// <summary>Resets every engine static; nothing is saved. Deletes the temporary data folder this host made.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        Log.Dispose();
         EngineStatics.ResetAll();
+        if (_ownsDataFolder) TryDeleteFolder(PersistentDataFolder);
+        Log.ThrowIfUnexpected();
+    }
+
+    private HeadlessHost(HeadlessHostOptions options, bool ownsDataFolder) : this(options) => _ownsDataFolder = ownsDataFolder;
+
+    /// <summary>Moves both manual clocks to the unscaled clock, in whole ticks, so float deltas never drift.</summary>
+    private void AdvanceClocks()
+    {
+        var target = (long)Math.Round(EngineTime.UnscaledTime * TimeSpan.TicksPerSecond);
+        var step = TimeSpan.FromTicks(Math.Max(0, target - _advancedTicks));
+        _advancedTicks += step.Ticks;
+        RealTime.Advance(step);
+        WallClock.Advance(step);
+    }
+
+    private static string CreateTemporaryFolder() =>
+        Directory.CreateTempSubdirectory("foamline-host-").FullName;
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Runs host work with the main-thread context installed, restoring the caller's context after.</summary>

@@ -25,6 +25,9 @@ public abstract class Behaviour : Component
 
     internal override bool WantsEnabled => _enabled;
 
+    /// <summary>Sets the flag without callbacks, for copies that have not woken yet.</summary>
+    internal void SetEnabledSilently(bool enabled) => _enabled = enabled;
+
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => RoutineScheduler.Start(this, routine, name);
 

@@ -84,9 +84,8 @@ public sealed partial class SceneObject
             Detach();
             if (parent != null) AttachTo(parent, parent.ChildList.Count);
             else if (Scene != null) SceneManager.AdoptRoot(this, Scene);
+            if (keepWorld) Transform.RestoreWorldPose(pose);
         });
-        Transform.ParentChanged();
-        if (keepWorld) Transform.RestoreWorldPose(pose);
     }
 
     private List<SceneObject>? Siblings => Parent?.ChildList ?? Scene?.Roots;

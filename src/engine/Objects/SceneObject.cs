@@ -20,18 +20,20 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Creates an object in the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject(string? name = null, bool active = true, SceneObject? parent = null)
-        : this(name, active, parent, isTemplate: false)
+        : this(name, active, parent, Placement.InScene)
     {
     }
 
-    private SceneObject(string? name, bool active, SceneObject? parent, bool isTemplate) : base(name)
+    private enum Placement { InScene, Template, Detached }
+
+    private SceneObject(string? name, bool active, SceneObject? parent, Placement placement) : base(name)
     {
         MainThread.Ensure("SceneObject creation");
         _activeSelf = active;
-        IsTemplate = isTemplate || parent?.IsTemplate == true;
+        IsTemplate = placement == Placement.Template || parent?.IsTemplate == true;
         Transform = (Transform)AttachComponent(typeof(Transform));
-        if (parent != null && !parent.IsDestroyed) AttachTo(parent, parent.Children.Count);
-        else if (!IsTemplate) SceneManager.AdoptRoot(this, SceneManager.CreationScene);
+        if (parent != null && !parent.IsDestroyed) AttachTo(parent, parent.ChildList.Count);
+        else if (placement == Placement.InScene) SceneManager.AdoptRoot(this, SceneManager.CreationScene);
         RefreshActiveInHierarchy();
         if (IsLive) FixStableId();
     }
@@ -40,7 +42,7 @@ public sealed partial class SceneObject : EngineObject
     /// Creates a template: an object kept outside every scene that gets no callbacks, for
     /// <see cref="Instantiate"/>. Children created under it are part of the template.
     /// </summary>
-    public static SceneObject CreateTemplate(string name, bool active = true) => new(name, active, null, isTemplate: true);
+    public static SceneObject CreateTemplate(string name, bool active = true) => new(name, active, null, Placement.Template);
 
     public Transform Transform { get; }
 
@@ -128,13 +130,15 @@ public sealed partial class SceneObject : EngineObject
         Lifecycle.ChangeHierarchy(this, () => _activeSelf = value);
     }
 
-    /// <summary>Moves the object's root into the persistent scene, which survives single-mode loads.</summary>
+    /// <summary>
+    /// Moves the object's root into the persistent scene, which survives single-mode loads. Marked
+    /// while its scene is being built, it moves once the build has woken.
+    /// </summary>
     public void MarkPersistent()
     {
         MainThread.Ensure("SceneObject.MarkPersistent");
         if (IsTemplate || IsDestroyed) return;
-        var root = Root;
-        if (root.Scene != SceneManager.PersistentScene) SceneManager.MoveObjectToScene(root, SceneManager.PersistentScene);
+        SceneManager.Persist(Root);
     }
 
     /// <summary>Marks the object and its subtree for removal at the end of the frame.</summary>

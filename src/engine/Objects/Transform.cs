@@ -1,17 +1,148 @@
+using Foamline.Engine.Maths;
+
 namespace Foamline.Engine.Objects;
 
-/// <summary>The position, rotation and scale of a scene object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent (left-handed, y up,
+/// z forward, degrees; euler order Z, then X, then Y). World values are composed through the
+/// parent chain; the world scale is the lossy product of the local scales.
+/// </summary>
 public sealed class Transform : Component
 {
-    public SceneObject? ParentObject => SceneObject.Parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    internal WorldPose CaptureWorldPose() => default;
+    public int ChildCount => SceneObject.ChildCount;
 
-    internal void RestoreWorldPose(WorldPose pose) { }
+    public Transform GetChild(int index) => SceneObject.GetChild(index).Transform;
 
-    internal void ParentChanged() { }
+    public Transform Root => SceneObject.Root.Transform;
 
-    internal readonly struct WorldPose;
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = value.Normalized;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Local euler angles in degrees, read back normalised to [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => _localRotation.EulerAngles;
+        set => _localRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is { } parent ? parent.TransformPoint(_localPosition) : _localPosition;
+        set => _localPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+    }
+
+    /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the local scales (exact without rotated non-uniform scale).</summary>
+    public Vector3 LossyScale => Parent is { } parent ? Vector3.Scale(parent.LossyScale, _localScale) : _localScale;
+
+    public Vector3 Forward
+    {
+        get => Rotation * Vector3.Forward;
+        set => Rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 Up => Rotation * Vector3.Up;
+
+    public Vector3 Right => Rotation * Vector3.Right;
+
+    /// <summary>Local point to world point (scale, rotation and position of this transform and its parents).</summary>
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        var world = _localRotation * Vector3.Scale(_localScale, point) + _localPosition;
+        return Parent is { } parent ? parent.TransformPoint(world) : world;
+    }
+
+    /// <summary>World point to local point.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
+        return Divide(Quaternion.Inverse(_localRotation) * (local - _localPosition), _localScale);
+    }
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Rotation * direction;
+
+    /// <summary>World direction to local direction (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Inverse(Rotation) * direction;
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Turns the forward axis towards a world point.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.Up);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var direction = worldPoint - Position;
+        if (direction.SqrMagnitude > 1e-12f) Rotation = Quaternion.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    public void SetParent(Transform? parent, bool keepWorld = true) => SceneObject.SetParent(parent?.SceneObject, keepWorld);
+
+    public int SiblingIndex
+    {
+        get => SceneObject.SiblingIndex;
+        set => SceneObject.SiblingIndex = value;
+    }
+
+    public void SetAsFirstSibling() => SceneObject.SetAsFirstSibling();
+
+    public void SetAsLastSibling() => SceneObject.SetAsLastSibling();
+
+    /// <summary>Copies the local pose of another transform (instantiation).</summary>
+    internal void CopyLocalPose(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+    }
+
+    internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
+
+    /// <summary>Sets local values so the world pose is the captured one under the current parent.</summary>
+    internal void RestoreWorldPose(WorldPose pose)
+    {
+        Position = pose.Position;
+        Rotation = pose.Rotation;
+        _localScale = Parent is { } parent ? Divide(pose.Scale, parent.LossyScale) : pose.Scale;
+    }
+
+    private static Vector3 Divide(Vector3 value, Vector3 by) =>
+        new(by.X == 0f ? 0f : value.X / by.X, by.Y == 0f ? 0f : value.Y / by.Y, by.Z == 0f ? 0f : value.Z / by.Z);
+
+    internal readonly record struct WorldPose(Vector3 Position, Quaternion Rotation, Vector3 Scale);
 }

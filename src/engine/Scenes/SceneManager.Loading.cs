@@ -98,7 +98,8 @@ public static partial class SceneManager
 
     private static void Load(int buildIndex, LoadSceneMode mode)
     {
-        if (mode == LoadSceneMode.Single) Unload(new List<Scene>(Loaded));
+        var old = _active;
+        if (mode == LoadSceneMode.Single) Unload(new List<Scene>(Loaded), chooseNextActive: false);
         var definition = Builds[buildIndex];
         var scene = new Scene(definition.Name, buildIndex) { IsLoaded = true, IsBuilding = true };
         Loaded.Add(scene);
@@ -118,7 +119,9 @@ public static partial class SceneManager
         }
         SceneIdentity.FixAndCheck(scene);
         Lifecycle.ActivateScene(scene);
-        var old = _active;
+        foreach (var root in PersistAfterBuild)
+            if (root.Scene == scene && root.Parent == null) MoveObjectToScene(root, _persistent);
+        PersistAfterBuild.Clear();
         if (mode == LoadSceneMode.Single || _active == null)
         {
             _active = scene;
@@ -127,8 +130,9 @@ public static partial class SceneManager
         Raise(() => SceneLoaded?.Invoke(scene, mode));
     }
 
-    private static void Unload(List<Scene> scenes)
+    private static void Unload(List<Scene> scenes, bool chooseNextActive = true)
     {
+        var previous = _active;
         var roots = new List<SceneObject>();
         foreach (var scene in scenes) roots.AddRange(scene.Roots);
         TearDownRoots(roots);
@@ -139,11 +143,11 @@ public static partial class SceneManager
             if (scene == _active) _active = null;
         }
         foreach (var scene in scenes) Raise(() => SceneUnloaded?.Invoke(scene));
-        if (_active == null && Loaded.Count > 0)
+        if (chooseNextActive && _active == null && Loaded.Count > 0)
         {
             _active = Loaded[0];
             var next = _active;
-            Raise(() => ActiveSceneChanged?.Invoke(null, next));
+            Raise(() => ActiveSceneChanged?.Invoke(previous, next));
         }
     }
 

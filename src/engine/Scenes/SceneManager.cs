@@ -20,6 +20,7 @@ public static partial class SceneManager
     private static Scene _persistent = NewPersistentScene();
     private static Scene? _active;
     private static Scene? _building;
+    private static readonly List<SceneObject> PersistAfterBuild = new();
 
     static SceneManager() => EngineStatics.RegisterReset(Reset);
 
@@ -113,6 +114,18 @@ public static partial class SceneManager
         AdoptRoot(obj, scene);
     }
 
+    /// <summary>Moves a root into the persistent scene, after the build when its scene is being built.</summary>
+    internal static void Persist(SceneObject root)
+    {
+        if (root.Scene == _persistent) return;
+        if (root.Scene != null && root.Scene == _building)
+        {
+            if (!PersistAfterBuild.Contains(root)) PersistAfterBuild.Add(root);
+            return;
+        }
+        MoveObjectToScene(root, _persistent);
+    }
+
     /// <summary>Scenes in search order: loaded scenes in load order, the persistent scene last.</summary>
     internal static IEnumerable<Scene> SearchOrder()
     {
@@ -152,6 +165,7 @@ public static partial class SceneManager
         _persistent = NewPersistentScene();
         _active = null;
         _building = null;
+        PersistAfterBuild.Clear();
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;

@@ -1,3 +1,5 @@
+using Foamline.Engine.Time;
+
 namespace Foamline.Engine.Tweens;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Foamline.Engine.Tweens;
 internal sealed class TweenManager
 {
     /// <summary>Length of one fixed step, by which fixed-update tweens advance.</summary>
-    public const float FixedStepLength = 0.02f;
+    public const float FixedStepLength = EngineTime.FixedDeltaTime;
 
     private readonly List<Tween> _tweens = new();
     private readonly Func<int> _frameSource;

@@ -1,4 +1,6 @@
 using Foamline.Engine.Core;
+using Foamline.Engine.Frame;
+using Foamline.Engine.Time;
 using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Tweens;
@@ -11,14 +13,24 @@ namespace Foamline.Engine.Tweens;
 /// </summary>
 public static class Tweening
 {
-    private static Func<int> _frameSource = () => 0;
+    private static Func<int> _frameSource = () => EngineTime.FrameCount;
     private static TweenManager _manager = new(() => _frameSource());
 
-    static Tweening() => EngineStatics.RegisterReset(() => _manager = new TweenManager(() => _frameSource()));
+    static Tweening()
+    {
+        EngineStatics.RegisterReset(() =>
+        {
+            _frameSource = () => EngineTime.FrameCount;
+            _manager = new TweenManager(() => _frameSource());
+        });
+        FrameSlots.Register(FrameSlot.FixedStep, () => _manager.FixedStep());
+        FrameSlots.Register(FrameSlot.Tweens, () => _manager.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
+        FrameSlots.Register(FrameSlot.Shutdown, () => _manager.Clear());
+    }
 
     internal static TweenManager Manager => _manager;
 
-    /// <summary>Where the engine's frame count comes from; set once by the frame loop's wiring.</summary>
+    /// <summary>Replaces the engine's frame count as the source of "the frame a tween was created in" (unit tests without a host; undone by the static reset).</summary>
     internal static void UseFrameSource(Func<int> frameSource) => _frameSource = frameSource;
 
     /// <summary>Tweens killed silently because their target, id or callback owner was destroyed.</summary>

@@ -1,0 +1,146 @@
+using System.Collections;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Routines;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Tests.Objects;
+
+namespace Foamline.Engine.Tests.Scenes;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly List<string> _events = new();
+    private readonly HeadlessHost _host;
+
+    public SceneTests()
+    {
+        CallbackLog.Clear();
+        _host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = new[]
+            {
+                new SceneDefinition("Boot", _ =>
+                {
+                    new SceneObject("BootThing").AddComponent<Recorder>();
+                    new SceneObject("Keeper").AddComponent<Recorder>().SceneObject.MarkPersistent();
+                }),
+                new SceneDefinition("Game", _ => new SceneObject("GameThing").AddComponent<OtherRecorder>()),
+            },
+        });
+        SceneManager.SceneUnloaded += s => _events.Add($"unloaded {s.Name}");
+        SceneManager.ActiveSceneChanged += (o, n) => _events.Add($"active {o?.Name} -> {n.Name}");
+        SceneManager.SceneLoaded += (s, m) => _events.Add($"loaded {s.Name} {m}");
+        _host.Boot();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Single_load_runs_in_the_scene_phase_keeps_persistent_roots_and_ends_everything_else()
+    {
+        _host.Step();
+        var runtime = SceneManager.CreateScene("Core");
+        var boot = SceneManager.ActiveScene;
+        CallbackLog.Clear();
+        _events.Clear();
+        SceneManager.LoadScene("Game");
+        Assert.NotNull(SceneObject.Find("BootThing"));
+        _host.Step();
+        Assert.Equal(new[]
+        {
+            "BootThing.Recorder:update", "Keeper.Recorder:update", "BootThing.Recorder:late", "Keeper.Recorder:late",
+            "BootThing.Recorder:disable", "BootThing.Recorder:destroy",
+            "GameThing.OtherRecorder:wake", "GameThing.OtherRecorder:enable",
+        }, CallbackLog.Lines);
+        Assert.Equal(new[] { "unloaded Boot", "unloaded Core", "active Boot -> Game", "loaded Game Single" }, _events);
+        Assert.False(boot.IsLoaded);
+        Assert.False(runtime.IsValid);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.NotNull(SceneObject.Find("Keeper"));
+        Assert.True(SceneObject.Find("Keeper")!.IsPersistent);
+        CallbackLog.Clear();
+        _host.Step();
+        Assert.Equal("GameThing.OtherRecorder:start", CallbackLog.Lines[0]);
+    }
+
+    [Fact]
+    public void An_async_load_completes_in_the_frame_after_the_request_and_holds_at_0_9_without_activation()
+    {
+        var operation = SceneManager.LoadSceneAsync(1)!;
+        operation.AllowSceneActivation = false;
+        var completedAt = -1;
+        operation.Completed += _ => completedAt = Foamline.Engine.Time.EngineTime.FrameCount;
+        Assert.Equal(0f, operation.Progress);
+        _host.StepFrames(3);
+        Assert.Equal(0.9f, operation.Progress);
+        Assert.False(operation.IsDone);
+        operation.AllowSceneActivation = true;
+        _host.Step();
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Equal(4, completedAt);
+        var late = false;
+        operation.Completed += _ => late = true;
+        Assert.True(late);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_a_load_resumes_in_the_first_routine_phase_after_it_is_done()
+    {
+        var owner = SceneObject.Find("Keeper")!.GetComponent<Recorder>()!;
+        var resumedAt = -1;
+        IEnumerator Wait()
+        {
+            yield return SceneManager.LoadSceneAsync("Game");
+            resumedAt = Foamline.Engine.Time.EngineTime.FrameCount;
+        }
+        owner.StartRoutine(Wait());
+        _host.StepFrames(3);
+        Assert.Equal(2, resumedAt);
+    }
+
+    [Fact]
+    public async Task An_async_load_is_awaitable_on_the_main_context()
+    {
+        var operation = SceneManager.LoadSceneAsync("Game")!;
+        var awaited = false;
+        async void Await()
+        {
+            await operation;
+            awaited = true;
+        }
+        _host.Pump();
+        Foamline.Engine.Threading.MainThread.Post(Await);
+        _host.Pump();
+        _host.StepFrames(3);
+        Assert.True(awaited);
+        await Task.CompletedTask;
+    }
+
+    [Fact]
+    public void Unknown_scenes_log_an_error_and_load_nothing()
+    {
+        SceneManager.LoadScene("Nowhere");
+        Assert.Null(SceneManager.LoadSceneAsync(7));
+        _host.Step();
+        Assert.Equal("Boot", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, _host.Log.Entries.Count(e => e.Type == LogType.Error));
+    }
+
+    [Fact]
+    public void Lookups_follow_search_order_with_the_persistent_scene_last()
+    {
+        var recorders = SceneObject.FindComponents<Recorder>();
+        Assert.Equal(new[] { "BootThing", "Keeper" }, recorders.Select(r => r.Name));
+        var extra = SceneManager.CreateScene("Extra");
+        var obj = new SceneObject("Later");
+        SceneManager.MoveObjectToScene(obj, extra);
+        obj.AddComponent<OtherRecorder>();
+        Assert.Equal(new[] { "BootThing", "Later", "Keeper" }, SceneObject.FindComponents<Recorder>().Select(r => r.Name));
+        obj.SetActive(false);
+        Assert.Equal(2, SceneObject.FindComponents<Recorder>().Count);
+        Assert.Equal(3, SceneObject.FindComponents<Recorder>(includeInactive: true).Count);
+    }
+}
