@@ -22,36 +22,36 @@ internal static class HeadlessRun
 
     public static int Run(AppOptions options, TextWriter output)
     {
-        // Without --data-dir the run gets a fresh persistent folder of its own, removed at the end.
-        var temporaryFolder = options.DataDir == null ? Directory.CreateTempSubdirectory("foamline-").FullName : null;
-        try
+        var start = AppStart.Create(options);
+        // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
+        // a given folder is used as it is and kept.
+        using var host = new HeadlessHost(new HeadlessHostOptions
         {
-            var start = AppStart.Create(options);
-            using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = start.Scenes, LoadHooks = start.Hooks, FrameDelta = FrameDelta });
-            AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(options.DataDir ?? temporaryFolder));
-            using var smoke = new SmokeMonitor();
-            host.Boot();
+            Scenes = start.Scenes,
+            LoadHooks = start.Hooks,
+            FrameDelta = FrameDelta,
+            Seed = options.EffectiveSeed ?? AppOptions.UnattendedSeed,
+            PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
+        });
+        AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
+        using var smoke = new SmokeMonitor();
+        host.Boot();
 
-            var wall = Stopwatch.StartNew();
-            if (options.Simulate is { } simulated)
-            {
-                Step(host, FramesFor(simulated), paced: null);
-                QuitSequence.RunUnlessDone();
-                var seconds = wall.Elapsed.TotalSeconds;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"simulated {simulated:0.###} s of play in {seconds:0.00} s wall (ratio {simulated / Math.Max(seconds, 1e-9):0.0})"));
-                return ExitCodes.Success;
-            }
-
-            var budget = options.Frames ?? (options.Seconds is { } s ? FramesFor(s) : DefaultFrames);
-            smoke.Frames = Step(host, budget, paced: options.Seconds != null ? wall : null);
-            QuitSequence.RunUnlessDone();
-            return smoke.Finish(output, screenshotNeeded: false, screenshotWritten: false);
-        }
-        finally
+        var wall = Stopwatch.StartNew();
+        if (options.Simulate is { } simulated)
         {
-            if (temporaryFolder != null) TryDelete(temporaryFolder);
+            Step(host, FramesFor(simulated), paced: null);
+            host.Quit();
+            var seconds = wall.Elapsed.TotalSeconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"simulated {simulated:0.###} s of play in {seconds:0.00} s wall (ratio {simulated / Math.Max(seconds, 1e-9):0.0})"));
+            return ExitCodes.Success;
         }
+
+        var budget = options.Frames ?? (options.Seconds is { } s ? FramesFor(s) : DefaultFrames);
+        smoke.Frames = Step(host, budget, paced: options.Seconds != null ? wall : null);
+        host.Quit();
+        return smoke.Finish(output, screenshotNeeded: false, screenshotWritten: false);
     }
 
     private static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
@@ -69,17 +69,5 @@ internal static class HeadlessRun
             if (!host.Step()) return frame;
         }
         return frames;
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: could not delete the temporary folder {folder}: {e.Message}");
-        }
     }
 }

@@ -1,13 +1,10 @@
 using Foamline.App.Demo;
 using Foamline.App.Input;
 using Foamline.App.Options;
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hooks;
 using Foamline.Engine.Hosting;
-using Foamline.Engine.Input;
 using Foamline.Engine.Scenes;
-using Foamline.Engine.Storage;
 using Foamline.Engine.Threading;
 
 namespace Foamline.App.Startup;
@@ -31,9 +28,6 @@ internal sealed class AppStart
     public static AppStart Create(AppOptions options)
     {
         MainThread.ClaimAndInstall();
-        ApplicationEvents.RegisterPreferenceFlush(Preferences.Save);
-        ApplicationEvents.RegisterQuitFinisher(EngineLog.CloseFile);
-        FrameLoop.RouteInput = InputRouter.RouteFrame;
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
         return new AppStart(DemoScenes.BuildList, Array.Empty<LoadHook>());
     }

@@ -26,7 +26,6 @@ public sealed class BackKeyTests : IDisposable
     {
         InputRouter.Register(PointerLayerOrder.Overlay, View);
         View.Modal = false;
-        FrameLoop.RouteInput = InputRouter.RouteFrame;
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
         BackKey.RequestBack = () => _backs++;
         _host.Boot();

@@ -26,7 +26,6 @@ public sealed class WindowEventsToEngineTests : IDisposable
             Scenes = [new SceneDefinition("Events", _ => new SceneObject("Recorder").AddComponent<Recorder>())],
         });
         Preferences.Install(PreferencesStore.OpenFile(_folder));
-        ApplicationEvents.RegisterPreferenceFlush(Preferences.Save);
         _host.Boot();
         _host.Step();
     }
