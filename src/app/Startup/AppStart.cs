@@ -29,8 +29,11 @@ internal sealed class AppStart
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        return new AppStart(DemoScenes.BuildList, Array.Empty<LoadHook>());
+        return new AppStart(DemoScenes.BuildList, LoadHookList());
     }
+
+    /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
+    private static IReadOnlyList<LoadHook> LoadHookList() => [.. Vellmark.FoundationLoadHooks.Create()];
 
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 
