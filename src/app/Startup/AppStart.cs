@@ -33,7 +33,7 @@ internal sealed class AppStart
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
-    private static IReadOnlyList<LoadHook> LoadHookList() => [.. Vellmark.FoundationLoadHooks.Create()];
+    private static IReadOnlyList<LoadHook> LoadHookList() => Vellmark.SdkLoadHooks.Create();
 
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 

@@ -1,5 +1,6 @@
 using Foamline.App.Input;
 using Foamline.Engine.Frame;
+using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
 
@@ -31,7 +32,11 @@ public sealed class BackKeyTests : IDisposable
         _host.Boot();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        BackKey.RequestBack = Vellmark.Core.RequestBack;
+        _host.Dispose();
+    }
 
     [Fact]
     public void Escape_goes_back_once_per_press_and_never_quits()
@@ -44,7 +49,7 @@ public sealed class BackKeyTests : IDisposable
 
         Assert.Equal(1, _backs);
         Assert.True(_host.IsRunning);
-        Assert.False(ApplicationEvents.IsQuitRequested);
+        Assert.False(ApplicationLifetime.IsQuitRequested);
     }
 
     [Fact]
