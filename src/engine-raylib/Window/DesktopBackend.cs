@@ -61,7 +61,7 @@ public sealed class DesktopBackend : IDisposable
         var backend = new DesktopBackend(window, audio, fonts, persistentFolder);
 
         if (backend._sound != null) AudioSystem.Backend = backend._sound;
-        Clipboard.Current = new RaylibClipboard();
+        Application.Clipboard.Install(new RaylibClipboard());
         TextMeasurement.Current = new RaylibTextMeasurer(fonts);
         EngineTime.MaximumDeltaTime = MaximumFrameDelta;
         FrameLoop.IsHeadless = false;
@@ -112,7 +112,7 @@ public sealed class DesktopBackend : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Clipboard.Current = new MemoryClipboard();
+        Application.Clipboard.Install(new Application.MemoryClipboard());
         TextMeasurement.Current = new HeadlessTextMeasurer();
         if (_sound != null) AudioSystem.Backend = new AudioRecorder();
         _textures.Dispose();
