@@ -249,4 +249,17 @@ public sealed class StartOrderTests : IDisposable
         Assert.Null(Core.Plugins);
         Assert.Null(Core.GetService<IPluginsService>());
     }
+
+    [Fact]
+    public void A_dependency_named_by_an_obsolete_relative_of_a_contract_matches_its_service()
+    {
+#pragma warning disable CS0618 // The obsolete name must be in the registry for the name to resolve.
+        Start(typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHost), typeof(MonoBehaviourHostService), typeof(NeedsHostByObsoleteName));
+#pragma warning restore CS0618
+
+        Assert.True(sdk!.Initialize());
+
+        Assert.IsType<MonoBehaviourHostService>(Core.MonoBehaviourHost);
+        Assert.Equal(new[] { "start NeedsHostByObsoleteName" }, ServiceJournal.Entries);
+    }
 }
