@@ -262,4 +262,21 @@ public sealed class StartOrderTests : IDisposable
         Assert.IsType<MonoBehaviourHostService>(Core.MonoBehaviourHost);
         Assert.Equal(new[] { "start NeedsHostByObsoleteName" }, ServiceJournal.Entries);
     }
+
+    [Fact]
+    public void Shutting_down_without_clearing_leaves_the_instances_in_their_slots()
+    {
+        Start(typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHostService));
+        Assert.True(sdk!.Initialize());
+        var hostService = Core.MonoBehaviourHost;
+        var shuttingDownDuringStop = false;
+        Core.WillDeinitialize += () => shuttingDownDuringStop = Core.IsShuttingDown;
+
+        Core.ShutDown(false);
+
+        Assert.True(shuttingDownDuringStop);
+        Assert.False(Core.IsShuttingDown);
+        Assert.False(Core.IsInitialized);
+        Assert.Same(hostService, Core.MonoBehaviourHost);
+    }
 }
