@@ -45,8 +45,20 @@ public sealed class SdkStartTests : IDisposable
         Assert.IsType<MonoBehaviourHostService>(Core.MonoBehaviourHost);
         Assert.IsType<ActivityService>(Core.Activity);
         Assert.Null(Core.RemoteConfigHandler);
-        Assert.Null(Core.Assets);
         Assert.DoesNotContain(SceneManager.PersistentScene.RootObjects, o => o.Name == "Event System");
         Assert.Same(LoggerConfiguratorOutputLoader.LoggerOutputConfig, Core.LoggerConfigurator!.LoggerOutputConfig);
+    }
+
+    [Theory]
+    [InlineData("Vellmark.States.StateService")]
+    [InlineData("Vellmark.UI.UIService")]
+    [InlineData("Vellmark.Localization.LocalizationService")]
+    [InlineData("Vellmark.Audio.AudioService")]
+    [InlineData("Vellmark.Advertisements.AdvertsService")]
+    [InlineData("Vellmark.TestPlugins.TestPluginsService")]
+    [InlineData("Vellmark.Data.DataService")]
+    public void The_defaults_of_the_empty_slots_name_no_class(string defaultName)
+    {
+        Assert.Null(ReflectionUtility.GetTypeIncludingFormerNames(defaultName));
     }
 }

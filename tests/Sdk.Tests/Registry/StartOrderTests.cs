@@ -279,4 +279,20 @@ public sealed class StartOrderTests : IDisposable
         Assert.False(Core.IsInitialized);
         Assert.Same(hostService, Core.MonoBehaviourHost);
     }
+
+    [Fact]
+    public void Deinitialize_empties_the_facade_scene()
+    {
+        Start(typeof(FirstToStart));
+        Assert.True(sdk!.Initialize());
+        var scene = Core.Scene;
+        var owned = new Foamline.Engine.Objects.SceneObject("owned by the facade");
+        Foamline.Engine.Scenes.SceneManager.MoveObjectToScene(owned, scene);
+
+        Core.Deinitialize();
+
+        Assert.Equal("Core", scene.Name);
+        Assert.True(owned.IsDestroyPending || owned.IsDestroyed);
+        Assert.Same(scene, Core.Scene);
+    }
 }
