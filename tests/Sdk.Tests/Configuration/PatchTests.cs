@@ -14,13 +14,14 @@ public sealed class PatchTests : IDisposable
 {
     private const string Shipped = """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""},"a":{"x":"1","y":"2"}}""";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("patches").FullName;
     private readonly SdkHost sdk;
+    private readonly string folder;
 
     public PatchTests()
     {
         sdk = new SdkHost(Shipped, new[] { typeof(ConfigHash) });
-        Vellmark.Application.PersistentDataPath = folder;
+        folder = Vellmark.Application.PersistentDataPath;
+        Directory.CreateDirectory(folder);
         ConfigHash.HashValue = CryptographyUtility.MD5(Shipped);
     }
 
@@ -28,7 +29,6 @@ public sealed class PatchTests : IDisposable
     {
         sdk.Dispose();
         ConfigHash.HashValue = string.Empty;
-        Directory.Delete(folder, true);
     }
 
     private static string Value(string path) => Core.Config!.GetProperty(path)?.Value ?? "(none)";

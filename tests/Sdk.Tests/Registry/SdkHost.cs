@@ -1,3 +1,4 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Resources;
@@ -10,7 +11,8 @@ namespace Sdk.Tests.Registry;
 
 /// <summary>
 /// A headless engine with the SDK's load hooks (except the first touch of the facade), a type
-/// registry holding only the given types, and the given text as the shipped configuration.
+/// registry holding only the given types, the given text as the shipped configuration, and its
+/// own temporary persistent and cache folders.
 /// </summary>
 public sealed class SdkHost : IDisposable
 {
@@ -31,9 +33,19 @@ public sealed class SdkHost : IDisposable
         });
         ReflectionUtility.ResetForTests(FoundationTypes.Concat(types));
         if (configJson != null) ResourceLoader.Register("Core/config", () => new TextAsset("config", configJson));
+        Folder = Directory.CreateTempSubdirectory("sdk-host").FullName;
+        var defaults = ApplicationFolderSet.Default();
+        ApplicationFolders.Configure(defaults with
+        {
+            PersistentDataPath = Path.Combine(Folder, "persistent"),
+            TemporaryCachePath = Path.Combine(Folder, "cache"),
+        });
         Logs = new LogCapture();
         Host.Boot();
     }
+
+    /// <summary>The root of this host's temporary folders.</summary>
+    public string Folder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -53,5 +65,6 @@ public sealed class SdkHost : IDisposable
     {
         Logs.Dispose();
         Host.Dispose();
+        Directory.Delete(Folder, true);
     }
 }
