@@ -7,6 +7,7 @@ public static class Program
     {
         ["frames"] = FramesBenchmark.Run,
         ["json"] = JsonBenchmark.Run,
+        ["world"] = WorldBenchmark.Run,
     };
 
     public static int Main(string[] args)

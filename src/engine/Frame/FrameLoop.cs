@@ -1,3 +1,4 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
 using Foamline.Engine.Objects;
@@ -66,7 +67,7 @@ public static class FrameLoop
         RoutineScheduler.RunEndOfFramePhase();
         Lifecycle.ProcessDestroys();
         SceneManager.RunPendingLoads();
-        if (ApplicationEvents.IsQuitRequested)
+        if (ApplicationLifetime.ConsumeQuitRequest())
         {
             ApplicationEvents.RunQuitSequence();
             return false;

@@ -12,7 +12,7 @@ namespace Foamline.Engine.Hosting;
 /// Application pause, focus and quit. The window notes changes, which the next frame delivers in
 /// its first phase; the headless host delivers them at once. Only changes are delivered (the start
 /// state is focused and not paused), and the preferences store is flushed after pause(true) and
-/// focus(false). A quit request runs the quit sequence in the frame's scene-load and quit phase.
+/// focus(false). A quit request (<see cref="Application.ApplicationLifetime.Quit"/>) runs the quit sequence in the frame's scene-load and quit phase.
 /// </summary>
 public static class ApplicationEvents
 {
@@ -25,14 +25,11 @@ public static class ApplicationEvents
 
     public static bool IsFocused { get; private set; } = true;
 
-    /// <summary>True from the quit request until the quit sequence has run.</summary>
-    public static bool IsQuitRequested { get; private set; }
-
     /// <summary>True once the quit sequence has run; the loop ends.</summary>
     public static bool HasQuit { get; private set; }
 
-    /// <summary>Asks for the quit sequence in this frame's scene-load and quit phase.</summary>
-    public static void RequestQuit() => IsQuitRequested = true;
+    /// <summary>Window close: asks for the quit sequence, as <see cref="Application.ApplicationLifetime.Quit"/> does.</summary>
+    public static void RequestQuit() => Application.ApplicationLifetime.Quit();
 
     /// <summary>Notes a pause change for the next frame (window backend; any thread).</summary>
     public static void NotePause(bool paused)
@@ -89,7 +86,6 @@ public static class ApplicationEvents
     /// </summary>
     internal static void RunQuitSequence()
     {
-        IsQuitRequested = false;
         Lifecycle.DeliverQuit();
         FlushPreferences();
         SceneManager.TearDownAll();
@@ -118,7 +114,6 @@ public static class ApplicationEvents
         lock (NotedGate) Noted.Clear();
         IsPaused = false;
         IsFocused = true;
-        IsQuitRequested = false;
         HasQuit = false;
     }
 }

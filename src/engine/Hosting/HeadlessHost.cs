@@ -1,4 +1,7 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Audio;
 using Foamline.Engine.Clock;
+using Foamline.Engine.Haptics;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
@@ -20,20 +23,32 @@ namespace Foamline.Engine.Hosting;
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
-    private readonly bool _ownsDataFolder;
+    private readonly string _temporaryRoot;
     private bool _disposed;
     private bool _killed;
     private long _advancedTicks;
 
-    public HeadlessHost(HeadlessHostOptions? options = null)
+    public HeadlessHost(HeadlessHostOptions? options = null) : this(options ?? new HeadlessHostOptions(), temporaryRoot: null)
     {
-        Options = options ?? new HeadlessHostOptions();
+    }
+
+    private HeadlessHost(HeadlessHostOptions options, string? temporaryRoot)
+    {
+        Options = options;
         EngineStatics.ResetAll();
         MainThread.Claim();
+        _temporaryRoot = temporaryRoot ?? Directory.CreateTempSubdirectory("foamline-host-").FullName;
+        PersistentDataFolder = Options.PersistentDataFolder ?? Path.Combine(_temporaryRoot, "persistent");
         PreferencesBacking = Options.PreferencesBacking ?? new PreferencesMemoryBacking();
-        _ownsDataFolder = Options.PersistentDataFolder == null;
-        PersistentDataFolder = Options.PersistentDataFolder ?? CreateTemporaryFolder();
-        Directory.CreateDirectory(PersistentDataFolder);
+
+        ApplicationFolders.Configure(new ApplicationFolderSet(
+            Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory),
+            PersistentDataFolder,
+            Path.Combine(_temporaryRoot, "cache"),
+            Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
+        ApplicationInfo.Configure(Options.Application with { IsBatchMode = true });
+        Screen.Configure(Options.ScreenWidth, Options.ScreenHeight);
+        InputRouter.DeviceHeight = Options.ScreenHeight;
 
         WallClock = new ManualWallClock(Options.WallClockStartUtc, Options.WallClockZone);
         RealTime = new ManualTimeProvider(new DateTimeOffset(Options.WallClockStartUtc, TimeSpan.Zero));
@@ -41,6 +56,10 @@ public sealed partial class HeadlessHost : IDisposable
         RealTimeProvider.Install(RealTime);
         Preferences.Install(PreferencesStore.InMemory(PreferencesBacking));
         EngineRandom.Seed(Options.Seed);
+        UrlOpener.Install(Urls);
+        Foamline.Engine.Application.Clipboard.Install(Clipboard);
+        AudioSystem.Backend = Audio;
+        Haptic.Backend = Haptics;
         Log = new LogCapture(Options.FailOnUnexpectedLog);
 
         FrameLoop.IsHeadless = true;
@@ -64,7 +83,20 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>The preferences "disk"; hand it to a relaunched host to keep what was saved.</summary>
     public PreferencesMemoryBacking PreferencesBacking { get; }
 
+    /// <summary>The persistent data folder: the one given in the options (kept), or a temporary one deleted on dispose.</summary>
     public string PersistentDataFolder { get; }
+
+    /// <summary>URLs the application asked to open.</summary>
+    public RecordingUrlOpener Urls { get; } = new();
+
+    /// <summary>The in-memory system clipboard.</summary>
+    public Foamline.Engine.Application.MemoryClipboard Clipboard { get; } = new();
+
+    /// <summary>Every audio call (the silent backend).</summary>
+    public AudioRecorder Audio { get; } = new();
+
+    /// <summary>Every haptic played or suppressed.</summary>
+    public HapticsRecorder Haptics { get; } = new();
 
     /// <summary>False once the quit sequence has run, or after <see cref="Kill"/>.</summary>
     public bool IsRunning => !ApplicationEvents.HasQuit && !_disposed && !_killed;
@@ -80,9 +112,17 @@ public sealed partial class HeadlessHost : IDisposable
     public bool Step(double? realDelta = null)
     {
         if (!IsRunning) return false;
-        var running = false;
-        InHostContext(() => running = FrameLoop.RunFrame(realDelta ?? Options.FrameDelta));
-        return running;
+        MainThread.Ensure("HeadlessHost.Step");
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        try
+        {
+            return FrameLoop.RunFrame(realDelta ?? Options.FrameDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     public void StepFrames(int frames, double? realDelta = null)
@@ -139,7 +179,7 @@ public sealed partial class HeadlessHost : IDisposable
     public void Quit()
     {
         if (!IsRunning) return;
-        ApplicationEvents.RequestQuit();
+        ApplicationLifetime.Quit();
         Step();
     }
 
@@ -160,8 +200,8 @@ public sealed partial class HeadlessHost : IDisposable
         Kill();
         _disposed = true;
         Log.Dispose();
-        var options = Options with { PreferencesBacking = PreferencesBacking, PersistentDataFolder = PersistentDataFolder };
-        return new HeadlessHost(options, ownsDataFolder: _ownsDataFolder);
+        var options = Options with { PreferencesBacking = PreferencesBacking };
+        return new HeadlessHost(options, _temporaryRoot);
     }
 
     /// <summary>Throws when <see cref="HeadlessHostOptions.FailOnUnexpectedLog"/> is set and an unexpected error or exception was logged.</summary>
@@ -174,11 +214,9 @@ public sealed partial class HeadlessHost : IDisposable
         _disposed = true;
         Log.Dispose();
         EngineStatics.ResetAll();
-        if (_ownsDataFolder) TryDeleteFolder(PersistentDataFolder);
+        TryDeleteFolder(_temporaryRoot);
         Log.ThrowIfUnexpected();
     }
-
-    private HeadlessHost(HeadlessHostOptions options, bool ownsDataFolder) : this(options) => _ownsDataFolder = ownsDataFolder;
 
     /// <summary>Moves both manual clocks to the unscaled clock, in whole ticks, so float deltas never drift.</summary>
     private void AdvanceClocks()
@@ -189,9 +227,6 @@ public sealed partial class HeadlessHost : IDisposable
         RealTime.Advance(step);
         WallClock.Advance(step);
     }
-
-    private static string CreateTemporaryFolder() =>
-        Directory.CreateTempSubdirectory("foamline-host-").FullName;
 
     private static void TryDeleteFolder(string folder)
     {

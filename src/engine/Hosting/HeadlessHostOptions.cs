@@ -1,3 +1,4 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Hooks;
 using Foamline.Engine.Maths;
@@ -37,6 +38,15 @@ public sealed record HeadlessHostOptions
     /// deletes it on dispose.
     /// </summary>
     public string? PersistentDataFolder { get; init; }
+
+    /// <summary>Application values (identifier, version, platform…); batch mode is always on under the host.</summary>
+    public ApplicationValues Application { get; init; } = new();
+
+    /// <summary>Device screen width in pixels for the whole run.</summary>
+    public int ScreenWidth { get; init; } = Screen.HeadlessWidth;
+
+    /// <summary>Device screen height in pixels for the whole run.</summary>
+    public int ScreenHeight { get; init; } = Screen.HeadlessHeight;
 
     /// <summary>Whether the GUI pass runs each frame (into its recording sink).</summary>
     public bool GuiPass { get; init; } = true;

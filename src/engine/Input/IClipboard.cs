@@ -1,6 +1,6 @@
 namespace Foamline.Engine.Input;
 
-/// <summary>The system copy buffer: text only.</summary>
+/// <summary>The system copy buffer as a text-entry backend: text only.</summary>
 public interface IClipboard
 {
     void SetText(string text);

@@ -1,4 +1,7 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Core;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Input;
 
@@ -14,6 +17,7 @@ public static class InputRouter
     private static IPointerLayer? _captureOwner;
     private static IPointerCapture? _capture;
     private static PointerSample _lastSample;
+    private static bool _wasFocused = true;
 
     static InputRouter() => EngineStatics.RegisterReset(Reset);
 
@@ -26,11 +30,17 @@ public static class InputRouter
     /// <summary>This frame's pointer in both coordinate spaces.</summary>
     public static PointerSample Pointer { get; private set; }
 
+    /// <summary>Device height in pixels, for the flip to engine screen coordinates; hosts set it with the screen size.</summary>
+    public static int DeviceHeight { get; set; } = Screen.HeadlessHeight;
+
+    /// <summary>Device position of the last left-button press, whoever took it.</summary>
+    public static Vector2 PressPosition { get; private set; }
+
+    /// <summary>True while the button is held after a press seen by the router.</summary>
+    public static bool LeftHeldSincePress { get; private set; }
+
     /// <summary>True when a layer took this frame's back key (Escape); the application's back action then skips the frame.</summary>
     public static bool BackTaken { get; private set; }
-
-    /// <summary>Device height in pixels, for the flip to engine screen coordinates.</summary>
-    public static int DeviceHeight { get; set; } = 1920;
 
     /// <summary>
     /// Adds a layer (code wiring: registrations survive the static reset). Layers of the same order
@@ -54,18 +64,34 @@ public static class InputRouter
         BackTaken = false;
         Pointer = new PointerSample(Current.PointerX, Current.PointerY, Current.PointerX, DeviceHeight - Current.PointerY);
 
+        var focused = ApplicationEvents.IsFocused;
+        var focusLost = _wasFocused && !focused;
+        if (focusLost) CancelCapture();
+        _wasFocused = focused;
+
         if (_capture != null && _captureOwner!.Gated && !InputGate.IsOpen) CancelCapture();
         if (_capture != null && Pointer != _lastSample) _capture.Move(Pointer);
         _lastSample = Pointer;
 
         foreach (var edge in Current.LeftButtonEvents)
         {
-            if (edge == PointerButtonEdge.Down) OfferPress();
-            else ReleaseCapture();
+            if (edge == PointerButtonEdge.Down)
+            {
+                PressPosition = new Vector2(Current.PointerX, Current.PointerY);
+                LeftHeldSincePress = true;
+                OfferPress();
+            }
+            else
+            {
+                LeftHeldSincePress = false;
+                ReleaseCapture();
+            }
         }
 
         if (Current.WheelNotches != 0) OfferWheel(Current.WheelNotches);
         if (Current.IsKeyDown(KeyCode.Escape) || Current.EditKeys.Contains(EditKey.Escape)) OfferBack();
+        KeyboardFocus.Deliver(Current);
+        TouchSynthesis.Update(Current, Pointer, focusLost);
     }
 
     /// <summary>Ends the current press without a release (used when the application loses focus).</summary>
@@ -81,6 +107,7 @@ public static class InputRouter
     {
         if (_capture != null) ReleaseCapture();
         if (!Current.PointerInDevice) return;
+        KeyboardFocus.BeginPress();
         foreach (var (_, layer) in Layers)
         {
             if (!Takes(layer)) continue;
@@ -88,8 +115,9 @@ public static class InputRouter
             if (capture == null) continue;
             _capture = capture;
             _captureOwner = layer;
-            return;
+            break;
         }
+        KeyboardFocus.EndPress();
     }
 
     private static void ReleaseCapture()
@@ -126,7 +154,10 @@ public static class InputRouter
         _lastSample = default;
         Pointer = default;
         BackTaken = false;
-        DeviceHeight = 1920;
+        _wasFocused = true;
+        DeviceHeight = Screen.Height;
+        PressPosition = default;
+        LeftHeldSincePress = false;
         Next.Reset();
         Current.Reset();
     }

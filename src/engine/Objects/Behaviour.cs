@@ -1,5 +1,6 @@
 using System.Collections;
 using Foamline.Engine.Routines;
+using Foamline.Engine.Threading;
 
 namespace Foamline.Engine.Objects;
 
@@ -17,6 +18,7 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
+            MainThread.Ensure("Behaviour.Enabled");
             if (_enabled == value) return;
             _enabled = value;
             Lifecycle.EnabledChanged(this);

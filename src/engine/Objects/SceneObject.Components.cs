@@ -41,6 +41,7 @@ public sealed partial class SceneObject
     /// <summary>The first component that is a <typeparamref name="T"/> (base classes and interfaces match), in add order.</summary>
     public T? GetComponent<T>() where T : class
     {
+        MainThread.Ensure("SceneObject.GetComponent");
         foreach (var component in ComponentList)
             if (component is T match && !component.IsDestroyed) return match;
         return null;
@@ -48,6 +49,7 @@ public sealed partial class SceneObject
 
     public Component? GetComponent(Type type)
     {
+        MainThread.Ensure("SceneObject.GetComponent");
         foreach (var component in ComponentList)
             if (type.IsInstanceOfType(component) && !component.IsDestroyed) return component;
         return null;
@@ -61,6 +63,7 @@ public sealed partial class SceneObject
 
     public List<T> GetComponents<T>() where T : class
     {
+        MainThread.Ensure("SceneObject.GetComponents");
         var found = new List<T>();
         CollectComponents(found);
         return found;
@@ -82,6 +85,7 @@ public sealed partial class SceneObject
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
+        MainThread.Ensure("SceneObject.GetComponentsInChildren");
         var found = new List<T>();
         CollectInChildren(found, includeInactive);
         return found;

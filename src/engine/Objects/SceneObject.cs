@@ -15,7 +15,7 @@ public sealed partial class SceneObject : EngineObject
     private bool _activeSelf;
     private bool _activeInHierarchy;
     private int _stableId;
-    private bool _hasStableId;
+    private string? _stablePath;
     private string? _stableGuid;
 
     /// <summary>Creates an object in the active scene, or under <paramref name="parent"/>.</summary>
@@ -75,13 +75,12 @@ public sealed partial class SceneObject : EngineObject
     {
         get
         {
-            if (!_hasStableId) FixStableId();
+            if (_stablePath == null) FixStableId();
             return _stableId;
         }
         set
         {
             _stableId = value;
-            _hasStableId = true;
             IsStableIdExplicit = true;
         }
     }
@@ -94,7 +93,12 @@ public sealed partial class SceneObject : EngineObject
     /// </summary>
     public string StableGuid
     {
-        get => _stableGuid ??= StableIdentity.NameBasedGuid(StableIdentity.PathOf(this));
+        get
+        {
+            if (_stableGuid != null) return _stableGuid;
+            if (_stablePath == null) FixStableId();
+            return _stableGuid = StableIdentity.NameBasedGuid(_stablePath!);
+        }
         set
         {
             _stableGuid = value ?? string.Empty;
@@ -107,11 +111,12 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>True when the object takes part in the lifecycle: in a scene that finished building, not a template, not destroyed.</summary>
     internal bool IsLive => !IsTemplate && !IsDestroyed && Scene is { IsBuilding: false };
 
+    /// <summary>Freezes the stable path (scene builds: when the build ends; run-time objects: at creation) and the ids derived from it.</summary>
     internal void FixStableId()
     {
-        if (IsStableIdExplicit) return;
-        _stableId = StableIdentity.Fnv1a32(StableIdentity.PathOf(this));
-        _hasStableId = true;
+        _stablePath = StableIdentity.PathOf(this);
+        if (!IsStableIdExplicit) _stableId = StableIdentity.Fnv1a32(_stablePath);
+        if (!IsStableGuidExplicit) _stableGuid = null;
     }
 
     /// <summary>

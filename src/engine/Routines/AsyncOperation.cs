@@ -11,20 +11,27 @@ namespace Foamline.Engine.Routines;
 public class AsyncOperation : CustomWait
 {
     private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private volatile bool _isDone;
+    private volatile float _progress;
+    private bool _raised;
     private Action<AsyncOperation>? _completed;
 
-    public bool IsDone { get; private set; }
+    public bool IsDone => _isDone;
 
-    public float Progress { get; protected set; }
+    public float Progress
+    {
+        get => _progress;
+        protected set => _progress = value;
+    }
 
-    public override bool KeepWaiting => !IsDone;
+    public override bool KeepWaiting => !_isDone;
 
-    /// <summary>Raised once when done; a handler added after completion runs at once.</summary>
+    /// <summary>Raised once on the main thread when done; a handler added after that runs at once.</summary>
     public event Action<AsyncOperation> Completed
     {
         add
         {
-            if (IsDone) RunHandler(value);
+            if (_raised) RunHandler(value);
             else _completed += value;
         }
         remove => _completed -= value;
@@ -32,18 +39,30 @@ public class AsyncOperation : CustomWait
 
     public TaskAwaiter GetAwaiter() => _done.Task.GetAwaiter();
 
-    /// <summary>Marks the operation done with progress 1 and raises the completed event.</summary>
+    /// <summary>Marks the operation done and raises the completed event (main thread).</summary>
     protected void Complete()
     {
-        if (IsDone) return;
-        Progress = 1f;
-        IsDone = true;
+        MarkDone();
+        RaiseCompleted();
+    }
+
+    /// <summary>Sets progress 1 and <see cref="IsDone"/>, and completes awaiters; safe from any thread.</summary>
+    protected void MarkDone()
+    {
+        _progress = 1f;
+        _isDone = true;
+        _done.TrySetResult();
+    }
+
+    /// <summary>Raises the completed event once (main thread), after <see cref="MarkDone"/>.</summary>
+    protected void RaiseCompleted()
+    {
+        if (_raised) return;
+        _raised = true;
         var handlers = _completed;
         _completed = null;
-        if (handlers != null)
-            foreach (var handler in handlers.GetInvocationList())
-                RunHandler((Action<AsyncOperation>)handler);
-        _done.TrySetResult();
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList()) RunHandler((Action<AsyncOperation>)handler);
     }
 
     private void RunHandler(Action<AsyncOperation> handler)

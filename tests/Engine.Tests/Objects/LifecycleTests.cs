@@ -214,6 +214,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, CallbackLog.Lines.Count(l => l == "Y.Recorder:update"));
         Assert.Equal(2, CallbackLog.Lines.Count(l => l == "W.Recorder:update"));
         Assert.True(other.IsActiveAndEnabled);
+        Assert.Contains(_host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom") && e.Message.Contains("X (Recorder)"));
     }
 
     private static bool EngineObjectAlive(SceneObject obj) => Core.EngineObject.IsAlive(obj);

@@ -1,4 +1,5 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Ui.Drawing;
@@ -58,7 +59,7 @@ public readonly record struct BorderCommand(Rect Rect, EdgeWidths Widths, Color 
 /// (0, 0) at the picture's top-left; <see cref="BottomRowFirst"/> tells the replay that the texture's
 /// pixel row 0 is the picture's bottom (the engine texture convention), so v must be flipped.
 /// </summary>
-public readonly record struct TexturedQuadCommand(object Texture, Quad Corners, Rect Uv, Color Tint, bool BottomRowFirst, bool PointFilter);
+public readonly record struct TexturedQuadCommand(Texture2D Texture, Quad Corners, Rect Uv, Color Tint, bool BottomRowFirst, bool PointFilter);
 
 /// <summary>A vertex of a triangle fan: device position and normalised picture coordinates.</summary>
 public readonly record struct FanVertex(Vector2 Position, Vector2 Uv);
@@ -67,7 +68,7 @@ public readonly record struct FanVertex(Vector2 Position, Vector2 Uv);
 /// A triangle fan (radial fills): vertices [First, First + Count) of <see cref="DrawList.FanVertices"/>,
 /// the first being the centre. Untextured when <see cref="Texture"/> is null.
 /// </summary>
-public readonly record struct FanCommand(object? Texture, int First, int Count, Color Color, bool BottomRowFirst);
+public readonly record struct FanCommand(Texture2D? Texture, int First, int Count, Color Color, bool BottomRowFirst);
 
 /// <summary>One glyph of a text run: its code point (already replaced when undeclared) and the quad of its cell.</summary>
 public readonly record struct GlyphQuad(int CodePoint, Quad Corners);

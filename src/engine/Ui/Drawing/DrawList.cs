@@ -1,4 +1,5 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Ui.Drawing;
@@ -61,18 +62,19 @@ public sealed class DrawList
     public void Border(Rect rect, EdgeWidths widths, Color left, Color top, Color right, Color bottom, CornerRadii radii = default) =>
         Add(DrawCommandKind.Border, _borders, new BorderCommand(rect, widths, left, top, right, bottom, radii));
 
-    public void TexturedQuad(object texture, Quad corners, Rect uv, Color tint, bool bottomRowFirst, bool pointFilter = false) =>
-        Add(DrawCommandKind.TexturedQuad, _quads, new TexturedQuadCommand(texture, corners, uv, tint, bottomRowFirst, pointFilter));
+    /// <summary>Draws a region of an engine texture (row 0 at the bottom) into four device corners.</summary>
+    public void TexturedQuad(Texture2D texture, Quad corners, Rect uv, Color tint) =>
+        Add(DrawCommandKind.TexturedQuad, _quads, new TexturedQuadCommand(texture, corners, uv, tint, true, texture.Filter == TextureFilter.Point));
 
     /// <summary>Starts a triangle fan; add the centre first, then the rim, then <see cref="EndFan"/>.</summary>
     public void BeginFan() => _fanStart = _fanVertices.Count;
 
     public void AddFanVertex(Vector2 position, Vector2 uv) => _fanVertices.Add(new FanVertex(position, uv));
 
-    public void EndFan(object? texture, Color color, bool bottomRowFirst)
+    public void EndFan(Texture2D? texture, Color color)
     {
         var count = _fanVertices.Count - _fanStart;
-        if (count >= 3) Add(DrawCommandKind.Fan, _fans, new FanCommand(texture, _fanStart, count, color, bottomRowFirst));
+        if (count >= 3) Add(DrawCommandKind.Fan, _fans, new FanCommand(texture, _fanStart, count, color, texture != null));
         else _fanVertices.RemoveRange(_fanStart, count);
         _fanStart = -1;
     }

@@ -32,17 +32,26 @@ internal static class FlexLayout
         var contentW = MathF.Max(0f, rect.Width - contentX - s.BorderRightWidth - Px(s.PaddingRight, rect.Width));
         var contentH = MathF.Max(0f, rect.Height - contentY - s.BorderBottomWidth - Px(s.PaddingBottom, rect.Width));
 
-        if (element is ScrollViewport viewport) LayoutScrolled(viewport, contentX, contentY, contentW);
+        if (element is ScrollViewport viewport) LayoutScrolled(viewport, contentX, contentY, contentW, contentH);
         else LayoutFlow(element, contentX, contentY, contentW, contentH, heightDefinite);
 
         foreach (var child in element.Hierarchy)
             if (InLayout(child) && child.ResolvedStyle.Position == Position.Absolute) LayoutAbsolute(element, child);
     }
 
-    private static void LayoutScrolled(ScrollViewport viewport, float x, float y, float width)
+    private static void LayoutScrolled(ScrollViewport viewport, float x, float y, float width, float height)
     {
-        var top = y - viewport.ScrollOffset;
         var total = 0f;
+        foreach (var child in viewport.Hierarchy)
+        {
+            if (!InFlow(child)) continue;
+            var cs = child.ResolvedStyle;
+            total += Px(cs.MarginTop, width) + ScrolledHeight(child, width) + Px(cs.MarginBottom, width);
+        }
+        viewport.ContentHeight = total;
+        viewport.ScrollOffset = Math.Clamp(viewport.ScrollOffset, 0f, MathF.Max(0f, total - height));
+
+        var top = y - viewport.ScrollOffset;
         foreach (var child in viewport.Hierarchy)
         {
             if (!InFlow(child)) continue;
@@ -50,13 +59,19 @@ internal static class FlexLayout
             var ml = Px(cs.MarginLeft, width);
             var mr = Px(cs.MarginRight, width);
             var mt = Px(cs.MarginTop, width);
-            var mb = Px(cs.MarginBottom, width);
             var childW = cs.Width?.Resolve(width) ?? width - ml - mr;
-            var childH = cs.Height is { IsPercent: false } h ? h.Value : Measure(child, childW).Y;
-            Arrange(child, new Rect(x + ml, top + total + mt, MathF.Max(0f, childW), childH), viewport.WorldOffset, viewport.WorldScale, cs.Height is { IsPercent: false });
-            total += mt + childH + mb;
+            var childH = ScrolledHeight(child, width);
+            Arrange(child, new Rect(x + ml, top + mt, MathF.Max(0f, childW), childH), viewport.WorldOffset, viewport.WorldScale, cs.Height is { IsPercent: false });
+            top += mt + childH + Px(cs.MarginBottom, width);
         }
-        viewport.ContentHeight = total;
+    }
+
+    private static float ScrolledHeight(UiElement child, float width)
+    {
+        var cs = child.ResolvedStyle;
+        if (cs.Height is { IsPercent: false } h) return h.Value;
+        var childW = cs.Width?.Resolve(width) ?? width - Px(cs.MarginLeft, width) - Px(cs.MarginRight, width);
+        return Measure(child, childW).Y;
     }
 
     private static void LayoutFlow(UiElement element, float x, float y, float w, float h, bool heightDefinite)

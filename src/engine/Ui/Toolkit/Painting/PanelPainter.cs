@@ -40,7 +40,7 @@ public sealed class PanelPainter
             s.BorderBottomRightRadius * radiusScale, s.BorderBottomLeftRadius * radiusScale);
         List.FillRect(device, Fade(s.BackgroundColor), radii);
         if (s.BackgroundImage != null)
-            List.TexturedQuad(s.BackgroundImage, Quad.FromRect(device), new Rect(0f, 0f, 1f, 1f), Fade(Color.White), bottomRowFirst: true);
+            List.TexturedQuad(s.BackgroundImage, Quad.FromRect(device), new Rect(0f, 0f, 1f, 1f), Fade(Color.White));
         if (s.BorderLeftWidth + s.BorderTopWidth + s.BorderRightWidth + s.BorderBottomWidth > 0f)
             List.Border(device, new EdgeWidths(s.BorderLeftWidth * radiusScale, s.BorderTopWidth * radiusScale, s.BorderRightWidth * radiusScale, s.BorderBottomWidth * radiusScale),
                 Fade(s.BorderLeftColor), Fade(s.BorderTopColor), Fade(s.BorderRightColor), Fade(s.BorderBottomColor), radii);

@@ -1,3 +1,5 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Toolkit.Events;
@@ -12,7 +14,7 @@ namespace Foamline.Engine.Ui.Toolkit.Panels;
 /// runs schedulers, style resolution, layout and geometry events; it paints into a draw list and
 /// picks elements at device points. Panel pixels = device pixels / <see cref="Scale"/>.
 /// </summary>
-public sealed class Panel
+public sealed class Panel : IScreenUiSurface
 {
     private const int MaxLayoutPasses = 3;
 
@@ -21,18 +23,25 @@ public sealed class Panel
     private readonly List<(UiElement Element, Rect Old, Rect New)> _moved = new();
     private int _version;
 
-    internal Panel(PanelSettings settings, int creationOrder)
+    internal Panel(PanelSettings settings)
     {
         Settings = settings;
-        CreationOrder = creationOrder;
+        CreationOrder = ScreenUiLayer.NextCreationOrder();
         Scale = ComputeScale();
         VisualTree = new UiElement { Name = settings.Name + "-root", PickingMode = PickingMode.Ignore };
         VisualTree.SetPanel(this);
     }
 
+    /// <summary>A panel outside the screen-UI order, for a layer that draws and routes it itself.</summary>
+    internal static Panel CreateDetached(PanelSettings settings) => new(settings);
+
     public PanelSettings Settings { get; }
 
-    internal int CreationOrder { get; }
+    public long CreationOrder { get; }
+
+    public float SortKey => Settings.SortingOrder;
+
+    public bool IsCanvas => false;
 
     /// <summary>The panel's root; document roots are its children.</summary>
     public UiElement VisualTree { get; }
@@ -41,7 +50,7 @@ public sealed class Panel
     public float Scale { get; private set; }
 
     /// <summary>Panel size in panel pixels.</summary>
-    public Vector2 Size => new(UiScreen.Width / Scale, UiScreen.Height / Scale);
+    public Vector2 Size => new(Screen.Width / Scale, Screen.Height / Scale);
 
     public Vector2 ScreenToPanel(Vector2 devicePoint) => devicePoint / Scale;
 
@@ -70,15 +79,35 @@ public sealed class Panel
         for (var pass = 0; pass < MaxLayoutPasses; pass++)
         {
             var version = _version;
-            _resolver.Resolve(VisualTree, Settings.ThemeStyleSheet);
-            FlexLayout.Run(VisualTree, new Rect(0f, 0f, Size.X, Size.Y));
+            LayoutNow();
             RaiseGeometryChanged();
             if (_version == version) break;
         }
     }
 
+    /// <summary>Resolves styles and lays the tree out at once, without schedulers or events.</summary>
+    public void LayoutNow()
+    {
+        _resolver.Resolve(VisualTree, Settings.ThemeStyleSheet);
+        FlexLayout.Run(VisualTree, new Rect(0f, 0f, Size.X, Size.Y));
+    }
+
     /// <summary>Paints the tree into the list, in device pixels.</summary>
     public void Paint(DrawList list) => new PanelPainter(list, Scale).PaintTree(VisualTree);
+
+    public IPointerCapture? TryCapture(in PointerSample pointer)
+    {
+        var device = new Vector2(pointer.DeviceX, pointer.DeviceY);
+        return Pick(device) is { } target ? new PanelPress(this, target, device) : null;
+    }
+
+    public bool TryTakeWheel(in PointerSample pointer, float notches)
+    {
+        var device = new Vector2(pointer.DeviceX, pointer.DeviceY);
+        if (Pick(device) is not { } target) return false;
+        target.Dispatch(new WheelEvent { Position = ScreenToPanel(device), Notches = notches });
+        return true;
+    }
 
     /// <summary>The deepest pickable element at a device point, or null.</summary>
     public UiElement? Pick(Vector2 devicePoint) => PanelPicker.Pick(VisualTree, ScreenToPanel(devicePoint));
@@ -110,5 +139,5 @@ public sealed class Panel
         foreach (var child in element.Hierarchy) AddSubtree(child);
     }
 
-    private float ComputeScale() => UiScreen.Dpi / (Settings.ReferenceDpi > 0f ? Settings.ReferenceDpi : 120f);
+    private float ComputeScale() => Screen.Dpi / (Settings.ReferenceDpi > 0f ? Settings.ReferenceDpi : 120f);
 }

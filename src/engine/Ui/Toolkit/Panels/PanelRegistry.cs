@@ -6,13 +6,7 @@ namespace Foamline.Engine.Ui.Toolkit.Panels;
 public static class PanelRegistry
 {
     private static readonly List<Panel> Live = new();
-    private static int _created;
-
-    static PanelRegistry() => EngineStatics.RegisterReset(() =>
-    {
-        Live.Clear();
-        _created = 0;
-    });
+    static PanelRegistry() => EngineStatics.RegisterReset(Live.Clear);
 
     public static IReadOnlyList<Panel> Panels => Live;
 
@@ -20,7 +14,7 @@ public static class PanelRegistry
 
     internal static Panel Create(PanelSettings settings)
     {
-        var panel = new Panel(settings, _created++);
+        var panel = new Panel(settings);
         Live.Add(panel);
         return panel;
     }

@@ -1,4 +1,5 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Ui.Toolkit.Styles;
@@ -22,7 +23,7 @@ public sealed class ResolvedStyle
     public Color BorderLeftColor, BorderTopColor, BorderRightColor, BorderBottomColor;
     public float BorderTopLeftRadius, BorderTopRightRadius, BorderBottomRightRadius, BorderBottomLeftRadius;
     public Color BackgroundColor = Color.Clear;
-    public object? BackgroundImage;
+    public Texture2D? BackgroundImage;
     public float Opacity = 1f;
     public Overflow Overflow;
     public float Scale = 1f;

@@ -1,4 +1,5 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Ui.Toolkit.Styles;
@@ -50,7 +51,7 @@ public sealed class UiStyle
     public float? BorderBottomLeftRadius { get; set { field = value; _changed?.Invoke(); } }
     public Color? BackgroundColor { get; set { field = value; _changed?.Invoke(); } }
     /// <summary>An engine texture stretched over the border box.</summary>
-    public object? BackgroundImage { get; set { field = value; _changed?.Invoke(); } }
+    public Texture2D? BackgroundImage { get; set { field = value; _changed?.Invoke(); } }
     public float? Opacity { get; set { field = value; _changed?.Invoke(); } }
     public Overflow? Overflow { get; set { field = value; _changed?.Invoke(); } }
     /// <summary>Uniform scale about the element's centre; affects drawing and picking, not layout.</summary>

@@ -1,0 +1,152 @@
+using System.Text;
+using Foamline.Engine.Input;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Ui.Toolkit.Events;
+using Foamline.Engine.Ui.Toolkit.Painting;
+using Foamline.Engine.Ui.Toolkit.Styles;
+
+namespace Foamline.Engine.Ui.Toolkit.Controls;
+
+/// <summary>
+/// A single-line text field with an optional label. A click focuses it while enabled; typed code
+/// points are inserted at the caret; Backspace, Delete, Left, Right, Home and End edit; Ctrl+V pastes.
+/// Each edit raises a change (previous, new). A press elsewhere or Enter blurs it.
+/// </summary>
+public class UiTextField : UiValueControl<string>, IKeyboardTarget
+{
+    private readonly UiLabel _label = new();
+    private readonly InputBox _input;
+
+    public UiTextField(string label = "") : base(string.Empty)
+    {
+        Style.FlexDirection = FlexDirection.Row;
+        Style.AlignItems = Align.Center;
+        _input = new InputBox(this);
+        Label = label;
+        _label.Style.MarginRight = 4f;
+        HierarchyAdd(_label);
+        HierarchyAdd(_input);
+    }
+
+    public string Label
+    {
+        get => _label.Text;
+        set
+        {
+            _label.Text = value;
+            _label.Style.Display = string.IsNullOrEmpty(value) ? DisplayStyle.None : DisplayStyle.Flex;
+        }
+    }
+
+    /// <summary>Caret position in UTF-16 units.</summary>
+    public int CaretIndex { get; private set; }
+
+    public bool IsFocused => KeyboardFocus.Current == this;
+
+    protected override string Coerce(string value) => value ?? string.Empty;
+
+    protected override void OnValueStored()
+    {
+        CaretIndex = Math.Clamp(CaretIndex, 0, Value.Length);
+        _input.Text = Value;
+        base.OnValueStored();
+    }
+
+    protected override void HandleEvent(UiEvent e)
+    {
+        if (e is PointerDownEvent && EnabledInHierarchy)
+        {
+            KeyboardFocus.Focus(this);
+            CaretIndex = Value.Length;
+        }
+    }
+
+    public void ReceiveKeys(InputSnapshot input)
+    {
+        if (!EnabledInHierarchy || Panel == null)
+        {
+            KeyboardFocus.Blur(this);
+            return;
+        }
+        foreach (var codePoint in input.TypedCodePoints)
+            if (codePoint >= 0x20 && codePoint != 0x7F && Rune.IsValid(codePoint)) Insert(new Rune(codePoint).ToString());
+        foreach (var key in input.EditKeys)
+        {
+            switch (key)
+            {
+                case EditKey.Backspace when CaretIndex > 0:
+                    var start = StepBack(CaretIndex);
+                    Edit(Value.Remove(start, CaretIndex - start), start);
+                    break;
+                case EditKey.Delete when CaretIndex < Value.Length:
+                    Edit(Value.Remove(CaretIndex, StepForward(CaretIndex) - CaretIndex), CaretIndex);
+                    break;
+                case EditKey.Left: CaretIndex = StepBack(CaretIndex); break;
+                case EditKey.Right: CaretIndex = StepForward(CaretIndex); break;
+                case EditKey.Home: CaretIndex = 0; break;
+                case EditKey.End: CaretIndex = Value.Length; break;
+                case EditKey.Paste: Insert(Clipboard.Current.GetText().Replace("\r", "").Replace("\n", "")); break;
+                case EditKey.Copy: Clipboard.Current.SetText(Value); break;
+                case EditKey.Enter: KeyboardFocus.Blur(this); return;
+            }
+        }
+    }
+
+    public void OnBlur() => MarkDirty();
+
+    private void Insert(string text)
+    {
+        if (text.Length == 0) return;
+        Edit(Value.Insert(CaretIndex, text), CaretIndex + text.Length);
+    }
+
+    private void Edit(string value, int caret)
+    {
+        CaretIndex = caret;
+        Value = value;
+        CaretIndex = Math.Clamp(caret, 0, Value.Length);
+    }
+
+    private int StepBack(int index) => index >= 2 && char.IsLowSurrogate(Value[index - 1]) && char.IsHighSurrogate(Value[index - 2]) ? index - 2 : Math.Max(0, index - 1);
+
+    private int StepForward(int index) => index + 2 <= Value.Length && char.IsHighSurrogate(Value[index]) ? index + 2 : Math.Min(Value.Length, index + 1);
+
+    /// <summary>The framed text area; draws the caret while focused.</summary>
+    private sealed class InputBox : UiTextElement
+    {
+        private readonly UiTextField _field;
+
+        public InputBox(UiTextField field)
+        {
+            _field = field;
+            EnableRichText = false;
+            Style.FlexGrow = 1f;
+            Style.SetPadding(3f);
+            Style.SetBorderWidth(1f);
+            Style.SetBorderColor(new Color(0.6f, 0.6f, 0.6f));
+            Style.BackgroundColor = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+        }
+
+        protected override bool Wraps => false;
+
+        protected internal override void PaintContent(PanelPainter painter)
+        {
+            base.PaintContent(painter);
+            if (!_field.IsFocused) return;
+            var box = PanelPainter.ContentBox(this);
+            var caretX = 0f;
+            var glyphs = TextLayout.Glyphs;
+            var visibleBefore = CountVisible(_field.Value, _field.CaretIndex);
+            if (visibleBefore > 0 && glyphs.Count >= visibleBefore) caretX = glyphs[visibleBefore - 1].X + glyphs[visibleBefore - 1].Advance;
+            painter.FillRect(this, new Rect(box.X + caretX, box.Y, 1f, box.Height), ResolvedStyle.Color);
+        }
+
+        private static int CountVisible(string text, int caret)
+        {
+            var count = 0;
+            for (var i = 0; i < caret && i < text.Length; i++)
+                if (!char.IsLowSurrogate(text[i]) && !char.IsWhiteSpace(text[i])) count++;
+            return count;
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Ui.Testing;
+using Foamline.Engine.Ui.Toolkit;
+using Foamline.Engine.Ui.Toolkit.Controls;
+
+namespace Foamline.Engine.Tests.Ui.Toolkit;
+
+public class ListAndScrollTests : IDisposable
+{
+    private readonly PanelFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private (UiListView View, List<string> Items, List<int> Bound) List(int count, float height = 400f)
+    {
+        var items = Enumerable.Range(0, count).Select(i => $"line {i}").ToList();
+        var bound = new List<int>();
+        var view = new UiListView
+        {
+            ItemsSource = items,
+            MakeItem = () => new UiLabel(),
+            BindItem = (row, i) =>
+            {
+                Assert.InRange(i, 0, items.Count - 1);
+                bound.Add(i);
+                ((UiLabel)row).Text = items[i];
+            },
+        };
+        view.Style.Height = height;
+        _ui.Root.Add(view);
+        return (view, items, bound);
+    }
+
+    [Fact]
+    public void Ten_thousand_lines_bind_only_visible_rows_and_scroll()
+    {
+        var (view, _, bound) = List(10_000);
+        _ui.Step();
+        _ui.Step();
+        Assert.InRange(view.LiveRowCount, 10, 60);
+        Assert.All(bound, i => Assert.InRange(i, 0, 40));
+
+        _ui.Driver.Wheel(-5f, UiTestDriver.DeviceBounds(view).Center);
+        _ui.Step();
+        Assert.Equal(5 * UiScrollView.WheelStep, view.ScrollView.ScrollOffset, 1);
+        Assert.InRange(view.LiveRowCount, 10, 60);
+    }
+
+    [Fact]
+    public void Shrinking_source_while_at_the_end_binds_only_valid_indices()
+    {
+        var (view, items, bound) = List(3101);
+        _ui.Step();
+        view.ScrollToItem(-1);
+        _ui.Step();
+        _ui.Step();
+        Assert.Contains(3100, bound);
+
+        items.RemoveRange(0, 100);
+        bound.Clear();
+        view.RefreshItems();
+        _ui.Step();
+        _ui.Step();
+        Assert.NotEmpty(bound);
+        Assert.All(bound, i => Assert.InRange(i, 0, 3000));
+    }
+
+    [Fact]
+    public void Refresh_rebinds_each_live_row_once()
+    {
+        var (view, _, bound) = List(100);
+        _ui.Step();
+        _ui.Step();
+        bound.Clear();
+        view.RefreshItems();
+        _ui.Step();
+        Assert.Equal(view.LiveRowCount, bound.Count);
+        Assert.Equal(bound.Count, bound.Distinct().Count());
+    }
+
+    [Fact]
+    public void Scroll_to_last_shows_a_multi_line_item()
+    {
+        var (view, items, _) = List(200, height: 300f);
+        items[^1] = "last\nwith\nfour\nlines";
+        _ui.Step();
+        view.ScrollToItem(-1);
+        for (var i = 0; i < 4; i++) _ui.Step();
+        var row = view.Query<UiLabel>().Single(l => l.Text == items[^1] && l.ResolvedStyle.Display == Foamline.Engine.Ui.Toolkit.Styles.DisplayStyle.Flex);
+        var viewport = view.ScrollView.Q(name: "unity-content-viewport")!.WorldBound;
+        Assert.True(row.WorldBound.YMin >= viewport.YMin - 0.01f && row.WorldBound.YMax <= viewport.YMax + 0.01f);
+    }
+
+    [Fact]
+    public void Scroll_view_clamps_and_scrolls_an_element_into_view()
+    {
+        var scroll = new UiScrollView();
+        scroll.Style.Height = 100f;
+        var rows = Enumerable.Range(0, 10).Select(_ =>
+        {
+            var row = new UiElement();
+            row.Style.Height = 30f;
+            scroll.Add(row);
+            return row;
+        }).ToList();
+        _ui.Root.Add(scroll);
+        _ui.Step();
+        Assert.Equal(200f, scroll.MaxOffset, 3);
+
+        scroll.ScrollOffset = 1000f;
+        Assert.Equal(200f, scroll.ScrollOffset, 3);
+        scroll.ScrollTo(rows[1]);
+        Assert.Equal(30f, scroll.ScrollOffset, 3);
+        scroll.ScrollTo(rows[5]);
+        Assert.Equal(80f, scroll.ScrollOffset, 3);
+    }
+}
