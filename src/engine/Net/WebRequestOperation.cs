@@ -1,18 +1,19 @@
 using System.Runtime.CompilerServices;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Routines;
+using Foamline.Engine.Threading;
 
 namespace Foamline.Engine.Net;
 
 /// <summary>
 /// The running send of a <see cref="EngineWebRequest"/>. <see cref="IsDone"/> turns true off the main
 /// thread the moment the transfer ends; the completed event follows on the main thread at the next
-/// drain of its context. Yieldable in routines and awaitable.
+/// drain of the main-thread context. Yieldable in routines and awaitable.
 /// </summary>
-public sealed class WebRequestOperation
+public sealed class WebRequestOperation : CustomWait
 {
     private readonly object _gate = new();
     private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly SynchronizationContext? _mainContext = SynchronizationContext.Current;
     private Action<WebRequestOperation>? _completed;
     private bool _completedRaised;
 
@@ -25,7 +26,7 @@ public sealed class WebRequestOperation
     public float Progress => Request.DownloadProgress;
 
     /// <summary>For routines: keep waiting until the transfer has ended.</summary>
-    public bool KeepWaiting => !IsDone;
+    public override bool KeepWaiting => !IsDone;
 
     /// <summary>Raised once on the main thread after completion; a handler added after that runs at once.</summary>
     public event Action<WebRequestOperation> Completed
@@ -53,8 +54,7 @@ public sealed class WebRequestOperation
     internal void OnTransferEnded()
     {
         _done.TrySetResult();
-        if (_mainContext != null) _mainContext.Post(static state => ((WebRequestOperation)state!).RaiseCompleted(), this);
-        else RaiseCompleted();
+        MainThread.Post(RaiseCompleted);
     }
 
     private void RaiseCompleted()

@@ -6,7 +6,7 @@ namespace Foamline.Engine.Paths;
 /// </summary>
 public sealed class SplineTrigger
 {
-    public SplineTrigger(double percent, Action<object>? onCross = null, bool fireOnce = false)
+    public SplineTrigger(double percent, Action<SplineFollower>? onCross = null, bool fireOnce = false)
     {
         Percent = percent;
         OnCross = onCross;
@@ -27,7 +27,7 @@ public sealed class SplineTrigger
     public bool IsArmed { get; private set; } = true;
 
     /// <summary>Receives the crossing follower.</summary>
-    public Action<object>? OnCross { get; set; }
+    public Action<SplineFollower>? OnCross { get; set; }
 
     public void Rearm() => IsArmed = true;
 
@@ -48,7 +48,7 @@ public sealed class SplineTriggerGroup
     public bool Enabled { get; set; } = true;
     public List<SplineTrigger> Triggers { get; } = new();
 
-    public SplineTrigger Add(double percent, Action<object> onCross, bool fireOnce = false)
+    public SplineTrigger Add(double percent, Action<SplineFollower> onCross, bool fireOnce = false)
     {
         var trigger = new SplineTrigger(percent, onCross, fireOnce);
         Triggers.Add(trigger);
@@ -63,7 +63,7 @@ public static class TriggerCrossing
     /// Collects the enabled, armed triggers with p0 &lt; t ≤ p1 in ascending t (ties in group and list
     /// order). A wrapping move on a closed spline crosses p0..1, then 0..p1.
     /// </summary>
-    public static void Collect(IReadOnlyList<SplineTriggerGroup> groups, double from, double to, bool wrapped, List<SplineTrigger> crossed)
+    public static void Collect(List<SplineTriggerGroup> groups, double from, double to, bool wrapped, List<SplineTrigger> crossed)
     {
         crossed.Clear();
         if (!wrapped)
@@ -76,10 +76,11 @@ public static class TriggerCrossing
         AddRange(groups, 0d, to, crossed, crossed.Count, lowerInclusive: true);
     }
 
-    private static void AddRange(IReadOnlyList<SplineTriggerGroup> groups, double from, double to, List<SplineTrigger> crossed, int sortFrom, bool lowerInclusive = false)
+    private static void AddRange(List<SplineTriggerGroup> groups, double from, double to, List<SplineTrigger> crossed, int sortFrom, bool lowerInclusive = false)
     {
-        foreach (var group in groups)
+        for (var g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             if (!group.Enabled) continue;
             foreach (var trigger in group.Triggers)
             {

@@ -24,8 +24,8 @@ public static class ResourceLoader
 
     static ResourceLoader()
     {
+        FileKinds[typeof(TextAsset)] = (path, file) => new TextAsset(path[(path.LastIndexOf('/') + 1)..], File.ReadAllBytes(file));
         EngineStatics.RegisterReset(Reset);
-        Reset();
     }
 
     /// <summary>Registers a factory for a path; it runs on the first load of that path.</summary>
@@ -42,7 +42,8 @@ public static class ResourceLoader
 
     /// <summary>
     /// Teaches the file source a kind: given the path without extension and the file's full path,
-    /// the loader builds the asset or answers null. Text assets are known from the start.
+    /// the loader builds the asset or answers null. Text assets are known from the start. Kinds are
+    /// code, not state: they survive the static reset.
     /// </summary>
     public static void RegisterFileKind<T>(Func<string, string, T?> loader) where T : class
     {
@@ -107,8 +108,6 @@ public static class ResourceLoader
             Registry.Clear();
             RegistryCache.Clear();
             FileCache.Clear();
-            FileKinds.Clear();
-            FileKinds[typeof(TextAsset)] = (path, file) => new TextAsset(path[(path.LastIndexOf('/') + 1)..], File.ReadAllBytes(file));
             _folder = null;
             _index = null;
         }

@@ -1,13 +1,16 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Foamline.Engine.Application;
+using Foamline.Engine.Core;
+using Foamline.Engine.Data.Serialization;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.SaveFile;
 
 /// <summary>
-/// One JSON file mapping keys to the serialised fields of objects (public instance fields that are
-/// not marked <see cref="NonSerializedAttribute"/>). Every save or delete rewrites the file atomically.
+/// One JSON file mapping keys to the serialised fields of objects (the fields templates copy: public
+/// ones and those marked serialised, minus non-serialised ones). Every save or delete rewrites the file atomically.
 /// A missing file is empty; a corrupt one is moved aside as ".bad" and treated as empty; a failed
 /// write is logged, kept in memory and retried at the next write.
 /// </summary>
@@ -19,8 +22,15 @@ public sealed class ObjectSaveFile
     private static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true };
     private static readonly JsonSerializerOptions FileOptions = new() { WriteIndented = true };
 
+    private static ObjectSaveFile? _default;
+
+    static ObjectSaveFile() => EngineStatics.RegisterReset(() => _default = null);
+
     private readonly string _path;
     private readonly JsonObject _entries;
+
+    /// <summary>The save file in the persistent data folder, read on first use.</summary>
+    public static ObjectSaveFile Default => _default ??= InFolder(ApplicationFolders.PersistentDataPath);
 
     public ObjectSaveFile(string path)
     {
@@ -79,14 +89,7 @@ public sealed class ObjectSaveFile
         if (_entries.Remove(key)) Write();
     }
 
-    private static IEnumerable<FieldInfo> SerialisedFields(Type type)
-    {
-        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute))) continue;
-            yield return field;
-        }
-    }
+    private static IEnumerable<FieldInfo> SerialisedFields(Type type) => SerializedFields.Of(type);
 
     private static JsonObject Read(string path)
     {

@@ -35,5 +35,5 @@ internal sealed class ComponentRegistry<T> where T : Component
         return _items.Count;
     }
 
-    public IReadOnlyList<T> Items => _items;
+    public T this[int index] => _items[index];
 }

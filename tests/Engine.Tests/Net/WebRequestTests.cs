@@ -1,8 +1,12 @@
+using System.Collections;
 using System.Net;
 using System.Text;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Core;
+using Foamline.Engine.Hosting;
 using Foamline.Engine.Net;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Routines;
 
 namespace Foamline.Engine.Tests.Net;
 
@@ -87,6 +91,19 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void AbortEndsAHangingRequestAsAConnectionError()
+    {
+        using var server = new LoopbackServer(_ => null);
+        using var request = EngineWebRequest.Get(server.Url("/hang"));
+        var operation = request.SendWebRequest();
+        Assert.True(server.RequestSeen.Wait(Patience));
+        request.Abort();
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, Patience));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request aborted", request.Error);
+    }
+
+    [Fact]
     public void TruncatedBodyIsADataProcessingError()
     {
         using var server = new LoopbackServer(_ => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\nConnection: close\r\n\r\nonly ten b"));
@@ -128,66 +145,50 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void CompletedEventWaitsForTheMainContextDrainAndLateSubscribersRunAtOnce()
     {
-        var context = new QueueContext();
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(context);
-        try
-        {
-            var path = Path.Combine(_folder, "a.txt");
-            File.WriteAllText(path, "a");
-            using var request = EngineWebRequest.Get(new Uri(path).AbsoluteUri);
-            var operation = request.SendWebRequest();
-            var raisedOn = new List<int>();
-            operation.Completed += _ => raisedOn.Add(Environment.CurrentManagedThreadId);
+        using var host = new HeadlessHost();
+        var path = Path.Combine(_folder, "a.txt");
+        File.WriteAllText(path, "a");
+        using var request = EngineWebRequest.Get(new Uri(path).AbsoluteUri);
+        var operation = request.SendWebRequest();
+        var raisedOn = new List<int>();
+        operation.Completed += _ => raisedOn.Add(Environment.CurrentManagedThreadId);
 
-            Assert.True(SpinWait.SpinUntil(() => operation.IsDone, Patience));
-            Assert.Empty(raisedOn);
-            Assert.True(SpinWait.SpinUntil(() => context.Count > 0, Patience));
-            context.Drain();
-            Assert.Equal(new[] { Environment.CurrentManagedThreadId }, raisedOn);
+        Assert.True(SpinWait.SpinUntil(() => operation.IsDone, Patience));
+        Assert.Empty(raisedOn);
+        host.Pump();
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, raisedOn);
 
-            operation.Completed += _ => raisedOn.Add(-1);
-            Assert.Equal(-1, raisedOn[^1]);
-        }
-        finally
+        operation.Completed += _ => raisedOn.Add(-1);
+        Assert.Equal(-1, raisedOn[^1]);
+    }
+
+    [Fact]
+    public void RoutinesYieldingTheOperationResumeOnceItIsDone()
+    {
+        using var host = new HeadlessHost();
+        using var server = new LoopbackServer(_ => LoopbackServer.Response(200, "OK", "pong"));
+        var owner = new SceneObject("Prober").AddComponent<Prober>();
+        string? answer = null;
+
+        owner.StartRoutine(Probe());
+        Assert.True(host.RunUntil(() => answer != null, maxFrames: 1_000_000));
+        Assert.Equal("pong", answer);
+
+        IEnumerator Probe()
         {
-            SynchronizationContext.SetSynchronizationContext(previous);
+            using var request = EngineWebRequest.Get(server.Url("/ping"));
+            yield return request.SendWebRequest();
+            answer = request.DownloadHandler.Text;
         }
+    }
+
+    private sealed class Prober : Behaviour
+    {
     }
 
     private sealed class FixedHandler(HttpStatusCode status, string body) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Task.FromResult(new HttpResponseMessage(status) { Content = new StringContent(body) });
-    }
-
-    /// <summary>A main-thread stand-in: posts queue up until drained.</summary>
-    private sealed class QueueContext : SynchronizationContext
-    {
-        private readonly Queue<(SendOrPostCallback, object?)> _queue = new();
-
-        public int Count
-        {
-            get { lock (_queue) return _queue.Count; }
-        }
-
-        public override void Post(SendOrPostCallback d, object? state)
-        {
-            lock (_queue) _queue.Enqueue((d, state));
-        }
-
-        public void Drain()
-        {
-            while (true)
-            {
-                (SendOrPostCallback, object?) item;
-                lock (_queue)
-                {
-                    if (_queue.Count == 0) return;
-                    item = _queue.Dequeue();
-                }
-                item.Item1(item.Item2);
-            }
-        }
     }
 }

@@ -22,6 +22,8 @@ public class ResourceLoaderTests : IDisposable
 
     private sealed class Template(string name) : EngineObject(name);
 
+    private sealed class Picture(string name) : EngineObject(name);
+
     [Fact]
     public void FilesLoadByPathWithoutExtensionAndLoseTheirBom()
     {
@@ -75,9 +77,12 @@ public class ResourceLoaderTests : IDisposable
         Directory.CreateDirectory(Path.Combine(data, "Resources", "Images"));
         File.WriteAllBytes(Path.Combine(data, "Resources", "Images", "logo.png"), [1, 2, 3]);
         ApplicationFolders.Configure(ApplicationFolderSet.Default() with { DataPath = data });
-        ResourceLoader.RegisterFileKind<Template>((path, file) => new Template($"{path}:{new FileInfo(file).Length}"));
+        ResourceLoader.RegisterFileKind<Picture>((path, file) => new Picture($"{path}:{new FileInfo(file).Length}"));
 
-        Assert.Equal("Images/logo:3", ResourceLoader.Load<Template>("Images/logo")!.Name);
+        Assert.Equal("Images/logo:3", ResourceLoader.Load<Picture>("Images/logo")!.Name);
+        EngineStatics.ResetAll();
+        ResourceLoader.SetFolder(Path.Combine(data, "Resources"));
+        Assert.NotNull(ResourceLoader.Load<Picture>("Images/logo"));
     }
 
     [Fact]

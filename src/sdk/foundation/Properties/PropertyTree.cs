@@ -16,8 +16,12 @@ namespace Vellmark
         private const string UnresolvedPathWarning = "Requested path {0} cannot be resolved in property tree ";
         private const string SubTreeToPropertyWarning = "The change from PropertyTree to Property is not supported for values other than 'null'!";
 
-        private OrderedDictionary<string, SmartProperty<string>> properties = new(StringComparer.Ordinal);
-        private OrderedDictionary<string, PropertyTree> propertyTrees = new(StringComparer.Ordinal);
+        private static readonly OrderedDictionary<string, SmartProperty<string>> NoProperties = new(StringComparer.Ordinal);
+        private static readonly OrderedDictionary<string, PropertyTree> NoPropertyTrees = new(StringComparer.Ordinal);
+
+        // Both maps are made on first write; many trees hold only one kind of entry.
+        private OrderedDictionary<string, SmartProperty<string>>? properties;
+        private OrderedDictionary<string, PropertyTree>? propertyTrees;
         private bool disableEvents;
 
         /// <summary>Raised after a change of this tree's own maps.</summary>
@@ -28,15 +32,21 @@ namespace Vellmark
 
         public OrderedDictionary<string, SmartProperty<string>> Properties
         {
-            get => properties;
+            get => properties ??= new OrderedDictionary<string, SmartProperty<string>>(StringComparer.Ordinal);
             set => properties = value;
         }
 
         public OrderedDictionary<string, PropertyTree> PropertyTrees
         {
-            get => propertyTrees;
+            get => propertyTrees ??= new OrderedDictionary<string, PropertyTree>(StringComparer.Ordinal);
             set => propertyTrees = value;
         }
+
+        /// <summary>The properties, without creating an empty map.</summary>
+        internal OrderedDictionary<string, SmartProperty<string>> PropertiesOrEmpty => properties ?? NoProperties;
+
+        /// <summary>The sub-trees, without creating an empty map.</summary>
+        internal OrderedDictionary<string, PropertyTree> PropertyTreesOrEmpty => propertyTrees ?? NoPropertyTrees;
 
         public bool ContainsKey(string key) => ContainsPropertyKey(key) || ContainsPropertyTreeKey(key);
 
@@ -44,15 +54,15 @@ namespace Vellmark
         {
             if (!CheckKey(key)) return false;
             var owner = ResolveOwner(key, out var leaf, false);
-            return owner != null && owner.properties.ContainsKey(leaf);
+            return owner != null && owner.PropertiesOrEmpty.ContainsKey(leaf);
         }
 
         public bool ContainsPropertyTreeKey(string key)
         {
             if (!CheckKey(key)) return false;
-            if (propertyTrees.Count == 0) return false;
+            if (PropertyTreesOrEmpty.Count == 0) return false;
             var owner = ResolveOwner(key, out var leaf, false);
-            return owner != null && owner.propertyTrees.ContainsKey(leaf);
+            return owner != null && owner.PropertyTreesOrEmpty.ContainsKey(leaf);
         }
 
         /// <summary>The property at the path, or none.</summary>
@@ -60,7 +70,7 @@ namespace Vellmark
         {
             if (!CheckKey(key)) return null;
             var owner = ResolveOwner(key, out var leaf, false);
-            return owner != null && owner.properties.TryGetValue(leaf, out var property) ? property : null;
+            return owner != null && owner.PropertiesOrEmpty.TryGetValue(leaf, out var property) ? property : null;
         }
 
         /// <summary>The property at the path; when absent, the missing sub-trees and the property holding <paramref name="defaultValue"/> are created.</summary>
@@ -68,7 +78,7 @@ namespace Vellmark
         {
             if (!CheckKey(key)) return null;
             var owner = ResolveOwner(key, out var leaf, true)!;
-            return owner.properties.TryGetValue(leaf, out var property) ? property : owner.AddProperty(leaf, defaultValue);
+            return owner.PropertiesOrEmpty.TryGetValue(leaf, out var property) ? property : owner.AddProperty(leaf, defaultValue);
         }
 
         /// <summary>The sub-tree at the path, or none.</summary>
@@ -76,8 +86,8 @@ namespace Vellmark
         {
             if (!CheckKey(key)) return null;
             var separator = key.IndexOf(ConfigTreeSeparatorChar);
-            if (separator < 0) return propertyTrees.TryGetValue(key, out var direct) ? direct : null;
-            if (!propertyTrees.TryGetValue(key.Substring(0, separator), out var next))
+            if (separator < 0) return PropertyTreesOrEmpty.TryGetValue(key, out var direct) ? direct : null;
+            if (!PropertyTreesOrEmpty.TryGetValue(key.Substring(0, separator), out var next))
             {
                 Log.WarningFormat(UnresolvedPathWarning, key);
                 return null;
@@ -92,12 +102,12 @@ namespace Vellmark
         public SmartProperty<string>? AddProperty(string key, SmartProperty<string> property)
         {
             if (!CheckKey(key)) return null;
-            if (properties.ContainsKey(key) || propertyTrees.ContainsKey(key))
+            if (PropertiesOrEmpty.ContainsKey(key) || PropertyTreesOrEmpty.ContainsKey(key))
             {
                 Exceptions.Throw(new ArgumentException(DuplicatePropertyMessage(key)));
                 return null;
             }
-            properties.Add(key, property);
+            Properties.Add(key, property);
             RaiseObjectChangedUnlessHeld();
             return property;
         }
@@ -114,7 +124,7 @@ namespace Vellmark
 
         public bool RemoveProperty(string key)
         {
-            if (!CheckKey(key) || !properties.Remove(key)) return false;
+            if (!CheckKey(key) || !(properties?.Remove(key) ?? false)) return false;
             RaiseObjectChangedUnlessHeld();
             return true;
         }
@@ -122,19 +132,19 @@ namespace Vellmark
         public bool AddPropertyTree(string key, PropertyTree tree)
         {
             if (!CheckKey(key)) return false;
-            if (properties.ContainsKey(key) || propertyTrees.ContainsKey(key))
+            if (PropertiesOrEmpty.ContainsKey(key) || PropertyTreesOrEmpty.ContainsKey(key))
             {
                 Exceptions.Throw(new ArgumentException(DuplicatePropertyTreeMessage(key)));
                 return false;
             }
-            propertyTrees.Add(key, tree);
+            PropertyTrees.Add(key, tree);
             RaiseObjectChangedUnlessHeld();
             return true;
         }
 
         public bool RemovePropertyTree(string key)
         {
-            if (!CheckKey(key) || !propertyTrees.Remove(key)) return false;
+            if (!CheckKey(key) || !(propertyTrees?.Remove(key) ?? false)) return false;
             RaiseObjectChangedUnlessHeld();
             return true;
         }
@@ -150,25 +160,25 @@ namespace Vellmark
             List<(SmartProperty<string> Property, string Previous)>? changed = null;
             try
             {
-                foreach (var (key, patchTree) in patch.propertyTrees)
+                foreach (var (key, patchTree) in patch.PropertyTreesOrEmpty)
                 {
-                    if (propertyTrees.TryGetValue(key, out var ownTree))
+                    if (PropertyTreesOrEmpty.TryGetValue(key, out var ownTree))
                     {
                         ownTree.Update(patchTree);
                         continue;
                     }
-                    properties.Remove(key);
-                    propertyTrees.Add(key, patchTree);
+                    properties?.Remove(key);
+                    PropertyTrees.Add(key, patchTree);
                 }
 
-                foreach (var (key, patchProperty) in patch.properties)
+                foreach (var (key, patchProperty) in patch.PropertiesOrEmpty)
                 {
-                    if (propertyTrees.ContainsKey(key))
+                    if (PropertyTreesOrEmpty.ContainsKey(key))
                     {
                         if (patchProperty.Value == "null")
                         {
-                            propertyTrees.Remove(key);
-                            properties.Add(key, patchProperty);
+                            propertyTrees!.Remove(key);
+                            Properties.Add(key, patchProperty);
                         }
                         else
                         {
@@ -176,9 +186,9 @@ namespace Vellmark
                         }
                         continue;
                     }
-                    if (!properties.TryGetValue(key, out var own))
+                    if (!PropertiesOrEmpty.TryGetValue(key, out var own))
                     {
-                        properties.Add(key, patchProperty);
+                        Properties.Add(key, patchProperty);
                         continue;
                     }
                     // The JSON kind travels with the text, so a string patched over a number is written quoted.
@@ -236,7 +246,7 @@ namespace Vellmark
             while ((separator = path.IndexOf(ConfigTreeSeparatorChar, start)) >= 0)
             {
                 var step = path.Substring(start, separator - start);
-                if (!owner.propertyTrees.TryGetValue(step, out var next))
+                if (!owner.PropertyTreesOrEmpty.TryGetValue(step, out var next))
                 {
                     if (!create)
                     {

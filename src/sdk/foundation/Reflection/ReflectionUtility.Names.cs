@@ -82,6 +82,8 @@ namespace Vellmark.Utility
         private static Type? Resolve(string typePart, string assemblyPart)
         {
             var bracket = typePart.IndexOf('[');
+            // A generic name must say where its definition lives.
+            if (bracket > 0 && assemblyPart.Length == 0) return null;
             if (bracket > 0) return ResolveGeneric(typePart, typePart.Substring(0, bracket), typePart.Substring(bracket), assemblyPart);
             return ResolvePlain(typePart, assemblyPart) ?? ResolveFormer(typePart);
         }

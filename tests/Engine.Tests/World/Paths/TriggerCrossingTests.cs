@@ -36,13 +36,13 @@ public sealed class TriggerCrossingTests
         var once = group.Add(0.3, _ => { }, fireOnce: true);
         once.MarkFired();
         var crossed = new List<SplineTrigger>();
-        TriggerCrossing.Collect(new[] { group }, 0, 1, false, crossed);
+        TriggerCrossing.Collect(new List<SplineTriggerGroup> { group }, 0, 1, false, crossed);
         Assert.Empty(crossed);
         once.Rearm();
-        TriggerCrossing.Collect(new[] { group }, 0, 1, false, crossed);
+        TriggerCrossing.Collect(new List<SplineTriggerGroup> { group }, 0, 1, false, crossed);
         Assert.Equal(new[] { once }, crossed);
         group.Enabled = false;
-        TriggerCrossing.Collect(new[] { group }, 0, 1, false, crossed);
+        TriggerCrossing.Collect(new List<SplineTriggerGroup> { group }, 0, 1, false, crossed);
         Assert.Empty(crossed);
     }
 }

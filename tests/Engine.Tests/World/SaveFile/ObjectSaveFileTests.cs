@@ -1,3 +1,5 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Core;
 using Foamline.Engine.SaveFile;
 
 namespace Foamline.Engine.Tests.World.SaveFile;
@@ -13,6 +15,13 @@ public sealed class ObjectSaveFileTests : IDisposable
         public string name = "";
         public List<int> stars = new();
         [NonSerialized] public int transient;
+        [SerializeField] private int _hidden;
+
+        public int Hidden
+        {
+            get => _hidden;
+            set => _hidden = value;
+        }
     }
 
     private sealed class Other
@@ -31,7 +40,7 @@ public sealed class ObjectSaveFileTests : IDisposable
     public void ARecordRoundTripsThroughTheFile()
     {
         var file = ObjectSaveFile.InFolder(_folder);
-        file.Save("guid-1", new LevelRecord { level = 4, workStationIndex = 2, currentEarning = 1.5f, isUnlocked = true, name = "wash", stars = { 3, 6 }, transient = 9 });
+        file.Save("guid-1", new LevelRecord { level = 4, workStationIndex = 2, currentEarning = 1.5f, isUnlocked = true, name = "wash", stars = { 3, 6 }, transient = 9, Hidden = 5 });
         Assert.False(File.Exists(file.FilePath + ".tmp"));
 
         var reopened = ObjectSaveFile.InFolder(_folder);
@@ -40,9 +49,26 @@ public sealed class ObjectSaveFileTests : IDisposable
         Assert.True(reopened.LoadInto("guid-1", record));
         Assert.Equal((4, 2, 1.5f, true, "wash", 1), (record.level, record.workStationIndex, record.currentEarning, record.isUnlocked, record.name, record.transient));
         Assert.Equal(new[] { 3, 6 }, record.stars);
+        Assert.Equal(5, record.Hidden);
 
         reopened.Delete("guid-1");
         Assert.False(ObjectSaveFile.InFolder(_folder).Exists("guid-1"));
+    }
+
+    [Fact]
+    public void TheDefaultFileLivesInThePersistentDataFolder()
+    {
+        try
+        {
+            EngineStatics.ResetAll();
+            ApplicationFolders.Configure(new ApplicationFolderSet(_folder, _folder, _folder, _folder));
+            ObjectSaveFile.Default.Save("guid-2", new LevelRecord { level = 3 });
+            Assert.True(File.Exists(Path.Combine(_folder, ObjectSaveFile.FileName)));
+        }
+        finally
+        {
+            EngineStatics.ResetAll();
+        }
     }
 
     [Fact]

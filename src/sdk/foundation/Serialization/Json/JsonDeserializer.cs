@@ -105,22 +105,22 @@ namespace Vellmark.Serialization.Json
         private static void FillList(IList list, Type elementType, PropertyTree tree, DeserializationArgs args)
         {
             var position = 0;
-            foreach (var (_, property) in tree.Properties)
+            foreach (var (_, property) in tree.PropertiesOrEmpty)
             {
                 list.Add(Convert(elementType, property, "array[" + position.ToString(CultureInfo.InvariantCulture) + "]", args));
                 position++;
             }
-            foreach (var (_, subTree) in tree.PropertyTrees) list.Add(DeserializeFromPropertyTree(elementType, subTree, args));
+            foreach (var (_, subTree) in tree.PropertyTreesOrEmpty) list.Add(DeserializeFromPropertyTree(elementType, subTree, args));
         }
 
         private static void FillFields(object instance, Type type, PropertyTree tree, DeserializationArgs args)
         {
-            foreach (var (key, property) in tree.Properties)
+            foreach (var (key, property) in tree.PropertiesOrEmpty)
             {
                 var field = GetFieldForKey(key, type, args);
                 if (field != null) field.SetValue(instance, Convert(field.FieldType, property, field.Name, args));
             }
-            foreach (var (key, subTree) in tree.PropertyTrees)
+            foreach (var (key, subTree) in tree.PropertyTreesOrEmpty)
             {
                 var field = GetFieldForKey(key, type, args);
                 if (field != null) field.SetValue(instance, DeserializeFromPropertyTree(field.FieldType, subTree, args));
@@ -140,8 +140,8 @@ namespace Vellmark.Serialization.Json
             for (var dimension = 0; dimension < lengths.Length; dimension++)
             {
                 if (level == null) break;
-                lengths[dimension] = level.Properties.Count + level.PropertyTrees.Count;
-                level = level.PropertyTrees.Count > 0 ? level.PropertyTrees.GetAt(0).Value : null;
+                lengths[dimension] = level.PropertiesOrEmpty.Count + level.PropertyTreesOrEmpty.Count;
+                level = level.PropertyTreesOrEmpty.Count > 0 ? level.PropertyTreesOrEmpty.GetAt(0).Value : null;
             }
             var array = Array.CreateInstance(elementType, lengths);
             if (array.Length == 0) return array;
@@ -169,12 +169,12 @@ namespace Vellmark.Serialization.Json
 
         private static void DeserializeDictionaryFromPropertyTree(IDictionary dictionary, Type keyType, Type valueType, PropertyTree tree, DeserializationArgs args)
         {
-            foreach (var (key, property) in tree.Properties)
+            foreach (var (key, property) in tree.PropertiesOrEmpty)
             {
                 var convertedKey = ConvertText(keyType, key, JsonObjectType.String, "key", args);
                 if (convertedKey != null) dictionary[convertedKey] = Convert(valueType, property, "value", args);
             }
-            foreach (var (key, subTree) in tree.PropertyTrees)
+            foreach (var (key, subTree) in tree.PropertyTreesOrEmpty)
             {
                 var convertedKey = ConvertText(keyType, key, JsonObjectType.String, "key", args);
                 if (convertedKey != null) dictionary[convertedKey] = DeserializeFromPropertyTree(valueType, subTree, args);

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 
@@ -15,6 +16,14 @@ namespace Vellmark.Serialization.Json
         /// <summary>The deepest nesting of brackets the reader accepts.</summary>
         public const int MaxNestingDepth = 256;
 
+        private const int MaxSharedKeyLength = 64;
+        private const int MaxSharedKeys = 4096;
+
+        [ThreadStatic] private static HashSet<string>? sharedKeys;
+
+        // Array keys are the same few texts in every document.
+        private static readonly string[] IndexKeys = BuildIndexKeys(1024);
+
         private const string RetiredContainerMessage = "Containers are no longer supported; use property trees.";
 
         /// <summary>Reads the tree that starts at <paramref name="start"/>; <paramref name="end"/> receives the index of the bracket that closed it.</summary>
@@ -23,24 +32,31 @@ namespace Vellmark.Serialization.Json
         /// <summary>Compact JSON text of the tree: properties first, then sub-trees, each in insertion order.</summary>
         public static string GetJsonFromPropertyTree(PropertyTree propertyTree)
         {
-            var builder = new StringBuilder();
+            var builder = new StringBuilder(256);
             WriteTree(builder, propertyTree);
             return builder.ToString();
         }
 
         public static PropertyTree ParseJsonToContainer(string json, int start, out int end) => throw new NotSupportedException(RetiredContainerMessage);
 
+        private static string[] BuildIndexKeys(int count)
+        {
+            var keys = new string[count];
+            for (var i = 0; i < count; i++) keys[i] = i.ToString(CultureInfo.InvariantCulture);
+            return keys;
+        }
+
         internal static void WriteTree(StringBuilder builder, PropertyTree tree)
         {
             var sequential = tree.HasSequentialLayout;
             builder.Append(sequential ? '[' : '{');
             var first = true;
-            foreach (var (key, property) in tree.Properties)
+            foreach (var (key, property) in tree.PropertiesOrEmpty)
             {
                 WriteSeparatorAndKey(builder, key, sequential, ref first);
                 WriteValue(builder, property);
             }
-            foreach (var (key, subTree) in tree.PropertyTrees)
+            foreach (var (key, subTree) in tree.PropertyTreesOrEmpty)
             {
                 WriteSeparatorAndKey(builder, key, sequential, ref first);
                 WriteTree(builder, subTree);
@@ -147,7 +163,11 @@ namespace Vellmark.Serialization.Json
                     }
                     if (inString && c != '"')
                     {
-                        escapeBuffer?.Append(c);
+                        // Take the whole run up to the next quote or backslash at once.
+                        var run = json.AsSpan(i).IndexOfAny('"', '\\');
+                        var length = run < 0 ? json.Length - i : run;
+                        escapeBuffer?.Append(json, i, length);
+                        i += length - 1;
                         continue;
                     }
                     if (counted > 1 && expectingValue && (c == ',' || c == '}' || c == ']')) StoreValue(i);
@@ -161,7 +181,7 @@ namespace Vellmark.Serialization.Json
                             if (arrayMode)
                             {
                                 elementIndex++;
-                                key = elementIndex.ToString(CultureInfo.InvariantCulture);
+                                key = IndexKey(elementIndex);
                                 expectingValue = true;
                             }
                             break;
@@ -202,7 +222,7 @@ namespace Vellmark.Serialization.Json
             {
                 if (readingKey)
                 {
-                    key = escapeBuffer?.ToString() ?? json.Substring(tokenStart, i - tokenStart);
+                    key = escapeBuffer?.ToString() ?? KeyText(json.AsSpan(tokenStart, i - tokenStart));
                     escapeBuffer = null;
                     tokenStart = -1;
                     inString = false;
@@ -249,8 +269,7 @@ namespace Vellmark.Serialization.Json
                     type = JsonObjectType.String;
                 }
 
-                if (IsKeyFree()) tree.AddProperty(key, new JsonProperty(text, type));
-                else Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
+                if (tree.PropertyTreesOrEmpty.ContainsKey(key) || !tree.Properties.TryAdd(key, new JsonProperty(text, type))) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
 
                 key = string.Empty;
                 expectingValue = false;
@@ -262,13 +281,10 @@ namespace Vellmark.Serialization.Json
 
             private void AddTree(PropertyTree nested)
             {
-                if (IsKeyFree()) tree.AddPropertyTree(key, nested);
-                else Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
+                if (tree.PropertiesOrEmpty.ContainsKey(key) || !tree.PropertyTrees.TryAdd(key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
                 key = string.Empty;
                 expectingValue = false;
             }
-
-            private bool IsKeyFree() => !tree.Properties.ContainsKey(key) && !tree.PropertyTrees.ContainsKey(key);
 
             /// <summary>Appends the character an escape stands for; returns the index of the escape's last character.</summary>
             private int TranslateEscape(int i)
@@ -320,6 +336,21 @@ namespace Vellmark.Serialization.Json
                 var from = Math.Max(0, i - 10);
                 return json.Substring(from, Math.Min(30, json.Length - from));
             }
+
+            /// <summary>The key's text, shared across documents read on this thread; keys repeat far more than they vary.</summary>
+            private static string KeyText(ReadOnlySpan<char> span)
+            {
+                if (span.Length > MaxSharedKeyLength) return span.ToString();
+                var keys = sharedKeys ??= new HashSet<string>(StringComparer.Ordinal);
+                var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+                if (lookup.TryGetValue(span, out var known)) return known;
+                var text = span.ToString();
+                if (keys.Count < MaxSharedKeys) keys.Add(text);
+                return text;
+            }
+
+            private static string IndexKey(int index) =>
+                index < IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
 
             private static bool IsBlank(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : c > 127 && char.IsWhiteSpace(c);
         }

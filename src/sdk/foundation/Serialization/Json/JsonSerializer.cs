@@ -133,7 +133,7 @@ namespace Vellmark.Serialization.Json
             {
                 if (!first) builder.Append(',');
                 first = false;
-                WriteQuoted(builder, entry.Key is Enum ? entry.Key.ToString()! : JsonUtility.ObjectValueToString(entry.Key));
+                WriteQuoted(builder, entry.Key is string or Enum ? entry.Key.ToString()! : JsonUtility.ObjectValueToString(entry.Key));
                 builder.Append(':');
                 Serialize(entry.Value, string.Empty, field, args);
             }

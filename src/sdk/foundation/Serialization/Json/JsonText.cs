@@ -1,3 +1,6 @@
+using System;
+using System.Buffers;
+using System.Collections.Generic;
 using System.Text;
 
 namespace Vellmark.Serialization.Json
@@ -7,12 +10,12 @@ namespace Vellmark.Serialization.Json
     {
         private const string HexDigits = "0123456789abcdef";
 
+        private static readonly SearchValues<char> Escaped = SearchValues.Create(EscapedCharacters());
+
         public static string Escape(string? text)
         {
             if (string.IsNullOrEmpty(text)) return string.Empty;
-            var firstEscaped = 0;
-            while (firstEscaped < text.Length && !NeedsEscape(text[firstEscaped])) firstEscaped++;
-            if (firstEscaped == text.Length) return text;
+            if (!text.AsSpan().ContainsAny(Escaped)) return text;
             var builder = new StringBuilder(text.Length + 8);
             AppendEscaped(builder, text);
             return builder.ToString();
@@ -21,10 +24,12 @@ namespace Vellmark.Serialization.Json
         public static void AppendEscaped(StringBuilder builder, string text)
         {
             var runStart = 0;
-            for (var i = 0; i < text.Length; i++)
+            while (true)
             {
+                var found = text.AsSpan(runStart).IndexOfAny(Escaped);
+                if (found < 0) break;
+                var i = runStart + found;
                 var c = text[i];
-                if (!NeedsEscape(c)) continue;
                 builder.Append(text, runStart, i - runStart);
                 runStart = i + 1;
                 switch (c)
@@ -58,6 +63,16 @@ namespace Vellmark.Serialization.Json
                 }
             }
             builder.Append(text, runStart, text.Length - runStart);
+        }
+
+        private static char[] EscapedCharacters()
+        {
+            var characters = new List<char>();
+            for (var c = 0; c <= char.MaxValue; c++)
+            {
+                if (NeedsEscape((char)c)) characters.Add((char)c);
+            }
+            return characters.ToArray();
         }
 
         private static bool NeedsEscape(char c)

@@ -1,0 +1,99 @@
+using Foamline.Engine.Objects;
+using Foamline.Engine.Time;
+
+namespace Foamline.Engine.Particles;
+
+/// <summary>
+/// A particle system as state: playing flag, emission and a live particle estimate for drawing
+/// (rate × time, bounded by the maximum, decaying with the lifetime). Play and stop reach the
+/// effects on child objects too unless asked not to.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private int _maxParticles = 1000;
+    private float _emitTime;
+    private bool _emitting;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Starts playing whenever the object becomes active.</summary>
+    public bool PlayOnActivation { get; set; } = true;
+
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Emission time of one cycle in seconds.</summary>
+    public float Duration { get; set; } = 5f;
+
+    /// <summary>Upper bound on live particles; negative values are clamped to 0.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set => _maxParticles = Math.Max(0, value);
+    }
+
+    public float SimulationSpeed { get; set; } = 1f;
+
+    /// <summary>Particles emitted per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>Seconds a particle lives.</summary>
+    public float Lifetime { get; set; } = 1f;
+
+    /// <summary>Estimated live particles, for drawing.</summary>
+    public float ParticleCount { get; private set; }
+
+    public void Play(bool withChildren = true)
+    {
+        foreach (var effect in Targets(withChildren))
+        {
+            effect.IsPlaying = true;
+            effect._emitting = true;
+            effect._emitTime = 0f;
+        }
+    }
+
+    /// <summary>Stops emitting; live particles fade out unless cleared.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        foreach (var effect in Targets(withChildren))
+        {
+            effect._emitting = false;
+            if (clear) effect.ParticleCount = 0f;
+            if (effect.ParticleCount <= 0f) effect.IsPlaying = false;
+        }
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        foreach (var effect in Targets(withChildren)) effect.ParticleCount = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnActivation) Play(withChildren: false);
+    }
+
+    protected override void OnUpdate() => Simulate(EngineTime.DeltaTime * SimulationSpeed);
+
+    internal void Simulate(float dt)
+    {
+        if (!IsPlaying || dt <= 0f) return;
+        var count = ParticleCount;
+        if (Lifetime > 0f) count -= count * MathF.Min(1f, dt / Lifetime);
+        if (_emitting)
+        {
+            count += EmissionRate * dt;
+            _emitTime += dt;
+            if (!Looping && _emitTime >= Duration) _emitting = false;
+        }
+        ParticleCount = Math.Clamp(count, 0f, _maxParticles);
+        if (!_emitting && ParticleCount < 0.5f)
+        {
+            ParticleCount = 0f;
+            IsPlaying = false;
+        }
+    }
+
+    private IEnumerable<ParticleSystem> Targets(bool withChildren) =>
+        withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : new[] { this };
+}

@@ -1,0 +1,128 @@
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Frame;
+using Foamline.Engine.Time;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.World;
+
+namespace Foamline.Engine.Paths;
+
+/// <summary>
+/// Moves its transform along a spline at a speed in units per second of scaled time, facing the
+/// tangent, and fires the triggers it crosses moving forward. Setting the percent or switching the
+/// spline places the transform at once and never fires triggers.
+/// </summary>
+public sealed class SplineFollower : Behaviour
+{
+    private static readonly ComponentRegistry<SplineFollower> Live = new();
+
+    static SplineFollower() => FrameSlots.Register(FrameSlot.Paths, StepAll);
+
+    /// <summary>The path phase: every active follower steps once, in creation order, by the scaled delta.</summary>
+    private static void StepAll()
+    {
+        var count = Live.Snapshot(out var followers);
+        var dt = EngineTime.DeltaTime;
+        for (var i = 0; i < count; i++)
+            if (followers[i].IsActiveAndEnabled) followers[i].Step(dt);
+    }
+
+    private readonly List<SplineTrigger> _crossed = new();
+    private Spline? _spline;
+    private double _percent;
+    private bool _endFired;
+    private int _placements;
+
+    public Spline? Spline
+    {
+        get => _spline;
+        set => SwitchSpline(value, _percent);
+    }
+
+    public double Percent
+    {
+        get => _percent;
+        set => Place(_spline, value);
+    }
+
+    /// <summary>Units per second along the spline; 0 stands still.</summary>
+    public float FollowSpeed { get; set; }
+
+    /// <summary>While false the follower stands still.</summary>
+    public bool Follow { get; set; } = true;
+
+    /// <summary>Raised with the percent when a clamped spline's end is reached, or at each wrap of a closed one.</summary>
+    public event Action<double>? EndReached;
+
+    public void SwitchSpline(Spline? spline, double percent) => Place(spline, percent);
+
+    protected override void OnWake() => Live.Add(this);
+
+    protected override void OnDestroy() => Live.Remove(this);
+
+    private void Place(Spline? spline, double percent)
+    {
+        _spline = spline;
+        _percent = Math.Clamp(percent, 0d, 1d);
+        if (_percent < 1d) _endFired = false;
+        _placements++;
+        ApplyPose();
+    }
+
+    private void ApplyPose()
+    {
+        if (_spline == null || _spline.PointCount == 0) return;
+        var sample = _spline.Evaluate(_percent);
+        Transform.Position = sample.Position;
+        Transform.Rotation = Quaternion.LookRotation(sample.Tangent, Vector3.Up);
+    }
+
+    /// <summary>One path step: move, then fire the crossed triggers in path order, then end-reached.</summary>
+    internal void Step(float dt)
+    {
+        var spline = _spline;
+        if (!Follow || spline == null || FollowSpeed <= 0f || dt <= 0f) return;
+        var length = spline.Length;
+        if (length <= 0d) return;
+        var from = _percent;
+        var to = from + FollowSpeed * dt / length;
+        var wrapped = false;
+        var arrived = false;
+        if (spline.IsClosed)
+        {
+            if (to >= 1d)
+            {
+                wrapped = true;
+                to -= Math.Floor(to);
+            }
+        }
+        else if (to >= 1d)
+        {
+            to = 1d;
+            arrived = !_endFired;
+            _endFired = true;
+        }
+        if (to == from && !wrapped) return;
+        _percent = to;
+        ApplyPose();
+
+        TriggerCrossing.Collect(spline.TriggerGroups, from, to, wrapped, _crossed);
+        var placements = _placements;
+        foreach (var trigger in _crossed)
+        {
+            if (!StillStepping(placements)) return;
+            trigger.MarkFired();
+            try { trigger.OnCross?.Invoke(this); }
+            catch (Exception e) { EngineLog.Exception(e, this); }
+        }
+        if ((arrived || wrapped) && StillStepping(placements))
+        {
+            try { EndReached?.Invoke(_percent); }
+            catch (Exception e) { EngineLog.Exception(e, this); }
+        }
+    }
+
+    /// <summary>False once a callback re-placed the follower or took its object out of play.</summary>
+    private bool StillStepping(int placements) =>
+        placements == _placements && !IsDestroyed && !IsDestroyPending && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyPending;
+}

@@ -1,0 +1,29 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Media;
+
+namespace Foamline.Engine.Visuals;
+
+/// <summary>A region of a texture with a pivot (0..1 of the rect) and a pixels-per-unit scale.</summary>
+public sealed class Sprite
+{
+    public Sprite(Texture2D texture, Rect? sourceRect = null, Vector2? pivot = null, float pixelsPerUnit = 100f, string? name = null)
+    {
+        Texture = texture;
+        SourceRect = sourceRect ?? new Rect(0f, 0f, texture.Width, texture.Height);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit <= 0f ? 100f : pixelsPerUnit;
+        Name = name ?? texture.Name;
+    }
+
+    public string Name { get; }
+    public Texture2D Texture { get; }
+
+    /// <summary>Pixel rect in the texture, origin bottom-left.</summary>
+    public Rect SourceRect { get; }
+
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(SourceRect.Width / PixelsPerUnit, SourceRect.Height / PixelsPerUnit);
+}

@@ -1,0 +1,28 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Tweens;
+
+namespace Foamline.Engine.Visuals;
+
+public enum TextAnchor
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// Text anchored in the world (machine names, prices, level labels), drawn by projecting the anchor
+/// through the main camera at a size in world units; skipped behind the camera.
+/// </summary>
+public sealed class WorldText : Behaviour, IColorTweenable
+{
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Height of a line in world units.</summary>
+    public float FontSize { get; set; } = 1f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.Center;
+}

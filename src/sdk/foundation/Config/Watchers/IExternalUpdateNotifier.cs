@@ -1,0 +1,8 @@
+namespace Vellmark
+{
+    /// <summary>Told after a configuration patch was written into the object.</summary>
+    public interface IExternalUpdateNotifier
+    {
+        void UpdatedExternally();
+    }
+}

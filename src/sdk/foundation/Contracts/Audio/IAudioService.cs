@@ -1,0 +1,9 @@
+namespace Vellmark.Audio
+{
+    /// <summary>Slot contract of the audio service.</summary>
+    [ServiceTypeKey("servicesFacade/servicesConfig/audioServiceType", "Vellmark.Audio.AudioService")]
+    [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
+    public interface IAudioService : ICoreService
+    {
+    }
+}

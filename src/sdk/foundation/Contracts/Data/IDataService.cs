@@ -1,0 +1,9 @@
+namespace Vellmark.Data
+{
+    /// <summary>Slot contract of the data storage service.</summary>
+    [ServiceTypeKey("servicesFacade/servicesConfig/dataServiceType", "Vellmark.Data.DataService")]
+    [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
+    public interface IDataService : ICoreService
+    {
+    }
+}

@@ -1,0 +1,18 @@
+using System;
+
+namespace Vellmark
+{
+    /// <summary>A service that reports the outcome of its start and stop later, through events.</summary>
+    public interface IAsyncCoreService : ICoreService
+    {
+        event Action WillInitialize;
+
+        event Action InitializationSucceeded;
+
+        event Action InitializationFailed;
+
+        event Action WillDeinitialize;
+
+        event Action Deinitialized;
+    }
+}

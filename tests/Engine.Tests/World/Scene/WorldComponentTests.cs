@@ -1,0 +1,165 @@
+using Foamline.Engine.Cameras;
+using Foamline.Engine.Constraints;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Particles;
+using Foamline.Engine.Tweens;
+using Foamline.Engine.Visuals;
+
+namespace Foamline.Engine.Tests.World.Scene;
+
+public sealed class WorldComponentTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void TransformTweensDieSilentlyWithTheirObjectButRunOnInactiveOnes()
+    {
+        var car = new SceneObject("car");
+        var killed = 0;
+        car.Transform.MoveTo(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).OnKill(() => killed++);
+        var parked = new SceneObject("parked", active: false);
+        parked.Transform.ScaleTo(2f, 1f).SetEase(Ease.Linear);
+        _host.Step(0.5);
+        Assert.Equal(5f, car.Transform.Position.X, 4);
+        car.Destroy();
+        _host.Step(0.1);
+        _host.Step(0.1);
+        Assert.Equal((1, 1), (killed, Tweening.SilentKillCount));
+        Assert.Equal(1.7f, parked.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void APunchOnATransformEndsExactlyWhereItStarted()
+    {
+        var station = new SceneObject("station");
+        station.Transform.Position = new Vector3(1f, 2f, 3f);
+        station.Transform.PunchPosition(new Vector3(0f, 0.6f, 0f), 0.16f, 1, 1f).SetEase(Ease.OutBounce).SetId(776);
+        _host.Step(0.05);
+        Assert.NotEqual(2f, station.Transform.Position.Y);
+        _host.StepFrames(5, 0.05);
+        Assert.True(station.Transform.Position.Equals(new Vector3(1f, 2f, 3f)));
+    }
+
+    [Fact]
+    public void ALocalAxisRotationAddsToTheStartRotation()
+    {
+        var spinner = new SceneObject("spinner");
+        spinner.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        spinner.Transform.RotateTo(new Vector3(0f, 0f, -360f), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
+        _host.Step(0.25);
+        Assert.True(spinner.Transform.Rotation == Quaternion.Euler(0f, 90f, 0f) * Quaternion.Euler(0f, 0f, -90f));
+    }
+
+    [Fact]
+    public void ARewardSequenceChainsScaleInWaitPunchAndScaleOut()
+    {
+        var reward = new SceneObject("reward").Transform;
+        reward.LocalScale = Vector3.Zero;
+        var hidden = false;
+        Tweening.Sequence()
+            .Append(reward.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack))
+            .AppendInterval(1f)
+            .Append(reward.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f).SetLoops(2, LoopType.Yoyo))
+            .Append(reward.ScaleTo(0f, 0.3f).SetEase(Ease.InBack))
+            .OnComplete(() => hidden = true)
+            .SetTarget(reward);
+        _host.StepFrames(11, 0.1);
+        Assert.True(reward.LocalScale.Equals(Vector3.One)); // in the wait
+        _host.StepFrames(3, 0.1);
+        Assert.NotEqual(1f, reward.LocalScale.X); // punching around one
+        _host.StepFrames(4, 0.1);
+        Assert.Equal(1f, reward.LocalScale.X, 4); // the punch ended on its start
+        _host.StepFrames(4, 0.1);
+        Assert.True(hidden);
+        Assert.Equal(0f, reward.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void AYoyoBetweenMinusAndPlusEightyDegreesSwingsThroughZero()
+    {
+        var needle = new SceneObject("needle").Transform;
+        needle.LocalRotateTo(new Vector3(0f, 0f, 80f), 1f).From(new Vector3(0f, 0f, -80f)).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        Assert.True(needle.LocalRotation == Quaternion.Euler(0f, 0f, -80f));
+        _host.Step(0.5);
+        Assert.True(needle.LocalRotation == Quaternion.Identity);
+        _host.Step(0.75);
+        Assert.True(needle.LocalRotation == Quaternion.Euler(0f, 0f, 40f));
+    }
+
+    [Fact]
+    public void ConstraintsFollowWeightedSourcesAndTheFinalCameraPose()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        b.Position = new Vector3(4f, 0f, 0f);
+        var badge = new SceneObject("badge");
+        var position = badge.AddComponent<PositionConstraint>();
+        position.AddSource(new ConstraintSource(a, 1f));
+        position.AddSource(new ConstraintSource(b, 3f));
+        position.TranslationOffset = new Vector3(0f, 1f, 0f);
+
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.IsMainCamera = true;
+        camera.SceneObject.AddComponent<CameraBrain>();
+        var view = new SceneObject("view").AddComponent<VirtualCamera>();
+        view.Transform.Rotation = Quaternion.Euler(45f, 0f, 0f);
+        var facing = badge.AddComponent<RotationConstraint>();
+        facing.Source = camera.Transform;
+
+        _host.Step();
+        Assert.True(badge.Transform.Position == new Vector3(3f, 1f, 0f));
+        Assert.True(badge.Transform.Rotation == Quaternion.Euler(45f, 0f, 0f));
+
+        b.SceneObject.Destroy();
+        a.Position = new Vector3(-1f, 0f, 0f);
+        _host.Step();
+        _host.Step();
+        Assert.True(badge.Transform.Position == new Vector3(-1f, 1f, 0f));
+    }
+
+    [Fact]
+    public void ParticlesClampTheirMaximumAndChildrenFollowPlayAndStop()
+    {
+        var parent = new SceneObject("confetti");
+        var effect = parent.AddComponent<ParticleSystem>();
+        effect.PlayOnActivation = false;
+        var child = new SceneObject("sparks", parent: parent).AddComponent<ParticleSystem>();
+        effect.MaxParticles = -5;
+        Assert.Equal(0, effect.MaxParticles);
+        effect.Stop();
+        Assert.False(child.IsPlaying);
+        effect.Play();
+        Assert.True(child.IsPlaying);
+        _host.StepFrames(60, 1.0 / 60);
+        Assert.Equal(0f, effect.ParticleCount);
+        Assert.InRange(child.ParticleCount, 1f, 10f);
+        effect.Stop(clear: true);
+        Assert.False(child.IsPlaying);
+    }
+
+    [Fact]
+    public void PropertyIdsAreStableAndBlocksOverrideTheRendererTint()
+    {
+        var renderer = new SceneObject("body").AddComponent<MeshRenderer>();
+        var shared = new Material("paint", Color.Red);
+        renderer.SharedMaterial = shared;
+        var id = ShaderProperty.ToId("_Color");
+        Assert.Equal(id, ShaderProperty.Color);
+        Assert.NotEqual(id, ShaderProperty.DissolveAmount);
+        var block = new PropertyBlock();
+        renderer.GetPropertyBlock(block);
+        block.SetColor(id, Color.Blue);
+        block.SetFloat(ShaderProperty.DissolveAmount, 0.5f);
+        renderer.SetPropertyBlock(block);
+        Assert.Equal(Color.Blue, renderer.EffectiveColor);
+        renderer.Color = Color.Green;
+        Assert.Equal(Color.Red, shared.Color);
+        renderer.FadeTo(0f, 1f).SetEase(Ease.Linear);
+        _host.Step(0.5);
+        Assert.Equal(0.5f, renderer.Material.Color.A, 4);
+    }
+}
