@@ -104,4 +104,24 @@ public class GraphicsTests : IDisposable
         Assert.Equal(Rect.MinMax(690f, 910f, 740f, 1010f), list.Clips[1].Rect);
         Assert.Equal(0.4f, Assert.Single(list.Fills).Color.A, 4);
     }
+
+    [Fact]
+    public void Glyph_access_lists_visible_characters_and_draws_edited_quads_until_the_text_changes()
+    {
+        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "curve", new Vector2(600f, 100f));
+        var label = obj.AddComponent<TextLabel>();
+        label.FontSize = 20f;
+        label.Text = "<b>A B</b>";
+        label.ForceMeshUpdate();
+        Assert.Equal(new[] { 'A', 'B' }, label.Characters.Select(c => (char)c.CodePoint));
+        var a = label.Characters[0].Corners;
+        Assert.True(a[0].X < a[2].X && a[0].Y < a[1].Y, "bottom-left, top-left, top-right, bottom-right");
+
+        for (var i = 0; i < 4; i++) label.Characters[0].Corners[i] += new Vector3(0f, 30f, 0f);
+        label.UpdateGeometry();
+        var moved = Draw().Glyphs[0].Corners.BottomLeft;
+        label.Text = "A B";
+        var reset = Draw().Glyphs[0].Corners.BottomLeft;
+        Assert.Equal(30f, reset.Y - moved.Y, 3);
+    }
 }
