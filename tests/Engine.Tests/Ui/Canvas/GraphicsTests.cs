@@ -3,6 +3,7 @@ using Foamline.Engine.Media;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Drawing;
+using Foamline.Engine.Visuals;
 
 namespace Foamline.Engine.Tests.Ui.Canvas;
 
@@ -17,7 +18,7 @@ public class GraphicsTests : IDisposable
         // 200 × 100 at the canvas centre: device x 440..640, y 910..1010.
         var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "bar", new Vector2(200f, 100f));
         var image = obj.AddComponent<Image>();
-        image.Sprite = Sprite.FromTexture(new Texture2D(20, 10));
+        image.Sprite = new Sprite(new Texture2D(20, 10));
         image.Type = ImageType.Filled;
         image.FillMethod = method;
         image.FillOrigin = origin;
