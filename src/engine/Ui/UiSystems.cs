@@ -26,6 +26,7 @@ internal static class UiSystems
         InputRouter.Register(PointerLayerOrder.WorldCanvases, WorldCanvasLayer.Instance);
         FrameSlots.Register(FrameSlot.AfterInput, GuiPass.CloseFrameTail);
         FrameSlots.Register(FrameSlot.AfterInput, OverlayLayer.UpdateViews);
+        FrameSlots.Register(FrameSlot.AfterInput, CanvasHover.Update);
         FrameSlots.Register(FrameSlot.UiUpdate, UpdateUi);
     }
 

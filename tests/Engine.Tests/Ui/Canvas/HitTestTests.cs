@@ -127,4 +127,17 @@ public class HitTestTests : IDisposable
         TapCentre();
         Assert.Equal(new[] { "button" }, _clicks);
     }
+
+    [Fact]
+    public void Hover_sends_enter_and_exit_to_the_nearest_enter_handler()
+    {
+        var button = MakeButton(_ui.Canvas.SceneObject, "button", new Vector2(200f, 100f));
+        var trigger = button.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerEnter, _ => _clicks.Add("enter"));
+        trigger.Add(EventTriggerType.PointerExit, _ => _clicks.Add("exit"));
+        _ui.Driver.MoveTo(CanvasFixture.Device(540f, 960f));
+        _ui.Driver.MoveTo(CanvasFixture.Device(545f, 960f));
+        _ui.Driver.MoveTo(CanvasFixture.Device(100f, 100f));
+        Assert.Equal(new[] { "enter", "exit" }, _clicks);
+    }
 }
