@@ -188,4 +188,22 @@ public class RoutingTests : IDisposable
         _ui.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Overlay_views_count_down_in_unscaled_time_at_time_scale_zero_and_draw_last()
+    {
+        var remaining = 1f;
+        var countdown = new UiLabel();
+        var view = new OverlayView("rewarded", modal: true) { Updated = dt => countdown.Text = $"{remaining -= dt:0.0}" };
+        view.Root.Add(countdown);
+        OverlayLayer.Show(view);
+        Foamline.Engine.Time.EngineTime.TimeScale = 0f;
+        _ui.Host.StepFrames(30, 1.0 / 60.0);
+        Assert.Equal(0.5f, remaining, 3);
+        Assert.Equal("0.5", countdown.Text);
+
+        var list = new Foamline.Engine.Ui.Drawing.DrawList();
+        Foamline.Engine.Ui.Drawing.UiFrameDrawing.Build(list);
+        Assert.Equal(Foamline.Engine.Ui.Drawing.DrawCommandKind.Text, list.Commands[^1].Kind);
+    }
 }
