@@ -6,8 +6,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string>> Scenarios = new(StringComparer.Ordinal)
     {
         ["frames"] = FramesBenchmark.Run,
-        ["json"] = JsonBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
+        ["json"] = JsonBenchmark.Run,
     };
 
     public static int Main(string[] args)
