@@ -10,6 +10,7 @@ using Foamline.Engine.Raylib.Platform;
 using Foamline.Engine.Raylib.Screenshots;
 using Foamline.Engine.Raylib.Text;
 using Foamline.Engine.Raylib.Textures;
+using Foamline.Engine.Raylib.World;
 using Foamline.Engine.Time;
 using Foamline.Engine.Ui.Text;
 
@@ -44,7 +45,7 @@ public sealed class DesktopBackend : IDisposable
         _screenshotFolder = screenshotFolder;
         _sound = audio.IsReady ? new RaylibAudioBackend() : null;
         _events = new WindowEventMapper(window.IsFocused, window.IsMinimised);
-        _renderer = new FrameRenderer(window, new DrawListReplay(fonts, _textures));
+        _renderer = new FrameRenderer(window, new DrawListReplay(fonts, _textures), new WorldRenderer(_textures));
     }
 
     /// <summary>
@@ -115,6 +116,7 @@ public sealed class DesktopBackend : IDisposable
         Application.Clipboard.Install(new Application.MemoryClipboard());
         TextMeasurement.Current = new HeadlessTextMeasurer();
         if (_sound != null) AudioSystem.Backend = new AudioRecorder();
+        _renderer.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _sound?.Dispose();
