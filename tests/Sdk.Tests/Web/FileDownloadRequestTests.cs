@@ -11,6 +11,7 @@ public sealed class FileDownloadRequestTests : SdkTest
 {
     private static readonly byte[] Payload = Enumerable.Range(0, 5000).Select(i => (byte)i).ToArray();
     private readonly string folder = Directory.CreateTempSubdirectory("downloads").FullName;
+    private readonly TaskCompletionSource dropConnection = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private LoopbackServer server = null!;
 
     private async Task StartServerAsync()
@@ -28,6 +29,7 @@ public sealed class FileDownloadRequestTests : SdkTest
                 context.Response.ContentLength = 1000;
                 await context.Response.Body.WriteAsync(new byte[10]);
                 await context.Response.Body.FlushAsync();
+                await dropConnection.Task.WaitAsync(stopping);
                 context.Abort();
             });
         });
@@ -116,6 +118,7 @@ public sealed class FileDownloadRequestTests : SdkTest
         File.WriteAllText(Destination, "old");
         var request = new FileDownloadRequest(server.Url(path), Destination) { OverwriteIfExists = true };
         var recorder = new Recorder(request);
+        request.DownloadProgressChanged += () => dropConnection.TrySetResult();
         request.StartDownload();
         await recorder.WaitExecuted();
 
@@ -181,7 +184,11 @@ public sealed class FileDownloadRequestTests : SdkTest
 
         Assert.True(SpinWait.SpinUntil(() => request.Completed, TimeSpan.FromSeconds(20)));
         Assert.Empty(threads);
-        ThreadUtility.InvokeAwaitingCallbacks();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            ThreadUtility.InvokeAwaitingCallbacks();
+            return threads.Count == 2;
+        }, TimeSpan.FromSeconds(20)));
         Assert.Equal(new[] { mainThread, mainThread }, threads);
     }
 

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Foamline.Engine.Diagnostics;
+using Foamline.Platform.Locale;
+using Vellmark;
+
+namespace Sdk.Tests.Metadata;
+
+public sealed class SystemLocaleProviderTests : SdkTest
+{
+    [Theory]
+    [InlineData("en", "US", "en-US", "US")]
+    [InlineData("pt", "BR", "pt-BR", "BR")]
+    [InlineData("de", "", "de", null)]
+    [InlineData("de", "ZZ", "de", null)]
+    public void The_locale_step_builds_culture_and_region(string language, string country, string culture, string? region)
+    {
+        LocaleReader.Install(() => new DeviceLocale(language, country));
+        SystemLocaleProvider.Initialize();
+
+        Assert.Equal(culture, SystemLocaleProvider.CultureInfo.Name);
+        Assert.Equal(region ?? RegionInfo.CurrentRegion.Name, SystemLocaleProvider.RegionInfo.Name);
+    }
+
+    [Fact]
+    public void An_unknown_language_keeps_the_culture_and_warns()
+    {
+        LocaleReader.Install(() => new DeviceLocale("qq", "US"));
+        SystemLocaleProvider.Initialize();
+
+        Assert.Equal(CultureInfo.InvariantCulture, SystemLocaleProvider.CultureInfo);
+        Assert.Equal("iv", SystemLocaleProvider.CultureInfo.TwoLetterISOLanguageName);
+        Assert.Equal("US", SystemLocaleProvider.RegionInfo.Name);
+        Assert.Contains(Messages(LogType.Warning), m => m.Contains("[SystemLocaleProvider] Unknown locale qq_US"));
+    }
+
+    [Fact]
+    public void Without_a_locale_the_runtime_culture_is_used()
+    {
+        LocaleReader.Install(() => null);
+        SystemLocaleProvider.Initialize();
+
+        Assert.Equal(CultureInfo.CurrentCulture, SystemLocaleProvider.CultureInfo);
+        Assert.Equal(RegionInfo.CurrentRegion, SystemLocaleProvider.RegionInfo);
+    }
+
+    [Theory]
+    [InlineData("pt_BR.UTF-8", "pt", "BR")]
+    [InlineData("en_US", "en", "US")]
+    [InlineData("de", "de", "")]
+    [InlineData("sr_RS@latin", "sr", "RS")]
+    [InlineData("C", null, null)]
+    [InlineData("POSIX", null, null)]
+    [InlineData("C.UTF-8", null, null)]
+    [InlineData("", null, null)]
+    [InlineData(null, null, null)]
+    public void Locale_texts_parse_into_language_and_country(string? text, string? language, string? country)
+    {
+        var locale = LocaleReader.Parse(text);
+        Assert.Equal(language, locale?.Language);
+        Assert.Equal(country, locale?.Country);
+    }
+}
