@@ -48,6 +48,20 @@ public class GraphicsTests : IDisposable
     }
 
     [Fact]
+    public void Sliced_image_keeps_its_corners_and_stretches_the_middle()
+    {
+        var image = Bar(FillMethod.Horizontal, FillOrigin.Left, 1f);
+        image.Type = ImageType.Sliced;
+        image.SpriteBorder = new Vector4(5f, 2f, 5f, 2f);
+        var quads = Draw().Quads;
+        Assert.Equal(9, quads.Count);
+        Assert.Equal(Rect.MinMax(440f, 1008f, 445f, 1010f), quads[0].Corners.Bounds());
+        Assert.Equal(Rect.MinMax(445f, 912f, 635f, 1008f), quads[4].Corners.Bounds());
+        var uv = quads[4].Uv;
+        Assert.Equal((0.25f, 0.2f, 0.75f, 0.8f), (uv.XMin, uv.YMin, MathF.Round(uv.XMax, 5), MathF.Round(uv.YMax, 5)));
+    }
+
+    [Fact]
     public void Fill_zero_draws_nothing_and_amounts_clamp()
     {
         var image = Bar(FillMethod.Horizontal, FillOrigin.Left, 0f);
