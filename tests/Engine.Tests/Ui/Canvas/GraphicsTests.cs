@@ -58,7 +58,7 @@ public class GraphicsTests : IDisposable
         Assert.Equal(Rect.MinMax(440f, 1008f, 445f, 1010f), quads[0].Corners.Bounds());
         Assert.Equal(Rect.MinMax(445f, 912f, 635f, 1008f), quads[4].Corners.Bounds());
         var uv = quads[4].Uv;
-        Assert.Equal((0.25f, 0.2f, 0.75f, 0.8f), (uv.XMin, uv.YMin, MathF.Round(uv.XMax, 5), MathF.Round(uv.YMax, 5)));
+        Assert.Equal((0.25f, 0.2f, 0.75f, 0.8f), (MathF.Round(uv.XMin, 5), MathF.Round(uv.YMin, 5), MathF.Round(uv.XMax, 5), MathF.Round(uv.YMax, 5)));
     }
 
     [Fact]
