@@ -54,13 +54,6 @@ public sealed class TextLabel : Graphic
         }
     }
 
-    /// <summary>The text's height when wrapped at a width.</summary>
-    public float PreferredHeightAt(float width)
-    {
-        Build(Wrap ? width : null);
-        return _layout.Height;
-    }
-
     /// <summary>The visible characters (tags and spaces excluded) as of the last <see cref="ForceMeshUpdate"/>.</summary>
     public IReadOnlyList<TextCharacter> Characters => _characters;
 
