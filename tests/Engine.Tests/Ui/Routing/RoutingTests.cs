@@ -206,4 +206,24 @@ public class RoutingTests : IDisposable
         Foamline.Engine.Ui.Drawing.UiFrameDrawing.Build(list);
         Assert.Equal(Foamline.Engine.Ui.Drawing.DrawCommandKind.Text, list.Commands[^1].Kind);
     }
+
+    [Fact]
+    public void Raw_queries_see_keys_and_the_flipped_pointer_whatever_takes_the_press()
+    {
+        var clicks = 0;
+        PanelButton(() => clicks++);
+        _ui.Step();
+        _ui.Driver.Press(new Vector2(150f, 150f));
+        Assert.True(RawInput.GetMouseButtonDown(0));
+        Assert.True(RawInput.GetMouseButton(0));
+        Assert.Equal(new Vector3(150f, 1770f, 0f), RawInput.MousePosition);
+        _ui.Driver.Release(new Vector2(150f, 150f));
+        Assert.True(RawInput.GetMouseButtonUp(0));
+        _ui.Driver.KeyDown(KeyCode.Space);
+        Assert.True(RawInput.GetKeyDown(KeyCode.Space) && RawInput.GetKey(KeyCode.Space));
+        _ui.Step();
+        Assert.False(RawInput.GetKeyDown(KeyCode.Space));
+        Assert.True(RawInput.GetKey(KeyCode.Space));
+        Assert.Equal(1, clicks);
+    }
 }
