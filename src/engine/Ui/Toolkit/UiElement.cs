@@ -263,10 +263,10 @@ public class UiElement
     private void Deliver<TEvent>(TEvent e) where TEvent : UiEvent
     {
         e.CurrentTarget = this;
-        HandleEvent(e);
+        UiCallbacks.Run(HandleEvent, e, this);
         if (_callbacks.Count == 0 || e.IsPropagationStopped) return;
         foreach (var (type, callback) in _callbacks.ToArray())
-            if (type == typeof(TEvent) && _callbacks.Exists(c => c.Callback == callback)) ((Action<TEvent>)callback)(e);
+            if (type == typeof(TEvent) && _callbacks.Exists(c => c.Callback == callback)) UiCallbacks.Run((Action<TEvent>)callback, e, this);
     }
 
     /// <summary>The element's own reaction to an event, before registered callbacks.</summary>

@@ -226,4 +226,16 @@ public class RoutingTests : IDisposable
         Assert.True(RawInput.GetKey(KeyCode.Space));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    {
+        var button = PanelButton(() => throw new InvalidOperationException("boom"));
+        var second = 0;
+        button.Clicked += () => second++;
+        _ui.Step();
+        _ui.Driver.Click(new Vector2(150f, 150f));
+        Assert.Equal(1, second);
+        Assert.Contains(_ui.Host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom"));
+    }
 }
