@@ -1,3 +1,4 @@
+using Foamline.App.Headless;
 using Foamline.App.Options;
 using Foamline.App.Startup;
 using Foamline.App.Window;
@@ -11,7 +12,6 @@ public static class Program
     {
         var parsed = AppCommandLine.Parse(args);
         if (parsed.Options is not { } options) return parsed.ExitCode;
-        var persistentFolder = PersistentFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        return WindowRun.Run(options, persistentFolder);
+        return CrashGuard.Run(() => options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options));
     }
 }

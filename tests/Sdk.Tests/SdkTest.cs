@@ -1,5 +1,6 @@
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Hosting;
 
 namespace Sdk.Tests;
 
@@ -12,7 +13,16 @@ public abstract class SdkTest : IDisposable
         Logs = new LogCapture();
     }
 
-    protected LogCapture Logs { get; }
+    protected LogCapture Logs { get; private set; }
+
+    /// <summary>A booted host; the log capture is renewed because the host starts from fresh engine statics.</summary>
+    protected HeadlessHost StartHost(HeadlessHostOptions? options = null)
+    {
+        var host = new HeadlessHost(options);
+        Logs.Dispose();
+        Logs = new LogCapture();
+        return host.Boot();
+    }
 
     protected IEnumerable<string> Messages(LogType type) => Logs.Entries.Where(e => e.Type == type).Select(e => e.Message);
 

@@ -16,32 +16,31 @@ public static class JsonBenchmark
     private const int ConfigRounds = 4000;
     private const int AnswerRounds = 60;
 
+    private const int Passes = 7;
+
     public static string Run()
     {
         var config = BuildConfig();
         var answer = BuildAnswer(200 * 1024);
-        Measure(config, answer, SdkRoundTrip, 3);
-        Measure(config, answer, SystemRoundTrip, 3);
-
-        var sdk = Measure(config, answer, SdkRoundTrip, 1);
-        var system = Measure(config, answer, SystemRoundTrip, 1);
+        // Alternate the two readers and keep each one's best pass, so a busy machine skews neither side.
+        double sdk = double.MaxValue, system = double.MaxValue;
+        for (var pass = 0; pass < Passes; pass++)
+        {
+            sdk = Math.Min(sdk, Measure(config, answer, SdkRoundTrip));
+            system = Math.Min(system, Measure(config, answer, SystemRoundTrip));
+        }
         return string.Format(CultureInfo.InvariantCulture, "json: sdk {0:F0} ms, System.Text.Json {1:F0} ms, ratio {2:F2}", sdk, system, sdk / system);
     }
 
-    private static double Measure(string config, string answer, Func<string, int> roundTrip, int repeat)
+    private static double Measure(string config, string answer, Func<string, int> roundTrip)
     {
-        var best = double.MaxValue;
-        for (var r = 0; r < repeat + 1; r++)
-        {
-            var clock = Stopwatch.StartNew();
-            var written = 0;
-            for (var i = 0; i < ConfigRounds; i++) written += roundTrip(config);
-            for (var i = 0; i < AnswerRounds; i++) written += roundTrip(answer);
-            clock.Stop();
-            if (written == 0) throw new InvalidOperationException("nothing written");
-            best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
-        }
-        return best;
+        var clock = Stopwatch.StartNew();
+        var written = 0;
+        for (var i = 0; i < ConfigRounds; i++) written += roundTrip(config);
+        for (var i = 0; i < AnswerRounds; i++) written += roundTrip(answer);
+        clock.Stop();
+        if (written == 0) throw new InvalidOperationException("nothing written");
+        return clock.Elapsed.TotalMilliseconds;
     }
 
     private static int SdkRoundTrip(string json) => Json.GetJsonFromPropertyTree(Json.GetPropertyTreeFromJson(json)).Length;

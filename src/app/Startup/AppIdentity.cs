@@ -4,7 +4,7 @@ namespace Foamline.App.Startup;
 public static class AppIdentity
 {
     public const string ProductName = "Foamline";
-    public const string CompanyName = "Foamline Games";
+    public const string CompanyName = "Foamline";
     public const string Identifier = "com.foamline.carwash";
     public const string Version = "4.5";
 }

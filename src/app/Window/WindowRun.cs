@@ -1,39 +1,64 @@
 using Foamline.App.Options;
+using Foamline.App.Smoke;
 using Foamline.App.Startup;
-using Foamline.Engine.Raylib.Audio;
-using Foamline.Engine.Raylib.Screenshots;
+using Foamline.Engine.Application;
+using Foamline.Engine.Frame;
+using Foamline.Engine.Hosting;
 using Foamline.Engine.Raylib.Window;
 
 namespace Foamline.App.Window;
 
-/// <summary>The windowed run: opens the window, drives the frames, quits and closes in order.</summary>
+/// <summary>The windowed run: the main sequence around the desktop window.</summary>
 internal static class WindowRun
 {
-    public static int Run(AppOptions options, string persistentFolder)
+    public static int Run(AppOptions options)
     {
-        using var window = DesktopWindow.TryOpen(options.ScreenWidth, options.ScreenHeight, AppIdentity.ProductName);
-        if (window == null)
+        // 2.-4. Application values, folders, log file; the main thread and its context.
+        var folders = AppSetup.Folders(options.DataDir);
+        AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
+        using var smoke = options.Smoke ? new SmokeMonitor() : null;
+
+        // 5.-6. Registrations, then the hooks that run right after the code has loaded.
+        var start = AppStart.Create(options);
+        start.RunAfterCodeLoad();
+
+        // 7. Window and device texture, audio, fonts.
+        using var backend = DesktopBackend.TryStart(options.ScreenWidth, options.ScreenHeight, AppIdentity.ProductName,
+            options.NoAudio, ApplicationFolders.PersistentDataPath);
+        if (backend == null)
         {
             Console.Error.WriteLine("error: no display to open the window on; run under xvfb-run (xvfb-run -a Foamline ...) or use --headless");
             return ExitCodes.NoDisplay;
         }
-        using var audio = AudioDevice.Open(options.NoAudio);
 
+        // 8.-10. Hooks before the first scene, scene 0 with its wake and enable, hooks after it.
+        start.BootScenes();
+
+        // 11. Frames until quit, or until the frame or time budget of an unattended run is spent.
+        var frameTimes = options.Dev ? new FrameTimeLog() : null;
         var frames = 0;
-        while (!window.CloseRequested && (options.Frames is not { } limit || frames < limit))
+        var wallClock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
+            if (options.Frames is { } limit && frames >= limit) break;
+            if (options.Seconds is { } seconds && wallClock.Elapsed.TotalSeconds >= seconds) break;
+            backend.BeforeFrame();
+            frameTimes?.Begin();
+            var running = FrameLoop.RunFrame(backend.FrameDelta);
+            frameTimes?.End();
+            if (!running) break;
             frames++;
-            window.BeginDeviceFrame(Raylib_cs.Color.DarkBlue);
-            window.EndDeviceFrame();
-            window.Present();
+            backend.AfterFrame();
         }
 
-        var code = ExitCodes.Success;
-        if (options.Screenshot is { } path && !DeviceScreenshot.Write(window.DeviceTexture, path))
-        {
-            Console.Error.WriteLine($"error: could not write the screenshot {path}");
-            code = ExitCodes.CheckFailed;
-        }
-        return code;
+        var screenshotWritten = options.Screenshot is { } path && backend.WriteScreenshot(path);
+
+        // 12. The quit sequence, unless a frame already ran it (the window was closed).
+        QuitSequence.RunUnlessDone();
+
+        if (smoke == null) return ExitCodes.Success;
+        smoke.Frames = frames;
+        return smoke.Finish(Console.Out, options.Screenshot != null, screenshotWritten);
+        // 13. Disposing the backend unloads GPU resources, closes audio and closes the window.
     }
 }

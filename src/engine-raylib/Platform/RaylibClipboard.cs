@@ -1,4 +1,4 @@
-using Foamline.Engine.Input;
+using Foamline.Engine.Application;
 using Foamline.Engine.Threading;
 using static Raylib_cs.Raylib;
 
@@ -7,15 +7,17 @@ namespace Foamline.Engine.Raylib.Platform;
 /// <summary>The system clipboard through the window; installed only while a window exists.</summary>
 public sealed class RaylibClipboard : IClipboard
 {
-    public void SetText(string text)
+    public string Text
     {
-        MainThread.Ensure("Setting the clipboard");
-        SetClipboardText(text ?? string.Empty);
-    }
-
-    public string GetText()
-    {
-        MainThread.Ensure("Reading the clipboard");
-        return GetClipboardText_() ?? string.Empty;
+        get
+        {
+            MainThread.Ensure("Reading the clipboard");
+            return GetClipboardText_() ?? string.Empty;
+        }
+        set
+        {
+            MainThread.Ensure("Setting the clipboard");
+            SetClipboardText(value ?? string.Empty);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Foamline.Engine.Hosting;
+
 namespace Foamline.Engine.Raylib.Window;
 
 /// <summary>An application event raised from a window-state change.</summary>
@@ -47,6 +49,18 @@ public sealed class WindowEventMapper
         {
             _focused = true;
             raise(ApplicationEvent.FocusGained);
+        }
+    }
+
+    /// <summary>Notes a change for the engine, which delivers it at the opening of the next frame.</summary>
+    public static void NoteToEngine(ApplicationEvent change)
+    {
+        switch (change)
+        {
+            case ApplicationEvent.FocusLost: ApplicationEvents.NoteFocus(false); break;
+            case ApplicationEvent.FocusGained: ApplicationEvents.NoteFocus(true); break;
+            case ApplicationEvent.Paused: ApplicationEvents.NotePause(true); break;
+            case ApplicationEvent.Resumed: ApplicationEvents.NotePause(false); break;
         }
     }
 }

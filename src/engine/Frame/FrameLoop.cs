@@ -24,6 +24,9 @@ public static class FrameLoop
     /// <summary>Brings manual clocks up to the unscaled clock in the input phase (their due timers fire there); set by the headless host, unset in the window.</summary>
     public static Action? AdvanceClocks { get; set; }
 
+    /// <summary>Takes and routes this frame's input in the input phase; the UI layer wires its router here.</summary>
+    public static Action RouteInput { get; set; } = InputRouter.RouteFrame;
+
     /// <summary>Runs one frame with the given real delta in seconds. Returns false once the application has quit (that frame is not drawn).</summary>
     public static bool RunFrame(double realDelta)
     {
@@ -34,7 +37,7 @@ public static class FrameLoop
         EngineTime.BeginFrame(realDelta);
         AdvanceClocks?.Invoke();
         ApplicationEvents.DeliverNoted();
-        InputRouter.RouteFrame();
+        RouteInput();
         FrameSlots.Run(FrameSlot.AfterInput);
 
         // 2. Pending starts, repeated until none is left.

@@ -1,9 +1,10 @@
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
-using Foamline.Engine.Storage;
+using Foamline.Engine.Frame;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
+using Foamline.Engine.Storage;
 using Foamline.Engine.Threading;
 
 namespace Foamline.Engine.Hosting;
@@ -12,7 +13,8 @@ namespace Foamline.Engine.Hosting;
 /// Application pause, focus and quit. The window notes changes, which the next frame delivers in
 /// its first phase; the headless host delivers them at once. Only changes are delivered (the start
 /// state is focused and not paused), and the preferences store is flushed after pause(true) and
-/// focus(false). A quit request (<see cref="Application.ApplicationLifetime.Quit"/>) runs the quit sequence in the frame's scene-load and quit phase.
+/// focus(false). A quit request (<see cref="Application.ApplicationLifetime.Quit"/>) runs the quit
+/// sequence in the frame's scene-load and quit phase.
 /// </summary>
 public static class ApplicationEvents
 {
@@ -90,7 +92,7 @@ public static class ApplicationEvents
         FlushPreferences();
         SceneManager.TearDownAll();
         RoutineScheduler.StopEverything();
-        Frame.FrameSlots.Run(Frame.FrameSlot.Shutdown);
+        FrameSlots.Run(FrameSlot.Shutdown);
         FlushPreferences();
         EngineLog.CloseFile();
         HasQuit = true;

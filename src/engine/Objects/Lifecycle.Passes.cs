@@ -18,9 +18,6 @@ internal static partial class Lifecycle
     /// <summary>Stamp of the running update pass; a component enabled during it waits for the next frame.</summary>
     private static int _passStamp;
 
-    /// <summary>True while nothing waits for its start.</summary>
-    public static bool HasPendingStarts => PendingStarts.Count > 0;
-
     private static void QueueStart(Component component)
     {
         if (component.IsStartQueued) return;
@@ -64,7 +61,9 @@ internal static partial class Lifecycle
         {
             EngineLog.Exception(e, component);
         }
-        if (routine != null) RoutineScheduler.Start(component, routine, null);
+        // A start that deactivated or destroyed its own object has no routine to run.
+        if (routine != null && component.SceneObject.ActiveInHierarchy && !component.IsDestroyPending)
+            RoutineScheduler.Start(component, routine, null);
     }
 
     public static void RunUpdates() => RunPass(Updates, Callback.Update);

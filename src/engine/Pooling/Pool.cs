@@ -20,25 +20,27 @@ public static class Pool
 
     private static readonly Dictionary<SceneObject, Record> Records = new();
     private static readonly Dictionary<SceneObject, Queue<SceneObject>> FreeLists = new();
+    private const int FirstPrune = 64;
     private static SceneObject? _holder;
+    private static int _pruneAt = FirstPrune;
 
     static Pool() => EngineStatics.RegisterReset(() =>
     {
         Records.Clear();
         FreeLists.Clear();
         _holder = null;
+        _pruneAt = FirstPrune;
     });
 
-    /// <summary>Parent of despawned instances; kept across scene loads.</summary>
+    /// <summary>
+    /// Parent of despawned instances, a root of the scene that was active when it was made. A scene
+    /// load destroys it with its instances; the pool then drops them and makes a new holder.
+    /// </summary>
     public static SceneObject Holder
     {
         get
         {
-            if (_holder == null || _holder.IsDestroyed)
-            {
-                _holder = new SceneObject("Pool");
-                _holder.MarkPersistent();
-            }
+            if (_holder == null || _holder.IsDestroyed || _holder.IsDestroyPending) _holder = new SceneObject("Pool");
             return _holder;
         }
     }
@@ -64,7 +66,7 @@ public static class Pool
         {
             var instance = SceneObject.Instantiate(template, Holder);
             instance.SetActive(false);
-            Records[instance] = new Record { Template = template, Free = true };
+            Track(instance, new Record { Template = template, Free = true });
             FreeList(template).Enqueue(instance);
         }
     }
@@ -97,7 +99,7 @@ public static class Pool
         if (instance == null)
         {
             instance = SceneObject.Instantiate(template, parent, position, rotation);
-            Records[instance] = new Record { Template = template };
+            Track(instance, new Record { Template = template });
             return instance;
         }
         Records[instance].Free = false;
@@ -107,6 +109,16 @@ public static class Pool
         instance.Transform.LocalScale = scale;
         instance.SetActive(true);
         return instance;
+    }
+
+    /// <summary>Records an instance, forgetting destroyed ones now and then (instances destroyed while spawned never come back).</summary>
+    private static void Track(SceneObject instance, Record record)
+    {
+        Records[instance] = record;
+        if (Records.Count < _pruneAt) return;
+        var destroyed = Records.Keys.Where(o => o.IsDestroyed).ToList();
+        foreach (var gone in destroyed) Records.Remove(gone);
+        _pruneAt = Math.Max(FirstPrune, Records.Count * 2);
     }
 
     /// <summary>The oldest free instance that still exists; destroyed ones are dropped.</summary>

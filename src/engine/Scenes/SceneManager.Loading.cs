@@ -45,15 +45,10 @@ public static partial class SceneManager
         while (Requests.Count > 0)
         {
             var request = Requests[0];
-            if (request is SceneOperation operation)
-            {
-                if (!operation.Advance()) return;
-            }
-            else
-            {
-                ((Action)request)();
-            }
+            if (request is SceneOperation operation && !operation.IsReady()) return;
             Requests.RemoveAt(0);
+            if (request is SceneOperation ready) ready.Finish();
+            else ((Action)request)();
         }
     }
 

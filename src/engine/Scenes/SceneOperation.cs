@@ -21,16 +21,18 @@ public sealed class SceneOperation : AsyncOperation
 
     internal int RequestFrame { get; }
 
-    /// <summary>Advances the operation in a scene-load phase; true once it has completed.</summary>
-    internal bool Advance()
+    /// <summary>In a scene-load phase: true from the frame after the request while activation is allowed; otherwise it holds at 0.9.</summary>
+    internal bool IsReady()
     {
-        if (EngineTime.FrameCount <= RequestFrame || !AllowSceneActivation)
-        {
-            Progress = 0.9f;
-            return false;
-        }
+        if (EngineTime.FrameCount > RequestFrame && AllowSceneActivation) return true;
+        Progress = 0.9f;
+        return false;
+    }
+
+    /// <summary>Performs the load or unload and completes the operation.</summary>
+    internal void Finish()
+    {
         Perform();
         Complete();
-        return true;
     }
 }

@@ -10,7 +10,12 @@ public static class MainThread
 {
     private static int _managedThreadId = Environment.CurrentManagedThreadId;
 
-    static MainThread() => EngineStatics.RegisterReset(() => Context.Clear());
+    // A reset starts the engine afresh on the calling thread, as a new process would on its first thread.
+    static MainThread() => EngineStatics.RegisterReset(() =>
+    {
+        Context.Clear();
+        Claim();
+    });
 
     /// <summary>Managed id of the main thread.</summary>
     public static int ManagedThreadId => _managedThreadId;

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Input;
 using Foamline.Engine.Time;
+using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Gui;
 using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit.Panels;
@@ -29,12 +30,9 @@ internal static class UiSystems
 
     private static void UpdateUi()
     {
-        CanvasUpdate?.Invoke();
+        CanvasLayout.Update();
         PanelRegistry.UpdateAll(EngineTime.UnscaledTime * 1000.0);
         OverlayLayer.UpdatePanel();
         GuiPass.OpenFrameTail();
     }
-
-    /// <summary>Canvas layout rebuild of dirty roots; set by the canvas UI.</summary>
-    internal static Action? CanvasUpdate { get; set; }
 }

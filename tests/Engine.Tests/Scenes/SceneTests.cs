@@ -143,4 +143,23 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(2, SceneObject.FindComponents<Recorder>().Count);
         Assert.Equal(3, SceneObject.FindComponents<Recorder>(includeInactive: true).Count);
     }
+
+    [Fact]
+    public void Additive_loads_keep_the_active_scene_and_unloading_the_active_one_moves_activity_on()
+    {
+        _host.Step();
+        _events.Clear();
+        var load = SceneManager.LoadSceneAsync("Game", LoadSceneMode.Additive)!;
+        _host.StepFrames(2);
+        Assert.True(load.IsDone);
+        Assert.Equal(2, SceneManager.SceneCount);
+        Assert.Equal("Boot", SceneManager.ActiveScene.Name);
+        var unload = SceneManager.UnloadSceneAsync("Boot")!;
+        _host.StepFrames(2);
+        Assert.True(unload.IsDone);
+        Assert.Equal(new[] { "loaded Game Additive", "unloaded Boot", "active Boot -> Game" }, _events);
+        Assert.Null(SceneObject.Find("BootThing"));
+        Assert.NotNull(SceneObject.Find("Keeper"));
+        Assert.Null(SceneManager.UnloadSceneAsync("Boot"));
+    }
 }

@@ -75,7 +75,7 @@ public class ObjectPoolTests : SdkTest
     [Fact]
     public void A_scene_object_destroyed_while_inactive_is_skipped_by_get()
     {
-        using var host = new HeadlessHost().Boot();
+        using var host = StartHost();
         var pool = new ObjectPool<SceneObject>(() => new SceneObject("pooled"), o => o.Destroy(), 2);
         var stock = new[] { pool.Get(), pool.Get() };
         pool.Release(stock[0]);
@@ -98,7 +98,7 @@ public class ObjectPoolTests : SdkTest
     [Fact]
     public void A_component_pool_keeps_its_components_on_one_root()
     {
-        using var host = new HeadlessHost().Boot();
+        using var host = StartHost();
         var pool = new ComponentObjectPool<Marker>();
 
         var first = pool.Get();
@@ -114,7 +114,7 @@ public class ObjectPoolTests : SdkTest
     [Fact]
     public void Nearest_components_stop_at_the_first_carrier_of_each_branch()
     {
-        using var host = new HeadlessHost().Boot();
+        using var host = StartHost();
         var root = new SceneObject("root");
         var own = root.AddComponent<Marker>();
         var a = new SceneObject("a", parent: root).AddComponent<Marker>();

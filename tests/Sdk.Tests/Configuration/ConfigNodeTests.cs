@@ -54,6 +54,7 @@ public sealed class ConfigNodeTests : IDisposable
 
         Assert.NotNull(first);
         Assert.False(first!.throwExceptions);
+        Assert.Equal(Foamline.Engine.Data.DataObjectFlags.Hidden | Foamline.Engine.Data.DataObjectFlags.DontSave | Foamline.Engine.Data.DataObjectFlags.DontUnload, first.Flags);
         Assert.Same(first, config.GetConfigNode<DiagnosticsConfig>("diagnostics"));
     }
 

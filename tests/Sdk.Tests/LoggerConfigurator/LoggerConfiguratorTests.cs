@@ -92,4 +92,17 @@ public sealed class LoggerConfiguratorTests : IDisposable
         Assert.Equal(typeof(EngineOutput), node.OutputProviderType);
         Assert.Equal(NodeKey, LoggerConfiguratorOutputLoader.ConfigNodeKey);
     }
+
+    [Fact]
+    public void Messages_of_the_first_load_do_not_load_the_configuration_a_second_time()
+    {
+        Start(string.Empty);
+
+        var config = Core.Config;
+
+        Assert.NotNull(config);
+        Assert.Same(config, ConfigTools.LoadConfig());
+        Assert.Equal(new[] { LogType.Warning }, TypesOf("Could not load local Config"));
+        Assert.Equal(new[] { LogType.Warning }, TypesOf("Local config not found"));
+    }
 }

@@ -65,3 +65,13 @@ namespace Sdk.Tests.Reflection.Fixtures
         public int inherited;
     }
 }
+
+namespace Sdk.Tests.Reflection.Fixtures
+{
+    public sealed class SettingsAsset : Foamline.Engine.Data.DataObject
+    {
+        public bool activated;
+
+        protected override void OnActivate() => activated = true;
+    }
+}

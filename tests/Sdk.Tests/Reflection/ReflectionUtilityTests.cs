@@ -114,6 +114,7 @@ public class ReflectionUtilityTests : SdkTest
         Assert.Null(ReflectionUtility.CreateInstance("Missing.Type"));
         Assert.Equal("x", ((AService)ReflectionUtility.CreateInstance(typeof(AService), "x")!).Label);
         Assert.IsType<AService>(ReflectionUtility.CreateInstance<AService>());
+        Assert.True(Assert.IsType<SettingsAsset>(ReflectionUtility.CreateInstance(typeof(SettingsAsset), "ignored")).activated);
     }
 
     [Fact]

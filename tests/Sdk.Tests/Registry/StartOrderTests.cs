@@ -249,4 +249,50 @@ public sealed class StartOrderTests : IDisposable
         Assert.Null(Core.Plugins);
         Assert.Null(Core.GetService<IPluginsService>());
     }
+
+    [Fact]
+    public void A_dependency_named_by_an_obsolete_relative_of_a_contract_matches_its_service()
+    {
+#pragma warning disable CS0618 // The obsolete name must be in the registry for the name to resolve.
+        Start(typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHost), typeof(MonoBehaviourHostService), typeof(NeedsHostByObsoleteName));
+#pragma warning restore CS0618
+
+        Assert.True(sdk!.Initialize());
+
+        Assert.IsType<MonoBehaviourHostService>(Core.MonoBehaviourHost);
+        Assert.Equal(new[] { "start NeedsHostByObsoleteName" }, ServiceJournal.Entries);
+    }
+
+    [Fact]
+    public void Shutting_down_without_clearing_leaves_the_instances_in_their_slots()
+    {
+        Start(typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHostService));
+        Assert.True(sdk!.Initialize());
+        var hostService = Core.MonoBehaviourHost;
+        var shuttingDownDuringStop = false;
+        Core.WillDeinitialize += () => shuttingDownDuringStop = Core.IsShuttingDown;
+
+        Core.ShutDown(false);
+
+        Assert.True(shuttingDownDuringStop);
+        Assert.False(Core.IsShuttingDown);
+        Assert.False(Core.IsInitialized);
+        Assert.Same(hostService, Core.MonoBehaviourHost);
+    }
+
+    [Fact]
+    public void Deinitialize_empties_the_facade_scene()
+    {
+        Start(typeof(FirstToStart));
+        Assert.True(sdk!.Initialize());
+        var scene = Core.Scene;
+        var owned = new Foamline.Engine.Objects.SceneObject("owned by the facade");
+        Foamline.Engine.Scenes.SceneManager.MoveObjectToScene(owned, scene);
+
+        Core.Deinitialize();
+
+        Assert.Equal("Core", scene.Name);
+        Assert.True(owned.IsDestroyPending || owned.IsDestroyed);
+        Assert.Same(scene, Core.Scene);
+    }
 }

@@ -206,3 +206,10 @@ public class AwaitableHandler : IRemoteConfigHandler
         callback?.Invoke();
     }
 }
+
+#pragma warning disable CS0618 // The obsolete name is what this service depends on.
+[RequiredServices(typeof(MonoBehaviourHost))]
+#pragma warning restore CS0618
+public class NeedsHostByObsoleteName : JournaledService
+{
+}

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Foamline.Engine.Core;
+using Foamline.Engine.Data;
 using Vellmark.Utility;
 
 namespace Vellmark
@@ -60,7 +61,7 @@ namespace Vellmark
             }
 
             LoadTimeLog.Info(string.Format("Could not find property tree data under {0}. Defaulting values!", key));
-            var created = ReflectionUtility.CreateInstance(type);
+            var created = MarkAsConfigurationObject(ReflectionUtility.CreateInstance(type));
             if (created != null) defaultObjectsReferences[key] = new WeakReference<object>(created);
             return created;
         }
@@ -74,7 +75,7 @@ namespace Vellmark
                 || !reference.TryGetTarget(out var existing)
                 || !IsAlive(existing))
             {
-                var created = ConfigMapping.Deserialize(type, tree);
+                var created = MarkAsConfigurationObject(ConfigMapping.Deserialize(type, tree));
                 if (created != null) deserializedObjectsReferences[tree] = new WeakReference<object>(created);
                 return created;
             }
@@ -123,6 +124,13 @@ namespace Vellmark
         {
             deserializedObjectsReferences.Clear();
             defaultObjectsReferences.Clear();
+        }
+
+        /// <summary>Node objects that are data objects belong to the configuration, not to saved assets.</summary>
+        private static object? MarkAsConfigurationObject(object? node)
+        {
+            if (node is DataObject dataObject) dataObject.Flags |= DataObjectFlags.Hidden | DataObjectFlags.DontSave | DataObjectFlags.DontUnload;
+            return node;
         }
 
         private static bool IsAlive(object? node) => node is not EngineObject engineObject || EngineObject.IsAlive(engineObject);

@@ -53,6 +53,34 @@ public sealed class AudioAndHapticsTests : IDisposable
         Assert.Equal(0f, AudioSystem.Recorder!.MasterVolume);
     }
 
+    private sealed class BrokenBackend : IAudioBackend
+    {
+        public void Play(int voice, AudioClip clip, float volume, bool loop, bool startPaused) => throw new IOException("no device");
+        public void Pause(int voice) => throw new IOException("no device");
+        public void Resume(int voice) => throw new IOException("no device");
+        public void Stop(int voice) => throw new IOException("no device");
+        public void SetVolume(int voice, float volume) => throw new IOException("no device");
+        public bool IsPlaying(int voice) => throw new IOException("no device");
+        public void SetMasterVolume(float volume) => throw new IOException("no device");
+        public void Update() => throw new IOException("no device");
+    }
+
+    [Fact]
+    public void NoAudioCallThrowsWhenTheBackendFails()
+    {
+        AudioSystem.Backend = new BrokenBackend();
+        var music = new MusicSource { Clip = Tone("theme"), Volume = float.NaN };
+        music.Play();
+        AudioSystem.SetPaused(true);
+        AudioSystem.SetPaused(false);
+        music.Pause();
+        music.Resume();
+        Assert.False(music.IsPlaying);
+        music.Stop();
+        AudioSystem.MasterVolume = 0.5f;
+        new SoundEffectPlayer { Effects = { Tone("coin") } }.Play(0);
+    }
+
     [Fact]
     public void HapticsRecordPresetsInOrderAndSuppressWhileDisabled()
     {

@@ -21,6 +21,7 @@ namespace Vellmark
         public const string ConfigHashFieldName = "HashValue";
 
         private static Config? lastLoadedConfig;
+        private static bool isLoading;
 
         static ConfigTools() => Foamline.Engine.Core.EngineStatics.RegisterReset(ResetForTests);
 
@@ -28,11 +29,27 @@ namespace Vellmark
 
         public static bool IsHashValid => IsConfigFileUnchanged;
 
+        /// <summary>
+        /// True while the cached configuration is being loaded. Messages of the load then go to the engine
+        /// log, so that they never build the SDK logger, whose loader would load the configuration again.
+        /// </summary>
+        internal static bool IsLoading => isLoading;
+
         public static Config LoadConfig() => LoadConfig(false);
 
         public static Config LoadConfig(bool forceReload)
         {
-            if (lastLoadedConfig == null || forceReload) lastLoadedConfig = LoadConfig(LoadConfigText(false));
+            if (lastLoadedConfig != null && !forceReload) return lastLoadedConfig;
+            isLoading = true;
+            try
+            {
+                lastLoadedConfig = LoadConfig(LoadConfigText(false));
+            }
+            finally
+            {
+                isLoading = false;
+            }
+
             return lastLoadedConfig;
         }
 
@@ -84,6 +101,7 @@ namespace Vellmark
         internal static void ResetForTests()
         {
             lastLoadedConfig = null;
+            isLoading = false;
             IsConfigFileUnchanged = false;
         }
 

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using Foamline.App.Options;
+using Foamline.App.Smoke;
+using Foamline.App.Startup;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Time;
+
+namespace Foamline.App.Headless;
+
+/// <summary>
+/// Runs the whole game without a window through the headless host at a fixed 1/60 s frame: a
+/// smoke run paced to the wall clock (<c>--seconds</c>), the as-fast-as-possible yardstick
+/// (<c>--simulate</c>), or a frame-count run.
+/// </summary>
+internal static class HeadlessRun
+{
+    public const double FrameDelta = 1.0 / 60.0;
+
+    /// <summary>Frames of a headless smoke run given no budget: one minute of play.</summary>
+    public const int DefaultFrames = 3600;
+
+    public static int Run(AppOptions options, TextWriter output)
+    {
+        var start = AppStart.Create(options);
+        // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
+        // a given folder is used as it is and kept.
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = start.Scenes,
+            LoadHooks = start.Hooks,
+            FrameDelta = FrameDelta,
+            Seed = options.EffectiveSeed ?? AppOptions.UnattendedSeed,
+            PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
+        });
+        AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
+        using var smoke = new SmokeMonitor();
+        host.Boot();
+
+        var wall = Stopwatch.StartNew();
+        if (options.Simulate is { } simulated)
+        {
+            Step(host, FramesFor(simulated), paced: null);
+            host.Quit();
+            var seconds = wall.Elapsed.TotalSeconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"simulated {simulated:0.###} s of play in {seconds:0.00} s wall (ratio {simulated / Math.Max(seconds, 1e-9):0.0})"));
+            return ExitCodes.Success;
+        }
+
+        var budget = options.Frames ?? (options.Seconds is { } s ? FramesFor(s) : DefaultFrames);
+        smoke.Frames = Step(host, budget, paced: options.Seconds != null ? wall : null);
+        host.Quit();
+        return smoke.Finish(output, screenshotNeeded: false, screenshotWritten: false);
+    }
+
+    private static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
+
+    /// <summary>Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock time.</summary>
+    private static int Step(HeadlessHost host, int frames, Stopwatch? paced)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (paced != null)
+            {
+                var due = TimeSpan.FromSeconds(frame * FrameDelta) - paced.Elapsed;
+                if (due > TimeSpan.Zero) Thread.Sleep(due);
+            }
+            if (!host.Step()) return frame;
+        }
+        return frames;
+    }
+}

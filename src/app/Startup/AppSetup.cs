@@ -1,0 +1,45 @@
+using Foamline.App.Options;
+using Foamline.Engine.Application;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Storage;
+
+namespace Foamline.App.Startup;
+
+/// <summary>
+/// The start of the main sequence shared by every kind of run: application values, folders, the
+/// log file, the preferences store over the persistent folder, the device screen and the seed.
+/// </summary>
+internal static class AppSetup
+{
+    public static ApplicationValues Values(AppOptions options, bool batchMode) => new()
+    {
+        Platform = DevicePlatform.Android,
+        Version = AppIdentity.Version,
+        Identifier = AppIdentity.Identifier,
+        ProductName = AppIdentity.ProductName,
+        CompanyName = AppIdentity.CompanyName,
+        IsDevelopmentBuild = options.Dev,
+        IsBatchMode = batchMode,
+    };
+
+    /// <summary>The default folders with the persistent one moved where the command line says.</summary>
+    public static ApplicationFolderSet Folders(string? persistentFolder)
+    {
+        var folders = ApplicationFolderSet.Default();
+        return string.IsNullOrEmpty(persistentFolder)
+            ? folders
+            : folders with { PersistentDataPath = Path.GetFullPath(persistentFolder) };
+    }
+
+    /// <summary>Configures the engine statics for a run whose persistent folder is already chosen.</summary>
+    public static void Apply(AppOptions options, ApplicationValues values, ApplicationFolderSet folders)
+    {
+        ApplicationInfo.Configure(values);
+        ApplicationFolders.Configure(folders);
+        Screen.Configure(options.ScreenWidth, options.ScreenHeight);
+        if (options.EffectiveSeed is { } seed) EngineRandom.Seed(seed);
+        EngineLog.OpenFile(ApplicationFolders.ConsoleLogPath);
+        Preferences.Install(PreferencesStore.OpenFile(ApplicationFolders.PersistentDataPath));
+    }
+}

@@ -1,0 +1,42 @@
+using Foamline.App.Demo;
+using Foamline.App.Input;
+using Foamline.App.Options;
+using Foamline.Engine.Frame;
+using Foamline.Engine.Hooks;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Threading;
+
+namespace Foamline.App.Startup;
+
+/// <summary>
+/// The registrations of the main sequence (load hooks in phase order, the scene list, the frame
+/// systems the executable adds) and the start-up steps that use them.
+/// </summary>
+internal sealed class AppStart
+{
+    private AppStart(IReadOnlyList<SceneDefinition> scenes, IReadOnlyList<LoadHook> hooks)
+    {
+        Scenes = scenes;
+        Hooks = hooks;
+    }
+
+    public IReadOnlyList<SceneDefinition> Scenes { get; }
+    public IReadOnlyList<LoadHook> Hooks { get; }
+
+    /// <summary>Installs the main-thread context, then registers everything the run needs.</summary>
+    public static AppStart Create(AppOptions options)
+    {
+        MainThread.ClaimAndInstall();
+        FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
+        return new AppStart(DemoScenes.BuildList, LoadHookList());
+    }
+
+    /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
+    private static IReadOnlyList<LoadHook> LoadHookList() => Vellmark.SdkLoadHooks.Create();
+
+    public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
+
+    /// <summary>Hooks before the first scene, scene 0 with its wake and enable, then the hooks after it.</summary>
+    public void BootScenes() => EngineStartup.Boot(Scenes, Hooks);
+}

@@ -1,0 +1,69 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Diagnostics;
+
+namespace Foamline.App.Startup;
+
+/// <summary>
+/// The last line of defence: a failure that escapes the frame loop (or reaches the unhandled-exception
+/// handler) is logged to the crash file in the persistent folder, then the quit sequence is tried
+/// so preferences are saved, and the run ends with exit code 2.
+/// </summary>
+internal static class CrashGuard
+{
+    public const string CrashFileName = "crash.log";
+
+    public static int Run(Func<int> run)
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+            TryQuit();
+            return ExitCodes.Crashed;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        }
+    }
+
+    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception exception) Report(exception);
+        TryQuit();
+        Environment.Exit(ExitCodes.Crashed);
+    }
+
+    private static void Report(Exception exception)
+    {
+        Console.Error.WriteLine($"crash: {exception}");
+        try
+        {
+            EngineLog.Exception(exception);
+            var path = Path.Combine(ApplicationFolders.Current.PersistentDataPath, CrashFileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, $"{DateTime.UtcNow:O} {exception}{Environment.NewLine}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"crash: could not write the crash file: {e.Message}");
+        }
+    }
+
+    /// <summary>Best effort: the quit sequence may itself fail after a crash.</summary>
+    private static void TryQuit()
+    {
+        try
+        {
+            QuitSequence.RunUnlessDone();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"crash: the quit sequence failed too: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Foamline.Engine.Raylib.Drawing;
+using Foamline.Engine.Raylib.World;
+using Foamline.Engine.Ui.Drawing;
+
+namespace Foamline.Engine.Raylib.Window;
+
+/// <summary>
+/// Draws one frame into the device texture, bottom to top: the clear colour of the main camera,
+/// the 3D world, world text, then the UI's draw list (world-space canvases, the merged screen
+/// canvases and panels, the GUI pass, the platform overlays).
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly DesktopWindow _window;
+    private readonly DrawListReplay _replay;
+    private readonly WorldRenderer _world;
+    private readonly WorldTextLayer _worldText = new();
+    private readonly DrawList _ui = new();
+
+    public FrameRenderer(DesktopWindow window, DrawListReplay replay, WorldRenderer world)
+    {
+        _window = window;
+        _replay = replay;
+        _world = world;
+    }
+
+    public void Draw()
+    {
+        _window.BeginDeviceFrame(WorldRenderer.ClearColor());
+        _world.Draw();
+        _replay.Replay(_worldText.Build(_window.DeviceWidth, _window.DeviceHeight));
+        _ui.Clear();
+        UiFrameDrawing.Build(_ui);
+        _replay.Replay(_ui);
+        _window.EndDeviceFrame();
+    }
+
+    public void Dispose() => _world.Dispose();
+}

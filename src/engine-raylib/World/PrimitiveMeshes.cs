@@ -1,0 +1,55 @@
+using System.Numerics;
+using Foamline.Engine.Visuals;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Foamline.Engine.Raylib.World;
+
+/// <summary>
+/// The unit meshes of the engine's primitives, made once, each with the local placement that gives
+/// the engine's conventions: a 1-unit cube, a 1-unit sphere, a 2-unit cylinder and capsule centred
+/// on the origin, a 10 × 10 plane facing up and a 1-unit quad facing the engine's −z.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    /// <summary>A mesh and its local placement (row-vector layout).</summary>
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Local);
+
+    private readonly Dictionary<PrimitiveKind, Part[]> _parts = new();
+    private readonly List<Mesh> _meshes = new();
+
+    public PrimitiveMeshes()
+    {
+        var cube = Keep(GenMeshCube(1f, 1f, 1f));
+        var sphere = Keep(GenMeshSphere(0.5f, 16, 16));
+        var cylinder = Keep(GenMeshCylinder(0.5f, 1f, 16));
+        var plane = Keep(GenMeshPlane(1f, 1f, 1, 1));
+        _parts[PrimitiveKind.Cube] = [new(cube, Matrix4x4.Identity)];
+        _parts[PrimitiveKind.Sphere] = [new(sphere, Matrix4x4.Identity)];
+        // raylib's cylinder stands on the origin; the engine's is centred and 2 units tall.
+        _parts[PrimitiveKind.Cylinder] = [new(cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f))];
+        _parts[PrimitiveKind.Capsule] =
+        [
+            new(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+            new(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
+            new(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+        ];
+        _parts[PrimitiveKind.Plane] = [new(plane, Matrix4x4.CreateScale(10f, 1f, 10f))];
+        // The engine's −z is raylib's +z: turn the upward plane to face it.
+        _parts[PrimitiveKind.Quad] = [new(plane, Matrix4x4.CreateRotationX(MathF.PI / 2f))];
+    }
+
+    public IReadOnlyList<Part> PartsOf(PrimitiveKind kind) => _parts.TryGetValue(kind, out var parts) ? parts : _parts[PrimitiveKind.Cube];
+
+    private Mesh Keep(Mesh mesh)
+    {
+        _meshes.Add(mesh);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) UnloadMesh(mesh);
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,47 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+
+namespace Foamline.Engine.Ui.Canvas;
+
+/// <summary>
+/// Finds the graphic hit at a world point on a canvas, last drawn first. Candidates are enabled,
+/// active raycast targets under no canvas group that stops raycasts, inside every clip above them,
+/// containing the point in their own local space (rotation and scale respected). Alpha and fill do
+/// not matter; the first candidate is the hit even without handlers.
+/// </summary>
+internal static class CanvasRaycaster
+{
+    /// <summary>The hit graphic, or null. <paramref name="toLocal"/> maps a world point into an object's local plane (null: the transform's inverse).</summary>
+    public static Graphic? Raycast(Canvas canvas, Vector3 worldPoint, Func<Transform, Vector2?>? toLocal) =>
+        Visit(canvas.SceneObject, worldPoint, toLocal, blocked: false);
+
+    private static Graphic? Visit(SceneObject obj, Vector3 point, Func<Transform, Vector2?>? toLocal, bool blocked)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false }) blocked = true;
+        if (obj.GetComponent<RectClip>() is { IsActiveAndEnabled: true } clip && !Contains(clip.RectTransform, point, toLocal)) return null;
+        for (var i = obj.ChildCount - 1; i >= 0; i--)
+            if (Visit(obj.GetChild(i), point, toLocal, blocked) is { } hit) return hit;
+        if (blocked) return null;
+        return obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } graphic && Contains(graphic.RectTransform, point, toLocal)
+            ? graphic
+            : null;
+    }
+
+    private static bool Contains(RectTransform rect, Vector3 point, Func<Transform, Vector2?>? toLocal)
+    {
+        Vector2 local;
+        if (toLocal != null)
+        {
+            if (toLocal(rect.Transform) is not { } mapped) return false;
+            local = mapped;
+        }
+        else
+        {
+            var p = rect.Transform.InverseTransformPoint(point);
+            local = new Vector2(p.X, p.Y);
+        }
+        var r = rect.Rect;
+        return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
+    }
+}

@@ -1,0 +1,66 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Resources;
+using Foamline.Engine.Scenes;
+using Vellmark;
+using Vellmark.Data.Config;
+using Vellmark.FilteredLoggerConfigurator;
+using Vellmark.Utility;
+
+namespace Foamline.App.Tests.Sdk;
+
+/// <summary>The SDK started as the application starts it: its load hooks, the shipped configuration, the application's type registry.</summary>
+public sealed class SdkStartTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("sdk-start").FullName;
+    private readonly HeadlessHost host;
+
+    public SdkStartTests()
+    {
+        host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = new[] { new SceneDefinition("Start", _ => { }) },
+            LoadHooks = SdkLoadHooks.Create(),
+        });
+        ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = folder, TemporaryCachePath = folder });
+        ReflectionUtility.RegisterAssembly(typeof(ConfigHash).Assembly);
+        ResourceLoader.SetFolder(Path.Combine(AppContext.BaseDirectory, ResourceLoader.FolderName));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void The_registry_starts_on_the_first_scene_with_the_shipped_configuration()
+    {
+        host.Boot();
+
+        Assert.True(Core.IsInitialized);
+        Assert.True(ConfigTools.IsConfigFileUnchanged);
+        Assert.IsType<LoggerConfiguratorService>(Core.LoggerConfigurator);
+        Assert.IsType<MonoBehaviourHostService>(Core.MonoBehaviourHost);
+        Assert.IsType<ActivityService>(Core.Activity);
+        Assert.IsType<Vellmark.Input.InputService>(Core.Input);
+        Assert.Null(Core.Input!.EventSystem);
+        Assert.Null(Core.RemoteConfigHandler);
+        Assert.DoesNotContain(SceneManager.PersistentScene.RootObjects, o => o.Name == "Event System");
+        Assert.Same(LoggerConfiguratorOutputLoader.LoggerOutputConfig, Core.LoggerConfigurator!.LoggerOutputConfig);
+    }
+
+    [Theory]
+    [InlineData("Vellmark.States.StateService")]
+    [InlineData("Vellmark.UI.UIService")]
+    [InlineData("Vellmark.Localization.LocalizationService")]
+    [InlineData("Vellmark.Audio.AudioService")]
+    [InlineData("Vellmark.Advertisements.AdvertsService")]
+    [InlineData("Vellmark.TestPlugins.TestPluginsService")]
+    [InlineData("Vellmark.Data.DataService")]
+    public void The_defaults_of_the_empty_slots_name_no_class(string defaultName)
+    {
+        Assert.Null(ReflectionUtility.GetTypeIncludingFormerNames(defaultName));
+    }
+}
