@@ -4,6 +4,7 @@ using Foamline.Engine.Ui.Toolkit.Controls;
 using Vellmark;
 using Vellmark.Metadata;
 using Vellmark.Serialization.Json;
+using Sdk.Tests.Fixtures;
 using Sdk.Tests.Registry;
 using Vellmark.TesterGUI;
 
@@ -39,8 +40,7 @@ public sealed class ApplicationMetadataFoldoutTests : SdkTest
     public void Without_a_service_or_node_the_page_says_so()
     {
         ApplicationInfo.Configure(new ApplicationValues { Identifier = "com.test.wash" });
-        _ = Core.IsInitialized;
-        Core.Config = new Config(Json.GetPropertyTreeFromJson("{}"));
+        ManualCore.UseConfig("{}");
 
         Assert.Equal(new[] { "App identifier = com.test.wash", "StoreApplicationIdentifier: No metadata service or value not set" }, Fill());
         Assert.Equal("Application Metadata", new ApplicationMetadataFoldout().Name);
