@@ -59,7 +59,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     private void SetFromPointer(Vector2 screen)
     {
         var rect = SceneObject.GetOrAddComponent<RectTransform>();
-        var local = rect.Transform.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0f));
+        if (OverlaySpace.ToLocal(rect.Transform, screen) is not { } local) return;
         var r = rect.Rect;
         var t = r.Width <= 0f ? 0f : Mathf.Clamp01((local.X - r.XMin) / r.Width);
         Value = MinValue + (MaxValue - MinValue) * t;
