@@ -23,18 +23,12 @@ internal static class OverlaySpace
     /// <summary>The inverse of <see cref="ToScreen"/>; null when a scale of the chain is zero.</summary>
     public static Vector2? ToLocal(Transform transform, Vector2 screen)
     {
-        var chain = new List<Transform>();
-        for (var t = transform; t != null; t = t.Parent) chain.Add(t);
-        var p = screen;
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            var t = chain[i];
-            var scale = t.LocalScale;
-            if (scale.X == 0f || scale.Y == 0f) return null;
-            p = Rotate(p - new Vector2(t.LocalPosition.X, t.LocalPosition.Y), -t.LocalEulerAngles.Z);
-            p = new Vector2(p.X / scale.X, p.Y / scale.Y);
-        }
-        return p;
+        var outer = transform.Parent is { } parent ? ToLocal(parent, screen) : screen;
+        if (outer is not { } p) return null;
+        var scale = transform.LocalScale;
+        if (scale.X == 0f || scale.Y == 0f) return null;
+        p = Rotate(p - new Vector2(transform.LocalPosition.X, transform.LocalPosition.Y), -transform.LocalEulerAngles.Z);
+        return new Vector2(p.X / scale.X, p.Y / scale.Y);
     }
 
     private static Vector2 Rotate(Vector2 p, float degrees)
