@@ -47,8 +47,15 @@ public sealed class CanvasPaintContext
             ToDevice(t, new Vector2(local.XMin, local.YMin)));
     }
 
-    /// <summary>A colour with the group alpha applied.</summary>
-    public Color Fade(Color color) => color with { A = color.A * GroupAlpha };
+    /// <summary>The colour-tint transition of the graphic being drawn (white when none).</summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    /// <summary>A colour with the tint and the group alpha applied.</summary>
+    public Color Fade(Color color)
+    {
+        var tinted = color * Tint;
+        return tinted with { A = tinted.A * GroupAlpha };
+    }
 
     /// <summary>Fills a device quad: a rectangle when axis-aligned, else a fan.</summary>
     public void FillQuad(Quad quad, Color color)

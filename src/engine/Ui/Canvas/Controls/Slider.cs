@@ -9,7 +9,7 @@ namespace Foamline.Engine.Ui.Canvas.Controls;
 /// <see cref="OnValueChanged"/> fires only when the stored value changes, for code sets too. A
 /// press on its area sets the value from the pointer, then drags. Fill and handle follow the value.
 /// </summary>
-public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
+public sealed class Slider : Selectable, IDragHandler
 {
     private float _value;
 
@@ -46,8 +46,9 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         UpdateVisuals();
     }
 
-    public void OnPointerDown(PointerEventData data)
+    public override void OnPointerDown(PointerEventData data)
     {
+        base.OnPointerDown(data);
         if (IsInteractable()) SetFromPointer(data.Position);
     }
 
