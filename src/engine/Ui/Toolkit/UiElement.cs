@@ -48,7 +48,7 @@ public class UiElement
     public Panel? Panel { get; private set; }
 
     /// <summary>The real children, internal parts of composite controls included.</summary>
-    public IReadOnlyList<UiElement> Hierarchy => _children;
+    public UiChildren Hierarchy => new(_children);
 
     /// <summary>Where <see cref="Add"/> puts children; the element itself unless it is a composite control.</summary>
     public virtual UiElement ContentContainer => this;
