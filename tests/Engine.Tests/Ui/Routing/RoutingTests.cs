@@ -2,6 +2,7 @@ using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Tests.Ui.Toolkit;
 using Foamline.Engine.Ui.Overlay;
+using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
@@ -74,7 +75,7 @@ public class RoutingTests : IDisposable
         PanelButton(() => panelClicks++);
         var view = new OverlayView("banner", modal: false);
         var bannerClicks = 0;
-        var banner = new UiButton(() => bannerClicks++, "ad");
+        var banner = new UiButton(() => bannerClicks++, "ad") { Name = "ad" };
         banner.Style.Position = Position.Absolute;
         banner.Style.Left = 0f;
         banner.Style.Top = 0f;
@@ -84,8 +85,7 @@ public class RoutingTests : IDisposable
         OverlayLayer.Show(view);
         _ui.Step();
 
-        var dpScale = OverlayLayer.Panel.Scale;
-        _ui.Driver.Click(new Vector2(25f * dpScale, 25f * dpScale));
+        _ui.Host.ClickUi("ad");
         _ui.Driver.Click(new Vector2(150f, 150f));
         _ui.Driver.Click(new Vector2(500f, 1000f));
 
