@@ -13,8 +13,8 @@ namespace Foamline.App.Demo;
 
 /// <summary>
 /// Builds the demo scene from the engine's parts, so the whole window path is seen: primitives
-/// under an orthographic camera with a light, a sprite, particles, world text, an element-toolkit
-/// document and the immediate GUI pass.
+/// under an orthographic camera with a light, a sprite, particles, world text, canvas UI, an
+/// element-toolkit document and the immediate GUI pass.
 /// </summary>
 internal static class DemoScene
 {
@@ -60,6 +60,7 @@ internal static class DemoScene
         document.PanelSettings = new PanelSettings { Name = "Demo panel", SortingOrder = 0f };
         document.LayoutAsset = DemoDocument.Layout;
 
+        DemoCanvas.Build();
         new SceneObject("Gui").AddComponent<DemoGui>();
         new SceneObject("Visits").AddComponent<DemoVisits>();
     }
