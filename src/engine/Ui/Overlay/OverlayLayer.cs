@@ -89,6 +89,15 @@ public sealed class OverlayLayer : IPointerLayer
         return null;
     }
 
+    /// <summary>True when a shown view would take a press at this device point.</summary>
+    internal bool Blocks(Vector2 device)
+    {
+        var point = _panel.ScreenToPanel(device);
+        for (var i = Shown.Count - 1; i >= 0; i--)
+            if (Shown[i].IsModal || PanelPicker.Pick(Shown[i].Root, point) != null) return true;
+        return false;
+    }
+
     public bool TryTakeWheel(in PointerSample pointer, float notches)
     {
         var device = new Vector2(pointer.DeviceX, pointer.DeviceY);

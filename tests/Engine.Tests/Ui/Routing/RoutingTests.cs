@@ -188,4 +188,42 @@ public class RoutingTests : IDisposable
         _ui.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Overlay_views_count_down_in_unscaled_time_at_time_scale_zero_and_draw_last()
+    {
+        var remaining = 1f;
+        var countdown = new UiLabel();
+        var view = new OverlayView("rewarded", modal: true) { Updated = dt => countdown.Text = $"{remaining -= dt:0.0}" };
+        view.Root.Add(countdown);
+        OverlayLayer.Show(view);
+        Foamline.Engine.Time.EngineTime.TimeScale = 0f;
+        _ui.Host.StepFrames(30, 1.0 / 60.0);
+        Assert.Equal(0.5f, remaining, 3);
+        Assert.Equal("0.5", countdown.Text);
+
+        var list = new Foamline.Engine.Ui.Drawing.DrawList();
+        Foamline.Engine.Ui.Drawing.UiFrameDrawing.Build(list);
+        Assert.Equal(Foamline.Engine.Ui.Drawing.DrawCommandKind.Text, list.Commands[^1].Kind);
+    }
+
+    [Fact]
+    public void Raw_queries_see_keys_and_the_flipped_pointer_whatever_takes_the_press()
+    {
+        var clicks = 0;
+        PanelButton(() => clicks++);
+        _ui.Step();
+        _ui.Driver.Press(new Vector2(150f, 150f));
+        Assert.True(RawInput.GetMouseButtonDown(0));
+        Assert.True(RawInput.GetMouseButton(0));
+        Assert.Equal(new Vector3(150f, 1770f, 0f), RawInput.MousePosition);
+        _ui.Driver.Release(new Vector2(150f, 150f));
+        Assert.True(RawInput.GetMouseButtonUp(0));
+        _ui.Driver.KeyDown(KeyCode.Space);
+        Assert.True(RawInput.GetKeyDown(KeyCode.Space) && RawInput.GetKey(KeyCode.Space));
+        _ui.Step();
+        Assert.False(RawInput.GetKeyDown(KeyCode.Space));
+        Assert.True(RawInput.GetKey(KeyCode.Space));
+        Assert.Equal(1, clicks);
+    }
 }
