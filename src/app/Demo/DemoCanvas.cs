@@ -3,7 +3,7 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Ui.Text;
-using CanvasSprite = Foamline.Engine.Ui.Canvas.Sprite;
+using Foamline.Engine.Visuals;
 
 namespace Foamline.App.Demo;
 
@@ -38,7 +38,7 @@ internal static class DemoCanvas
         label.VerticalAlignment = TextVerticalAlign.Middle;
         button.OnClick.AddListener(() => label.Text = $"Tapped {++clicks}");
 
-        var white = CanvasSprite.FromTexture(DemoTextures.Checker(8, new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255)));
+        var white = new Sprite(DemoTextures.Checker(8, new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255)));
         var radial = Node<Image>("Radial fill", panel.SceneObject, new Vector2(0.66f, 0.36f), new Vector2(0.96f, 0.7f));
         radial.Sprite = white;
         radial.Color = new Color(0.3f, 0.85f, 0.4f);
@@ -54,7 +54,7 @@ internal static class DemoCanvas
         bar.FillAmount = 0.6f;
 
         var sprite = Node<Image>("Sprite", panel.SceneObject, new Vector2(0.66f, 0.04f), new Vector2(0.8f, 0.3f));
-        sprite.Sprite = CanvasSprite.FromTexture(DemoTextures.Checker(32, new Color32(250, 250, 250, 255), new Color32(220, 60, 60, 255)));
+        sprite.Sprite = new Sprite(DemoTextures.Checker(32, new Color32(250, 250, 250, 255), new Color32(220, 60, 60, 255)));
 
         var world = Root("World canvas", RenderMode.WorldSpace);
         world.Transform.Position = new Vector3(-2.5f, 2.6f, 0f);

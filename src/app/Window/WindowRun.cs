@@ -20,6 +20,7 @@ internal static class WindowRun
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
         var start = AppStart.Create(options);
+        PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
 
         // 7. Window and device texture, audio, fonts.
