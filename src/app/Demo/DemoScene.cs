@@ -53,7 +53,7 @@ internal static class DemoScene
 
         var title = new SceneObject("Title").AddComponent<WorldText>();
         title.Text = "Foamline 〖demo〗 → ←";
-        title.FontSize = 0.6f;
+        title.FontSize = 0.45f;
         title.Transform.Position = new Vector3(0f, 3.2f, 0f);
 
         var document = new SceneObject("Document").AddComponent<UiDocument>();
