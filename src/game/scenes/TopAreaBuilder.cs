@@ -318,9 +318,9 @@ namespace _Project.Scripts.Scenes
         {
             var obj = new SceneObject(name, active, parent);
             obj.Transform.LocalPosition = local;
-            var look = obj.AddComponent<MeshRenderer>();
-            look.Transform.LocalScale = new Vector3(2f, 0.1f, 1f);
+            var look = Box("Plate", obj, Vector3.Zero, new Vector3(2f, 0.1f, 1f), Color.Gray).GetComponent<MeshRenderer>()!;
             var collider = obj.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(2f, 0.1f, 1f);
             obj.AddComponent<Selectable>();
             var button = obj.AddComponent<ButtonWithDataOnScene>();
             button.buttonSpriteRenderer = look;

@@ -4,6 +4,7 @@ using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
+using Foamline.Engine.Ui.Canvas;
 using Quintar.Game;
 
 namespace Game.Tests.Top;
@@ -22,6 +23,7 @@ internal static class TopHost
             Scenes = new[] { new SceneDefinition("Top", _ =>
             {
                 setup?.Invoke();
+                new SceneObject("EventSystem").AddComponent<InputDispatcher>();
                 TopAreaBuilder.Build(data);
             }) },
             PreferencesBacking = backing,
