@@ -18,10 +18,13 @@ namespace Sdk.Tests.Privacy;
 /// </summary>
 public sealed class ConsentSdk : IDisposable
 {
-    public const string ConsentNodes = """
+    public const string ShippedConsentNode = """
         "consent":{"consentTypeViewConfigurations":[
           {"consentType":1,"consentViewTypeName":"Vellmark.Privacy.Usercentrics.UsercentricsConsentView","askForConsentAutomatically":true},
-          {"consentType":2,"consentViewTypeName":"Vellmark.Privacy.AdvertisingIdentifierConsentView","askForConsentAutomatically":true}]},
+          {"consentType":2,"consentViewTypeName":"Vellmark.Privacy.AdvertisingIdentifierConsentView","askForConsentAutomatically":true}]}
+        """;
+
+    public const string OtherNodes = """
         "usercentrics":{"settingsId":"desktop","ruleSetId":"","popupLayout":0,"shouldPauseGame":true,"loggerLevel":0,"forcePopupDisplay":false},
         "core_firebaseRemoteConfig":{"remoteConfigEditorMode":0,"coreDiffKey":"CORE_CONFIG_DIFF"}
         """;
@@ -38,12 +41,17 @@ public sealed class ConsentSdk : IDisposable
 
     private readonly SdkHost sdk;
 
+    /// <param name="consentNode">The "consent" member, or none for the shipped one; an empty text leaves the node out.</param>
     /// <param name="extraNodes">More configuration nodes, as JSON members.</param>
-    public ConsentSdk(PlatformSettings settings, string dataFolder, bool wait = false, string extraNodes = "", IEnumerable<Type>? types = null)
+    /// <param name="extraTypes">More types for the registry (test views).</param>
+    public ConsentSdk(PlatformSettings settings, string dataFolder, bool wait = false, string? consentNode = null, string extraNodes = "",
+        IEnumerable<Type>? extraTypes = null, string diffKey = "CORE_CONFIG_DIFF")
     {
         var facade = $$"""{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":"Vellmark.Firebase.FirebaseRemoteConfigHandler","waitForRemoteConfig":{{(wait ? "true" : "false")}}}""";
-        var config = "{\"servicesFacade\":" + facade + "," + ConsentNodes + (extraNodes.Length > 0 ? "," + extraNodes : "") + "}";
-        sdk = new SdkHost(config, types ?? ServiceTypes);
+        var members = new List<string> { "\"servicesFacade\":" + facade, OtherNodes.Replace("CORE_CONFIG_DIFF", diffKey) };
+        if ((consentNode ?? ShippedConsentNode).Length > 0) members.Add(consentNode ?? ShippedConsentNode);
+        if (extraNodes.Length > 0) members.Add(extraNodes);
+        sdk = new SdkHost("{" + string.Join(",", members) + "}", ServiceTypes.Concat(extraTypes ?? Array.Empty<Type>()));
         DataFolder = dataFolder;
         StandIns = PlatformStandIns.Register(settings, sdk.Host.RealTime, dataFolder);
     }
@@ -75,6 +83,17 @@ public sealed class ConsentSdk : IDisposable
     }
 
     public IConsentService Consent => Core.GetService<IConsentService>()!;
+
+    /// <summary>Starts an ask on the main thread and steps until it ends.</summary>
+    public ConsentViewResult Ask(ConsentType type) => Await(() => Consent.AskForConsentAsync(type));
+
+    /// <summary>Starts the operation on the main thread and steps frames until its task ends.</summary>
+    public T Await<T>(Func<Task<T>> start)
+    {
+        var task = OnMainThread(start);
+        StepUntil(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
 
     public IFirebaseRemoteConfigService RemoteConfig => Core.GetService<IFirebaseRemoteConfigService>()!;
 
