@@ -41,6 +41,7 @@ internal sealed class CanvasPress : IPointerCapture
         if (!_data.Dragging && _drag != null && DistanceFromStart(pointer) > DragThreshold)
         {
             _data.Dragging = true;
+            _data.Delta = Screen(pointer) - Screen(_start);
             CanvasEvents.Bubble<IBeginDragHandler>(_drag, h => h.OnBeginDrag(_data));
         }
         if (_data.Dragging && _drag != null) CanvasEvents.Execute<IDragHandler>(_drag, h => h.OnDrag(_data));
@@ -60,6 +61,8 @@ internal sealed class CanvasPress : IPointerCapture
         if (released != null && (released == _click || released.IsChildOf(_click)))
             CanvasEvents.Execute<IPointerClickHandler>(_click, h => h.OnPointerClick(_data));
     }
+
+    public bool Gated => true;
 
     public void Cancel()
     {
