@@ -1,3 +1,4 @@
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;

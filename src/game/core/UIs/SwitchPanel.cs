@@ -1,3 +1,4 @@
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Ui.Canvas;
 using Quintar.Game;

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Machines;
 using _Project.Scripts.NewScripts.UIs;
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
 using Foamline.Engine.Objects;

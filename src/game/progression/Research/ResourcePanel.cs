@@ -6,5 +6,8 @@ namespace _Project.Scripts.NewScripts.UIs
     public sealed class ResourcePanel : SceneSingleton<ResourcePanel>
     {
         public ResourceLastValues ResourceLastValues { get; } = new();
+
+        /// <summary>Gates the use of the research profit percentage.</summary>
+        public bool ResourceEffectsActive { get; set; }
     }
 }
