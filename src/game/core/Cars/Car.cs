@@ -45,6 +45,12 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
+            if (spFollower != null) Initialise();
+        }
+
+        /// <summary>The wake work, run once the parts are wired (a template assembled at wake calls it itself).</summary>
+        public void Initialise()
+        {
             carParticles?.SetupParticles();
             startCarSpeed = spFollower?.FollowSpeed ?? 0f;
             if (modelParent != null) initModelScale = modelParent.LocalScale;
