@@ -1,5 +1,4 @@
 using Foamline.Engine.Visuals;
-using Foamline.Engine.Ui.Canvas;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts.Upgrades
