@@ -90,6 +90,7 @@ public sealed class RemoteDataTests
     public void Without_a_configuration_every_key_reads_empty_and_every_default_applies()
     {
         using var host = new HeadlessHost();
+        Assert.True(new TestServices().Start());
 
         Assert.Equal(string.Empty, RemoteDataManager.GetRemoteParameter("INTERSTITIALS_ACTIVE"));
         Assert.False(RemoteData.REVIEW_MODE);
