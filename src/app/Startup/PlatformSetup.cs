@@ -1,33 +1,32 @@
 using Foamline.App.Options;
 using Foamline.Engine.Application;
 using Foamline.Engine.Clock;
-using Foamline.Platform.Crash;
 using Foamline.Platform.StandIns;
 
 namespace Foamline.App.Startup;
 
-/// <summary>
-/// Registers the platform stand-ins before the SDK is first touched: the shipped settings with the data
-/// folder's overrides, the consent mode of the command line, the engine's real-time provider and the
-/// persistent folder; unhandled exceptions become fatal crash reports.
-/// </summary>
+/// <summary>Registers the platform stand-ins with their settings, the command line's consent mode applied.</summary>
 internal static class PlatformSetup
 {
-    private static CrashPlatform? _crash;
-
+    /// <summary>
+    /// Loads the stand-ins' settings (shipped, then the persistent folder's own file), applies the
+    /// consent mode the command line chose, and registers the stand-ins on the run's real-time clock.
+    /// The crash stand-in then receives what the crash guard catches.
+    /// </summary>
     public static PlatformStandIns Register(AppOptions options)
     {
-        var data = ApplicationFolders.PersistentDataPath;
-        var settings = PlatformStandIns.LoadSettings(data);
-        settings.Consent.Mode = options.Consent switch
-        {
-            ConsentMode.Accept => ConsentPlatformMode.Accept,
-            ConsentMode.Deny => ConsentPlatformMode.Deny,
-            _ => ConsentPlatformMode.Interactive,
-        };
-        var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, data);
-        if (Interlocked.Exchange(ref _crash, standIns.Crash) == null)
-            AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception ex) _crash?.ReportUnhandled(ex); };
+        var folder = ApplicationFolders.PersistentDataPath;
+        var settings = PlatformStandIns.LoadSettings(folder);
+        if (options.Consent is { } consent) settings.Consent.Mode = ToPlatform(consent);
+        var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, folder);
+        CrashGuard.Reporter = standIns.Crash.ReportUnhandled;
         return standIns;
     }
+
+    private static ConsentPlatformMode ToPlatform(ConsentMode mode) => mode switch
+    {
+        ConsentMode.Accept => ConsentPlatformMode.Accept,
+        ConsentMode.Deny => ConsentPlatformMode.Deny,
+        _ => ConsentPlatformMode.Interactive,
+    };
 }

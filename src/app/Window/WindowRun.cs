@@ -21,6 +21,7 @@ internal static class WindowRun
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
         var start = AppStart.Create(options);
+        PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
 
         // 7. Window and device texture, audio, fonts.
@@ -57,9 +58,9 @@ internal static class WindowRun
         // 12. The quit sequence, unless a frame already ran it (the window was closed).
         QuitSequence.RunUnlessDone();
 
-        if (smoke == null) return ExitCodes.Success;
+        // 13. Leaving the method disposes the backend: GPU resources, then audio, then the window.
+        if (smoke == null) return options.Screenshot == null || screenshotWritten ? ExitCodes.Success : ExitCodes.CheckFailed;
         smoke.Frames = frames;
         return smoke.Finish(Console.Out, options.Screenshot != null, screenshotWritten);
-        // 13. Disposing the backend unloads GPU resources, closes audio and closes the window.
     }
 }

@@ -30,4 +30,7 @@ public interface IPointerCapture
 
     /// <summary>The press ends without a release (the gate closed or the input state was reset).</summary>
     void Cancel();
+
+    /// <summary>True when this press belongs to gated input (a canvas inside the screen-UI layer), so closing the gate cancels it.</summary>
+    bool Gated => false;
 }

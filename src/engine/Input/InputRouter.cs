@@ -69,7 +69,7 @@ public static class InputRouter
         if (focusLost) CancelCapture();
         _wasFocused = focused;
 
-        if (_capture != null && _captureOwner!.Gated && !InputGate.IsOpen) CancelCapture();
+        if (_capture != null && (_captureOwner!.Gated || _capture.Gated) && !InputGate.IsOpen) CancelCapture();
         if (_capture != null && Pointer != _lastSample) _capture.Move(Pointer);
         _lastSample = Pointer;
 
@@ -155,7 +155,7 @@ public static class InputRouter
         Pointer = default;
         BackTaken = false;
         _wasFocused = true;
-        DeviceHeight = Screen.Height;
+        DeviceHeight = Screen.HeadlessHeight;
         PressPosition = default;
         LeftHeldSincePress = false;
         Next.Reset();

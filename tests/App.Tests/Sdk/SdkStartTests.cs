@@ -44,6 +44,8 @@ public sealed class SdkStartTests : IDisposable
         Assert.IsType<LoggerConfiguratorService>(Core.LoggerConfigurator);
         Assert.IsType<MonoBehaviourHostService>(Core.MonoBehaviourHost);
         Assert.IsType<ActivityService>(Core.Activity);
+        Assert.IsType<Vellmark.Input.InputService>(Core.Input);
+        Assert.Null(Core.Input!.EventSystem);
         Assert.Null(Core.RemoteConfigHandler);
         Assert.DoesNotContain(SceneManager.PersistentScene.RootObjects, o => o.Name == "Event System");
         Assert.Same(LoggerConfiguratorOutputLoader.LoggerOutputConfig, Core.LoggerConfigurator!.LoggerOutputConfig);

@@ -96,4 +96,19 @@ public sealed class ActivityServiceTests : IDisposable
         Assert.Equal(new[] { "enter True", "exit True" }, results);
         Assert.DoesNotContain(sdk.Messages(LogType.Error), m => m.Contains("interfering", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_plugins_touch_notices_enter_and_exit_the_activity()
+    {
+        sdk = new SdkHost(SdkHost.ManualStartConfig, new[] { typeof(IActivityService), typeof(ActivityService), typeof(Vellmark.Plugins.IPluginsService) });
+        var plugins = new FakePlugins();
+        Core.RegisterForTests<Vellmark.Plugins.IPluginsService>(plugins);
+        var activity = StartRegistry();
+
+        plugins.DisableTouches();
+        Assert.True(activity.IsEntered);
+
+        plugins.EnableTouches();
+        Assert.False(activity.IsEntered);
+    }
 }

@@ -26,6 +26,12 @@ public abstract class PersistentFolderTest : SdkTest
         File.WriteAllText(Full(relative), text);
     }
 
+    protected void WriteBytes(string relative, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Full(relative))!);
+        File.WriteAllBytes(Full(relative), bytes);
+    }
+
     protected void WriteMeta(string relativeWithoutMeta, uint version, string extension = "", string? mime = null) =>
         Write(relativeWithoutMeta + ".meta", $"{{\"fileVersion\":{version},\"mimeType\":{(mime == null ? "null" : "\"" + mime + "\"")},\"fileExtension\":\"{extension}\"}}");
 

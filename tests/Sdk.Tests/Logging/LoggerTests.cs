@@ -227,6 +227,17 @@ public class LoggerTests : SdkTest
     }
 
     [Fact]
+    public void A_loader_that_cannot_be_made_is_left_out()
+    {
+        ReflectionUtility.ResetForTests(new[] { typeof(ThrowingLoader) });
+
+        Log.Warning("still logged");
+
+        Assert.Contains(Messages(LogType.Error), m => m.StartsWith($"Logger output loader '{typeof(ThrowingLoader).FullName}' could not be created:"));
+        Assert.Equal(new[] { "still logged" }, Messages(LogType.Warning));
+    }
+
+    [Fact]
     public void A_log_call_during_the_build_goes_straight_to_the_engine_log()
     {
         ReflectionUtility.ResetForTests(new[] { typeof(BuildTimeLoggingLoader) });
@@ -251,6 +262,22 @@ public sealed class BuildTimeLoggingLoader : ILoggerOutputConfigLoader
         Assert.False(Log.IsCreated);
         Log.Error("logged while building");
     }
+
+    public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
+    {
+        add { }
+        remove { }
+    }
+
+    public bool AutogenerateCategories => false;
+
+    public ILoggerOutputConfig? Load() => null;
+}
+
+/// <summary>A loader whose construction fails.</summary>
+public sealed class ThrowingLoader : ILoggerOutputConfigLoader
+{
+    public ThrowingLoader() => throw new InvalidOperationException("loader broken");
 
     public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
     {

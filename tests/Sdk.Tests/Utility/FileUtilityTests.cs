@@ -165,7 +165,7 @@ public class FileUtilityTests : SdkTest
     [Fact]
     public void Path_and_error_code_helpers()
     {
-        Assert.Equal("file:///tmp/a", FileUtility.FixPathFileProtocol("/tmp/a"));
+        Assert.Equal("file:///data/a", FileUtility.FixPathFileProtocol("/data/a"));
         Assert.Equal("http://x/a", FileUtility.FixPathFileProtocol("http://x/a"));
         Assert.Equal(unchecked((int)0x80070070), FileUtility.GetHResultFromErrorCode(112));
         Assert.Equal(112, FileUtility.GetErrorCodeFromHresult(unchecked((int)0x80070070)));

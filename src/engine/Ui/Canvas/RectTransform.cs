@@ -114,6 +114,11 @@ public sealed class RectTransform : Component
         corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.YMin, 0f));
     }
 
+    /// <summary>Activating or deactivating a row dirties the enclosing layout.</summary>
+    protected override void OnEnable() => CanvasLayout.MarkDirty(this);
+
+    protected override void OnDisable() => CanvasLayout.MarkDirty(this);
+
     /// <summary>Local xy of the pivot when the anchored position is zero.</summary>
     internal Vector2 AnchorReference()
     {

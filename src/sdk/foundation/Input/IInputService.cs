@@ -1,4 +1,4 @@
-using Foamline.Engine.Objects;
+using Foamline.Engine.Ui.Canvas;
 
 namespace Vellmark.Input
 {
@@ -8,6 +8,6 @@ namespace Vellmark.Input
     public interface IInputService : ICoreService
     {
         /// <summary>The input router the service created, or none.</summary>
-        Behaviour? EventSystem { get; }
+        InputDispatcher? EventSystem { get; }
     }
 }

@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Threading;
 using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
 using Vellmark.FilteredLogger.Config;
 using Vellmark.FilteredLogger.Output;
 using Vellmark.Utility;
@@ -229,7 +230,17 @@ namespace Vellmark.FilteredLogger
             if (!types.Contains(typeof(BuiltInOutputConfigLoader))) types.Insert(0, typeof(BuiltInOutputConfigLoader));
             foreach (var type in types)
             {
-                if (ReflectionUtility.CreateInstance(type) is ILoggerOutputConfigLoader loader) yield return loader;
+                ILoggerOutputConfigLoader? loader = null;
+                try
+                {
+                    loader = ReflectionUtility.CreateInstance(type) as ILoggerOutputConfigLoader;
+                }
+                catch (Exception e)
+                {
+                    // The logger is not there yet: a loader that cannot be made is reported to the engine log and left out.
+                    EngineLog.Error($"Logger output loader '{type.FullName}' could not be created:\n{e}");
+                }
+                if (loader != null) yield return loader;
             }
         }
 

@@ -36,10 +36,7 @@ namespace Vellmark.Utility
 
         public static void AddFormerTypeName(string typeName, string previousName)
         {
-            lock (Gate)
-            {
-                GetRegistry().FormerTypeNames[StripAssemblyFullyQualifiedTypeName(previousName)] = StripAssemblyFullyQualifiedTypeName(typeName);
-            }
+            GetRegistry().FormerTypeNames[StripAssemblyFullyQualifiedTypeName(previousName)] = StripAssemblyFullyQualifiedTypeName(typeName);
         }
 
         /// <summary>Removes version, culture and public-key details from an assembly-qualified name.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
@@ -153,35 +154,35 @@ namespace Vellmark.Utility
         /// <summary>The cached classes, the name map and the former-name map, built once per registry state.</summary>
         private sealed class Registry
         {
-            private Dictionary<string, string>? formerTypeNames;
-
             public Registry(IEnumerable<Type> types)
             {
                 foreach (var type in types)
                 {
                     if (ByName.TryAdd(type.FullName!, type)) Types.Add(type);
                 }
+                formerTypeNames = new Lazy<ConcurrentDictionary<string, string>>(() => BuildFormerTypeNames(Types));
             }
 
             public List<Type> Types { get; } = new();
 
             public Dictionary<string, Type> ByName { get; } = new(StringComparer.Ordinal);
 
-            public Dictionary<string, string> FormerTypeNames
+            /// <summary>Former full names to current qualified names, built on first use; safe to read and extend from any thread.</summary>
+            public ConcurrentDictionary<string, string> FormerTypeNames => formerTypeNames.Value;
+
+            private readonly Lazy<ConcurrentDictionary<string, string>> formerTypeNames;
+
+            private static ConcurrentDictionary<string, string> BuildFormerTypeNames(List<Type> types)
             {
-                get
+                var map = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
+                foreach (var type in types)
                 {
-                    if (formerTypeNames != null) return formerTypeNames;
-                    var map = new Dictionary<string, string>(StringComparer.Ordinal);
-                    foreach (var type in Types)
+                    foreach (var attribute in type.GetCustomAttributes<FormerlyKnownAsAttribute>(false))
                     {
-                        foreach (var attribute in type.GetCustomAttributes<FormerlyKnownAsAttribute>(false))
-                        {
-                            map[StripAssemblyFullyQualifiedTypeName(attribute.PreviousName)] = StripAssemblyFullyQualifiedTypeName(type.AssemblyQualifiedName!);
-                        }
+                        map[StripAssemblyFullyQualifiedTypeName(attribute.PreviousName)] = StripAssemblyFullyQualifiedTypeName(type.AssemblyQualifiedName!);
                     }
-                    return formerTypeNames = map;
                 }
+                return map;
             }
         }
     }

@@ -1,0 +1,19 @@
+using Foamline.Engine.Audio;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Singletons;
+
+namespace _Project.Scripts.NewScripts.Misc
+{
+    /// <summary>The game's one-shot sound effects and its background music.</summary>
+    public sealed class QuintarSoundManager : SceneSingleton<QuintarSoundManager>
+    {
+        public SoundEffectPlayer _effectsPlayer = new();
+        public MusicSource gameSound = new();
+
+        public void PlaySound(AudioClipName clip) => _effectsPlayer.Play((int)clip, Vector3.Zero, 1f);
+
+        public void PlayGameBaseMusic() => gameSound.Play();
+
+        public void PauseGameBaseMusic() => gameSound.Pause();
+    }
+}

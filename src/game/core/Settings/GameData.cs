@@ -1,0 +1,31 @@
+using System.IO;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Quintar.Game
+{
+    /// <summary>The designer data files shipped inside the game assembly ("economy.json", "hud.json"...).</summary>
+    public static class GameData
+    {
+        private static readonly Assembly Owner = typeof(GameData).Assembly;
+
+        public static readonly JsonSerializerOptions Json = new()
+        {
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        };
+
+        public static string ReadText(string fileName)
+        {
+            using var stream = Owner.GetManifestResourceStream("data/" + fileName)
+                ?? throw new FileNotFoundException($"Game data file {fileName} is not shipped", fileName);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+
+        public static T Read<T>(string fileName) =>
+            JsonSerializer.Deserialize<T>(ReadText(fileName), Json)
+            ?? throw new InvalidDataException($"Game data file {fileName} is empty");
+    }
+}

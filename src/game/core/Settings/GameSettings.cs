@@ -1,0 +1,34 @@
+using System;
+using Foamline.Engine.Application;
+
+namespace Quintar.Game
+{
+    /// <summary>Build settings the game reads: the development switch and the save passphrase.</summary>
+    public static class GameSettings
+    {
+        /// <summary>Environment variable a build sets to use its own save passphrase.</summary>
+        public const string SavePassphraseVariable = "FOAMLINE_SAVE_PASSPHRASE";
+
+        private const string DefaultSavePassphrase = "FoamlineSave#15";
+
+        /// <summary>The engine's development-build flag (the App's --dev switch): debug keys and tools.</summary>
+        public static bool Development => ApplicationInfo.IsDevelopmentBuild;
+
+        /// <summary>The passphrase of the save records: the environment's override, else the shipped settings file, else the default. Never logged.</summary>
+        public static string SavePassphrase
+        {
+            get
+            {
+                var overridden = Environment.GetEnvironmentVariable(SavePassphraseVariable);
+                if (!string.IsNullOrEmpty(overridden)) return overridden;
+                var shipped = GameData.Read<ShippedSettings>("settings.json").SavePassphrase;
+                return string.IsNullOrEmpty(shipped) ? DefaultSavePassphrase : shipped;
+            }
+        }
+
+        private sealed class ShippedSettings
+        {
+            public string? SavePassphrase { get; set; }
+        }
+    }
+}

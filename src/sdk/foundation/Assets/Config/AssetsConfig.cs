@@ -1,0 +1,7 @@
+namespace Vellmark.Assets
+{
+    /// <summary>The node under its older name.</summary>
+    public class AssetsConfig : AssetsConfigNode
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vellmark.Assets
+{
+    /// <summary>A server that asset files are downloaded from.</summary>
+    public sealed class AssetsServerConfig
+    {
+        public string? url;
+    }
+}

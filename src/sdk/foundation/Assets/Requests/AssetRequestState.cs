@@ -1,0 +1,9 @@
+namespace Vellmark.Assets
+{
+    public enum AssetRequestState
+    {
+        Idle = 0,
+        Downloading = 1,
+        Loading = 2,
+    }
+}

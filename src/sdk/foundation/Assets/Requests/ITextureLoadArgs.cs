@@ -1,0 +1,11 @@
+namespace Vellmark.Assets
+{
+    public interface ITextureLoadArgs
+    {
+        int Format { get; }
+
+        int MipCount { get; }
+
+        bool Linear { get; }
+    }
+}
