@@ -12,6 +12,7 @@ using Quintar.Game;
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>Knows the level the player is on, builds its bottom area, and advances it at every renovation.</summary>
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed class NewGameManager : SceneSingleton<NewGameManager>
     {
         private const float FastTimeScale = 100f;

@@ -19,6 +19,7 @@ namespace Quintar.Game
     /// tickets. Every change of money goes through here; it never refuses and never clamps, so
     /// spenders compare first. Balances reach the preferences store at pause, focus loss and quit.
     /// </summary>
+    [ExecutionOrder(WakeOrder.Wallet)]
     public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
     {
         private const float IncomeRefreshSeconds = 3f;
