@@ -1,0 +1,67 @@
+using Foamline.Engine.Maths;
+using Quintar.Game;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>A purchase button priced from a table: entry <see cref="CurrentLevel"/> is the next price.</summary>
+    public abstract class InteractableButton : BaseInteractableButton
+    {
+        private PriceData priceData = new();
+        protected Vector3 initScale = Vector3.One;
+        protected bool isArmButtonOrMachineButton;
+
+        public int CurrentLevel { get; private set; }
+        public PriceData PriceData => priceData;
+
+        protected override void OnWake()
+        {
+            initScale = Transform.LocalScale;
+            isArmButtonOrMachineButton = GetComponentInParent<Machine>() != null;
+        }
+
+        public override void SetupPrice(PriceData data, int level)
+        {
+            priceData = data;
+            CurrentLevel = level;
+            if (!CheckIfHasNextUpgrade()) return;
+            ChangeText();
+            ChangeInteractable(CanBuyUpgrade(Balance(currencyToUpdate)));
+            StartListening();
+        }
+
+        public bool CheckIfHasNextUpgrade()
+        {
+            if (priceData.buyPrices.Count > CurrentLevel) return true;
+            StopListening();
+            LevelMaxChangeText();
+            return false;
+        }
+
+        public override Currency? GetCurrentValue() =>
+            priceData.buyPrices.Count > CurrentLevel ? priceData.buyPrices[CurrentLevel] : null;
+
+        public override bool CanBuyUpgrade(Currency balance) =>
+            GetCurrentValue() is { } price && balance.IsGreaterThanOrEqualTo(price);
+
+        public override void DoPurchase()
+        {
+            base.DoPurchase();
+            CurrentLevel++;
+            if (isArmButtonOrMachineButton || GetComponentInParent<Machine>() != null)
+            {
+                DailyQuests.Instance!.UpdateQuest(QuestType.UpgradeTopMachine, 1f);
+                InfinityQuestPanel.Instance!.IncreaseCurrentQuestRequirement(QuestType.UpgradeTopMachine);
+            }
+            if (priceData.buyPrices.Count > CurrentLevel)
+            {
+                ChangeText();
+                // Slot 0 decides, whatever slot this button charges.
+                if (CanShowAdForButton && adsEnabled && Balance(0).IsGreaterThanOrEqualTo(priceData.buyPrices[CurrentLevel])) ShowAd(false);
+            }
+            else CheckIfHasNextUpgrade();
+            if (PaidByAd) return;
+            var paid = priceData.buyPrices[CurrentLevel - 1];
+            MoneyPanel.Instance!.addMoneyEvents[currencyToUpdate].Invoke(currencyToUpdate, false, paid);
+        }
+    }
+}

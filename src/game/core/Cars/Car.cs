@@ -1,0 +1,208 @@
+using System;
+using _Project.Scripts.NewScripts.Misc;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Paths;
+using Foamline.Engine.Tweens;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>
+    /// A pooled car of the top area: it rolls to its queue place, sprints through the wash line past
+    /// every machine trigger and goes back to the pool at the end of its lane's path.
+    /// </summary>
+    public sealed class Car : Behaviour
+    {
+        private const float FastFactor = 5f;
+
+        public Transform? modelParent;
+        public SceneObject? carModel;
+        public SplineFollower? spFollower;
+        public SceneObject? carProblemVisual;
+        public CarParticles? carParticles;
+        public int bandIndex;
+        public int machineIndex;
+        public float carSpawnScaleDelay;
+
+        private float startCarSpeed;
+        private float targetPercent;
+        private float startSpeedAnimDuration;
+        private Vector3 initModelScale = Vector3.One;
+        private Band? band;
+        private Action? _endFastStart;
+        private Action<float>? _onSpeedUp;
+        private Action? _onSlowDown;
+        private Action<double>? _onEnd;
+        private string _f1TweenId = string.Empty;
+
+        public CarParticles? CarParticles => carParticles;
+
+        public Band? Band => band;
+
+        public float TargetPercent => targetPercent;
+
+        public float FollowSpeed => spFollower?.FollowSpeed ?? 0f;
+
+        protected override void OnWake()
+        {
+            if (spFollower != null) Initialise();
+        }
+
+        /// <summary>The wake work, run once the parts are wired (a template assembled at wake calls it itself).</summary>
+        public void Initialise()
+        {
+            carParticles?.SetupParticles();
+            startCarSpeed = spFollower?.FollowSpeed ?? 0f;
+            if (modelParent != null) initModelScale = modelParent.LocalScale;
+            _endFastStart = EndFastStart;
+            _onSpeedUp = MultiplyCarSpeed;
+            _onSlowDown = ResetCarSpeed;
+            _onEnd = _ => CarReachedEnd();
+            _f1TweenId = InstanceId + "F1CarStartScaleAnim";
+            if (spFollower != null) spFollower.EndReached += _onEnd;
+        }
+
+        protected override void OnEnable()
+        {
+            var boost = SpeedUpManager.Instance!;
+            boost.speedUpEvent.AddListener(_onSpeedUp!);
+            boost.slowDownEvent.AddListener(_onSlowDown!);
+        }
+
+        protected override void OnDisable()
+        {
+            if (SpeedUpManager.ExistingInstance is { } boost)
+            {
+                boost.speedUpEvent.RemoveListener(_onSpeedUp!);
+                boost.slowDownEvent.RemoveListener(_onSlowDown!);
+            }
+            ResetCarSpeed();
+        }
+
+        public void ActivateCar(Spline path, int bandIndex, int machineIndex, float targetPercent, float carStartSpeedAnimDuration)
+        {
+            this.bandIndex = bandIndex;
+            this.machineIndex = machineIndex;
+            band = BandsManager.Instance!.AllBands[bandIndex];
+            MultiplyCarSpeed(FastFactor);
+            carParticles?.ShowSpeedParticles(false);
+            spFollower?.SwitchSpline(path, 0d);
+            this.targetPercent = targetPercent;
+            startSpeedAnimDuration = carStartSpeedAnimDuration;
+            carModel?.SetActive(true);
+            if (modelParent == null) return;
+            modelParent.KillTweens();
+            modelParent.LocalScale = Vector3.Zero;
+            var scaleIn = modelParent.ScaleTo(Vector3.One, 0.2f);
+            if (carSpawnScaleDelay > 0f) scaleIn.SetDelay(carSpawnScaleDelay);
+        }
+
+        public void MultiplyCarSpeed(float m)
+        {
+            if (spFollower != null) spFollower.FollowSpeed *= m;
+        }
+
+        public void SetTargetPercent(float target, float speedMultiplier)
+        {
+            targetPercent = target;
+            if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * speedMultiplier;
+        }
+
+        public void ResetCarSpeed()
+        {
+            if (spFollower == null) return;
+            var boost = SpeedUpManager.ExistingInstance;
+            spFollower.FollowSpeed = boost is { IsBoosting: true } ? startCarSpeed * boost.SpeedMultiplyValue : startCarSpeed;
+        }
+
+        protected override void OnUpdate()
+        {
+            if (targetPercent <= 0f || spFollower == null) return;
+            if (spFollower.Percent >= targetPercent && spFollower.FollowSpeed > 0f)
+            {
+                spFollower.FollowSpeed = 0f;
+                spFollower.Percent = targetPercent;
+                band?.FirstSetupCarArrived();
+            }
+        }
+
+        public void CarGoLine()
+        {
+            if (IsF1Car())
+            {
+                F1CarEndScaleAnimation();
+                StartRoadController.Instance!.CloseF1CarIsComingParent();
+            }
+            targetPercent = 0f;
+            if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
+            Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
+            carParticles?.ShowSpeedParticles(false);
+        }
+
+        private void EndFastStart()
+        {
+            ResetCarSpeed();
+            if (spFollower != null && band != null) spFollower.Percent = band.CarStartLinePercent;
+        }
+
+        public void TriggerMachineEffectForCar()
+        {
+            var machines = MachinesManager.Instance!.AllMachines;
+            if (machineIndex == machines.Count)
+            {
+                carParticles?.ShowSpeedParticles(true);
+                return;
+            }
+            if (machineIndex > machines.Count) return;
+            var effects = machines[machineIndex].MachineEffects;
+            if (bandIndex < effects.Count) effects[bandIndex].DoEffect(this);
+            machineIndex++;
+        }
+
+        public void DoSquashEffect()
+        {
+            if (modelParent == null) return;
+            modelParent.KillTweens();
+            modelParent.LocalScale = initModelScale;
+            modelParent.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        }
+
+        public void ShowCarProblemVisual(bool show)
+        {
+            if (carProblemVisual == null) return;
+            carProblemVisual.SetActive(show);
+            if (!show) return;
+            carProblemVisual.Transform.KillTweens();
+            carProblemVisual.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack);
+        }
+
+        public SceneObject? GetCarProblemVisual() => carProblemVisual;
+
+        public void CarReachedEnd()
+        {
+            carParticles?.ResetParticles();
+            if (carProblemVisual != null)
+            {
+                carProblemVisual.Transform.KillTweens();
+                carProblemVisual.Transform.LocalScale = Vector3.Zero;
+                carProblemVisual.SetActive(false);
+            }
+            Tweening.Kill(this);
+            ObjectPool.Instance!.ReturnToPool(SceneObject);
+        }
+
+        public void F1CarStartScaleAnimation()
+        {
+            Transform.PunchScale(Transform.LocalScale * 0.2f, 0.5f, 1, 0.5f)
+                .SetLoops(-1).SetEase(Ease.OutBounce).SetId(_f1TweenId);
+        }
+
+        public void F1CarEndScaleAnimation()
+        {
+            Tweening.Kill(_f1TweenId);
+            Transform.LocalScale = Vector3.One;
+        }
+
+        public bool IsF1Car() => carParticles != null && carParticles.IsF1Car();
+    }
+}

@@ -1,0 +1,71 @@
+using System;
+using System.Collections.Generic;
+using Foamline.Engine.Objects;
+using Quintar.Game;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>A machine's arms, one per lane in child order; offers the next arm once its lane is open and the arm before it is bought.</summary>
+    public sealed class ArmMain : Behaviour
+    {
+        public Transform? buttonsParent;
+        public List<MachineArm> armsOnMachine = new();
+        public List<MachineArm> activeArmsOnMachine = new();
+
+        private Action? _showNext;
+
+        public int NextButtonIndex { get; private set; }
+
+        protected override void OnWake()
+        {
+            armsOnMachine.Clear();
+            Action<int> callback = ShowNextUpgradeButton;
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                if (Transform.GetChild(i).GetComponent<MachineArm>() is not { } arm) continue;
+                arm.SetupShowNextButtonAction(this, callback, armsOnMachine.Count);
+                armsOnMachine.Add(arm);
+            }
+            _showNext = () => ShowNextUpgradeButton(0);
+        }
+
+        protected override void OnEnable() => BandsManager.Instance!.bandUnlockCompleteEvent.AddListener(_showNext!);
+
+        protected override void OnDisable() => BandsManager.ExistingInstance?.bandUnlockCompleteEvent.RemoveListener(_showNext!);
+
+        /// <summary>Sum of the arm incomes from arm 0 upward, stopping at the first locked arm.</summary>
+        public Currency GetActiveArmIncomeTotal()
+        {
+            var total = new Currency(0f, Currency.UnitType.None);
+            foreach (var arm in armsOnMachine)
+            {
+                if (!arm.CheckIfUnlocked()) break;
+                total.Add(arm.GetIncome());
+            }
+            return total;
+        }
+
+        public int GetActiveArmCount()
+        {
+            var count = 0;
+            foreach (var arm in armsOnMachine)
+                if (arm.CheckIfUnlocked()) count++;
+            return count;
+        }
+
+        public void UnlockFirstArmFree()
+        {
+            if (armsOnMachine.Count > 0 && !armsOnMachine[0].CheckIfUnlocked()) armsOnMachine[0].PurchaseArm();
+        }
+
+        public void ShowNextUpgradeButton(int armIndex)
+        {
+            var i = NextButtonIndex + 1;
+            if (i < armsOnMachine.Count && i < BandsManager.Instance!.ActiveBands.Count && armsOnMachine[NextButtonIndex].CheckIfUnlocked())
+            {
+                NextButtonIndex = i;
+                armsOnMachine[i].ShowUpgradeButton();
+            }
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System.Collections.Generic;
+using Foamline.Engine.Singletons;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>Daily quests as the world feeds them until the quest panel lands: the calls are recorded.</summary>
+    public sealed class DailyQuests : SceneSingleton<DailyQuests>
+    {
+        public readonly List<(QuestType Type, float Amount)> updates = new();
+
+        public void UpdateQuest(QuestType type, float amount)
+        {
+            if (updates.Count >= 1024) updates.RemoveAt(0);
+            updates.Add((type, amount));
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System.Collections.Generic;
+using Foamline.Engine.Singletons;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>Endless quests as the world feeds them until the quest panel lands: the calls are recorded.</summary>
+    public sealed class InfinityQuestPanel : SceneSingleton<InfinityQuestPanel>
+    {
+        public readonly List<QuestType> increases = new();
+
+        public void IncreaseCurrentQuestRequirement(QuestType type)
+        {
+            if (increases.Count >= 1024) increases.RemoveAt(0);
+            increases.Add(type);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>What a daily or endless quest counts.</summary>
+    public enum QuestType
+    {
+        CollectTopCoin,
+        UpgradeTopMachine,
+        UpgradeBottomMachine,
+    }
+}
