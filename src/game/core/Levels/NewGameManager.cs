@@ -28,6 +28,9 @@ namespace _Project.Scripts.NewScripts
 
         public LevelAssetCreate LevelAsset { get; set; } = new();
 
+        /// <summary>The number of levels of the level table.</summary>
+        public int GameLevelCount => LevelAsset.GameLevels.Count;
+
         public string LevelKey => "CurrentLevel";
 
         public string CurrentMapLevelKey => "CurrentMapLevel";

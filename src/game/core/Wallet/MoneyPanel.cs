@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.Machines;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
@@ -11,6 +10,7 @@ using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Tweens;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 
 namespace Quintar.Game
 {
@@ -151,6 +151,7 @@ namespace Quintar.Game
         protected override void OnWake()
         {
             base.OnWake();
+            if (currencyStartMoneys.Count == 0) UseShippedStartAmounts();
             currentMoneys = new List<Currency>();
             for (var i = 0; i < currencyStartMoneys.Count; i++)
             {
@@ -231,6 +232,15 @@ namespace Quintar.Game
             if (slot >= currencyIconsTransforms.Count || currencyIconsTransforms[slot] is not { } icon) return;
             if (Tweening.IsTweening(icon)) return;
             icon.ScaleTo(icon.LocalScale * PulseScale, PulseSeconds).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+        }
+
+        /// <summary>A wallet nobody configured starts with the shipped economy's amounts.</summary>
+        private void UseShippedStartAmounts()
+        {
+            var economy = GameData.Read<EconomyData>("economy.json");
+            currencyStartMoneys = economy.CurrencyStartMoneys;
+            premiumCurrencyStartMoney = economy.PremiumCurrencyStartMoney;
+            ticketCurrencyStartMoney = economy.TicketCurrencyStartMoney;
         }
 
         private static Currency Load(string valueKey, string unitKey, Currency start) =>

@@ -5,7 +5,9 @@ using Foamline.Engine.Singletons;
 using Foamline.Engine.Objects;
 using Quintar.Game;
 
-namespace _Project.Scripts.NewScripts.UIs
+using _Project.Scripts.NewScripts.UIs;
+
+namespace _Project.Scripts.NewScripts
 {
     /// <summary>Renovation to the next level: raises the start event, then the renovated event once the mask has closed.</summary>
     [NoAutoCreate]

@@ -1,4 +1,5 @@
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts.Upgrades

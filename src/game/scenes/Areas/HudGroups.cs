@@ -4,6 +4,7 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes
 {

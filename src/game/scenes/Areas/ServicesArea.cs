@@ -1,4 +1,5 @@
 using _Project.Scripts._Game.SaveSystem;
+using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Objects;

@@ -2,6 +2,7 @@ using System;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes
 {
@@ -22,7 +23,7 @@ namespace Quintar.Game.Scenes
                 for (var x = 0; x < Size; x++)
                     texture.SetPixel(x, y, Inside(shape, (x + 0.5f) / Size, (y + 0.5f) / Size) ? fill : clear);
             texture.Apply();
-            return Sprite.FromTexture(texture);
+            return new Sprite(texture, name: name);
         }
 
         /// <summary>Whether a point of the unit square (y up) is inside the shape.</summary>

@@ -2,6 +2,7 @@ using System;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Ui.Text;
 

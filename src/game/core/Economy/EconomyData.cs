@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Quintar.Game.Scenes
+namespace Quintar.Game
 {
     /// <summary>A generated icon: a simple shape in one colour.</summary>
     public sealed record IconSpec(string Shape, string Color);
