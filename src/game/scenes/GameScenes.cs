@@ -14,8 +14,9 @@ namespace Quintar.Game.Scenes
             new ServicesArea(),
             new HudArea(),
             new PanelsArea(),
-            new LevelsArea(),
-            new PoolsArea());
+            new PoolsArea(),
+            new TopArea(),
+            new LevelsArea());
 
         public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
         {
