@@ -1,4 +1,4 @@
-using _Project.Scripts.NewScripts.UIs;
+using _Project.Scripts.NewScripts;
 using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
