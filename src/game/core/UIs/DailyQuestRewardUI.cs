@@ -1,4 +1,3 @@
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;

@@ -1,4 +1,3 @@
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;

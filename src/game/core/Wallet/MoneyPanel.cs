@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
 using Foamline.Engine.Objects;

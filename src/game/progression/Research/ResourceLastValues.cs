@@ -8,11 +8,5 @@ namespace _Project.Scripts.NewScripts
 
         /// <summary>Bottom money after a renovation is 6 + 6 × this / 100.</summary>
         public float StartBottomGameMoneyMultiplier = 1f;
-
-        /// <summary>Speeds the lanes' car spawning.</summary>
-        public float FastDoorBandMultiplier = 1f;
-
-        /// <summary>Profit percentage added to every machine payment while research effects are active.</summary>
-        public float TotalProfitMultiplier = 1f;
     }
 }
