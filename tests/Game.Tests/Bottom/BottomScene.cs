@@ -1,0 +1,66 @@
+using _Project.Scripts._Game.SaveSystem;
+using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Storage;
+using Quintar.Game;
+
+namespace Game.Tests.Bottom;
+
+/// <summary>A headless bottom area: save, wallet, pool and renovation panel, then the car park of a level.</summary>
+internal sealed class BottomScene : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    public BottomScene(int level = 0, bool tutorialDone = true, PreferencesMemoryBacking? backing = null,
+        string? dataFolder = null, Action? beforeBuild = null)
+    {
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = new[] { new SceneDefinition("Bottom", _ => Build(level, tutorialDone, beforeBuild)) },
+            PreferencesBacking = backing,
+            PersistentDataFolder = dataFolder,
+        }).Boot();
+    }
+
+    private static void Build(int level, bool tutorialDone, Action? beforeBuild)
+    {
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        save.GameSaveState.TutorialDone = tutorialDone;
+        if (save.GameSaveState.StageLevel < level) save.GameSaveState.StageLevel = level;
+        new SceneObject("Wallet").AddComponent<MoneyPanel>();
+        new SceneObject("Pool").AddComponent<ObjectPool>();
+        new SceneObject("Renovate").AddComponent<RenovatePanel>();
+        beforeBuild?.Invoke();
+        BottomAreaBuilder.Build(save.GameSaveState.StageLevel);
+    }
+
+    public CarParkManager Park => CarParkManager.Instance!;
+    public StationManager Stations => StationManager.ExistingInstance!;
+    public WorkerManagerNew Workers => WorkerManagerNew.ExistingInstance!;
+    public CarManager Cars => CarManager.ExistingInstance!;
+    public MoneyPanel Wallet => MoneyPanel.ExistingInstance!;
+    public GameSaveState Save => SaveManager.Instance!.GameSaveState;
+
+    public Currency Bottom => Wallet.currentMoneys[1];
+
+    public void SetBottom(float amount)
+    {
+        Wallet.currentMoneys[1].SetCurrency(amount, Currency.UnitType.None);
+        Wallet.updateMoneyEvents[1].Invoke(1, Wallet.currentMoneys[1]);
+    }
+
+    public StationMainNew Station(int index) => Stations.CurrentStations[index];
+
+    public bool Press(int station) => Station(station).GetComponent<TapToBuyStation>()!.Press();
+
+    public void Run(double seconds) => Host.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, (int)(maxSeconds * 60) + 1);
+
+    public void Dispose() => Host.Dispose();
+}
