@@ -29,14 +29,30 @@ internal sealed class BottomScene : IDisposable
 
     private static void Build(int level, bool tutorialDone, Action? beforeBuild)
     {
-        var save = new SceneObject("Save").AddComponent<SaveManager>();
-        save.GameSaveState.TutorialDone = tutorialDone;
-        if (save.GameSaveState.StageLevel < level) save.GameSaveState.StageLevel = level;
+        var saveGo = new SceneObject("Save");
+        saveGo.AddComponent<SaveManager>();
+        var progress = saveGo.AddComponent<SavedProgress>();
+        progress.tutorialDone = tutorialDone;
+        progress.level = level;
         new SceneObject("Wallet").AddComponent<MoneyPanel>();
         new SceneObject("Pool").AddComponent<ObjectPool>();
         new SceneObject("Renovate").AddComponent<RenovatePanel>();
         beforeBuild?.Invoke();
-        BottomAreaBuilder.Build(save.GameSaveState.StageLevel);
+        BottomAreaBuilder.Build();
+    }
+
+    /// <summary>Sets the loaded save state's tutorial flag and level once the save manager has loaded.</summary>
+    private sealed class SavedProgress : Behaviour
+    {
+        public bool tutorialDone;
+        public int level;
+
+        protected override void OnWake()
+        {
+            var state = SaveManager.Instance!.GameSaveState;
+            state.TutorialDone = tutorialDone;
+            if (state.StageLevel < level) state.StageLevel = level;
+        }
     }
 
     public CarParkManager Park => CarParkManager.Instance!;
