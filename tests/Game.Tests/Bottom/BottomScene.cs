@@ -2,6 +2,7 @@ using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -17,13 +18,14 @@ internal sealed class BottomScene : IDisposable
     public HeadlessHost Host { get; }
 
     public BottomScene(int level = 0, bool tutorialDone = true, PreferencesMemoryBacking? backing = null,
-        string? dataFolder = null, Action? beforeBuild = null)
+        string? dataFolder = null, Action? beforeBuild = null, DateTime? clockUtc = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             Scenes = new[] { new SceneDefinition("Bottom", _ => Build(level, tutorialDone, beforeBuild)) },
             PreferencesBacking = backing,
             PersistentDataFolder = dataFolder,
+            WallClockStartUtc = clockUtc ?? ManualWallClock.DefaultStartUtc,
         }).Boot();
     }
 
