@@ -1,4 +1,3 @@
-using Game.Tests.Support;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Storage;
@@ -93,7 +92,8 @@ public sealed class PurchaseTests
         using var host = TopHost.Start();
         host.StepFrames(3);
         TopHost.SetTop(1000f);
-        var analytics = FakeAnalytics.Register();
+        var analytics = new Game.Tests.Fakes.FakeAnalyticsService();
+        Assert.True(new Game.Tests.Support.TestServices().Add<Vellmark.Firebase.IFirebaseService>(analytics).Start());
         var gems = TopHost.Wallet.premiumCurrency.GetNormalizedValue();
         var bubble = TopHost.Machines.AllMachines[0];
 

@@ -1,4 +1,3 @@
-using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections;
 using System.Collections.Generic;
@@ -58,7 +57,7 @@ namespace _Project.Scripts.NewScripts
             LoadCamera();
         }
 
-        protected override void OnEnable() => RenovatePanel.Instance!.onLevelRenovated.AddListener(_updateBottomClamp!);
+        protected override void OnEnable() => RenovatePanel.Instance?.onLevelRenovated.AddListener(_updateBottomClamp!);
 
         protected override void OnDisable() => RenovatePanel.ExistingInstance?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
 
@@ -189,7 +188,7 @@ namespace _Project.Scripts.NewScripts
             mover.Enabled = value;
         }
 
-        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.LevelAsset.GameLevels.Count);
+        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.GameLevelCount);
 
         private static int StageIndex() => (SaveManager.Instance?.GameSaveState.StageLevel ?? 0) % LevelCount();
 

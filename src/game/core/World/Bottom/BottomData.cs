@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts
@@ -21,7 +23,13 @@ namespace _Project.Scripts.NewScripts
         private static BottomData? _shipped;
 
         /// <summary>The shipped data, read once.</summary>
-        public static BottomData Shipped => _shipped ??= GameData.Read<BottomData>(FileName);
+        public static BottomData Shipped => _shipped ??= Parse(GameData.ReadText(FileName));
+
+        /// <summary>Reads designer data text; enum values are written by name.</summary>
+        public static BottomData Parse(string json) =>
+            JsonSerializer.Deserialize<BottomData>(json, Options) ?? throw new System.IO.InvalidDataException("Empty bottom data");
+
+        private static readonly JsonSerializerOptions Options = new(GameData.Json) { Converters = { new JsonStringEnumConverter() } };
     }
 
     public sealed class BottomTemplateData
