@@ -35,7 +35,7 @@ internal sealed class AdRun : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public FakeAnalytics Analytics { get; } = new();
+    public FakeAnalyticsService Analytics { get; } = new();
     public FakeRemoteConfigService Remote { get; } = new();
     public AdManager Ads => AdManager.Instance!;
 

@@ -2,6 +2,7 @@ using _Project.Scripts._Game.Game.Vexil.Station;
 using _Project.Scripts.NewScripts.Machines;
 using _Project.Scripts.NewScripts.Upgrades;
 using _Project.Scripts.SDKHandlers;
+using Game.Tests.Fakes;
 using Game.Tests.Support;
 using Vellmark.Firebase;
 using GameEventHandler = _Project.Scripts.SDKHandlers.EventHandler;
@@ -34,7 +35,7 @@ public sealed class EventClassesTests
     public void Each_event_sends_its_name_and_typed_parameters_in_order(string kind, string name, object[] parameters)
     {
         using var host = SceneHost.Empty();
-        var analytics = new FakeAnalytics();
+        var analytics = new FakeAnalyticsService();
         Assert.True(new TestServices().Add<IFirebaseService>(analytics).Start());
 
         Create(kind).SendEvent();
@@ -63,7 +64,7 @@ public sealed class EventClassesTests
     public void Progression_reports_send_level_events_and_custom_reports_only_their_name()
     {
         using var host = SceneHost.Empty();
-        var analytics = new FakeAnalytics();
+        var analytics = new FakeAnalyticsService();
         Assert.True(new TestServices().Add<IFirebaseService>(analytics).Start());
 
         GameEventHandler.SendProgressionEvent(ProgressionEventType.Start, 2);

@@ -2,6 +2,7 @@ using System.Globalization;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Storage;
+using Tenwick.Orbwise;
 
 namespace Game.Tests.Bottom;
 
@@ -28,8 +29,10 @@ public sealed class BoostTests
         Boost.ShowAdOnClick();
         Assert.False(Boost.BotBoostActive);
         Assert.Contains("ShowAdsLoading", BottomNeighbours.Calls);
-        AdManager.Instance!.rewardedReady = true;
+        OwkitTestHook.RewardedReady = true;
+        OwkitTestHook.RewardedOutcome = OwkitTestHook.Rewarded.Success;
         Boost.ShowAdOnClick();
+        scene.Run(0.1);
         Assert.True(Boost.BotBoostActive);
     }
 

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts;
 using _Project.Scripts;
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.UIs;

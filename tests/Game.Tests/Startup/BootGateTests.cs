@@ -142,7 +142,7 @@ public sealed class BootGateTests
         public HeadlessHost Host { get; }
         public FakeConsentService Consent { get; } = new();
         public FakeRemoteConfigService Remote { get; } = new();
-        public FakeAnalytics Analytics { get; } = new();
+        public FakeAnalyticsService Analytics { get; } = new();
 
         public static IReadOnlyList<SceneDefinition> Scenes => new[]
         {

@@ -1,9 +1,9 @@
 using System.Collections;
 using Foamline.Engine.Audio;
-using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Routines;
+using Foamline.Engine.Singletons;
 using Foamline.Engine.Time;
 using Tenwick.Orbwise;
 
@@ -12,25 +12,25 @@ namespace _Project.Scripts
     /// <summary>
     /// The game's one entry to advertising: rewarded shows, paced interstitials and the banner, all
     /// through the facade. A full-screen ad freezes the game (time scale 0, audio paused) until its
-    /// outcome; a show the facade never answers is ended by a real-time watchdog. Lives for the process.
+    /// outcome; a show the facade never answers is ended by a real-time watchdog. Lives for the
+    /// process; reading <c>Instance</c> where none exists makes one.
     /// </summary>
-    public sealed partial class AdManager : Behaviour
+    public sealed partial class AdManager : SceneSingleton<AdManager>
     {
         /// <summary>Seconds of real time a full-screen show may go without an outcome before it counts as failed.</summary>
         public const float AdOutcomeTimeoutSeconds = 120f;
 
-        static AdManager() => EngineStatics.RegisterReset(() => Instance = null);
-
-        public static AdManager? Instance { get; private set; }
+        private bool _isTheInstance;
 
         protected override void OnWake()
         {
-            if (Instance != null && !Instance.IsDestroyed)
+            if (ExistingInstance is { } other && !ReferenceEquals(other, this))
             {
                 Destroy();
                 return;
             }
-            Instance = this;
+            base.OnWake();
+            _isTheInstance = true;
             SceneObject.MarkPersistent();
             OWKIT.VideoSuccessEvent += OnVideoSuccess;
             OWKIT.VideoFailEvent += OnVideoFail;
@@ -42,15 +42,15 @@ namespace _Project.Scripts
 
         protected override void OnStart()
         {
-            if (!ReferenceEquals(Instance, this)) return;
+            if (!_isTheInstance) return;
             if (OWKIT.InitializationComplete) StartBannerRoutine();
             else OWKIT.InitializationStartEvent += StartBannerRoutine;
         }
 
         protected override void OnDestroy()
         {
-            if (!ReferenceEquals(Instance, this)) return;
-            Instance = null;
+            if (!_isTheInstance) return;
+            base.OnDestroy();
             OWKIT.VideoSuccessEvent -= OnVideoSuccess;
             OWKIT.VideoFailEvent -= OnVideoFail;
             OWKIT.VideoCancelEvent -= OnVideoCancel;
