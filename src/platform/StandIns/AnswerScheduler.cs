@@ -9,6 +9,9 @@ namespace Foamline.Platform.StandIns;
 /// </summary>
 public sealed class AnswerScheduler
 {
+    private static readonly object DeliveryGate = new();
+    private static int deliveriesInFlight;
+
     private readonly TimeProvider time;
     private readonly ConcurrentDictionary<ITimer, byte> pending = new();
 
@@ -31,8 +34,27 @@ public sealed class AnswerScheduler
     }
 
     /// <summary>Sends the answer from a new worker thread at once.</summary>
-    public static void Soon(Action answer) =>
+    public static void Soon(Action answer)
+    {
+        lock (DeliveryGate) deliveriesInFlight++;
         new Thread(() => Deliver(answer)) { IsBackground = true, Name = "Platform answer" }.Start();
+    }
+
+    /// <summary>Blocks until every answer thread started so far has finished; false on time-out.</summary>
+    public static bool WaitForDeliveries(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (DeliveryGate)
+        {
+            while (deliveriesInFlight > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(DeliveryGate, left)) return deliveriesInFlight == 0;
+            }
+        }
+
+        return true;
+    }
 
     private static void Deliver(Action answer)
     {
@@ -43,6 +65,14 @@ public sealed class AnswerScheduler
         catch (Exception e)
         {
             EngineLog.Exception(e);
+        }
+        finally
+        {
+            lock (DeliveryGate)
+            {
+                deliveriesInFlight--;
+                Monitor.PulseAll(DeliveryGate);
+            }
         }
     }
 }

@@ -135,7 +135,7 @@ public sealed class Image : Graphic
 
     private void AddRadialVertex(CanvasPaintContext context, Rect rect, Vector2 local)
     {
-        var device = context.ToDevice(RectTransform.Transform.TransformPoint(new Vector3(local.X, local.Y, 0f)));
+        var device = context.ToDevice(RectTransform.Transform, local);
         var u = (local.X - rect.XMin) / rect.Width;
         var v = (local.Y - rect.YMin) / rect.Height;
         var uv = Sprite is { } s ? PictureUv(s) : new Rect(0f, 0f, 1f, 1f);

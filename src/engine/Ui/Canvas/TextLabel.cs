@@ -100,7 +100,7 @@ public sealed class TextLabel : Graphic
         if (!_customGeometry) FillCharacters();
         var list = context.List;
         var t = RectTransform.Transform;
-        var unit = (context.ToDevice(t.TransformPoint(new Vector3(0f, 1f, 0f))) - context.ToDevice(t.TransformPoint(Vector3.Zero))).Magnitude;
+        var unit = (context.ToDevice(t, Vector2.Up) - context.ToDevice(t, Vector2.Zero)).Magnitude;
         var span = -1;
         foreach (var character in _characters)
         {
@@ -112,8 +112,8 @@ public sealed class TextLabel : Graphic
             }
             var c = character.Corners;
             list.AddGlyph(character.CodePoint, new Quad(
-                context.ToDevice(t.TransformPoint(c[1])), context.ToDevice(t.TransformPoint(c[2])),
-                context.ToDevice(t.TransformPoint(c[3])), context.ToDevice(t.TransformPoint(c[0]))));
+                context.ToDevice(t, new Vector2(c[1].X, c[1].Y)), context.ToDevice(t, new Vector2(c[2].X, c[2].Y)),
+                context.ToDevice(t, new Vector2(c[3].X, c[3].Y)), context.ToDevice(t, new Vector2(c[0].X, c[0].Y))));
         }
         if (span >= 0) EndRun(context, _spans[span], unit);
     }

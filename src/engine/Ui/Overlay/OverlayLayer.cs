@@ -60,7 +60,7 @@ public sealed class OverlayLayer : IPointerLayer
         Snapshot.Clear();
         Snapshot.AddRange(Shown);
         foreach (var view in Snapshot)
-            if (Shown.Contains(view)) view.Updated?.Invoke(EngineTime.UnscaledDeltaTime);
+            if (Shown.Contains(view) && view.Updated is { } update) UiCallbacks.Run(update, EngineTime.UnscaledDeltaTime, view.Name);
         UpdatePanel();
     }
 

@@ -1,6 +1,7 @@
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Panels;
 
@@ -9,9 +10,12 @@ namespace Foamline.Engine.Ui.Testing;
 /// <summary>UI helpers on the headless host: find and click a retained element or a canvas object by name.</summary>
 public static class HeadlessHostUiExtensions
 {
-    /// <summary>The first element with this name on any live panel, topmost panel first.</summary>
+    /// <summary>The first element with this name in the overlay views (top first), then on any live panel, topmost first.</summary>
     public static UiElement? FindUiElement(this HeadlessHost host, string name)
     {
+        var views = OverlayLayer.Views;
+        for (var i = views.Count - 1; i >= 0; i--)
+            if (views[i].Root.Q(name) is { } shown) return shown;
         var order = ScreenUiLayer.DrawOrder();
         for (var i = order.Count - 1; i >= 0; i--)
             if (order[i] is Panel panel && panel.VisualTree.Q(name) is { } element) return element;

@@ -43,15 +43,25 @@ namespace _Project.Scripts.NewScripts
 
         public float FollowSpeed => spFollower?.FollowSpeed ?? 0f;
 
-        protected override void OnWake()
+        public Car()
         {
-            carParticles?.SetupParticles();
-            startCarSpeed = spFollower?.FollowSpeed ?? 0f;
-            if (modelParent != null) initModelScale = modelParent.LocalScale;
             _endFastStart = EndFastStart;
             _onSpeedUp = MultiplyCarSpeed;
             _onSlowDown = ResetCarSpeed;
             _onEnd = _ => CarReachedEnd();
+        }
+
+        protected override void OnWake()
+        {
+            if (spFollower != null) Initialise();
+        }
+
+        /// <summary>The wake work, run once the parts are wired (a template assembled at wake calls it itself).</summary>
+        public void Initialise()
+        {
+            carParticles?.SetupParticles();
+            startCarSpeed = spFollower?.FollowSpeed ?? 0f;
+            if (modelParent != null) initModelScale = modelParent.LocalScale;
             _f1TweenId = InstanceId + "F1CarStartScaleAnim";
             if (spFollower != null) spFollower.EndReached += _onEnd;
         }

@@ -8,6 +8,7 @@ namespace Vellmark.Firebase
     /// The remote configuration: a flat map of text keys to text values. The loading events of the
     /// argument-less fetch are raised on a worker thread; callbacks of the callback form on the main thread.
     /// </summary>
+    [ServiceIdentifyingType]
     [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
     public interface IFirebaseRemoteConfigService : ICoreService
     {

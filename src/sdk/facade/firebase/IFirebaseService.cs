@@ -3,6 +3,7 @@ using System.Collections.Generic;
 namespace Vellmark.Firebase
 {
     /// <summary>Analytics: events, once-only events, consent and user data, forwarded to the platform.</summary>
+    [ServiceIdentifyingType]
     [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
     public interface IFirebaseService : ICoreService
     {

@@ -139,4 +139,13 @@ public class GraphicsTests : IDisposable
         var reset = Draw().Glyphs[0].Corners.BottomLeft;
         Assert.Equal(30f, reset.Y - moved.Y, 3);
     }
+
+    [Fact]
+    public void Overlay_canvases_ignore_rotations_about_x_and_y()
+    {
+        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "card", new Vector2(200f, 100f));
+        obj.AddComponent<Image>();
+        obj.Transform.LocalRotation = Quaternion.Euler(0f, 60f, 0f);
+        Assert.Equal(Rect.MinMax(440f, 910f, 640f, 1010f), Draw().Fills[0].Rect);
+    }
 }

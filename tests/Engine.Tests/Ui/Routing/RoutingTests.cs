@@ -2,6 +2,7 @@ using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Tests.Ui.Toolkit;
 using Foamline.Engine.Ui.Overlay;
+using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
@@ -74,7 +75,7 @@ public class RoutingTests : IDisposable
         PanelButton(() => panelClicks++);
         var view = new OverlayView("banner", modal: false);
         var bannerClicks = 0;
-        var banner = new UiButton(() => bannerClicks++, "ad");
+        var banner = new UiButton(() => bannerClicks++, "ad") { Name = "ad" };
         banner.Style.Position = Position.Absolute;
         banner.Style.Left = 0f;
         banner.Style.Top = 0f;
@@ -84,8 +85,7 @@ public class RoutingTests : IDisposable
         OverlayLayer.Show(view);
         _ui.Step();
 
-        var dpScale = OverlayLayer.Panel.Scale;
-        _ui.Driver.Click(new Vector2(25f * dpScale, 25f * dpScale));
+        _ui.Host.ClickUi("ad");
         _ui.Driver.Click(new Vector2(150f, 150f));
         _ui.Driver.Click(new Vector2(500f, 1000f));
 
@@ -225,5 +225,17 @@ public class RoutingTests : IDisposable
         Assert.False(RawInput.GetKeyDown(KeyCode.Space));
         Assert.True(RawInput.GetKey(KeyCode.Space));
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    {
+        var button = PanelButton(() => throw new InvalidOperationException("boom"));
+        var second = 0;
+        button.Clicked += () => second++;
+        _ui.Step();
+        _ui.Driver.Click(new Vector2(150f, 150f));
+        Assert.Equal(1, second);
+        Assert.Contains(_ui.Host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom"));
     }
 }

@@ -10,7 +10,7 @@ namespace Foamline.Engine.Ui.Canvas.Controls;
 /// inserted at the caret; Backspace, Delete, Left, Right, Home and End edit; Ctrl+V pastes. Enter or
 /// a press elsewhere ends editing. Raw key queries still see every key.
 /// </summary>
-public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarget
+public sealed class InputField : Selectable, IKeyboardTarget
 {
     private int _caret;
 
@@ -36,8 +36,9 @@ public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarge
 
     public bool IsFocused => KeyboardFocus.Current == this;
 
-    public void OnPointerDown(PointerEventData data)
+    public override void OnPointerDown(PointerEventData data)
     {
+        base.OnPointerDown(data);
         if (!IsInteractable()) return;
         KeyboardFocus.Focus(this);
         _caret = Text.Length;
@@ -62,8 +63,8 @@ public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarge
                 case EditKey.Right: _caret = Math.Min(Text.Length, _caret + 1); break;
                 case EditKey.Home: _caret = 0; break;
                 case EditKey.End: _caret = Text.Length; break;
-                case EditKey.Paste: Insert(Clipboard.Current.GetText().Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Clipboard.Current.SetText(Text); break;
+                case EditKey.Paste: Insert(Application.Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
+                case EditKey.Copy: Application.Clipboard.Text = Text; break;
                 case EditKey.Enter: KeyboardFocus.Blur(this); return;
             }
         }
@@ -71,7 +72,11 @@ public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarge
 
     public void OnBlur() => OnEndEdit.Invoke(Text);
 
-    protected override void OnDisable() => KeyboardFocus.Blur(this);
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        KeyboardFocus.Blur(this);
+    }
 
     private void Insert(string text)
     {

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts.Misc;
@@ -37,8 +38,8 @@ namespace _Project.Scripts.NewScripts
         public static float AdBoostAddDuration { get; set; } = 1f;
 
         /// <summary>The research profit percentage and whether research effects apply.</summary>
-        public static float TotalProfitMultiplier => ResourcePanel.ExistingInstance?.resourceLastValues.TotalProfitMultiplier ?? 1f;
-        public static bool ResourceEffectsActive => ResourcePanel.ExistingInstance?.resourceEffectsActive ?? false;
+        public static float TotalProfitMultiplier => ResourcePanel.ExistingInstance?.ResourceLastValues.TotalProfitMultiplier ?? 1f;
+        public static bool ResourceEffectsActive => ResourcePanel.ExistingInstance?.ResourceEffectsActive ?? false;
 
         /// <summary>Until the vehicle tier list has them: the park kinds and the first truck.</summary>
         public static List<PoolEnums> UnlockParkCarPoolTypes { get; private set; } = new() { PoolEnums.ParkCar1 };

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Events;
 
 namespace _Project.Scripts.NewScripts

@@ -3,6 +3,7 @@ using System;
 namespace Vellmark.Firebase
 {
     /// <summary>Crash reporting: keys, messages, the user id, handled exceptions and the collection switch.</summary>
+    [ServiceIdentifyingType]
     [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
     public interface IFirebaseCrashlyticsService : ICoreService
     {
