@@ -1,4 +1,3 @@
-using Foamline.App.Demo;
 using Foamline.App.Input;
 using Foamline.App.Options;
 using Foamline.Engine.Frame;
@@ -29,7 +28,7 @@ internal sealed class AppStart
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        return new AppStart(DemoScenes.BuildList, LoadHookList());
+        return new AppStart(Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>

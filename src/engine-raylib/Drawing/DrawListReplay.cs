@@ -21,9 +21,9 @@ public sealed class DrawListReplay
     private const int RoundedSegments = 8;
 
     private readonly GlyphQuadDrawer _text;
-    private readonly ITextureResolver _textures;
+    private readonly TextureCache _textures;
 
-    public DrawListReplay(FontFaces fonts, ITextureResolver textures)
+    public DrawListReplay(FontFaces fonts, TextureCache textures)
     {
         _text = new GlyphQuadDrawer(fonts);
         _textures = textures;

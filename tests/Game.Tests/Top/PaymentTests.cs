@@ -63,7 +63,7 @@ public sealed class PaymentTests
 
         Assert.Equal(1f, income.GetNormalizedValue());
         Assert.Equal(1500f, DailyQuests.Instance!.updates[0].Amount, 1);
-        var shown = Foamline.Engine.Objects.SceneObject.FindComponents<_Project.Scripts.NewScripts.Misc.FloaterText>();
+        var shown = Foamline.Engine.Objects.SceneObject.FindComponents<_Project.Scripts.NewScripts.FloaterText>();
         Assert.Contains(shown, text => text.Shown == "$1.5");
     }
 }

@@ -57,7 +57,7 @@ namespace _Project.Scripts.NewScripts
             LoadCamera();
         }
 
-        protected override void OnEnable() => RenovatePanel.Instance!.onLevelRenovated.AddListener(_updateBottomClamp!);
+        protected override void OnEnable() => RenovatePanel.Instance?.onLevelRenovated.AddListener(_updateBottomClamp!);
 
         protected override void OnDisable() => RenovatePanel.ExistingInstance?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
 
