@@ -1,4 +1,5 @@
 using System.Collections;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
@@ -35,7 +36,9 @@ namespace _Project.Scripts
         private static IEnumerator ShowBannerLater()
         {
             yield return new WaitSeconds(BannerDelaySeconds);
-            if (RemoteData.BANNERS_ACTIVE && (!NoAds.ShopFlag || Preferences.GetInt(NoAdsActivePrefKey) == 0)) OWKIT.ShowBanner();
+            if (!RemoteData.BANNERS_ACTIVE || (NoAds.ShopFlag && Preferences.GetInt(NoAdsActivePrefKey) != 0)) yield break;
+            EngineLog.Log("BANNER SHOW");
+            OWKIT.ShowBanner();
         }
     }
 }
