@@ -27,7 +27,7 @@ namespace Quintar.Game.Scenes
             var label = Widgets.Label(parent, "Text", text, fontSize, color);
             label.SceneObject.Name = text.Length == 0 ? "Text" : text;
             WidgetPlacement.Place(label.RectTransform, parentSize, spec);
-            label.RaycastTarget = false;
+            label.Wrap = true;
             return label;
         }
 
@@ -37,7 +37,7 @@ namespace Quintar.Game.Scenes
             var rect = Widgets.Rect(parent, name);
             WidgetPlacement.Place(rect, parentSize, spec);
             var image = Widgets.Image(rect, color);
-            Widgets.Label(rect.SceneObject, "Label", text, 52, Color.White).RaycastTarget = false;
+            Widgets.Label(rect.SceneObject, "Label", text, 52, Color.White);
             var button = Widgets.Button(rect, onClick);
             button.TargetGraphic = image;
             return button;
