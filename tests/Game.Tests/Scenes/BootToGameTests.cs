@@ -9,6 +9,7 @@ using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Game.Tests.Fakes;
 using Game.Tests.Support;
+using Quintar.Game;
 using Quintar.Game.Scenes;
 using Vellmark.Firebase;
 using Vellmark.Privacy;
@@ -44,6 +45,28 @@ public sealed class BootToGameTests
         Assert.NotNull(InternetConnectionPanel.ExistingInstance);
         Assert.NotNull(SceneObject.FindComponent<RateUsPanel>());
         Assert.False(MoneyTradePanel.ExistingInstance!.exchangeBaseButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_built_exchange_opens_from_its_button_after_a_renovation_and_pays_with_a_ticket()
+    {
+        using var run = new GameRun(development: false, answer: true);
+        var trade = MoneyTradePanel.ExistingInstance!;
+        RenovatePanel.Instance!.RenovateButtonClicked();
+        Assert.True(trade.exchangeBaseButton!.SceneObject.ActiveSelf);
+        MoneyPanel.Instance!.AddTicketCurrency(new Currency(1f, Currency.UnitType.None));
+
+        trade.exchangeBaseButton.OnClick.Invoke();
+        run.Host.RunFor(0.5);
+        Assert.Equal(1f, trade.panel!.LocalScale.X, 0.01f);
+        Assert.True(trade.ticketButton!.ActiveSelf);
+        Assert.False(trade.ticketButton.GetComponent<Button>()!.Interactable);
+        var top = MoneyPanel.Instance.currentMoneys[0].GetNormalizedValue();
+        trade.exchangeSlider!.Value = 50;
+        trade.ticketButton.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(top / 2f, MoneyPanel.Instance.currentMoneys[0].GetNormalizedValue(), 0.01f);
+        Assert.True(MoneyPanel.Instance.CurrentTicketCurrency.IsEqualTo(new Currency(0f, Currency.UnitType.None)));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Quintar.Game.Scenes
 
     /// <summary>The money exchange (exchange.json): its HUD button and its panel, in panel units from the panel's top-left.</summary>
     public sealed record ExchangeData(
-        WidgetSpec Button, SizeSpec Panel, string Title, float SliderMaximum, float DimAlpha,
+        WidgetSpec Button, SizeSpec Panel, string Title, float SliderMaximum,
         ExchangeColumns Columns, WidgetSpec Arrows, WidgetSpec Slider, WidgetSpec Payment, string TicketText, string AdText);
 
     public sealed record ConnectivityData(float RetryDelay, float BackgroundAlpha, SizeSpec Panel, string Title, string Message);
