@@ -78,6 +78,26 @@ public sealed class InterstitialPacingTests
     }
 
     [Fact]
+    public void An_interstitial_without_outcome_fails_after_120_s_of_real_time_and_a_late_close_is_ignored()
+    {
+        using var run = Start(Active);
+        run.Host.Log.Allow("advertisement gave no outcome");
+        OwkitTestHook.InterstitialOutcome = OwkitTestHook.Interstitial.NoOutcome;
+        var calls = new List<string>();
+        run.Ads.ShowInterstitial("intestitial", () => calls.Add("close"), () => calls.Add("failed"));
+        Assert.Equal(0f, EngineTime.TimeScale);
+
+        run.Host.RunFor(121, realDelta: 0.5);
+        Assert.Equal(new[] { "failed" }, calls);
+        Assert.Equal(1f, EngineTime.TimeScale);
+
+        OwkitTestHook.InterstitialOutcome = OwkitTestHook.Interstitial.Close;
+        OWKIT.ShowInterstitial("intestitial");
+        run.Host.StepFrames(2);
+        Assert.Equal(new[] { "failed" }, calls);
+    }
+
+    [Fact]
     public void Switched_off_interstitials_never_show()
     {
         using var run = Start(new Dictionary<string, string> { ["INTERSTITIALS_ACTIVE"] = "false" });
