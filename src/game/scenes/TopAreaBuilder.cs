@@ -202,18 +202,21 @@ namespace _Project.Scripts.Scenes
                 var spec = scenery.stages[k];
                 var x = -lanes.spacing * k;
                 var edge = x - lanes.spacing / 2f;
+                // Each stretch carries its edge lines: the closing line shows with it, the short open line waits.
+                var road = Stretch("PreWashRoad" + k, root, x, 6f, 12f);
+                var endRoad = Stretch("EndRoad" + k, root, x, 38f, 8f);
                 var stage = new BandEnvStage
                 {
                     xPos = spec.xPos,
                     nextUnlockButtonPosX = spec.nextUnlockButtonPosX,
                     textureGroundTargetScaleX = spec.textureGroundTargetScaleX,
                     textureTileSize = new Vector2(spec.textureTileSize[0], spec.textureTileSize[1]),
-                    preWashRoadGo = Box("PreWashRoad" + k, root, new Vector3(x, 0.005f, 6f), new Vector3(3.6f, 0.01f, 12f), Road, active: false).SceneObject,
-                    endRoadGo = Box("EndRoad" + k, root, new Vector3(x, 0.005f, 38f), new Vector3(3.6f, 0.01f, 8f), Road, active: false).SceneObject,
-                    willBeClosedRoadLine = Box("ClosedLine" + k, root, new Vector3(edge, 0.02f, 6f), new Vector3(0.15f, 0.01f, 12f), Line, active: false).SceneObject,
-                    willBeClosedEndRoadLine = Box("ClosedEndLine" + k, root, new Vector3(edge, 0.02f, 38f), new Vector3(0.15f, 0.01f, 8f), Line, active: false).SceneObject,
-                    willBeOpenedShortLine = Box("ShortLine" + k, root, new Vector3(edge, 0.02f, 6f), new Vector3(0.15f, 0.01f, 1.5f), Line, active: false).SceneObject,
-                    willBeEndOpenedShortLine = Box("ShortEndLine" + k, root, new Vector3(edge, 0.02f, 38f), new Vector3(0.15f, 0.01f, 1.5f), Line, active: false).SceneObject,
+                    preWashRoadGo = road,
+                    endRoadGo = endRoad,
+                    willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f, active: true),
+                    willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f, active: true),
+                    willBeOpenedShortLine = EdgeLine("ShortLine", road, edge - x, 1.5f, active: false),
+                    willBeEndOpenedShortLine = EdgeLine("ShortEndLine", endRoad, edge - x, 1.5f, active: false),
                 };
                 var cones = new SceneObject("Cones" + k, parent: root);
                 if (k + 1 < lanes.kinds.Count)
@@ -223,6 +226,17 @@ namespace _Project.Scripts.Scenes
                 controller.preWashStages.Add(stage);
             }
         }
+
+        private static SceneObject Stretch(string name, SceneObject root, float x, float z, float length)
+        {
+            var stretch = new SceneObject(name, active: false, parent: root);
+            stretch.Transform.LocalPosition = new Vector3(x, 0f, z);
+            Box("Surface", stretch, new Vector3(0f, 0.005f, 0f), new Vector3(3.6f, 0.01f, length), Road);
+            return stretch;
+        }
+
+        private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length, bool active) =>
+            Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line, active).SceneObject;
 
         private static void BuildCameras(CameraData data)
         {
