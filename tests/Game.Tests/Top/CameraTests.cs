@@ -1,0 +1,73 @@
+using _Project.Scripts.NewScripts;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Time;
+
+namespace Game.Tests.Top;
+
+public sealed class CameraTests
+{
+    private static (bool Top, bool Bottom) Movers(CameraUpdater updater) =>
+        (updater.topCameraMove!.Enabled, updater.bottomCameraMove!.Enabled);
+
+    [Fact]
+    public void Each_switch_leaves_exactly_its_own_mover_on_after_the_blend()
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(3);
+        var updater = CameraUpdater.Instance!;
+
+        updater.SwitchToBottomCamera();
+        host.RunFor(1.2);
+        Assert.Equal((false, false), Movers(updater));
+        host.RunFor(0.1);
+        Assert.Equal((false, true), Movers(updater));
+        Assert.Equal(new Vector3(100f, -1f, 0f), updater.Transform.Position);
+        Assert.True(updater.botVirtCam!.SceneObject.ActiveSelf);
+        Assert.False(updater.topVirtCam!.SceneObject.ActiveSelf);
+        Assert.False(CameraManager.Instance!.Brain!.IsBlending);
+
+        updater.SwitchToTopCamera();
+        host.RunFor(1.3);
+        Assert.Equal((true, false), Movers(updater));
+        Assert.Equal(10, updater.topVirtCam!.Priority);
+        Assert.Equal(5, updater.botVirtCam.Priority);
+    }
+
+    [Fact]
+    public void A_second_switch_within_the_blend_cancels_the_first_switchs_mover()
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(3);
+        var updater = CameraUpdater.Instance!;
+
+        updater.SwitchToBottomCamera();
+        host.RunFor(0.6);
+        updater.SwitchToTopCamera();
+        host.RunFor(0.8);
+        Assert.Equal((false, false), Movers(updater));
+        host.RunFor(0.6);
+        Assert.Equal((true, false), Movers(updater));
+    }
+
+    [Fact]
+    public void A_renovation_reclamps_the_bottom_view_a_second_and_a_half_later_even_when_paused()
+    {
+        using var host = TopHost.Start(() => NewGameManager.Instance!.CurrentLevel = 1);
+        host.StepFrames(3);
+        var updater = CameraUpdater.Instance!;
+        updater.SwitchToBottomCamera();
+        host.RunFor(2);
+        updater.Transform.Position = new Vector3(95f, -1f, 3f);
+        updater.botVirtCam!.OrthographicSize = 30f;
+        EngineTime.TimeScale = 0f;
+
+        RenovatePanel.Instance!.onLevelRenovated.Invoke();
+        Assert.Equal(-8f, updater.bottomCameraMove!.ClampMin.Z);
+        host.RunFor(1.45);
+        Assert.Equal(new Vector3(95f, -1f, 3f), updater.Transform.Position);
+        host.RunFor(0.1);
+        Assert.Equal(new Vector3(100f, -1f, 0f), updater.Transform.Position);
+        Assert.Equal(22f, updater.botVirtCam!.OrthographicSize);
+        EngineTime.TimeScale = 1f;
+    }
+}
