@@ -28,6 +28,7 @@ internal static class TopHost
             }) },
             PreferencesBacking = backing,
             FrameDelta = Frame,
+            FailOnUnexpectedLog = true,
         });
         return host.Boot();
     }

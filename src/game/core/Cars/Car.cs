@@ -55,8 +55,6 @@ namespace _Project.Scripts.NewScripts
             startCarSpeed = spFollower?.FollowSpeed ?? 0f;
             if (modelParent != null) initModelScale = modelParent.LocalScale;
             _endFastStart = EndFastStart;
-            _onSpeedUp = MultiplyCarSpeed;
-            _onSlowDown = ResetCarSpeed;
             _onEnd = _ => CarReachedEnd();
             _f1TweenId = InstanceId + "F1CarStartScaleAnim";
             if (spFollower != null) spFollower.EndReached += _onEnd;
@@ -65,13 +63,13 @@ namespace _Project.Scripts.NewScripts
         protected override void OnEnable()
         {
             var boost = SpeedUpManager.Instance!;
-            boost.speedUpEvent.AddListener(_onSpeedUp!);
-            boost.slowDownEvent.AddListener(_onSlowDown!);
+            boost.speedUpEvent.AddListener(_onSpeedUp ??= MultiplyCarSpeed);
+            boost.slowDownEvent.AddListener(_onSlowDown ??= ResetCarSpeed);
         }
 
         protected override void OnDisable()
         {
-            if (SpeedUpManager.ExistingInstance is { } boost)
+            if (SpeedUpManager.ExistingInstance is { } boost && _onSpeedUp != null)
             {
                 boost.speedUpEvent.RemoveListener(_onSpeedUp!);
                 boost.slowDownEvent.RemoveListener(_onSlowDown!);
