@@ -49,6 +49,7 @@ internal static class DemoDocument
         };
         list.Style.Height = 120f;
         card.Add(list);
-        list.ScrollView.ScrollOffset = 90f;
+        // Scrolled once laid out, when the offset has room.
+        list.Schedule.Execute(() => list.ScrollView.ScrollOffset = 90f);
     }
 }

@@ -13,8 +13,8 @@ namespace Foamline.App.Demo;
 
 /// <summary>
 /// Builds the demo scene from the engine's parts, so the whole window path is seen: primitives
-/// under an orthographic camera with a light, a sprite, particles, world text, an element-toolkit
-/// document and the immediate GUI pass.
+/// under an orthographic camera with a light, a sprite, particles, world text, canvas UI, an
+/// element-toolkit document and the immediate GUI pass.
 /// </summary>
 internal static class DemoScene
 {
@@ -53,13 +53,14 @@ internal static class DemoScene
 
         var title = new SceneObject("Title").AddComponent<WorldText>();
         title.Text = "Foamline 〖demo〗 → ←";
-        title.FontSize = 0.6f;
+        title.FontSize = 0.45f;
         title.Transform.Position = new Vector3(0f, 3.2f, 0f);
 
         var document = new SceneObject("Document").AddComponent<UiDocument>();
         document.PanelSettings = new PanelSettings { Name = "Demo panel", SortingOrder = 0f };
         document.LayoutAsset = DemoDocument.Layout;
 
+        DemoCanvas.Build();
         new SceneObject("Gui").AddComponent<DemoGui>();
         new SceneObject("Visits").AddComponent<DemoVisits>();
     }

@@ -100,7 +100,7 @@ public static class AppCommandLine
         var chosenConsent = result.GetValue(consent);
         return new Outcome(options with
         {
-            Consent = chosenConsent ?? (options.Unattended ? ConsentMode.Accept : ConsentMode.Interactive),
+            Consent = chosenConsent ?? (options.Unattended ? ConsentMode.Accept : null),
         }, 0);
     }
 

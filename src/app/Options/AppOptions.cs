@@ -22,7 +22,8 @@ public sealed record AppOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Dev { get; init; }
-    public ConsentMode Consent { get; init; } = ConsentMode.Interactive;
+    /// <summary>The consent stand-in's mode for this run; null leaves it to the stand-ins' settings file (interactive by default).</summary>
+    public ConsentMode? Consent { get; init; }
     public string ProbeUrl { get; init; } = string.Empty;
     public bool NoAudio { get; init; }
     public int? Frames { get; init; }

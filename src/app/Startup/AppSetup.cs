@@ -1,6 +1,7 @@
 using Foamline.App.Options;
 using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Storage;
 
@@ -38,6 +39,7 @@ internal static class AppSetup
         ApplicationInfo.Configure(values);
         ApplicationFolders.Configure(folders);
         Screen.Configure(options.ScreenWidth, options.ScreenHeight);
+        InputRouter.DeviceHeight = options.ScreenHeight;
         if (options.EffectiveSeed is { } seed) EngineRandom.Seed(seed);
         EngineLog.OpenFile(ApplicationFolders.ConsoleLogPath);
         Preferences.Install(PreferencesStore.OpenFile(ApplicationFolders.PersistentDataPath));

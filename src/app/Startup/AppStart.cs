@@ -33,7 +33,11 @@ internal sealed class AppStart
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
-    private static IReadOnlyList<LoadHook> LoadHookList() => Vellmark.SdkLoadHooks.Create();
+    private static IReadOnlyList<LoadHook> LoadHookList() =>
+    [
+        new(LoadHookPhase.AfterCodeLoad, "Vellmark.SystemLocaleProvider.Initialize", Vellmark.SystemLocaleProvider.Initialize),
+        .. Vellmark.SdkLoadHooks.Create(),
+    ];
 
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 

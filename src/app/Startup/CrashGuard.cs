@@ -12,6 +12,9 @@ internal static class CrashGuard
 {
     public const string CrashFileName = "crash.log";
 
+    /// <summary>The crash-reporting stand-in, once registered.</summary>
+    public static Action<Exception>? Reporter { get; set; }
+
     public static int Run(Func<int> run)
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
@@ -41,6 +44,14 @@ internal static class CrashGuard
     private static void Report(Exception exception)
     {
         Console.Error.WriteLine($"crash: {exception}");
+        try
+        {
+            Reporter?.Invoke(exception);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"crash: the crash reporter failed: {e.Message}");
+        }
         try
         {
             EngineLog.Exception(exception);

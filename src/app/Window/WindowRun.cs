@@ -16,10 +16,12 @@ internal static class WindowRun
         // 2.-4. Application values, folders, log file; the main thread and its context.
         var folders = AppSetup.Folders(options.DataDir);
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
+        PlatformSetup.Register(options);
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
         var start = AppStart.Create(options);
+        PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
 
         // 7. Window and device texture, audio, fonts.
@@ -56,9 +58,9 @@ internal static class WindowRun
         // 12. The quit sequence, unless a frame already ran it (the window was closed).
         QuitSequence.RunUnlessDone();
 
-        if (smoke == null) return ExitCodes.Success;
+        // 13. Leaving the method disposes the backend: GPU resources, then audio, then the window.
+        if (smoke == null) return options.Screenshot == null || screenshotWritten ? ExitCodes.Success : ExitCodes.CheckFailed;
         smoke.Frames = frames;
         return smoke.Finish(Console.Out, options.Screenshot != null, screenshotWritten);
-        // 13. Disposing the backend unloads GPU resources, closes audio and closes the window.
     }
 }

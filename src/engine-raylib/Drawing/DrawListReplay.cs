@@ -20,12 +20,12 @@ public sealed class DrawListReplay
     private const int Quads = 0x0007;
     private const int RoundedSegments = 8;
 
-    private readonly FontFaces _fonts;
+    private readonly GlyphQuadDrawer _text;
     private readonly ITextureResolver _textures;
 
     public DrawListReplay(FontFaces fonts, ITextureResolver textures)
     {
-        _fonts = fonts;
+        _text = new GlyphQuadDrawer(fonts);
         _textures = textures;
     }
 
@@ -44,7 +44,7 @@ public sealed class DrawListReplay
                 case DrawCommandKind.Border: Border(list.Borders[command.Index]); break;
                 case DrawCommandKind.TexturedQuad: Quad(list.Quads[command.Index]); break;
                 case DrawCommandKind.Fan: Fan(list, list.Fans[command.Index]); break;
-                case DrawCommandKind.Text: Text(list, list.Texts[command.Index]); break;
+                case DrawCommandKind.Text: _text.Draw(list, list.Texts[command.Index]); break;
                 case DrawCommandKind.Clip: scissor = Clip(list.Clips[command.Index], scissor); break;
             }
         }
@@ -145,30 +145,6 @@ public sealed class DrawListReplay
     {
         Rlgl.TexCoord2f(vertex.Uv.X, TextureCoordinates.Sample(vertex.Uv.Y, bottomRowFirst));
         Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
-    }
-
-    private void Text(DrawList list, TextCommand text)
-    {
-        var color = ColorConversion.ToRaylib(text.Color);
-        for (var i = text.First; i < text.First + text.Count; i++)
-        {
-            var glyph = list.Glyphs[i];
-            if (glyph.CodePoint == ' ') continue;
-            var (atlas, _) = _fonts.Resolve(text.Font, text.Bold, glyph.CodePoint, text.PixelSize);
-            var topLeft = ToVector(glyph.Corners.TopLeft);
-            var edge = ToVector(glyph.Corners.TopRight) - topLeft;
-            if (MathF.Abs(edge.Y) < 1e-3f)
-            {
-                DrawTextCodepoint(atlas, glyph.CodePoint, topLeft, text.PixelSize, color);
-                continue;
-            }
-            // Curved text: the glyph turns with its cell.
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
-            Rlgl.Rotatef(MathF.Atan2(edge.Y, edge.X) * 180f / MathF.PI, 0f, 0f, 1f);
-            DrawTextCodepoint(atlas, glyph.CodePoint, Vector2.Zero, text.PixelSize, color);
-            Rlgl.PopMatrix();
-        }
     }
 
     private static bool Clip(ClipCommand clip, bool scissorOn)

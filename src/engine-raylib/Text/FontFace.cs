@@ -28,11 +28,18 @@ public sealed class FontFace
     /// <summary>True when the face's file draws the code point as itself.</summary>
     public bool Has(int codePoint) => _file?.HasCodePoint(codePoint) ?? codePoint is >= 0x20 and <= 0x7E;
 
-    /// <summary>The atlas of the nearest size at or above <paramref name="size"/> (the largest for bigger sizes).</summary>
+    /// <summary>
+    /// The size to hand raylib for text whose em is <paramref name="size"/> pixels: raylib sizes
+    /// glyphs by ascent to descent, the engine (like the layouts) by the em.
+    /// </summary>
+    public float DrawSize(float size) => size * (_file?.EmToPixelHeight ?? 1f);
+
+    /// <summary>The atlas for an em size: the nearest atlas size at or above its draw size (the largest for bigger sizes).</summary>
     public Raylib_cs.Font AtlasFor(float size)
     {
+        var drawSize = DrawSize(size);
         for (var i = 0; i < _sizes.Length; i++)
-            if (_sizes[i] >= size) return _atlases[i];
+            if (_sizes[i] >= drawSize) return _atlases[i];
         return _atlases[^1];
     }
 
@@ -40,13 +47,13 @@ public sealed class FontFace
 
     public float Ascent(float size) => _file?.AscentAt(size) ?? BuiltInAscent * size;
 
-    /// <summary>Horizontal advance of a code point at a pixel size, from the atlas glyph metrics.</summary>
+    /// <summary>Horizontal advance of a code point at an em size, from the atlas glyph metrics.</summary>
     public float Advance(int codePoint, float size)
     {
         var atlas = AtlasFor(size);
         var glyph = GetGlyphInfo(atlas, codePoint);
         var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : GetGlyphAtlasRec(atlas, codePoint).Width;
-        return advance * size / atlas.BaseSize;
+        return advance * DrawSize(size) / atlas.BaseSize;
     }
 
     internal void Unload()

@@ -28,6 +28,12 @@ public sealed class TrueTypeFile
 
     public bool HasCodePoint(int codePoint) => _codePoints.Contains(codePoint);
 
+    /// <summary>
+    /// The glyph scale of raylib's pixel size (ascent to descent) relative to the em, so text drawn
+    /// at size × this factor has an em of the requested size.
+    /// </summary>
+    public float EmToPixelHeight => (float)(Ascender - Descender) / UnitsPerEm;
+
     /// <summary>Ascent in pixels at a font size.</summary>
     public float AscentAt(float size) => Ascender * size / UnitsPerEm;
 

@@ -113,6 +113,7 @@ public sealed class DesktopBackend : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        FrameLoop.IsHeadless = true;
         Application.Clipboard.Install(new Application.MemoryClipboard());
         TextMeasurement.Current = new HeadlessTextMeasurer();
         if (_sound != null) AudioSystem.Backend = new AudioRecorder();

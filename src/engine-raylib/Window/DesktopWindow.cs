@@ -48,6 +48,7 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? TryOpen(int deviceWidth, int deviceHeight, string title)
     {
         MainThread.Ensure("Opening the window");
+        if (!DisplayProbe.HasDisplay()) return null;
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(deviceWidth, deviceHeight, title);

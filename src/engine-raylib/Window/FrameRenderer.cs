@@ -16,6 +16,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer _world;
     private readonly WorldTextLayer _worldText = new();
     private readonly DrawList _ui = new();
+    private bool _disposed;
 
     public FrameRenderer(DesktopWindow window, DrawListReplay replay, WorldRenderer world)
     {
@@ -24,8 +25,10 @@ internal sealed class FrameRenderer : IDisposable
         _world = world;
     }
 
+    /// <summary>The frame's draw slot; nothing once the window is gone (frame slots stay registered).</summary>
     public void Draw()
     {
+        if (_disposed) return;
         _window.BeginDeviceFrame(WorldRenderer.ClearColor());
         _world.Draw();
         _replay.Replay(_worldText.Build(_window.DeviceWidth, _window.DeviceHeight));
@@ -35,5 +38,10 @@ internal sealed class FrameRenderer : IDisposable
         _window.EndDeviceFrame();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
 }

@@ -14,9 +14,6 @@ public static class InputGate
 
     public static bool IsOpen => _openers > 0;
 
-    /// <summary>Number of dispatchers that are on.</summary>
-    public static int OpenerCount => _openers;
-
     internal static void AddOpener() => _openers++;
 
     internal static void RemoveOpener() => _openers = Math.Max(0, _openers - 1);

@@ -155,7 +155,7 @@ public static class InputRouter
         Pointer = default;
         BackTaken = false;
         _wasFocused = true;
-        DeviceHeight = Screen.Height;
+        DeviceHeight = Screen.HeadlessHeight;
         PressPosition = default;
         LeftHeldSincePress = false;
         Next.Reset();

@@ -23,8 +23,10 @@ internal static class UiSystems
     {
         InputRouter.Register(PointerLayerOrder.Overlay, OverlayLayer.Instance);
         InputRouter.Register(PointerLayerOrder.ScreenUi, ScreenUiLayer.Instance);
+        InputRouter.Register(PointerLayerOrder.WorldCanvases, WorldCanvasLayer.Instance);
         FrameSlots.Register(FrameSlot.AfterInput, GuiPass.CloseFrameTail);
         FrameSlots.Register(FrameSlot.AfterInput, OverlayLayer.UpdateViews);
+        FrameSlots.Register(FrameSlot.AfterInput, CanvasHover.Update);
         FrameSlots.Register(FrameSlot.UiUpdate, UpdateUi);
     }
 

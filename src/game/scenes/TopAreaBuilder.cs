@@ -318,7 +318,9 @@ namespace _Project.Scripts.Scenes
         private static ObjectPool.Pool FloatingTextTemplate()
         {
             var template = SceneObject.CreateTemplate("FloatingText");
-            template.AddComponent<FloaterText>();
+            var floater = template.AddComponent<FloaterText>();
+            floater.cashText = Text("Cash", template, Vector3.Zero, 0.6f);
+            floater.cashText.Color = new Color(0.549f, 1f, 0.353f);
             return new ObjectPool.Pool { poolEnum = PoolEnums.FloatingText, prefab = template };
         }
 

@@ -13,7 +13,7 @@ public class AppCommandLineTests
         var options = Parse().Options!;
 
         Assert.Equal((540, 960), (options.ScreenWidth, options.ScreenHeight));
-        Assert.Equal(ConsentMode.Interactive, options.Consent);
+        Assert.Null(options.Consent); // the stand-ins' settings decide: interactive unless scripted
         Assert.Equal(string.Empty, options.ProbeUrl);
         Assert.False(options.Headless);
         Assert.Null(options.EffectiveSeed);

@@ -14,7 +14,7 @@ internal static class ExecutableRun
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>Starts <paramref name="program"/> with arguments; kills it and fails after <paramref name="timeout"/>.</summary>
-    public static Result Run(string program, IEnumerable<string> arguments, TimeSpan timeout)
+    public static Result Run(string program, IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -23,6 +23,11 @@ internal static class ExecutableRun
             UseShellExecute = false,
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");
         var output = new StringBuilder();
         var error = new StringBuilder();
@@ -41,8 +46,8 @@ internal static class ExecutableRun
     }
 
     /// <summary>Runs the executable itself.</summary>
-    public static Result RunApp(IEnumerable<string> arguments, TimeSpan timeout) =>
-        Run(DotnetHost, [AppAssembly, .. arguments], timeout);
+    public static Result RunApp(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Run(DotnetHost, [AppAssembly, .. arguments], timeout, environment);
 
     /// <summary>Runs the executable in a virtual X display with a 24-bit screen.</summary>
     public static Result RunAppUnderXvfb(IEnumerable<string> arguments, TimeSpan timeout)

@@ -48,7 +48,7 @@ public sealed class BrokenCarTests
         }
         Assert.Equal(new[] { 3, 4, 5, 6 }, seen.Order().ToArray());
 
-        using var tutorial = TopHost.Start(() => TutorialManager.Instance!.CurrentPhase = 0);
+        using var tutorial = TopHost.Start(() => TopHost.SetPhase(0));
         tutorial.RunFor(20);
         Assert.Equal(0, TopHost.Bands.SpawnedCarCount);
     }

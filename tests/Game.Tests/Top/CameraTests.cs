@@ -1,4 +1,5 @@
 using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Time;
 
@@ -52,7 +53,11 @@ public sealed class CameraTests
     [Fact]
     public void A_renovation_reclamps_the_bottom_view_a_second_and_a_half_later_even_when_paused()
     {
-        using var host = TopHost.Start(() => NewGameManager.Instance!.CurrentLevel = 1);
+        using var host = TopHost.Start(() =>
+        {
+            NewGameManager.Instance!.SetCurrentLevel(2);
+            new Foamline.Engine.Objects.SceneObject("Renovate").AddComponent<RenovatePanel>();
+        });
         host.StepFrames(3);
         var updater = CameraUpdater.Instance!;
         updater.SwitchToBottomCamera();

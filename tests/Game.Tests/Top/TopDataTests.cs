@@ -1,4 +1,5 @@
 using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Particles;
 
 namespace Game.Tests.Top;
@@ -49,7 +50,7 @@ public sealed class TopDataTests
     [InlineData(150f, -1f)]
     public void The_release_interval_follows_the_research_value_without_a_clamp(float research, float interval)
     {
-        using var host = TopHost.Start(() => ResourcePanel.Instance!.resourceLastValues.FastDoorBandMultiplier = research);
+        using var host = TopHost.Start(() => ResourcePanel.Instance!.ResourceLastValues.FastDoorBandMultiplier = research);
         host.StepFrames(3);
         Assert.Equal(interval, TopHost.Bands.AllBands[0].SpawnTimer, 4);
     }

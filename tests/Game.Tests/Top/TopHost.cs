@@ -5,6 +5,7 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
+using Game.Tests.Support;
 using Quintar.Game;
 
 namespace Game.Tests.Top;
@@ -22,6 +23,10 @@ internal static class TopHost
         {
             Scenes = new[] { new SceneDefinition("Top", _ =>
             {
+                var wallet = new SceneObject("Wallet").AddComponent<MoneyPanel>();
+                wallet.currencyStartMoneys.Add(new Currency(10f, Currency.UnitType.None));
+                wallet.currencyStartMoneys.Add(new Currency(6f, Currency.UnitType.None));
+                wallet.premiumCurrencyStartMoney = new Currency(2f, Currency.UnitType.None);
                 setup?.Invoke();
                 new SceneObject("EventSystem").AddComponent<InputDispatcher>();
                 TopAreaBuilder.Build(data);
@@ -30,8 +35,12 @@ internal static class TopHost
             FrameDelta = Frame,
             FailOnUnexpectedLog = true,
         });
+        Analytics = FakeAnalytics.Register();
         return host.Boot();
     }
+
+    /// <summary>The analytics events the running host sent.</summary>
+    public static FakeAnalytics Analytics { get; private set; } = new();
 
     public static BandsManager Bands => BandsManager.Instance!;
     public static MachinesManager Machines => MachinesManager.Instance!;
@@ -45,6 +54,10 @@ internal static class TopHost
         Wallet.currentMoneys[0].SetCurrency(amount, Currency.UnitType.None);
         Wallet.updateMoneyEvents[0].Invoke(0, Wallet.currentMoneys[0]);
     }
+
+    /// <summary>Sets the tutorial phase the way a saved tutorial would, before the scene wakes.</summary>
+    public static void SetPhase(int phase) =>
+        typeof(TutorialManager).GetProperty(nameof(TutorialManager.CurrentPhase))!.SetValue(TutorialManager.Instance, phase);
 
     public static int LiveCars() => SceneObject.FindComponents<Car>().Count;
 }

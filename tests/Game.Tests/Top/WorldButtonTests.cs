@@ -21,7 +21,7 @@ public sealed class WorldButtonTests
     [MemberData(nameof(Looks))]
     public void A_lane_button_shows_one_of_four_looks(Look expected, bool adsAllowed, float balance, int level)
     {
-        using var host = TopHost.Start(() => TutorialManager.Instance!.CurrentPhase = adsAllowed ? 9 : 0);
+        using var host = TopHost.Start(() => TopHost.SetPhase(adsAllowed ? 9 : 0));
         host.StepFrames(3);
         var band = TopHost.Bands.AllBands[0];
         var button = TopHost.Button(band.upgradeButton);
@@ -74,7 +74,13 @@ public sealed class WorldButtonTests
     [Fact]
     public void A_failed_ad_shows_the_loading_notice_and_buys_nothing()
     {
-        using var host = TopHost.Start();
+        Foamline.Engine.Objects.Transform? toast = null;
+        using var host = TopHost.Start(() =>
+        {
+            var notice = new Foamline.Engine.Objects.SceneObject("AdsLoading").AddComponent<AdsLoadingPanel>();
+            toast = new Foamline.Engine.Objects.SceneObject("Toast", parent: notice.SceneObject).Transform;
+            toast.LocalScale = Foamline.Engine.Maths.Vector3.Zero;
+        });
         host.StepFrames(3);
         var band = TopHost.Bands.AllBands[0];
         var button = TopHost.Button(band.upgradeButton);
@@ -85,6 +91,7 @@ public sealed class WorldButtonTests
 
         Assert.Equal(1, band.CurrentUpgradeLevel);
         Assert.Equal(1f, TopHost.Top);
-        Assert.Equal(1, AdsLoadingPanel.Instance!.ShownCount);
+        host.RunFor(0.5);
+        Assert.Equal(1f, toast!.LocalScale.X, 3);
     }
 }

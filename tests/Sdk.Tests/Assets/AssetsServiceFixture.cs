@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Http;
 using Sdk.Tests.Web;
 using Vellmark;
 using Vellmark.Assets;
-using Vellmark.Serialization.Json;
+using Sdk.Tests.Fixtures;
 using Vellmark.Utility;
 
 namespace Sdk.Tests.Assets;
@@ -34,8 +34,7 @@ public abstract class AssetsServiceFixture : PersistentFolderTest
     /// <summary>Starts the service on a configuration whose "CoreAssets" node is the given JSON (none when null).</summary>
     protected AssetsService Start(string? coreAssetsJson)
     {
-        _ = Core.IsInitialized;
-        Core.Config = new Config(Json.GetPropertyTreeFromJson(coreAssetsJson == null ? "{}" : "{\"CoreAssets\":" + coreAssetsJson + "}"));
+        ManualCore.UseConfig(coreAssetsJson == null ? "{}" : "{\"CoreAssets\":" + coreAssetsJson + "}");
         Service = new AssetsService();
         ((ICoreServiceBase)Service).Initialize();
         return Service;

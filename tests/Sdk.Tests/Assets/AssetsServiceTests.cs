@@ -149,4 +149,24 @@ public sealed class AssetsServiceTests : AssetsServiceFixture
         Assert.Contains("leaves the target folder", Assert.Throws<ArgumentException>(() => Service.LoadTexture("../../outside")).Message);
         Assert.False(Directory.Exists(Path.Combine(Root, "..", "outside")));
     }
+
+    [Fact]
+    public async Task Cancelling_without_a_download_only_warns_and_deinitializing_cancels_running_ones()
+    {
+        await StartServerAsync();
+        Start(Node("[{\"identifier\":\"r\",\"defaultVariant\":{\"identifier\":\"v\",\"serverRelativePath\":\"slow/v\"}}]"));
+        Service.AddDefaultVariant("x");
+
+        Service.CancelDownload("r");
+        Assert.Contains(Messages(LogType.Warning), m => m.Contains("There is no asset download request being active for the resource: r."));
+
+        var request = Service.LoadTexture("r");
+        Assert.Same(request, Service.GetCurrentDownloadRequest("r"));
+        ((Vellmark.ICoreServiceBase)Service).Deinitialize();
+
+        Assert.Equal(AssetsRequestStatusCode.ClientClosedRequest, request.StatusCode);
+        Assert.Empty(Service.GetDefaultVariants());
+        request.CancelDownload();
+        Assert.Contains(Messages(LogType.Warning), m => m.Contains("Cannot cancel request which is currently not downloading file."));
+    }
 }

@@ -3,7 +3,7 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Data;
 using Vellmark;
 using Vellmark.Metadata;
-using Vellmark.Serialization.Json;
+using Sdk.Tests.Fixtures;
 
 namespace Sdk.Tests.Metadata;
 
@@ -16,8 +16,7 @@ public sealed class ApplicationMetadataServiceTests : SdkTest
 
     internal static ApplicationMetadataService Start(string configJson)
     {
-        _ = Core.IsInitialized;
-        Core.Config = new Config(Json.GetPropertyTreeFromJson(configJson));
+        ManualCore.UseConfig(configJson);
         var service = new ApplicationMetadataService();
         ((ICoreServiceBase)service).Initialize();
         return service;

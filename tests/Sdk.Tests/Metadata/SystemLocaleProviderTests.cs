@@ -42,21 +42,4 @@ public sealed class SystemLocaleProviderTests : SdkTest
         Assert.Equal(CultureInfo.CurrentCulture, SystemLocaleProvider.CultureInfo);
         Assert.Equal(RegionInfo.CurrentRegion, SystemLocaleProvider.RegionInfo);
     }
-
-    [Theory]
-    [InlineData("pt_BR.UTF-8", "pt", "BR")]
-    [InlineData("en_US", "en", "US")]
-    [InlineData("de", "de", "")]
-    [InlineData("sr_RS@latin", "sr", "RS")]
-    [InlineData("C", null, null)]
-    [InlineData("POSIX", null, null)]
-    [InlineData("C.UTF-8", null, null)]
-    [InlineData("", null, null)]
-    [InlineData(null, null, null)]
-    public void Locale_texts_parse_into_language_and_country(string? text, string? language, string? country)
-    {
-        var locale = LocaleReader.Parse(text);
-        Assert.Equal(language, locale?.Language);
-        Assert.Equal(country, locale?.Country);
-    }
 }

@@ -1,4 +1,5 @@
 using Foamline.Engine.Application;
+using Foamline.Engine.Cameras;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -16,9 +17,28 @@ public sealed class Canvas : Behaviour, IScreenUiSurface
 {
     private long? _creationOrder;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenOverlay;
+    /// <summary>Overlay or world space; switching takes effect at once (an overlay root is placed over the screen).</summary>
+    public RenderMode RenderMode
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            if (!IsActiveAndEnabled || !IsRootCanvas) return;
+            if (value == RenderMode.ScreenOverlay)
+            {
+                PlaceOverlayRoot();
+                ScreenUiLayer.AddCanvas(this);
+            }
+            else ScreenUiLayer.RemoveCanvas(this);
+        }
+    } = RenderMode.ScreenOverlay;
 
     public int SortingOrder { get; set; }
+
+    /// <summary>Projection and event camera of a world canvas; the main camera when unset.</summary>
+    public Camera? WorldCamera { get; set; }
 
     public RectTransform RectTransform => SceneObject.GetOrAddComponent<RectTransform>();
 

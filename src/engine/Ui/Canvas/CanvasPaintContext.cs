@@ -1,5 +1,6 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Drawing;
 
 namespace Foamline.Engine.Ui.Canvas;
@@ -23,10 +24,15 @@ public sealed class CanvasPaintContext
     /// <summary>Uses a camera projection (world canvases); null maps world xy as engine screen pixels.</summary>
     internal void UseProjection(Func<Vector3, Vector3>? worldToScreen) => _worldToScreen = worldToScreen;
 
-    /// <summary>A world point in device pixels (y down).</summary>
-    public Vector2 ToDevice(Vector3 world)
+    /// <summary>
+    /// A point in a transform's local space in device pixels (y down): through the camera on world
+    /// canvases, through the 2D overlay map (z rotations only) on overlay canvases.
+    /// </summary>
+    public Vector2 ToDevice(Transform transform, Vector2 local)
     {
-        var screen = _worldToScreen?.Invoke(world) ?? world;
+        var screen = _worldToScreen is { } project
+            ? project(transform.TransformPoint(new Vector3(local.X, local.Y, 0f)))
+            : (Vector3)OverlaySpace.ToScreen(transform, local);
         return new Vector2(screen.X, Screen.Height - screen.Y);
     }
 
@@ -35,14 +41,21 @@ public sealed class CanvasPaintContext
     {
         var t = rect.Transform;
         return new Quad(
-            ToDevice(t.TransformPoint(new Vector3(local.XMin, local.YMax, 0f))),
-            ToDevice(t.TransformPoint(new Vector3(local.XMax, local.YMax, 0f))),
-            ToDevice(t.TransformPoint(new Vector3(local.XMax, local.YMin, 0f))),
-            ToDevice(t.TransformPoint(new Vector3(local.XMin, local.YMin, 0f))));
+            ToDevice(t, new Vector2(local.XMin, local.YMax)),
+            ToDevice(t, new Vector2(local.XMax, local.YMax)),
+            ToDevice(t, new Vector2(local.XMax, local.YMin)),
+            ToDevice(t, new Vector2(local.XMin, local.YMin)));
     }
 
-    /// <summary>A colour with the group alpha applied.</summary>
-    public Color Fade(Color color) => color with { A = color.A * GroupAlpha };
+    /// <summary>The colour-tint transition of the graphic being drawn (white when none).</summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    /// <summary>A colour with the tint and the group alpha applied.</summary>
+    public Color Fade(Color color)
+    {
+        var tinted = color * Tint;
+        return tinted with { A = tinted.A * GroupAlpha };
+    }
 
     /// <summary>Fills a device quad: a rectangle when axis-aligned, else a fan.</summary>
     public void FillQuad(Quad quad, Color color)

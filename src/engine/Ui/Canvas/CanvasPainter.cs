@@ -24,6 +24,7 @@ internal static class CanvasPainter
         if (obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
         {
             context.GroupAlpha = alpha;
+            context.Tint = graphic.TintSource is { IsDestroyed: false } source ? source.Tint : Color.White;
             graphic.Paint(context);
         }
         var clip = obj.GetComponent<RectClip>() is { IsActiveAndEnabled: true } rectClip ? rectClip : null;

@@ -20,12 +20,15 @@ internal sealed class CanvasPress : IPointerCapture
     private readonly SceneObject? _press;
     private readonly SceneObject? _click;
     private readonly SceneObject? _drag;
+    private readonly Func<Transform, Vector2?>? _toLocal;
     private readonly PointerSample _start;
     private PointerSample _last;
 
-    public CanvasPress(Canvas canvas, Graphic hit, in PointerSample pointer)
+    /// <param name="toLocal">Maps the current pointer into a transform's local plane for the release test (world canvases); null for overlays.</param>
+    public CanvasPress(Canvas canvas, Graphic hit, in PointerSample pointer, Func<Transform, Vector2?>? toLocal = null)
     {
         _canvas = canvas;
+        _toLocal = toLocal;
         _start = _last = pointer;
         var hitObject = hit.SceneObject;
         _data.Position = _data.PressPosition = Screen(pointer);
@@ -57,7 +60,7 @@ internal sealed class CanvasPress : IPointerCapture
             return;
         }
         if (_click == null) return;
-        var released = CanvasRaycaster.Raycast(_canvas, new Vector3(pointer.ScreenX, pointer.ScreenY, 0f), null)?.SceneObject;
+        var released = CanvasRaycaster.Raycast(_canvas, new Vector3(pointer.ScreenX, pointer.ScreenY, 0f), _toLocal)?.SceneObject;
         if (released != null && (released == _click || released.IsChildOf(_click)))
             CanvasEvents.Execute<IPointerClickHandler>(_click, h => h.OnPointerClick(_data));
     }

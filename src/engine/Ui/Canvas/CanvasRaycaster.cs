@@ -11,7 +11,7 @@ namespace Foamline.Engine.Ui.Canvas;
 /// </summary>
 internal static class CanvasRaycaster
 {
-    /// <summary>The hit graphic, or null. <paramref name="toLocal"/> maps a world point into an object's local plane (null: the transform's inverse).</summary>
+    /// <summary>The hit graphic, or null. <paramref name="toLocal"/> maps the pointer into an object's local plane (null: the overlay map of the screen point).</summary>
     public static Graphic? Raycast(Canvas canvas, Vector3 worldPoint, Func<Transform, Vector2?>? toLocal) =>
         Visit(canvas.SceneObject, worldPoint, toLocal, blocked: false);
 
@@ -36,11 +36,8 @@ internal static class CanvasRaycaster
             if (toLocal(rect.Transform) is not { } mapped) return false;
             local = mapped;
         }
-        else
-        {
-            var p = rect.Transform.InverseTransformPoint(point);
-            local = new Vector2(p.X, p.Y);
-        }
+        else if (OverlaySpace.ToLocal(rect.Transform, new Vector2(point.X, point.Y)) is { } mapped) local = mapped;
+        else return false;
         var r = rect.Rect;
         return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
     }

@@ -15,6 +15,9 @@ public abstract class Graphic : Behaviour
 
     public RectTransform RectTransform => SceneObject.GetOrAddComponent<RectTransform>();
 
+    /// <summary>The selectable whose colour-tint transition targets this graphic.</summary>
+    internal Controls.Selectable? TintSource { get; set; }
+
     /// <summary>The size layout groups use when the graphic asks for room (sprite or text size).</summary>
     public virtual Vector2 PreferredSize => Vector2.Zero;
 

@@ -1,5 +1,6 @@
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Drawing;
+using Foamline.Engine.Visuals;
 
 namespace Foamline.Engine.Ui.Canvas;
 
@@ -12,6 +13,9 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>The sprite's 9-slice border in pixels (left, bottom, right, top); zero draws a sliced image simple.</summary>
+    public Vector4 SpriteBorder { get; set; }
 
     public ImageType Type { get; set; }
 
@@ -28,7 +32,7 @@ public sealed class Image : Graphic
         set => _fillAmount = Mathf.Clamp01(value);
     }
 
-    public override Vector2 PreferredSize => Sprite is { } s ? s.Rect.Size : Vector2.Zero;
+    public override Vector2 PreferredSize => Sprite is { } s ? s.SourceRect.Size : Vector2.Zero;
 
     protected internal override void Paint(CanvasPaintContext context)
     {
@@ -43,7 +47,7 @@ public sealed class Image : Graphic
             case ImageType.Filled:
                 PaintLinear(context, rect, color);
                 break;
-            case ImageType.Sliced when Sprite is { } sliced && sliced.Border != default:
+            case ImageType.Sliced when Sprite is { } sliced && SpriteBorder != default:
                 PaintSliced(context, rect, color, sliced);
                 break;
             default:
@@ -61,7 +65,7 @@ public sealed class Image : Graphic
             context.FillQuad(quad, color);
             return;
         }
-        var uv = Sprite.PictureUv();
+        var uv = PictureUv(Sprite);
         var region = Rect.MinMax(
             uv.XMin + uv.Width * part.XMin, uv.YMin + uv.Height * (1f - part.YMax),
             uv.XMin + uv.Width * part.XMax, uv.YMin + uv.Height * (1f - part.YMin));
@@ -81,10 +85,10 @@ public sealed class Image : Graphic
 
     private void PaintSliced(CanvasPaintContext context, Rect rect, Color color, Sprite sprite)
     {
-        var b = sprite.Border;
+        var b = SpriteBorder;
         float[] xs = { rect.XMin, rect.XMin + b.X, rect.XMax - b.Z, rect.XMax };
         float[] ys = { rect.YMin, rect.YMin + b.Y, rect.YMax - b.W, rect.YMax };
-        var size = sprite.Rect.Size;
+        var size = sprite.SourceRect.Size;
         float[] us = { 0f, b.X / size.X, 1f - b.Z / size.X, 1f };
         float[] vs = { 0f, b.Y / size.Y, 1f - b.W / size.Y, 1f };
         for (var row = 0; row < 3; row++)
@@ -131,10 +135,18 @@ public sealed class Image : Graphic
 
     private void AddRadialVertex(CanvasPaintContext context, Rect rect, Vector2 local)
     {
-        var device = context.ToDevice(RectTransform.Transform.TransformPoint(new Vector3(local.X, local.Y, 0f)));
+        var device = context.ToDevice(RectTransform.Transform, local);
         var u = (local.X - rect.XMin) / rect.Width;
         var v = (local.Y - rect.YMin) / rect.Height;
-        var uv = Sprite is { } s ? s.PictureUv() : new Rect(0f, 0f, 1f, 1f);
+        var uv = Sprite is { } s ? PictureUv(s) : new Rect(0f, 0f, 1f, 1f);
         context.List.AddFanVertex(device, new Vector2(uv.XMin + uv.Width * u, uv.YMin + uv.Height * (1f - v)));
+    }
+
+    /// <summary>The sprite's region in normalised picture coordinates, (0, 0) at the picture's top-left.</summary>
+    private static Rect PictureUv(Sprite sprite)
+    {
+        var r = sprite.SourceRect;
+        var t = sprite.Texture;
+        return Rect.MinMax(r.XMin / t.Width, 1f - r.YMax / t.Height, r.XMax / t.Width, 1f - r.YMin / t.Height);
     }
 }

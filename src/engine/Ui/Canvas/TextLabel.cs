@@ -13,6 +13,9 @@ public sealed class TextLabel : Graphic
     private readonly TextLayout _layout = new();
     private List<TextSpan> _spans = new();
     private (string Text, bool Rich, float Size, Color Color, Font Font, float? Width)? _built;
+    private readonly List<TextCharacter> _characters = new();
+    private bool _customGeometry;
+    private ((string, bool, float, Color, Font, float?)? Text, Rect Rect)? _charactersFor;
 
     public TextLabel() => RaycastTarget = false;
 
@@ -24,6 +27,7 @@ public sealed class TextLabel : Graphic
             value ??= string.Empty;
             if (field == value) return;
             field = value;
+            _customGeometry = false;
             CanvasLayout.MarkDirty(RectTransform);
         }
     } = string.Empty;
@@ -50,41 +54,68 @@ public sealed class TextLabel : Graphic
         }
     }
 
-    /// <summary>The text's height when wrapped at a width.</summary>
-    public float PreferredHeightAt(float width)
+    /// <summary>The visible characters (tags and spaces excluded) as of the last <see cref="ForceMeshUpdate"/>.</summary>
+    public IReadOnlyList<TextCharacter> Characters => _characters;
+
+    /// <summary>Lays the text out now and fills <see cref="Characters"/> with one entry per visible character.</summary>
+    public void ForceMeshUpdate()
     {
-        Build(Wrap ? width : null);
-        return _layout.Height;
+        _customGeometry = false;
+        _charactersFor = null;
+        FillCharacters();
     }
 
-    protected internal override void Paint(CanvasPaintContext context)
+    private void FillCharacters()
     {
-        if (Text.Length == 0) return;
         var rect = RectTransform.Rect;
         Build(Wrap ? rect.Width : null);
+        if (_charactersFor is { } built && built.Text == _built && built.Rect == rect) return;
+        _charactersFor = (_built, rect);
+        _characters.Clear();
         var top = rect.YMax - _layout.BlockOffset(rect.Height, VerticalAlignment);
-        var list = context.List;
-        var t = RectTransform.Transform;
-        var unit = (context.ToDevice(t.TransformPoint(new Vector3(0f, 1f, 0f))) - context.ToDevice(t.TransformPoint(Vector3.Zero))).Magnitude;
         for (var l = 0; l < _layout.Lines.Count; l++)
         {
             var line = _layout.Lines[l];
             var left = rect.XMin + _layout.LineOffset(l, rect.Width, HorizontalAlignment);
-            var span = -1;
             for (var g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
             {
                 var glyph = _layout.Glyphs[g];
-                if (glyph.Span != span)
-                {
-                    if (span >= 0) EndRun(context, _spans[span], unit);
-                    span = glyph.Span;
-                    list.BeginText();
-                }
                 var cell = new Rect(left + glyph.X, top - glyph.Y - glyph.Height, glyph.Advance, glyph.Height);
-                list.AddGlyph(glyph.CodePoint, context.ToDevice(RectTransform, cell));
+                var character = new TextCharacter(glyph.CodePoint, glyph.Span);
+                character.Corners[0] = new Vector3(cell.XMin, cell.YMin, 0f);
+                character.Corners[1] = new Vector3(cell.XMin, cell.YMax, 0f);
+                character.Corners[2] = new Vector3(cell.XMax, cell.YMax, 0f);
+                character.Corners[3] = new Vector3(cell.XMax, cell.YMin, 0f);
+                _characters.Add(character);
             }
-            if (span >= 0) EndRun(context, _spans[span], unit);
         }
+    }
+
+    /// <summary>Draws the edited character corners from now on, until the text changes.</summary>
+    public void UpdateGeometry() => _customGeometry = true;
+
+    protected internal override void Paint(CanvasPaintContext context)
+    {
+        if (Text.Length == 0) return;
+        if (!_customGeometry) FillCharacters();
+        var list = context.List;
+        var t = RectTransform.Transform;
+        var unit = (context.ToDevice(t, Vector2.Up) - context.ToDevice(t, Vector2.Zero)).Magnitude;
+        var span = -1;
+        foreach (var character in _characters)
+        {
+            if (character.Span != span)
+            {
+                if (span >= 0) EndRun(context, _spans[span], unit);
+                span = character.Span;
+                list.BeginText();
+            }
+            var c = character.Corners;
+            list.AddGlyph(character.CodePoint, new Quad(
+                context.ToDevice(t, new Vector2(c[1].X, c[1].Y)), context.ToDevice(t, new Vector2(c[2].X, c[2].Y)),
+                context.ToDevice(t, new Vector2(c[3].X, c[3].Y)), context.ToDevice(t, new Vector2(c[0].X, c[0].Y))));
+        }
+        if (span >= 0) EndRun(context, _spans[span], unit);
     }
 
     private void EndRun(CanvasPaintContext context, TextSpan span, float unit) =>

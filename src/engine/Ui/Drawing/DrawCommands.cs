@@ -21,16 +21,11 @@ public readonly record struct DrawCommand(DrawCommandKind Kind, int Index);
 /// <summary>Corner radii in device px.</summary>
 public readonly record struct CornerRadii(float TopLeft, float TopRight, float BottomRight, float BottomLeft)
 {
-    public static CornerRadii None => default;
-
     public static CornerRadii All(float radius) => new(radius, radius, radius, radius);
 }
 
 /// <summary>Widths of the four sides of a border, in device px.</summary>
-public readonly record struct EdgeWidths(float Left, float Top, float Right, float Bottom)
-{
-    public static EdgeWidths All(float width) => new(width, width, width, width);
-}
+public readonly record struct EdgeWidths(float Left, float Top, float Right, float Bottom);
 
 /// <summary>Four corners in device px (y down), for rotated and affine-mapped quads.</summary>
 public readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft)

@@ -1,4 +1,5 @@
 using Foamline.Engine.Frame;
+using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Gui;
 using Foamline.Engine.Ui.Overlay;
 
@@ -12,12 +13,9 @@ namespace Foamline.Engine.Ui.Drawing;
 /// </summary>
 public static class UiFrameDrawing
 {
-    /// <summary>Draws world-space canvases; set by the canvas UI.</summary>
-    internal static Action<DrawList>? WorldCanvases { get; set; }
-
     public static void Build(DrawList list)
     {
-        WorldCanvases?.Invoke(list);
+        WorldCanvasLayer.Paint(list);
         ScreenUiLayer.Paint(list);
         if (!FrameLoop.IsHeadless) GuiPass.Run();
         list.Append(GuiPass.Recording);

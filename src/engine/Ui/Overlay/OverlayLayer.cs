@@ -60,7 +60,7 @@ public sealed class OverlayLayer : IPointerLayer
         Snapshot.Clear();
         Snapshot.AddRange(Shown);
         foreach (var view in Snapshot)
-            if (Shown.Contains(view)) view.Updated?.Invoke(EngineTime.UnscaledDeltaTime);
+            if (Shown.Contains(view) && view.Updated is { } update) UiCallbacks.Run(update, EngineTime.UnscaledDeltaTime, view.Name);
         UpdatePanel();
     }
 
@@ -87,6 +87,15 @@ public sealed class OverlayLayer : IPointerLayer
             if (view.IsModal) return SwallowedPress.Instance;
         }
         return null;
+    }
+
+    /// <summary>True when a shown view would take a press at this device point.</summary>
+    internal bool Blocks(Vector2 device)
+    {
+        var point = _panel.ScreenToPanel(device);
+        for (var i = Shown.Count - 1; i >= 0; i--)
+            if (Shown[i].IsModal || PanelPicker.Pick(Shown[i].Root, point) != null) return true;
+        return false;
     }
 
     public bool TryTakeWheel(in PointerSample pointer, float notches)

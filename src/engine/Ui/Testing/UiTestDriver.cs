@@ -1,6 +1,8 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
+using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Toolkit;
 
 namespace Foamline.Engine.Ui.Testing;
@@ -61,6 +63,28 @@ public sealed class UiTestDriver
     {
         _host.NextInput.SetPointer(at.X, at.Y);
         _host.Wheel(notches);
+    }
+
+    /// <summary>Clicks the centre of a canvas object's rect.</summary>
+    public void Click(RectTransform rect) => Click(DeviceBounds(rect).Center);
+
+    /// <summary>A canvas rect's bounds in device pixels, through its canvas (overlay pixels, or the world canvas's camera).</summary>
+    public static Rect DeviceBounds(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var canvas = rect.SceneObject.GetComponentInParent<Canvas.Canvas>();
+        var camera = canvas is { RenderMode: RenderMode.WorldSpace } ? WorldCanvasLayer.CameraOf(canvas) : null;
+        var min = new Vector2(float.MaxValue, float.MaxValue);
+        var max = new Vector2(float.MinValue, float.MinValue);
+        foreach (var corner in corners)
+        {
+            var screen = camera?.WorldToScreenPoint(corner) ?? corner;
+            var device = new Vector2(screen.X, Screen.Height - screen.Y);
+            min = Vector2.Min(min, device);
+            max = Vector2.Max(max, device);
+        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>The element's laid-out border box in device pixels.</summary>

@@ -74,14 +74,6 @@ public static class RichText
         return spans;
     }
 
-    /// <summary>The text without its recognised tags.</summary>
-    public static string StripTags(string text)
-    {
-        var builder = new StringBuilder();
-        foreach (var span in Parse(text, 1f, Color.White)) builder.Append(span.Text);
-        return builder.ToString();
-    }
-
     private static bool TryApply(string tag, Color baseColor, float currentSize, ref int bold, List<Color> colors, List<float> sizes, Action flush)
     {
         switch (tag.ToLowerInvariant())

@@ -48,7 +48,7 @@ public class UiElement
     public Panel? Panel { get; private set; }
 
     /// <summary>The real children, internal parts of composite controls included.</summary>
-    public IReadOnlyList<UiElement> Hierarchy => _children;
+    public UiChildren Hierarchy => new(_children);
 
     /// <summary>Where <see cref="Add"/> puts children; the element itself unless it is a composite control.</summary>
     public virtual UiElement ContentContainer => this;
@@ -263,10 +263,10 @@ public class UiElement
     private void Deliver<TEvent>(TEvent e) where TEvent : UiEvent
     {
         e.CurrentTarget = this;
-        HandleEvent(e);
+        UiCallbacks.Run(HandleEvent, e, this);
         if (_callbacks.Count == 0 || e.IsPropagationStopped) return;
         foreach (var (type, callback) in _callbacks.ToArray())
-            if (type == typeof(TEvent) && _callbacks.Exists(c => c.Callback == callback)) ((Action<TEvent>)callback)(e);
+            if (type == typeof(TEvent) && _callbacks.Exists(c => c.Callback == callback)) UiCallbacks.Run((Action<TEvent>)callback, e, this);
     }
 
     /// <summary>The element's own reaction to an event, before registered callbacks.</summary>

@@ -34,8 +34,4 @@ public static class UiQueries
             if (e is T match) return match;
         return null;
     }
-
-    /// <summary>The element itself when it is a <typeparamref name="T"/>, else its nearest such ancestor.</summary>
-    public static T? GetFirstAncestorOfTypeOrSelf<T>(this UiElement element) where T : UiElement =>
-        element as T ?? element.GetFirstAncestorOfType<T>();
 }

@@ -5,6 +5,7 @@ using Foamline.Engine.Routines;
 using Foamline.Engine.Time;
 using Foamline.Engine.Tweens;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Ui.Canvas.Controls;
 
 namespace _Project.Scripts.NewScripts

@@ -1,6 +1,7 @@
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Quintar.Game;
 

@@ -1,6 +1,7 @@
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Foamline.Engine.Ui.Canvas.Controls;
 
 namespace _Project.Scripts.NewScripts

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections;
 using System.Collections.Generic;
@@ -43,6 +44,7 @@ namespace _Project.Scripts.NewScripts
         private string guidString = string.Empty;
         private Action? _updateCamera;
         private Action? _updateBottomClamp;
+        private RenovatePanel? _renovatePanel;
 
         public int CurrentLevel { get; private set; }
         public string GuidString => guidString;
@@ -57,9 +59,13 @@ namespace _Project.Scripts.NewScripts
             LoadCamera();
         }
 
-        protected override void OnEnable() => RenovatePanel.Instance!.onLevelRenovated.AddListener(_updateBottomClamp!);
+        protected override void OnEnable()
+        {
+            _renovatePanel = RenovatePanel.Instance;
+            _renovatePanel?.onLevelRenovated.AddListener(_updateBottomClamp!);
+        }
 
-        protected override void OnDisable() => RenovatePanel.ExistingInstance?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
+        protected override void OnDisable() => _renovatePanel?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
 
         protected override void OnDestroy()
         {
@@ -188,7 +194,7 @@ namespace _Project.Scripts.NewScripts
             mover.Enabled = value;
         }
 
-        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.GameLevelCount);
+        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.LevelAsset.GameLevels.Count);
 
         private static int StageIndex() => (SaveManager.Instance?.GameSaveState.StageLevel ?? 0) % LevelCount();
 

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections.Generic;
 using System.Globalization;
@@ -223,7 +224,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (carSpawnDelays.Count == 0 || CurrentUpgradeLevel <= 0) return;
             var d = carSpawnDelays[Math.Min(CurrentUpgradeLevel, carSpawnDelays.Count) - 1];
-            var f = ResourcePanel.Instance!.resourceLastValues.FastDoorBandMultiplier;
+            var f = ResourcePanel.Instance!.ResourceLastValues.FastDoorBandMultiplier;
             spawnTimer = d + d * f / -100f;
         }
 

@@ -5,6 +5,7 @@ using Foamline.Engine.Application;
 namespace Vellmark.Metadata
 {
     /// <summary>Answers the application identifier and picks the privacy and terms links by the device language.</summary>
+    [RequiredServices]
     public sealed class ApplicationMetadataService : CoreService, IApplicationMetadataService
     {
         private const string MobileLayoutSuffix = "?layout=mobile";

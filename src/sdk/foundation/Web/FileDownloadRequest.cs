@@ -187,6 +187,7 @@ namespace Vellmark.Web
             }
             finally
             {
+                lock (gate) transferCancellation = null;
                 cancellation.Dispose();
             }
         }

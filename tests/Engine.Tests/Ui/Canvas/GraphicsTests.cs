@@ -3,6 +3,7 @@ using Foamline.Engine.Media;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Drawing;
+using Foamline.Engine.Visuals;
 
 namespace Foamline.Engine.Tests.Ui.Canvas;
 
@@ -17,7 +18,7 @@ public class GraphicsTests : IDisposable
         // 200 × 100 at the canvas centre: device x 440..640, y 910..1010.
         var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "bar", new Vector2(200f, 100f));
         var image = obj.AddComponent<Image>();
-        image.Sprite = Sprite.FromTexture(new Texture2D(20, 10));
+        image.Sprite = new Sprite(new Texture2D(20, 10));
         image.Type = ImageType.Filled;
         image.FillMethod = method;
         image.FillOrigin = origin;
@@ -44,6 +45,20 @@ public class GraphicsTests : IDisposable
         var quad = Assert.Single(Draw().Quads);
         Assert.Equal(Rect.MinMax(x0, y0, x1, y1), quad.Corners.Bounds());
         Assert.Equal(Rect.MinMax(u0, v0, u1, v1), quad.Uv);
+    }
+
+    [Fact]
+    public void Sliced_image_keeps_its_corners_and_stretches_the_middle()
+    {
+        var image = Bar(FillMethod.Horizontal, FillOrigin.Left, 1f);
+        image.Type = ImageType.Sliced;
+        image.SpriteBorder = new Vector4(5f, 2f, 5f, 2f);
+        var quads = Draw().Quads;
+        Assert.Equal(9, quads.Count);
+        Assert.Equal(Rect.MinMax(440f, 1008f, 445f, 1010f), quads[0].Corners.Bounds());
+        Assert.Equal(Rect.MinMax(445f, 912f, 635f, 1008f), quads[4].Corners.Bounds());
+        var uv = quads[4].Uv;
+        Assert.Equal((0.25f, 0.2f, 0.75f, 0.8f), (MathF.Round(uv.XMin, 5), MathF.Round(uv.YMin, 5), MathF.Round(uv.XMax, 5), MathF.Round(uv.YMax, 5)));
     }
 
     [Fact]
@@ -103,5 +118,34 @@ public class GraphicsTests : IDisposable
         var list = Draw();
         Assert.Equal(Rect.MinMax(690f, 910f, 740f, 1010f), list.Clips[1].Rect);
         Assert.Equal(0.4f, Assert.Single(list.Fills).Color.A, 4);
+    }
+
+    [Fact]
+    public void Glyph_access_lists_visible_characters_and_draws_edited_quads_until_the_text_changes()
+    {
+        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "curve", new Vector2(600f, 100f));
+        var label = obj.AddComponent<TextLabel>();
+        label.FontSize = 20f;
+        label.Text = "<b>A B</b>";
+        label.ForceMeshUpdate();
+        Assert.Equal(new[] { 'A', 'B' }, label.Characters.Select(c => (char)c.CodePoint));
+        var a = label.Characters[0].Corners;
+        Assert.True(a[0].X < a[2].X && a[0].Y < a[1].Y, "bottom-left, top-left, top-right, bottom-right");
+
+        for (var i = 0; i < 4; i++) label.Characters[0].Corners[i] += new Vector3(0f, 30f, 0f);
+        label.UpdateGeometry();
+        var moved = Draw().Glyphs[0].Corners.BottomLeft;
+        label.Text = "A B";
+        var reset = Draw().Glyphs[0].Corners.BottomLeft;
+        Assert.Equal(30f, reset.Y - moved.Y, 3);
+    }
+
+    [Fact]
+    public void Overlay_canvases_ignore_rotations_about_x_and_y()
+    {
+        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "card", new Vector2(200f, 100f));
+        obj.AddComponent<Image>();
+        obj.Transform.LocalRotation = Quaternion.Euler(0f, 60f, 0f);
+        Assert.Equal(Rect.MinMax(440f, 910f, 640f, 1010f), Draw().Fills[0].Rect);
     }
 }

@@ -3,6 +3,7 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
+using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Panels;
 using Foamline.Engine.Ui.Toolkit.Styles;
@@ -126,5 +127,35 @@ public class HitTestTests : IDisposable
         Assert.Same(second, InputDispatcher.Current);
         TapCentre();
         Assert.Equal(new[] { "button" }, _clicks);
+    }
+
+    [Fact]
+    public void Hover_sends_enter_and_exit_to_the_nearest_enter_handler()
+    {
+        var button = MakeButton(_ui.Canvas.SceneObject, "button", new Vector2(200f, 100f));
+        var trigger = button.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerEnter, _ => _clicks.Add("enter"));
+        trigger.Add(EventTriggerType.PointerExit, _ => _clicks.Add("exit"));
+        _ui.Driver.MoveTo(CanvasFixture.Device(540f, 960f));
+        _ui.Driver.MoveTo(CanvasFixture.Device(545f, 960f));
+        _ui.Driver.MoveTo(CanvasFixture.Device(100f, 100f));
+        Assert.Equal(new[] { "enter", "exit" }, _clicks);
+    }
+
+    [Fact]
+    public void The_host_clicks_canvas_objects_and_retained_elements_by_name()
+    {
+        var button = MakeButton(_ui.Canvas.SceneObject, "ShopButton", new Vector2(200f, 100f), new Vector2(-300f, 500f));
+        button.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 10f);
+        var settings = new PanelSettings { Name = "tester" };
+        var root = new Foamline.Engine.Ui.Toolkit.UiElement();
+        root.Add(new UiButton(() => _clicks.Add("close"), "x") { Name = "CloseButton" });
+        settings.Panel.VisualTree.Add(root);
+        _ui.Host.Step();
+
+        _ui.Host.ClickUi("ShopButton");
+        _ui.Host.ClickUi("CloseButton");
+        Assert.Equal(new[] { "ShopButton", "close" }, _clicks);
+        Assert.Throws<InvalidOperationException>(() => _ui.Host.ClickUi("Missing"));
     }
 }

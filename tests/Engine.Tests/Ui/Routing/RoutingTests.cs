@@ -2,6 +2,7 @@ using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Tests.Ui.Toolkit;
 using Foamline.Engine.Ui.Overlay;
+using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
@@ -74,7 +75,7 @@ public class RoutingTests : IDisposable
         PanelButton(() => panelClicks++);
         var view = new OverlayView("banner", modal: false);
         var bannerClicks = 0;
-        var banner = new UiButton(() => bannerClicks++, "ad");
+        var banner = new UiButton(() => bannerClicks++, "ad") { Name = "ad" };
         banner.Style.Position = Position.Absolute;
         banner.Style.Left = 0f;
         banner.Style.Top = 0f;
@@ -84,8 +85,7 @@ public class RoutingTests : IDisposable
         OverlayLayer.Show(view);
         _ui.Step();
 
-        var dpScale = OverlayLayer.Panel.Scale;
-        _ui.Driver.Click(new Vector2(25f * dpScale, 25f * dpScale));
+        _ui.Host.ClickUi("ad");
         _ui.Driver.Click(new Vector2(150f, 150f));
         _ui.Driver.Click(new Vector2(500f, 1000f));
 
@@ -187,5 +187,55 @@ public class RoutingTests : IDisposable
         InputRouter.Next.ReleaseLeft();
         _ui.Step();
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Overlay_views_count_down_in_unscaled_time_at_time_scale_zero_and_draw_last()
+    {
+        var remaining = 1f;
+        var countdown = new UiLabel();
+        var view = new OverlayView("rewarded", modal: true) { Updated = dt => countdown.Text = $"{remaining -= dt:0.0}" };
+        view.Root.Add(countdown);
+        OverlayLayer.Show(view);
+        Foamline.Engine.Time.EngineTime.TimeScale = 0f;
+        _ui.Host.StepFrames(30, 1.0 / 60.0);
+        Assert.Equal(0.5f, remaining, 3);
+        Assert.Equal("0.5", countdown.Text);
+
+        var list = new Foamline.Engine.Ui.Drawing.DrawList();
+        Foamline.Engine.Ui.Drawing.UiFrameDrawing.Build(list);
+        Assert.Equal(Foamline.Engine.Ui.Drawing.DrawCommandKind.Text, list.Commands[^1].Kind);
+    }
+
+    [Fact]
+    public void Raw_queries_see_keys_and_the_flipped_pointer_whatever_takes_the_press()
+    {
+        var clicks = 0;
+        PanelButton(() => clicks++);
+        _ui.Step();
+        _ui.Driver.Press(new Vector2(150f, 150f));
+        Assert.True(RawInput.GetMouseButtonDown(0));
+        Assert.True(RawInput.GetMouseButton(0));
+        Assert.Equal(new Vector3(150f, 1770f, 0f), RawInput.MousePosition);
+        _ui.Driver.Release(new Vector2(150f, 150f));
+        Assert.True(RawInput.GetMouseButtonUp(0));
+        _ui.Driver.KeyDown(KeyCode.Space);
+        Assert.True(RawInput.GetKeyDown(KeyCode.Space) && RawInput.GetKey(KeyCode.Space));
+        _ui.Step();
+        Assert.False(RawInput.GetKeyDown(KeyCode.Space));
+        Assert.True(RawInput.GetKey(KeyCode.Space));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    {
+        var button = PanelButton(() => throw new InvalidOperationException("boom"));
+        var second = 0;
+        button.Clicked += () => second++;
+        _ui.Step();
+        _ui.Driver.Click(new Vector2(150f, 150f));
+        Assert.Equal(1, second);
+        Assert.Contains(_ui.Host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom"));
     }
 }

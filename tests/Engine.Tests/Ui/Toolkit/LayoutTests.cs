@@ -65,7 +65,8 @@ public class LayoutTests : IDisposable
         // Inside the unscaled rect but outside the scaled one: the toggle is not picked.
         var y = auto.WorldBound.Center.Y;
         Assert.Null(_ui.Panel.Pick(new Vector2(w - 273.6f + 5f, y)));
-        Assert.Same(auto, _ui.Panel.Pick(new Vector2(centre, y))?.GetFirstAncestorOfTypeOrSelf<UiToggle>());
+        var picked = _ui.Panel.Pick(new Vector2(centre, y));
+        Assert.True(picked == auto || picked?.GetFirstAncestorOfType<UiToggle>() == auto);
     }
 
     [Theory]

@@ -88,7 +88,7 @@ public class ListAndScrollTests : IDisposable
         view.ScrollToItem(-1);
         for (var i = 0; i < 4; i++) _ui.Step();
         var row = view.Query<UiLabel>().Single(l => l.Text == items[^1] && l.ResolvedStyle.Display == Foamline.Engine.Ui.Toolkit.Styles.DisplayStyle.Flex);
-        var viewport = view.ScrollView.Q(name: "unity-content-viewport")!.WorldBound;
+        var viewport = view.ScrollView.Q(name: "content-viewport")!.WorldBound;
         Assert.True(row.WorldBound.YMin >= viewport.YMin - 0.01f && row.WorldBound.YMax <= viewport.YMax + 0.01f);
     }
 

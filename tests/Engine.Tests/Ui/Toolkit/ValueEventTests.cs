@@ -91,6 +91,8 @@ public class ValueEventTests : IDisposable
         _ui.Driver.Type("<");
 
         Assert.Equal("<aZ", field.Value);
+        _ui.Driver.Edit(EditKey.Copy);
+        Assert.Equal("<aZ", _ui.Host.Clipboard.Text);
         Assert.Equal(new[] { ("", "a"), ("a", "ab"), ("ab", "a"), ("a", "aZ"), ("aZ", "<aZ") }, changes);
     }
 

@@ -109,7 +109,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
-    protected override void OnDisable() => Hide();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Hide();
+    }
 
     private static SceneObject Child(SceneObject parent, string name)
     {

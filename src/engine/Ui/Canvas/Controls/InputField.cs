@@ -10,7 +10,7 @@ namespace Foamline.Engine.Ui.Canvas.Controls;
 /// inserted at the caret; Backspace, Delete, Left, Right, Home and End edit; Ctrl+V pastes. Enter or
 /// a press elsewhere ends editing. Raw key queries still see every key.
 /// </summary>
-public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarget
+public sealed class InputField : Selectable, IKeyboardTarget
 {
     private int _caret;
 
@@ -36,8 +36,9 @@ public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarge
 
     public bool IsFocused => KeyboardFocus.Current == this;
 
-    public void OnPointerDown(PointerEventData data)
+    public override void OnPointerDown(PointerEventData data)
     {
+        base.OnPointerDown(data);
         if (!IsInteractable()) return;
         KeyboardFocus.Focus(this);
         _caret = Text.Length;
@@ -71,7 +72,11 @@ public sealed class InputField : Selectable, IPointerDownHandler, IKeyboardTarge
 
     public void OnBlur() => OnEndEdit.Invoke(Text);
 
-    protected override void OnDisable() => KeyboardFocus.Blur(this);
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        KeyboardFocus.Blur(this);
+    }
 
     private void Insert(string text)
     {

@@ -9,7 +9,7 @@ namespace Foamline.Engine.Ui.Canvas.Controls;
 /// <see cref="OnValueChanged"/> fires only when the stored value changes, for code sets too. A
 /// press on its area sets the value from the pointer, then drags. Fill and handle follow the value.
 /// </summary>
-public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
+public sealed class Slider : Selectable, IDragHandler
 {
     private float _value;
 
@@ -46,8 +46,9 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         UpdateVisuals();
     }
 
-    public void OnPointerDown(PointerEventData data)
+    public override void OnPointerDown(PointerEventData data)
     {
+        base.OnPointerDown(data);
         if (IsInteractable()) SetFromPointer(data.Position);
     }
 
@@ -59,7 +60,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     private void SetFromPointer(Vector2 screen)
     {
         var rect = SceneObject.GetOrAddComponent<RectTransform>();
-        var local = rect.Transform.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0f));
+        if (OverlaySpace.ToLocal(rect.Transform, screen) is not { } local) return;
         var r = rect.Rect;
         var t = r.Width <= 0f ? 0f : Mathf.Clamp01((local.X - r.XMin) / r.Width);
         Value = MinValue + (MaxValue - MinValue) * t;

@@ -33,7 +33,7 @@ public static class CanvasEvents
         foreach (var component in target.GetComponents<Component>())
         {
             if (component is not T handler || !Live<T>(component)) continue;
-            deliver(handler);
+            UiCallbacks.Run(deliver, handler, component);
             delivered = true;
         }
         return delivered;

@@ -45,7 +45,7 @@ public class UiButton : UiTextElement
                 SetPressed(false);
                 break;
             case ClickEvent:
-                Clicked?.Invoke();
+                UiCallbacks.RunEach(Clicked, this);
                 break;
         }
     }

@@ -11,7 +11,7 @@ namespace Foamline.Engine.Ui.Toolkit.Controls;
 /// </summary>
 public class UiFoldout : UiValueControl<bool>
 {
-    private readonly UiElement _content = new() { Name = "unity-content" };
+    private readonly UiElement _content = new() { Name = "foldout-content" };
     private readonly UiLabel _title = new();
 
     public UiFoldout(string text = "") : base(true)

@@ -16,13 +16,13 @@ public class UiScrollView : UiElement
     /// <summary>Panel pixels scrolled per wheel notch.</summary>
     public const float WheelStep = 54f;
 
-    private readonly UiElement _content = new() { Name = "unity-content-container" };
+    private readonly UiElement _content = new() { Name = "content-container" };
     private readonly Scroller _scroller;
 
     public UiScrollView()
     {
         Style.FlexDirection = FlexDirection.Row;
-        Viewport = new ScrollViewport { Name = "unity-content-viewport" };
+        Viewport = new ScrollViewport { Name = "content-viewport" };
         Viewport.HierarchyAdd(_content);
         _scroller = new Scroller(this);
         HierarchyAdd(Viewport);

@@ -1,3 +1,5 @@
+using Foamline.Engine.Diagnostics;
+
 namespace Foamline.Engine.Ui.Toolkit.Scheduling;
 
 /// <summary>
@@ -40,6 +42,19 @@ public sealed class UiScheduledItem
 
     public void Pause() => _paused = true;
 
+    private bool Stops()
+    {
+        try
+        {
+            return _until!();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            return false;
+        }
+    }
+
     public void Resume() => _paused = false;
 
     internal void Tick(double nowMs)
@@ -48,12 +63,12 @@ public sealed class UiScheduledItem
         _createdMs ??= nowMs;
         if (nowMs - _createdMs.Value < _delayMs) return;
         if (_lastRunMs is { } last && nowMs - last < _intervalMs) return;
-        if (_until != null && _until())
+        if (_until != null && Stops())
         {
             IsActive = false;
             return;
         }
         _lastRunMs = nowMs;
-        _action();
+        UiCallbacks.Run(_action);
     }
 }

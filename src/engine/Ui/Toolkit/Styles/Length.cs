@@ -3,8 +3,6 @@ namespace Foamline.Engine.Ui.Toolkit.Styles;
 /// <summary>A style length: panel pixels or a percentage of the relevant parent size.</summary>
 public readonly record struct Length(float Value, bool IsPercent)
 {
-    public static Length Px(float value) => new(value, false);
-
     public static Length Percent(float value) => new(value, true);
 
     public static implicit operator Length(float pixels) => new(pixels, false);

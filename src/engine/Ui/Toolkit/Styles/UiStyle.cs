@@ -16,51 +16,58 @@ public sealed class UiStyle
 
     internal UiStyle(Action changed) => _changed = changed;
 
-    public Length? Width { get; set { field = value; _changed?.Invoke(); } }
-    public Length? Height { get; set { field = value; _changed?.Invoke(); } }
-    public float? FlexGrow { get; set { field = value; _changed?.Invoke(); } }
-    public float? FlexShrink { get; set { field = value; _changed?.Invoke(); } }
-    public FlexDirection? FlexDirection { get; set { field = value; _changed?.Invoke(); } }
-    public Justify? JustifyContent { get; set { field = value; _changed?.Invoke(); } }
-    public Align? AlignItems { get; set { field = value; _changed?.Invoke(); } }
-    public Align? AlignSelf { get; set { field = value; _changed?.Invoke(); } }
-    public Position? Position { get; set { field = value; _changed?.Invoke(); } }
-    public Length? Left { get; set { field = value; _changed?.Invoke(); } }
-    public Length? Top { get; set { field = value; _changed?.Invoke(); } }
-    public Length? Right { get; set { field = value; _changed?.Invoke(); } }
-    public Length? Bottom { get; set { field = value; _changed?.Invoke(); } }
-    public Length? MarginLeft { get; set { field = value; _changed?.Invoke(); } }
-    public Length? MarginTop { get; set { field = value; _changed?.Invoke(); } }
-    public Length? MarginRight { get; set { field = value; _changed?.Invoke(); } }
-    public Length? MarginBottom { get; set { field = value; _changed?.Invoke(); } }
-    public Length? PaddingLeft { get; set { field = value; _changed?.Invoke(); } }
-    public Length? PaddingTop { get; set { field = value; _changed?.Invoke(); } }
-    public Length? PaddingRight { get; set { field = value; _changed?.Invoke(); } }
-    public Length? PaddingBottom { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderLeftWidth { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderTopWidth { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderRightWidth { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderBottomWidth { get; set { field = value; _changed?.Invoke(); } }
-    public Color? BorderLeftColor { get; set { field = value; _changed?.Invoke(); } }
-    public Color? BorderTopColor { get; set { field = value; _changed?.Invoke(); } }
-    public Color? BorderRightColor { get; set { field = value; _changed?.Invoke(); } }
-    public Color? BorderBottomColor { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderTopLeftRadius { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderTopRightRadius { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderBottomRightRadius { get; set { field = value; _changed?.Invoke(); } }
-    public float? BorderBottomLeftRadius { get; set { field = value; _changed?.Invoke(); } }
-    public Color? BackgroundColor { get; set { field = value; _changed?.Invoke(); } }
+    public Length? Width { get; set => Set(ref field, value); }
+    public Length? Height { get; set => Set(ref field, value); }
+    public float? FlexGrow { get; set => Set(ref field, value); }
+    public float? FlexShrink { get; set => Set(ref field, value); }
+    public FlexDirection? FlexDirection { get; set => Set(ref field, value); }
+    public Justify? JustifyContent { get; set => Set(ref field, value); }
+    public Align? AlignItems { get; set => Set(ref field, value); }
+    public Align? AlignSelf { get; set => Set(ref field, value); }
+    public Position? Position { get; set => Set(ref field, value); }
+    public Length? Left { get; set => Set(ref field, value); }
+    public Length? Top { get; set => Set(ref field, value); }
+    public Length? Right { get; set => Set(ref field, value); }
+    public Length? Bottom { get; set => Set(ref field, value); }
+    public Length? MarginLeft { get; set => Set(ref field, value); }
+    public Length? MarginTop { get; set => Set(ref field, value); }
+    public Length? MarginRight { get; set => Set(ref field, value); }
+    public Length? MarginBottom { get; set => Set(ref field, value); }
+    public Length? PaddingLeft { get; set => Set(ref field, value); }
+    public Length? PaddingTop { get; set => Set(ref field, value); }
+    public Length? PaddingRight { get; set => Set(ref field, value); }
+    public Length? PaddingBottom { get; set => Set(ref field, value); }
+    public float? BorderLeftWidth { get; set => Set(ref field, value); }
+    public float? BorderTopWidth { get; set => Set(ref field, value); }
+    public float? BorderRightWidth { get; set => Set(ref field, value); }
+    public float? BorderBottomWidth { get; set => Set(ref field, value); }
+    public Color? BorderLeftColor { get; set => Set(ref field, value); }
+    public Color? BorderTopColor { get; set => Set(ref field, value); }
+    public Color? BorderRightColor { get; set => Set(ref field, value); }
+    public Color? BorderBottomColor { get; set => Set(ref field, value); }
+    public float? BorderTopLeftRadius { get; set => Set(ref field, value); }
+    public float? BorderTopRightRadius { get; set => Set(ref field, value); }
+    public float? BorderBottomRightRadius { get; set => Set(ref field, value); }
+    public float? BorderBottomLeftRadius { get; set => Set(ref field, value); }
+    public Color? BackgroundColor { get; set => Set(ref field, value); }
     /// <summary>An engine texture stretched over the border box.</summary>
-    public Texture2D? BackgroundImage { get; set { field = value; _changed?.Invoke(); } }
-    public float? Opacity { get; set { field = value; _changed?.Invoke(); } }
-    public Overflow? Overflow { get; set { field = value; _changed?.Invoke(); } }
+    public Texture2D? BackgroundImage { get; set => Set(ref field, value); }
+    public float? Opacity { get; set => Set(ref field, value); }
+    public Overflow? Overflow { get; set => Set(ref field, value); }
     /// <summary>Uniform scale about the element's centre; affects drawing and picking, not layout.</summary>
-    public float? Scale { get; set { field = value; _changed?.Invoke(); } }
-    public float? FontSize { get; set { field = value; _changed?.Invoke(); } }
-    public Color? Color { get; set { field = value; _changed?.Invoke(); } }
-    public Font? Font { get; set { field = value; _changed?.Invoke(); } }
-    public Visibility? Visibility { get; set { field = value; _changed?.Invoke(); } }
-    public DisplayStyle? Display { get; set { field = value; _changed?.Invoke(); } }
+    public float? Scale { get; set => Set(ref field, value); }
+    public float? FontSize { get; set => Set(ref field, value); }
+    public Color? Color { get; set => Set(ref field, value); }
+    public Font? Font { get; set => Set(ref field, value); }
+    public Visibility? Visibility { get; set => Set(ref field, value); }
+    public DisplayStyle? Display { get; set => Set(ref field, value); }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _changed?.Invoke();
+    }
 
     public void SetMargin(Length all) { MarginLeft = all; MarginTop = all; MarginRight = all; MarginBottom = all; }
 

@@ -10,6 +10,7 @@ namespace Vellmark.Assets
     /// streaming assets, the persistent cache or their server, and temporary resources by URL. Runs on
     /// the main thread; downloads raise their events there.
     /// </summary>
+    [RequiredServices(typeof(IMonoBehaviourHostService))]
     public sealed partial class AssetsService : CoreService, IAssetsService
     {
         private const TargetDirectory Persistent = TargetDirectory.PersistentDataPath;

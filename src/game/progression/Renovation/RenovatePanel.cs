@@ -1,0 +1,30 @@
+using System.Collections;
+using Foamline.Engine.Events;
+using Foamline.Engine.Routines;
+using Foamline.Engine.Singletons;
+
+namespace _Project.Scripts.NewScripts.UIs
+{
+    /// <summary>Renovation to the next level: raises the start event, then the renovated event once the mask has closed.</summary>
+    [NoAutoCreate]
+    public sealed class RenovatePanel : BaseUI<RenovatePanel>
+    {
+        private const float MaskCloseSeconds = 1f;
+
+        public EngineEvent onRenovateStart { get; } = new();
+
+        public EngineEvent onLevelRenovated { get; } = new();
+
+        public void RenovateButtonClicked()
+        {
+            onRenovateStart.Invoke();
+            StartRoutine(RaiseRenovatedAfterMask());
+        }
+
+        private IEnumerator RaiseRenovatedAfterMask()
+        {
+            yield return new WaitSeconds(MaskCloseSeconds);
+            onLevelRenovated.Invoke();
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Foamline.Platform.Java;
+
+/// <summary>A handle on a Java class by name, for static calls; an unknown name raises <see cref="JavaException"/>.</summary>
+public sealed class JavaClass : JavaHandle
+{
+    public JavaClass(string javaName) : base(JavaBridge.FindClass(javaName))
+    {
+    }
+
+    public void CallStatic(string method, params object?[] args) => Invoke(method, args);
+
+    public T? CallStatic<T>(string method, params object?[] args) => (T?)Invoke(method, args);
+}

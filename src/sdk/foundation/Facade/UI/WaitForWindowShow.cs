@@ -1,0 +1,18 @@
+using Foamline.Engine.Routines;
+
+namespace Vellmark.UI
+{
+    /// <summary>Starts showing a window and lets a routine wait until it is shown.</summary>
+    public sealed class WaitForWindowShow : CustomWait
+    {
+        private readonly IWindow window;
+
+        public WaitForWindowShow(IWindow window)
+        {
+            this.window = window;
+            window.Show(true, _ => { });
+        }
+
+        public override bool KeepWaiting => !window.IsShown;
+    }
+}

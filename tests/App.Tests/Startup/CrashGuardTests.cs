@@ -1,0 +1,40 @@
+using Foamline.App.Startup;
+using Foamline.Engine.Application;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Storage;
+
+namespace Foamline.App.Tests.Startup;
+
+public sealed class CrashGuardTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public CrashGuardTests()
+    {
+        ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = _host.PersistentDataFolder });
+        Preferences.Install(PreferencesStore.OpenFile(_host.PersistentDataFolder));
+        _host.Boot();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_failure_escaping_the_run_is_written_down_saves_and_exits_2()
+    {
+        Preferences.SetInt("kept", 7);
+
+        var code = CrashGuard.Run(() => throw new InvalidOperationException("loop broke"));
+
+        Assert.Equal(ExitCodes.Crashed, code);
+        Assert.Contains("loop broke", File.ReadAllText(Path.Combine(_host.PersistentDataFolder, CrashGuard.CrashFileName)));
+        Assert.True(ApplicationEvents.HasQuit);
+        Assert.Contains("kept", File.ReadAllText(Path.Combine(_host.PersistentDataFolder, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_clean_run_passes_its_exit_code_through()
+    {
+        Assert.Equal(5, CrashGuard.Run(() => 5));
+        Assert.False(File.Exists(Path.Combine(_host.PersistentDataFolder, CrashGuard.CrashFileName)));
+    }
+}

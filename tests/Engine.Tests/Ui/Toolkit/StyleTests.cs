@@ -1,0 +1,49 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Ui.Toolkit;
+using Foamline.Engine.Ui.Toolkit.Controls;
+using Foamline.Engine.Ui.Toolkit.Styles;
+
+namespace Foamline.Engine.Tests.Ui.Toolkit;
+
+public class StyleTests : IDisposable
+{
+    private readonly PanelFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void Defaults_then_rules_then_pseudo_rules_then_inline_and_text_values_inherit()
+    {
+        _ui.Settings.ThemeStyleSheet = DefaultTheme.Create();
+        var sheet = new UiStyleSheet();
+        sheet.AddRule("big").FontSize = 30f;
+        sheet.AddRule("on").Color = Color.Blue;
+        sheet.AddRule("flag", PseudoStates.Checked).Color = Color.Red;
+        sheet.AddRule("flag", PseudoStates.Disabled).Opacity = 0.3f;
+        _ui.Root.StyleSheets.Add(sheet);
+
+        var parent = new UiElement();
+        parent.AddToClassList("big");
+        var label = new UiLabel("x");
+        parent.Add(label);
+        var toggle = new UiToggle("t") { Value = true };
+        toggle.AddToClassList("flag");
+        toggle.AddToClassList("on");
+        var inline = new UiButton("b");
+        inline.AddToClassList("confirm-button");
+        inline.Style.BackgroundColor = Color.Yellow;
+        _ui.Root.Add(parent);
+        _ui.Root.Add(toggle);
+        _ui.Root.Add(inline);
+        var disabled = new UiToggle("d");
+        disabled.AddToClassList("flag");
+        disabled.SetEnabled(false);
+        _ui.Root.Add(disabled);
+        _ui.Step();
+
+        Assert.Equal(30f, label.ResolvedStyle.FontSize);
+        Assert.Equal(Color.Red, toggle.ResolvedStyle.Color);
+        Assert.Equal(Color.Yellow, inline.ResolvedStyle.BackgroundColor);
+        Assert.Equal(0.3f, disabled.ResolvedStyle.Opacity);
+    }
+}

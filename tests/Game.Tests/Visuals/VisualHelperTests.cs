@@ -1,0 +1,123 @@
+using _Project.Scripts;
+using _Project.Scripts._Game.Game.Vexil;
+using _Project.Scripts.NewScripts.Misc;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Pooling;
+using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Ui.Text;
+using Foamline.Engine.Visuals;
+using Game.Tests.Money;
+using Game.Tests.Support;
+using Quintar.Game;
+
+namespace Game.Tests.Visuals;
+
+public class VisualHelperTests
+{
+    [Fact]
+    public void A_second_intensity_pulse_starts_from_the_value_reached()
+    {
+        using var host = SceneHost.Start(_ =>
+        {
+            var obj = new SceneObject("Car");
+            obj.AddComponent<MeshRenderer>();
+            obj.AddComponent<MPBController>();
+        });
+        host.Step();
+        var mpb = SceneObject.FindComponent<MPBController>()!;
+        var block = SceneObject.FindComponent<MeshRenderer>()!.Properties;
+        var id = ShaderProperty.ToId("_IndirectIntensity");
+
+        mpb.StartIntensityPulse(3f, 1f);
+        host.RunFor(0.5);
+        var reached = block.GetFloat(id);
+        Assert.InRange(reached, 1.8f, 2.2f);
+        mpb.StartIntensityPulse(0f, 1f);
+        host.Step();
+        Assert.InRange(block.GetFloat(id), reached - 0.1f, reached);
+        host.RunFor(1.1);
+        Assert.Equal(0f, block.GetFloat(id));
+    }
+
+    [Fact]
+    public void Fly_animation_of_trillions_pays_labels_and_returns_to_the_pool()
+    {
+        using var host = WalletScene.Start();
+        var template = SceneObject.CreateTemplate("FloatingMoney");
+        new SceneObject("Label", parent: template).AddComponent<TextLabel>();
+        template.AddComponent<FloatingMoneyTextCanvas>();
+        var pool = new SceneObject("Pool").AddComponent<ObjectPool>();
+        pool.pools.Add(new ObjectPool.Pool { poolEnum = PoolEnums.FloatingMoneyTextCanvas, prefab = template });
+        host.StepFrames(6);
+
+        var spawned = pool.SpawnFromPool(PoolEnums.FloatingMoneyTextCanvas);
+        var flyer = spawned.GetComponent<FloatingMoneyTextCanvas>()!;
+        flyer.DoFlyAnimation(new Currency(1.5f, Currency.UnitType.T));
+        Assert.Equal("1.50T", flyer.Text!.Text);
+        Assert.Equal("$1.50T", WalletScene.Wallet.currencyTexts[0]!.Text);
+
+        host.RunFor(1.4);
+        Assert.True(Pool.IsSpawned(spawned));
+        host.RunFor(1.1);
+        Assert.False(Pool.IsSpawned(spawned));
+        Assert.Equal(new[] { "2.00AA", "1.50K", "12.00" }, new[]
+        {
+            FloatingMoneyTextCanvas.Label(new Currency(2, Currency.UnitType.AA)),
+            FloatingMoneyTextCanvas.Label(new Currency(1.5f, Currency.UnitType.K)),
+            FloatingMoneyTextCanvas.Label(new Currency(12, Currency.UnitType.None)),
+        });
+    }
+
+    [Fact]
+    public void Spawning_an_unregistered_kind_names_it()
+    {
+        using var host = SceneHost.Start(_ => new SceneObject("Pool").AddComponent<ObjectPool>());
+        var error = Assert.Throws<InvalidOperationException>(() => ObjectPool.Instance!.SpawnFromPool(PoolEnums.Bus3));
+        Assert.Contains("Bus3", error.Message);
+    }
+
+    [Fact]
+    public void Glow_started_twice_restarts_from_the_stored_scale()
+    {
+        using var host = SceneHost.Start(_ => new SceneObject("Glow").AddComponent<GlowSecondly>());
+        var glow = SceneObject.FindComponent<GlowSecondly>()!;
+        glow.DoRotateLocalZLoop();
+        host.RunFor(1.0);
+        Assert.True(glow.Transform.LocalScale.X > 1.2f);
+        glow.DoRotateLocalZLoop();
+        Assert.Equal(1f, glow.Transform.LocalScale.X, 3);
+        host.RunFor(1.5);
+        Assert.Equal(1.5f, glow.Transform.LocalScale.X, 2);
+        glow.StopRotateLocalZLoop();
+        host.RunFor(1.0);
+        Assert.Equal(1.5f, glow.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void Bend_text_lifts_the_middle_glyph_and_tilts_the_ends_symmetrically()
+    {
+        using var host = SceneHost.Start(_ =>
+        {
+            var obj = new SceneObject("Title");
+            obj.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
+            var label = obj.AddComponent<TextLabel>();
+            label.Text = "ABC";
+            label.FontSize = 40;
+            label.HorizontalAlignment = TextHorizontalAlign.Center;
+            label.VerticalAlignment = TextVerticalAlign.Middle;
+            obj.AddComponent<CurveText>();
+        });
+        var curve = SceneObject.FindComponent<CurveText>()!;
+        curve.BendText();
+        Assert.Equal(3, curve.Glyphs.Count);
+
+        var middle = curve.Glyphs[1];
+        Assert.Equal(middle.BottomLeft.Y, middle.BottomRight.Y, 3);
+        Assert.Equal(50f, (middle.BottomLeft.Y + middle.TopLeft.Y) / 2f, 1);
+
+        float Tilt(CurveText.BentGlyph g) => MathF.Atan2(g.BottomRight.Y - g.BottomLeft.Y, g.BottomRight.X - g.BottomLeft.X);
+        Assert.True(Tilt(curve.Glyphs[0]) > 0.01f);
+        Assert.Equal(Tilt(curve.Glyphs[0]), -Tilt(curve.Glyphs[2]), 3);
+    }
+}

@@ -1,0 +1,59 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Ui.Toolkit;
+using Foamline.Engine.Ui.Toolkit.Controls;
+using Vellmark;
+using Vellmark.Metadata;
+using Vellmark.Serialization.Json;
+using Sdk.Tests.Fixtures;
+using Sdk.Tests.Registry;
+using Vellmark.TesterGUI;
+
+namespace Sdk.Tests.Metadata;
+
+public sealed class ApplicationMetadataFoldoutTests : SdkTest
+{
+    private sealed class RecordingFactory : IElementFactory
+    {
+        public readonly List<string> Rows = new();
+
+        public UiLabel AddLabel(string text)
+        {
+            Rows.Add(text);
+            return new UiLabel(text);
+        }
+
+        public UiElement AddCopiableValue(string label, string value)
+        {
+            Rows.Add(label + " = " + value);
+            return new UiElement();
+        }
+    }
+
+    private static List<string> Fill()
+    {
+        var factory = new RecordingFactory();
+        new ApplicationMetadataFoldout().FillContent(factory);
+        return factory.Rows;
+    }
+
+    [Fact]
+    public void Without_a_service_or_node_the_page_says_so()
+    {
+        ApplicationInfo.Configure(new ApplicationValues { Identifier = "com.test.wash" });
+        ManualCore.UseConfig("{}");
+
+        Assert.Equal(new[] { "App identifier = com.test.wash", "StoreApplicationIdentifier: No metadata service or value not set" }, Fill());
+        Assert.Equal("Application Metadata", new ApplicationMetadataFoldout().Name);
+    }
+
+    [Fact]
+    public void With_a_service_and_node_the_page_shows_both_identifiers()
+    {
+        const string config = """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""},"core_applicationMetadata":{"appStoreId":"id999"}}""";
+        using var sdk = new SdkHost(config, new[] { typeof(IApplicationMetadataService), typeof(ApplicationMetadataService) });
+        ApplicationInfo.Configure(new ApplicationValues { Identifier = "com.test.wash" });
+        Assert.True(sdk.Initialize());
+
+        Assert.Equal(new[] { "App identifier = com.test.wash", "StoreApplicationIdentifier = com.test.wash", "AppStore Id (meta) = id999" }, Fill());
+    }
+}
