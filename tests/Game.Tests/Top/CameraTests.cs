@@ -76,3 +76,40 @@ public sealed class CameraTests
         EngineTime.TimeScale = 1f;
     }
 }
+
+public sealed class ScriptedCameraTests
+{
+    [Fact]
+    public void The_investor_move_switches_to_the_bottom_and_calls_back_after_the_blend_in_real_time()
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(3);
+        var updater = CameraUpdater.Instance!;
+        var called = 0;
+        EngineTime.TimeScale = 0f;
+
+        updater.CameraGoToInvestorPosition(() => called++);
+        Assert.False(NewCanvasController.Instance!.isOnTopScene);
+        host.RunFor(1.2);
+        Assert.Equal(0, called);
+        host.RunFor(0.1);
+        Assert.Equal(1, called);
+        Assert.NotNull(Investor.Instance!.LastOffer);
+        EngineTime.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void The_special_car_move_stops_top_dragging_and_moves_the_rig_to_the_spawn_point()
+    {
+        using var host = TopHost.Start();
+        host.RunFor(0.5);
+        var updater = CameraUpdater.Instance!;
+        updater.TopCameraGoToF1CarPos();
+        Assert.False(updater.IsTopCameraActive());
+        host.RunFor(0.4);
+        Assert.Equal(2f, updater.Transform.Position.Z, 3);
+        Assert.Equal(0f, updater.Transform.Position.X, 3);
+        updater.SetTopCameraCanMove(true);
+        Assert.True(updater.IsTopCameraActive());
+    }
+}

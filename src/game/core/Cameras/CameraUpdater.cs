@@ -165,7 +165,7 @@ namespace _Project.Scripts.NewScripts
 
         public void CameraGoToInvestorPosition(Action? callback)
         {
-            SwitchToBottomCamera();
+            NewCanvasController.Instance!.SwitchToBottomScene();
             Tweening.DelayedCall(1.251f, () =>
             {
                 callback?.Invoke();
