@@ -52,4 +52,29 @@ public sealed class BrokenCarTests
         tutorial.RunFor(20);
         Assert.Equal(0, TopHost.Bands.SpawnedCarCount);
     }
+
+    [Fact]
+    public void The_broken_marker_follows_real_time_while_the_game_is_paused()
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(3);
+        var manager = TopHost.Bands;
+        var band = manager.AllBands[0];
+        Car? broken = null;
+        manager.brokenCarSpawnEvent.AddListener(car => broken = car);
+        var released = 0;
+        var queued = 0;
+        // Run until the release that turns out broken, then pause the game.
+        Assert.True(host.RunUntil(() =>
+        {
+            if (band.QueuedCars.Count < queued) released++;
+            queued = band.QueuedCars.Count;
+            return released > manager.CountForBrokenCar;
+        }, maxFrames: 60 * 60));
+        EngineTime.TimeScale = 0f;
+        Assert.Null(broken);
+        host.RunFor(0.1 + TopHost.Frame);
+        Assert.NotNull(broken);
+        EngineTime.TimeScale = 1f;
+    }
 }
