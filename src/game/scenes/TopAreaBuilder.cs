@@ -9,7 +9,9 @@ using Foamline.Engine.Particles;
 using Foamline.Engine.Paths;
 using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
+using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;
+using _Project.Scripts.NewScripts.UIs;
 
 namespace _Project.Scripts.Scenes
 {
@@ -67,6 +69,27 @@ namespace _Project.Scripts.Scenes
             BuildScenery(data, root, scenery);
             BuildCameras(data.cameras);
             RegisterCarTemplates(data.cars);
+            if (NewCanvasController.ExistingInstance is { switchButtons.Count: > 1 } hud) AddSwitchGlow(hud.switchButtons[1]);
+        }
+
+        /// <summary>A narrow light band that sweeps across the area-switch button, clipped to it.</summary>
+        public static UIGlow AddSwitchGlow(SceneObject button)
+        {
+            button.GetOrAddComponent<RectClip>();
+            var width = button.GetComponent<RectTransform>()?.Rect.Width ?? 200f;
+            var glow = new SceneObject("Glow", parent: button);
+            var rect = glow.AddComponent<RectTransform>();
+            rect.AnchorMin = new Vector2(0f, 0f);
+            rect.AnchorMax = new Vector2(0f, 1f);
+            rect.Pivot = new Vector2(1f, 0.5f);
+            rect.SizeDelta = new Vector2(width / 3f, 0f);
+            rect.AnchoredPosition = Vector2.Zero;
+            var image = glow.AddComponent<Image>();
+            image.Color = new Color(1f, 1f, 1f, 0.3f);
+            image.RaycastTarget = false;
+            var sweep = glow.AddComponent<UIGlow>();
+            sweep.glowRectTransform = rect;
+            return sweep;
         }
 
         private static Band BuildLane(TopDesignData data, int index, SceneObject parent)
