@@ -1,4 +1,3 @@
-using Foamline.App.Demo;
 using Foamline.App.Input;
 using Foamline.App.Options;
 using Foamline.Engine.Frame;
@@ -29,7 +28,7 @@ internal sealed class AppStart
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        return new AppStart(DemoScenes.BuildList, LoadHookList());
+        return new AppStart(Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
@@ -38,6 +37,17 @@ internal sealed class AppStart
         new(LoadHookPhase.AfterCodeLoad, "Vellmark.SystemLocaleProvider.Initialize", Vellmark.SystemLocaleProvider.Initialize),
         .. Vellmark.SdkLoadHooks.Create(),
     ];
+
+    /// <summary>
+    /// Adds the application's assemblies to the SDK's type registry (the shipped configuration's
+    /// hash lives in this one, the game's services and nodes in the game's). The static reset
+    /// clears the registry, so headless runs call this once their host exists.
+    /// </summary>
+    public static void RegisterTypes()
+    {
+        Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(Quintar.Game.GameSettings).Assembly);
+        Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(AppStart).Assembly);
+    }
 
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 

@@ -1,4 +1,3 @@
-using Game.Tests.Support;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Storage;
@@ -93,7 +92,6 @@ public sealed class PurchaseTests
         using var host = TopHost.Start();
         host.StepFrames(3);
         TopHost.SetTop(1000f);
-        var analytics = FakeAnalytics.Register();
         var gems = TopHost.Wallet.premiumCurrency.GetNormalizedValue();
         var bubble = TopHost.Machines.AllMachines[0];
 

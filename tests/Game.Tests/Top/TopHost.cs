@@ -5,7 +5,9 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
+using Game.Tests.Fakes;
 using Game.Tests.Support;
+using Vellmark.Firebase;
 using Quintar.Game;
 
 namespace Game.Tests.Top;
@@ -35,12 +37,13 @@ internal static class TopHost
             FrameDelta = Frame,
             FailOnUnexpectedLog = true,
         });
-        Analytics = FakeAnalytics.Register();
+        Analytics = new FakeAnalyticsService();
+        if (!new TestServices().Add<IFirebaseService>(Analytics).Start()) throw new InvalidOperationException("the test registry did not start");
         return host.Boot();
     }
 
     /// <summary>The analytics events the running host sent.</summary>
-    public static FakeAnalytics Analytics { get; private set; } = new();
+    public static FakeAnalyticsService Analytics { get; private set; } = new();
 
     public static BandsManager Bands => BandsManager.Instance!;
     public static MachinesManager Machines => MachinesManager.Instance!;

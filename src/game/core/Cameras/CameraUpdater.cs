@@ -1,9 +1,9 @@
-using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -194,7 +194,7 @@ namespace _Project.Scripts.NewScripts
             mover.Enabled = value;
         }
 
-        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.LevelAsset.GameLevels.Count);
+        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.GameLevelCount);
 
         private static int StageIndex() => (SaveManager.Instance?.GameSaveState.StageLevel ?? 0) % LevelCount();
 

@@ -43,6 +43,14 @@ namespace _Project.Scripts.NewScripts
 
         public float FollowSpeed => spFollower?.FollowSpeed ?? 0f;
 
+        public Car()
+        {
+            _endFastStart = EndFastStart;
+            _onSpeedUp = MultiplyCarSpeed;
+            _onSlowDown = ResetCarSpeed;
+            _onEnd = _ => CarReachedEnd();
+        }
+
         protected override void OnWake()
         {
             if (spFollower != null) Initialise();
@@ -54,8 +62,6 @@ namespace _Project.Scripts.NewScripts
             carParticles?.SetupParticles();
             startCarSpeed = spFollower?.FollowSpeed ?? 0f;
             if (modelParent != null) initModelScale = modelParent.LocalScale;
-            _endFastStart = EndFastStart;
-            _onEnd = _ => CarReachedEnd();
             _f1TweenId = InstanceId + "F1CarStartScaleAnim";
             if (spFollower != null) spFollower.EndReached += _onEnd;
         }
@@ -63,13 +69,13 @@ namespace _Project.Scripts.NewScripts
         protected override void OnEnable()
         {
             var boost = SpeedUpManager.Instance!;
-            boost.speedUpEvent.AddListener(_onSpeedUp ??= MultiplyCarSpeed);
-            boost.slowDownEvent.AddListener(_onSlowDown ??= ResetCarSpeed);
+            boost.speedUpEvent.AddListener(_onSpeedUp!);
+            boost.slowDownEvent.AddListener(_onSlowDown!);
         }
 
         protected override void OnDisable()
         {
-            if (SpeedUpManager.ExistingInstance is { } boost && _onSpeedUp != null)
+            if (SpeedUpManager.ExistingInstance is { } boost)
             {
                 boost.speedUpEvent.RemoveListener(_onSpeedUp!);
                 boost.slowDownEvent.RemoveListener(_onSlowDown!);

@@ -9,14 +9,15 @@ namespace _Project.Scripts.Scenes.Bottom
     /// <summary>
     /// Builds the bottom play area of the game scene: its scene singletons (cars, stage manager with
     /// the investor, garbage, upgrade stats, bottom boost) and the car park of the current level.
-    /// The pool and the wallet must exist already.
+    /// The save, the pool and the wallet must be created before it.
     /// </summary>
     public static class BottomAreaBuilder
     {
         /// <summary>The bottom boost manager's fixed scene number, the suffix of its keys.</summary>
         public const int BoostSceneNumber = 1;
 
-        public static CarParkManager Build(int level, BottomData? data = null)
+        /// <summary>Builds the area; the car park of the saved level follows when the area wakes, after the save has loaded.</summary>
+        public static void Build(BottomData? data = null)
         {
             data ??= BottomData.Shipped;
             var pool = ObjectPool.Instance!;
@@ -35,7 +36,15 @@ namespace _Project.Scripts.Scenes.Bottom
             effect.PlayOnActivation = false;
             manager.carSpawnIncreaseRewardEffect = effect;
 
-            return new CarParkTemplateBuilder(data, templates).Build(level);
+            root.AddComponent<CarParkStarter>().Builder = new CarParkTemplateBuilder(data, templates);
+        }
+
+        /// <summary>Builds the car park of the current level once the objects created before it (the save) have woken.</summary>
+        private sealed class CarParkStarter : Behaviour
+        {
+            public CarParkTemplateBuilder? Builder { get; set; }
+
+            protected override void OnWake() => Builder?.Build(_Project.Scripts._Game.SaveSystem.SaveManager.Instance?.GameSaveState.StageLevel ?? 0);
         }
 
         private static Investor BuildInvestor(SceneObject parent)

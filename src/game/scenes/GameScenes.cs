@@ -1,0 +1,27 @@
+using System.Collections.Generic;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Scenes;
+
+namespace Quintar.Game.Scenes
+{
+    /// <summary>The game's build list: 0 the start-up scene, 1 the game scene.</summary>
+    public static class GameScenes
+    {
+        public const int GameSceneIndex = 1;
+
+        /// <summary>The game scene's areas, in build order; later areas place into what earlier ones made.</summary>
+        public static GameSceneBuilder GameScene { get; } = new(
+            new ServicesArea(),
+            new HudArea(),
+            new PanelsArea(),
+            new PoolsArea(),
+            new TopArea(),
+            new LevelsArea());
+
+        public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
+        {
+            new SceneDefinition("Startup", _ => new SceneObject("Startup").AddComponent<LoadGameScene>()),
+            new SceneDefinition("Game", GameScene.Build),
+        };
+    }
+}
