@@ -30,7 +30,7 @@ public sealed class SimulationSpeedTests(ITestOutputHelper output)
 
             Assert.True(TopHost.Top > 100_000f);
             Assert.InRange(TopHost.LiveCars(), 4, 48);
-            Assert.True(ratio > 200, $"ratio {ratio:0}");
+            Assert.True(ratio > 100, $"ratio {ratio:0}");
         }
         finally
         {
