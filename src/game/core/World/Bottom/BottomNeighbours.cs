@@ -80,9 +80,18 @@ namespace _Project.Scripts.NewScripts
         /// <summary>Analytics events as (name, parameters); until the event classes land they are only recorded.</summary>
         public static List<(string Name, Dictionary<string, string> Parameters)> SentEvents { get; } = new();
 
-        public static void Record(string call) => Calls.Add(call);
+        /// <summary>Keeps the latest 256 calls.</summary>
+        public static void Record(string call)
+        {
+            if (Calls.Count >= 256) Calls.RemoveAt(0);
+            Calls.Add(call);
+        }
 
-        public static void SendEvent(string name, Dictionary<string, string> parameters) => SentEvents.Add((name, parameters));
+        public static void SendEvent(string name, Dictionary<string, string> parameters)
+        {
+            if (SentEvents.Count >= 256) SentEvents.RemoveAt(0);
+            SentEvents.Add((name, parameters));
+        }
 
         private static void Reset()
         {
