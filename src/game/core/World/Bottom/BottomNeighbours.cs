@@ -77,9 +77,6 @@ namespace _Project.Scripts.NewScripts
         /// <summary>Calls the offers, quests, the ad box and analytics would receive; recorded as text.</summary>
         public static List<string> Calls { get; } = new();
 
-        /// <summary>Analytics events as (name, parameters); until the event classes land they are only recorded.</summary>
-        public static List<(string Name, Dictionary<string, string> Parameters)> SentEvents { get; } = new();
-
         /// <summary>Keeps the latest 256 calls.</summary>
         public static void Record(string call)
         {
@@ -87,11 +84,6 @@ namespace _Project.Scripts.NewScripts
             Calls.Add(call);
         }
 
-        public static void SendEvent(string name, Dictionary<string, string> parameters)
-        {
-            if (SentEvents.Count >= 256) SentEvents.RemoveAt(0);
-            SentEvents.Add((name, parameters));
-        }
 
         private static void Reset()
         {
@@ -113,7 +105,6 @@ namespace _Project.Scripts.NewScripts
             BoostMultiply = 2f;
             BoostDuration = 300f;
             Calls.Clear();
-            SentEvents.Clear();
         }
     }
 }
