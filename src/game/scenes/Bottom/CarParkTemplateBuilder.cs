@@ -232,7 +232,7 @@ namespace _Project.Scripts.Scenes.Bottom
             canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
             canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, -0.8f, 0f), "MAX", 0.7f).SceneObject;
             canvas.maxUpgradeGo.SetActive(false);
-            for (var i = 0; i < _data.StarLevels.Count + 1; i++)
+            for (var i = 0; i < _data.StarLevels.Count; i++)
                 canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 2.5f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
         }
 

@@ -50,8 +50,14 @@ namespace _Project.Scripts.NewScripts
         public static bool VehicleTierListActiveBool => VehicleTierListPanel.ExistingInstance?.vehicleTierListActive ?? false;
         public static float TotalProfit => VehicleTierListPanel.ExistingInstance?.totalProfit ?? 0f;
 
-        /// <summary>Whether the top area's truck-and-bus lane is built.</summary>
-        public static bool TruckAndBusBandOpened => BandsManager.ExistingInstance?.TruckAndBusBandOpened() ?? false;
+        /// <summary>Whether the top area's truck-and-bus lane is built; a test may set the answer.</summary>
+        public static bool TruckAndBusBandOpened
+        {
+            get => _truckLaneOpened ?? BandsManager.ExistingInstance?.TruckAndBusBandOpened() ?? false;
+            set => _truckLaneOpened = value;
+        }
+
+        private static bool? _truckLaneOpened;
 
         /// <summary>Until the reward panel values (remote defaults).</summary>
         public static float WorkerWalkingSpeedMultiplier { get; set; } = 1.75f;
@@ -89,6 +95,7 @@ namespace _Project.Scripts.NewScripts
             UnlockParkCarPoolTypes = new List<PoolEnums> { PoolEnums.ParkCar1 };
             UnlockParkTruckBusPoolTypes = new List<PoolEnums> { PoolEnums.ParkBus1, PoolEnums.ParkTruck1 };
             FirstTruckUnlocked = false;
+            _truckLaneOpened = null;
             WorkerWalkingSpeedMultiplier = 1.75f;
             WorkerPreparationDownPercent = 30f;
             WorkersBoostDuration = 120f;
