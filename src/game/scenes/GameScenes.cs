@@ -15,6 +15,7 @@ namespace Quintar.Game.Scenes
             new PanelsArea(),
             new PoolsArea(),
             new TopArea(),
+            new BottomArea(),
             new LevelsArea(),
             new RemoteAndAnalyticsArea(),
             new ExchangeArea(),
