@@ -23,15 +23,15 @@ namespace _Project.Scripts.NewScripts
         public static TopDesignData Parse(Stream json) =>
             JsonSerializer.Deserialize<TopDesignData>(json, Options) ?? throw new InvalidDataException("Empty top data");
 
-        public static Currency ToCurrency(CurrencySpec spec) =>
-            new(spec.value, Enum.Parse<Currency.UnitType>(spec.unit));
+        public static Currency ToCurrency(CurrencyEntry source) =>
+            new(source.value, Enum.Parse<Currency.UnitType>(source.unit));
 
         /// <summary>The explicit entries, then first × growth^i for i below count, each rounded to 3 significant digits.</summary>
-        public static PriceData ToPriceData(PriceSpec spec)
+        public static PriceData ToPriceData(PriceList source)
         {
             var data = new PriceData();
-            foreach (var entry in spec.buyPrices) data.buyPrices.Add(ToCurrency(entry));
-            if (spec.generate is not { } generate) return data;
+            foreach (var entry in source.buyPrices) data.buyPrices.Add(ToCurrency(entry));
+            if (source.generate is not { } generate) return data;
             var first = ToCurrency(generate.first).GetNormalizedValue();
             for (var i = 0; i < generate.count; i++)
                 data.buyPrices.Add(new Currency(RoundToThreeDigits(first * MathF.Pow(generate.growth, i)), Currency.UnitType.None));

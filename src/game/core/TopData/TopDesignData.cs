@@ -14,24 +14,24 @@ namespace _Project.Scripts.NewScripts
         public ButtonPlaces buttons = new();
     }
 
-    public sealed class CurrencySpec
+    public sealed class CurrencyEntry
     {
         public float value;
         public string unit = "None";
     }
 
-    public sealed class GenerateSpec
+    public sealed class PriceGrowth
     {
-        public CurrencySpec first = new();
+        public CurrencyEntry first = new();
         public float growth = 1f;
         public int count;
     }
 
     /// <summary>A price list: explicit entries first, then the generated ones.</summary>
-    public sealed class PriceSpec
+    public sealed class PriceList
     {
-        public List<CurrencySpec> buyPrices = new();
-        public GenerateSpec? generate;
+        public List<CurrencyEntry> buyPrices = new();
+        public PriceGrowth? generate;
     }
 
     public sealed class LaneKind
@@ -54,8 +54,8 @@ namespace _Project.Scripts.NewScripts
         public float doorZ;
         public List<float> triggers = new();
         public List<float> carSpawnDelays = new();
-        public PriceSpec bandUpgradePriceData = new();
-        public PriceSpec bandUnlockPriceData = new();
+        public PriceList bandUpgradePriceData = new();
+        public PriceList bandUnlockPriceData = new();
         public List<int> problemCarSpawnRate = new();
         public int brokenCarRateRandomness;
         public float fastDoorBandMultiplierLimit;
@@ -64,10 +64,10 @@ namespace _Project.Scripts.NewScripts
     public sealed class MachineData
     {
         public string machineType = "BUBBLE";
-        public PriceSpec prices = new();
-        public PriceSpec incomes = new();
+        public PriceList prices = new();
+        public PriceList incomes = new();
         public float armBuy;
-        public PriceSpec armPrices = new();
+        public PriceList armPrices = new();
     }
 
     public sealed class CarFamily
