@@ -1,5 +1,4 @@
 using Foamline.App.Input;
-using Foamline.App.Options;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hooks;
 using Foamline.Engine.Hosting;
@@ -24,7 +23,7 @@ internal sealed class AppStart
     public IReadOnlyList<LoadHook> Hooks { get; }
 
     /// <summary>Installs the main-thread context, then registers everything the run needs.</summary>
-    public static AppStart Create(AppOptions options)
+    public static AppStart Create()
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);

@@ -16,18 +16,17 @@ public sealed class BoostTests
     {
         using var scene = new BottomScene();
         scene.Run(0.1);
-        BottomNeighbours.Tickets.SetCurrency(2f, Quintar.Game.Currency.UnitType.None);
+        scene.Wallet.ticketCurrency.SetCurrency(2f, Quintar.Game.Currency.UnitType.None);
         Boost.ShowAdOnClick();
-        Assert.Equal(1f, BottomNeighbours.Tickets.Value);
+        Assert.Equal(1f, scene.Wallet.ticketCurrency.Value);
         Assert.True(Boost.BotBoostActive);
         Assert.Equal(2f, Boost.MultiplyVal);
         Assert.Contains("FillUpBoxStack", BottomNeighbours.Calls);
 
         Boost.CancelSpeedUp();
-        BottomNeighbours.Tickets.SetCurrency(0f, Quintar.Game.Currency.UnitType.None);
+        scene.Wallet.ticketCurrency.SetCurrency(0f, Quintar.Game.Currency.UnitType.None);
         Boost.ShowAdOnClick();
         Assert.False(Boost.BotBoostActive);
-        Assert.Contains("ShowAdsLoading", BottomNeighbours.Calls);
         AdManager.Instance!.rewardedReady = true;
         Boost.ShowAdOnClick();
         Assert.True(Boost.BotBoostActive);

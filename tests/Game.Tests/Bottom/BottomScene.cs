@@ -40,7 +40,8 @@ internal sealed class BottomScene : IDisposable
         new SceneObject("Pool").AddComponent<ObjectPool>();
         new SceneObject("Renovate").AddComponent<RenovatePanel>();
         beforeBuild?.Invoke();
-        BottomAreaBuilder.Build();
+        var templates = BottomAreaBuilder.Build();
+        SceneObject.Instantiate(templates[level % templates.Count]);
     }
 
     /// <summary>Sets the loaded save state's tutorial flag and level once the save manager has loaded.</summary>

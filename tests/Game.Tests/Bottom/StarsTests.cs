@@ -9,6 +9,8 @@ public sealed class StarsTests
     public void Nineteen_upgrades_open_crates_at_the_stars_pay_a_gem_each_and_finish_the_station_once_saved_at_once()
     {
         using var scene = new BottomScene();
+        var analytics = new Game.Tests.Fakes.FakeAnalyticsService();
+        Assert.True(new Game.Tests.Support.TestServices().Add<Vellmark.Firebase.IFirebaseService>(analytics).Start());
         scene.Run(0.5);
         scene.SetBottom(100_000f);
         Assert.True(scene.Press(0));
@@ -23,6 +25,7 @@ public sealed class StarsTests
             Assert.Equal(level >= 19 ? 1 : 0, scene.Save.MachineDoneCount);
         }
         Assert.Equal(new[] { 5, 11, 19 }, opened);
+        Assert.Equal(Enumerable.Range(2, 19).Select(l => l.ToString()), analytics.Named("station_upgraded").Select(e => (string)e.Parameters["upgrade_level"]!));
         Assert.Equal(gems + 3f, scene.Wallet.premiumCurrency.GetNormalizedValue());
         Assert.True(oil.MachineLevelData.machineDone);
         Assert.Equal(3, oil.Canvas!.PaintedStars);

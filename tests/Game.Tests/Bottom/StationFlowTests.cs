@@ -43,6 +43,8 @@ public sealed class StationFlowTests
     public void Oil_station_unlocks_with_the_start_money_and_its_crate_opens_once_on_tap_or_after_ten_real_seconds()
     {
         using var scene = new BottomScene();
+        var analytics = new Game.Tests.Fakes.FakeAnalyticsService();
+        Assert.True(new Game.Tests.Support.TestServices().Add<Vellmark.Firebase.IFirebaseService>(analytics).Start());
         scene.Run(0.5);
         var oil = scene.Station(0);
         Assert.Equal(6f, scene.Bottom.Value);
@@ -52,8 +54,9 @@ public sealed class StationFlowTests
         var slot = oil.WorkSlots[0];
         Assert.NotNull(slot.CurrentCrate);
         Assert.False(slot.isFill);
-        Assert.Equal("station_unlocked", BottomNeighbours.SentEvents.Last().Name);
-        Assert.Equal("Oil", BottomNeighbours.SentEvents.Last().Parameters["station_name"]);
+        var unlocked = Assert.Single(analytics.Named("station_unlocked"));
+        Assert.Equal("Oil", unlocked.Parameters["station_name"]);
+        Assert.Equal("1", unlocked.Parameters["level_id"]);
         scene.Run(9.8);
         Assert.False(slot.isFill);
         scene.Run(0.4);

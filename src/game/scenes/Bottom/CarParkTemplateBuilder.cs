@@ -45,10 +45,19 @@ namespace _Project.Scripts.Scenes.Bottom
             BuildRoads(root, park);
             BuildBusQueue(root);
             BuildStage(root, template, templateIndex);
-            park.NextCarParkFactory = next => Build(next, parent);
+            park.NextCarParkFactory = BuildNext;
+            if (parent != null && parent.GetComponent<CarParkTemplateRef>() != null) park.templateHolder = parent;
             root.SetActive(true);
             CarManager.ExistingInstance?.Subscribe(park);
             return park;
+        }
+
+        /// <summary>The next level's car park: the level manager's template of that level when there is one, else built directly.</summary>
+        private void BuildNext(int level)
+        {
+            var templates = NewGameManager.ExistingInstance?.LevelAsset.CarParkManagers;
+            if (templates is { Count: > 0 }) SceneObject.Instantiate(templates[level % templates.Count]);
+            else Build(level);
         }
 
         private Vector3 World(SceneObject root, float x, float z) => root.Transform.Position + new Vector3(x, 0f, z);
