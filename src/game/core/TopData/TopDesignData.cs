@@ -1,8 +1,9 @@
 using System.Collections.Generic;
+using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts
 {
-    /// <summary>The top area's designer numbers as read from "top.json".</summary>
+    /// <summary>The top area's designer numbers as read from "top.json"; amounts and price tables in the shared designer forms.</summary>
     public sealed class TopDesignData
     {
         public LaneData lanes = new();
@@ -12,26 +13,6 @@ namespace _Project.Scripts.NewScripts
         public CameraData cameras = new();
         public SceneryData scenery = new();
         public ButtonPlaces buttons = new();
-    }
-
-    public sealed class CurrencyEntry
-    {
-        public float value;
-        public string unit = "None";
-    }
-
-    public sealed class PriceGrowth
-    {
-        public CurrencyEntry first = new();
-        public float growth = 1f;
-        public int count;
-    }
-
-    /// <summary>A price list: explicit entries first, then the generated ones.</summary>
-    public sealed class PriceList
-    {
-        public List<CurrencyEntry> buyPrices = new();
-        public PriceGrowth? generate;
     }
 
     public sealed class LaneKind
@@ -54,8 +35,8 @@ namespace _Project.Scripts.NewScripts
         public float doorZ;
         public List<float> triggers = new();
         public List<float> carSpawnDelays = new();
-        public PriceList bandUpgradePriceData = new();
-        public PriceList bandUnlockPriceData = new();
+        public PriceData bandUpgradePriceData = new();
+        public PriceData bandUnlockPriceData = new();
         public List<int> problemCarSpawnRate = new();
         public int brokenCarRateRandomness;
         public float fastDoorBandMultiplierLimit;
@@ -64,10 +45,11 @@ namespace _Project.Scripts.NewScripts
     public sealed class MachineData
     {
         public string machineType = "BUBBLE";
-        public PriceList prices = new();
-        public PriceList incomes = new();
+        public Currency buyPrice = new(0f, Currency.UnitType.None);
+        public PriceData upgradePrices = new();
+        public PriceData incomes = new();
         public float armBuy;
-        public PriceList armPrices = new();
+        public PriceData armUpgradePrices = new();
     }
 
     public sealed class CarFamily
