@@ -56,7 +56,7 @@ namespace _Project.Scripts.Scenes
             manager.topBandEnvController = scenery;
             manager.problemCarSpawnRate = new List<int>(data.lanes.problemCarSpawnRate);
             manager.brokenCarRateRandomness = data.lanes.brokenCarRateRandomness;
-            manager.bandUnlockPriceData = TopDataLoader.Copy(data.lanes.bandUnlockPriceData);
+            manager.bandUnlockPriceData = data.lanes.bandUnlockPriceData;
 
             for (var i = 0; i < data.lanes.kinds.Count; i++) manager.AllBands.Add(BuildLane(data, i, bands));
             manager.newBandButton = WorldButton("ExpandButton", root,
@@ -110,7 +110,7 @@ namespace _Project.Scripts.Scenes
             band.carToSpawn = Enum.Parse<PoolEnums>(kind.carToSpawn);
             band.carParkToSpawn = Enum.Parse<PoolEnums>(kind.carParkToSpawn);
             band.truckBand = kind.truckBand;
-            band.bandUpgradePriceData = TopDataLoader.Copy(lanes.bandUpgradePriceData);
+            band.bandUpgradePriceData = lanes.bandUpgradePriceData;
             band.carSpawnDelays = new List<float>(lanes.carSpawnDelays);
             band.preWashSpawnTimer = lanes.preWashSpawnTimer;
             band.splinePreWashLinePositionPercent = lanes.splinePreWashLinePositionPercent;
@@ -145,7 +145,7 @@ namespace _Project.Scripts.Scenes
             machine.machineType = type;
             machine.splinePositionPercent = data.lanes.triggers[index];
             machine.machinePriceData = TopDataLoader.MachinePrices(machineData);
-            machine.machineIncomeData = TopDataLoader.Copy(machineData.incomes);
+            machine.machineIncomeData = machineData.incomes;
 
             var laneSpan = data.lanes.spacing * (data.lanes.kinds.Count - 1);
             var model = new SceneObject("Model", active: false, parent: obj);
@@ -189,7 +189,7 @@ namespace _Project.Scripts.Scenes
                 machine.machineEffects.Add(effect);
                 var arm = armObj.AddComponent<MachineArm>();
                 arm.priceData = TopDataLoader.ArmPrices(machineData, data.armBuyFactors[i]);
-                arm.incomeData = TopDataLoader.Copy(machineData.incomes);
+                arm.incomeData = machineData.incomes;
                 var armModel = new SceneObject("Model", active: false, parent: armObj);
                 Box("Head", armModel, Vector3.Zero, new Vector3(2.6f, 0.5f, 0.6f), dark);
                 for (var e = 0; e < 25; e++)
