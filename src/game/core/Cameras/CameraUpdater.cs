@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -43,6 +44,7 @@ namespace _Project.Scripts.NewScripts
         private string guidString = string.Empty;
         private Action? _updateCamera;
         private Action? _updateBottomClamp;
+        private RenovatePanel? _renovatePanel;
 
         public int CurrentLevel { get; private set; }
         public string GuidString => guidString;
@@ -57,9 +59,13 @@ namespace _Project.Scripts.NewScripts
             LoadCamera();
         }
 
-        protected override void OnEnable() => RenovatePanel.Instance?.onLevelRenovated.AddListener(_updateBottomClamp!);
+        protected override void OnEnable()
+        {
+            _renovatePanel = RenovatePanel.Instance;
+            _renovatePanel?.onLevelRenovated.AddListener(_updateBottomClamp!);
+        }
 
-        protected override void OnDisable() => RenovatePanel.ExistingInstance?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
+        protected override void OnDisable() => _renovatePanel?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
 
         protected override void OnDestroy()
         {
@@ -159,7 +165,7 @@ namespace _Project.Scripts.NewScripts
 
         public void CameraGoToInvestorPosition(Action? callback)
         {
-            SwitchToBottomCamera();
+            NewCanvasController.Instance!.SwitchToBottomScene();
             Tweening.DelayedCall(1.251f, () =>
             {
                 callback?.Invoke();
