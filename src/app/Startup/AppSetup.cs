@@ -44,5 +44,6 @@ internal static class AppSetup
         EngineRandom.Seed(options.EffectiveSeed ?? Environment.TickCount);
         EngineLog.OpenFile(ApplicationFolders.ConsoleLogPath);
         Preferences.Install(PreferencesStore.OpenFile(ApplicationFolders.PersistentDataPath));
+        Quintar.Game.GameSettings.ConnectivityProbeUrl = options.ProbeUrl;
     }
 }

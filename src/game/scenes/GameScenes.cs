@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 
 namespace Quintar.Game.Scenes
@@ -17,11 +16,15 @@ namespace Quintar.Game.Scenes
             new PoolsArea(),
             new TopArea(),
             new BottomArea(),
-            new LevelsArea());
+            new LevelsArea(),
+            new RemoteAndAnalyticsArea(),
+            new ExchangeArea(),
+            new DebugMenuArea(),
+            new PromptsArea());
 
         public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
         {
-            new SceneDefinition("Startup", _ => new SceneObject("Startup").AddComponent<LoadGameScene>()),
+            new SceneDefinition("Boot", BootSceneBuilder.Build),
             new SceneDefinition("Game", GameScene.Build),
         };
     }

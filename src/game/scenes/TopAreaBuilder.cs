@@ -56,7 +56,7 @@ namespace _Project.Scripts.Scenes
             manager.topBandEnvController = scenery;
             manager.problemCarSpawnRate = new List<int>(data.lanes.problemCarSpawnRate);
             manager.brokenCarRateRandomness = data.lanes.brokenCarRateRandomness;
-            manager.bandUnlockPriceData = TopDataLoader.ToPriceData(data.lanes.bandUnlockPriceData);
+            manager.bandUnlockPriceData = data.lanes.bandUnlockPriceData;
 
             for (var i = 0; i < data.lanes.kinds.Count; i++) manager.AllBands.Add(BuildLane(data, i, bands));
             manager.newBandButton = WorldButton("ExpandButton", root,
@@ -110,7 +110,7 @@ namespace _Project.Scripts.Scenes
             band.carToSpawn = Enum.Parse<PoolEnums>(kind.carToSpawn);
             band.carParkToSpawn = Enum.Parse<PoolEnums>(kind.carParkToSpawn);
             band.truckBand = kind.truckBand;
-            band.bandUpgradePriceData = TopDataLoader.ToPriceData(lanes.bandUpgradePriceData);
+            band.bandUpgradePriceData = lanes.bandUpgradePriceData;
             band.carSpawnDelays = new List<float>(lanes.carSpawnDelays);
             band.preWashSpawnTimer = lanes.preWashSpawnTimer;
             band.splinePreWashLinePositionPercent = lanes.splinePreWashLinePositionPercent;
@@ -135,8 +135,8 @@ namespace _Project.Scripts.Scenes
 
         private static Machine BuildMachine(TopDesignData data, int index, SceneObject parent)
         {
-            var spec = data.machines[index];
-            var type = Enum.Parse<MachineType>(spec.machineType);
+            var machineData = data.machines[index];
+            var type = Enum.Parse<MachineType>(machineData.machineType);
             var color = MachineColors[type];
             var dark = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f);
             var obj = new SceneObject("Machine" + index, parent: parent);
@@ -144,8 +144,8 @@ namespace _Project.Scripts.Scenes
             var machine = obj.AddComponent<Machine>();
             machine.machineType = type;
             machine.splinePositionPercent = data.lanes.triggers[index];
-            machine.machinePriceData = TopDataLoader.ToPriceData(spec.prices);
-            machine.machineIncomeData = TopDataLoader.ToPriceData(spec.incomes);
+            machine.machinePriceData = TopDataLoader.MachinePrices(machineData);
+            machine.machineIncomeData = machineData.incomes;
 
             var laneSpan = data.lanes.spacing * (data.lanes.kinds.Count - 1);
             var model = new SceneObject("Model", active: false, parent: obj);
@@ -188,8 +188,8 @@ namespace _Project.Scripts.Scenes
                 var effect = AddEffect(armObj, type);
                 machine.machineEffects.Add(effect);
                 var arm = armObj.AddComponent<MachineArm>();
-                arm.priceData = TopDataLoader.ArmPrices(spec, data.armBuyFactors[i]);
-                arm.incomeData = TopDataLoader.ToPriceData(spec.incomes);
+                arm.priceData = TopDataLoader.ArmPrices(machineData, data.armBuyFactors[i]);
+                arm.incomeData = machineData.incomes;
                 var armModel = new SceneObject("Model", active: false, parent: armObj);
                 Box("Head", armModel, Vector3.Zero, new Vector3(2.6f, 0.5f, 0.6f), dark);
                 for (var e = 0; e < 25; e++)
@@ -222,7 +222,7 @@ namespace _Project.Scripts.Scenes
             var lanes = data.lanes;
             for (var k = 0; k < scenery.stages.Count; k++)
             {
-                var spec = scenery.stages[k];
+                var stageData = scenery.stages[k];
                 var x = -lanes.spacing * k;
                 var edge = x - lanes.spacing / 2f;
                 // Each stretch carries its edge lines: the closing line shows with it, the short open line waits.
@@ -230,10 +230,10 @@ namespace _Project.Scripts.Scenes
                 var endRoad = Stretch("EndRoad" + k, root, x, 38f, 8f);
                 var stage = new BandEnvStage
                 {
-                    xPos = spec.xPos,
-                    nextUnlockButtonPosX = spec.nextUnlockButtonPosX,
-                    textureGroundTargetScaleX = spec.textureGroundTargetScaleX,
-                    textureTileSize = new Vector2(spec.textureTileSize[0], spec.textureTileSize[1]),
+                    xPos = stageData.xPos,
+                    nextUnlockButtonPosX = stageData.nextUnlockButtonPosX,
+                    textureGroundTargetScaleX = stageData.textureGroundTargetScaleX,
+                    textureTileSize = new Vector2(stageData.textureTileSize[0], stageData.textureTileSize[1]),
                     preWashRoadGo = road,
                     endRoadGo = endRoad,
                     willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f, active: true),

@@ -2,6 +2,7 @@ using System.Globalization;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Storage;
+using Tenwick.Orbwise;
 
 namespace Game.Tests.Bottom;
 
@@ -27,8 +28,10 @@ public sealed class BoostTests
         scene.Wallet.ticketCurrency.SetCurrency(0f, Quintar.Game.Currency.UnitType.None);
         Boost.ShowAdOnClick();
         Assert.False(Boost.BotBoostActive);
-        AdManager.Instance!.rewardedReady = true;
+        OwkitTestHook.RewardedReady = true;
+        OwkitTestHook.RewardedOutcome = OwkitTestHook.Rewarded.Success;
         Boost.ShowAdOnClick();
+        scene.Run(0.1);
         Assert.True(Boost.BotBoostActive);
     }
 

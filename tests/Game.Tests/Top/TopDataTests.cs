@@ -31,8 +31,8 @@ public sealed class TopDataTests
     public void Machine_tables_round_to_three_digits()
     {
         var data = TopDataLoader.LoadShipped();
-        var prices = TopDataLoader.ToPriceData(data.machines[0].prices).buyPrices.Select(p => p.GetNormalizedValue()).ToList();
-        var incomes = TopDataLoader.ToPriceData(data.machines[0].incomes).buyPrices.Select(p => p.GetNormalizedValue()).ToList();
+        var prices = TopDataLoader.MachinePrices(data.machines[0]).buyPrices.Select(p => p.GetNormalizedValue()).ToList();
+        var incomes = data.machines[0].incomes.buyPrices.Select(p => p.GetNormalizedValue()).ToList();
         Assert.Equal(25, prices.Count);
         Assert.Equal(new[] { 0f, 8f, 10.4f, 13.5f, 17.6f, 22.8f }, prices.Take(6).Select(p => MathF.Round(p, 2)));
         Assert.Equal(3340f, prices[24], 1);
@@ -40,7 +40,7 @@ public sealed class TopDataTests
         Assert.Equal(15.2f, incomes[24], 2);
         Assert.Equal(new[] { 10f, 30f, 100f, 300f },
             data.armBuyFactors.Select(f => TopDataLoader.ArmPrices(data.machines[0], f).buyPrices[0].GetNormalizedValue()));
-        Assert.Equal("3.34K", TopDataLoader.ToPriceData(data.machines[0].prices).buyPrices[24].ToString());
+        Assert.Equal("3.34K", TopDataLoader.MachinePrices(data.machines[0]).buyPrices[24].ToString());
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
 using Quintar.Game;
+using Tenwick.Orbwise;
 
 namespace Game.Tests.Top;
 
@@ -61,9 +62,11 @@ public sealed class WorldButtonTests
         TopHost.SetTop(100f);
         button.SetupPrice(prices, 1);
         Assert.True(button.isShowingAd);
-        AdManager.Instance!.rewardedReady = true;
+        OwkitTestHook.RewardedReady = true;
+        OwkitTestHook.RewardedOutcome = OwkitTestHook.Rewarded.Success;
 
         button.OnClicked();
+        host.Step();
 
         Assert.Equal(2, band.CurrentUpgradeLevel);
         Assert.Equal(100f, TopHost.Top, 3);

@@ -5,7 +5,7 @@ using Game.Tests.Fakes;
 using Game.Tests.Support;
 using Vellmark.Firebase;
 
-namespace Game.Tests.RemoteConfig;
+namespace Game.Tests.Remote;
 
 public sealed class RemoteDataTests
 {
@@ -55,7 +55,7 @@ public sealed class RemoteDataTests
         remote.RemoteConfig["speedMultiply"] = text;
         remote.RemoteConfig["other"] = "x";
 
-        Assert.Equal(expected, new RemoteConfigManagerReader().SpeedMultiply);
+        Assert.Equal(expected, RemoteConfigManager.Instance!.speedMultiply);
     }
 
     [Theory]
@@ -90,6 +90,7 @@ public sealed class RemoteDataTests
     public void Without_a_configuration_every_key_reads_empty_and_every_default_applies()
     {
         using var host = new HeadlessHost();
+        Assert.True(new TestServices().Start());
 
         Assert.Equal(string.Empty, RemoteDataManager.GetRemoteParameter("INTERSTITIALS_ACTIVE"));
         Assert.False(RemoteData.REVIEW_MODE);
@@ -102,6 +103,28 @@ public sealed class RemoteDataTests
         Assert.Equal(1, RemoteData.SHOW_FIRST_INT_AT_PLACEMENT);
         Assert.Equal(180, RemoteData.INTERSTITIAL_AD_TIME_INTERVAL);
         Assert.Equal(300, RemoteData.FIRST_INTERSTITIAL_AD_TIME_INTERVAL);
+    }
+
+    [Fact]
+    public void Without_a_configuration_the_gameplay_values_are_their_defaults()
+    {
+        using var host = new HeadlessHost();
+        Assert.True(new TestServices().Start());
+        var values = RemoteConfigManager.Instance!;
+
+        Assert.Equal(
+            new[] { 15f, 180f, 1.25f, 60f, 300f, 2f, 300f, 45f, 145f, 15f, 40f, 180f, 15f, 16f, 25f, 105f, 15f, 120f, 190f, 10f, 1.75f, 30f, 120f, 30f, 165f, 10f, 50f, 120f, 120f, 225f, 10f, 0f },
+            new[]
+            {
+                values.investorStayDuration, values.investorSpawnDelay, values.speedMultiply, values.speedDuration, values.bandSpeedShowPopUpDelay,
+                values.boostMultiply, values.boostDuration, values.firstRainRewardCountdownDuration, values.rainNormalComingTime, values.rainButtonWaitingTime,
+                values.firstF1CarRewardCountdownDuration, values.f1NormalComingTime, values.f1ButtonWaitingTime, values.facilityBuffDuration,
+                values.speedRwFirstComingTime, values.speedRwComingTime, values.speedRwWaitingTime, values.firstWorkerSpeedUpRwComingTime,
+                values.normalWorkerSpeedUpRwComingTime, values.workerSpeedUpRewardButtonWaitingDuration, values.workerWalkingSpeedMultiplier,
+                values.workerPreparationDownPercent, values.workersBoostDuration, values.firstCarSpawnIncreaseRwComingTime, values.normalCarSpawnIncreaseRwComingTime,
+                values.carSpawnIncreaseRewardButtonWaitingDuration, values.carSpawnIncreasePercent, values.carSpawnIncreaseDuration, values.firstCarParkAreaRwComingTime,
+                values.normalCarParkAreaRwComingTime, values.carParkRewardButtonWaitingDuration, values.remote_config_test,
+            });
     }
 
     [Fact]
@@ -120,15 +143,10 @@ public sealed class RemoteDataTests
         var (host, remote) = Start();
         using var _ = host;
         remote.RemoteConfig["other"] = "x";
-        Assert.Equal(1.25f, new RemoteConfigManagerReader().SpeedMultiply);
+        Assert.Equal(1.25f, RemoteConfigManager.Instance!.speedMultiply);
 
         remote.RemoteConfig["speedMultiply"] = "3";
 
-        Assert.Equal(3f, new RemoteConfigManagerReader().SpeedMultiply);
-    }
-
-    private sealed class RemoteConfigManagerReader
-    {
-        public float SpeedMultiply => RemoteDataManager.GetRemoteParameterFloat("speedMultiply", 1.25f);
+        Assert.Equal(3f, RemoteConfigManager.Instance!.speedMultiply);
     }
 }
