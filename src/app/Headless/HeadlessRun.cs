@@ -22,7 +22,7 @@ internal static class HeadlessRun
 
     public static int Run(AppOptions options, TextWriter output)
     {
-        var start = AppStart.Create(options);
+        var start = AppStart.Create();
         // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
         // a given folder is used as it is and kept.
         using var host = new HeadlessHost(new HeadlessHostOptions
@@ -34,6 +34,7 @@ internal static class HeadlessRun
             PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
         });
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
+        AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         using var smoke = new SmokeMonitor();
         host.Boot();

@@ -1,6 +1,4 @@
-using Foamline.App.Demo;
 using Foamline.App.Input;
-using Foamline.App.Options;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hooks;
 using Foamline.Engine.Hosting;
@@ -25,11 +23,11 @@ internal sealed class AppStart
     public IReadOnlyList<LoadHook> Hooks { get; }
 
     /// <summary>Installs the main-thread context, then registers everything the run needs.</summary>
-    public static AppStart Create(AppOptions options)
+    public static AppStart Create()
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        return new AppStart(DemoScenes.BuildList, LoadHookList());
+        return new AppStart(Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
@@ -38,6 +36,17 @@ internal sealed class AppStart
         new(LoadHookPhase.AfterCodeLoad, "Vellmark.SystemLocaleProvider.Initialize", Vellmark.SystemLocaleProvider.Initialize),
         .. Vellmark.SdkLoadHooks.Create(),
     ];
+
+    /// <summary>
+    /// Adds the application's assemblies to the SDK's type registry (the shipped configuration's
+    /// hash lives in this one, the game's services and nodes in the game's). The static reset
+    /// clears the registry, so headless runs call this once their host exists.
+    /// </summary>
+    public static void RegisterTypes()
+    {
+        Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(Quintar.Game.GameSettings).Assembly);
+        Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(AppStart).Assembly);
+    }
 
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 

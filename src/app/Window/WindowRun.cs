@@ -16,11 +16,11 @@ internal static class WindowRun
         // 2.-4. Application values, folders, log file; the main thread and its context.
         var folders = AppSetup.Folders(options.DataDir);
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
-        PlatformSetup.Register(options);
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
-        var start = AppStart.Create(options);
+        var start = AppStart.Create();
+        AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
 

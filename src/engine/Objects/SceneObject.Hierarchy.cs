@@ -79,13 +79,22 @@ public sealed partial class SceneObject
             return;
         }
         var pose = keepWorld ? Transform.CaptureWorldPose() : default;
+        var wasTemplate = IsTemplate;
         Lifecycle.ChangeHierarchy(this, () =>
         {
             Detach();
             if (parent != null) AttachTo(parent, parent.ChildList.Count);
             else if (Scene != null) SceneManager.AdoptRoot(this, Scene);
             if (keepWorld) Transform.RestoreWorldPose(pose);
+            if (wasTemplate && !IsTemplate) FixStableIdsOfSubtree();
         });
+    }
+
+    /// <summary>Freezes the stable ids of the object and its descendants at their current paths.</summary>
+    internal void FixStableIdsOfSubtree()
+    {
+        FixStableId();
+        foreach (var child in ChildList) child.FixStableIdsOfSubtree();
     }
 
     private List<SceneObject>? Siblings => Parent?.ChildList ?? Scene?.Roots;
@@ -94,7 +103,7 @@ public sealed partial class SceneObject
     {
         Parent = parent;
         parent.ChildList.Insert(index, this);
-        SetSceneOfSubtree(parent.Scene);
+        JoinSubtree(parent.Scene, parent.IsTemplate);
     }
 
     /// <summary>Removes the object from its parent's children or its scene's roots; the scene reference stays.</summary>
@@ -111,9 +120,11 @@ public sealed partial class SceneObject
         }
     }
 
-    internal void SetSceneOfSubtree(Scene? scene)
+    /// <summary>Gives the object and its descendants a scene (null under a template) and the template state.</summary>
+    internal void JoinSubtree(Scene? scene, bool template)
     {
         Scene = scene;
-        foreach (var child in ChildList) child.SetSceneOfSubtree(scene);
+        IsTemplate = template;
+        foreach (var child in ChildList) child.JoinSubtree(scene, template);
     }
 }

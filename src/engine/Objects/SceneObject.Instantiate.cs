@@ -51,9 +51,7 @@ public sealed partial class SceneObject
         if (position is { } p) copy.Transform.Position = p;
         if (rotation is { } r) copy.Transform.Rotation = r;
         copy.RefreshActiveInHierarchy();
-        var subtree = new List<SceneObject>();
-        Lifecycle.CollectPreOrder(copy, subtree);
-        foreach (var node in subtree) node.FixStableId();
+        copy.FixStableIdsOfSubtree();
         Lifecycle.Activate(copy);
         return (copy, map);
     }

@@ -55,8 +55,11 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>The scene the object belongs to; null for templates.</summary>
     public Scene? Scene { get; internal set; }
 
-    /// <summary>True for templates and their children: outside every scene, no callbacks.</summary>
-    public bool IsTemplate { get; }
+    /// <summary>
+    /// True for templates and the objects under them: outside every scene, no callbacks. Moving an
+    /// object under a template makes it part of the template; moving it out into a scene makes it live.
+    /// </summary>
+    public bool IsTemplate { get; private set; }
 
     /// <summary>True once the object's root has been moved into the persistent scene.</summary>
     public bool IsPersistent => Scene != null && Scene == SceneManager.PersistentScene;

@@ -1,12 +1,14 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Resources;
 
 /// <summary>
 /// Loads assets by path without extension (forward slashes, case-sensitive). The code registry is
-/// searched first, then the files under the Resources folder beside the executable. A missing path
+/// searched first, then the engine's built-in fonts ("LegacyRuntime.ttf"), then the files under the
+/// Resources folder beside the executable. A missing path
 /// or an asset of another kind answers null without logging. Loaded assets are cached, so a path
 /// gives the same object each time.
 /// </summary>
@@ -68,6 +70,7 @@ public static class ResourceLoader
         lock (Gate)
         {
             if (LoadRegistered(path) is T registered) return registered;
+            if (EngineFonts.GetBuiltin(path) is T builtin) return builtin;
             return LoadFile(path, typeof(T)) as T;
         }
     }

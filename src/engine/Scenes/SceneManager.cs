@@ -137,7 +137,7 @@ public static partial class SceneManager
     internal static void AdoptRoot(SceneObject obj, Scene scene)
     {
         scene.Roots.Add(obj);
-        obj.SetSceneOfSubtree(scene);
+        obj.JoinSubtree(scene, template: false);
     }
 
     /// <summary>Where new root objects go: the scene being built, else the active scene.</summary>

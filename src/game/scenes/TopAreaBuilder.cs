@@ -9,7 +9,9 @@ using Foamline.Engine.Particles;
 using Foamline.Engine.Paths;
 using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
+using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;
+using _Project.Scripts.NewScripts.UIs;
 
 namespace _Project.Scripts.Scenes
 {
@@ -54,7 +56,7 @@ namespace _Project.Scripts.Scenes
             manager.topBandEnvController = scenery;
             manager.problemCarSpawnRate = new List<int>(data.lanes.problemCarSpawnRate);
             manager.brokenCarRateRandomness = data.lanes.brokenCarRateRandomness;
-            manager.bandUnlockPriceData = TopDataLoader.ToPriceData(data.lanes.bandUnlockPriceData);
+            manager.bandUnlockPriceData = data.lanes.bandUnlockPriceData;
 
             for (var i = 0; i < data.lanes.kinds.Count; i++) manager.AllBands.Add(BuildLane(data, i, bands));
             manager.newBandButton = WorldButton("ExpandButton", root,
@@ -67,6 +69,27 @@ namespace _Project.Scripts.Scenes
             BuildScenery(data, root, scenery);
             BuildCameras(data.cameras);
             RegisterCarTemplates(data.cars);
+            if (NewCanvasController.ExistingInstance is { switchButtons.Count: > 1 } hud) AddSwitchGlow(hud.switchButtons[1]);
+        }
+
+        /// <summary>A narrow light band that sweeps across the area-switch button, clipped to it.</summary>
+        public static UIGlow AddSwitchGlow(SceneObject button)
+        {
+            button.GetOrAddComponent<RectClip>();
+            var width = button.GetComponent<RectTransform>()?.Rect.Width ?? 200f;
+            var glow = new SceneObject("Glow", parent: button);
+            var rect = glow.AddComponent<RectTransform>();
+            rect.AnchorMin = new Vector2(0f, 0f);
+            rect.AnchorMax = new Vector2(0f, 1f);
+            rect.Pivot = new Vector2(1f, 0.5f);
+            rect.SizeDelta = new Vector2(width / 3f, 0f);
+            rect.AnchoredPosition = Vector2.Zero;
+            var image = glow.AddComponent<Image>();
+            image.Color = new Color(1f, 1f, 1f, 0.3f);
+            image.RaycastTarget = false;
+            var sweep = glow.AddComponent<UIGlow>();
+            sweep.glowRectTransform = rect;
+            return sweep;
         }
 
         private static Band BuildLane(TopDesignData data, int index, SceneObject parent)
@@ -87,7 +110,7 @@ namespace _Project.Scripts.Scenes
             band.carToSpawn = Enum.Parse<PoolEnums>(kind.carToSpawn);
             band.carParkToSpawn = Enum.Parse<PoolEnums>(kind.carParkToSpawn);
             band.truckBand = kind.truckBand;
-            band.bandUpgradePriceData = TopDataLoader.ToPriceData(lanes.bandUpgradePriceData);
+            band.bandUpgradePriceData = lanes.bandUpgradePriceData;
             band.carSpawnDelays = new List<float>(lanes.carSpawnDelays);
             band.preWashSpawnTimer = lanes.preWashSpawnTimer;
             band.splinePreWashLinePositionPercent = lanes.splinePreWashLinePositionPercent;
@@ -112,8 +135,8 @@ namespace _Project.Scripts.Scenes
 
         private static Machine BuildMachine(TopDesignData data, int index, SceneObject parent)
         {
-            var spec = data.machines[index];
-            var type = Enum.Parse<MachineType>(spec.machineType);
+            var machineData = data.machines[index];
+            var type = Enum.Parse<MachineType>(machineData.machineType);
             var color = MachineColors[type];
             var dark = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f);
             var obj = new SceneObject("Machine" + index, parent: parent);
@@ -121,8 +144,8 @@ namespace _Project.Scripts.Scenes
             var machine = obj.AddComponent<Machine>();
             machine.machineType = type;
             machine.splinePositionPercent = data.lanes.triggers[index];
-            machine.machinePriceData = TopDataLoader.ToPriceData(spec.prices);
-            machine.machineIncomeData = TopDataLoader.ToPriceData(spec.incomes);
+            machine.machinePriceData = TopDataLoader.MachinePrices(machineData);
+            machine.machineIncomeData = machineData.incomes;
 
             var laneSpan = data.lanes.spacing * (data.lanes.kinds.Count - 1);
             var model = new SceneObject("Model", active: false, parent: obj);
@@ -165,8 +188,8 @@ namespace _Project.Scripts.Scenes
                 var effect = AddEffect(armObj, type);
                 machine.machineEffects.Add(effect);
                 var arm = armObj.AddComponent<MachineArm>();
-                arm.priceData = TopDataLoader.ArmPrices(spec, data.armBuyFactors[i]);
-                arm.incomeData = TopDataLoader.ToPriceData(spec.incomes);
+                arm.priceData = TopDataLoader.ArmPrices(machineData, data.armBuyFactors[i]);
+                arm.incomeData = machineData.incomes;
                 var armModel = new SceneObject("Model", active: false, parent: armObj);
                 Box("Head", armModel, Vector3.Zero, new Vector3(2.6f, 0.5f, 0.6f), dark);
                 for (var e = 0; e < 25; e++)
@@ -199,21 +222,24 @@ namespace _Project.Scripts.Scenes
             var lanes = data.lanes;
             for (var k = 0; k < scenery.stages.Count; k++)
             {
-                var spec = scenery.stages[k];
+                var stageData = scenery.stages[k];
                 var x = -lanes.spacing * k;
                 var edge = x - lanes.spacing / 2f;
+                // Each stretch carries its edge lines: the closing line shows with it, the short open line waits.
+                var road = Stretch("PreWashRoad" + k, root, x, 6f, 12f);
+                var endRoad = Stretch("EndRoad" + k, root, x, 38f, 8f);
                 var stage = new BandEnvStage
                 {
-                    xPos = spec.xPos,
-                    nextUnlockButtonPosX = spec.nextUnlockButtonPosX,
-                    textureGroundTargetScaleX = spec.textureGroundTargetScaleX,
-                    textureTileSize = new Vector2(spec.textureTileSize[0], spec.textureTileSize[1]),
-                    preWashRoadGo = Box("PreWashRoad" + k, root, new Vector3(x, 0.005f, 6f), new Vector3(3.6f, 0.01f, 12f), Road, active: false).SceneObject,
-                    endRoadGo = Box("EndRoad" + k, root, new Vector3(x, 0.005f, 38f), new Vector3(3.6f, 0.01f, 8f), Road, active: false).SceneObject,
-                    willBeClosedRoadLine = Box("ClosedLine" + k, root, new Vector3(edge, 0.02f, 6f), new Vector3(0.15f, 0.01f, 12f), Line, active: false).SceneObject,
-                    willBeClosedEndRoadLine = Box("ClosedEndLine" + k, root, new Vector3(edge, 0.02f, 38f), new Vector3(0.15f, 0.01f, 8f), Line, active: false).SceneObject,
-                    willBeOpenedShortLine = Box("ShortLine" + k, root, new Vector3(edge, 0.02f, 6f), new Vector3(0.15f, 0.01f, 1.5f), Line, active: false).SceneObject,
-                    willBeEndOpenedShortLine = Box("ShortEndLine" + k, root, new Vector3(edge, 0.02f, 38f), new Vector3(0.15f, 0.01f, 1.5f), Line, active: false).SceneObject,
+                    xPos = stageData.xPos,
+                    nextUnlockButtonPosX = stageData.nextUnlockButtonPosX,
+                    textureGroundTargetScaleX = stageData.textureGroundTargetScaleX,
+                    textureTileSize = new Vector2(stageData.textureTileSize[0], stageData.textureTileSize[1]),
+                    preWashRoadGo = road,
+                    endRoadGo = endRoad,
+                    willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f, active: true),
+                    willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f, active: true),
+                    willBeOpenedShortLine = EdgeLine("ShortLine", road, edge - x, 1.5f, active: false),
+                    willBeEndOpenedShortLine = EdgeLine("ShortEndLine", endRoad, edge - x, 1.5f, active: false),
                 };
                 var cones = new SceneObject("Cones" + k, parent: root);
                 if (k + 1 < lanes.kinds.Count)
@@ -223,6 +249,17 @@ namespace _Project.Scripts.Scenes
                 controller.preWashStages.Add(stage);
             }
         }
+
+        private static SceneObject Stretch(string name, SceneObject root, float x, float z, float length)
+        {
+            var stretch = new SceneObject(name, active: false, parent: root);
+            stretch.Transform.LocalPosition = new Vector3(x, 0f, z);
+            Box("Surface", stretch, new Vector3(0f, 0.005f, 0f), new Vector3(3.6f, 0.01f, length), Road);
+            return stretch;
+        }
+
+        private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length, bool active) =>
+            Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line, active).SceneObject;
 
         private static void BuildCameras(CameraData data)
         {
@@ -304,7 +341,9 @@ namespace _Project.Scripts.Scenes
         private static ObjectPool.Pool FloatingTextTemplate()
         {
             var template = SceneObject.CreateTemplate("FloatingText");
-            template.AddComponent<FloaterText>();
+            var floater = template.AddComponent<FloaterText>();
+            floater.cashText = Text("Cash", template, Vector3.Zero, 0.6f);
+            floater.cashText.Color = new Color(0.549f, 1f, 0.353f);
             return new ObjectPool.Pool { poolEnum = PoolEnums.FloatingText, prefab = template };
         }
 

@@ -38,6 +38,17 @@ public sealed class IdentityAndInstantiationTests
     {
     }
 
+    public sealed class Switched : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        protected override void OnWake() => Calls.Add("wake");
+
+        protected override void OnEnable() => Calls.Add("enable");
+
+        protected override void OnDisable() => Calls.Add("disable");
+    }
+
     private static SceneDefinition[] TwoObjectScene() =>
         new[]
         {
@@ -128,6 +139,33 @@ public sealed class IdentityAndInstantiationTests
         var placed = SceneObject.Instantiate(template, position: new Vector3(4, 4, 4));
         Assert.Equal(SceneManager.ActiveScene, placed.Scene);
         Assert.True(placed.Transform.Position == new Vector3(4, 4, 4));
+    }
+
+    [Fact]
+    public void Moving_out_of_a_template_makes_an_object_live_and_moving_under_one_makes_it_a_template()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Crate");
+        var lid = new SceneObject("Lid", parent: template);
+        var knob = new SceneObject("Knob", parent: lid);
+        var switched = knob.AddComponent<Switched>();
+        Assert.Empty(switched.Calls);
+
+        var holder = new SceneObject("Holder");
+        lid.SetParent(holder);
+        Assert.False(lid.IsTemplate);
+        Assert.False(knob.IsTemplate);
+        Assert.Equal(SceneManager.ActiveScene, knob.Scene);
+        Assert.Equal(new[] { "wake", "enable" }, switched.Calls);
+        Assert.Same(switched, SceneObject.FindComponent<Switched>());
+        Assert.True(template.IsTemplate);
+        Assert.Equal(0, template.ChildCount);
+
+        lid.SetParent(template);
+        Assert.True(knob.IsTemplate);
+        Assert.Null(knob.Scene);
+        Assert.Equal(new[] { "wake", "enable", "disable" }, switched.Calls);
+        Assert.Null(SceneObject.FindComponent<Switched>());
     }
 
     [Fact]

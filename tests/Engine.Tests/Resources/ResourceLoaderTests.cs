@@ -3,6 +3,7 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Resources;
+using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Tests.Resources;
 
@@ -56,6 +57,19 @@ public class ResourceLoaderTests : IDisposable
         Assert.Equal("from code 1", ResourceLoader.Load<TextAsset>("Core/config")!.Text);
         Assert.Equal("Car", ResourceLoader.Load<Template>("Pools/Car")!.Name);
         Assert.Null(ResourceLoader.Load<TextAsset>("Pools/Car"));
+    }
+
+    [Fact]
+    public void BuiltInFontAnswersItsNameAndSurvivesTheStaticReset()
+    {
+        ResourceLoader.SetFolder(_root);
+        Assert.Same(EngineFonts.Sans, ResourceLoader.Load<Font>(EngineFonts.LegacyRuntimeName));
+        Assert.Null(ResourceLoader.Load<TextAsset>(EngineFonts.LegacyRuntimeName));
+        Assert.Null(ResourceLoader.Load<Font>("Arial.ttf"));
+
+        EngineStatics.ResetAll();
+        ResourceLoader.SetFolder(_root);
+        Assert.Same(EngineFonts.Sans, ResourceLoader.Load<Font>(EngineFonts.LegacyRuntimeName));
     }
 
     [Fact]

@@ -7,7 +7,9 @@ using Foamline.Engine.Input;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Time;
+using Game.Tests.Fakes;
 using Game.Tests.Support;
+using Vellmark.Firebase;
 
 namespace Game.Tests.Levels;
 
@@ -37,10 +39,11 @@ public class NewGameManagerTests
     public void First_launch_starts_level_zero_reports_level_one_and_builds_the_first_template()
     {
         using var host = Start(3);
-        var analytics = FakeAnalytics.Register();
+        var analytics = new FakeAnalyticsService();
+        Assert.True(new TestServices().Add<IFirebaseService>(analytics).Start());
         host.Step();
         Assert.Equal(0, Manager.CurrentLevel);
-        Assert.Equal(new[] { "level_started 1" }, analytics.Levels);
+        Assert.Equal(new[] { "level_started 1" }, Levels(analytics));
         Assert.StartsWith("CarParkManager_0", Manager.CarParkManager!.Name);
         Assert.Equal(60, EngineTime.TargetFrameRate);
     }
@@ -63,14 +66,14 @@ public class NewGameManagerTests
     public void A_renovation_reports_the_old_level_stores_the_new_one_then_reports_it()
     {
         using var host = Start(3);
-        var analytics = new FakeAnalytics();
+        var analytics = new FakeAnalyticsService();
         var storedAtSecondEvent = -1;
         var recorder = new RecordingAnalytics(analytics, () => storedAtSecondEvent = Preferences.GetInt("CurrentLevel", -1));
-        FakeAnalytics.StartRegistry(recorder);
+        Assert.True(new TestServices().Add<IFirebaseService>(recorder).Start());
         host.Step();
 
         RenovatePanel.Instance!.RenovateButtonClicked();
-        Assert.Equal(new[] { "level_started 1", "level_finished 1", "level_started 2" }, analytics.Levels);
+        Assert.Equal(new[] { "level_started 1", "level_finished 1", "level_started 2" }, Levels(analytics));
         Assert.Equal(1, storedAtSecondEvent);
         Assert.Equal("2", analytics.Events[2].Parameters["level_id"]);
         Assert.Equal(1, Manager.CurrentLevel);
@@ -117,8 +120,11 @@ public class NewGameManagerTests
         Assert.Equal(1f, EngineTime.TimeScale);
     }
 
+    private static IEnumerable<string> Levels(FakeAnalyticsService analytics) =>
+        analytics.Events.Select(e => e.Name + " " + e.Parameters.GetValueOrDefault("level_id"));
+
     /// <summary>Forwards to the fake and runs a probe when the second event of a renovation arrives.</summary>
-    private sealed class RecordingAnalytics(FakeAnalytics inner, Action onLevelStart) : Vellmark.Firebase.IFirebaseService
+    private sealed class RecordingAnalytics(FakeAnalyticsService inner, Action onLevelStart) : IFirebaseService
     {
         public bool IsInitialized => true;
         public string? AppInstanceId { get; set; }

@@ -1,4 +1,4 @@
-using _Project.Scripts.NewScripts.UIs;
+using _Project.Scripts.NewScripts;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Storage;

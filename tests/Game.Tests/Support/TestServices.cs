@@ -7,7 +7,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Starts the SDK registry with only the fake services given, under a manual-start configuration,
-/// so <c>Core.GetService</c> answers them. Call after the host was made (it resets the registry).
+/// so <c>Core.GetService</c> answers them and never a real service. Call after the host was made
+/// (it resets the registry); with no fakes, every lookup answers none.
 /// </summary>
 internal sealed class TestServices
 {
@@ -18,18 +19,35 @@ internal sealed class TestServices
         typeof(BuiltInOutputConfigLoader), typeof(ICoreServiceBase), typeof(ICoreService), typeof(IAsyncCoreService),
     };
 
+    private readonly List<Action> _registrations = new();
+
     public TestServices Add<T>(T instance) where T : class, ICoreService
     {
-        Core.RegisterForTests<T>(instance);
+        _registrations.Add(() => Core.RegisterForTests<T>(instance));
         _contracts.Add(typeof(T));
         return this;
     }
 
-    /// <summary>Initialises the registry; true once every fake started.</summary>
+    /// <summary>Prepares and initialises the registry; true once every fake started.</summary>
     public bool Start()
     {
+        Prepare();
+        return Initialize();
+    }
+
+    /// <summary>Limits discovery to the fakes' contracts under a manual-start configuration; lookups answer nothing until <see cref="Initialize"/>.</summary>
+    public void Prepare()
+    {
+        // A static reset that runs after the registry's own can set the registry up again over the
+        // shipped configuration and the real services; start from a clean registry every time.
+        Core.ResetForTests();
         ReflectionUtility.ResetForTests(_contracts);
         ResourceLoader.Register("Core/config", () => new TextAsset("config", ManualStartConfig));
+        foreach (var register in _registrations) register();
+    }
+
+    public bool Initialize()
+    {
         bool? result = null;
         Core.Initialize(r => result = r);
         return result == true;

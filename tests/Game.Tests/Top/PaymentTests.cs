@@ -1,4 +1,3 @@
-using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Storage;
 
@@ -23,8 +22,8 @@ public sealed class PaymentTests
         { "plain", () => { }, 1f },
         { "tier 50", () => { VehicleTierListPanel.Instance!.vehicleTierListActive = true; VehicleTierListPanel.Instance.totalProfit = 50f; }, 1.5f },
         { "tier 0", () => { VehicleTierListPanel.Instance!.vehicleTierListActive = true; }, 1f },
-        { "research 1", () => { ResourcePanel.Instance!.ResourceEffectsActive = true; }, 1f },
-        { "research 150", () => { ResourcePanel.Instance!.ResourceEffectsActive = true; ResourcePanel.Instance.ResourceLastValues.TotalProfitMultiplier = 150f; }, 2.5f },
+        { "research 1", () => { ResourcePanel.Instance!.resourceEffectsActive = true; }, 1f },
+        { "research 150", () => { ResourcePanel.Instance!.resourceEffectsActive = true; ResourcePanel.Instance.resourceLastValues.TotalProfitMultiplier = 150f; }, 2.5f },
         { "facility 2", () => FacilityPanel.Instance!.facilityMultiplier = 2f, 2f },
         { "special car", () => { }, 3f },
     };
@@ -65,6 +64,6 @@ public sealed class PaymentTests
         Assert.Equal(1f, income.GetNormalizedValue());
         Assert.Equal(1500f, DailyQuests.Instance!.updates[0].Amount, 1);
         var shown = Foamline.Engine.Objects.SceneObject.FindComponents<_Project.Scripts.NewScripts.FloaterText>();
-        Assert.Contains(shown, text => text.cashText?.Text == "$1.5");
+        Assert.Contains(shown, text => text.Shown == "$1.5");
     }
 }

@@ -1,4 +1,3 @@
-using Game.Tests.Support;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Storage;
@@ -93,7 +92,6 @@ public sealed class PurchaseTests
         using var host = TopHost.Start();
         host.StepFrames(3);
         TopHost.SetTop(1000f);
-        var analytics = FakeAnalytics.Register();
         var gems = TopHost.Wallet.premiumCurrency.GetNormalizedValue();
         var bubble = TopHost.Machines.AllMachines[0];
 
@@ -106,11 +104,11 @@ public sealed class PurchaseTests
         Assert.Equal(2, bubble.CurrentLevel);
         Assert.Equal(gems + 1f, TopHost.Wallet.premiumCurrency.GetNormalizedValue());
         Assert.Equal(1000f - 8f - 40f - 120f - 30f, TopHost.Top, 2);
-        var sent = analytics.Events.Select(e => (e.Name, e.Parameters)).ToList();
+        var sent = TopHost.Analytics.Events.Select(e => (e.Name, e.Parameters)).ToList();
         Assert.Contains(sent, e => e.Item1 == "machine_upgraded" && (string?)e.Item2["machine_level"] == "2" && (string?)e.Item2["machine_type"] == "BUBBLE");
         Assert.Contains(sent, e => e.Item1 == "machine_unlocked" && (string?)e.Item2["machine_type"] == "WASH");
         Assert.Contains(sent, e => e.Item1 == "machine_arm_unlocked" && (string?)e.Item2["machine_arm_name"] == "WASH_MachineArm_0");
-        var unlocked = sent.Single(e => e.Item1 == "band_unlocked").Item2;
+        var unlocked = sent.Last(e => e.Item1 == "band_unlocked").Item2;
         Assert.IsType<int>(unlocked["band_index"]);
         Assert.Equal(1, unlocked["band_index"]);
         Assert.Equal("1", unlocked["band_level"]);

@@ -37,7 +37,8 @@ public sealed class BundleLoadTests : IDisposable
     public void A_cached_bundle_loads_over_frames_and_is_then_served_from_memory()
     {
         var request = service.LoadBundle("b");
-        Assert.True(sdk.Host.RunUntil(() => request.IsDone));
+        // The file is read on a pool thread, which may start late while the pool is busy.
+        Assert.True(sdk.Host.RunUntil(() => request.IsDone, 1_000_000));
 
         Assert.True(request.IsSuccessful);
         Assert.Equal("packed", request.Bundle!.Name);

@@ -1,6 +1,9 @@
 using Foamline.Engine.Diagnostics;
 using Vellmark.Privacy;
+using Vellmark.Localization;
 using Vellmark.StoreVariants;
+using Vellmark.UI;
+using Vellmark.UI.PredefinedWindows;
 
 namespace Sdk.Tests.Facade;
 
@@ -32,5 +35,18 @@ public sealed class FacadeValueTests : SdkTest
         Assert.Null(given.Consents[0].ServiceIdentifier);
         Assert.Null(given.Error);
         Assert.Equal(new Consent(ConsentType.Legal, null, ConsentStatus.Granted), given.Consents[0]);
+    }
+
+    [Fact]
+    public void Older_dialog_fields_move_into_label_contents_and_only_label_texts_are_answered()
+    {
+        var content = new LabelContent { labelText = new LocalizedEntry("plain", false) };
+        Assert.Null(content.LabelText);
+
+        MessageDialogContent.FillLabelContent(content, "dialog.title", new[] { "player.name", "level" });
+
+        Assert.Equal("dialog.title", content.LabelText!.localizedStringKey);
+        Assert.Equal(new[] { "player.name", "level" }, content.labelTextParams.Select(p => p.localizedStringKey));
+        Assert.All(content.labelTextParams, p => Assert.True(p.isValueLocalizedStringKey));
     }
 }

@@ -5,7 +5,7 @@ using Foamline.Engine.Visuals;
 namespace Foamline.Engine.Ui.Canvas;
 
 /// <summary>
-/// A sprite (or, without one, a solid rectangle in the colour), drawn simple, 9-sliced or filled.
+/// A sprite (or, without one, a solid rectangle in the colour), drawn simple, 9-sliced by the sprite's border, or filled.
 /// Fills crop the picture (never squash it); hit testing always uses the whole rect.
 /// </summary>
 public sealed class Image : Graphic
@@ -13,9 +13,6 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
-
-    /// <summary>The sprite's 9-slice border in pixels (left, bottom, right, top); zero draws a sliced image simple.</summary>
-    public Vector4 SpriteBorder { get; set; }
 
     public ImageType Type { get; set; }
 
@@ -47,7 +44,7 @@ public sealed class Image : Graphic
             case ImageType.Filled:
                 PaintLinear(context, rect, color);
                 break;
-            case ImageType.Sliced when Sprite is { } sliced && SpriteBorder != default:
+            case ImageType.Sliced when Sprite is { } sliced && sliced.Border != default:
                 PaintSliced(context, rect, color, sliced);
                 break;
             default:
@@ -85,7 +82,7 @@ public sealed class Image : Graphic
 
     private void PaintSliced(CanvasPaintContext context, Rect rect, Color color, Sprite sprite)
     {
-        var b = SpriteBorder;
+        var b = sprite.Border;
         float[] xs = { rect.XMin, rect.XMin + b.X, rect.XMax - b.Z, rect.XMax };
         float[] ys = { rect.YMin, rect.YMin + b.Y, rect.YMax - b.W, rect.YMax };
         var size = sprite.SourceRect.Size;

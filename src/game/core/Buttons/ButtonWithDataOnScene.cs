@@ -81,6 +81,8 @@ namespace _Project.Scripts.NewScripts
 
         public override void LevelMaxChangeText()
         {
+            // The maximum look replaces an ad look, so "MAX" is what shows.
+            ShowAd(false);
             if (priceText != null) priceText.Text = "MAX";
             levelTextParent?.SetActive(false);
             SetCollider(false);

@@ -1,9 +1,9 @@
-using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -44,6 +44,7 @@ namespace _Project.Scripts.NewScripts
         private string guidString = string.Empty;
         private Action? _updateCamera;
         private Action? _updateBottomClamp;
+        private RenovatePanel? _renovatePanel;
 
         public int CurrentLevel { get; private set; }
         public string GuidString => guidString;
@@ -58,9 +59,13 @@ namespace _Project.Scripts.NewScripts
             LoadCamera();
         }
 
-        protected override void OnEnable() => RenovatePanel.Instance!.onLevelRenovated.AddListener(_updateBottomClamp!);
+        protected override void OnEnable()
+        {
+            _renovatePanel = RenovatePanel.Instance;
+            _renovatePanel?.onLevelRenovated.AddListener(_updateBottomClamp!);
+        }
 
-        protected override void OnDisable() => RenovatePanel.ExistingInstance?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
+        protected override void OnDisable() => _renovatePanel?.onLevelRenovated.RemoveListener(_updateBottomClamp!);
 
         protected override void OnDestroy()
         {
@@ -160,7 +165,7 @@ namespace _Project.Scripts.NewScripts
 
         public void CameraGoToInvestorPosition(Action? callback)
         {
-            SwitchToBottomCamera();
+            NewCanvasController.Instance!.SwitchToBottomScene();
             Tweening.DelayedCall(1.251f, () =>
             {
                 callback?.Invoke();
@@ -189,7 +194,7 @@ namespace _Project.Scripts.NewScripts
             mover.Enabled = value;
         }
 
-        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.LevelAsset.GameLevels.Count);
+        private static int LevelCount() => Math.Max(1, NewGameManager.Instance!.GameLevelCount);
 
         private static int StageIndex() => (SaveManager.Instance?.GameSaveState.StageLevel ?? 0) % LevelCount();
 

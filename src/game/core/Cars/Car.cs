@@ -43,6 +43,14 @@ namespace _Project.Scripts.NewScripts
 
         public float FollowSpeed => spFollower?.FollowSpeed ?? 0f;
 
+        public Car()
+        {
+            _endFastStart = EndFastStart;
+            _onSpeedUp = MultiplyCarSpeed;
+            _onSlowDown = ResetCarSpeed;
+            _onEnd = _ => CarReachedEnd();
+        }
+
         protected override void OnWake()
         {
             if (spFollower != null) Initialise();
@@ -54,10 +62,6 @@ namespace _Project.Scripts.NewScripts
             carParticles?.SetupParticles();
             startCarSpeed = spFollower?.FollowSpeed ?? 0f;
             if (modelParent != null) initModelScale = modelParent.LocalScale;
-            _endFastStart = EndFastStart;
-            _onSpeedUp = MultiplyCarSpeed;
-            _onSlowDown = ResetCarSpeed;
-            _onEnd = _ => CarReachedEnd();
             _f1TweenId = InstanceId + "F1CarStartScaleAnim";
             if (spFollower != null) spFollower.EndReached += _onEnd;
         }

@@ -1,3 +1,4 @@
+using System;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -32,10 +33,12 @@ namespace _Project.Scripts.NewScripts
 
             var modelParent = new SceneObject("Model", parent: SceneObject).Transform;
             var body = Box("Body", modelParent, new Vector3(0f, size.Y / 2f, 0f), size, tint);
-            var mud = new SceneObject("Mud", parent: body.SceneObject);
-            Box("MudOverlay", mud.Transform, Vector3.Zero, new Vector3(1.01f, 1.01f, 1.01f), new Color(0.45f, 0.3f, 0.15f, 1f));
-            var mpb = body.SceneObject.AddComponent<MPBController>();
-            var mudMpb = mud.AddComponent<MPBController>();
+            // Drawn intensity multiplies the colour, so the paint shows on a roof stripe that brightens as it is painted.
+            var paint = Box("PaintStripe", body, new Vector3(0f, 0.51f, 0f), new Vector3(0.6f, 0.02f, 0.9f),
+                new Color(MathF.Min(1f, tint.R * 1.6f), MathF.Min(1f, tint.G * 1.6f), MathF.Min(1f, tint.B * 1.6f)));
+            var mud = Box("Mud", body, Vector3.Zero, new Vector3(1.01f, 1.01f, 1.01f), new Color(0.45f, 0.3f, 0.15f, 0.85f));
+            var mpb = paint.SceneObject.AddComponent<MPBController>();
+            var mudMpb = mud.SceneObject.AddComponent<MPBController>();
 
             var foamParent = new SceneObject("Foam", parent: modelParent.SceneObject).Transform;
             for (var i = 0; i < foamBlobs; i++)

@@ -29,7 +29,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake() => SetupParticles();
 
-        protected override void OnStart() => mpbController?.DirectSetIntensity(0f);
+        protected override void OnStart() => mpbController?.SetIntensity(0f);
 
         public void SetupParticles()
         {
@@ -126,7 +126,7 @@ namespace _Project.Scripts.NewScripts
             if (mudMPBController != null)
             {
                 mudMPBController.SceneObject.SetActive(true);
-                mudMPBController.DirectDissolve(0f);
+                mudMPBController.SetDissolve(0f);
             }
             foreach (var blob in foamList)
             {
@@ -142,8 +142,8 @@ namespace _Project.Scripts.NewScripts
             sparkle?.Stop();
             if (mpbController != null)
             {
-                mpbController.DirectSetIntensityDripLine(0f);
-                mpbController.DirectSetIntensity(0f);
+                mpbController.SetDripLineIntensity(0f);
+                mpbController.SetIntensity(0f);
             }
         }
     }

@@ -1,4 +1,3 @@
-using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections.Generic;
 using System.Globalization;
@@ -224,7 +223,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (carSpawnDelays.Count == 0 || CurrentUpgradeLevel <= 0) return;
             var d = carSpawnDelays[Math.Min(CurrentUpgradeLevel, carSpawnDelays.Count) - 1];
-            var f = ResourcePanel.Instance!.ResourceLastValues.FastDoorBandMultiplier;
+            var f = ResourcePanel.Instance!.resourceLastValues.FastDoorBandMultiplier;
             spawnTimer = d + d * f / -100f;
         }
 

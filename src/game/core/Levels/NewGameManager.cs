@@ -12,6 +12,7 @@ using Quintar.Game;
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>Knows the level the player is on, builds its bottom area, and advances it at every renovation.</summary>
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed class NewGameManager : SceneSingleton<NewGameManager>
     {
         private const float FastTimeScale = 100f;
@@ -26,6 +27,9 @@ namespace _Project.Scripts.NewScripts
         public int CurrentMapLevel => _currentMapLevel;
 
         public LevelAssetCreate LevelAsset { get; set; } = new();
+
+        /// <summary>The number of levels of the level table.</summary>
+        public int GameLevelCount => LevelAsset.GameLevels.Count;
 
         public string LevelKey => "CurrentLevel";
 

@@ -1,4 +1,3 @@
-using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -52,8 +51,8 @@ namespace _Project.Scripts.NewScripts
             var tiers = VehicleTierListPanel.Instance!;
             var tier = tiers.vehicleTierListActive ? t.MultiplyNew(tiers.totalProfit).DivideNew(100f) : null;
             var research = ResourcePanel.Instance!;
-            var r = research.ResourceLastValues.TotalProfitMultiplier;
-            var researchPart = research.ResourceEffectsActive && r > 1f ? t.MultiplyNew(r).DivideNew(100f) : null;
+            var r = research.resourceLastValues.TotalProfitMultiplier;
+            var researchPart = research.resourceEffectsActive && r > 1f ? t.MultiplyNew(r).DivideNew(100f) : null;
             var pay = t.MultiplyNew(FacilityPanel.Instance!.GetFacilityMultiplier(false));
             if (tier != null) pay.Add(tier);
             if (researchPart != null) pay.Add(researchPart);

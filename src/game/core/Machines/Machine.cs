@@ -53,7 +53,7 @@ namespace _Project.Scripts.NewScripts
             PriceKey = "MachinePriceData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             CurrentLevel = Preferences.GetInt(PriceKey, defaultLevel);
             if (machineName != null) machineName.Text = CurrentLevel == 0 ? "UNLOCK" : machineType.ToString();
-            machineIncomeData = MachineArm.CopyOf(machineIncomeData);
+            machineIncomeData = TopDataLoader.Copy(machineIncomeData);
             if (gemIconTransform != null) gemIconOrgScale = gemIconTransform.LocalScale;
             _upgrade = UpgradeMachine;
             _purchase = PurchaseMachine;

@@ -42,7 +42,7 @@ namespace _Project.Scripts.NewScripts
         {
             PriceKey = "MachineArmPriceData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             CurrentLevel = Preferences.GetInt(PriceKey, defaultLevel);
-            incomeData = CopyOf(incomeData);
+            incomeData = TopDataLoader.Copy(incomeData);
             machineType = Transform.Parent?.Parent?.GetComponent<Machine>()?.machineType ?? default;
             if (modelParent != null)
             {
@@ -152,13 +152,6 @@ namespace _Project.Scripts.NewScripts
         private void ShowEngine(int index)
         {
             if (index >= 0 && index < machineEngines.Count) machineEngines[index].SetActive(true);
-        }
-
-        internal static PriceData CopyOf(PriceData source)
-        {
-            var copy = new PriceData();
-            foreach (var price in source.buyPrices) copy.buyPrices.Add(new Currency(price.Value, price.Unit));
-            return copy;
         }
     }
 }

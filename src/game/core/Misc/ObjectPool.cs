@@ -2,12 +2,14 @@ using System;
 using System.Collections.Generic;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Quintar.Game;
 using Foamline.Engine.Pooling;
 using Foamline.Engine.Singletons;
 
 namespace _Project.Scripts.NewScripts.Misc
 {
     /// <summary>Spawns and returns pooled objects by kind; the first entry of a kind names its template.</summary>
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed class ObjectPool : SceneSingleton<ObjectPool>
     {
         [Serializable]

@@ -1,10 +1,13 @@
 using Foamline.Engine.Audio;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Singletons;
+using Foamline.Engine.Objects;
+using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts.Misc
 {
     /// <summary>The game's one-shot sound effects and its background music.</summary>
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed class QuintarSoundManager : SceneSingleton<QuintarSoundManager>
     {
         public SoundEffectPlayer _effectsPlayer = new();

@@ -13,6 +13,7 @@ namespace _Project.Scripts._Game.SaveSystem
     /// all four; while loading (and before the manager exists) saving is held back, so records
     /// not yet read are never written out empty.
     /// </summary>
+    [ExecutionOrder(WakeOrder.SaveRecords)]
     public sealed class SaveManager : Behaviour
     {
         public readonly string _gameSave = "GameSave";

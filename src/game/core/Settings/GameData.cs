@@ -1,6 +1,7 @@
 using System.IO;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Quintar.Game
 {
@@ -14,6 +15,7 @@ namespace Quintar.Game
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
+            Converters = { new CurrencyJsonConverter(), new PriceDataJsonConverter(), new JsonStringEnumConverter() },
         };
 
         public static string ReadText(string fileName)

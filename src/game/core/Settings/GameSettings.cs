@@ -11,6 +11,11 @@ namespace Quintar.Game
 
         private const string DefaultSavePassphrase = "FoamlineSave#15";
 
+        static GameSettings() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => ConnectivityProbeUrl = string.Empty);
+
+        /// <summary>Address the connectivity check probes (the App's --probe-url); empty turns probing off.</summary>
+        public static string ConnectivityProbeUrl { get; set; } = string.Empty;
+
         /// <summary>The engine's development-build flag (the App's --dev switch): debug keys and tools.</summary>
         public static bool Development => ApplicationInfo.IsDevelopmentBuild;
 

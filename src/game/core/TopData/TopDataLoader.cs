@@ -1,57 +1,39 @@
-using System;
-using System.IO;
-using System.Reflection;
 using System.Text.Json;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts
 {
-    /// <summary>Reads "top.json" from the game's embedded data and turns its price lists into <see cref="PriceData"/>.</summary>
+    /// <summary>Reads "top.json" in the shared designer forms and builds the price lists that combine a buy price with generated upgrades.</summary>
     public static class TopDataLoader
     {
-        public const string ResourceName = "data/top.json";
+        public const string FileName = "top.json";
 
-        private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+        private static readonly JsonSerializerOptions Options = new(GameData.Json) { IncludeFields = true };
 
-        public static TopDesignData LoadShipped()
+        public static TopDesignData LoadShipped() =>
+            JsonSerializer.Deserialize<TopDesignData>(GameData.ReadText(FileName), Options)
+            ?? throw new System.IO.InvalidDataException($"Game data file {FileName} is empty");
+
+        /// <summary>A machine's price list: entry 0 buys it, the generated upgrades follow.</summary>
+        public static PriceData MachinePrices(MachineData machine) => Prepended(machine.buyPrice.Value, machine.buyPrice.Unit, machine.upgradePrices);
+
+        /// <summary>An arm's price list on one lane: the lane's buy price, then the shared upgrade prices.</summary>
+        public static PriceData ArmPrices(MachineData machine, float laneFactor) =>
+            Prepended(machine.armBuy * laneFactor, Currency.UnitType.None, machine.armUpgradePrices);
+
+        /// <summary>A private copy of a table, so the objects that change their copies never touch the shared data.</summary>
+        public static PriceData Copy(PriceData table)
         {
-            using var stream = typeof(TopDataLoader).Assembly.GetManifestResourceStream(ResourceName)
-                ?? throw new InvalidOperationException($"The game carries no {ResourceName}");
-            return Parse(stream);
+            var copy = new PriceData();
+            foreach (var price in table.buyPrices) copy.buyPrices.Add(new Currency(price.Value, price.Unit));
+            return copy;
         }
 
-        public static TopDesignData Parse(Stream json) =>
-            JsonSerializer.Deserialize<TopDesignData>(json, Options) ?? throw new InvalidDataException("Empty top data");
-
-        public static Currency ToCurrency(CurrencySpec spec) =>
-            new(spec.value, Enum.Parse<Currency.UnitType>(spec.unit));
-
-        /// <summary>The explicit entries, then first × growth^i for i below count, each rounded to 3 significant digits.</summary>
-        public static PriceData ToPriceData(PriceSpec spec)
+        private static PriceData Prepended(float value, Currency.UnitType unit, PriceData rest)
         {
-            var data = new PriceData();
-            foreach (var entry in spec.buyPrices) data.buyPrices.Add(ToCurrency(entry));
-            if (spec.generate is not { } generate) return data;
-            var first = ToCurrency(generate.first).GetNormalizedValue();
-            for (var i = 0; i < generate.count; i++)
-                data.buyPrices.Add(new Currency(RoundToThreeDigits(first * MathF.Pow(generate.growth, i)), Currency.UnitType.None));
+            var data = Copy(rest);
+            data.buyPrices.Insert(0, new Currency(value, unit));
             return data;
-        }
-
-        /// <summary>The arm price list of one lane: the lane's buy price, then the shared upgrade prices.</summary>
-        public static PriceData ArmPrices(MachineData machine, float laneFactor)
-        {
-            var data = ToPriceData(machine.armPrices);
-            data.buyPrices.Insert(0, new Currency(machine.armBuy * laneFactor, Currency.UnitType.None));
-            return data;
-        }
-
-        public static float RoundToThreeDigits(float value)
-        {
-            if (value == 0f) return 0f;
-            var digits = 2 - (int)Math.Floor(Math.Log10(Math.Abs(value)));
-            var scale = Math.Pow(10, digits);
-            return (float)(Math.Round(value * scale, MidpointRounding.AwayFromZero) / scale);
         }
     }
 }

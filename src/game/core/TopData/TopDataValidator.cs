@@ -21,8 +21,8 @@ namespace _Project.Scripts.NewScripts
 
             var lanes = data.lanes;
             var laneCount = lanes.kinds.Count;
-            var upgrades = TopDataLoader.ToPriceData(lanes.bandUpgradePriceData);
-            var unlocks = TopDataLoader.ToPriceData(lanes.bandUnlockPriceData);
+            var upgrades = lanes.bandUpgradePriceData;
+            var unlocks = lanes.bandUnlockPriceData;
             Check(unlocks.buyPrices.Count == laneCount && lanes.problemCarSpawnRate.Count == laneCount,
                 "lane unlock prices, lanes and broken-car rates have one entry per lane");
             Check(lanes.carSpawnDelays.Count == upgrades.buyPrices.Count, "one spawn delay per lane upgrade price");
@@ -48,8 +48,8 @@ namespace _Project.Scripts.NewScripts
             var maxLevel = 0;
             foreach (var machine in data.machines)
             {
-                var prices = TopDataLoader.ToPriceData(machine.prices);
-                var incomes = TopDataLoader.ToPriceData(machine.incomes);
+                var prices = TopDataLoader.MachinePrices(machine);
+                var incomes = machine.incomes;
                 var armPrices = TopDataLoader.ArmPrices(machine, 1f);
                 maxLevel = System.Math.Max(maxLevel, prices.buyPrices.Count);
                 Check(incomes.buyPrices.Count >= prices.buyPrices.Count, $"{machine.machineType}: an income for every level");
@@ -59,15 +59,15 @@ namespace _Project.Scripts.NewScripts
 
             if (data.machines.Count > 1)
             {
-                var first = TopDataLoader.ToPriceData(data.machines[0].prices);
-                var firstIncome = TopDataLoader.ToPriceData(data.machines[0].incomes);
+                var first = TopDataLoader.MachinePrices(data.machines[0]);
+                var firstIncome = data.machines[0].incomes;
                 var armIncome = firstIncome.buyPrices;
                 Check(first.buyPrices.Count > 1 && first.buyPrices[1].GetNormalizedValue() <= topStartMoney,
                     "the first machine upgrade is affordable from the start money");
                 Check(armIncome.Count > 1 && armIncome[0].GetNormalizedValue() <= 1.1f && armIncome[1].GetNormalizedValue() > 1.1f,
                     "the first arm earns at most 1.1 at level 1 and more at level 2");
                 var perCar = armIncome[0].GetNormalizedValue() * 2f;
-                var secondBuy = TopDataLoader.ToPriceData(data.machines[1].prices).buyPrices[0].GetNormalizedValue();
+                var secondBuy = TopDataLoader.MachinePrices(data.machines[1]).buyPrices[0].GetNormalizedValue();
                 var releasesPerSecond = 1f / (lanes.carSpawnDelays.FirstOrDefault(2f) * 0.99f);
                 Check(secondBuy / (perCar * releasesPerSecond) < 60f, "the second machine is reachable in well under a minute");
             }

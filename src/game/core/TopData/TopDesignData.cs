@@ -1,8 +1,9 @@
 using System.Collections.Generic;
+using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts
 {
-    /// <summary>The top area's designer numbers as read from "top.json".</summary>
+    /// <summary>The top area's designer numbers as read from "top.json"; amounts and price tables in the shared designer forms.</summary>
     public sealed class TopDesignData
     {
         public LaneData lanes = new();
@@ -12,26 +13,6 @@ namespace _Project.Scripts.NewScripts
         public CameraData cameras = new();
         public SceneryData scenery = new();
         public ButtonPlaces buttons = new();
-    }
-
-    public sealed class CurrencySpec
-    {
-        public float value;
-        public string unit = "None";
-    }
-
-    public sealed class GenerateSpec
-    {
-        public CurrencySpec first = new();
-        public float growth = 1f;
-        public int count;
-    }
-
-    /// <summary>A price list: explicit entries first, then the generated ones.</summary>
-    public sealed class PriceSpec
-    {
-        public List<CurrencySpec> buyPrices = new();
-        public GenerateSpec? generate;
     }
 
     public sealed class LaneKind
@@ -54,8 +35,8 @@ namespace _Project.Scripts.NewScripts
         public float doorZ;
         public List<float> triggers = new();
         public List<float> carSpawnDelays = new();
-        public PriceSpec bandUpgradePriceData = new();
-        public PriceSpec bandUnlockPriceData = new();
+        public PriceData bandUpgradePriceData = new();
+        public PriceData bandUnlockPriceData = new();
         public List<int> problemCarSpawnRate = new();
         public int brokenCarRateRandomness;
         public float fastDoorBandMultiplierLimit;
@@ -64,10 +45,11 @@ namespace _Project.Scripts.NewScripts
     public sealed class MachineData
     {
         public string machineType = "BUBBLE";
-        public PriceSpec prices = new();
-        public PriceSpec incomes = new();
+        public Currency buyPrice = new(0f, Currency.UnitType.None);
+        public PriceData upgradePrices = new();
+        public PriceData incomes = new();
         public float armBuy;
-        public PriceSpec armPrices = new();
+        public PriceData armUpgradePrices = new();
     }
 
     public sealed class CarFamily

@@ -1,8 +1,8 @@
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts.UIs

@@ -7,6 +7,7 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Events;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Quintar.Game;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Singletons;
@@ -25,6 +26,7 @@ namespace _Project.Scripts.NewScripts.UIs
     /// scene light of each area, the multiplier badges with their glows, the bottom header and
     /// banner layout, and the input switch used while an advertisement plays.
     /// </summary>
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed partial class NewCanvasController : SceneSingleton<NewCanvasController>
     {
         private const float LightSeconds = 1.25f;

@@ -1,6 +1,6 @@
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts.UIs

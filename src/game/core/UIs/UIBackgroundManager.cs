@@ -1,10 +1,13 @@
 using System;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Objects;
+using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts.UIs
 {
     /// <summary>The shared full-screen dimming background; a tap on it closes the singleton panel that showed it last.</summary>
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed class UIBackgroundManager : SceneSingleton<UIBackgroundManager>
     {
         private Image? _backgroundImage;

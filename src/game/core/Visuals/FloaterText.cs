@@ -16,9 +16,13 @@ namespace _Project.Scripts.NewScripts
         public WorldText? cashText;
         public Vector3 spawnRot = new(25f, 50f, 0f);
 
+        /// <summary>The text the last <see cref="SetText"/> showed.</summary>
+        public string Shown { get; private set; } = string.Empty;
+
         public void SetText(float amount)
         {
-            if (cashText != null) cashText.Text = "$" + amount.ToString("F1", CultureInfo.InvariantCulture);
+            Shown = "$" + amount.ToString("F1", CultureInfo.InvariantCulture);
+            if (cashText != null) cashText.Text = Shown;
             Transform.LocalEulerAngles = spawnRot;
             Transform.LocalMoveYTo(RiseHeight, RiseSeconds).OnComplete(() => ObjectPool.Instance!.ReturnToPool(SceneObject));
         }

@@ -34,6 +34,15 @@ namespace _Project.Scripts
 
         public void DirectDissolve(float value) => WriteFloat(DissolveAmount, value);
 
+        /// <summary>Same as <see cref="DirectSetIntensity"/>.</summary>
+        public void SetIntensity(float value) => DirectSetIntensity(value);
+
+        /// <summary>Same as <see cref="DirectSetIntensityDripLine"/>.</summary>
+        public void SetDripLineIntensity(float value) => DirectSetIntensityDripLine(value);
+
+        /// <summary>Same as <see cref="DirectDissolve"/>.</summary>
+        public void SetDissolve(float value) => DirectDissolve(value);
+
         public void StartIntensityPulse(float target, float duration) => DoStartPropertyFloat(IndirectIntensity, 1f, target, duration);
 
         public void StartIntensityDripLinePulse(float target, float duration) => DoStartPropertyFloat(IntensityDripLine, 0f, target, duration);

@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.Machines;
 using _Project.Scripts.NewScripts.UIs;
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
 using Foamline.Engine.Objects;
@@ -12,6 +10,7 @@ using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Tweens;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Visuals;
 
 namespace Quintar.Game
 {
@@ -20,6 +19,7 @@ namespace Quintar.Game
     /// tickets. Every change of money goes through here; it never refuses and never clamps, so
     /// spenders compare first. Balances reach the preferences store at pause, focus loss and quit.
     /// </summary>
+    [ExecutionOrder(WakeOrder.Wallet)]
     public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
     {
         private const float IncomeRefreshSeconds = 3f;
@@ -151,6 +151,7 @@ namespace Quintar.Game
         protected override void OnWake()
         {
             base.OnWake();
+            if (currencyStartMoneys.Count == 0) UseShippedStartAmounts();
             currentMoneys = new List<Currency>();
             for (var i = 0; i < currencyStartMoneys.Count; i++)
             {
@@ -231,6 +232,15 @@ namespace Quintar.Game
             if (slot >= currencyIconsTransforms.Count || currencyIconsTransforms[slot] is not { } icon) return;
             if (Tweening.IsTweening(icon)) return;
             icon.ScaleTo(icon.LocalScale * PulseScale, PulseSeconds).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+        }
+
+        /// <summary>A wallet nobody configured starts with the shipped economy's amounts.</summary>
+        private void UseShippedStartAmounts()
+        {
+            var economy = GameData.Read<EconomyData>("economy.json");
+            currencyStartMoneys = economy.CurrencyStartMoneys;
+            premiumCurrencyStartMoney = economy.PremiumCurrencyStartMoney;
+            ticketCurrencyStartMoney = economy.TicketCurrencyStartMoney;
         }
 
         private static Currency Load(string valueKey, string unitKey, Currency start) =>

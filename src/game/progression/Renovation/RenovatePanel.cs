@@ -2,11 +2,16 @@ using System.Collections;
 using Foamline.Engine.Events;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Singletons;
+using Foamline.Engine.Objects;
+using Quintar.Game;
 
-namespace _Project.Scripts.NewScripts.UIs
+using _Project.Scripts.NewScripts.UIs;
+
+namespace _Project.Scripts.NewScripts
 {
     /// <summary>Renovation to the next level: raises the start event, then the renovated event once the mask has closed.</summary>
     [NoAutoCreate]
+    [ExecutionOrder(WakeOrder.Subscribed)]
     public sealed class RenovatePanel : BaseUI<RenovatePanel>
     {
         private const float MaskCloseSeconds = 1f;

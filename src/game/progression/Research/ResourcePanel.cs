@@ -1,13 +1,15 @@
 using Foamline.Engine.Singletons;
 
-namespace _Project.Scripts.NewScripts.UIs
+namespace _Project.Scripts.NewScripts
 {
     /// <summary>Timed research and the values it raises.</summary>
     public sealed class ResourcePanel : SceneSingleton<ResourcePanel>
     {
-        public ResourceLastValues ResourceLastValues { get; } = new();
+        public bool resourceEffectsActive;
+        public ResourceLastValues resourceLastValues = new();
 
-        /// <summary>Gates the use of the research profit percentage.</summary>
-        public bool ResourceEffectsActive { get; set; }
+        public ResourceLastValues ResourceLastValues => resourceLastValues;
+
+        public bool ResourceEffectsActive => resourceEffectsActive;
     }
 }

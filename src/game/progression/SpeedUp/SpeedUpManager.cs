@@ -6,17 +6,12 @@ namespace _Project.Scripts.NewScripts
     /// <summary>The band speed boost.</summary>
     public sealed class SpeedUpManager : SceneSingleton<SpeedUpManager>
     {
+        public EngineEvent<float> speedUpEvent = new();
+        public EngineEvent slowDownEvent = new();
+        public float SpeedMultiplyValue = 1.25f;
+
         /// <summary>While set, the next grant spends a ticket instead of an advertisement.</summary>
         public bool TicketCurrencyActive;
-
-        /// <summary>Raised with the speed multiplier when a boost starts.</summary>
-        public EngineEvent<float> speedUpEvent = new();
-
-        /// <summary>Raised when the boost ends.</summary>
-        public EngineEvent slowDownEvent = new();
-
-        /// <summary>Car speed multiplier while boosting.</summary>
-        public float SpeedMultiplyValue = 1.25f;
 
         public bool IsBoosting { get; set; }
     }

@@ -6,7 +6,7 @@ namespace _Project.Scripts.NewScripts
     /// <summary>The tutorial's phase (0 to 9, 9 meaning done) and the HUD permissions it grants on load.</summary>
     public sealed class TutorialManager : SceneSingleton<TutorialManager>
     {
-        public int CurrentPhase { get; private set; } = 9;
+        public int CurrentPhase { get; set; } = 9;
 
         protected override void OnWake()
         {

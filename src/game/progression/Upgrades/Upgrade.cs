@@ -1,3 +1,4 @@
+using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;
 using Quintar.Game;
 

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
@@ -8,20 +9,29 @@ namespace _Project.Scripts.Scenes.Bottom
 {
     /// <summary>
     /// Builds the bottom play area of the game scene: its scene singletons (cars, stage manager with
-    /// the investor, garbage, upgrade stats, bottom boost) and the car park of the current level.
-    /// The pool and the wallet must exist already.
+    /// the investor, garbage, upgrade stats, bottom boost), the pooled bottom templates, and one
+    /// car-park template per level, which builds its car park when the level manager instantiates it.
+    /// The save, the pool and the wallet must be created before it.
     /// </summary>
     public static class BottomAreaBuilder
     {
         /// <summary>The bottom boost manager's fixed scene number, the suffix of its keys.</summary>
         public const int BoostSceneNumber = 1;
 
-        public static CarParkManager Build(int level, BottomData? data = null)
+        private static CarParkTemplateBuilder? _current;
+
+        static BottomAreaBuilder() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => _current = null);
+
+        /// <summary>The car-park builder of the scene being played.</summary>
+        internal static CarParkTemplateBuilder? Current => _current;
+
+        /// <summary>Builds the area and answers the car-park templates, one per template of the data.</summary>
+        public static List<SceneObject> Build(BottomData? data = null)
         {
             data ??= BottomData.Shipped;
-            var pool = ObjectPool.Instance!;
+            var pool = SceneObject.FindComponent<ObjectPool>(includeInactive: true) ?? new SceneObject("ObjectPool").AddComponent<ObjectPool>();
             BottomTemplates.RegisterPooled(pool, data.Layout);
-            var templates = new BottomTemplates(data.Layout);
+            _current = new CarParkTemplateBuilder(data, new BottomTemplates(data.Layout));
 
             var root = new SceneObject("BottomArea");
             root.AddComponent<CarManager>();
@@ -35,7 +45,14 @@ namespace _Project.Scripts.Scenes.Bottom
             effect.PlayOnActivation = false;
             manager.carSpawnIncreaseRewardEffect = effect;
 
-            return new CarParkTemplateBuilder(data, templates).Build(level);
+            var templates = new List<SceneObject>();
+            for (var t = 0; t < data.Templates.Count; t++)
+            {
+                var template = SceneObject.CreateTemplate("CarParkTemplate" + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                template.AddComponent<CarParkTemplateRef>().templateIndex = t;
+                templates.Add(template);
+            }
+            return templates;
         }
 
         private static Investor BuildInvestor(SceneObject parent)

@@ -45,10 +45,19 @@ namespace _Project.Scripts.Scenes.Bottom
             BuildRoads(root, park);
             BuildBusQueue(root);
             BuildStage(root, template, templateIndex);
-            park.NextCarParkFactory = next => Build(next, parent);
+            park.NextCarParkFactory = BuildNext;
+            if (parent != null && parent.GetComponent<CarParkTemplateRef>() != null) park.templateHolder = parent;
             root.SetActive(true);
             CarManager.ExistingInstance?.Subscribe(park);
             return park;
+        }
+
+        /// <summary>The next level's car park: the level manager's template of that level when there is one, else built directly.</summary>
+        private void BuildNext(int level)
+        {
+            var templates = NewGameManager.ExistingInstance?.LevelAsset.CarParkManagers;
+            if (templates is { Count: > 0 }) SceneObject.Instantiate(templates[level % templates.Count]);
+            else Build(level);
         }
 
         private Vector3 World(SceneObject root, float x, float z) => root.Transform.Position + new Vector3(x, 0f, z);
@@ -232,7 +241,7 @@ namespace _Project.Scripts.Scenes.Bottom
             canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
             canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, -0.8f, 0f), "MAX", 0.7f).SceneObject;
             canvas.maxUpgradeGo.SetActive(false);
-            for (var i = 0; i < _data.StarLevels.Count + 1; i++)
+            for (var i = 0; i < _data.StarLevels.Count; i++)
                 canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 2.5f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
         }
 

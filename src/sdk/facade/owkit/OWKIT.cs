@@ -115,6 +115,7 @@ namespace Tenwick.Orbwise
             return driver = host.AddComponent<OwkitDriver>();
         }
 
+        /// <summary>Back to a fresh process; the registry drops its own handlers in its reset, so it is not touched here.</summary>
         private static void Reset()
         {
             initializationStartEvent = null;
@@ -123,7 +124,6 @@ namespace Tenwick.Orbwise
             started = false;
             coreInitializedFrame = -1;
             driver = null;
-            Core.InitializationSucceeded -= NoteCoreInitialized;
         }
     }
 }

@@ -297,6 +297,10 @@ namespace Vellmark.Web
             {
                 File.Delete(partialPath);
             }
+            catch (DirectoryNotFoundException)
+            {
+                // The folder is gone, and the partial file with it.
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.WarningFormat("Could not delete the partial download '{0}': {1}", partialPath, e.Message);

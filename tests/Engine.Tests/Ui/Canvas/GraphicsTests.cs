@@ -52,13 +52,17 @@ public class GraphicsTests : IDisposable
     {
         var image = Bar(FillMethod.Horizontal, FillOrigin.Left, 1f);
         image.Type = ImageType.Sliced;
-        image.SpriteBorder = new Vector4(5f, 2f, 5f, 2f);
+        image.Sprite = new Sprite(new Texture2D(20, 10), border: new Vector4(5f, 2f, 5f, 2f));
         var quads = Draw().Quads;
         Assert.Equal(9, quads.Count);
         Assert.Equal(Rect.MinMax(440f, 1008f, 445f, 1010f), quads[0].Corners.Bounds());
         Assert.Equal(Rect.MinMax(445f, 912f, 635f, 1008f), quads[4].Corners.Bounds());
         var uv = quads[4].Uv;
         Assert.Equal((0.25f, 0.2f, 0.75f, 0.8f), (MathF.Round(uv.XMin, 5), MathF.Round(uv.YMin, 5), MathF.Round(uv.XMax, 5), MathF.Round(uv.YMax, 5)));
+
+        // A sprite without a border draws a sliced image simple.
+        image.Sprite = Sprite.FromTexture(new Texture2D(20, 10));
+        Assert.Single(Draw().Quads);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts
@@ -21,14 +23,38 @@ namespace _Project.Scripts.NewScripts
         private static BottomData? _shipped;
 
         /// <summary>The shipped data, read once.</summary>
-        public static BottomData Shipped => _shipped ??= GameData.Read<BottomData>(FileName);
+        public static BottomData Shipped => _shipped ??= Parse(GameData.ReadText(FileName));
+
+        /// <summary>Reads designer data text; enum values are written by name.</summary>
+        public static BottomData Parse(string json) =>
+            JsonSerializer.Deserialize<BottomData>(json, Options) ?? throw new System.IO.InvalidDataException("Empty bottom data");
+
+        private static readonly JsonSerializerOptions Options = new(GameData.Json) { Converters = { new JsonStringEnumConverter() } };
     }
 
     public sealed class BottomTemplateData
     {
         public bool FoodStage { get; set; }
+        /// <summary>The level's per-level upgrades in list order.</summary>
+        public List<BottomUpgradeData> Upgrades { get; set; } = new();
         public List<float> StationX { get; set; } = new();
         public List<BottomStationData> Stations { get; set; } = new();
+    }
+
+    public sealed class BottomUpgradeData
+    {
+        public _Project.Scripts.NewScripts.Upgrades.EffectType Effect { get; set; }
+        public _Project.Scripts.NewScripts.Upgrades.RelatedUpgrade RelatedUpgrade { get; set; }
+        public float EffectMagnitude { get; set; }
+        public float Price { get; set; }
+
+        public _Project.Scripts.NewScripts.Upgrades.Upgrade ToUpgrade() => new()
+        {
+            effect = Effect,
+            relatedUpgrade = RelatedUpgrade,
+            effectMagnitude = EffectMagnitude,
+            price = BottomTables.Money(Price),
+        };
     }
 
     public sealed class BottomStationData

@@ -1,7 +1,7 @@
-using _Project.Scripts.NewScripts.UIs;
 using System;
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Core;
 using Foamline.Engine.Events;
@@ -22,11 +22,13 @@ namespace _Project.Scripts.NewScripts
         /// <summary>Until <c>UpgradesManager.onUpgradePurchased</c>: nothing raises it in the app; tests do.</summary>
         public static EngineEvent<Upgrade> UpgradePurchased { get; private set; } = new();
 
-        /// <summary>Until the HUD's <c>RewardsCountdownPause</c>.</summary>
-        public static EngineEvent<bool> RewardsCountdownPause { get; private set; } = new();
+        /// <summary>The HUD's reward-countdown pause, or a scene-less stand-in while there is no HUD.</summary>
+        public static EngineEvent<bool> RewardsCountdownPause => NewCanvasController.ExistingInstance?.RewardsCountdownPause ?? _localPause;
 
-        /// <summary>Until the HUD's <c>isOnTopScene</c> (which starts true).</summary>
-        public static bool IsOnTopScene { get; set; } = true;
+        private static EngineEvent<bool> _localPause = new();
+
+        /// <summary>The HUD shows the top area (true without a HUD, as the HUD starts).</summary>
+        public static bool IsOnTopScene => NewCanvasController.ExistingInstance?.isOnTopScene ?? true;
 
         /// <summary>The tutorial phase; 9 (done) without a tutorial.</summary>
         public static int TutorialPhase => TutorialManager.ExistingInstance?.CurrentPhase ?? 9;
@@ -50,8 +52,14 @@ namespace _Project.Scripts.NewScripts
         public static bool VehicleTierListActiveBool => VehicleTierListPanel.ExistingInstance?.vehicleTierListActive ?? false;
         public static float TotalProfit => VehicleTierListPanel.ExistingInstance?.totalProfit ?? 0f;
 
-        /// <summary>Whether the top area's truck-and-bus lane is built.</summary>
-        public static bool TruckAndBusBandOpened => BandsManager.ExistingInstance?.TruckAndBusBandOpened() ?? false;
+        /// <summary>Whether the top area's truck-and-bus lane is built; a test may set the answer.</summary>
+        public static bool TruckAndBusBandOpened
+        {
+            get => _truckLaneOpened ?? BandsManager.ExistingInstance?.TruckAndBusBandOpened() ?? false;
+            set => _truckLaneOpened = value;
+        }
+
+        private static bool? _truckLaneOpened;
 
         /// <summary>Until the reward panel values (remote defaults).</summary>
         public static float WorkerWalkingSpeedMultiplier { get; set; } = 1.75f;
@@ -66,29 +74,27 @@ namespace _Project.Scripts.NewScripts
         public static float BoostMultiply { get; set; } = 2f;
         public static float BoostDuration { get; set; } = 300f;
 
-        /// <summary>Until the wallet carries tickets: the ticket balance.</summary>
-        public static Currency Tickets { get; private set; } = new(0f, Currency.UnitType.None);
-
         /// <summary>Calls the offers, quests, the ad box and analytics would receive; recorded as text.</summary>
         public static List<string> Calls { get; } = new();
 
-        /// <summary>Analytics events as (name, parameters); until the event classes land they are only recorded.</summary>
-        public static List<(string Name, Dictionary<string, string> Parameters)> SentEvents { get; } = new();
+        /// <summary>Keeps the latest 256 calls.</summary>
+        public static void Record(string call)
+        {
+            if (Calls.Count >= 256) Calls.RemoveAt(0);
+            Calls.Add(call);
+        }
 
-        public static void Record(string call) => Calls.Add(call);
-
-        public static void SendEvent(string name, Dictionary<string, string> parameters) => SentEvents.Add((name, parameters));
 
         private static void Reset()
         {
             UpgradePurchased = new EngineEvent<Upgrade>();
-            RewardsCountdownPause = new EngineEvent<bool>();
-            IsOnTopScene = true;
+            _localPause = new EngineEvent<bool>();
             DecreaseWorkersOrderDurationMultiplier = InvestorRewardMultiplier = 1f;
             AdBoostMultiplier = AdBoostAddDuration = 1f;
             UnlockParkCarPoolTypes = new List<PoolEnums> { PoolEnums.ParkCar1 };
             UnlockParkTruckBusPoolTypes = new List<PoolEnums> { PoolEnums.ParkBus1, PoolEnums.ParkTruck1 };
             FirstTruckUnlocked = false;
+            _truckLaneOpened = null;
             WorkerWalkingSpeedMultiplier = 1.75f;
             WorkerPreparationDownPercent = 30f;
             WorkersBoostDuration = 120f;
@@ -98,9 +104,7 @@ namespace _Project.Scripts.NewScripts
             InvestorStayDuration = 15f;
             BoostMultiply = 2f;
             BoostDuration = 300f;
-            Tickets = new Currency(0f, Currency.UnitType.None);
             Calls.Clear();
-            SentEvents.Clear();
         }
     }
 }

@@ -13,8 +13,7 @@ namespace _Project.Scripts.NewScripts
         public static Currency BottomMoney =>
             Panel is { } panel && panel.currentMoneys.Count > BottomSlot ? panel.currentMoneys[BottomSlot] : BottomTables.Money(0f);
 
-        /// <summary>Tickets; held in <see cref="BottomNeighbours.Tickets"/> until the wallet carries them.</summary>
-        public static Currency Tickets => BottomNeighbours.Tickets;
+        public static Currency Tickets => Panel?.ticketCurrency ?? BottomTables.Money(0f);
 
         public static void AddBottom(Currency amount) => Change(true, amount);
 
@@ -22,7 +21,7 @@ namespace _Project.Scripts.NewScripts
 
         public static void AddGems(Currency amount) => Panel?.AddPremiumCurrency(amount);
 
-        public static void SubtractTicket() => BottomNeighbours.Tickets.Subtract(BottomTables.Money(1f));
+        public static void SubtractTicket() => Panel?.SubtractTicketCurrency(BottomTables.Money(1f));
 
         /// <summary>Subscribes to bottom-money changes; false when there is no wallet.</summary>
         public static bool ListenBottom(Action<int, Currency> listener)

@@ -34,6 +34,9 @@ namespace _Project.Scripts.NewScripts
         public List<ParkableCar> afterParkAreaCars = new();
         public Transform[] carParkAreaParents = System.Array.Empty<Transform>();
 
+        /// <summary>The instantiated level template holding this car park, destroyed with it.</summary>
+        public SceneObject? templateHolder;
+
         private readonly List<CarParkArea> _allLevelCarParkAreas = new();
         private float _increaseAmount;
         private bool _rewardRunning;
@@ -331,11 +334,10 @@ namespace _Project.Scripts.NewScripts
             Subscribe(false);
             Instance = null;
             var factory = NextCarParkFactory;
-            var anchor = (object?)SceneObject.Parent ?? LoadNextSceneId;
-            Tweening.DelayedCall(0.1f, () => factory?.Invoke(BottomLevel.CurrentLevel), ignoreTimeScale: true).SetId(LoadNextSceneId).SetTarget(anchor);
+            Tweening.DelayedCall(0.1f, () => factory?.Invoke(BottomLevel.CurrentLevel), ignoreTimeScale: true).SetId(LoadNextSceneId);
             SecondlyGameManagerNew.ExistingInstance?.StageDone();
             ResetParkSave();
-            SceneObject.Destroy();
+            (templateHolder ?? SceneObject).Destroy();
         }
 
         /// <summary>The saved record of bought spots.</summary>

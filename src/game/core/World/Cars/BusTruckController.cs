@@ -37,8 +37,8 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnUpdate()
         {
-            if (!BottomNeighbours.TruckAndBusBandOpened || !_spawnSystemActive || _busTruckList.Count >= MaxQueue
-                || !BottomNeighbours.FirstTruckUnlocked) return;
+            if (!_spawnSystemActive || _busTruckList.Count >= MaxQueue || !BottomNeighbours.FirstTruckUnlocked
+                || !BottomNeighbours.TruckAndBusBandOpened) return;
             _time += EngineTime.DeltaTime;
             if (_time < _spawnTime) return;
             _time = 0f;

@@ -16,8 +16,13 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            Subscribe(CarParkManager.Instance);
+            if (CarParkManager.Instance is { } park) Subscribe(park);
             Renovation.LevelRenovated?.AddListener(ClearWaitingCars);
+        }
+
+        protected override void OnStart()
+        {
+            if (_subscribedPark == null) Subscribe(CarParkManager.Instance);
         }
 
         protected override void OnDisable()

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Singletons;
@@ -80,8 +81,11 @@ namespace _Project.Scripts.NewScripts
             bottomPermanentMultiplier = Preferences.GetInt(PermanentMultiplierKey, 1);
             ComputeBoostValues();
             WriteTexts();
-            MultiplyVal = BoostGlowActive ? incomeMultiplyValue * bottomPermanentMultiplier : bottomPermanentMultiplier;
+            MultiplyVal = Hud?.SecondlyGlowActive == true ? incomeMultiplyValue * bottomPermanentMultiplier : bottomPermanentMultiplier;
+            Hud?.SetTotalMultiplierText(false, MultiplyVal);
         }
+
+        private static NewCanvasController? Hud => NewCanvasController.ExistingInstance;
 
         private void ComputeBoostValues()
         {
@@ -92,9 +96,6 @@ namespace _Project.Scripts.NewScripts
                 ? duration + (BottomNeighbours.AdBoostAddDuration - 1f) * 100f * duration / 100f
                 : duration;
         }
-
-        /// <summary>The HUD's bottom glow stands for a running boost until the HUD lands.</summary>
-        private bool BoostGlowActive => _updateText;
 
         private void WriteTexts()
         {
@@ -128,7 +129,7 @@ namespace _Project.Scripts.NewScripts
 
         public void RW_Complete() => GiveReward();
 
-        public void RW_Failed() => BottomNeighbours.Record("ShowAdsLoading");
+        public void RW_Failed() => AdsLoadingPanel.ExistingInstance?.ShowAdsLoading();
 
         public void GiveReward()
         {
@@ -138,7 +139,10 @@ namespace _Project.Scripts.NewScripts
             _remainingTime += incomeDuration;
             _currentFinalDuration = _remainingTime;
             StartCountdown();
+            if (_updateText) return;
             _updateText = true;
+            Hud?.ActivateMultiplierGlows(false);
+            Hud?.SetTotalMultiplierText(false, MultiplyVal);
         }
 
         private void StartCountdown()
@@ -165,6 +169,8 @@ namespace _Project.Scripts.NewScripts
             ComputeBoostValues();
             SetTimeText(incomeDuration);
             MultiplyVal = bottomPermanentMultiplier;
+            Hud?.SetTotalMultiplierText(false, -incomeMultiplyValue);
+            Hud?.CheckGlowDeActive();
         }
 
         public void SaveData()
@@ -194,6 +200,8 @@ namespace _Project.Scripts.NewScripts
             if (_updateText) return;
             _updateText = true;
             MultiplyVal = incomeMultiplyValue * bottomPermanentMultiplier;
+            Hud?.SetTotalMultiplierText(false, MultiplyVal);
+            Hud?.ActivateMultiplierGlows(false);
             WriteTexts();
             SetTimeText(_remainingTime);
         }

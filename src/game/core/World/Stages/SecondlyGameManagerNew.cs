@@ -30,7 +30,8 @@ namespace _Project.Scripts.NewScripts
         public bool InvestorActive => investor != null && investor.SceneObject.ActiveSelf;
         public WorkerManagerNew? WorkerManagerNew { get; private set; }
         public StationManager? StationManager { get; private set; }
-        public bool CarSpawnRewardEffectPlaying => carSpawnIncreaseRewardEffect?.IsPlaying ?? false;
+        /// <summary>The car-spawn reward effect was last asked to play.</summary>
+        public bool CarSpawnRewardEffectPlaying { get; private set; }
 
         protected override void OnStart()
         {
@@ -119,6 +120,7 @@ namespace _Project.Scripts.NewScripts
 
         public void PlayCarSpawnIncreaseRewardEffect(bool active)
         {
+            CarSpawnRewardEffectPlaying = active;
             if (carSpawnIncreaseRewardEffect == null) return;
             if (active) carSpawnIncreaseRewardEffect.Play();
             else carSpawnIncreaseRewardEffect.Stop();

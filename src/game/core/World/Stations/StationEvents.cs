@@ -1,5 +1,4 @@
-using System.Collections.Generic;
-using System.Globalization;
+using _Project.Scripts._Game.Game.Vexil.Station;
 
 namespace _Project.Scripts.NewScripts
 {
@@ -7,20 +6,10 @@ namespace _Project.Scripts.NewScripts
     internal static class StationEvents
     {
         public static void Unlocked(StationMainNew station) =>
-            BottomNeighbours.SendEvent("station_unlocked", new Dictionary<string, string>
-            {
-                ["level_id"] = Text(BottomLevel.CurrentLevel + 1),
-                ["station_name"] = station.SetupItems.stationType.ToString(),
-            });
+            new EventStationUnlocked(BottomLevel.CurrentLevel + 1, station.SetupItems.stationType.ToString()).SendEvent();
 
         public static void Upgraded(StationMainNew station) =>
-            BottomNeighbours.SendEvent("station_upgraded", new Dictionary<string, string>
-            {
-                ["level_id"] = Text(BottomLevel.CurrentLevel + 1),
-                ["station_name"] = station.SetupItems.stationType.ToString(),
-                ["upgrade_level"] = Text(station.MachineLevelData.currentMachineLevel + 1),
-            });
-
-        private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+            new EventStationUpgraded(BottomLevel.CurrentLevel + 1, station.SetupItems.stationType.ToString(),
+                station.MachineLevelData.currentMachineLevel + 1).SendEvent();
     }
 }

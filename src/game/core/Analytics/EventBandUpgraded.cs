@@ -1,0 +1,11 @@
+/// <summary>A wash lane was upgraded: its level as text and its index as a number.</summary>
+public sealed class EventBandUpgraded : RemoteEventBase
+{
+    public EventBandUpgraded(string bandLevel, int bandIndex)
+    {
+        parameters.Add("band_level", bandLevel);
+        parameters.Add("band_index", bandIndex);
+    }
+
+    protected override string eventName => "band_upgraded";
+}

@@ -1,0 +1,37 @@
+using Foamline.Engine.Application;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Storage;
+using Game.Tests.Fakes;
+using Quintar.Game.Scenes;
+using Vellmark.Firebase;
+using Vellmark.Privacy;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Headless hosts running the game's own build list, stopped once the game scene is built (woken,
+/// not started). The start-up gate is passed at once: fake consent answers, and a fake remote
+/// configuration holds a value.
+/// </summary>
+internal static class GameHost
+{
+    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = GameScenes.BuildList,
+            PreferencesBacking = backing,
+            Application = new ApplicationValues { IsDevelopmentBuild = development },
+        });
+        var consent = new FakeConsentService { Asked = ConsentType.All };
+        var remote = new FakeRemoteConfigService();
+        remote.RemoteConfig["remote_config_test"] = "0";
+        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(remote).Add<IFirebaseService>(new FakeAnalyticsService()).Start())
+            throw new InvalidOperationException("the test registry did not start");
+        host.Boot();
+        consent.Change(ConsentType.Legal);
+        host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == GameScenes.GameSceneIndex, maxFrames: 5);
+        return host;
+    }
+}

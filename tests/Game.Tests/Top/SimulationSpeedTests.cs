@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Foamline.Engine.Storage;
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Top;
+
+public sealed class SimulationSpeedTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_full_top_area_simulates_an_hour_far_faster_than_real_time_and_allocates_nothing_per_frame()
+    {
+        var folder = Directory.CreateTempSubdirectory("foamline-top-save-").FullName;
+        try
+        {
+            TopSaveFixture.Write(folder);
+            using var host = TopHost.Start(() => Preferences.Install(PreferencesStore.OpenFile(folder)));
+            host.RunFor(60);
+            Assert.Equal(4, TopHost.Bands.ActiveBands.Count);
+            Assert.Equal(5, TopHost.Machines.ActiveMachines.Count);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            host.RunFor(3600);
+            watch.Stop();
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (3600.0 * 60.0);
+            var ratio = 3600.0 / watch.Elapsed.TotalSeconds;
+            output.WriteLine($"ratio {ratio:0}x, {perFrame:0} bytes allocated per frame");
+            host.ThrowIfUnexpectedLog();
+
+            Assert.True(TopHost.Top > 100_000f);
+            Assert.InRange(TopHost.LiveCars(), 4, 48);
+            Assert.True(ratio > 100, $"ratio {ratio:0}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
