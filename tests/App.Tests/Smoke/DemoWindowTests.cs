@@ -50,4 +50,25 @@ public sealed class DemoWindowTests : IDisposable
         // The world title's arrows are real glyphs: their shafts are long light strokes no "?" has.
         Assert.True(picture.LongestRow(390, 255, 475, 305, Light) >= 15, "the arrows are not drawn as glyphs");
     }
+
+    [Fact]
+    public void Mouse_clicks_reach_the_canvas_and_the_document_buttons_and_escape_does_not_close_the_window()
+    {
+        Assert.True(ExecutableRun.FindOnPath("xdotool") != null, "xdotool is missing: install it to click in the window (.ci/run does)");
+        // Until the run ends: three clicks on the canvas button, three on the document's, then Escape.
+        var script = $$"""
+            "$1" "$2" --demo --smoke --frames 400 --data-dir '{{_dataDir}}' &
+            app=$!
+            window=$(xdotool search --sync --name Foamline | head -n 1)
+            click() { xdotool mousemove --window "$window" "$1" "$2"; for i in 1 2 3; do xdotool mousedown 1; xdotool mouseup 1; done; }
+            while kill -0 $app 2>/dev/null; do click 350 90; click 270 616; xdotool key Escape; done
+            wait $app
+            """;
+        var run = ExecutableRun.RunScriptUnderXvfb(script, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("smoke: 400 frames, 0 errors, scene 1", run.Output);
+        Assert.Contains("demo: canvas button tapped 1", run.Output);
+        Assert.Contains("demo: document button clicked 1", run.Output);
+    }
 }
