@@ -231,5 +231,16 @@ public class GameSceneTests
         Assert.True(Hud.bannerHolder!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_privacy_button_opens_consent_management_and_does_nothing_without_the_service()
+    {
+        using var host = GameHost.Start();
+        Hud.ManageConsentButton();
+        var consent = new Game.Tests.Fakes.FakeConsentService();
+        Assert.True(new TestServices().Add<Vellmark.Privacy.IConsentService>(consent).Start());
+        Hud.ManageConsentButton();
+        Assert.Equal(1, consent.ManagementOpened);
+    }
+
     private static Quintar.Game.SettingsSaveState SaveSystemSettings() => _Project.Scripts._Game.SaveSystem.SaveManager.Instance!.SettingsState;
 }

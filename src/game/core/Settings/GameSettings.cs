@@ -11,6 +11,8 @@ namespace Quintar.Game
 
         private const string DefaultSavePassphrase = "FoamlineSave#15";
 
+        private static readonly Lazy<string?> ShippedPassphrase = new(() => GameData.Read<ShippedSettings>("settings.json").SavePassphrase);
+
         /// <summary>The engine's development-build flag (the App's --dev switch): debug keys and tools.</summary>
         public static bool Development => ApplicationInfo.IsDevelopmentBuild;
 
@@ -21,7 +23,7 @@ namespace Quintar.Game
             {
                 var overridden = Environment.GetEnvironmentVariable(SavePassphraseVariable);
                 if (!string.IsNullOrEmpty(overridden)) return overridden;
-                var shipped = GameData.Read<ShippedSettings>("settings.json").SavePassphrase;
+                var shipped = ShippedPassphrase.Value;
                 return string.IsNullOrEmpty(shipped) ? DefaultSavePassphrase : shipped;
             }
         }
