@@ -57,7 +57,7 @@ internal static class DemoCanvas
         sprite.Sprite = new Sprite(DemoTextures.Checker(32, new Color32(250, 250, 250, 255), new Color32(220, 60, 60, 255)));
 
         var world = Root("World canvas", RenderMode.WorldSpace);
-        world.Transform.Position = new Vector3(-1.6f, 3.4f, 0f);
+        world.Transform.Position = new Vector3(-1.8f, 4.6f, 1f);
         world.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         world.RectTransform.SizeDelta = new Vector2(200f, 80f);
         var sign = Node<Image>("Sign", world.SceneObject, Vector2.Zero, Vector2.One);

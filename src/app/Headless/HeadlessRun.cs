@@ -34,6 +34,7 @@ internal static class HeadlessRun
             PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
         });
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
+        AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         using var smoke = new SmokeMonitor();
         host.Boot();

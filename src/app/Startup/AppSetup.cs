@@ -40,7 +40,8 @@ internal static class AppSetup
         ApplicationFolders.Configure(folders);
         Screen.Configure(options.ScreenWidth, options.ScreenHeight);
         InputRouter.DeviceHeight = options.ScreenHeight;
-        if (options.EffectiveSeed is { } seed) EngineRandom.Seed(seed);
+        // Played runs differ from one another; unattended ones repeat exactly.
+        EngineRandom.Seed(options.EffectiveSeed ?? Environment.TickCount);
         EngineLog.OpenFile(ApplicationFolders.ConsoleLogPath);
         Preferences.Install(PreferencesStore.OpenFile(ApplicationFolders.PersistentDataPath));
     }

@@ -38,6 +38,17 @@ internal sealed class AppStart
         .. Vellmark.SdkLoadHooks.Create(),
     ];
 
+    /// <summary>
+    /// Adds the application's assemblies to the SDK's type registry (the shipped configuration's
+    /// hash lives in this one, the game's services and nodes in the game's). The static reset
+    /// clears the registry, so headless runs call this once their host exists.
+    /// </summary>
+    public static void RegisterTypes()
+    {
+        Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(Quintar.Game.GameSettings).Assembly);
+        Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(AppStart).Assembly);
+    }
+
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 
     /// <summary>Hooks before the first scene, scene 0 with its wake and enable, then the hooks after it.</summary>

@@ -21,6 +21,7 @@ internal static class WindowRun
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
         var start = AppStart.Create(options);
+        AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
 

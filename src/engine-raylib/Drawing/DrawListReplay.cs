@@ -18,12 +18,11 @@ public sealed class DrawListReplay
 {
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
-    private const int RoundedSegments = 8;
 
     private readonly GlyphQuadDrawer _text;
-    private readonly ITextureResolver _textures;
+    private readonly TextureCache _textures;
 
-    public DrawListReplay(FontFaces fonts, ITextureResolver textures)
+    public DrawListReplay(FontFaces fonts, TextureCache textures)
     {
         _text = new GlyphQuadDrawer(fonts);
         _textures = textures;
@@ -57,32 +56,21 @@ public sealed class DrawListReplay
 
     private static Vector2 ToVector(EngineVector2 v) => new(v.X, v.Y);
 
-    /// <summary>raylib rounds every corner alike: the largest radius stands for all four.</summary>
-    private static float Roundness(EngineRect rect, CornerRadii radii)
-    {
-        var radius = MathF.Max(MathF.Max(radii.TopLeft, radii.TopRight), MathF.Max(radii.BottomRight, radii.BottomLeft));
-        var shorter = MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height));
-        return radius <= 0f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radius / shorter);
-    }
-
     private static void Fill(FillRectCommand fill)
     {
-        var color = ColorConversion.ToRaylib(fill.Color);
-        var roundness = Roundness(fill.Rect, fill.Radii);
-        if (roundness > 0f) DrawRectangleRounded(ToRectangle(fill.Rect), roundness, RoundedSegments, color);
-        else DrawRectangleRec(ToRectangle(fill.Rect), color);
+        if (RoundedRect.IsRounded(fill.Radii)) RoundedRect.Fill(fill.Rect, fill.Radii, fill.Color);
+        else DrawRectangleRec(ToRectangle(fill.Rect), ColorConversion.ToRaylib(fill.Color));
     }
 
     private static void Border(BorderCommand border)
     {
-        var r = border.Rect;
-        var w = border.Widths;
-        var roundness = Roundness(r, border.Radii);
-        if (roundness > 0f)
+        if (RoundedRect.IsRounded(border.Radii))
         {
-            DrawRectangleRoundedLinesEx(ToRectangle(r), roundness, RoundedSegments, w.Top, ColorConversion.ToRaylib(border.Top));
+            RoundedRect.Border(border);
             return;
         }
+        var r = border.Rect;
+        var w = border.Widths;
         var middle = MathF.Max(0f, r.Height - w.Top - w.Bottom);
         Side(new Rectangle(r.XMin, r.YMin, r.Width, w.Top), border.Top);
         Side(new Rectangle(r.XMin, r.YMax - w.Bottom, r.Width, w.Bottom), border.Bottom);

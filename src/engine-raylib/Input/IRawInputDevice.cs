@@ -14,6 +14,12 @@ public interface IRawInputDevice
     /// <summary>The next code point typed this frame, or 0 when there is none left.</summary>
     int NextTypedCodePoint();
 
+    /// <summary>
+    /// The next key press queued this frame, or <see cref="KeyCode.None"/> when there is none left.
+    /// The queue keeps presses so short that the key was already up again when the frame began.
+    /// </summary>
+    KeyCode NextQueuedKeyPress();
+
     bool IsKeyPressed(KeyCode key);
     bool IsKeyPressedRepeat(KeyCode key);
     bool IsKeyReleased(KeyCode key);

@@ -9,6 +9,7 @@ namespace Foamline.Engine.Raylib.Input;
 public sealed class RaylibInputDevice : IRawInputDevice
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, KeyCode> ReverseKeyMap = BuildReverseKeyMap();
 
     public Vector2 MousePosition => GetMousePosition();
     public bool IsLeftButtonPressed => IsMouseButtonPressed(MouseButton.Left);
@@ -16,6 +17,13 @@ public sealed class RaylibInputDevice : IRawInputDevice
     public float WheelMove => GetMouseWheelMove();
 
     public int NextTypedCodePoint() => GetCharPressed();
+
+    public KeyCode NextQueuedKeyPress()
+    {
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (ReverseKeyMap.TryGetValue((KeyboardKey)key, out var code)) return code;
+        return KeyCode.None;
+    }
 
     public bool IsKeyPressed(KeyCode key) => Raylib_cs.Raylib.IsKeyPressed(KeyMap[(int)key]);
     public bool IsKeyPressedRepeat(KeyCode key) => Raylib_cs.Raylib.IsKeyPressedRepeat(KeyMap[(int)key]);
@@ -26,6 +34,14 @@ public sealed class RaylibInputDevice : IRawInputDevice
     {
         var map = new KeyboardKey[Enum.GetValues<KeyCode>().Length];
         foreach (var key in Enum.GetValues<KeyCode>()) map[(int)key] = ToRaylib(key);
+        return map;
+    }
+
+    private static Dictionary<KeyboardKey, KeyCode> BuildReverseKeyMap()
+    {
+        var map = new Dictionary<KeyboardKey, KeyCode>();
+        foreach (var key in Enum.GetValues<KeyCode>())
+            if (key != KeyCode.None && ToRaylib(key) != KeyboardKey.Null) map[ToRaylib(key)] = key;
         return map;
     }
 

@@ -20,6 +20,7 @@ public sealed class SnapshotFiller
     ];
 
     private readonly IRawInputDevice _device;
+    private readonly bool[] _queued = new bool[Enum.GetValues<KeyCode>().Length];
     private bool _pressDelivered;
 
     public SnapshotFiller(IRawInputDevice device) => _device = device;
@@ -51,6 +52,9 @@ public sealed class SnapshotFiller
         for (var codePoint = _device.NextTypedCodePoint(); codePoint != 0; codePoint = _device.NextTypedCodePoint())
             snapshot.AddTypedCodePoint(codePoint);
 
+        Array.Clear(_queued);
+        for (var key = _device.NextQueuedKeyPress(); key != KeyCode.None; key = _device.NextQueuedKeyPress())
+            _queued[(int)key] = true;
         FillEditKeys(snapshot);
         FillKeyStates(snapshot);
     }
@@ -71,14 +75,18 @@ public sealed class SnapshotFiller
         if (PressedOrRepeated(KeyCode.V)) snapshot.AddEditKey(EditKey.Paste);
     }
 
-    private bool PressedOrRepeated(KeyCode key) => _device.IsKeyPressed(key) || _device.IsKeyPressedRepeat(key);
+    private bool Pressed(KeyCode key) => _device.IsKeyPressed(key) || _queued[(int)key];
 
+    private bool PressedOrRepeated(KeyCode key) => Pressed(key) || _device.IsKeyPressedRepeat(key);
+
+    /// <summary>A press already over when the frame began goes down and up in this one frame.</summary>
     private void FillKeyStates(InputSnapshot snapshot)
     {
         foreach (var key in AllKeys)
         {
-            if (_device.IsKeyPressed(key)) snapshot.PressKey(key);
-            if (_device.IsKeyReleased(key)) snapshot.ReleaseKey(key);
+            var pressed = Pressed(key);
+            if (pressed) snapshot.PressKey(key);
+            if (_device.IsKeyReleased(key) || (pressed && !_device.IsKeyDown(key))) snapshot.ReleaseKey(key);
         }
     }
 }

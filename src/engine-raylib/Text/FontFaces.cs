@@ -16,11 +16,21 @@ public sealed class FontFaces : IDisposable
     private static readonly int[] AtlasSizes = [16, 32, 64];
 
     private readonly string _folder;
+    private readonly Func<string, int, int[], Raylib_cs.Font> _loadAtlas;
+    private readonly Func<Raylib_cs.Font> _builtIn;
     private readonly Dictionary<EngineFont, FontFace> _faces = new(ReferenceEqualityComparer.Instance);
     private bool _warnedBuiltIn;
 
     /// <summary>Loads nothing yet; faces load on first use, which must be after the window exists.</summary>
-    public FontFaces(string folder) => _folder = folder;
+    public FontFaces(string folder) : this(folder, LoadAtlas, GetFontDefault) { }
+
+    /// <summary>With other atlas sources, so the choice of faces can be checked without a GPU.</summary>
+    internal FontFaces(string folder, Func<string, int, int[], Raylib_cs.Font> loadAtlas, Func<Raylib_cs.Font> builtIn)
+    {
+        _folder = folder;
+        _loadAtlas = loadAtlas;
+        _builtIn = builtIn;
+    }
 
     /// <summary>Loads a font, its bold face and its fallbacks now.</summary>
     public void Preload(EngineFont font)
@@ -68,17 +78,20 @@ public sealed class FontFaces : IDisposable
         {
             if (!_warnedBuiltIn) EngineLog.Warning($"font file {font.FileName} not usable ({e.Message}); text falls back to the built-in font, non-ASCII glyphs show '?'");
             _warnedBuiltIn = true;
-            return FontFace.BuiltIn(GetFontDefault());
+            return FontFace.BuiltIn(_builtIn());
         }
 
         var codePoints = FontCodePoints.All.ToArray();
         var atlases = new Raylib_cs.Font[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
-        {
-            atlases[i] = LoadFontEx(path, AtlasSizes[i], codePoints, codePoints.Length);
-            SetTextureFilter(atlases[i].Texture, Raylib_cs.TextureFilter.Bilinear);
-        }
+        for (var i = 0; i < AtlasSizes.Length; i++) atlases[i] = _loadAtlas(path, AtlasSizes[i], codePoints);
         return new FontFace(file, atlases, AtlasSizes);
+    }
+
+    private static Raylib_cs.Font LoadAtlas(string path, int size, int[] codePoints)
+    {
+        var atlas = LoadFontEx(path, size, codePoints, codePoints.Length);
+        SetTextureFilter(atlas.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return atlas;
     }
 
     /// <summary>Unloads every atlas; the built-in font belongs to raylib and stays.</summary>

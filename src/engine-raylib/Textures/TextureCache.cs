@@ -12,7 +12,7 @@ namespace Foamline.Engine.Raylib.Textures;
 /// uploads the CPU buffer, a later apply (a new version) updates it in place, a resize replaces it.
 /// Rows upload as stored (the picture's bottom row first), which the draw side accounts for.
 /// </summary>
-public sealed unsafe class TextureCache : ITextureResolver, IDisposable
+public sealed unsafe class TextureCache : IDisposable
 {
     private readonly HashSet<EngineTexture> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<GpuTexture> _released = new();
@@ -25,14 +25,15 @@ public sealed unsafe class TextureCache : ITextureResolver, IDisposable
 
     public TextureCache() => EngineTexture.GpuRelease = Release;
 
-    public bool TryResolve(object texture, bool pointFilter, out Texture2D gpuTexture)
+    /// <summary>The GPU texture a draw command samples; false for a destroyed texture (the command is skipped).</summary>
+    public bool TryResolve(EngineTexture texture, bool pointFilter, out Texture2D gpuTexture)
     {
-        if (texture is not EngineTexture engineTexture || engineTexture.IsDestroyed)
+        if (texture.IsDestroyed)
         {
             gpuTexture = default;
             return false;
         }
-        gpuTexture = Resolve(engineTexture, pointFilter || engineTexture.Filter == EngineFilter.Point);
+        gpuTexture = Resolve(texture, pointFilter || texture.Filter == EngineFilter.Point);
         return true;
     }
 

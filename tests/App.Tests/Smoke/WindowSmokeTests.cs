@@ -6,17 +6,28 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataDir, true);
 
-    [Fact]
-    public void The_window_reaches_the_game_and_draws_world_and_hud()
-    {
-        var screenshot = Path.Combine(_dataDir, "out.png");
+    private string ConsentFile => Path.Combine(_dataDir, "platform", "consent.json");
 
-        var run = ExecutableRun.RunAppUnderXvfb(
+    [Fact]
+    public void An_interactive_start_then_the_smoke_run_reach_the_game_and_draw_world_and_hud()
+    {
+        // A plain start asks for consent and stores nothing until the player answers.
+        var first = ExecutableRun.RunAppUnderXvfb(
+            ["--consent", "interactive", "--frames", "120", "--screenshot", Path.Combine(_dataDir, "start.png"), "--data-dir", _dataDir],
+            TimeSpan.FromMinutes(2));
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}\n{first.Error}");
+        Assert.True(File.Exists(Path.Combine(_dataDir, "start.png")));
+        Assert.False(File.Exists(ConsentFile));
+
+        // The smoke run accepts consent by itself on the same data folder.
+        var screenshot = Path.Combine(_dataDir, "out.png");
+        var smoke = ExecutableRun.RunAppUnderXvfb(
             ["--smoke", "--frames", "1200", "--screenshot", screenshot, "--data-dir", _dataDir],
             TimeSpan.FromMinutes(3));
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
-        Assert.Contains("smoke: 1200 frames, 0 errors", run.Output);
+        Assert.True(smoke.ExitCode == 0, $"exit code {smoke.ExitCode}\n{smoke.Output}\n{smoke.Error}");
+        Assert.Contains("smoke: 1200 frames, 0 errors, scene 1", smoke.Output);
+        Assert.True(File.Exists(ConsentFile));
         var picture = Picture.Load(screenshot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours(0.0, 0.25) >= 3, "the HUD area is blank");

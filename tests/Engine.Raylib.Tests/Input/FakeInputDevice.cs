@@ -12,12 +12,14 @@ internal sealed class FakeInputDevice : IRawInputDevice
     public bool IsLeftButtonReleased { get; set; }
     public float WheelMove { get; set; }
     public Queue<int> Typed { get; } = new();
+    public Queue<KeyCode> Queued { get; } = new();
     public HashSet<KeyCode> Pressed { get; } = new();
     public HashSet<KeyCode> Repeated { get; } = new();
     public HashSet<KeyCode> Released { get; } = new();
     public HashSet<KeyCode> Down { get; } = new();
 
     public int NextTypedCodePoint() => Typed.TryDequeue(out var codePoint) ? codePoint : 0;
+    public KeyCode NextQueuedKeyPress() => Queued.TryDequeue(out var key) ? key : KeyCode.None;
     public bool IsKeyPressed(KeyCode key) => Pressed.Contains(key);
     public bool IsKeyPressedRepeat(KeyCode key) => Repeated.Contains(key);
     public bool IsKeyReleased(KeyCode key) => Released.Contains(key);

@@ -100,4 +100,19 @@ public class SnapshotFillerTests
         Assert.True(_snapshot.IsKeyUp(KeyCode.Space));
         Assert.False(_snapshot.IsKeyHeld(KeyCode.Space));
     }
+
+    [Fact]
+    public void A_key_tapped_between_frames_goes_down_and_up_in_one_frame()
+    {
+        _device.Queued.Enqueue(KeyCode.Escape); // pressed and released before the frame began
+        _device.Queued.Enqueue(KeyCode.A);
+        _device.Pressed.Add(KeyCode.A);         // A is also still held
+        _device.Down.Add(KeyCode.A);
+        Frame(WideFit);
+
+        Assert.True(_snapshot.IsKeyDown(KeyCode.Escape) && _snapshot.IsKeyUp(KeyCode.Escape));
+        Assert.False(_snapshot.IsKeyHeld(KeyCode.Escape));
+        Assert.Equal([EditKey.Escape], _snapshot.EditKeys);
+        Assert.True(_snapshot.IsKeyDown(KeyCode.A) && _snapshot.IsKeyHeld(KeyCode.A) && !_snapshot.IsKeyUp(KeyCode.A));
+    }
 }

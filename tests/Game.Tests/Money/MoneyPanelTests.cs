@@ -17,16 +17,16 @@ public class MoneyPanelTests
     public void First_launch_gives_the_start_amounts_normalised_and_a_relaunch_restores_balances()
     {
         var host = WalletScene.Start(topStart: 1500);
-        Assert.Equal((1.5f, Currency.UnitType.K), (Wallet.currentMoneys[0].Value, Wallet.currentMoneys[0].Unit));
-        Assert.Equal("2", Wallet.premiumCurrency.ToString());
-        Wallet.addMoneyEvents[1].Invoke(1, true, C(4));
-        Wallet.AddPremiumCurrency(C(3));
+        Assert.Equal((1.5f, Currency.UnitType.K), (WalletScene.Wallet.currentMoneys[0].Value, WalletScene.Wallet.currentMoneys[0].Unit));
+        Assert.Equal("2", WalletScene.Wallet.premiumCurrency.ToString());
+        WalletScene.Wallet.addMoneyEvents[1].Invoke(1, true, C(4));
+        WalletScene.Wallet.AddPremiumCurrency(C(3));
         host.Quit();
 
         using var relaunched = host.Relaunch().Boot();
-        Assert.Equal("10", Wallet.currentMoneys[1].ToString());
-        Assert.Equal("5", Wallet.premiumCurrency.ToString());
-        Assert.Equal("1.50K", Wallet.currentMoneys[0].ToString());
+        Assert.Equal("10", WalletScene.Wallet.currentMoneys[1].ToString());
+        Assert.Equal("5", WalletScene.Wallet.premiumCurrency.ToString());
+        Assert.Equal("1.50K", WalletScene.Wallet.currentMoneys[0].ToString());
     }
 
     [Fact]
@@ -34,18 +34,18 @@ public class MoneyPanelTests
     {
         using var host = WalletScene.Start();
         var updates = new List<int>();
-        Wallet.updateMoneyEvents[0].AddListener((slot, _) => updates.Add(slot));
-        Wallet.updateMoneyEvents[1].AddListener((slot, _) => updates.Add(slot));
+        WalletScene.Wallet.updateMoneyEvents[0].AddListener((slot, _) => updates.Add(slot));
+        WalletScene.Wallet.updateMoneyEvents[1].AddListener((slot, _) => updates.Add(slot));
         var tickets = 0;
-        Wallet.updateTicketCurrency.AddListener(() => tickets++);
-        Assert.Equal("", Wallet.currencyTexts[0]!.Text);
+        WalletScene.Wallet.updateTicketCurrency.AddListener(() => tickets++);
+        Assert.Equal("", WalletScene.Wallet.currencyTexts[0]!.Text);
 
         host.StepFrames(6);
         Assert.Equal(new[] { 0, 1 }, updates);
-        Assert.Equal("$10", Wallet.currencyTexts[0]!.Text);
-        Assert.Equal("$6", Wallet.currencyTexts[1]!.Text);
-        Assert.Equal("2", Wallet.premiumCurrencyText!.Text);
-        Assert.Equal("0", Wallet.ticketCurrencyText!.Text);
+        Assert.Equal("$10", WalletScene.Wallet.currencyTexts[0]!.Text);
+        Assert.Equal("$6", WalletScene.Wallet.currencyTexts[1]!.Text);
+        Assert.Equal("2", WalletScene.Wallet.premiumCurrencyText!.Text);
+        Assert.Equal("0", WalletScene.Wallet.ticketCurrencyText!.Text);
         Assert.Equal(0, tickets);
     }
 
@@ -55,16 +55,16 @@ public class MoneyPanelTests
         using var host = WalletScene.Start();
         host.StepFrames(6);
         host.RunFor(1);
-        var icon = Wallet.currencyIconsTransforms[0]!;
+        var icon = WalletScene.Wallet.currencyIconsTransforms[0]!;
         var updates = 0;
-        Wallet.updateMoneyEvents[0].AddListener((_, _) => updates++);
+        WalletScene.Wallet.updateMoneyEvents[0].AddListener((_, _) => updates++);
 
-        Wallet.addMoneyEvents[0].Invoke(0, false, C(4));
+        WalletScene.Wallet.addMoneyEvents[0].Invoke(0, false, C(4));
         host.StepFrames(6);
-        Wallet.addMoneyEvents[0].Invoke(0, false, C(16));
+        WalletScene.Wallet.addMoneyEvents[0].Invoke(0, false, C(16));
         Assert.Equal(2, updates);
-        Assert.Equal("$-10", Wallet.currencyTexts[0]!.Text);
-        Assert.Equal(Currency.UnitType.None, Wallet.currentMoneys[0].Unit);
+        Assert.Equal("$-10", WalletScene.Wallet.currencyTexts[0]!.Text);
+        Assert.Equal(Currency.UnitType.None, WalletScene.Wallet.currentMoneys[0].Unit);
 
         var peak = 0f;
         for (var i = 0; i < 60; i++)
@@ -85,18 +85,18 @@ public class MoneyPanelTests
         using var host = WalletScene.Start();
         host.StepFrames(6);
         ResourcePanel.Instance!.ResourceLastValues.StartBottomGameMoneyMultiplier = research;
-        Wallet.addMoneyEvents[0].Invoke(0, true, C(5));
-        Wallet.addMoneyEvents[1].Invoke(1, true, C(100));
-        Wallet.AddTicketCurrency(C(1));
+        WalletScene.Wallet.addMoneyEvents[0].Invoke(0, true, C(5));
+        WalletScene.Wallet.addMoneyEvents[1].Invoke(1, true, C(100));
+        WalletScene.Wallet.AddTicketCurrency(C(1));
         var renovated = EngineTime.Time;
         RenovatePanel.Instance!.onLevelRenovated.Invoke();
 
         host.RunFor(1.0);
-        Assert.Equal("106", Wallet.currentMoneys[1].ToString());
+        Assert.Equal("106", WalletScene.Wallet.currentMoneys[1].ToString());
         host.RunFor(0.1);
-        Assert.Equal(expected, Wallet.currentMoneys[1].ToString());
-        Assert.Equal("$" + expected, Wallet.currencyTexts[1]!.Text);
-        Assert.Equal(("15", "2", "1"), (Wallet.currentMoneys[0].ToString(), Wallet.premiumCurrency.ToString(), Wallet.ticketCurrency.ToString()));
+        Assert.Equal(expected, WalletScene.Wallet.currentMoneys[1].ToString());
+        Assert.Equal("$" + expected, WalletScene.Wallet.currencyTexts[1]!.Text);
+        Assert.Equal(("15", "2", "1"), (WalletScene.Wallet.currentMoneys[0].ToString(), WalletScene.Wallet.premiumCurrency.ToString(), WalletScene.Wallet.ticketCurrency.ToString()));
         Assert.True(EngineTime.Time - renovated >= 1.05);
     }
 
@@ -107,15 +107,15 @@ public class MoneyPanelTests
     {
         var backing = new PreferencesMemoryBacking();
         var host = WalletScene.Start(backing);
-        Wallet.addMoneyEvents[0].Invoke(0, true, C(990));
-        Wallet.AddTicketCurrency(C(3));
+        WalletScene.Wallet.addMoneyEvents[0].Invoke(0, true, C(990));
+        WalletScene.Wallet.AddTicketCurrency(C(3));
         if (byPause) host.SetPaused(true);
         else host.SetFocused(false);
         host.Kill();
 
         using var relaunched = WalletScene.Start(backing);
-        Assert.Equal("1K", Wallet.currentMoneys[0].ToString());
-        Assert.Equal("3", Wallet.ticketCurrency.ToString());
+        Assert.Equal("1K", WalletScene.Wallet.currentMoneys[0].ToString());
+        Assert.Equal("3", WalletScene.Wallet.ticketCurrency.ToString());
     }
 
     [Fact]
@@ -124,12 +124,12 @@ public class MoneyPanelTests
         using var host = WalletScene.Start();
         host.StepFrames(6);
         EngineTime.TimeScale = 0f;
-        var first = Wallet.topCurrentIncome;
-        var bottom = Wallet.bottomCurrentIncome;
+        var first = WalletScene.Wallet.topCurrentIncome;
+        var bottom = WalletScene.Wallet.bottomCurrentIncome;
         host.RunFor(3.1);
-        Assert.NotSame(first, Wallet.topCurrentIncome);
-        Assert.NotSame(bottom, Wallet.bottomCurrentIncome);
-        Assert.Equal("0", Wallet.topCurrentIncome.ToString());
+        Assert.NotSame(first, WalletScene.Wallet.topCurrentIncome);
+        Assert.NotSame(bottom, WalletScene.Wallet.bottomCurrentIncome);
+        Assert.Equal("0", WalletScene.Wallet.topCurrentIncome.ToString());
     }
 
     [Theory]
@@ -141,6 +141,6 @@ public class MoneyPanelTests
         wallet.StepFrames(6);
         wallet.TapKey(KeyCode.I);
         wallet.TapKey(KeyCode.O);
-        Assert.Equal((gems, tickets), (Wallet.premiumCurrency.ToString(), Wallet.ticketCurrency.ToString()));
+        Assert.Equal((gems, tickets), (WalletScene.Wallet.premiumCurrency.ToString(), WalletScene.Wallet.ticketCurrency.ToString()));
     }
 }

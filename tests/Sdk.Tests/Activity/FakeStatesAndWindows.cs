@@ -85,6 +85,10 @@ public sealed class FakeWindows : IUIService
 
     public IWindow? ActivityWindow => Window;
 
+    public Dictionary<string, IWindow> Windows { get; } = new();
+
+    public IWindow? GetWindow(string windowKey) => Windows.GetValueOrDefault(windowKey);
+
     public void Initialize() => IsInitialized = true;
 
     public void Deinitialize() => IsInitialized = false;

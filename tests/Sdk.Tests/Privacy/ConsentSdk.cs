@@ -45,9 +45,10 @@ public sealed class ConsentSdk : IDisposable
     /// <param name="extraNodes">More configuration nodes, as JSON members.</param>
     /// <param name="extraTypes">More types for the registry (test views).</param>
     public ConsentSdk(PlatformSettings settings, string dataFolder, bool wait = false, string? consentNode = null, string extraNodes = "",
-        IEnumerable<Type>? extraTypes = null, string diffKey = "CORE_CONFIG_DIFF")
+        IEnumerable<Type>? extraTypes = null, string diffKey = "CORE_CONFIG_DIFF", bool handler = true)
     {
-        var facade = $$"""{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":"Vellmark.Firebase.FirebaseRemoteConfigHandler","waitForRemoteConfig":{{(wait ? "true" : "false")}}}""";
+        var handlerName = handler ? "Vellmark.Firebase.FirebaseRemoteConfigHandler" : "";
+        var facade = $$"""{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":"{{handlerName}}","waitForRemoteConfig":{{(wait ? "true" : "false")}}}""";
         var members = new List<string> { "\"servicesFacade\":" + facade, OtherNodes.Replace("CORE_CONFIG_DIFF", diffKey) };
         if ((consentNode ?? ShippedConsentNode).Length > 0) members.Add(consentNode ?? ShippedConsentNode);
         if (extraNodes.Length > 0) members.Add(extraNodes);

@@ -20,11 +20,31 @@ public sealed class FakePlugins : IPluginsService, IConfig, ITracking, ISystem
 
     public bool IsInitialized { get; private set; }
 
+    public bool IsConfigDownloaded => IsInitialized;
+
+    public bool IsInReview => false;
+
+    public string GameState { get; private set; } = string.Empty;
+
+    public IAds Ads => throw new NotSupportedException();
+
+    public ISocial Social => throw new NotSupportedException();
+
     public ISystem System => this;
+
+    public IPushNotification PushNotification => throw new NotSupportedException();
+
+    public ILocalNotification LocalNotification => throw new NotSupportedException();
 
     public ITracking Tracking => this;
 
     public IConfig Config => this;
+
+    public IGameServices GameServices => throw new NotSupportedException();
+
+    public IPrivacy Privacy => throw new NotSupportedException();
+
+    public void SetGameState(string state) => GameState = state;
 
     public void Initialize() => IsInitialized = true;
 

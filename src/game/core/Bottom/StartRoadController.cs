@@ -1,12 +1,15 @@
+using Foamline.Engine.Objects;
 using Foamline.Engine.Singletons;
 
 namespace _Project.Scripts.NewScripts
 {
-    /// <summary>The road's "special car is coming" sign until the bottom road lands: there is no sign.</summary>
+    /// <summary>The sign on the start road that announces a special car.</summary>
     public sealed class StartRoadController : SceneSingleton<StartRoadController>
     {
-        public void OpenF1CarIsComingParent() { }
+        public SceneObject? f1CarIsComingParentGo;
 
-        public void CloseF1CarIsComingParent() { }
+        public void OpenF1CarIsComingParent() => f1CarIsComingParentGo?.SetActive(true);
+
+        public void CloseF1CarIsComingParent() => f1CarIsComingParentGo?.SetActive(false);
     }
 }

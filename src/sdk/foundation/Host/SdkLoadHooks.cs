@@ -8,14 +8,16 @@ namespace Vellmark
 {
     /// <summary>
     /// The SDK's start-up hooks, in the order the executable and headless test hosts register them:
-    /// the foundation's hooks (application values, then the main thread's identity), right after them
+    /// the device locale after the code has loaded, the foundation's hooks (application values, then
+    /// the main thread's identity), right after them
     /// the once-per-frame drain of the main-thread queue, then the first touch of <see cref="Core"/>.
     /// </summary>
     public static class SdkLoadHooks
     {
         public const string CoreHookName = "Vellmark.Core.RuntimeInitializeOnLoad";
 
-        public static IReadOnlyList<LoadHook> Create() => FoundationLoadHooks.Create()
+        public static IReadOnlyList<LoadHook> Create() => LocaleLoadHooks.Create()
+            .Concat(FoundationLoadHooks.Create())
             .Append(new LoadHook(LoadHookPhase.AfterFirstScene, "Vellmark.ThreadUtility queue drain", RegisterMainThreadQueueDrain))
             .Append(new LoadHook(LoadHookPhase.AfterFirstScene, CoreHookName, Core.RuntimeInitializeOnLoad))
             .ToArray();

@@ -63,8 +63,8 @@ public sealed class InputField : Selectable, IKeyboardTarget
                 case EditKey.Right: _caret = Math.Min(Text.Length, _caret + 1); break;
                 case EditKey.Home: _caret = 0; break;
                 case EditKey.End: _caret = Text.Length; break;
-                case EditKey.Paste: Insert(Clipboard.Current.GetText().Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Clipboard.Current.SetText(Text); break;
+                case EditKey.Paste: Insert(Application.Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
+                case EditKey.Copy: Application.Clipboard.Text = Text; break;
                 case EditKey.Enter: KeyboardFocus.Blur(this); return;
             }
         }

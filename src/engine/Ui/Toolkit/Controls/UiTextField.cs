@@ -85,8 +85,8 @@ public class UiTextField : UiValueControl<string>, IKeyboardTarget
                 case EditKey.Right: CaretIndex = StepForward(CaretIndex); break;
                 case EditKey.Home: CaretIndex = 0; break;
                 case EditKey.End: CaretIndex = Value.Length; break;
-                case EditKey.Paste: Insert(Clipboard.Current.GetText().Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Clipboard.Current.SetText(Value); break;
+                case EditKey.Paste: Insert(Application.Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
+                case EditKey.Copy: Application.Clipboard.Text = Value; break;
                 case EditKey.Enter: KeyboardFocus.Blur(this); return;
             }
         }

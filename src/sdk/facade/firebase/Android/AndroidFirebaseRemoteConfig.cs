@@ -41,6 +41,9 @@ namespace Vellmark.Firebase.Android
             }
 
             if (!result.Fetched && RemoteConfig.Count > 0) return true;
+
+            // An answer without entries is a failed fetch, and a failed fetch keeps the values it found.
+            if (result.ChangedEntries.Count == 0) return false;
             RemoteConfig.Clear();
             foreach (var (key, value) in result.ChangedEntries) RemoteConfig[key] = value;
             return RemoteConfig.Count > 0;

@@ -5,5 +5,7 @@ namespace Vellmark.Data
     [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
     public interface IDataService : ICoreService
     {
+        /// <summary>The stored property of that key, or none.</summary>
+        ISmartProperty? GetProperty(string propertyKey);
     }
 }

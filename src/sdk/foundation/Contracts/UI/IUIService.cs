@@ -12,5 +12,8 @@ namespace Vellmark.UI
         IWindow? ActivityWindow { get; }
 
         void HideFocusedWindow();
+
+        /// <summary>The window registered under the key, or none.</summary>
+        IWindow? GetWindow(string windowKey);
     }
 }

@@ -1,0 +1,118 @@
+using Foamline.Engine.Ui.Drawing;
+using Raylib_cs;
+using EngineColor = Foamline.Engine.Maths.Color;
+using EngineRect = Foamline.Engine.Maths.Rect;
+
+namespace Foamline.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Rectangles with a radius per corner: a fill as one fan over the rounded outline, and a border as
+/// the ring between the outline and the outline inset by the side widths, each side in its colour.
+/// </summary>
+internal static class RoundedRect
+{
+    private const int Triangles = 0x0004;
+    private const int ArcSteps = 8;
+    private const int PathLength = 4 * (ArcSteps + 1);
+
+    // Arc start angles (y down): top-left, top-right, bottom-right, bottom-left.
+    private static readonly float[] ArcStart = [MathF.PI, 1.5f * MathF.PI, 0f, 0.5f * MathF.PI];
+
+    /// <summary>Radii shrunk so that no two corners overlap along a side.</summary>
+    public static CornerRadii Fit(EngineRect rect, CornerRadii radii)
+    {
+        var limit = MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) / 2f;
+        return new CornerRadii(
+            Math.Clamp(radii.TopLeft, 0f, limit), Math.Clamp(radii.TopRight, 0f, limit),
+            Math.Clamp(radii.BottomRight, 0f, limit), Math.Clamp(radii.BottomLeft, 0f, limit));
+    }
+
+    public static bool IsRounded(CornerRadii radii) =>
+        radii.TopLeft > 0f || radii.TopRight > 0f || radii.BottomRight > 0f || radii.BottomLeft > 0f;
+
+    public static void Fill(EngineRect rect, CornerRadii radii, EngineColor color)
+    {
+        var fitted = Fit(rect, radii);
+        var c = ColorConversion.ToRaylib(color);
+        var centre = (X: rect.XMin + rect.Width / 2f, Y: rect.YMin + rect.Height / 2f);
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < PathLength; i++)
+        {
+            var a = Point(rect, fitted, i);
+            var b = Point(rect, fitted, (i + 1) % PathLength);
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+    }
+
+    public static void Border(BorderCommand border)
+    {
+        var outer = border.Rect;
+        var w = border.Widths;
+        var outerRadii = Fit(outer, border.Radii);
+        var inner = new EngineRect(outer.XMin + w.Left, outer.YMin + w.Top,
+            MathF.Max(0f, outer.Width - w.Left - w.Right), MathF.Max(0f, outer.Height - w.Top - w.Bottom));
+        var innerRadii = Fit(inner, new CornerRadii(
+            MathF.Max(0f, outerRadii.TopLeft - MathF.Max(w.Left, w.Top)),
+            MathF.Max(0f, outerRadii.TopRight - MathF.Max(w.Right, w.Top)),
+            MathF.Max(0f, outerRadii.BottomRight - MathF.Max(w.Right, w.Bottom)),
+            MathF.Max(0f, outerRadii.BottomLeft - MathF.Max(w.Left, w.Bottom))));
+
+        Rlgl.Begin(Triangles);
+        for (var i = 0; i < PathLength; i++)
+        {
+            var next = (i + 1) % PathLength;
+            var c = ColorConversion.ToRaylib(SideColor(border, i));
+            if (c.A == 0) continue;
+            var o0 = Point(outer, outerRadii, i);
+            var o1 = Point(outer, outerRadii, next);
+            var i0 = Point(inner, innerRadii, i);
+            var i1 = Point(inner, innerRadii, next);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(o0.X, o0.Y);
+            Rlgl.Vertex2f(i0.X, i0.Y);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex2f(i0.X, i0.Y);
+            Rlgl.Vertex2f(i1.X, i1.Y);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Point i of the outline, clockwise on screen from the start of the top-left arc.</summary>
+    private static (float X, float Y) Point(EngineRect rect, CornerRadii radii, int i)
+    {
+        var corner = i / (ArcSteps + 1);
+        var step = i % (ArcSteps + 1);
+        var (radius, cx, cy) = corner switch
+        {
+            0 => (radii.TopLeft, rect.XMin + radii.TopLeft, rect.YMin + radii.TopLeft),
+            1 => (radii.TopRight, rect.XMax - radii.TopRight, rect.YMin + radii.TopRight),
+            2 => (radii.BottomRight, rect.XMax - radii.BottomRight, rect.YMax - radii.BottomRight),
+            _ => (radii.BottomLeft, rect.XMin + radii.BottomLeft, rect.YMax - radii.BottomLeft),
+        };
+        var angle = ArcStart[corner] + 0.5f * MathF.PI * step / ArcSteps;
+        return (cx + radius * MathF.Cos(angle), cy + radius * MathF.Sin(angle));
+    }
+
+    /// <summary>The side a segment of the outline belongs to: each arc is split between its two sides.</summary>
+    private static EngineColor SideColor(BorderCommand border, int i)
+    {
+        var corner = i / (ArcSteps + 1);
+        var before = i % (ArcSteps + 1) < ArcSteps / 2;
+        return (corner, before) switch
+        {
+            (0, true) => border.Left,
+            (0, false) => border.Top,
+            (1, true) => border.Top,
+            (1, false) => border.Right,
+            (2, true) => border.Right,
+            (2, false) => border.Bottom,
+            (3, true) => border.Bottom,
+            _ => border.Left,
+        };
+    }
+}

@@ -1,0 +1,233 @@
+using System;
+using System.Collections.Generic;
+using _Project.Scripts.NewScripts.Misc;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Paths;
+using Foamline.Engine.Tweens;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>A pooled customer vehicle of the bottom area: a car of the car park, or a bus or truck of the side queue.</summary>
+    public sealed class ParkableCar : Behaviour
+    {
+        public bool truckOrBusVehicle;
+        public bool isFixed;
+        public CarParkArea? currentParkArea;
+        public bool waitingForOrder = true;
+        public WorkerMainNew? orderWorker;
+        public List<CarProblemNew> carProblemNews = new();
+        public Foamline.Engine.Particles.ParticleSystem? problemSolvedParticle;
+        public Transform? orjDeliveryTransform;
+        public float preparationTime = 2f;
+        public List<Foamline.Engine.Particles.ParticleSystem> speedParticles = new();
+        public PoolEnums CarType;
+
+        private SplineFollower? _splineFollower;
+        private Transform? _deliveryTransform;
+        private Spline? _startSpline;
+        private Transform? _modelTransform;
+        private Vector3 _modelInitScale = Vector3.One;
+        private Action? _endAction;
+        private bool _listenForEnd;
+
+        public SplineFollower Follower => _splineFollower ??= SceneObject.GetOrAddComponent<SplineFollower>();
+        public Spline? CurrentSpline => Follower.Spline;
+        public bool IsFixed => isFixed;
+        public bool TruckOrBusVehicle => truckOrBusVehicle;
+        public Transform DeliveryTransform => _deliveryTransform ?? orjDeliveryTransform ?? Transform;
+        public float PreparationTime => preparationTime;
+
+        protected override void OnWake()
+        {
+            _splineFollower = SceneObject.GetOrAddComponent<SplineFollower>();
+            if (SceneObject.ChildCount > 0)
+            {
+                _modelTransform = SceneObject.GetChild(0).Transform;
+                _modelInitScale = _modelTransform.LocalScale;
+            }
+        }
+
+        protected override void OnEnable()
+        {
+            Follower.EndReached += OnEndReached;
+            Renovation.RenovateStart?.AddListener(KillAllCarTweens);
+        }
+
+        protected override void OnDisable()
+        {
+            Follower.EndReached -= OnEndReached;
+            Renovation.RenovateStart?.RemoveListener(KillAllCarTweens);
+        }
+
+        protected override void OnDestroy() => KillAllCarTweens();
+
+        /// <summary>Starts on a road at 0 % with fresh problems.</summary>
+        public void ActivateCar(Spline spline)
+        {
+            _startSpline = spline;
+            Follower.SwitchSpline(spline, 0d);
+            Follower.Follow = true;
+            CarSpawnSetup(OpenTypes());
+        }
+
+        public void ActivateBusTruck() => CarSpawnSetup(OpenTypes());
+
+        private static List<CarProblemTypeNew> OpenTypes() =>
+            StationManager.ExistingInstance?.TypesOfStationOpened() ?? new List<CarProblemTypeNew> { CarProblemTypeNew.Oil };
+
+        /// <summary>1..#types problems, problem i of type i, each 1–3 units.</summary>
+        public void CarSpawnSetup(List<CarProblemTypeNew> types)
+        {
+            foreach (var badge in carProblemNews) badge.ResetProblemForPool();
+            if (types.Count == 0) return;
+            var count = EngineRandom.Range(1, types.Count + 1);
+            for (var i = 0; i < count && i < carProblemNews.Count; i++)
+                carProblemNews[i].Setup(types[i], EngineRandom.Range(1, 4));
+        }
+
+        /// <summary>End of the order wait: the badges show their types and counters.</summary>
+        public void GiveOrder()
+        {
+            foreach (var badge in carProblemNews)
+                if (badge.requestedQuantity > 0) badge.ShowOrder();
+            waitingForOrder = false;
+            orderWorker = null;
+        }
+
+        /// <summary>The first badge not fully assigned whose type has a free filled slot now.</summary>
+        public CarProblemNew? GetCarProblem()
+        {
+            var stations = StationManager.ExistingInstance;
+            if (stations == null) return null;
+            foreach (var badge in carProblemNews)
+                if (!badge.AllProblemIsSelected() && stations.GiveAvailableStation(badge.CarProblemTypeNew) != null) return badge;
+            return null;
+        }
+
+        public bool IsCarProblemSolved()
+        {
+            foreach (var badge in carProblemNews)
+                if (badge.requestedQuantity > 0 && !badge.isProblemSolved) return false;
+            return true;
+        }
+
+        /// <summary>The hand-over point: the car's own, or its spot's food point for a parked car on a food stage.</summary>
+        public void UpdateDeliveryTransform(bool bus)
+        {
+            _deliveryTransform = orjDeliveryTransform;
+            if (!bus && currentParkArea != null && SecondlyGameManagerNew.ExistingInstance?.CurrentStageIsFoodStage == true)
+                _deliveryTransform = currentParkArea.FoodDeliveryTransform;
+        }
+
+        /// <summary>A product arrives: the model bounces once.</summary>
+        public void DoScaleEffect()
+        {
+            if (_modelTransform == null) return;
+            _modelTransform.KillTweens();
+            _modelTransform.LocalScale = _modelInitScale;
+            _modelTransform.ScaleTo(_modelInitScale * 1.07f, 0.2f).SetLoops(2, LoopType.Yoyo);
+        }
+
+        /// <summary>End of the road: back to the pool, unless already out of play.</summary>
+        public void DeactivateObj(double percent)
+        {
+            if (!SceneObject.ActiveSelf) return;
+            Follower.Follow = false;
+            isFixed = false;
+            _listenForEnd = false;
+            _endAction = null;
+            if (_startSpline != null) Follower.SwitchSpline(_startSpline, 0d);
+            CarParkManager.Instance?.RemoveFromAfterParkList(this);
+            ReturnToPool();
+        }
+
+        /// <summary>A solved bus or truck drives off to the side and returns to the pool.</summary>
+        public void DeactivateObjForBusTruck(float leaveX)
+        {
+            CarManager.ExistingInstance?.RemoveCar(this);
+            PlaySpeedParticles();
+            Transform.LocalMoveXTo(leaveX, 1f).SetTarget(Transform).OnComplete(() =>
+            {
+                StopSpeedParticles();
+                ReturnToPool();
+            });
+        }
+
+        /// <summary>Stage reset: out of the queue and back to the pool at once.</summary>
+        public void DirectDeactiveObjForBusTruck()
+        {
+            CarManager.ExistingInstance?.RemoveCar(this);
+            StopSpeedParticles();
+            KillAllCarTweens();
+            ReturnToPool();
+        }
+
+        private void ReturnToPool()
+        {
+            waitingForOrder = true;
+            orderWorker = null;
+            currentParkArea = null;
+            foreach (var badge in carProblemNews) badge.ResetProblemForPool();
+            if (ObjectPool.ExistingInstance is { } pool && Foamline.Engine.Pooling.Pool.IsSpawned(SceneObject)) pool.ReturnToPool(SceneObject);
+        }
+
+        public void PlaySpeedParticles()
+        {
+            foreach (var particle in speedParticles) particle.Play();
+        }
+
+        public void StopSpeedParticles()
+        {
+            foreach (var particle in speedParticles) particle.Stop();
+        }
+
+        public void SwitchSpline(Spline spline, double percent = 0d)
+        {
+            Follower.SwitchSpline(spline, percent);
+            Follower.Follow = true;
+        }
+
+        /// <summary>Calls the action once when the current spline's end is reached.</summary>
+        public void CallActionWhenEndReached(Action action) => _endAction = action;
+
+        public void RemoveAction(Action action)
+        {
+            if (_endAction == action) _endAction = null;
+        }
+
+        /// <summary>At the end of the current road the car returns to the pool.</summary>
+        public void ListenForEndReach() => _listenForEnd = true;
+
+        private void OnEndReached(double percent)
+        {
+            if (_endAction is { } action)
+            {
+                _endAction = null;
+                action();
+                return;
+            }
+            if (_listenForEnd && Follower.Spline is { IsClosed: false }) DeactivateObj(percent);
+        }
+
+        public void StopCar() => Follower.Follow = false;
+
+        public void ContinueCar() => Follower.Follow = true;
+
+        public void UpdateSpeed(float speed) => Follower.FollowSpeed = speed;
+
+        public void FixCar() => isFixed = true;
+
+        public void ProblemSolvedParticle() => problemSolvedParticle?.Play();
+
+        public void KillAllCarTweens()
+        {
+            Transform.KillTweens(complete: true);
+            _modelTransform?.KillTweens(complete: true);
+            Tweening.Kill(SpeedTweenId);
+        }
+
+        /// <summary>Id of the car's speed tween (parking and leaving).</summary>
+        public string SpeedTweenId => InstanceId + "speedUpCar";
+    }
+}

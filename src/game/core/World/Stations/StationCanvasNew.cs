@@ -1,0 +1,154 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Visuals;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>The station's floating panel: level, earning, preparation time, stars and the fill bar toward the next star.</summary>
+    public sealed class StationCanvasNew : Behaviour
+    {
+        /// <summary><see cref="NextStarIndex"/> when no star lies ahead.</summary>
+        public const int NoStar = 1000;
+
+        public SceneObject? unlockPanelGo;
+        public SceneObject? upgradePanelGo;
+        public SceneObject? maxUpgradeGo;
+        public WorldText? stationLevelText;
+        public WorldText? stationNameText;
+        public WorldText? earningText;
+        public WorldText? preparationTimeText;
+        public List<MeshRenderer> starImages = new();
+        public Color starPositiveColor = new(1f, 0.85f, 0.1f, 1f);
+        public string stationName = string.Empty;
+
+        private StationMainNew? _stationMainNew;
+        private bool _started;
+
+        /// <summary>The bar's fill, 0 to 1.</summary>
+        public float LevelBarFill { get; private set; }
+
+        /// <summary>Star images painted as reached.</summary>
+        public int PaintedStars { get; private set; }
+
+        private MachineLevelData Data => _stationMainNew!.MachineLevelData;
+
+        /// <summary>Canvas start, once the station has loaded its record (if any).</summary>
+        public void StartSettings(StationMainNew station)
+        {
+            if (_started) return;
+            _started = true;
+            _stationMainNew = station;
+            var starCount = 0;
+            foreach (var star in Data.starUnlockedList)
+                if (star) starCount++;
+            for (var i = starImages.Count - 1; i >= starCount; i--)
+            {
+                starImages[i].SceneObject.Destroy();
+                starImages.RemoveAt(i);
+            }
+            if (Data.isUnlocked) OpenUpgradePanel();
+            else OpenUnlockPanel();
+            UpdateMachineStatus();
+            if (Data.isUnlocked)
+            {
+                LoadFillBar();
+                UpdateStars(playSound: false);
+            }
+            if (Data.machineDone) MachineFullDone();
+        }
+
+        public void UpdateMachineStatus()
+        {
+            if (_stationMainNew == null) return;
+            if (stationLevelText != null) stationLevelText.Text = "LEVEL" + (Data.currentMachineLevel + 1).ToString(CultureInfo.InvariantCulture);
+            if (earningText != null) earningText.Text = _stationMainNew.currentEarning.ToString();
+            if (stationNameText != null) stationNameText.Text = stationName;
+            if (preparationTimeText != null)
+                preparationTimeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:F1}", _stationMainNew.SetupItems.currentPreparationTime) + "S";
+        }
+
+        public void LoadFillBar() => LevelBarFill = Data.fillBarTotalClick > 0f ? Data.fillBarCurrentClick / Data.fillBarTotalClick : 0f;
+
+        /// <summary>The smallest star index above the level, or <see cref="NoStar"/>.</summary>
+        public int NextStarIndex()
+        {
+            var stars = Data.starUnlockedList;
+            for (var i = Data.currentMachineLevel + 1; i < stars.Count; i++)
+                if (stars[i]) return i;
+            return NoStar;
+        }
+
+        public bool HaveAWillBeOpenStar()
+        {
+            var stars = Data.starUnlockedList;
+            for (var i = Data.currentMachineLevel; i < stars.Count; i++)
+                if (stars[i]) return true;
+            return false;
+        }
+
+        public void CalculatedTotalClick() => Data.fillBarTotalClick = NextStarIndex() - Data.currentMachineLevel;
+
+        /// <summary>After every upgrade: one step of the bar; a full bar opens a crate slot, pays a gem and, past the last star, finishes the station.</summary>
+        public void FillBarAnimation()
+        {
+            Data.fillBarCurrentClick += 1f;
+            LevelBarFill = Data.fillBarCurrentClick / Data.fillBarTotalClick;
+            if (LevelBarFill < 1f) return;
+            CalculatedTotalClick();
+            Data.fillBarCurrentClick = 0f;
+            LevelBarFill = 0f;
+            UpdateStars(playSound: true);
+            _stationMainNew!.UnlockNextWorkSlot(WorkSlotStatusEnum.Crate);
+            _stationMainNew.LevelUpCollectGem();
+            if (NextStarIndex() != NoStar) return;
+            if (BottomLevel.SaveState is { } save) save.MachineDoneCount += 1;
+            MachineFullDone();
+            _stationMainNew.SaveData();
+        }
+
+        public void UpdateStars(bool playSound)
+        {
+            if (!HaveAWillBeOpenStar())
+            {
+                MachineFullDone();
+                return;
+            }
+            var reached = 0;
+            var stars = Data.starUnlockedList;
+            for (var i = 1; i < stars.Count; i++)
+                if (stars[i] && i <= Data.currentMachineLevel) reached++;
+            PaintStars(reached);
+        }
+
+        public void MachineFullDone()
+        {
+            LevelBarFill = 1f;
+            Data.machineDone = true;
+            maxUpgradeGo?.SetActive(true);
+            _stationMainNew?.CloseRedArrow();
+            upgradePanelGo?.SetActive(false);
+            PaintStars(starImages.Count);
+            _stationMainNew?.StartAllDoneCheck();
+        }
+
+        private void PaintStars(int count)
+        {
+            PaintedStars = System.Math.Min(count, starImages.Count);
+            for (var i = 0; i < PaintedStars; i++) starImages[i].Color = starPositiveColor;
+        }
+
+        public void OpenUnlockPanel() => unlockPanelGo?.SetActive(true);
+
+        public void CloseUnlockPanel() => unlockPanelGo?.SetActive(false);
+
+        public void OpenUpgradePanel()
+        {
+            if (Data.machineDone) return;
+            upgradePanelGo?.SetActive(true);
+        }
+
+        public void CloseUpgradePanel() => upgradePanelGo?.SetActive(false);
+    }
+}

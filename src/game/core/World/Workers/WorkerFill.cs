@@ -1,0 +1,47 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Tweens;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>The progress bar above a worker: fills once over a given time, then empties and hides.</summary>
+    public sealed class WorkerFill : Behaviour
+    {
+        public SceneObject? fillGo;
+
+        private Transform? _followed;
+
+        /// <summary>The bar's fill, 0 to 1.</summary>
+        public float Fill { get; private set; }
+
+        protected override void OnStart()
+        {
+            Fill = 0f;
+            fillGo?.SetActive(false);
+        }
+
+        protected override void OnDestroy() => Tweening.Kill(this);
+
+        protected override void OnLateUpdate()
+        {
+            if (_followed is { IsDestroyed: false } followed) Transform.Position = followed.Position;
+        }
+
+        public void SetPositionConstraint(Transform target) => _followed = target;
+
+        public void SetProcessingFill(float seconds)
+        {
+            Tweening.Kill(this);
+            fillGo?.SetActive(true);
+            Tweening.To(() => Fill, value =>
+            {
+                Fill = value;
+                if (fillGo != null) fillGo.Transform.LocalScale = new Vector3(Fill, 1f, 1f);
+            }, 1f, seconds).SetTarget(this).OnComplete(() =>
+            {
+                Fill = 0f;
+                fillGo?.SetActive(false);
+            });
+        }
+    }
+}

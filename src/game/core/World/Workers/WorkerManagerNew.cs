@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Collections.Generic;
+using _Project.Scripts.NewScripts.Upgrades;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Routines;
+using Foamline.Engine.Singletons;
+using Foamline.Engine.Tweens;
+
+namespace _Project.Scripts.NewScripts
+{
+    /// <summary>The workers of the stage: hands waiting cars to free workers, spawns workers out of crates and runs the worker speed-up reward.</summary>
+    public sealed class WorkerManagerNew : SceneSingleton<WorkerManagerNew>
+    {
+        public float workersBasePreparePercentValue;
+        public Transform? workersParent;
+        public SceneObject? createWorkerTemplate;
+        public List<CrateSlot> crateSlots = new();
+
+        private readonly List<WorkerMainNew> _workerMainNews = new();
+        private readonly List<CrateWorkerNew> _crateWorker = new();
+        private CarManager? _carManager;
+
+        public IReadOnlyList<WorkerMainNew> Workers => _workerMainNews;
+        public IReadOnlyList<CrateWorkerNew> Crates => _crateWorker;
+
+        private string SpeedUpId => InstanceId + "WorkerSpeedUp";
+
+        protected override IEnumerator? OnStartRoutine() => SpawnFirstWorkers();
+
+        private IEnumerator SpawnFirstWorkers()
+        {
+            yield return new WaitSeconds(1d);
+            SpawnFirstWorker();
+            LoadWorkers();
+        }
+
+        protected override void OnEnable()
+        {
+            BottomNeighbours.UpgradePurchased.AddListener(AddSpeedToWorker);
+            BottomNeighbours.UpgradePurchased.AddListener(AddSpawnWorkerCrate);
+            _carManager = CarManager.Instance;
+            _carManager?.UpdateWaitingCarsEvent.AddListener(AssignCarToWorker);
+        }
+
+        protected override void OnDisable()
+        {
+            BottomNeighbours.UpgradePurchased.RemoveListener(AddSpeedToWorker);
+            BottomNeighbours.UpgradePurchased.RemoveListener(AddSpawnWorkerCrate);
+            _carManager?.UpdateWaitingCarsEvent.RemoveListener(AssignCarToWorker);
+            _carManager = null;
+        }
+
+        protected override void OnDestroy()
+        {
+            Tweening.Kill(SpeedUpId);
+            base.OnDestroy();
+        }
+
+        public void AddWorker(WorkerMainNew worker) => _workerMainNews.Add(worker);
+
+        /// <summary>The workers that are not busy, as a new list.</summary>
+        public List<WorkerMainNew> GetWorker()
+        {
+            var free = new List<WorkerMainNew>();
+            foreach (var worker in _workerMainNews)
+                if (!worker.IsBusy && !worker.IsDestroyed) free.Add(worker);
+            return free;
+        }
+
+        /// <summary>One order per update (the first free worker takes the first car waiting for its order), then problems for the other free workers.</summary>
+        public void AssignCarToWorker(List<ParkableCar> carMains)
+        {
+            var cars = carMains.ToArray();
+            foreach (var worker in GetWorker())
+            {
+                foreach (var car in cars)
+                {
+                    if (car.orderWorker != null || !car.waitingForOrder) continue;
+                    worker.AssignCar(car, null, order: true);
+                    break;
+                }
+                if (worker.IsBusy) break;
+            }
+            foreach (var worker in GetWorker())
+            {
+                if (worker.IsBusy) continue;
+                foreach (var car in cars)
+                {
+                    if (car.orderWorker != null || car.waitingForOrder) continue;
+                    if (car.GetCarProblem() is not { } problem) continue;
+                    worker.AssignCar(car, problem, order: false);
+                    break;
+                }
+            }
+        }
+
+        public CrateSlot? GetEmptyCrateSlot()
+        {
+            foreach (var slot in crateSlots)
+                if (!slot.isFull) return slot;
+            return null;
+        }
+
+        /// <summary>A worker crate on the first free crate slot; it opens itself after 10 s of real time.</summary>
+        public CrateWorkerNew? SpawnCrateWorker()
+        {
+            var crate = BuildCrate();
+            crate?.ScheduleAutoOpen();
+            return crate;
+        }
+
+        /// <summary>The first worker's crate, opened at once.</summary>
+        public void SpawnFirstWorker() => BuildCrate()?.OpenCrate();
+
+        private CrateWorkerNew? BuildCrate()
+        {
+            var slot = GetEmptyCrateSlot();
+            if (slot == null || createWorkerTemplate == null) return null;
+            var go = SceneObject.Instantiate(createWorkerTemplate, slot.SceneObject);
+            go.SetActive(true);
+            go.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+            slot.isFull = true;
+            var crate = go.GetComponent<CrateWorkerNew>();
+            if (crate == null) return null;
+            crate.crateSlot = slot;
+            crate.Manager = this;
+            _crateWorker.Add(crate);
+            return crate;
+        }
+
+        /// <summary>Opens every crate of this run that is still closed (workers bought earlier come back).</summary>
+        public void LoadWorkers()
+        {
+            foreach (var crate in _crateWorker.ToArray())
+                if (!crate.Opened) crate.OpenCrate();
+        }
+
+        public void AddSpeedToWorker(Upgrade upgrade)
+        {
+            if (upgrade.relatedUpgrade != RelatedUpgrade.Worker || upgrade.effect != EffectType.IncreaseSpeed) return;
+            if (UpgradeStats.ExistingInstance is { } stats) stats.workerSpeed += upgrade.effectMagnitude;
+        }
+
+        public void AddSpawnWorkerCrate(Upgrade upgrade)
+        {
+            EngineLog.Log("IN 1");
+            if (upgrade.relatedUpgrade != RelatedUpgrade.Worker) return;
+            EngineLog.Log("IN 2");
+            if (upgrade.effect != EffectType.Add) return;
+            EngineLog.Log("IN 3");
+            SpawnCrateWorker();
+        }
+
+        /// <summary>The worker speed-up reward: faster walks and shorter preparation for a time of real time.</summary>
+        public void DoWorkerSpeedUpBooster()
+        {
+            AllWorkerSpeedUp();
+            Tweening.Kill(SpeedUpId);
+            Delays.Real(this, BottomNeighbours.WorkersBoostDuration, AllWorkerSpeedOriginal, SpeedUpId);
+        }
+
+        public void AllWorkerSpeedUp()
+        {
+            workersBasePreparePercentValue = BottomNeighbours.WorkerPreparationDownPercent;
+            foreach (var worker in _workerMainNews.ToArray()) worker.BoosterSpeedUp(BottomNeighbours.WorkerWalkingSpeedMultiplier);
+        }
+
+        public void AllWorkerSpeedOriginal()
+        {
+            Reward.WorkerSpeedUpReward.Instance?.StartRewardComingCountdown();
+            workersBasePreparePercentValue = 0f;
+            foreach (var worker in _workerMainNews.ToArray()) worker.BoosterSpeedDown();
+        }
+
+        public void OpenNewMachineParticleAllWorkers()
+        {
+            foreach (var worker in _workerMainNews.ToArray()) worker.PlayOpenNewMachineParticle();
+        }
+    }
+}

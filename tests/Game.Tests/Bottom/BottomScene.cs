@@ -1,0 +1,84 @@
+using _Project.Scripts._Game.SaveSystem;
+using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.Clock;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Scenes;
+using Foamline.Engine.Storage;
+using Quintar.Game;
+
+namespace Game.Tests.Bottom;
+
+/// <summary>A headless bottom area: save, wallet, pool and renovation panel, then the car park of a level.</summary>
+internal sealed class BottomScene : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    public BottomScene(int level = 0, bool tutorialDone = true, PreferencesMemoryBacking? backing = null,
+        string? dataFolder = null, Action? beforeBuild = null, DateTime? clockUtc = null)
+    {
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = new[] { new SceneDefinition("Bottom", _ => Build(level, tutorialDone, beforeBuild)) },
+            PreferencesBacking = backing,
+            PersistentDataFolder = dataFolder,
+            WallClockStartUtc = clockUtc ?? ManualWallClock.DefaultStartUtc,
+        }).Boot();
+    }
+
+    private static void Build(int level, bool tutorialDone, Action? beforeBuild)
+    {
+        var saveGo = new SceneObject("Save");
+        saveGo.AddComponent<SaveManager>();
+        var progress = saveGo.AddComponent<SavedProgress>();
+        progress.tutorialDone = tutorialDone;
+        progress.level = level;
+        new SceneObject("Wallet").AddComponent<MoneyPanel>();
+        new SceneObject("Pool").AddComponent<ObjectPool>();
+        new SceneObject("Renovate").AddComponent<RenovatePanel>();
+        beforeBuild?.Invoke();
+        BottomAreaBuilder.Build();
+    }
+
+    /// <summary>Sets the loaded save state's tutorial flag and level once the save manager has loaded.</summary>
+    private sealed class SavedProgress : Behaviour
+    {
+        public bool tutorialDone;
+        public int level;
+
+        protected override void OnWake()
+        {
+            var state = SaveManager.Instance!.GameSaveState;
+            state.TutorialDone = tutorialDone;
+            if (state.StageLevel < level) state.StageLevel = level;
+        }
+    }
+
+    public CarParkManager Park => CarParkManager.Instance!;
+    public StationManager Stations => StationManager.ExistingInstance!;
+    public WorkerManagerNew Workers => WorkerManagerNew.ExistingInstance!;
+    public CarManager Cars => CarManager.ExistingInstance!;
+    public MoneyPanel Wallet => MoneyPanel.ExistingInstance!;
+    public GameSaveState Save => SaveManager.Instance!.GameSaveState;
+
+    public Currency Bottom => Wallet.currentMoneys[1];
+
+    public void SetBottom(float amount)
+    {
+        Wallet.currentMoneys[1].SetCurrency(amount, Currency.UnitType.None);
+        Wallet.updateMoneyEvents[1].Invoke(1, Wallet.currentMoneys[1]);
+    }
+
+    public StationMainNew Station(int index) => Stations.CurrentStations[index];
+
+    public bool Press(int station) => Station(station).GetComponent<TapToBuyStation>()!.Press();
+
+    public void Run(double seconds) => Host.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, (int)(maxSeconds * 60) + 1);
+
+    public void Dispose() => Host.Dispose();
+}

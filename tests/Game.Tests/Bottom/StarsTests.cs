@@ -1,0 +1,85 @@
+using _Project.Scripts.NewScripts;
+using _Project.Scripts.Scenes.Bottom;
+
+namespace Game.Tests.Bottom;
+
+public sealed class StarsTests
+{
+    [Fact]
+    public void Nineteen_upgrades_open_crates_at_the_stars_pay_a_gem_each_and_finish_the_station_once_saved_at_once()
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        scene.SetBottom(100_000f);
+        Assert.True(scene.Press(0));
+        var oil = scene.Station(0);
+        var gems = scene.Wallet.premiumCurrency.GetNormalizedValue();
+        var opened = new List<int>();
+        for (var level = 1; level <= 19; level++)
+        {
+            var before = oil.MachineLevelData.workStationIndex;
+            Assert.True(scene.Press(0), $"press to level {level}");
+            if (oil.MachineLevelData.workStationIndex > before) opened.Add(level);
+            Assert.Equal(level >= 19 ? 1 : 0, scene.Save.MachineDoneCount);
+        }
+        Assert.Equal(new[] { 5, 11, 19 }, opened);
+        Assert.Equal(gems + 3f, scene.Wallet.premiumCurrency.GetNormalizedValue());
+        Assert.True(oil.MachineLevelData.machineDone);
+        Assert.Equal(3, oil.Canvas!.PaintedStars);
+        Assert.True(StationSaves.File.Exists(CarParkTemplateBuilder.StationGuid(0, 0)));
+
+        var money = scene.Bottom.GetNormalizedValue();
+        Assert.False(scene.Press(0));
+        Assert.Equal(money, scene.Bottom.GetNormalizedValue());
+        Assert.Equal(19, oil.MachineLevelData.currentMachineLevel);
+        Assert.Equal(1, scene.Save.MachineDoneCount);
+    }
+
+    [Fact]
+    public void The_all_done_event_waits_for_every_station_and_is_raised_once_by_the_first_check_that_completes()
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        scene.SetBottom(1_000_000f);
+        var raised = 0;
+        scene.Stations.allMachineMaxLevelReached.AddListener(() => raised++);
+        void Finish(int s)
+        {
+            Assert.True(scene.Press(s));
+            for (var level = 1; level <= 19; level++) Assert.True(scene.Press(s));
+        }
+        Finish(0);
+        Finish(1);
+        scene.Run(3);
+        Assert.Equal(0, raised);
+        Finish(2);
+        scene.Run(0.9);
+        Assert.Equal(0, raised);
+        scene.Run(0.2);
+        Assert.Equal(1, raised);
+        scene.Run(5);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void Star_rules_on_a_small_table_stars_at_three_six_and_nine()
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        var oil = scene.Station(0);
+        var data = oil.MachineLevelData;
+        data.starUnlockedList = Enumerable.Range(0, 10).Select(i => i is 3 or 6 or 9).ToList();
+        oil.MachineDatas.priceData.buyPrices.RemoveRange(10, 10);
+        oil.MachineDatas.incomeData.buyPrices.RemoveRange(10, 10);
+        scene.SetBottom(10_000f);
+        Assert.True(scene.Press(0));
+        Assert.Equal(3f, data.fillBarTotalClick);
+        for (var level = 1; level <= 9; level++)
+        {
+            Assert.True(scene.Press(0));
+            Assert.Equal(level == 9 ? 1 : 0, scene.Save.MachineDoneCount);
+        }
+        Assert.Equal(StationCanvasNew.NoStar, oil.Canvas!.NextStarIndex());
+        Assert.False(oil.ArrowShown);
+    }
+}
