@@ -16,6 +16,7 @@ namespace Quintar.Game.Scenes
             new PanelsArea(),
             new PoolsArea(),
             new TopArea(),
+            new BottomArea(),
             new LevelsArea());
 
         public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]

@@ -76,6 +76,19 @@ public class GameSceneTests
         Assert.Equal(2, switched);
     }
 
+    [Fact]
+    public void Tapping_the_tabs_switches_the_area()
+    {
+        using var host = GameHost.Start();
+        host.StepFrames(3);
+        host.Click(810, 1650);
+        host.Step();
+        Assert.False(Hud.isOnTopScene);
+        host.Click(270, 1650);
+        host.Step();
+        Assert.True(Hud.isOnTopScene);
+    }
+
     [Theory]
     [InlineData(1f, false, "")]
     [InlineData(1.5f, true, "x1.5")]
