@@ -14,8 +14,11 @@ public sealed class AssetsServiceRegistryTests
 
         var result = sdk.Initialize();
         Assert.True(result, string.Join("\n", sdk.Messages(Foamline.Engine.Diagnostics.LogType.Error).Concat(sdk.Messages(Foamline.Engine.Diagnostics.LogType.Exception))));
-        var service = Assert.IsType<AssetsService>(Core.Assets);
-        Assert.True(service.IsInitialized);
-        Assert.Throws<ArgumentException>(() => service.GetCachedResourcePath("../../outside"));
+        var assets = Core.Assets!;
+        Assert.IsType<AssetsService>(assets);
+        Assert.True(assets.IsInitialized);
+        Assert.Throws<ArgumentException>(() => assets.GetCachedResourcePath("../../outside"));
+        Assert.Throws<ArgumentException>(() => assets.LoadTexture("../../outside"));
+        Assert.Empty(assets.GetDefaultVariants());
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Scenes;
 using Foamline.Platform.Locale;
 using Vellmark;
 
@@ -41,5 +43,22 @@ public sealed class SystemLocaleProviderTests : SdkTest
 
         Assert.Equal(CultureInfo.CurrentCulture, SystemLocaleProvider.CultureInfo);
         Assert.Equal(RegionInfo.CurrentRegion, SystemLocaleProvider.RegionInfo);
+    }
+
+    [Fact]
+    public void The_sdk_hooks_run_the_locale_step_before_the_first_scene_is_built()
+    {
+        string? cultureDuringBuild = null;
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = new[] { new SceneDefinition("Start", _ => cultureDuringBuild = SystemLocaleProvider.CultureInfo.Name) },
+            LoadHooks = SdkLoadHooks.Create().Where(hook => hook.Name != SdkLoadHooks.CoreHookName).ToArray(),
+        });
+        LocaleReader.Install(() => new DeviceLocale("pt", "BR"));
+
+        host.Boot();
+
+        Assert.Equal("pt-BR", cultureDuringBuild);
+        Assert.Equal("BR", SystemLocaleProvider.RegionInfo.Name);
     }
 }

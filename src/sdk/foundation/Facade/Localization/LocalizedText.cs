@@ -160,7 +160,7 @@ namespace Vellmark.Localization
         {
             if (index < 0)
             {
-                Exceptions.Throw(new ArgumentException("Index has to be greater than 0", nameof(index)));
+                Exceptions.Throw(new ArgumentException("Index has to be greater than 0"));
                 return null;
             }
 
