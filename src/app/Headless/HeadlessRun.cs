@@ -22,7 +22,7 @@ internal static class HeadlessRun
 
     public static int Run(AppOptions options, TextWriter output)
     {
-        var start = AppStart.Create();
+        var start = AppStart.Create(options.Demo);
         // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
         // a given folder is used as it is and kept.
         using var host = new HeadlessHost(new HeadlessHostOptions

@@ -57,6 +57,7 @@ public static class AppCommandLine
             CustomParser = r => ParsePositive<double>(r),
         };
         var smoke = new Option<bool>("--smoke") { Description = "Smoke run: check the game scene is reached cleanly" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene in place of the game" };
         var headless = new Option<bool>("--headless") { Description = "No window: step the game through the headless host" };
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -66,7 +67,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Foamline: the car-wash game in a desktop window")
         {
-            screen, seed, dataDir, dev, consent, probeUrl, noAudio, frames, seconds, simulate, smoke, headless, screenshot,
+            screen, seed, dataDir, dev, consent, probeUrl, noAudio, frames, seconds, simulate, smoke, demo, headless, screenshot,
         };
 
         var result = root.Parse(args, new ParserConfiguration());
@@ -93,6 +94,7 @@ public static class AppCommandLine
             Seconds = result.GetValue(seconds),
             Simulate = result.GetValue(simulate),
             Smoke = result.GetValue(smoke),
+            Demo = result.GetValue(demo),
             // The yardstick steps game time without a window.
             Headless = result.GetValue(headless) || result.GetValue(simulate) != null,
             Screenshot = result.GetValue(screenshot),

@@ -30,6 +30,8 @@ public sealed record AppOptions
     public double? Seconds { get; init; }
     public double? Simulate { get; init; }
     public bool Smoke { get; init; }
+    /// <summary>Runs the engine's demo scenes in place of the game's.</summary>
+    public bool Demo { get; init; }
     public bool Headless { get; init; }
     public string? Screenshot { get; init; }
 

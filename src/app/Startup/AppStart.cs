@@ -1,3 +1,4 @@
+using Foamline.App.Demo;
 using Foamline.App.Input;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hooks;
@@ -22,12 +23,15 @@ internal sealed class AppStart
     public IReadOnlyList<SceneDefinition> Scenes { get; }
     public IReadOnlyList<LoadHook> Hooks { get; }
 
-    /// <summary>Installs the main-thread context, then registers everything the run needs.</summary>
-    public static AppStart Create()
+    /// <summary>
+    /// Installs the main-thread context, then registers everything the run needs: the game's
+    /// scenes, or the engine's demo scenes when <paramref name="demo"/> is set.
+    /// </summary>
+    public static AppStart Create(bool demo)
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        return new AppStart(Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
+        return new AppStart(demo ? DemoScenes.BuildList : Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>

@@ -19,7 +19,7 @@ internal static class WindowRun
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
-        var start = AppStart.Create();
+        var start = AppStart.Create(options.Demo);
         AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         start.RunAfterCodeLoad();

@@ -29,6 +29,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _shader = LitShader.TryLoad();
     private readonly Material _material = LoadMaterialDefault();
     private readonly List<(float Distance, MeshRenderer Renderer, EngineColor Color, float Intensity)> _transparent = new();
+    private readonly List<MeshRenderer> _meshRenderers = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
     private readonly Dictionary<ParticleSystem, System.Numerics.Vector3[]> _particleOffsets = new(ReferenceEqualityComparer.Instance);
     private Texture2D _white;
 
@@ -61,7 +64,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         BeginMode3D(camera);
 
         _transparent.Clear();
-        foreach (var renderer in SceneObject.FindComponents<MeshRenderer>())
+        DrawnComponents.Collect(_meshRenderers);
+        foreach (var renderer in _meshRenderers)
         {
             if (!renderer.IsActiveAndEnabled) continue;
             var (color, intensity) = SurfaceOf(renderer);
@@ -73,9 +77,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             DrawRenderer(renderer, color, intensity);
         }
-        foreach (var sprite in SceneObject.FindComponents<SpriteRenderer>())
+        DrawnComponents.Collect(_sprites);
+        foreach (var sprite in _sprites)
             if (sprite.IsActiveAndEnabled && sprite.Sprite != null) DrawSprite(sprite);
-        foreach (var particles in SceneObject.FindComponents<ParticleSystem>())
+        DrawnComponents.Collect(_particleSystems);
+        foreach (var particles in _particleSystems)
             if (particles.IsActiveAndEnabled && particles.ParticleCount >= 1f) DrawParticles(particles);
 
         if (_transparent.Count > 0)

@@ -16,6 +16,7 @@ namespace Foamline.Engine.Raylib.World;
 public sealed class WorldTextLayer
 {
     private readonly DrawList _list = new();
+    private readonly List<WorldText> _texts = new();
 
     /// <summary>Rebuilds the layer's draw list for this frame (empty without a main camera).</summary>
     public DrawList Build(int deviceWidth, int deviceHeight)
@@ -25,7 +26,8 @@ public sealed class WorldTextLayer
         var forward = System.Numerics.Vector3.Normalize(camera.Target - camera.Position);
         var measurer = TextMeasurement.Current;
         var font = EngineFonts.Sans;
-        foreach (var text in SceneObject.FindComponents<WorldText>())
+        DrawnComponents.Collect(_texts);
+        foreach (var text in _texts)
         {
             if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text)) continue;
             var anchor = Handedness.Point(text.Transform.Position);

@@ -16,6 +16,7 @@ public class AppCommandLineTests
         Assert.Null(options.Consent); // the stand-ins' settings decide: interactive unless scripted
         Assert.Equal(string.Empty, options.ProbeUrl);
         Assert.False(options.Headless);
+        Assert.False(options.Demo); // the game, not the engine demo
         Assert.Null(options.EffectiveSeed);
     }
 
@@ -24,12 +25,13 @@ public class AppCommandLineTests
     {
         var options = Parse("--screen", "1080x1920", "--seed", "7", "--data-dir", "d", "--dev", "--consent", "deny",
             "--probe-url", "http://127.0.0.1:9/p", "--no-audio", "--frames", "10", "--seconds", "2.5", "--smoke",
-            "--screenshot", "s.png").Options!;
+            "--demo", "--screenshot", "s.png").Options!;
 
         Assert.Equal(new AppOptions
         {
             ScreenWidth = 1080, ScreenHeight = 1920, Seed = 7, DataDir = "d", Dev = true, Consent = ConsentMode.Deny,
-            ProbeUrl = "http://127.0.0.1:9/p", NoAudio = true, Frames = 10, Seconds = 2.5, Smoke = true, Screenshot = "s.png",
+            ProbeUrl = "http://127.0.0.1:9/p", NoAudio = true, Frames = 10, Seconds = 2.5, Smoke = true, Demo = true,
+            Screenshot = "s.png",
         }, options);
     }
 
@@ -79,7 +81,7 @@ public class AppCommandLineTests
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
         foreach (var name in new[] { "--screen", "--seed", "--data-dir", "--dev", "--consent", "--probe-url", "--no-audio",
-                     "--frames", "--seconds", "--simulate", "--smoke", "--headless", "--screenshot" })
+                     "--frames", "--seconds", "--simulate", "--smoke", "--demo", "--headless", "--screenshot" })
             Assert.Contains(name, output.ToString());
     }
 }

@@ -34,4 +34,39 @@ internal sealed class Picture
         }
         return colours.Count;
     }
+
+    /// <summary>Pixels of the box [x0, x1) × [y0, y1) (y from the top) within <paramref name="tolerance"/> of a colour on every channel.</summary>
+    public int CountNear(int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance = 6) =>
+        Count(x0, y0, x1, y1, (r, g, b) =>
+            Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance);
+
+    /// <summary>Pixels of the box [x0, x1) × [y0, y1) whose colour passes <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (test(R(x, y), G(x, y), B(x, y))) count++;
+        return count;
+    }
+
+    /// <summary>The longest unbroken horizontal run of pixels passing <paramref name="test"/> inside the box.</summary>
+    public int LongestRow(int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    {
+        var longest = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            var run = 0;
+            for (var x = x0; x < x1; x++)
+            {
+                run = test(R(x, y), G(x, y), B(x, y)) ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+            }
+        }
+        return longest;
+    }
+
+    private int R(int x, int y) => _image.Data[(y * Width + x) * 3];
+    private int G(int x, int y) => _image.Data[(y * Width + x) * 3 + 1];
+    private int B(int x, int y) => _image.Data[(y * Width + x) * 3 + 2];
 }
