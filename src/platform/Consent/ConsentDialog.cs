@@ -44,6 +44,9 @@ public sealed class ConsentDialog
     /// <summary>Raised when the screen changes between banner and settings.</summary>
     public event Action? Changed;
 
+    /// <summary>Raised once when the dialog has closed and its outcome was handed on.</summary>
+    public event Action? Closed;
+
     public bool IsOn(string templateId) => toggles.TryGetValue(templateId, out var on) && on;
 
     public void SetToggle(string templateId, bool on)
@@ -90,6 +93,7 @@ public sealed class ConsentDialog
         IsOpen = false;
         if (savedTimeScale is { } scale && EngineTime.TimeScale == 0f) EngineTime.TimeScale = scale;
         closed(outcome);
+        Closed?.Invoke();
     }
 }
 

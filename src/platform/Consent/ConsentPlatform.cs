@@ -38,7 +38,7 @@ public sealed class ConsentPlatform : JavaTarget
     /// <summary>The dialog on screen, if any.</summary>
     public ConsentDialog? Dialog { get; private set; }
 
-    /// <summary>Raised on the main thread when a dialog opens; the overlay binds its visuals to it.</summary>
+    /// <summary>Raised on the main thread when a dialog has opened in the overlay.</summary>
     public event Action<ConsentDialog>? DialogOpened;
 
     /// <summary>Queues a scripted step; a request waiting for one is served at once.</summary>
@@ -137,6 +137,7 @@ public sealed class ConsentPlatform : JavaTarget
             AnswerScheduler.Soon(() => Respond(request, "ResponseReceived", AnswerJson(outcome.Decisions)));
         });
         Dialog = dialog;
+        ConsentDialogView.Show(dialog);
         DialogOpened?.Invoke(dialog);
     }
 

@@ -3,6 +3,7 @@ using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
+using Foamline.Platform.StandIns;
 using Vellmark;
 using Vellmark.Data.Config;
 using Vellmark.FilteredLoggerConfigurator;
@@ -26,6 +27,7 @@ public sealed class SdkStartTests : IDisposable
         ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = folder, TemporaryCachePath = folder });
         ReflectionUtility.RegisterAssembly(typeof(ConfigHash).Assembly);
         ResourceLoader.SetFolder(Path.Combine(AppContext.BaseDirectory, ResourceLoader.FolderName));
+        PlatformStandIns.Register(new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept } }, host.RealTime, folder);
     }
 
     public void Dispose()
@@ -46,7 +48,7 @@ public sealed class SdkStartTests : IDisposable
         Assert.IsType<ActivityService>(Core.Activity);
         Assert.IsType<Vellmark.Input.InputService>(Core.Input);
         Assert.Null(Core.Input!.EventSystem);
-        Assert.Null(Core.RemoteConfigHandler);
+        Assert.IsType<Vellmark.Firebase.FirebaseRemoteConfigHandler>(Core.RemoteConfigHandler);
         Assert.DoesNotContain(SceneManager.PersistentScene.RootObjects, o => o.Name == "Event System");
         Assert.Same(LoggerConfiguratorOutputLoader.LoggerOutputConfig, Core.LoggerConfigurator!.LoggerOutputConfig);
     }

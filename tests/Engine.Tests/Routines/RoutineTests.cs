@@ -193,15 +193,35 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("step failed"));
     }
 
-    [Fact]
-    public void Starting_on_an_inactive_object_logs_an_error_and_answers_a_handle_that_is_not_running()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Starting_on_an_inactive_or_destroyed_object_logs_an_error_and_answers_a_handle_that_is_not_running(bool destroyed)
     {
-        _owner.SceneObject.SetActive(false);
+        if (destroyed)
+        {
+            _owner.SceneObject.Destroy();
+            _host.Step();
+        }
+        else
+        {
+            _owner.SceneObject.SetActive(false);
+        }
         var routine = _owner.StartRoutine(Steps("n", null));
         Assert.NotNull(routine);
         Assert.False(routine.IsRunning);
         Assert.Empty(_log);
         Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error);
+    }
+
+    [Fact]
+    public void Destroying_the_object_stops_its_routines_at_once()
+    {
+        var routine = _owner.StartRoutine(Steps("d", null, 100));
+        _owner.SceneObject.Destroy();
+        Assert.False(routine.IsRunning);
+        _host.Step();
+        Assert.Equal(new[] { "d0@0" }, _log);
     }
 
     [Fact]

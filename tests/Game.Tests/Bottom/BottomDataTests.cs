@@ -1,14 +1,36 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.Upgrades;
 using _Project.Scripts.Scenes.Bottom;
+using Quintar.Game;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Bottom;
 
 public sealed class BottomDataTests
 {
+    /// <summary>The per-level upgrades of levels.json, one list per game level.</summary>
+    private static IReadOnlyList<IReadOnlyList<Upgrade>> LevelUpgrades() =>
+        GameData.Read<LevelsData>("levels.json").GameLevels
+            .Select(level => (IReadOnlyList<Upgrade>)level.Upgrades
+                .Select(row => new Upgrade { effect = row.Effect, relatedUpgrade = row.RelatedUpgrade, effectMagnitude = row.EffectMagnitude, price = row.Price })
+                .ToList())
+            .ToList();
+
     [Fact]
     public void The_shipped_data_passes_the_validator() =>
-        Assert.Empty(BottomDataValidator.Validate(BottomData.Shipped, gameLevels: 3));
+        Assert.Empty(BottomDataValidator.Validate(BottomData.Shipped, LevelUpgrades()));
+
+    [Fact]
+    public void The_level_upgrades_follow_the_table()
+    {
+        var levels = LevelUpgrades();
+        Assert.Equal(new[] { 8, 9, 9 }, levels.Select(l => l.Count));
+        Assert.Equal(new[] { 20f, 50f, 100f, 200f, 400f, 800f, 2000f, 3000f }, levels[0].Select(u => u.price.GetNormalizedValue()));
+        Assert.Equal(new[] { RelatedUpgrade.BagelMachine, RelatedUpgrade.CoffeeMachine, RelatedUpgrade.CheeseBurgerMachine },
+            new[] { 1, 4, 7 }.Select(i => levels[2][i].relatedUpgrade));
+        Assert.Equal((EffectType.Add, RelatedUpgrade.Worker, 6000f), (levels[1][8].effect, levels[1][8].relatedUpgrade, levels[1][8].price.GetNormalizedValue()));
+    }
 
     [Fact]
     public void Tables_hit_the_anchor_values()
@@ -38,7 +60,7 @@ public sealed class BottomDataTests
             case "prePurchased": data.Layout.PrePurchasedSpots.Remove(3); break;
             case "busSpawn": data.Layout.BusQueue.SpawnX = 5f; break;
         }
-        Assert.Contains(message, BottomDataValidator.Validate(data, 3));
+        Assert.Contains(message, BottomDataValidator.Validate(data, LevelUpgrades()));
     }
 
     [Fact]

@@ -36,9 +36,9 @@ internal sealed class BottomScene : IDisposable
         var progress = saveGo.AddComponent<SavedProgress>();
         progress.tutorialDone = tutorialDone;
         progress.level = level;
+        new SceneObject("Renovate").AddComponent<RenovatePanel>();
         new SceneObject("Wallet").AddComponent<MoneyPanel>();
         new SceneObject("Pool").AddComponent<ObjectPool>();
-        new SceneObject("Renovate").AddComponent<RenovatePanel>();
         beforeBuild?.Invoke();
         var templates = BottomAreaBuilder.Build();
         SceneObject.Instantiate(templates[level % templates.Count]);

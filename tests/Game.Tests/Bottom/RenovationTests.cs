@@ -12,6 +12,8 @@ public sealed class RenovationTests
     {
         using var scene = new BottomScene();
         scene.Run(20);
+        scene.SetBottom(500f);
+        Assert.True(scene.Press(0));
         var oldPark = scene.Park;
         var cars = oldPark.waitingCars.Concat(oldPark.roadSections.SelectMany(r => r.carsBetweenParkAreas)).ToList();
         Assert.NotEmpty(cars);
@@ -37,6 +39,7 @@ public sealed class RenovationTests
         Assert.False(manager.CarSpawnRewardEffectPlaying);
         Assert.Null(manager.CurrentStageNew);
         scene.Run(0.1);
+        Assert.Equal(6.06f, scene.Bottom.GetNormalizedValue(), 3);
         var next = CarParkManager.Instance!;
         Assert.NotSame(oldPark, next);
         Assert.Equal("CarPark1", next.SceneObject.Name);

@@ -7,6 +7,7 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
+using Foamline.Engine.Ui.Testing;
 using Game.Tests.Fakes;
 using Game.Tests.Support;
 using Quintar.Game;
@@ -92,6 +93,31 @@ public sealed class BootToGameTests
         foreach (var tap in "LLRRLR") (tap == 'L' ? left : right).OnClick.Invoke();
 
         Assert.True(menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void Real_taps_on_the_settings_title_open_the_debug_menu_whose_buttons_give_tickets()
+    {
+        using var run = new GameRun(development: true, answer: true);
+        run.Host.StepFrames(10);
+        run.Host.ClickUi("SettingsButton");
+        run.Host.RunFor(0.7);
+        Assert.True(SceneObject.FindComponent<SettingsPanel>()!.isOpen);
+
+        foreach (var tap in "LLRRLR")
+        {
+            run.Host.ClickUi(tap == 'L' ? "CheatLeft" : "CheatRight");
+            run.Host.StepFrames(2);
+        }
+        Assert.True(FindInactive("cheatMenu").ActiveSelf);
+        run.Host.ClickUi("Close");
+        run.Host.RunFor(0.7);
+        run.Host.ClickUi("cheatMenu");
+        run.Host.RunFor(0.5);
+        run.Host.ClickUi("DebugTickets");
+        run.Host.StepFrames(2);
+
+        Assert.True(MoneyPanel.Instance!.CurrentTicketCurrency.IsEqualTo(new Currency(10f, Currency.UnitType.None)));
     }
 
     private static SceneObject FindInactive(string name) =>

@@ -19,10 +19,13 @@ public sealed class ModulesAndRegionTests : SdkTest
         + "PER PE PHL PH POL PL PRI PR PRT PT PRY PY QAT QA ROU RO RUS RU RWA RW SAU SA SCG CS SEN SN SGP SG SLV SV SRB RS SVK SK SVN SI "
         + "SWE SE SYR SY TJK TJ THA TH TKM TM TTO TT TUN TN TUR TR TWN TW UKR UA URY UY USA US UZB UZ VEN VE VNM VN YEM YE ZAF ZA ZWE ZW";
 
+    private static DeviceRegionMechanism Region() => new SceneObject("region").AddComponent<DeviceRegionMechanism>();
+
     [Fact]
     public void Every_three_letter_code_converts_and_anything_else_gives_us()
     {
-        var region = new SceneObject("region").AddComponent<DeviceRegionMechanism>();
+        using var host = StartHost();
+        var region = Region();
         var words = Table.Split(' ');
         Assert.Equal(252, words.Length);
 
@@ -36,11 +39,12 @@ public sealed class ModulesAndRegionTests : SdkTest
     [Fact]
     public void The_device_country_comes_from_the_platform()
     {
+        using var host = StartHost();
         var settings = new PlatformSettings { Device = { CountryIso3 = "DEU" } };
         PlatformStandIns.Register(settings, TimeProvider.System, Path.GetTempPath());
         var released = JavaBridge.ReleaseCount;
 
-        Assert.Equal("DE", new SceneObject("region").AddComponent<DeviceRegionMechanism>().GetDeviceLocalization());
+        Assert.Equal("DE", Region().GetDeviceLocalization());
         Assert.Equal(released + 2, JavaBridge.ReleaseCount);
     }
 

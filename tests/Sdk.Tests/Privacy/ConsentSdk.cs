@@ -52,7 +52,12 @@ public sealed class ConsentSdk : IDisposable
         var members = new List<string> { "\"servicesFacade\":" + facade, OtherNodes.Replace("CORE_CONFIG_DIFF", diffKey) };
         if ((consentNode ?? ShippedConsentNode).Length > 0) members.Add(consentNode ?? ShippedConsentNode);
         if (extraNodes.Length > 0) members.Add(extraNodes);
-        sdk = new SdkHost("{" + string.Join(",", members) + "}", ServiceTypes.Concat(extraTypes ?? Array.Empty<Type>()));
+        var config = "{" + string.Join(",", members).Replace("\n", "").Replace("\r", "") + "}";
+        sdk = new SdkHost(config, ServiceTypes.Concat(extraTypes ?? Array.Empty<Type>()));
+
+        // The configuration may have been loaded and cached before this text was registered; the
+        // registry must read this test's text.
+        ConfigTools.ResetConfigCache();
         DataFolder = dataFolder;
         StandIns = PlatformStandIns.Register(settings, sdk.Host.RealTime, dataFolder);
     }
@@ -66,7 +71,10 @@ public sealed class ConsentSdk : IDisposable
     public IEnumerable<string> Messages(Foamline.Engine.Diagnostics.LogType type) => sdk.Messages(type);
 
     /// <summary>Starts the registry inside the main-thread context, as the engine's load hook does.</summary>
-    public bool? Initialize() => OnMainThread(sdk.Initialize);
+    public bool? Initialize()
+    {
+        return OnMainThread(sdk.Initialize);
+    }
 
     /// <summary>Runs the body with the engine's main-thread context, so awaits started in it resume on the main thread.</summary>
     public static T OnMainThread<T>(Func<T> body)
@@ -112,5 +120,11 @@ public sealed class ConsentSdk : IDisposable
 
     public static PlatformSettings Settings(ConsentPlatformMode mode) => new() { Consent = { Mode = mode } };
 
-    public void Dispose() => sdk.Dispose();
+    /// <summary>Lets answers already on their way finish before the statics are reset, so none reaches a later test.</summary>
+    public void Dispose()
+    {
+        AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        sdk.Dispose();
+        AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+    }
 }

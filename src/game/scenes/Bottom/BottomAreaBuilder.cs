@@ -48,7 +48,7 @@ namespace _Project.Scripts.Scenes.Bottom
             var templates = new List<SceneObject>();
             for (var t = 0; t < data.Templates.Count; t++)
             {
-                var template = SceneObject.CreateTemplate("CarParkTemplate" + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var template = SceneObject.CreateTemplate("CarParkManager_" + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 template.AddComponent<CarParkTemplateRef>().templateIndex = t;
                 templates.Add(template);
             }

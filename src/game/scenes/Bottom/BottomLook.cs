@@ -40,6 +40,11 @@ namespace _Project.Scripts.Scenes.Bottom
             renderer.Primitive = kind;
             renderer.Size = size;
             renderer.Color = color;
+            var look = go.AddComponent<TemplateLook>();
+            look.hasRenderer = true;
+            look.primitive = kind;
+            look.size = size;
+            look.color = color;
             return go;
         }
 
@@ -50,6 +55,10 @@ namespace _Project.Scripts.Scenes.Bottom
             var label = go.AddComponent<WorldText>();
             label.Text = text;
             label.FontSize = size;
+            var look = go.AddComponent<TemplateLook>();
+            look.hasText = true;
+            look.text = text;
+            look.fontSize = size;
             return label;
         }
 

@@ -63,11 +63,11 @@ namespace Quintar.Game.Scenes
             GluePieces.TextButton(panel.SceneObject, area, "GiveTop", new WidgetSpec(area.X / 2f, 320f, 600f, 100f), "GIVE TOP", GluePieces.ButtonColor, editor.GiveTopMoney);
             (editor.moneyBottomAmount, editor.moneyBottomDropdown) = MoneyRow(panel.SceneObject, area, 460f);
             GluePieces.TextButton(panel.SceneObject, area, "GiveBottom", new WidgetSpec(area.X / 2f, 580f, 600f, 100f), "GIVE BOTTOM", GluePieces.ButtonColor, editor.GiveBottomMoney);
-            GluePieces.TextButton(panel.SceneObject, area, "Tickets", new WidgetSpec(240f, 730f, 380f, 110f), "10 TICKETS", GluePieces.ButtonColor, editor.GiveTicket);
-            GluePieces.TextButton(panel.SceneObject, area, "Gems", new WidgetSpec(660f, 730f, 380f, 110f), "50K GEMS", GluePieces.ButtonColor, editor.GiveGem);
-            GluePieces.TextButton(panel.SceneObject, area, "NextLevel", new WidgetSpec(240f, 880f, 380f, 110f), "NEXT LEVEL", GluePieces.ButtonColor, editor.NextLevel);
-            GluePieces.TextButton(panel.SceneObject, area, "Console", new WidgetSpec(660f, 880f, 380f, 110f), "CONSOLE", GluePieces.ButtonColor, editor.DebugConsoleToggle);
-            GluePieces.TextButton(panel.SceneObject, area, "Close", new WidgetSpec(area.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), editor.CloseSpecialPanel);
+            GluePieces.TextButton(panel.SceneObject, area, "DebugTickets", new WidgetSpec(240f, 730f, 380f, 110f), "10 TICKETS", GluePieces.ButtonColor, editor.GiveTicket);
+            GluePieces.TextButton(panel.SceneObject, area, "DebugGems", new WidgetSpec(660f, 730f, 380f, 110f), "50K GEMS", GluePieces.ButtonColor, editor.GiveGem);
+            GluePieces.TextButton(panel.SceneObject, area, "DebugNextLevel", new WidgetSpec(240f, 880f, 380f, 110f), "NEXT LEVEL", GluePieces.ButtonColor, editor.NextLevel);
+            GluePieces.TextButton(panel.SceneObject, area, "DebugConsoleButton", new WidgetSpec(660f, 880f, 380f, 110f), "CONSOLE", GluePieces.ButtonColor, editor.DebugConsoleToggle);
+            GluePieces.TextButton(panel.SceneObject, area, "DebugClose", new WidgetSpec(area.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), editor.CloseSpecialPanel);
 
             editor.debugConsole = BuildConsole(root.SceneObject, reference);
             return editor;

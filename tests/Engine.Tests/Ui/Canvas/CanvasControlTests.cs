@@ -53,6 +53,13 @@ public class CanvasControlTests : IDisposable
         _ui.Driver.Type(".5");
         Assert.Equal("12.5", field.Text);
 
+        // Code points outside the basic plane are edited whole, never split into lone surrogates.
+        _ui.Driver.Type("\U0001F600");
+        _ui.Driver.Edit(EditKey.Left);
+        _ui.Driver.Edit(EditKey.Right);
+        _ui.Driver.Edit(EditKey.Backspace);
+        Assert.Equal("12.5", field.Text);
+
         _ui.Driver.Click(CanvasFixture.Device(100f, 100f));
         Assert.Equal(new[] { "12.5" }, ends);
         _ui.Driver.Type("9");

@@ -63,6 +63,7 @@ public class PressSequenceTests : IDisposable
         { "drag", "down,up" },
         { "same-frame", "down,up,scene-click,click" },
         { "gate-closed", "down" },
+        { "deactivated-before-up", "down" },
     };
 
     [Theory]
@@ -93,6 +94,11 @@ public class PressSequenceTests : IDisposable
             case "gate-closed":
                 _ui.Driver.Press(ButtonPoint);
                 _ui.Dispatcher.Enabled = false;
+                _ui.Driver.Release(ButtonPoint);
+                break;
+            case "deactivated-before-up":
+                _ui.Driver.Press(ButtonPoint);
+                button.SceneObject.SetActive(false);
                 _ui.Driver.Release(ButtonPoint);
                 break;
         }

@@ -1,4 +1,3 @@
-using System.Text;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
 using Foamline.Engine.Ui.Canvas.Events;
@@ -10,7 +9,7 @@ namespace Foamline.Engine.Ui.Canvas.Controls;
 /// inserted at the caret; Backspace, Delete, Left, Right, Home and End edit; Ctrl+V pastes. Enter or
 /// a press elsewhere ends editing. Raw key queries still see every key.
 /// </summary>
-public sealed class InputField : Selectable, IKeyboardTarget
+public sealed class InputField : Selectable, IKeyboardTarget, IEditableLine
 {
     private int _caret;
 
@@ -51,23 +50,7 @@ public sealed class InputField : Selectable, IKeyboardTarget
             KeyboardFocus.Blur(this);
             return;
         }
-        foreach (var codePoint in input.TypedCodePoints)
-            if (codePoint >= 0x20 && codePoint != 0x7F && Rune.IsValid(codePoint)) Insert(new Rune(codePoint).ToString());
-        foreach (var key in input.EditKeys)
-        {
-            switch (key)
-            {
-                case EditKey.Backspace when _caret > 0: Edit(Text.Remove(_caret - 1, 1), _caret - 1); break;
-                case EditKey.Delete when _caret < Text.Length: Edit(Text.Remove(_caret, 1), _caret); break;
-                case EditKey.Left: _caret = Math.Max(0, _caret - 1); break;
-                case EditKey.Right: _caret = Math.Min(Text.Length, _caret + 1); break;
-                case EditKey.Home: _caret = 0; break;
-                case EditKey.End: _caret = Text.Length; break;
-                case EditKey.Paste: Insert(Application.Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Application.Clipboard.Text = Text; break;
-                case EditKey.Enter: KeyboardFocus.Blur(this); return;
-            }
-        }
+        if (LineEditing.Apply(this, input)) KeyboardFocus.Blur(this);
     }
 
     public void OnBlur() => OnEndEdit.Invoke(Text);
@@ -78,12 +61,13 @@ public sealed class InputField : Selectable, IKeyboardTarget
         KeyboardFocus.Blur(this);
     }
 
-    private void Insert(string text)
+    int IEditableLine.Caret
     {
-        if (text.Length > 0) Edit(Text.Insert(_caret, text), _caret + text.Length);
+        get => _caret;
+        set => _caret = value;
     }
 
-    private void Edit(string text, int caret)
+    void IEditableLine.Edit(string text, int caret)
     {
         Text = text;
         _caret = Math.Clamp(caret, 0, Text.Length);

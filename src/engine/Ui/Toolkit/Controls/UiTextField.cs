@@ -12,7 +12,7 @@ namespace Foamline.Engine.Ui.Toolkit.Controls;
 /// points are inserted at the caret; Backspace, Delete, Left, Right, Home and End edit; Ctrl+V pastes.
 /// Each edit raises a change (previous, new). A press elsewhere or Enter blurs it.
 /// </summary>
-public class UiTextField : UiValueControl<string>, IKeyboardTarget
+public class UiTextField : UiValueControl<string>, IKeyboardTarget, IEditableLine
 {
     private readonly UiLabel _label = new();
     private readonly InputBox _input;
@@ -68,48 +68,25 @@ public class UiTextField : UiValueControl<string>, IKeyboardTarget
             KeyboardFocus.Blur(this);
             return;
         }
-        foreach (var codePoint in input.TypedCodePoints)
-            if (codePoint >= 0x20 && codePoint != 0x7F && Rune.IsValid(codePoint)) Insert(new Rune(codePoint).ToString());
-        foreach (var key in input.EditKeys)
-        {
-            switch (key)
-            {
-                case EditKey.Backspace when CaretIndex > 0:
-                    var start = StepBack(CaretIndex);
-                    Edit(Value.Remove(start, CaretIndex - start), start);
-                    break;
-                case EditKey.Delete when CaretIndex < Value.Length:
-                    Edit(Value.Remove(CaretIndex, StepForward(CaretIndex) - CaretIndex), CaretIndex);
-                    break;
-                case EditKey.Left: CaretIndex = StepBack(CaretIndex); break;
-                case EditKey.Right: CaretIndex = StepForward(CaretIndex); break;
-                case EditKey.Home: CaretIndex = 0; break;
-                case EditKey.End: CaretIndex = Value.Length; break;
-                case EditKey.Paste: Insert(Application.Clipboard.Text.Replace("\r", "").Replace("\n", "")); break;
-                case EditKey.Copy: Application.Clipboard.Text = Value; break;
-                case EditKey.Enter: KeyboardFocus.Blur(this); return;
-            }
-        }
+        if (LineEditing.Apply(this, input)) KeyboardFocus.Blur(this);
     }
 
     public void OnBlur() => MarkDirty();
 
-    private void Insert(string text)
+    string IEditableLine.Text => Value;
+
+    int IEditableLine.Caret
     {
-        if (text.Length == 0) return;
-        Edit(Value.Insert(CaretIndex, text), CaretIndex + text.Length);
+        get => CaretIndex;
+        set => CaretIndex = value;
     }
 
-    private void Edit(string value, int caret)
+    void IEditableLine.Edit(string value, int caret)
     {
         CaretIndex = caret;
         Value = value;
         CaretIndex = Math.Clamp(caret, 0, Value.Length);
     }
-
-    private int StepBack(int index) => index >= 2 && char.IsLowSurrogate(Value[index - 1]) && char.IsHighSurrogate(Value[index - 2]) ? index - 2 : Math.Max(0, index - 1);
-
-    private int StepForward(int index) => index + 2 <= Value.Length && char.IsHighSurrogate(Value[index]) ? index + 2 : Math.Min(Value.Length, index + 1);
 
     /// <summary>The framed text area; draws the caret while focused.</summary>
     private sealed class InputBox : UiTextElement

@@ -35,26 +35,8 @@ namespace _Project.Scripts.NewScripts
     public sealed class BottomTemplateData
     {
         public bool FoodStage { get; set; }
-        /// <summary>The level's per-level upgrades in list order.</summary>
-        public List<BottomUpgradeData> Upgrades { get; set; } = new();
         public List<float> StationX { get; set; } = new();
         public List<BottomStationData> Stations { get; set; } = new();
-    }
-
-    public sealed class BottomUpgradeData
-    {
-        public _Project.Scripts.NewScripts.Upgrades.EffectType Effect { get; set; }
-        public _Project.Scripts.NewScripts.Upgrades.RelatedUpgrade RelatedUpgrade { get; set; }
-        public float EffectMagnitude { get; set; }
-        public float Price { get; set; }
-
-        public _Project.Scripts.NewScripts.Upgrades.Upgrade ToUpgrade() => new()
-        {
-            effect = Effect,
-            relatedUpgrade = RelatedUpgrade,
-            effectMagnitude = EffectMagnitude,
-            price = BottomTables.Money(Price),
-        };
     }
 
     public sealed class BottomStationData

@@ -27,8 +27,10 @@ namespace _Project.Scripts.NewScripts
             [CarProblemTypeNew.Ticket] = RelatedUpgrade.TicketMachine,
         };
 
-        public static List<string> Validate(BottomData data, int gameLevels)
+        /// <summary>The broken rules of the data, with each level's per-level upgrades (one list per game level).</summary>
+        public static List<string> Validate(BottomData data, IReadOnlyList<IReadOnlyList<Upgrade>> levelUpgrades)
         {
+            var gameLevels = levelUpgrades.Count;
             var problems = new List<string>();
             void Check(bool ok, string message)
             {
@@ -52,27 +54,28 @@ namespace _Project.Scripts.NewScripts
             for (var t = 0; t < data.Templates.Count; t++)
             {
                 var template = data.Templates[t];
+                var upgrades = t < levelUpgrades.Count ? levelUpgrades[t] : System.Array.Empty<Upgrade>();
                 var name = "template " + t.ToString(CultureInfo.InvariantCulture);
                 Check(template.Stations.Count > 0 && template.Stations.Count == template.StationX.Count, name + ": a position per station");
                 if (template.Stations.Count > 0)
                     Check(template.Stations[0].UnlockPrice <= RenovationStartMoney, name + ": the first station is affordable after a renovation");
                 var present = new HashSet<RelatedUpgrade> { RelatedUpgrade.Worker, RelatedUpgrade.Customer, RelatedUpgrade.AllMachines };
                 foreach (var station in template.Stations) present.Add(Targets[station.Type]);
-                var rows = new HashSet<(EffectType, RelatedUpgrade, float, float)>();
+                var rows = new HashSet<Upgrade>();
                 var workerAdds = 0;
-                foreach (var row in template.Upgrades)
+                foreach (var row in upgrades)
                 {
-                    Check(present.Contains(row.RelatedUpgrade), name + ": upgrade targets " + row.RelatedUpgrade + ", which the level lacks");
-                    Check(rows.Add((row.Effect, row.RelatedUpgrade, row.EffectMagnitude, row.Price)), name + ": duplicate upgrade");
-                    if (row.Effect == EffectType.Add && row.RelatedUpgrade == RelatedUpgrade.Worker) workerAdds++;
+                    Check(present.Contains(row.relatedUpgrade), name + ": upgrade targets " + row.relatedUpgrade + ", which the level lacks");
+                    Check(rows.Add(row), name + ": an upgrade is listed twice");
+                    if (row.effect == EffectType.Add && row.relatedUpgrade == RelatedUpgrade.Worker) workerAdds++;
                 }
                 Check(data.Layout.CrateSlots >= 1 + workerAdds, name + ": a crate slot for every worker");
                 for (var s = 0; s < template.Stations.Count; s++)
                 {
                     var station = template.Stations[s];
                     var speedUps = 0f;
-                    foreach (var row in template.Upgrades)
-                        if (row.Effect == EffectType.IncreaseSpeed && row.RelatedUpgrade == Targets[station.Type]) speedUps += row.EffectMagnitude;
+                    foreach (var row in upgrades)
+                        if (row.effect == EffectType.IncreaseSpeed && row.relatedUpgrade == Targets[station.Type]) speedUps += row.effectMagnitude;
                     Check(station.PreparationTime - speedUps >= 1f, name + ": " + station.Type + " keeps at least 1 s of preparation");
                     Check(guids.Add(string.Format(CultureInfo.InvariantCulture, "L{0}/station/{1}", t, s)), name + ": station keys are unique");
                 }

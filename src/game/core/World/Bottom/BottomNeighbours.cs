@@ -61,18 +61,20 @@ namespace _Project.Scripts.NewScripts
 
         private static bool? _truckLaneOpened;
 
-        /// <summary>Until the reward panel values (remote defaults).</summary>
-        public static float WorkerWalkingSpeedMultiplier { get; set; } = 1.75f;
-        public static float WorkerPreparationDownPercent { get; set; } = 30f;
-        public static float WorkersBoostDuration { get; set; } = 120f;
-        public static float CarSpawnIncreasePercent { get; set; } = 50f;
-        public static float CarSpawnIncreaseDuration { get; set; } = 120f;
+        /// <summary>The reward panel's values (the remote-configuration values until the reward panels land).</summary>
+        public static float WorkerWalkingSpeedMultiplier => Remote?.workerWalkingSpeedMultiplier ?? 1.75f;
+        public static float WorkerPreparationDownPercent => Remote?.workerPreparationDownPercent ?? 30f;
+        public static float WorkersBoostDuration => Remote?.workersBoostDuration ?? 120f;
+        public static float CarSpawnIncreasePercent => Remote?.carSpawnIncreasePercent ?? 50f;
+        public static float CarSpawnIncreaseDuration => Remote?.carSpawnIncreaseDuration ?? 120f;
 
-        /// <summary>Until the remote-configuration manager: its defaults.</summary>
-        public static float InvestorSpawnDelay { get; set; } = 180f;
-        public static float InvestorStayDuration { get; set; } = 15f;
-        public static float BoostMultiply { get; set; } = 2f;
-        public static float BoostDuration { get; set; } = 300f;
+        /// <summary>Remote-configuration values, read on every access.</summary>
+        public static float InvestorSpawnDelay => Remote?.investorSpawnDelay ?? 180f;
+        public static float InvestorStayDuration => Remote?.investorStayDuration ?? 15f;
+        public static float BoostMultiply => Remote?.boostMultiply ?? 2f;
+        public static float BoostDuration => Remote?.boostDuration ?? 300f;
+
+        private static RemoteConfigManager? Remote => RemoteConfigManager.Instance;
 
         /// <summary>Calls the offers, quests, the ad box and analytics would receive; recorded as text.</summary>
         public static List<string> Calls { get; } = new();
@@ -95,15 +97,6 @@ namespace _Project.Scripts.NewScripts
             UnlockParkTruckBusPoolTypes = new List<PoolEnums> { PoolEnums.ParkBus1, PoolEnums.ParkTruck1 };
             FirstTruckUnlocked = false;
             _truckLaneOpened = null;
-            WorkerWalkingSpeedMultiplier = 1.75f;
-            WorkerPreparationDownPercent = 30f;
-            WorkersBoostDuration = 120f;
-            CarSpawnIncreasePercent = 50f;
-            CarSpawnIncreaseDuration = 120f;
-            InvestorSpawnDelay = 180f;
-            InvestorStayDuration = 15f;
-            BoostMultiply = 2f;
-            BoostDuration = 300f;
             Calls.Clear();
         }
     }

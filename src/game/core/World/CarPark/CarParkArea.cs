@@ -40,8 +40,6 @@ namespace _Project.Scripts.NewScripts
         public ParkableCar? ParkedCar { get; private set; }
         public ParkableCar? MyCurrentCar { get; private set; }
         public Transform FoodDeliveryTransform => foodDeliveryTransform ?? Transform;
-        public bool BuyButtonEnabled => _buyEnabled;
-        public double ExitSpot => _splineExitSpot;
 
         protected override void OnStart() => Init();
 

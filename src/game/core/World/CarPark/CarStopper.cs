@@ -24,7 +24,6 @@ namespace _Project.Scripts.NewScripts
         private int _fakeTrigCount;
 
         public IReadOnlyCollection<ParkableCar> StoppedCars => _stoppedCars;
-        public double PassTriggerPercent => _carPassTrigger?.Percent ?? triggerStartPos;
 
         private CarParkManager? Park => GetComponentInParent<CarParkManager>() ?? CarParkManager.Instance;
 

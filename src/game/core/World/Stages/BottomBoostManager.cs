@@ -39,8 +39,6 @@ namespace _Project.Scripts.NewScripts
         public float MultiplyVal { get; private set; } = 1f;
         public bool BotBoostActive => _botBoostActive;
         public float RemainingTime => _remainingTime;
-        public string BoostText => boostText?.Text ?? FactorText(incomeMultiplyValue);
-        public string TimeText { get; private set; } = string.Empty;
 
         private string Suffix => sceneNumber.ToString(CultureInfo.InvariantCulture);
         private string CountdownId => "BottomBoost" + Suffix;
@@ -111,8 +109,7 @@ namespace _Project.Scripts.NewScripts
 
         private void SetTimeText(float seconds)
         {
-            TimeText = seconds.FormatTime();
-            if (timeText != null) timeText.Text = TimeText;
+            if (timeText != null) timeText.Text = seconds.FormatTime();
         }
 
         /// <summary>The boost button: one ticket when held, else a rewarded ad.</summary>

@@ -9,8 +9,6 @@ namespace _Project.Scripts.NewScripts
     {
         private readonly List<SceneObject> _garbageObjects = new();
 
-        public IReadOnlyList<SceneObject> Objects => _garbageObjects;
-
         public void AddGarbageObject(SceneObject target)
         {
             target.SetParent(SceneObject, keepWorld: true);

@@ -18,6 +18,7 @@ namespace _Project.Scripts.NewScripts
 
         public Foamline.Engine.Particles.ParticleSystem? carSpawnIncreaseRewardEffect;
         public Investor? investor;
+        public UIs.InvestorAlertButton? investorAlertButton;
         public float investorComeTimeCounter = 180f;
 
         private StageNew? _currentStageNew;
@@ -27,6 +28,7 @@ namespace _Project.Scripts.NewScripts
         public bool CurrentStageIsFoodStage => _currentStageNew?.FoodStage ?? false;
         public Transform? CurrentStageInvestorTransform => _currentStageNew?.InvestorTransform;
         public Investor? Investor => investor;
+        public UIs.InvestorAlertButton? InvestorAlertButton => investorAlertButton;
         public bool InvestorActive => investor != null && investor.SceneObject.ActiveSelf;
         public WorkerManagerNew? WorkerManagerNew { get; private set; }
         public StationManager? StationManager { get; private set; }
@@ -78,7 +80,7 @@ namespace _Project.Scripts.NewScripts
             Haptic.LightImpact();
             investor.SceneObject.SetActive(true);
             investor.SpawnInvestor();
-            BottomNeighbours.Record("OpenInvestorAlert");
+            investorAlertButton?.OpenInvestorAlert();
         }
 
         public void NewLevelDespawnInvestor()

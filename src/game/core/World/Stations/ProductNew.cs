@@ -13,8 +13,6 @@ namespace _Project.Scripts.NewScripts
 
         private ProductTextMainNew? _productTextMain;
 
-        public ProductTextMainNew? Label => _productTextMain;
-
         /// <summary>earning = B + B × tier% + B × research%, with B = income × (station multiplier × bottom boost).</summary>
         public void SetProductEarning(StationMainNew station)
         {

@@ -18,8 +18,6 @@ namespace _Project.Scripts.NewScripts
         private Transform? _followed;
         private bool _isTaken;
 
-        public bool IsTaken => _isTaken;
-
         private string OneScaleId => InstanceId + ONE_SCALE_TWEEN_ID;
 
         protected override void OnEnable() => Delays.Real(this, 0.1f, () => Transform.LocalScale = Vector3.One, OneScaleId);

@@ -14,8 +14,6 @@ namespace _Project.Scripts.NewScripts
 
         private StationWorkSlot? _stationWorkSlot;
 
-        public bool IsOpen => mainAnimator is { Enabled: false };
-
         private string AutoOpenId => InstanceId + "CrateClose";
 
         protected override void OnStart()

@@ -40,6 +40,7 @@ namespace _Project.Scripts.NewScripts
         private readonly List<StationWorkSlot> _stationWorkSlots = new();
         private readonly List<MainWorkNew> _mainWorkNews = new();
         private readonly List<SceneObject> _stationIcons = new();
+        private readonly List<Foamline.Engine.Navigation.NavObstacle> _obstacleNavmeshes = new();
         private StationManager? _stationManager;
         private SceneObject? _mainTableGo;
         private SceneObject? _mainTableIconGo;
@@ -87,11 +88,16 @@ namespace _Project.Scripts.NewScripts
                 foreach (var child in stationSetupItems.slotsTransform.SceneObject.Children)
                     if (child.GetComponent<StationWorkSlot>() is { } slot) _stationWorkSlots.Add(slot);
             _stationManager?.AddStation(this);
+            Delays.Game(this, 0.5f, CollectObstacles);
 
             if (StationSaves.File.Exists(GUID))
             {
                 LoadData();
                 Delays.Game(this, 0.4f, LoadStation);
+                Delays.Game(this, 1f, () =>
+                {
+                    for (var i = 0; i < MachineLevelData.workStationIndex && i < _obstacleNavmeshes.Count; i++) PlaceObstacle(i);
+                });
             }
             else
             {
@@ -118,7 +124,28 @@ namespace _Project.Scripts.NewScripts
             Renovation.LevelRenovated?.RemoveListener(DeleteSave);
         }
 
-        protected override void OnDestroy() => Transform.KillTweens();
+        protected override void OnDestroy()
+        {
+            Transform.KillTweens();
+            foreach (var obstacle in _obstacleNavmeshes)
+                if (!obstacle.IsDestroyed && obstacle.SceneObject.ActiveInHierarchy) obstacle.SceneObject.Destroy();
+        }
+
+        /// <summary>On a food stage every work slot has a navigation obstacle among its children (inactive until its slot opens).</summary>
+        private void CollectObstacles()
+        {
+            if (!FoodStage) return;
+            foreach (var slot in _stationWorkSlots)
+                if (slot.GetComponentInChildren<Foamline.Engine.Navigation.NavObstacle>(includeInactive: true) is { } obstacle) _obstacleNavmeshes.Add(obstacle);
+        }
+
+        private void PlaceObstacle(int index)
+        {
+            if (index >= _obstacleNavmeshes.Count) return;
+            var obstacle = _obstacleNavmeshes[index].SceneObject;
+            obstacle.SetActive(true);
+            obstacle.SetParent(null, keepWorld: true);
+        }
 
         protected override void OnApplicationPause(bool paused)
         {
@@ -203,6 +230,7 @@ namespace _Project.Scripts.NewScripts
         {
             var data = MachineLevelData;
             if (data.workStationIndex >= _stationWorkSlots.Count) return;
+            if (FoodStage) PlaceObstacle(data.workStationIndex);
             _stationWorkSlot = _stationWorkSlots[data.workStationIndex];
             _stationWorkSlot.UnlockWorkSlot(kind);
             data.workStationIndex += 1;

@@ -25,7 +25,6 @@ namespace _Project.Scripts.NewScripts
         public StationMainNew? MyStationMainNew => _stationMainNew ??= GetComponentInParent<StationMainNew>();
         public Transform WorkTransform => workTransform ?? Transform;
         public StationCrate? CurrentCrate => _currentStationCrate;
-        public WorkStationNew? CurrentWorkStation => _currentWorkStationNew;
 
         protected override void OnWake() => _initScale = Transform.LocalScale;
 

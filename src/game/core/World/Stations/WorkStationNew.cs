@@ -13,8 +13,6 @@ namespace _Project.Scripts.NewScripts
 
         private MainWorkNew? _mainWorkNew;
 
-        public MainWorkNew? ChosenWork => _mainWorkNew;
-
         public void SetupForStart(StationMainNew station, CarProblemTypeNew type)
         {
             _mainWorkNew = null;

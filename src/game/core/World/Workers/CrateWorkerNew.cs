@@ -17,11 +17,9 @@ namespace _Project.Scripts.NewScripts
         public SceneObject? workerMainTemplate;
         public CrateSlot? crateSlot;
 
-        private WorkerMainNew? _workerMain;
         private bool _opened;
 
         public bool Opened => _opened;
-        public WorkerMainNew? Worker => _workerMain;
         internal WorkerManagerNew? Manager { get; set; }
 
         private string AutoOpenId => InstanceId + "CrateWorkerOpen";
@@ -60,7 +58,6 @@ namespace _Project.Scripts.NewScripts
                 var parent = (Manager ?? WorkerManagerNew.ExistingInstance)?.workersParent?.SceneObject;
                 worker.SetParent(parent, keepWorld: true);
                 worker.SetActive(true);
-                _workerMain = worker.GetComponent<WorkerMainNew>();
             }
             if (crateSlot != null) crateSlot.isFull = false;
             SceneObject.SetActive(false);

@@ -34,7 +34,6 @@ namespace _Project.Scripts.NewScripts
         private WorkerFill? _workerFill;
         private ProductNew? _currentProduct;
         private Vector3 _carDeliveryPos;
-        private bool _searchForWorkSlot;
         private NavAgent? _navMeshAgent;
         private Vector3? _currentTargetPosition;
         private float _boosterSpeedMultiplier = 1f;
@@ -46,8 +45,6 @@ namespace _Project.Scripts.NewScripts
         public WorkerStatus Status => _workerStatus;
         public ParkableCar? CurrentCar => _currentProblemCar;
         public CarProblemNew? CurrentProblem => _currentProblem;
-        public StationWorkSlot? CurrentWorkSlot => _currentWorkSlot;
-        public ProductNew? CurrentProduct => _currentProduct;
         public WorkerFill? Fill => _workerFill;
         public float BoosterSpeedMultiplier => _boosterSpeedMultiplier;
         public float AgentSpeed => _navMeshAgent?.Speed ?? 0f;
@@ -241,7 +238,6 @@ namespace _Project.Scripts.NewScripts
         public void SearchForWorkSlot()
         {
             if (_currentProblem == null) return;
-            _searchForWorkSlot = true;
             var slot = StationManager.ExistingInstance?.GiveAvailableStation(_currentProblem.CarProblemTypeNew);
             if (slot == null)
             {
@@ -249,11 +245,8 @@ namespace _Project.Scripts.NewScripts
                 return;
             }
             _currentWorkSlot = slot;
-            _searchForWorkSlot = false;
             slot.PairSlotToWorker(this);
         }
-
-        public bool IsSearching => _searchForWorkSlot;
 
         /// <summary>Takes the car's order (no problem) or one unit of the problem; nothing when the car's order is already taken.</summary>
         public void AssignCar(ParkableCar car, CarProblemNew? problem, bool order)
@@ -288,7 +281,6 @@ namespace _Project.Scripts.NewScripts
         {
             _currentProblem?.RemoveWorker(this);
             _currentProblem = null;
-            _searchForWorkSlot = false;
             RemoveCar();
         }
 
