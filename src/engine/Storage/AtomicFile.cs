@@ -6,7 +6,7 @@ namespace Foamline.Engine.Storage;
 /// Whole-file saves that never leave a half-written file, and the ".bad" copy kept of a file that
 /// could not be read.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>
     /// Writes a temporary file beside <paramref name="path"/>, flushes it to disk and renames it over
