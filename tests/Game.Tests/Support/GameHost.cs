@@ -16,14 +16,17 @@ namespace Game.Tests.Support;
 /// </summary>
 internal static class GameHost
 {
-    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false)
+    /// <summary>With a data folder, the game keeps its preferences and save files there.</summary>
+    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
             Scenes = GameScenes.BuildList,
             PreferencesBacking = backing,
+            PersistentDataFolder = dataFolder,
             Application = new ApplicationValues { IsDevelopmentBuild = development },
         });
+        if (dataFolder != null) Preferences.Install(PreferencesStore.OpenFile(dataFolder));
         var consent = new FakeConsentService { Asked = ConsentType.All };
         var remote = new FakeRemoteConfigService();
         remote.RemoteConfig["remote_config_test"] = "0";

@@ -1,14 +1,28 @@
 using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.Upgrades;
+using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.SaveFile;
 using Foamline.Engine.Storage;
+using Quintar.Game;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Support;
 
 /// <summary>
 /// Writes a persistent data folder holding a top area with every lane open and every machine and
-/// arm bought, in the preference keys the lanes, machines, arms, camera and scenery write.
+/// arm bought, in the preference keys the lanes, machines, arms, camera and scenery write, and a full
+/// car park on the first level: every spot bought, every station unlocked at a high level, and every
+/// worker upgrade of the level bought.
 /// </summary>
 internal static class TopSaveFixture
 {
+    /// <summary>The preference key the per-level upgrades keep their bought indices under.</summary>
+    public const string BoughtUpgradesKey = "BoughtUpgrades";
+
+    /// <summary>The level the written stations stand at: both lower stars reached, the last one ahead.</summary>
+    public const int StationLevel = 18;
+
     public static void Write(string persistentFolder, int laneLevel = 1, int machineLevel = 1, int armLevel = 1)
     {
         var data = TopDataLoader.LoadShipped();
@@ -22,6 +36,43 @@ internal static class TopSaveFixture
         }
         store.SetInt(CameraUpdater.LevelKey, lanes - 1);
         store.SetInt(TopBandEnvController.CurrentPreWashStageIndexKey, lanes - 1);
+        WriteFullCarPark(store, persistentFolder);
         store.Save();
+    }
+
+    private static void WriteFullCarPark(PreferencesStore store, string persistentFolder)
+    {
+        var bottom = BottomData.Shipped;
+        var spots = bottom.Layout.Roads.Sum(road => road.SpotX.Count);
+        store.SetString(CarParkManager.SaveParkKey, $"{{\"PurchasedIndices\":[{string.Join(",", Enumerable.Range(0, spots))}]}}");
+
+        var stations = ObjectSaveFile.InFolder(persistentFolder);
+        var stars = BottomTables.Stars(bottom);
+        var reachedStars = bottom.StarLevels.Count(level => level <= StationLevel);
+        for (var s = 0; s < bottom.Templates[0].Stations.Count; s++)
+            stations.Save(CarParkTemplateBuilder.StationGuid(0, s), new StationRecord
+            {
+                workStationIndex = 1 + reachedStars,
+                isUnlocked = true,
+                currentMachineLevel = StationLevel,
+                starUnlockedList = stars,
+                fillBarTotalClick = bottom.StarLevels[^1] - StationLevel,
+            });
+
+        var upgrades = GameData.Read<LevelsData>("levels.json").GameLevels[0].Upgrades;
+        var workers = Enumerable.Range(0, upgrades.Count)
+            .Where(i => upgrades[i].Effect == EffectType.Add && upgrades[i].RelatedUpgrade == RelatedUpgrade.Worker).ToArray();
+        Preferences.Install(store);
+        PlayerPrefsX.SetIntArray(BoughtUpgradesKey, workers);
+    }
+
+    /// <summary>The fields of a station's saved record that differ from a fresh station's.</summary>
+    private sealed class StationRecord
+    {
+        public int workStationIndex;
+        public bool isUnlocked;
+        public int currentMachineLevel;
+        public List<bool> starUnlockedList = new();
+        public float fillBarTotalClick;
     }
 }

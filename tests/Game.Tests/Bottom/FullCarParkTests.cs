@@ -1,0 +1,45 @@
+using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.Misc;
+using Game.Tests.Support;
+
+namespace Game.Tests.Bottom;
+
+public sealed class FullCarParkTests
+{
+    [Fact]
+    public void The_game_booted_over_the_fixture_folder_shows_the_full_car_park()
+    {
+        var folder = Directory.CreateTempSubdirectory("foamline-full-park-").FullName;
+        try
+        {
+            TopSaveFixture.Write(folder);
+            using var host = GameHost.Start(dataFolder: folder);
+            host.RunFor(2);
+
+            var park = CarParkManager.Instance!;
+            Assert.True(park.IsAllCarParkAreasUnlocked());
+            var stations = StationManager.ExistingInstance!.CurrentStations;
+            Assert.Equal(3, stations.Count);
+            Assert.All(stations, station =>
+            {
+                Assert.True(station.MachineLevelData.isUnlocked);
+                Assert.Equal(TopSaveFixture.StationLevel, station.MachineLevelData.currentMachineLevel);
+                Assert.True(station.MainTable!.ActiveSelf);
+            });
+
+            // The per-level upgrades replay their bought rows when a level loads; until that panel is
+            // built the test raises the saved rows itself.
+            var upgrades = NewGameManager.ExistingInstance!.GetUpgradesInThisLevel();
+            var bought = PlayerPrefsX.GetIntArray(TopSaveFixture.BoughtUpgradesKey);
+            Assert.NotEmpty(bought);
+            foreach (var index in bought) BottomNeighbours.UpgradePurchased.Invoke(upgrades[index]);
+            host.RunFor(12);
+            Assert.Equal(1 + bought.Length, WorkerManagerNew.ExistingInstance!.Workers.Count);
+            host.ThrowIfUnexpectedLog();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
