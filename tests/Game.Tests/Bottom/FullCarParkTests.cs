@@ -1,10 +1,12 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
+using System.Diagnostics;
 using Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Bottom;
 
-public sealed class FullCarParkTests
+public sealed class FullCarParkTests(ITestOutputHelper output)
 {
     [Fact]
     public void The_game_booted_over_the_fixture_folder_shows_the_full_car_park()
@@ -35,6 +37,13 @@ public sealed class FullCarParkTests
             foreach (var index in bought) BottomNeighbours.UpgradePurchased.Invoke(upgrades[index]);
             host.RunFor(12);
             Assert.Equal(1 + bought.Length, WorkerManagerNew.ExistingInstance!.Workers.Count);
+
+            var earnedBefore = Wallet.BottomMoney.Value;
+            var watch = Stopwatch.StartNew();
+            host.RunFor(600);
+            watch.Stop();
+            output.WriteLine($"full game with a full car park: ratio {600.0 / watch.Elapsed.TotalSeconds:0}x");
+            Assert.True(Wallet.BottomMoney.Value > earnedBefore);
             host.ThrowIfUnexpectedLog();
         }
         finally
