@@ -84,5 +84,8 @@ public sealed class StarsTests
         }
         Assert.Equal(StationCanvasNew.NoStar, oil.Canvas!.NextStarIndex());
         Assert.False(oil.ArrowShown);
+        var balance = scene.Bottom.Value;
+        Assert.False(scene.Press(0));
+        Assert.Equal(balance, scene.Bottom.Value);
     }
 }

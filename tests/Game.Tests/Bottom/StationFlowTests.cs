@@ -96,6 +96,34 @@ public sealed class StationFlowTests
         Assert.True(scene.RunUntil(() => !Pool.IsSpawned(car.SceneObject), 20));
     }
 
+    [Theory]
+    [InlineData(false, false, 50f, false, 25f, 4f)]
+    [InlineData(true, false, 50f, false, 25f, 8f)]
+    [InlineData(false, true, 50f, false, 25f, 6f)]
+    [InlineData(false, false, 50f, true, 25f, 5f)]
+    [InlineData(false, false, 50f, true, 1f, 4f)]
+    [InlineData(true, true, 50f, true, 25f, 14f)]
+    public void A_product_earns_the_boosted_income_plus_the_tier_and_research_percentages(
+        bool boost, bool tierActive, float tierProfit, bool researchActive, float researchProfit, float expected)
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        var tiers = new Foamline.Engine.Objects.SceneObject("Tiers").AddComponent<VehicleTierListPanel>();
+        tiers.vehicleTierListActive = tierActive;
+        tiers.totalProfit = tierProfit;
+        var research = new Foamline.Engine.Objects.SceneObject("Research").AddComponent<ResourcePanel>();
+        research.resourceEffectsActive = researchActive;
+        research.resourceLastValues.TotalProfitMultiplier = researchProfit;
+        Assert.True(scene.Press(0));
+        var oil = scene.Station(0);
+        oil.WorkSlots[0].CurrentCrate!.OpenCrate();
+        scene.Run(0.5);
+        if (boost) BottomBoostManager.ExistingInstance!.GiveReward();
+        var product = oil.Works[0].ProductPoolObject()!;
+        product.SetProductEarning(oil);
+        Assert.Equal(expected, product.productEarning.GetNormalizedValue(), 3);
+    }
+
     /// <summary>A car taken from the pool and left standing, for direct worker tests.</summary>
     private sealed class UnityLikeCar
     {
