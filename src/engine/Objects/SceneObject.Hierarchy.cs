@@ -79,6 +79,13 @@ public sealed partial class SceneObject
             return;
         }
         var move = new ParentMove(parent, keepWorld, keepWorld ? Transform.CaptureWorldPose() : default, IsTemplate);
+        if (!_activeSelf)
+        {
+            // Inactive itself, the subtree stays inactive wherever it goes: no callbacks to deliver.
+            Reparent(move);
+            RefreshActiveInHierarchy();
+            return;
+        }
         Lifecycle.ChangeHierarchy(this, move, static (obj, m) => obj.Reparent(m));
     }
 
