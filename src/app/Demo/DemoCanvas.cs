@@ -1,3 +1,4 @@
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
@@ -36,7 +37,11 @@ internal static class DemoCanvas
         label.FontSize = 40f;
         label.HorizontalAlignment = TextHorizontalAlign.Center;
         label.VerticalAlignment = TextVerticalAlign.Middle;
-        button.OnClick.AddListener(() => label.Text = $"Tapped {++clicks}");
+        button.OnClick.AddListener(() =>
+        {
+            label.Text = $"Tapped {++clicks}";
+            EngineLog.Log($"demo: canvas button tapped {clicks}");
+        });
 
         var white = new Sprite(DemoTextures.Checker(8, new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255)));
         var radial = Node<Image>("Radial fill", panel.SceneObject, new Vector2(0.66f, 0.36f), new Vector2(0.96f, 0.7f));

@@ -1,3 +1,4 @@
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
@@ -31,7 +32,11 @@ internal static class DemoDocument
 
         var clicks = 0;
         var button = new UiButton { Name = "button", Text = "Clicks: 0" };
-        button.Clicked += () => button.Text = $"Clicks: {++clicks}";
+        button.Clicked += () =>
+        {
+            button.Text = $"Clicks: {++clicks}";
+            EngineLog.Log($"demo: document button clicked {clicks}");
+        };
         card.Add(button);
         card.Add(new UiToggle("Toggle") { Name = "toggle", Value = true });
         card.Add(new UiSlider("Slider", 0f, 10f) { Name = "slider", Value = 6.5f });

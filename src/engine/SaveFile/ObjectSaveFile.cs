@@ -5,6 +5,7 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Core;
 using Foamline.Engine.Data.Serialization;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Storage;
 
 namespace Foamline.Engine.SaveFile;
 
@@ -20,7 +21,6 @@ public sealed class ObjectSaveFile
     public const string FileName = "objects.json";
 
     private static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions FileOptions = new() { WriteIndented = true };
 
     private static ObjectSaveFile? _default;
 
@@ -102,29 +102,20 @@ public sealed class ObjectSaveFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"object save file is unreadable, starting empty and keeping it as .bad: {e.Message}");
-            SetAside(path);
+            AtomicFile.SetAside(path);
             return new JsonObject();
-        }
-    }
-
-    private static void SetAside(string path)
-    {
-        try { File.Move(path, path + ".bad", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"could not keep the unreadable save file aside: {e.Message}");
         }
     }
 
     private void Write()
     {
-        var temporary = _path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, _entries.ToJsonString(FileOptions));
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.Write(_path, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                _entries.WriteTo(writer);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

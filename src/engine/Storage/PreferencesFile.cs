@@ -31,33 +31,17 @@ internal sealed class PreferencesFile(string folder) : IPreferencesPersistence
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"preferences file unreadable ({e.Message}); starting empty and keeping it as {FileName}.bad");
-            SetAside();
+            AtomicFile.SetAside(FilePath);
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
     }
 
-    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
-    {
-        Directory.CreateDirectory(folder);
-        var temporary = FilePath + ".tmp";
-        try
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values) =>
+        AtomicFile.Write(FilePath, stream =>
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    Write(writer, values);
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            Write(writer, values);
+        });
 
     private static void Write(Utf8JsonWriter writer, IReadOnlyDictionary<string, PreferenceValue> values)
     {
@@ -111,23 +95,5 @@ internal sealed class PreferencesFile(string folder) : IPreferencesPersistence
             default:
                 return false;
         }
-    }
-
-    private void SetAside()
-    {
-        try
-        {
-            File.Move(FilePath, FilePath + ".bad", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"could not keep the unreadable preferences file aside: {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

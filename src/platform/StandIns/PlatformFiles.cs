@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Storage;
 
 namespace Foamline.Platform.StandIns;
 
@@ -23,13 +25,12 @@ public static class PlatformFiles
     }
 
     /// <summary>Writes a temporary file beside the target, then replaces the target with it.</summary>
-    public static void WriteAtomic(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
-    }
+    public static void WriteAtomic(string path, string text) =>
+        AtomicFile.Write(path, stream =>
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            stream.Write(bytes, 0, bytes.Length);
+        });
 
     /// <summary>Appends text; callers serialise their own appends.</summary>
     public static void Append(string path, string text)

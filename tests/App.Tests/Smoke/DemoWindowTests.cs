@@ -50,4 +50,30 @@ public sealed class DemoWindowTests : IDisposable
         // The world title's arrows are real glyphs: their shafts are long light strokes no "?" has.
         Assert.True(picture.LongestRow(390, 255, 475, 305, Light) >= 15, "the arrows are not drawn as glyphs");
     }
+
+    [Fact]
+    public void In_a_widened_window_clicks_reach_both_buttons_through_the_letterbox_and_escape_does_not_close_it()
+    {
+        Assert.True(ExecutableRun.FindOnPath("xdotool") != null, "xdotool is missing: install it to click in the window (.ci/run does)");
+        var screenshot = Path.Combine(_dataDir, "wide.png");
+        // The window is widened to 1080×960, which centres the 540×960 device screen 270 pixels in.
+        // Until the run ends: three clicks on the canvas button, three on the document's, then Escape.
+        var script = $$"""
+            "$1" "$2" --demo --smoke --frames 400 --screenshot '{{screenshot}}' --data-dir '{{_dataDir}}' &
+            app=$!
+            window=$(xdotool search --sync --name Foamline | head -n 1)
+            xdotool windowsize "$window" 1080 960
+            click() { xdotool mousemove --window "$window" "$1" "$2"; for i in 1 2 3; do xdotool mousedown 1; xdotool mouseup 1; done; }
+            while kill -0 $app 2>/dev/null; do click 620 90; click 540 616; xdotool key Escape; done
+            wait $app
+            """;
+        var run = ExecutableRun.RunScriptUnderXvfb(script, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("smoke: 400 frames, 0 errors, scene 1", run.Output);
+        Assert.Contains("demo: canvas button tapped 1", run.Output);
+        Assert.Contains("demo: document button clicked 1", run.Output);
+        var picture = Picture.Load(screenshot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+    }
 }

@@ -50,14 +50,24 @@ internal static class ExecutableRun
         Run(DotnetHost, [AppAssembly, .. arguments], timeout, environment);
 
     /// <summary>Runs the executable in a virtual X display with a 24-bit screen.</summary>
-    public static Result RunAppUnderXvfb(IEnumerable<string> arguments, TimeSpan timeout)
+    public static Result RunAppUnderXvfb(IEnumerable<string> arguments, TimeSpan timeout) =>
+        Run(XvfbRun(), ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost, AppAssembly, .. arguments], timeout);
+
+    /// <summary>
+    /// Runs a shell script in a virtual X display with a 24-bit screen; the script starts the
+    /// executable as <c>"$1" "$2" ...</c> (the dotnet host, then the entry assembly).
+    /// </summary>
+    public static Result RunScriptUnderXvfb(string script, TimeSpan timeout) =>
+        Run(XvfbRun(), ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script, "sh", DotnetHost, AppAssembly], timeout);
+
+    private static string XvfbRun()
     {
         var xvfbRun = FindOnPath("xvfb-run");
         Assert.True(xvfbRun != null, "xvfb-run is missing: install xvfb, xauth and the Mesa GL drivers (.ci/run does)");
-        return Run(xvfbRun!, ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost, AppAssembly, .. arguments], timeout);
+        return xvfbRun!;
     }
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, name))

@@ -32,7 +32,14 @@ internal sealed class FakeConsentService : IConsentService
 
     public Task<ConsentViewResult> AskForConsentAsync(ConsentType consentType) => Task.FromResult(new ConsentViewResult(Array.Empty<Consent>()));
 
-    public Task<ConsentViewResult> OpenConsentManagementAsync() => Task.FromResult(new ConsentViewResult(Array.Empty<Consent>()));
+    /// <summary>How often the management view was opened.</summary>
+    public int ManagementOpened { get; private set; }
+
+    public Task<ConsentViewResult> OpenConsentManagementAsync()
+    {
+        ManagementOpened++;
+        return Task.FromResult(new ConsentViewResult(Array.Empty<Consent>()));
+    }
 
     /// <summary>Applies a set of consents: stores the status and raises the change for the type.</summary>
     public void Change(ConsentType type, ConsentStatus legalStatus = ConsentStatus.Granted)

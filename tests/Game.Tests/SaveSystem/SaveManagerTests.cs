@@ -111,9 +111,20 @@ public class SaveManagerTests
     }
 
     [Fact]
-    public void Passphrase_is_a_setting_with_the_shipped_default()
+    public void Passphrase_is_a_setting_with_the_shipped_default_and_an_override()
     {
         Assert.Equal(15, Helper.hash.Length);
         Assert.Equal("FoamlineSave#15", GameSettings.SavePassphrase);
+        var shipped = Helper.Encrypt("record");
+        Environment.SetEnvironmentVariable(GameSettings.SavePassphraseVariable, "AnotherBuild#15");
+        try
+        {
+            Assert.Equal("AnotherBuild#15", Helper.hash);
+            Assert.NotEqual(shipped, Helper.Encrypt("record"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(GameSettings.SavePassphraseVariable, null);
+        }
     }
 }

@@ -76,6 +76,19 @@ public class GameSceneTests
         Assert.Equal(2, switched);
     }
 
+    [Fact]
+    public void Tapping_the_tabs_switches_the_area()
+    {
+        using var host = GameHost.Start();
+        host.StepFrames(3);
+        host.Click(810, 1650);
+        host.Step();
+        Assert.False(Hud.isOnTopScene);
+        host.Click(270, 1650);
+        host.Step();
+        Assert.True(Hud.isOnTopScene);
+    }
+
     [Theory]
     [InlineData(1f, false, "")]
     [InlineData(1.5f, true, "x1.5")]
@@ -229,6 +242,17 @@ public class GameSceneTests
         Assert.Equal(30f, Hud.downHeader!.AnchoredPosition.Y);
         Assert.Equal(new Vector2(108, 500), Hud.downBaseButtons[0].AnchoredPosition);
         Assert.True(Hud.bannerHolder!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_consent_management_and_does_nothing_without_the_service()
+    {
+        using var host = GameHost.Start();
+        Hud.ManageConsentButton();
+        var consent = new Game.Tests.Fakes.FakeConsentService();
+        Assert.True(new TestServices().Add<Vellmark.Privacy.IConsentService>(consent).Start());
+        Hud.ManageConsentButton();
+        Assert.Equal(1, consent.ManagementOpened);
     }
 
     private static Quintar.Game.SettingsSaveState SaveSystemSettings() => _Project.Scripts._Game.SaveSystem.SaveManager.Instance!.SettingsState;

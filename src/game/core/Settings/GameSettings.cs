@@ -11,6 +11,8 @@ namespace Quintar.Game
 
         private const string DefaultSavePassphrase = "FoamlineSave#15";
 
+        private static readonly Lazy<string?> ShippedPassphrase = new(() => GameData.Read<ShippedSettings>("settings.json").SavePassphrase);
+
         static GameSettings() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => ConnectivityProbeUrl = string.Empty);
 
         /// <summary>Address the connectivity check probes (the App's --probe-url); empty turns probing off.</summary>
@@ -26,7 +28,7 @@ namespace Quintar.Game
             {
                 var overridden = Environment.GetEnvironmentVariable(SavePassphraseVariable);
                 if (!string.IsNullOrEmpty(overridden)) return overridden;
-                var shipped = GameData.Read<ShippedSettings>("settings.json").SavePassphrase;
+                var shipped = ShippedPassphrase.Value;
                 return string.IsNullOrEmpty(shipped) ? DefaultSavePassphrase : shipped;
             }
         }

@@ -9,8 +9,8 @@ namespace Vellmark
     /// <summary>
     /// The SDK's start-up hooks, in the order the executable and headless test hosts register them:
     /// the device locale after the code has loaded, the foundation's hooks (application values, then
-    /// the main thread's identity), right after them
-    /// the once-per-frame drain of the main-thread queue, then the first touch of <see cref="Core"/>.
+    /// the main thread's identity), right after them the once-per-frame drain of the main-thread
+    /// queue, then the first touch of <see cref="Core"/>.
     /// </summary>
     public static class SdkLoadHooks
     {

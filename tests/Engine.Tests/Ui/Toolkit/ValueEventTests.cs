@@ -152,4 +152,23 @@ public class ValueEventTests : IDisposable
         Assert.False(foldout.Value);
         Assert.True(after.Layout.Y < openY);
     }
+
+    [Fact]
+    public void Slider_press_on_the_track_jumps_then_drags()
+    {
+        var slider = new UiSlider("", 0f, 100f);
+        slider.Style.Width = 400f;
+        _ui.Root.Add(slider);
+        _ui.Step();
+        var track = slider.Hierarchy[1].WorldBound;
+        var y = track.Center.Y;
+        _ui.Driver.Press(new Foamline.Engine.Maths.Vector2(track.XMin + track.Width * 0.25f, y));
+        Assert.Equal(25f, slider.Value, 2);
+        _ui.Driver.MoveTo(new Foamline.Engine.Maths.Vector2(track.XMin + track.Width * 0.75f, y + 300f));
+        Assert.Equal(75f, slider.Value, 2);
+        _ui.Driver.Release(new Foamline.Engine.Maths.Vector2(track.XMax + 500f, y));
+        Assert.Equal(100f, slider.Value, 2);
+        _ui.Driver.MoveTo(new Foamline.Engine.Maths.Vector2(track.XMin, y));
+        Assert.Equal(100f, slider.Value, 2);
+    }
 }

@@ -75,6 +75,10 @@ public sealed class TweenControlTests : IDisposable
     {
         var value = 0f;
         var tween = Tweening.To(() => value, v => value = v, 1f, 1f).SetId(id);
+        Tweening.Pause(key);
+        Assert.Equal(!matches, tween.IsPlaying);
+        Tweening.Play(key);
+        Assert.True(tween.IsPlaying);
         Tweening.Kill(key);
         Assert.Equal(!matches, tween.IsActive);
     }
