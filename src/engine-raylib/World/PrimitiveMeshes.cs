@@ -12,8 +12,11 @@ namespace Foamline.Engine.Raylib.World;
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>A mesh and its local placement (row-vector layout).</summary>
-    public readonly record struct Part(Mesh Mesh, Matrix4x4 Local);
+    /// <summary>
+    /// A mesh and its local placement (row-vector layout); <see cref="HeightRow"/> dotted with a mesh
+    /// vertex (w = 1) gives its height in the whole object, 0 at the bottom and 1 at the top.
+    /// </summary>
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Local, Vector4 HeightRow);
 
     private readonly Dictionary<PrimitiveKind, Part[]> _parts = new();
     private readonly List<Mesh> _meshes = new();
@@ -24,19 +27,27 @@ internal sealed class PrimitiveMeshes : IDisposable
         var sphere = Keep(GenMeshSphere(0.5f, 16, 16));
         var cylinder = Keep(GenMeshCylinder(0.5f, 1f, 16));
         var plane = Keep(GenMeshPlane(1f, 1f, 1, 1));
-        _parts[PrimitiveKind.Cube] = [new(cube, Matrix4x4.Identity)];
-        _parts[PrimitiveKind.Sphere] = [new(sphere, Matrix4x4.Identity)];
+        _parts[PrimitiveKind.Cube] = [PartOf(cube, Matrix4x4.Identity, 0.5f)];
+        _parts[PrimitiveKind.Sphere] = [PartOf(sphere, Matrix4x4.Identity, 0.5f)];
         // raylib's cylinder stands on the origin; the engine's is centred and 2 units tall.
-        _parts[PrimitiveKind.Cylinder] = [new(cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f))];
+        _parts[PrimitiveKind.Cylinder] = [PartOf(cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f), 1f)];
         _parts[PrimitiveKind.Capsule] =
         [
-            new(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            new(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            new(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+            PartOf(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f), 1f),
+            PartOf(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f), 1f),
+            PartOf(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f), 1f),
         ];
-        _parts[PrimitiveKind.Plane] = [new(plane, Matrix4x4.CreateScale(10f, 1f, 10f))];
+        _parts[PrimitiveKind.Plane] = [PartOf(plane, Matrix4x4.CreateScale(10f, 1f, 10f), 0f)];
         // The engine's −z is raylib's +z: turn the upward plane to face it.
-        _parts[PrimitiveKind.Quad] = [new(plane, Matrix4x4.CreateRotationX(MathF.PI / 2f))];
+        _parts[PrimitiveKind.Quad] = [PartOf(plane, Matrix4x4.CreateRotationX(MathF.PI / 2f), 0.5f)];
+    }
+
+    /// <summary>A part of an object that spans local heights ±<paramref name="halfHeight"/>; flat objects (0) get no height.</summary>
+    private static Part PartOf(Mesh mesh, Matrix4x4 local, float halfHeight)
+    {
+        if (halfHeight <= 0f) return new Part(mesh, local, Vector4.Zero);
+        var scale = 1f / (2f * halfHeight);
+        return new Part(mesh, local, new Vector4(local.M12 * scale, local.M22 * scale, local.M32 * scale, local.M42 * scale + 0.5f));
     }
 
     public IReadOnlyList<Part> PartsOf(PrimitiveKind kind) => _parts.TryGetValue(kind, out var parts) ? parts : _parts[PrimitiveKind.Cube];

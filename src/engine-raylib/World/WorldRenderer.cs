@@ -9,7 +9,6 @@ using Foamline.Engine.Visuals;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineCamera = Foamline.Engine.Cameras.Camera;
-using EngineColor = Foamline.Engine.Maths.Color;
 using EngineVector3 = Foamline.Engine.Maths.Vector3;
 using Material = Raylib_cs.Material;
 
@@ -28,7 +27,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _shader = LitShader.TryLoad();
     private readonly Material _material = LoadMaterialDefault();
-    private readonly List<(float Distance, MeshRenderer Renderer, EngineColor Color, float Intensity)> _transparent = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, SurfaceShading Surface)> _transparent = new();
     private readonly List<MeshRenderer> _meshRenderers = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<ParticleSystem> _particleSystems = new();
@@ -68,14 +67,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var renderer in _meshRenderers)
         {
             if (!renderer.IsActiveAndEnabled) continue;
-            var (color, intensity) = SurfaceOf(renderer);
-            if (color.A < OpaqueAlpha)
+            var surface = SurfaceShading.Of(renderer.DrawnMaterial.Color, renderer.Properties);
+            if (surface.Color.A < OpaqueAlpha)
             {
                 var distance = System.Numerics.Vector3.Distance(Handedness.Point(renderer.Transform.Position), camera.Position);
-                _transparent.Add((distance, renderer, color, intensity));
+                _transparent.Add((distance, renderer, surface));
                 continue;
             }
-            DrawRenderer(renderer, color, intensity);
+            DrawRenderer(renderer, surface);
         }
         DrawnComponents.Collect(_sprites);
         foreach (var sprite in _sprites)
@@ -89,28 +88,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (_, renderer, color, intensity) in _transparent) DrawRenderer(renderer, color, intensity);
+            foreach (var (_, renderer, surface) in _transparent) DrawRenderer(renderer, surface);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
         EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
-    }
-
-    /// <summary>
-    /// Colour = material colour × "_Color", alpha × (1 − "_DissolveAmount"); the RGB intensity is
-    /// "_IntensityDripLine" × "_IndirectIntensity", each 1 when not set.
-    /// </summary>
-    private static (EngineColor Color, float Intensity) SurfaceOf(MeshRenderer renderer)
-    {
-        var properties = renderer.Properties;
-        var color = renderer.DrawnMaterial.Color;
-        if (properties.TryGetColor(ShaderProperty.Color, out var tint))
-            color = new EngineColor(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
-        if (properties.TryGetFloat(ShaderProperty.DissolveAmount, out var dissolve)) color.A *= 1f - dissolve;
-        var intensity = (properties.TryGetFloat(ShaderProperty.IntensityDripLine, out var drip) ? drip : 1f)
-            * (properties.TryGetFloat(ShaderProperty.IndirectIntensity, out var indirect) ? indirect : 1f);
-        return (color, intensity);
     }
 
     private void SetLight()
@@ -127,7 +110,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shader.SetLight(direction, color, new System.Numerics.Vector3(ambient.R, ambient.G, ambient.B));
     }
 
-    private void DrawRenderer(MeshRenderer renderer, EngineColor color, float intensity)
+    private void DrawRenderer(MeshRenderer renderer, SurfaceShading surface)
     {
         var material = renderer.DrawnMaterial;
         var transform = renderer.Transform;
@@ -138,12 +121,13 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = texture;
-        map->Color = _shader != null
-            ? ColorConversion.ToRaylib(color)
-            : ColorConversion.ToRaylib(new EngineColor(color.R * intensity, color.G * intensity, color.B * intensity, color.A));
-        _shader?.SetSurface(new System.Numerics.Vector2(material.MainTextureScale.X, material.MainTextureScale.Y), intensity);
+        map->Color = ColorConversion.ToRaylib(_shader != null ? surface.Color : surface.UnlitColor);
+        _shader?.SetSurface(new System.Numerics.Vector2(material.MainTextureScale.X, material.MainTextureScale.Y), surface.Intensity, surface.DripLine);
         foreach (var part in _meshes.PartsOf(renderer.Primitive))
+        {
+            _shader?.SetHeightRow(part.HeightRow);
             DrawMesh(part.Mesh, _material, Matrix4x4.Transpose(part.Local * world));
+        }
     }
 
     /// <summary>A textured quad in the object's plane, sized by the sprite's pixels per unit around its pivot.</summary>

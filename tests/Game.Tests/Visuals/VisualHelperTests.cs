@@ -5,6 +5,7 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Pooling;
 using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Text;
 using Foamline.Engine.Visuals;
 using Game.Tests.Money;
@@ -95,11 +96,13 @@ public class VisualHelperTests
     }
 
     [Fact]
-    public void Bend_text_lifts_the_middle_glyph_and_tilts_the_ends_symmetrically()
+    public void Bend_text_lifts_the_middle_glyph_tilts_the_ends_symmetrically_and_is_drawn_bent()
     {
         using var host = SceneHost.Start(_ =>
         {
-            var obj = new SceneObject("Title");
+            var root = new SceneObject("HUD");
+            root.AddComponent<Canvas>();
+            var obj = new SceneObject("Title", parent: root);
             obj.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
             var label = obj.AddComponent<TextLabel>();
             label.Text = "ABC";
@@ -108,6 +111,8 @@ public class VisualHelperTests
             label.VerticalAlignment = TextVerticalAlign.Middle;
             obj.AddComponent<CurveText>();
         });
+        var canvas = SceneObject.FindComponent<Canvas>()!;
+        var flat = Paint(canvas);
         var curve = SceneObject.FindComponent<CurveText>()!;
         curve.BendText();
         Assert.Equal(3, curve.Glyphs.Count);
@@ -119,5 +124,19 @@ public class VisualHelperTests
         float Tilt(CurveText.BentGlyph g) => MathF.Atan2(g.BottomRight.Y - g.BottomLeft.Y, g.BottomRight.X - g.BottomLeft.X);
         Assert.True(Tilt(curve.Glyphs[0]) > 0.01f);
         Assert.Equal(Tilt(curve.Glyphs[0]), -Tilt(curve.Glyphs[2]), 3);
+
+        // Device y grows downwards: the drawn middle glyph rises and the drawn ends lean apart.
+        var bent = Paint(canvas);
+        Assert.True(bent.Glyphs[1].Corners.BottomLeft.Y < flat.Glyphs[1].Corners.BottomLeft.Y - 1f);
+        float Lean(GlyphQuad g) => g.Corners.BottomRight.Y - g.Corners.BottomLeft.Y;
+        Assert.True(Lean(bent.Glyphs[0]) < -0.1f);
+        Assert.Equal(Lean(bent.Glyphs[0]), -Lean(bent.Glyphs[2]), 2);
+    }
+
+    private static DrawList Paint(Canvas canvas)
+    {
+        var list = new DrawList();
+        canvas.Paint(list);
+        return list;
     }
 }

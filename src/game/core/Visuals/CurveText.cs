@@ -4,7 +4,6 @@ using Foamline.Engine.Curves;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
-using Foamline.Engine.Ui.Text;
 
 namespace _Project.Scripts._Game.Game.Vexil
 {
@@ -19,34 +18,31 @@ namespace _Project.Scripts._Game.Game.Vexil
         public AnimationCurve curve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         public float curveMultiplier = 50f;
 
-        private readonly TextLayout _layout = new();
         private readonly List<BentGlyph> _glyphs = new();
 
         /// <summary>The characters as the last <see cref="BendText"/> left them.</summary>
         public IReadOnlyList<BentGlyph> Glyphs => _glyphs;
 
+        /// <summary>Lays the label out afresh, bends every visible character and has the label draw the bent corners.</summary>
         public void BendText()
         {
             _glyphs.Clear();
             var label = GetComponent<TextLabel>();
             if (label == null || label.Text.Length == 0) return;
-            var rect = label.RectTransform.Rect;
-            _layout.Build(RichText.Parse(label.Text, label.FontSize, label.Color, label.RichText), label.Font, label.FontSize,
-                label.Wrap ? rect.Width : null, TextMeasurement.Current);
-            var top = rect.YMax - _layout.BlockOffset(rect.Height, label.VerticalAlignment);
-            for (var l = 0; l < _layout.Lines.Count; l++)
+            label.ForceMeshUpdate();
+            var width = label.RectTransform.Rect.Width;
+            foreach (var character in label.Characters)
             {
-                var line = _layout.Lines[l];
-                var left = rect.XMin + _layout.LineOffset(l, rect.Width, label.HorizontalAlignment);
-                for (var g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
-                {
-                    var glyph = _layout.Glyphs[g];
-                    if (char.IsWhiteSpace((char)glyph.CodePoint)) continue;
-                    var x0 = left + glyph.X;
-                    var y0 = top - glyph.Y - glyph.Height;
-                    _glyphs.Add(Bend(glyph.CodePoint, x0, y0, x0 + glyph.Advance, y0 + glyph.Height, rect.Width));
-                }
+                if (char.IsWhiteSpace((char)character.CodePoint)) continue;
+                var corners = character.Corners;
+                var bent = Bend(character.CodePoint, corners[0].X, corners[0].Y, corners[2].X, corners[2].Y, width);
+                corners[0] = new Vector3(bent.BottomLeft.X, bent.BottomLeft.Y, 0f);
+                corners[1] = new Vector3(bent.TopLeft.X, bent.TopLeft.Y, 0f);
+                corners[2] = new Vector3(bent.TopRight.X, bent.TopRight.Y, 0f);
+                corners[3] = new Vector3(bent.BottomRight.X, bent.BottomRight.Y, 0f);
+                _glyphs.Add(bent);
             }
+            label.UpdateGeometry();
         }
 
         private BentGlyph Bend(int codePoint, float xMin, float yMin, float xMax, float yMax, float width)
