@@ -44,6 +44,12 @@ public sealed class TextLabel : Graphic
 
     public TextVerticalAlign VerticalAlignment { get; set; } = TextVerticalAlign.Top;
 
+    /// <summary>Width of the outline drawn around every glyph, in canvas units; none when 0.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The outline's colour; its alpha is further scaled by the text colour's, so fading the text fades the outline.</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
     /// <summary>The measured size of the text, unwrapped.</summary>
     public override Vector2 PreferredSize
     {
@@ -118,8 +124,13 @@ public sealed class TextLabel : Graphic
         if (span >= 0) EndRun(context, _spans[span], unit);
     }
 
-    private void EndRun(CanvasPaintContext context, TextSpan span, float unit) =>
-        context.List.EndText(span.Bold && Font.Bold != null ? Font.Bold : Font, span.Size * unit, context.Fade(span.Color), span.Bold);
+    private void EndRun(CanvasPaintContext context, TextSpan span, float unit)
+    {
+        var outline = OutlineWidth > 0f
+            ? new TextOutline(OutlineWidth * unit, context.Fade(OutlineColor with { A = OutlineColor.A * span.Color.A }))
+            : default;
+        context.List.EndText(span.Bold && Font.Bold != null ? Font.Bold : Font, span.Size * unit, context.Fade(span.Color), span.Bold, outline);
+    }
 
     private void Build(float? width)
     {
