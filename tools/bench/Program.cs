@@ -8,6 +8,7 @@ public static class Program
         ["frames"] = FramesBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
         ["json"] = JsonBenchmark.Run,
+        ["game"] = GameBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -22,20 +22,7 @@ internal static class HeadlessRun
 
     public static int Run(AppOptions options, TextWriter output)
     {
-        var start = AppStart.Create(options.Demo);
-        // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
-        // a given folder is used as it is and kept.
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Scenes = start.Scenes,
-            LoadHooks = start.Hooks,
-            FrameDelta = FrameDelta,
-            Seed = options.EffectiveSeed ?? AppOptions.UnattendedSeed,
-            PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
-        });
-        AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
-        AppStart.RegisterTypes();
-        PlatformSetup.Register(options);
+        using var host = Create(options);
         using var smoke = new SmokeMonitor();
         host.Boot();
 
@@ -56,7 +43,27 @@ internal static class HeadlessRun
         return smoke.Finish(output, screenshotNeeded: false, screenshotWritten: false);
     }
 
-    private static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
+    /// <summary>Makes the game's headless host with the executable's settings applied, not yet booted.</summary>
+    public static HeadlessHost Create(AppOptions options)
+    {
+        var start = AppStart.Create(options.Demo);
+        // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
+        // a given folder is used as it is and kept.
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = start.Scenes,
+            LoadHooks = start.Hooks,
+            FrameDelta = FrameDelta,
+            Seed = options.EffectiveSeed ?? AppOptions.UnattendedSeed,
+            PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
+        });
+        AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
+        AppStart.RegisterTypes();
+        PlatformSetup.Register(options);
+        return host;
+    }
+
+    public static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
 
     /// <summary>Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock time.</summary>
     private static int Step(HeadlessHost host, int frames, Stopwatch? paced)

@@ -31,24 +31,32 @@ internal static partial class Lifecycle
     /// Applies a change to the hierarchy (active flag, parent) and then delivers enable or disable
     /// callbacks, in pre-order, to every object of the subtree whose active state changed.
     /// </summary>
-    public static void ChangeHierarchy(SceneObject root, Action change)
+    public static void ChangeHierarchy<TState>(SceneObject root, TState state, Action<SceneObject, TState> change)
     {
-        var subtree = new List<SceneObject>();
-        CollectPreOrder(root, subtree);
-        var wasActive = new bool[subtree.Count];
-        for (var i = 0; i < subtree.Count; i++) wasActive[i] = subtree[i].ActiveInHierarchy && subtree[i].IsLive;
-        change();
-        root.RefreshActiveInHierarchy();
-        for (var i = 0; i < subtree.Count; i++)
+        var subtree = ScratchLists<SceneObject>.Rent();
+        var wasActive = ScratchLists<bool>.Rent();
+        try
         {
-            var obj = subtree[i];
-            var nowActive = obj.ActiveInHierarchy && obj.IsLive;
-            if (wasActive[i] && !nowActive) Deactivated(obj);
+            CollectPreOrder(root, subtree);
+            foreach (var obj in subtree) wasActive.Add(obj.ActiveInHierarchy && obj.IsLive);
+            change(root, state);
+            root.RefreshActiveInHierarchy();
+            for (var i = 0; i < subtree.Count; i++)
+            {
+                var obj = subtree[i];
+                var nowActive = obj.ActiveInHierarchy && obj.IsLive;
+                if (wasActive[i] && !nowActive) Deactivated(obj);
+            }
+            for (var i = 0; i < subtree.Count; i++)
+            {
+                var obj = subtree[i];
+                if (!wasActive[i] && obj.ActiveInHierarchy && obj.IsLive) ActivateOwn(obj);
+            }
         }
-        for (var i = 0; i < subtree.Count; i++)
+        finally
         {
-            var obj = subtree[i];
-            if (!wasActive[i] && obj.ActiveInHierarchy && obj.IsLive) ActivateOwn(obj);
+            ScratchLists<SceneObject>.Return(subtree);
+            ScratchLists<bool>.Return(wasActive);
         }
     }
 
@@ -101,21 +109,45 @@ internal static partial class Lifecycle
     private static void ActivateOwn(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || !obj.IsLive) return;
-        foreach (var component in obj.ComponentList.ToArray())
+        var components = RentComponents(obj);
+        try
         {
-            if (!obj.ActiveInHierarchy) return;
-            WakeAndEnable(component);
+            foreach (var component in components)
+            {
+                if (!obj.ActiveInHierarchy) return;
+                WakeAndEnable(component);
+            }
+        }
+        finally
+        {
+            ScratchLists<Component>.Return(components);
         }
     }
 
     /// <summary>The object left the active hierarchy: its routines end and its enabled components are disabled.</summary>
     private static void Deactivated(SceneObject obj)
     {
-        foreach (var component in obj.ComponentList.ToArray())
+        var components = RentComponents(obj);
+        try
         {
-            RoutineScheduler.StopAll(component);
-            if (component.IsEnableDelivered) Disable(component);
+            foreach (var component in components)
+            {
+                RoutineScheduler.StopAll(component);
+                if (component.IsEnableDelivered) Disable(component);
+            }
         }
+        finally
+        {
+            ScratchLists<Component>.Return(components);
+        }
+    }
+
+    /// <summary>A snapshot of the object's components, so callbacks may add or remove components; give it back to the scratch lists.</summary>
+    private static List<Component> RentComponents(SceneObject obj)
+    {
+        var components = ScratchLists<Component>.Rent();
+        components.AddRange(obj.ComponentList);
+        return components;
     }
 
     internal static void CollectPreOrder(SceneObject root, List<SceneObject> into)

@@ -78,16 +78,26 @@ public sealed partial class SceneObject
             EngineLog.Error($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
             return;
         }
-        var pose = keepWorld ? Transform.CaptureWorldPose() : default;
-        var wasTemplate = IsTemplate;
-        Lifecycle.ChangeHierarchy(this, () =>
+        var move = new ParentMove(parent, keepWorld, keepWorld ? Transform.CaptureWorldPose() : default, IsTemplate);
+        if (!_activeSelf)
         {
-            Detach();
-            if (parent != null) AttachTo(parent, parent.ChildList.Count);
-            else if (Scene != null) SceneManager.AdoptRoot(this, Scene);
-            if (keepWorld) Transform.RestoreWorldPose(pose);
-            if (wasTemplate && !IsTemplate) FixStableIdsOfSubtree();
-        });
+            // Inactive itself, the subtree stays inactive wherever it goes: no callbacks to deliver.
+            Reparent(move);
+            RefreshActiveInHierarchy();
+            return;
+        }
+        Lifecycle.ChangeHierarchy(this, move, static (obj, m) => obj.Reparent(m));
+    }
+
+    private readonly record struct ParentMove(SceneObject? Parent, bool KeepWorld, Transform.WorldPose Pose, bool WasTemplate);
+
+    private void Reparent(ParentMove move)
+    {
+        Detach();
+        if (move.Parent != null) AttachTo(move.Parent, move.Parent.ChildList.Count);
+        else if (Scene != null) SceneManager.AdoptRoot(this, Scene);
+        if (move.KeepWorld) Transform.RestoreWorldPose(move.Pose);
+        if (move.WasTemplate && !IsTemplate) FixStableIdsOfSubtree();
     }
 
     /// <summary>Freezes the stable ids of the object and its descendants at their current paths.</summary>

@@ -135,7 +135,7 @@ public sealed partial class SceneObject : EngineObject
             EngineLog.Error($"SetActive on destroyed object '{Name}' ignored");
             return;
         }
-        Lifecycle.ChangeHierarchy(this, () => _activeSelf = value);
+        Lifecycle.ChangeHierarchy(this, value, static (obj, active) => obj._activeSelf = active);
     }
 
     /// <summary>

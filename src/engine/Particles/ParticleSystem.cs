@@ -14,7 +14,14 @@ public sealed class ParticleSystem : Behaviour
     private float _emitTime;
     private bool _emitting;
 
-    public bool IsPlaying { get; private set; }
+    public ParticleSystem() => IsPlaying = false;
+
+    /// <summary>Playing or fading out; a stopped system is passed by in the update pass.</summary>
+    public bool IsPlaying
+    {
+        get => !IsUpdateIdle;
+        private set => IsUpdateIdle = !value;
+    }
 
     /// <summary>Starts playing whenever the object becomes active.</summary>
     public bool PlayOnActivation { get; set; } = true;
@@ -42,31 +49,22 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Estimated live particles, for drawing.</summary>
     public float ParticleCount { get; private set; }
 
-    public void Play(bool withChildren = true)
+    public void Play(bool withChildren = true) => ForEachTarget(withChildren, 0, static (effect, _) =>
     {
-        foreach (var effect in Targets(withChildren))
-        {
-            effect.IsPlaying = true;
-            effect._emitting = true;
-            effect._emitTime = 0f;
-        }
-    }
+        effect.IsPlaying = true;
+        effect._emitting = true;
+        effect._emitTime = 0f;
+    });
 
     /// <summary>Stops emitting; live particles fade out unless cleared.</summary>
-    public void Stop(bool withChildren = true, bool clear = false)
+    public void Stop(bool withChildren = true, bool clear = false) => ForEachTarget(withChildren, clear, static (effect, clearing) =>
     {
-        foreach (var effect in Targets(withChildren))
-        {
-            effect._emitting = false;
-            if (clear) effect.ParticleCount = 0f;
-            if (effect.ParticleCount <= 0f) effect.IsPlaying = false;
-        }
-    }
+        effect._emitting = false;
+        if (clearing) effect.ParticleCount = 0f;
+        if (effect.ParticleCount <= 0f) effect.IsPlaying = false;
+    });
 
-    public void Clear(bool withChildren = true)
-    {
-        foreach (var effect in Targets(withChildren)) effect.ParticleCount = 0f;
-    }
+    public void Clear(bool withChildren = true) => ForEachTarget(withChildren, 0, static (effect, _) => effect.ParticleCount = 0f);
 
     protected override void OnEnable()
     {
@@ -94,6 +92,23 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private IEnumerable<ParticleSystem> Targets(bool withChildren) =>
-        withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : new[] { this };
+    /// <summary>Applies an action to this system or, with children, to every system of the subtree (inactive ones too).</summary>
+    private void ForEachTarget<TState>(bool withChildren, TState state, Action<ParticleSystem, TState> action)
+    {
+        if (!withChildren)
+        {
+            action(this, state);
+            return;
+        }
+        var targets = ScratchLists<ParticleSystem>.Rent();
+        try
+        {
+            SceneObject.CollectInChildren(targets, includeInactive: true);
+            foreach (var effect in targets) action(effect, state);
+        }
+        finally
+        {
+            ScratchLists<ParticleSystem>.Return(targets);
+        }
+    }
 }

@@ -22,7 +22,11 @@ internal static class CanvasHover
     public static void Update()
     {
         var next = InputGate.IsOpen && InputRouter.Current.PointerInDevice ? FindHovered() : null;
-        if (next == _hovered) return;
+        if (next != _hovered) MoveHover(next);
+    }
+
+    private static void MoveHover(SceneObject? next)
+    {
         var data = new PointerEventData { Position = new Vector2(InputRouter.Pointer.ScreenX, InputRouter.Pointer.ScreenY) };
         if (_hovered is { IsDestroyed: false } old) CanvasEvents.Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
         _hovered = next;

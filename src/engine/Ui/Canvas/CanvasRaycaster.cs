@@ -18,14 +18,33 @@ internal static class CanvasRaycaster
     private static Graphic? Visit(SceneObject obj, Vector3 point, Func<Transform, Vector2?>? toLocal, bool blocked)
     {
         if (!obj.ActiveInHierarchy) return null;
-        if (obj.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false }) blocked = true;
-        if (obj.GetComponent<RectClip>() is { IsActiveAndEnabled: true } clip && !Contains(clip.RectTransform, point, toLocal)) return null;
+        FindParts(obj, out var group, out var clip, out var graphic);
+        if (group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) blocked = true;
+        if (clip is { IsActiveAndEnabled: true } && !Contains(clip.RectTransform, point, toLocal)) return null;
         for (var i = obj.ChildCount - 1; i >= 0; i--)
             if (Visit(obj.GetChild(i), point, toLocal, blocked) is { } hit) return hit;
         if (blocked) return null;
-        return obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } graphic && Contains(graphic.RectTransform, point, toLocal)
+        return graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && Contains(graphic.RectTransform, point, toLocal)
             ? graphic
             : null;
+    }
+
+    /// <summary>The first live canvas group, clip and graphic of an object, in one walk of its components (every node of every canvas is visited each frame).</summary>
+    private static void FindParts(SceneObject obj, out CanvasGroup? group, out RectClip? clip, out Graphic? graphic)
+    {
+        group = null;
+        clip = null;
+        graphic = null;
+        foreach (var component in obj.ComponentList)
+        {
+            if (component.IsDestroyed) continue;
+            switch (component)
+            {
+                case CanvasGroup g: group ??= g; break;
+                case RectClip r: clip ??= r; break;
+                case Graphic c: graphic ??= c; break;
+            }
+        }
     }
 
     private static bool Contains(RectTransform rect, Vector3 point, Func<Transform, Vector2?>? toLocal)

@@ -15,7 +15,7 @@ internal static class OverlaySpace
         for (var t = transform; t != null; t = t.Parent)
         {
             var scale = t.LocalScale;
-            p = Rotate(new Vector2(p.X * scale.X, p.Y * scale.Y), t.LocalEulerAngles.Z) + new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+            p = Rotate(new Vector2(p.X * scale.X, p.Y * scale.Y), Roll(t)) + new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
         }
         return p;
     }
@@ -27,8 +27,15 @@ internal static class OverlaySpace
         if (outer is not { } p) return null;
         var scale = transform.LocalScale;
         if (scale.X == 0f || scale.Y == 0f) return null;
-        p = Rotate(p - new Vector2(transform.LocalPosition.X, transform.LocalPosition.Y), -transform.LocalEulerAngles.Z);
+        p = Rotate(p - new Vector2(transform.LocalPosition.X, transform.LocalPosition.Y), -Roll(transform));
         return new Vector2(p.X / scale.X, p.Y / scale.Y);
+    }
+
+    /// <summary>The local rotation about the view axis in degrees; an unrotated element (the common case) skips the angle maths.</summary>
+    private static float Roll(Transform transform)
+    {
+        var q = transform.LocalRotation;
+        return q.X == 0f && q.Y == 0f && q.Z == 0f ? 0f : transform.LocalEulerAngles.Z;
     }
 
     private static Vector2 Rotate(Vector2 p, float degrees)
