@@ -40,6 +40,8 @@ public class GameSceneTests
         Assert.Equal(0, NewGameManager.Instance!.CurrentLevel);
         Assert.StartsWith("CarParkManager_0", NewGameManager.Instance.CarParkManager!.Name);
         Assert.True(ObjectPool.Instance!.SpawnFromPool(PoolEnums.FloatingText).GetComponent<FloaterText>() != null);
+        var money = ObjectPool.Instance.SpawnFromPool(PoolEnums.FloatingMoneyTextCanvas).GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        Assert.Equal((56f, 4f, HexColor.Parse("#6B4E00")), (money.FontSize, money.OutlineWidth, money.OutlineColor));
     }
 
     [Fact]

@@ -17,6 +17,22 @@ namespace Game.Tests.Visuals;
 public class VisualHelperTests
 {
     [Fact]
+    public void Restored_colour_is_the_colour_the_renderer_draws_with()
+    {
+        var mud = new Color(0.45f, 0.3f, 0.15f, 0.85f);
+        using var host = SceneHost.Start(_ =>
+        {
+            var obj = new SceneObject("Mud");
+            obj.AddComponent<MeshRenderer>().Color = mud;
+            obj.AddComponent<MPBController>();
+        });
+        host.Step();
+        var renderer = SceneObject.FindComponent<MeshRenderer>()!;
+        Assert.Equal(mud, renderer.Properties.GetColor(ShaderProperty.ToId("_Color")));
+        Assert.Equal(mud, renderer.EffectiveColor);
+    }
+
+    [Fact]
     public void A_second_intensity_pulse_starts_from_the_value_reached()
     {
         using var host = SceneHost.Start(_ =>

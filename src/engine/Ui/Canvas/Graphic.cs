@@ -9,6 +9,7 @@ namespace Foamline.Engine.Ui.Canvas;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     public virtual bool RaycastTarget { get; set; } = true;

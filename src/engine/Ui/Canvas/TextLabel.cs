@@ -6,7 +6,7 @@ namespace Foamline.Engine.Ui.Canvas;
 
 /// <summary>
 /// Canvas text with the rich-text subset: font size in canvas units, alignment, wrapping and "\n"
-/// line breaks. Not a raycast target unless asked.
+/// line breaks. Not a raycast target unless asked. Its settings are copied when a template is instantiated.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
@@ -19,6 +19,7 @@ public sealed class TextLabel : Graphic
 
     public TextLabel() => RaycastTarget = false;
 
+    [field: SerializeField]
     public string Text
     {
         get;
@@ -32,17 +33,30 @@ public sealed class TextLabel : Graphic
         }
     } = string.Empty;
 
+    [field: SerializeField]
     public float FontSize { get; set; } = 36f;
 
     public Font Font { get; set; } = EngineFonts.Sans;
 
+    [field: SerializeField]
     public bool RichText { get; set; } = true;
 
+    [field: SerializeField]
     public bool Wrap { get; set; } = true;
 
+    [field: SerializeField]
     public TextHorizontalAlign HorizontalAlignment { get; set; } = TextHorizontalAlign.Left;
 
+    [field: SerializeField]
     public TextVerticalAlign VerticalAlignment { get; set; } = TextVerticalAlign.Top;
+
+    /// <summary>Width of the outline drawn around every glyph, in canvas units; none when 0.</summary>
+    [field: SerializeField]
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The outline's colour; its alpha is further scaled by the text colour's, so fading the text fades the outline.</summary>
+    [field: SerializeField]
+    public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>The measured size of the text, unwrapped.</summary>
     public override Vector2 PreferredSize
@@ -118,8 +132,13 @@ public sealed class TextLabel : Graphic
         if (span >= 0) EndRun(context, _spans[span], unit);
     }
 
-    private void EndRun(CanvasPaintContext context, TextSpan span, float unit) =>
-        context.List.EndText(span.Bold && Font.Bold != null ? Font.Bold : Font, span.Size * unit, context.Fade(span.Color), span.Bold);
+    private void EndRun(CanvasPaintContext context, TextSpan span, float unit)
+    {
+        var outline = OutlineWidth > 0f
+            ? new TextOutline(OutlineWidth * unit, context.Fade(OutlineColor with { A = OutlineColor.A * span.Color.A }))
+            : default;
+        context.List.EndText(span.Bold && Font.Bold != null ? Font.Bold : Font, span.Size * unit, context.Fade(span.Color), span.Bold, outline);
+    }
 
     private void Build(float? width)
     {

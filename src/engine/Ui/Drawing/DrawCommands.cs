@@ -68,8 +68,17 @@ public readonly record struct FanCommand(Texture2D? Texture, int First, int Coun
 /// <summary>One glyph of a text run: its code point (already replaced when undeclared) and the quad of its cell.</summary>
 public readonly record struct GlyphQuad(int CodePoint, Quad Corners);
 
-/// <summary>A run of glyphs in one font, size, colour and weight: glyphs [First, First + Count) of <see cref="DrawList.Glyphs"/>.</summary>
-public readonly record struct TextCommand(Font Font, float PixelSize, Color Color, bool Bold, int First, int Count);
+/// <summary>An outline around every glyph of a run: its width in device px (none when 0) and colour.</summary>
+public readonly record struct TextOutline(float Width, Color Color)
+{
+    public bool IsVisible => Width > 0f && Color.A > 0f;
+}
+
+/// <summary>
+/// A run of glyphs in one font, size, colour and weight: glyphs [First, First + Count) of
+/// <see cref="DrawList.Glyphs"/>, drawn over its <see cref="Outline"/>.
+/// </summary>
+public readonly record struct TextCommand(Font Font, float PixelSize, Color Color, bool Bold, int First, int Count, TextOutline Outline);
 
 /// <summary>The clip in force for the commands that follow, already intersected with every enclosing clip; no clip when <see cref="Enabled"/> is false.</summary>
 public readonly record struct ClipCommand(Rect Rect, bool Enabled);

@@ -85,10 +85,11 @@ public sealed class DrawList
     public void AddGlyph(int codePoint, Quad corners) =>
         _glyphs.Add(new GlyphQuad(FontCodePoints.Contains(codePoint) ? codePoint : FontCodePoints.Replacement, corners));
 
-    public void EndText(Font font, float pixelSize, Color color, bool bold)
+    public void EndText(Font font, float pixelSize, Color color, bool bold, TextOutline outline = default)
     {
         var count = _glyphs.Count - _textStart;
-        if (count > 0 && color.A > 0f) Add(DrawCommandKind.Text, _texts, new TextCommand(font, pixelSize, color, bold, _textStart, count));
+        if (count > 0 && (color.A > 0f || outline.IsVisible))
+            Add(DrawCommandKind.Text, _texts, new TextCommand(font, pixelSize, color, bold, _textStart, count, outline));
         else _glyphs.RemoveRange(_textStart, count);
         _textStart = -1;
     }

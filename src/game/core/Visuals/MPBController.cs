@@ -61,7 +61,8 @@ namespace _Project.Scripts
         {
             _renderer = GetComponent<MeshRenderer>();
             if (_renderer == null) return;
-            _originalColor = _renderer.SharedMaterial.Color;
+            // The material this renderer draws: its own copy once it has one, else the shared one.
+            _originalColor = _renderer.DrawnMaterial.Color;
             _renderer.GetPropertyBlock(_block);
         }
 

@@ -32,7 +32,9 @@ namespace Quintar.Game.Scenes
         {
             var template = SceneObject.CreateTemplate("FloatingMoneyTextCanvas");
             template.AddComponent<RectTransform>().SizeDelta = new Vector2(400f, 100f);
-            Widgets.Label(template, "Text", string.Empty, data.FontSize, HexColor.Parse(data.Color));
+            var text = Widgets.Label(template, "Text", string.Empty, data.FontSize, HexColor.Parse(data.Color));
+            text.OutlineWidth = data.Outline;
+            text.OutlineColor = HexColor.Parse(data.OutlineColor);
             template.AddComponent<FloatingMoneyTextCanvas>();
             return template;
         }

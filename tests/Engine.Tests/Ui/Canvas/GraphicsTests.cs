@@ -145,6 +145,25 @@ public class GraphicsTests : IDisposable
     }
 
     [Fact]
+    public void Outline_is_carried_in_device_pixels_and_fades_with_the_text()
+    {
+        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "money", new Vector2(400f, 100f));
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = "12.00K";
+        Assert.False(Assert.Single(Draw().Texts).Outline.IsVisible);
+
+        label.OutlineWidth = 4f;
+        label.OutlineColor = new Color(0.4f, 0.3f, 0f);
+        label.Color = new Color(1f, 0.84f, 0f, 0.5f);
+        var outline = Assert.Single(Draw().Texts).Outline;
+        Assert.Equal(4f, outline.Width, 3);
+        Assert.Equal(new Color(0.4f, 0.3f, 0f, 0.5f), outline.Color);
+
+        label.Color = new Color(1f, 0.84f, 0f, 0f);
+        Assert.Empty(Draw().Texts);
+    }
+
+    [Fact]
     public void Overlay_canvases_ignore_rotations_about_x_and_y()
     {
         var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "card", new Vector2(200f, 100f));
