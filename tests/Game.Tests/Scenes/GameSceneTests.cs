@@ -186,6 +186,22 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void The_ads_loading_notice_shows_above_the_exchange_panel_that_asked_for_the_ad()
+    {
+        using var host = GameHost.Start();
+        host.StepFrames(2);
+        var trade = MoneyTradePanel.Instance!;
+        trade.OpenPanel();
+        host.RunFor(0.5);
+        trade.ShowAdOnClick();
+        host.RunFor(0.3);
+        var notice = AdsLoadingPanel.Instance!.SceneObject;
+        Assert.Same(trade.SceneObject.Parent, notice.Parent);
+        Assert.True(notice.SiblingIndex > trade.SceneObject.SiblingIndex);
+        Assert.Equal(1f, notice.Transform.GetChild(0).LocalScale.X, 2);
+    }
+
+    [Fact]
     public void Switch_panel_icons_follow_the_ticket_notification()
     {
         using var host = GameHost.Start();

@@ -3,7 +3,10 @@ using Foamline.Engine.Tweens;
 
 namespace _Project.Scripts.NewScripts.UIs
 {
-    /// <summary>The "ad not ready" notice: its toast pops in, stays 2 s of real time and pops out, also while the game is paused.</summary>
+    /// <summary>
+    /// The "ad not ready" notice: its toast pops in, stays 2 s of real time and pops out, also while the game is paused.
+    /// It moves above its sibling panels when shown, so the panel whose button asked for the ad never hides it.
+    /// </summary>
     public sealed class AdsLoadingPanel : SceneSingleton<AdsLoadingPanel>
     {
         private const float PopSeconds = 0.25f;
@@ -11,6 +14,7 @@ namespace _Project.Scripts.NewScripts.UIs
 
         public void ShowAdsLoading()
         {
+            Transform.SetAsLastSibling();
             var toast = Transform.GetChild(0);
             Tweening.Kill(toast);
             Tweening.Sequence()
