@@ -35,6 +35,7 @@ internal static class WindowRun
 
         // 8.-10. Hooks before the first scene, scene 0 with its wake and enable, hooks after it.
         start.BootScenes();
+        using var signals = QuitSignals.Register();
 
         // 11. Frames until quit, or until the frame or time budget of an unattended run is spent.
         var frameTimes = options.Dev ? new FrameTimeLog() : null;
