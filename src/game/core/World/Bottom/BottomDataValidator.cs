@@ -13,20 +13,6 @@ namespace _Project.Scripts.NewScripts
         private const int TutorialLastStarWindow = 6;
         private const int MostProblemTypes = 3;
 
-        private static readonly Dictionary<CarProblemTypeNew, RelatedUpgrade> Targets = new()
-        {
-            [CarProblemTypeNew.Oil] = RelatedUpgrade.OilMachine,
-            [CarProblemTypeNew.TireChange] = RelatedUpgrade.TireChangeMachine,
-            [CarProblemTypeNew.Gasoline] = RelatedUpgrade.GasolineMachine,
-            [CarProblemTypeNew.Air] = RelatedUpgrade.AirMachine,
-            [CarProblemTypeNew.GeneralRepair] = RelatedUpgrade.GeneralMachine,
-            [CarProblemTypeNew.Bagel] = RelatedUpgrade.BagelMachine,
-            [CarProblemTypeNew.Cheeseburger] = RelatedUpgrade.CheeseBurgerMachine,
-            [CarProblemTypeNew.Coffee] = RelatedUpgrade.CoffeeMachine,
-            [CarProblemTypeNew.EnergyDrink] = RelatedUpgrade.EnergyDrinkMachine,
-            [CarProblemTypeNew.Ticket] = RelatedUpgrade.TicketMachine,
-        };
-
         /// <summary>The broken rules of the data, with each level's per-level upgrades (one list per game level).</summary>
         public static List<string> Validate(BottomData data, IReadOnlyList<IReadOnlyList<Upgrade>> levelUpgrades)
         {
@@ -60,7 +46,7 @@ namespace _Project.Scripts.NewScripts
                 if (template.Stations.Count > 0)
                     Check(template.Stations[0].UnlockPrice <= RenovationStartMoney, name + ": the first station is affordable after a renovation");
                 var present = new HashSet<RelatedUpgrade> { RelatedUpgrade.Worker, RelatedUpgrade.Customer, RelatedUpgrade.AllMachines };
-                foreach (var station in template.Stations) present.Add(Targets[station.Type]);
+                foreach (var station in template.Stations) present.Add(StationMainNew.CarProblemToUpgradeMapping[station.Type]);
                 var rows = new HashSet<Upgrade>();
                 var workerAdds = 0;
                 foreach (var row in upgrades)
@@ -75,7 +61,7 @@ namespace _Project.Scripts.NewScripts
                     var station = template.Stations[s];
                     var speedUps = 0f;
                     foreach (var row in upgrades)
-                        if (row.effect == EffectType.IncreaseSpeed && row.relatedUpgrade == Targets[station.Type]) speedUps += row.effectMagnitude;
+                        if (row.effect == EffectType.IncreaseSpeed && row.relatedUpgrade == StationMainNew.CarProblemToUpgradeMapping[station.Type]) speedUps += row.effectMagnitude;
                     Check(station.PreparationTime - speedUps >= 1f, name + ": " + station.Type + " keeps at least 1 s of preparation");
                     Check(guids.Add(string.Format(CultureInfo.InvariantCulture, "L{0}/station/{1}", t, s)), name + ": station keys are unique");
                 }

@@ -18,7 +18,8 @@ namespace _Project.Scripts.NewScripts
     {
         private const int UpgradePunchId = 204;
 
-        private static readonly Dictionary<CarProblemTypeNew, RelatedUpgrade> CarProblemToUpgradeMapping = new()
+        /// <summary>The per-level upgrade that targets each station type.</summary>
+        internal static readonly IReadOnlyDictionary<CarProblemTypeNew, RelatedUpgrade> CarProblemToUpgradeMapping = new Dictionary<CarProblemTypeNew, RelatedUpgrade>
         {
             [CarProblemTypeNew.Oil] = RelatedUpgrade.OilMachine,
             [CarProblemTypeNew.TireChange] = RelatedUpgrade.TireChangeMachine,
