@@ -8,6 +8,9 @@ public sealed class WindowSmokeTests : IDisposable
 
     private string ConsentFile => Path.Combine(_dataDir, "platform", "consent.json");
 
+    /// <summary>The consent banner's panel colour, drawn over the bottom of the screen while it asks.</summary>
+    private static readonly (int R, int G, int B) BannerPanel = (245, 247, 250);
+
     [Fact]
     public void An_interactive_start_then_the_smoke_run_reach_the_game_and_draw_world_and_hud()
     {
@@ -16,8 +19,9 @@ public sealed class WindowSmokeTests : IDisposable
             ["--consent", "interactive", "--frames", "120", "--screenshot", Path.Combine(_dataDir, "start.png"), "--data-dir", _dataDir],
             TimeSpan.FromMinutes(2));
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}\n{first.Error}");
-        Assert.True(File.Exists(Path.Combine(_dataDir, "start.png")));
         Assert.False(File.Exists(ConsentFile));
+        Assert.True(Picture.Load(Path.Combine(_dataDir, "start.png")).CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) > 5000,
+            "the consent banner is not drawn over the start-up scene");
 
         // The smoke run accepts consent by itself on the same data folder.
         var screenshot = Path.Combine(_dataDir, "out.png");
@@ -32,5 +36,6 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours(0.0, 0.25) >= 3, "the HUD area is blank");
         Assert.True(picture.DistinctColours(0.25, 1.0) >= 3, "the world area is blank");
+        Assert.True(picture.CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) < 2000, "the consent banner is still drawn");
     }
 }
