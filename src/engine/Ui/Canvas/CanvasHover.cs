@@ -2,6 +2,7 @@ using Foamline.Engine.Core;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Ui.Canvas.Events;
 using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit.Panels;
@@ -21,7 +22,8 @@ internal static class CanvasHover
 
     public static void Update()
     {
-        var next = InputGate.IsOpen && InputRouter.Current.PointerInDevice ? FindHovered() : null;
+        // Only event triggers take pointer enter, so with none enabled the search could only find nothing.
+        var next = EventTrigger.AnyEnabled && InputGate.IsOpen && InputRouter.Current.PointerInDevice ? FindHovered() : null;
         if (next != _hovered) MoveHover(next);
     }
 

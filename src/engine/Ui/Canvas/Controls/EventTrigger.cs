@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas.Events;
 
@@ -30,7 +31,18 @@ public sealed class EventTrigger : Behaviour, IEventKindFilter,
         [typeof(IScrollHandler)] = EventTriggerType.Scroll,
     };
 
+    private static int _enabledCount;
+
+    static EventTrigger() => EngineStatics.RegisterReset(() => _enabledCount = 0);
+
+    /// <summary>True while some trigger is enabled on an active object; with none, nothing can take pointer enter or exit.</summary>
+    internal static bool AnyEnabled => _enabledCount > 0;
+
     public List<EventTriggerEntry> Triggers { get; } = new();
+
+    protected override void OnEnable() => _enabledCount++;
+
+    protected override void OnDisable() => _enabledCount--;
 
     public void Add(EventTriggerType kind, Action<PointerEventData> callback) => Triggers.Add(new EventTriggerEntry(kind, callback));
 

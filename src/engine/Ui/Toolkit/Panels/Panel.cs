@@ -22,6 +22,7 @@ public sealed class Panel : IScreenUiSurface
     private readonly List<UiElement> _walk = new();
     private readonly List<(UiElement Element, Rect Old, Rect New)> _moved = new();
     private int _version;
+    private (int Version, Vector2 Size, UiStyleSheet? Theme)? _laidOut;
 
     internal Panel(PanelSettings settings)
     {
@@ -76,6 +77,9 @@ public sealed class Panel : IScreenUiSurface
         foreach (var element in _walk)
             if (element.Panel == this) element.PrepareLayout();
 
+        // An unchanged tree at an unchanged size lays out exactly as last time, so the pass is skipped.
+        var key = (_version, Size, Settings.ThemeStyleSheet);
+        if (_laidOut == key) return;
         for (var pass = 0; pass < MaxLayoutPasses; pass++)
         {
             var version = _version;
@@ -83,6 +87,7 @@ public sealed class Panel : IScreenUiSurface
             RaiseGeometryChanged();
             if (_version == version) break;
         }
+        _laidOut = (_version, Size, Settings.ThemeStyleSheet);
     }
 
     /// <summary>Resolves styles and lays the tree out at once, without schedulers or events.</summary>
