@@ -26,7 +26,16 @@ public class UiTextElement : UiElement
     } = string.Empty;
 
     /// <summary>Parse the rich-text tags (on by default).</summary>
-    public bool EnableRichText { get; set; } = true;
+    public bool EnableRichText
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            MarkDirty();
+        }
+    } = true;
 
     protected virtual bool Wraps => true;
 
