@@ -134,7 +134,7 @@ public sealed class SplineShape
         var length = Length;
         if (length <= 0d) return 0d;
         var target = percent * length;
-        var index = Array.BinarySearch(_lengths, target);
+        var index = SearchLengths(target);
         if (index >= 0) return (double)index / SamplesPerSegment;
         index = ~index;
         if (index >= _lengths.Length) return SegmentCount;
@@ -142,6 +142,23 @@ public sealed class SplineShape
         var high = _lengths[index];
         var fraction = high > low ? (target - low) / (high - low) : 0d;
         return (index - 1 + fraction) / SamplesPerSegment;
+    }
+
+    /// <summary>Binary search of the length table, answering as <see cref="Array.BinarySearch(Array, object)"/> does, without its generic comparer.</summary>
+    private int SearchLengths(double target)
+    {
+        var lengths = _lengths;
+        var low = 0;
+        var high = lengths.Length - 1;
+        while (low <= high)
+        {
+            var middle = low + ((high - low) >> 1);
+            var order = lengths[middle].CompareTo(target);
+            if (order == 0) return middle;
+            if (order < 0) low = middle + 1;
+            else high = middle - 1;
+        }
+        return ~low;
     }
 
     private int SegmentAt(double parameter) => Math.Min((int)Math.Floor(parameter), SegmentCount - 1);
@@ -181,9 +198,10 @@ public sealed class SplineShape
         return (p0, p3);
     }
 
+    /// <summary>Wraps a neighbour index (at most one step outside the points) into range without a division.</summary>
     private int Wrap(int index)
     {
         var count = _points.Count;
-        return ((index % count) + count) % count;
+        return index < 0 ? index + count : index >= count ? index - count : index;
     }
 }
