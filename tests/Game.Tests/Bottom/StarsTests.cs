@@ -27,6 +27,8 @@ public sealed class StarsTests
         Assert.Equal(new[] { 5, 11, 19 }, opened);
         Assert.Equal(Enumerable.Range(2, 19).Select(l => l.ToString()), analytics.Named("station_upgraded").Select(e => (string)e.Parameters["upgrade_level"]!));
         Assert.Equal(gems + 3f, scene.Wallet.premiumCurrency.GetNormalizedValue());
+        Assert.Equal(19, DailyQuests.Instance!.updates.Count(u => u.Type == QuestType.UpgradeBottomMachine));
+        Assert.Equal(19, InfinityQuestPanel.Instance!.increases.Count(t => t == QuestType.UpgradeBottomMachine));
         Assert.True(oil.MachineLevelData.machineDone);
         Assert.Equal(3, oil.Canvas!.PaintedStars);
         Assert.True(StationSaves.File.Exists(CarParkTemplateBuilder.StationGuid(0, 0)));
@@ -111,6 +113,7 @@ public sealed class StarsTests
         Assert.True(oil.MachineLevelData.machineDone);
         Assert.False(oil.Canvas!.upgradePanelGo!.ActiveSelf);
         Assert.Empty(analytics.Named("station_upgraded"));
+        Assert.DoesNotContain(DailyQuests.Instance!.updates, u => u.Type == QuestType.UpgradeBottomMachine);
     }
 
     [Fact]

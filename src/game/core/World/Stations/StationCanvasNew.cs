@@ -88,8 +88,16 @@ namespace _Project.Scripts.NewScripts
             if (upgradeButton == null) return;
             var station = _stationMainNew!;
             upgradeButton.SetupPrice(station.MachineDatas.priceData, Data.currentMachineLevel + 1);
-            upgradeButton.SetupAction(_upgrade ??= station.UpgradeStation);
+            upgradeButton.SetupAction(_upgrade ??= UpgradePressed);
             upgradeButton.SetupVeto(_canUpgrade ??= station.CanUpgrade);
+        }
+
+        /// <summary>The upgrade button's action: the bottom-upgrade quests count the purchase, then the station levels up.</summary>
+        private void UpgradePressed()
+        {
+            InfinityQuestPanel.Instance!.IncreaseCurrentQuestRequirement(QuestType.UpgradeBottomMachine);
+            DailyQuests.Instance!.UpdateQuest(QuestType.UpgradeBottomMachine, 1f);
+            _stationMainNew!.UpgradeStation();
         }
 
         public void UpdateMachineStatus()

@@ -111,16 +111,16 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            BottomNeighbours.UpgradePurchased.AddListener(AddMachineProfit);
-            BottomNeighbours.UpgradePurchased.AddListener(DownPreparationTime);
+            UpgradesManager.Instance!.onUpgradePurchased.AddListener(AddMachineProfit);
+            UpgradesManager.Instance!.onUpgradePurchased.AddListener(DownPreparationTime);
             Delays.Game(this, 0.1f, ListenToMoney, MoneySubscribeId);
             Renovation.LevelRenovated?.AddListener(DeleteSave);
         }
 
         protected override void OnDisable()
         {
-            BottomNeighbours.UpgradePurchased.RemoveListener(AddMachineProfit);
-            BottomNeighbours.UpgradePurchased.RemoveListener(DownPreparationTime);
+            UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(AddMachineProfit);
+            UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(DownPreparationTime);
             Tweening.Kill(MoneySubscribeId);
             CloseRedArrow();
             Renovation.LevelRenovated?.RemoveListener(DeleteSave);
