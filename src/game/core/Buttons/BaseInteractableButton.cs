@@ -23,6 +23,7 @@ namespace _Project.Scripts.NewScripts
 
         private EngineEvent? eventToTrigger;
         private Action? actionToTrigger;
+        private Func<bool>? ownerVeto;
         private Action<int, Currency>? _check;
         private EngineEvent<int, Currency>? _listenedTo;
         private Action? _rewardComplete;
@@ -89,6 +90,8 @@ namespace _Project.Scripts.NewScripts
 
         private void Finish(bool paidByAd)
         {
+            // An owner that refuses the press gets no event, no callback and no charge.
+            if (ownerVeto != null && !ownerVeto()) return;
             PaidByAd = paidByAd;
             Haptic.MediumImpact();
             eventToTrigger?.Invoke();
@@ -100,5 +103,8 @@ namespace _Project.Scripts.NewScripts
         public void SetupEvent(EngineEvent value) => eventToTrigger = value;
 
         public void SetupAction(Action value) => actionToTrigger = value;
+
+        /// <summary>Sets the owner's check, asked first on every press; false refuses the press.</summary>
+        public void SetupVeto(Func<bool> value) => ownerVeto = value;
     }
 }
