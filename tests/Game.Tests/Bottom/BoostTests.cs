@@ -22,7 +22,7 @@ public sealed class BoostTests
         Assert.Equal(1f, scene.Wallet.ticketCurrency.Value);
         Assert.True(Boost.BotBoostActive);
         Assert.Equal(2f, Boost.MultiplyVal);
-        Assert.Contains("FillUpBoxStack", BottomNeighbours.Calls);
+        Assert.Equal(1, _Project.Scripts.NewScripts.UIs.AdBoxPanel.Instance!.FillUps);
 
         Boost.CancelSpeedUp();
         scene.Wallet.ticketCurrency.SetCurrency(0f, Quintar.Game.Currency.UnitType.None);

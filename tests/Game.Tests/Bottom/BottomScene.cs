@@ -2,12 +2,14 @@ using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
+using Foamline.Engine.Ui.Canvas;
 using Quintar.Game;
 
 namespace Game.Tests.Bottom;
@@ -39,6 +41,12 @@ internal sealed class BottomScene : IDisposable
         new SceneObject("Renovate").AddComponent<RenovatePanel>();
         new SceneObject("Wallet").AddComponent<MoneyPanel>();
         new SceneObject("Pool").AddComponent<ObjectPool>();
+        new SceneObject("EventSystem").AddComponent<InputDispatcher>();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.IsMainCamera = true;
+        camera.OrthographicSize = 22f;
+        camera.Transform.Position = new Vector3(100f, 39f, -24f);
+        camera.Transform.LookAt(new Vector3(100f, 0f, 4f));
         beforeBuild?.Invoke();
         var templates = BottomAreaBuilder.Build();
         SceneObject.Instantiate(templates[level % templates.Count]);
@@ -75,7 +83,35 @@ internal sealed class BottomScene : IDisposable
 
     public StationMainNew Station(int index) => Stations.CurrentStations[index];
 
-    public bool Press(int station) => Station(station).GetComponent<TapToBuyStation>()!.Press();
+    /// <summary>
+    /// Buys through the station's panel the way a player does: taps the station when the button's
+    /// panel is closed (and waits out its hop), then taps the button. True when the station was
+    /// bought or gained a level.
+    /// </summary>
+    public bool Press(int station)
+    {
+        var target = Station(station);
+        var data = target.MachineLevelData;
+        var button = Button(station);
+        if (!button.SceneObject.ActiveInHierarchy)
+        {
+            Tap(target.SceneObject);
+            Run(0.2);
+        }
+        var before = (data.workStationIndex, data.currentMachineLevel);
+        Tap(button.SceneObject);
+        return (data.workStationIndex, data.currentMachineLevel) != before;
+    }
+
+    /// <summary>The button the station's panel offers now: unlock until it is bought, upgrade after.</summary>
+    public ButtonWithDataOnScene Button(int station)
+    {
+        var target = Station(station);
+        var canvas = target.Canvas!;
+        return (ButtonWithDataOnScene)(target.MachineLevelData.workStationIndex == 0 ? canvas.unlockButton! : canvas.upgradeButton!);
+    }
+
+    public void Tap(SceneObject target) => Assert.True(Host.TapWorldObject(target), "tap " + target.Name);
 
     public void Run(double seconds) => Host.RunFor(seconds);
 

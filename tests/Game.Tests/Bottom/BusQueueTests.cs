@@ -1,4 +1,5 @@
 using _Project.Scripts.NewScripts;
+using _Project.Scripts.Scenes;
 using Foamline.Engine.Pooling;
 
 namespace Game.Tests.Bottom;
@@ -8,9 +9,10 @@ public sealed class BusQueueTests
     [Fact]
     public void With_the_truck_lane_open_vehicles_spawn_every_five_seconds_up_to_three_and_only_the_head_is_served()
     {
-        using var scene = new BottomScene();
-        BottomNeighbours.TruckAndBusBandOpened = true;
-        BottomNeighbours.FirstTruckUnlocked = true;
+        using var scene = new BottomScene(beforeBuild: () => TopAreaBuilder.Build(TopDataLoader.LoadShipped()));
+        var bands = BandsManager.Instance!;
+        while (!bands.TruckAndBusBandOpened()) bands.UnlockNextBand();
+        VehicleTierListPanel.Instance!.FirstTruckUnlocked = true;
         var queue = scene.Park.GetComponentInChildren<BusTruckController>()!;
         scene.Run(4.9);
         Assert.Empty(queue.Queue);

@@ -34,7 +34,7 @@ public sealed class FullCarParkTests(ITestOutputHelper output)
             var upgrades = NewGameManager.ExistingInstance!.GetUpgradesInThisLevel();
             var bought = PlayerPrefsX.GetIntArray(TopSaveFixture.BoughtUpgradesKey);
             Assert.NotEmpty(bought);
-            foreach (var index in bought) BottomNeighbours.UpgradePurchased.Invoke(upgrades[index]);
+            foreach (var index in bought) _Project.Scripts.NewScripts.Upgrades.UpgradesManager.Instance!.onUpgradePurchased.Invoke(upgrades[index]);
             host.RunFor(12);
             Assert.Equal(1 + bought.Length, WorkerManagerNew.ExistingInstance!.Workers.Count);
 

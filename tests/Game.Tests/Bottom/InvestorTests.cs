@@ -10,9 +10,9 @@ public sealed class InvestorTests
         using var scene = new BottomScene();
         var manager = SecondlyGameManagerNew.ExistingInstance!;
         scene.Run(100);
-        BottomNeighbours.RewardsCountdownPause.Invoke(true);
+        _Project.Scripts.NewScripts.UIs.NewCanvasController.Instance!.RewardsCountdownPause.Invoke(true);
         scene.Run(50);
-        BottomNeighbours.RewardsCountdownPause.Invoke(false);
+        _Project.Scripts.NewScripts.UIs.NewCanvasController.Instance!.RewardsCountdownPause.Invoke(false);
         scene.Run(79.5);
         Assert.False(manager.InvestorActive);
         scene.Run(1);

@@ -62,7 +62,7 @@ public sealed class RenovationTests
         var tire = scene.Station(1);
         float Income(StationMainNew s) => s.MachineDatas.incomeData.buyPrices[0].GetNormalizedValue();
         void Raise(EffectType effect, RelatedUpgrade target, float magnitude) =>
-            BottomNeighbours.UpgradePurchased.Invoke(new Upgrade { effect = effect, relatedUpgrade = target, effectMagnitude = magnitude });
+            UpgradesManager.Instance!.onUpgradePurchased.Invoke(new Upgrade { effect = effect, relatedUpgrade = target, effectMagnitude = magnitude });
 
         Raise(EffectType.IncreaseProfit, RelatedUpgrade.OilMachine, 1.5f);
         Assert.Equal(6f, Income(oil), 3);

@@ -45,7 +45,7 @@ public sealed class RewardTests
     public void With_the_speed_up_and_no_research_an_order_wait_is_the_order_time_over_one_point_seven_five()
     {
         using var scene = new BottomScene();
-        BottomNeighbours.DecreaseWorkersOrderDurationMultiplier = 0f;
+        ResourcePanel.Instance!.ResourceLastValues.DecreaseWorkersOrderDurationMultiplier = 0f;
         scene.Run(1.5);
         scene.Workers.DoWorkerSpeedUpBooster();
         var worker = scene.Workers.Workers[0];

@@ -27,6 +27,8 @@ public sealed class StarsTests
         Assert.Equal(new[] { 5, 11, 19 }, opened);
         Assert.Equal(Enumerable.Range(2, 19).Select(l => l.ToString()), analytics.Named("station_upgraded").Select(e => (string)e.Parameters["upgrade_level"]!));
         Assert.Equal(gems + 3f, scene.Wallet.premiumCurrency.GetNormalizedValue());
+        Assert.Equal(19, DailyQuests.Instance!.updates.Count(u => u.Type == QuestType.UpgradeBottomMachine));
+        Assert.Equal(19, InfinityQuestPanel.Instance!.increases.Count(t => t == QuestType.UpgradeBottomMachine));
         Assert.True(oil.MachineLevelData.machineDone);
         Assert.Equal(3, oil.Canvas!.PaintedStars);
         Assert.True(StationSaves.File.Exists(CarParkTemplateBuilder.StationGuid(0, 0)));
@@ -87,5 +89,56 @@ public sealed class StarsTests
         var balance = scene.Bottom.Value;
         Assert.False(scene.Press(0));
         Assert.Equal(balance, scene.Bottom.Value);
+    }
+
+    [Fact]
+    public void A_press_with_no_star_ahead_is_refused_by_the_station_shows_the_done_state_and_charges_nothing()
+    {
+        using var scene = new BottomScene();
+        var analytics = new Game.Tests.Fakes.FakeAnalyticsService();
+        Assert.True(new Game.Tests.Support.TestServices().Add<Vellmark.Firebase.IFirebaseService>(analytics).Start());
+        scene.Run(0.5);
+        scene.SetBottom(1_000f);
+        Assert.True(scene.Press(0));
+        var oil = scene.Station(0);
+        oil.MachineLevelData.starUnlockedList = Enumerable.Repeat(false, 20).ToList();
+        var button = scene.Button(0);
+        Assert.True(button.ColliderOn);
+        var balance = scene.Bottom.Value;
+
+        Assert.False(scene.Press(0));
+        Assert.Equal(balance, scene.Bottom.Value);
+        Assert.Equal(1, button.CurrentLevel);
+        Assert.Equal(0, oil.MachineLevelData.currentMachineLevel);
+        Assert.True(oil.MachineLevelData.machineDone);
+        Assert.False(oil.Canvas!.upgradePanelGo!.ActiveSelf);
+        Assert.Empty(analytics.Named("station_upgraded"));
+        Assert.DoesNotContain(DailyQuests.Instance!.updates, u => u.Type == QuestType.UpgradeBottomMachine);
+    }
+
+    [Fact]
+    public void Selecting_a_station_opens_the_panel_it_needs_and_buying_keeps_it_open_until_the_player_taps_elsewhere()
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        var oil = scene.Station(0).Canvas!;
+        var tire = scene.Station(1).Canvas!;
+        var gasoline = scene.Station(2).Canvas!;
+        scene.Tap(scene.Station(2).SceneObject);
+        scene.Tap(scene.Station(1).SceneObject);
+        Assert.False(gasoline.unlockPanelGo!.ActiveSelf);
+        Assert.True(tire.unlockPanelGo!.ActiveSelf);
+        Assert.False(((ButtonWithDataOnScene)tire.unlockButton!).ColliderOn);
+
+        Assert.True(scene.Press(0));
+        Assert.False(tire.unlockPanelGo.ActiveSelf);
+        Assert.False(oil.unlockPanelGo!.ActiveSelf);
+        Assert.True(oil.upgradePanelGo!.ActiveSelf);
+        Assert.Equal("$4", ((ButtonWithDataOnScene)oil.upgradeButton!).priceText!.Text);
+
+        scene.Tap(scene.Station(2).SceneObject);
+        Assert.False(oil.upgradePanelGo.ActiveSelf);
+        scene.Tap(scene.Station(0).SceneObject);
+        Assert.True(oil.upgradePanelGo.ActiveSelf);
     }
 }

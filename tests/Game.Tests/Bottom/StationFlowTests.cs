@@ -85,6 +85,7 @@ public sealed class StationFlowTests
         Assert.True(scene.RunUntil(() => car.isFixed, 120));
         Assert.Equal(units, paid.Count);
         Assert.All(paid, p => Assert.Equal(4f, p, 3));
+        Assert.Equal(paid, DailyQuests.Instance!.updates.Where(u => u.Type == QuestType.CollectBottomCoin).Select(u => u.Amount));
         var emptied = new List<CarParkArea>();
         foreach (var road in scene.Park.roadSections)
             foreach (var section in road.parkSectionsInRoad) section.areaEmptied.AddListener(emptied.Add);

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Singletons;
@@ -23,9 +24,10 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnStart()
         {
-            _closeInvestorTime = BottomNeighbours.InvestorStayDuration;
-            BottomNeighbours.RewardsCountdownPause.AddListener(PauseInvestorSpawnLoop);
+            _closeInvestorTime = RemoteConfigManager.Instance!.investorStayDuration;
+            NewCanvasController.Instance!.RewardsCountdownPause.AddListener(PauseInvestorSpawnLoop);
             _listening = true;
+            InvestorPanel.Instance!.SetInvestor(this);
             if (SecondlyGameManagerNew.ExistingInstance?.CurrentStageInvestorTransform is { } spot) Transform.Position = spot.Position;
         }
 
@@ -43,7 +45,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnDestroy()
         {
-            if (_listening) BottomNeighbours.RewardsCountdownPause.RemoveListener(PauseInvestorSpawnLoop);
+            if (_listening) NewCanvasController.ExistingInstance?.RewardsCountdownPause.RemoveListener(PauseInvestorSpawnLoop);
             base.OnDestroy();
         }
 
@@ -69,7 +71,7 @@ namespace _Project.Scripts.NewScripts
         {
             Transform.LocalScale = Vector3.Zero;
             finger?.SetActive(false);
-            BottomNeighbours.Record("CloseInvestorAlert");
+            SecondlyGameManagerNew.ExistingInstance?.InvestorAlertButton?.CloseInvestorAlert();
             SceneObject.SetActive(false);
         }
 
@@ -78,7 +80,7 @@ namespace _Project.Scripts.NewScripts
         {
             Transform.KillTweens();
             LastOffer = GiftValueCalculator();
-            BottomNeighbours.Record("OpenInvestorPanel " + LastOffer);
+            InvestorPanel.Instance!.OpenInvestorPanel(LastOffer);
         }
 
         /// <summary>average(earning × 20) over the unlocked stations, plus the investor research percent of it, plus the profit research percent when active.</summary>
@@ -91,8 +93,8 @@ namespace _Project.Scripts.NewScripts
                 foreach (var station in active) average.Add(station.currentEarning.MultiplyNew(20f));
                 average.Divide(active.Count);
             }
-            var investorPart = average.MultiplyNew(BottomNeighbours.InvestorRewardMultiplier / 100f);
-            if (BottomNeighbours.ResourceEffectsActive) average.Add(average.MultiplyNew(BottomNeighbours.TotalProfitMultiplier / 100f));
+            var investorPart = average.MultiplyNew(ResourcePanel.Instance!.ResourceLastValues.InvestorRewardMultiplier / 100f);
+            if (ResourcePanel.Instance!.ResourceEffectsActive) average.Add(average.MultiplyNew(ResourcePanel.Instance!.ResourceLastValues.TotalProfitMultiplier / 100f));
             average.Add(investorPart);
             return average;
         }

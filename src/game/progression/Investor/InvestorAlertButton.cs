@@ -8,5 +8,9 @@ namespace _Project.Scripts.NewScripts.UIs
         public void OpenInvestorAlert()
         {
         }
+
+        public void CloseInvestorAlert()
+        {
+        }
     }
 }

@@ -6,5 +6,7 @@ namespace _Project.Scripts.NewScripts
         CollectTopCoin,
         UpgradeTopMachine,
         UpgradeBottomMachine,
+        CollectBottomCoin,
+        CatchInvestor,
     }
 }

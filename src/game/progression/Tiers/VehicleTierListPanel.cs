@@ -5,9 +5,10 @@ using Foamline.Engine.Singletons;
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>
-    /// Vehicle tiers as the lanes see them until the tier list lands: car lanes draw the first car
-    /// kind, truck lanes draw from the truck and bus kinds their lane opened, and the tier part of
-    /// the pay is off.
+    /// Vehicle tiers as the lanes and the car park see them until the tier list lands: car lanes
+    /// draw the first car kind and the car park the first park car; truck lanes, and the bus and
+    /// truck arrivals of the car park, draw from the kinds the truck lanes opened; the first truck
+    /// is locked and the tier part of the pay is off.
     /// </summary>
     public sealed class VehicleTierListPanel : SceneSingleton<VehicleTierListPanel>
     {
@@ -20,9 +21,24 @@ namespace _Project.Scripts.NewScripts
             PoolEnums.Car17Special, PoolEnums.Car18Special, PoolEnums.Car19Special, PoolEnums.LimitedCar1,
         };
 
+        private static readonly HashSet<PoolEnums> ParkCarKinds = new()
+        {
+            PoolEnums.ParkCar1, PoolEnums.ParkCar2, PoolEnums.ParkCar3, PoolEnums.ParkCar4, PoolEnums.ParkCar5,
+            PoolEnums.ParkCar6, PoolEnums.ParkCar7, PoolEnums.ParkCar8, PoolEnums.ParkCar9, PoolEnums.ParkCar10,
+            PoolEnums.ParkCarExpensive11, PoolEnums.ParkCarExpensive12, PoolEnums.ParkCarExpensive13,
+            PoolEnums.ParkCarExpensive14, PoolEnums.ParkCarExpensive15, PoolEnums.ParkCarExpensive16,
+            PoolEnums.ParkCarSpecial17, PoolEnums.ParkCarSpecial18, PoolEnums.ParkCarSpecial19, PoolEnums.LimitedParkCar1,
+        };
+
         public bool vehicleTierListActive;
         public float totalProfit;
         public List<PoolEnums> truckBusKinds = new();
+
+        public List<PoolEnums> UnlockParkCarPoolTypes { get; } = new() { PoolEnums.ParkCar1 };
+        public List<PoolEnums> UnlockParkTruckBusPoolTypes { get; } = new();
+        public bool FirstTruckUnlocked { get; set; }
+        public bool VehicleTierListActiveBool => vehicleTierListActive;
+        public float TotalProfit => totalProfit;
 
         public static bool IsCarEnum(PoolEnums kind) => CarKinds.Contains(kind);
 
@@ -35,6 +51,8 @@ namespace _Project.Scripts.NewScripts
         public void BandStartCarOrTruckBusTypeAdded(PoolEnums laneKind, PoolEnums parkKind)
         {
             if (!truckBusKinds.Contains(laneKind)) truckBusKinds.Add(laneKind);
+            var parkPool = ParkCarKinds.Contains(parkKind) ? UnlockParkCarPoolTypes : UnlockParkTruckBusPoolTypes;
+            if (!parkPool.Contains(parkKind)) parkPool.Add(parkKind);
         }
     }
 }

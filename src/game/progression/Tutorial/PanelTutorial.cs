@@ -1,20 +1,14 @@
-using Foamline.Engine.Core;
+using Foamline.Engine.Singletons;
 
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>STUB until the research-panel tutorial lands: it never fails and its start is only counted.</summary>
-    public static class PanelTutorial
+    public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
     {
-        static PanelTutorial() => EngineStatics.RegisterReset(() =>
-        {
-            TutorialFailed = false;
-            Starts = 0;
-        });
+        public bool TutorialFailed;
 
-        public static bool TutorialFailed { get; set; }
+        public int Starts { get; private set; }
 
-        public static int Starts { get; private set; }
-
-        public static void StartResourcePanelTutorial() => Starts++;
+        public void StartResourcePanelTutorial() => Starts++;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts.UIs;
+using Foamline.Engine.Events;
 
 namespace _Project.Scripts.NewScripts.Upgrades
 {
@@ -8,5 +9,8 @@ namespace _Project.Scripts.NewScripts.Upgrades
     {
         /// <summary>Upgrades of the level not bought yet, in list order.</summary>
         public List<Upgrade> availableUpgrades = new();
+
+        /// <summary>Raised with each bought upgrade (and each replayed one when a level loads); nothing raises it until the panel lands.</summary>
+        public EngineEvent<Upgrade> onUpgradePurchased { get; } = new();
     }
 }

@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Physics;
+using Foamline.Engine.Selection;
 using Foamline.Engine.Visuals;
 
 namespace _Project.Scripts.Scenes.Bottom
@@ -60,6 +62,43 @@ namespace _Project.Scripts.Scenes.Bottom
             look.text = text;
             look.fontSize = size;
             return label;
+        }
+
+        /// <summary>A box collider that keeps its size and centre in copies of the template.</summary>
+        public static BoxCollider Collider(SceneObject go, Vector3 size, Vector3 center = default)
+        {
+            var collider = go.AddComponent<BoxCollider>();
+            collider.Size = size;
+            collider.Center = center;
+            var look = go.GetComponent<TemplateLook>() ?? go.AddComponent<TemplateLook>();
+            look.hasCollider = true;
+            look.colliderSize = size;
+            look.colliderCenter = center;
+            return collider;
+        }
+
+        /// <summary>
+        /// A tappable purchase button of a station panel, charging bottom money: a box that takes the
+        /// button colours, its price on the front and, when asked, the level word above it.
+        /// </summary>
+        public static ButtonWithDataOnScene StationButton(string name, SceneObject parent, Vector3 localPosition, Vector3 size, bool withLevelText)
+        {
+            var go = Empty(name, parent, localPosition);
+            var button = go.AddComponent<ButtonWithDataOnScene>();
+            button.currencyToUpdate = 1;
+            button.buttonSpriteRenderer = Box("Plate", go, Vector3.Zero, size, Locked).GetComponent<MeshRenderer>();
+            button.hitCollider = Collider(go, size);
+            go.AddComponent<Selectable>();
+            var front = new Vector3(0f, 0f, -size.Z / 2f - 0.05f);
+            button.priceText = Label("Price", go, front, string.Empty, 0.5f);
+            button.freeText = Label("Free", go, front, "free", 0.5f);
+            button.freeText.SceneObject.SetActive(false);
+            if (withLevelText)
+            {
+                button.levelTextParent = Empty("Level", go, new Vector3(0f, size.Y / 2f + 0.4f, 0f));
+                button.levelText = Label("LevelText", button.levelTextParent, Vector3.Zero, string.Empty, 0.4f);
+            }
+            return button;
         }
 
         public static SceneObject Empty(string name, SceneObject? parent, Vector3 localPosition, bool active = true)

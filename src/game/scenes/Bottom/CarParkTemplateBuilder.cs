@@ -127,7 +127,7 @@ namespace _Project.Scripts.Scenes.Bottom
             area.lockedObject = locked;
             area.buyButtonSprite = BottomLook.Box("BuyButton", locked, new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 0.1f, 0.8f), area.passiveButtonColor).GetComponent<MeshRenderer>();
             area.priceText = BottomLook.Label("Price", locked, new Vector3(0f, 1.2f, 0f), string.Empty);
-            locked.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 1f, 3f);
+            BottomLook.Collider(locked, new Vector3(2.5f, 1f, 3f));
             locked.AddComponent<Selectable>();
             locked.AddComponent<TapToBuySpot>().area = area;
             var particle = BottomLook.Empty("Unlock", spotGo, Vector3.Zero).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
@@ -206,9 +206,9 @@ namespace _Project.Scripts.Scenes.Bottom
             station.upgradeParticle = particle;
             station.gemRewardParentGo = BottomLook.Box("Gem", go, new Vector3(0f, size[1] + 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere, active: false);
             BuildCanvas(go, data, station);
-            go.AddComponent<BoxCollider>().Size = new Vector3(size[0] * 2f, size[1], size[2]);
+            BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1], size[2]), new Vector3(0f, size[1] / 2f, 0f));
             go.AddComponent<Selectable>();
-            go.AddComponent<TapToBuyStation>();
+            go.AddComponent<StationSelection>();
         }
 
         /// <summary>The stable save key of station s of template t.</summary>
@@ -227,14 +227,17 @@ namespace _Project.Scripts.Scenes.Bottom
             if (food) BottomLook.Empty("Obstacle", slotGo, Vector3.Zero, active: false).AddComponent<Foamline.Engine.Navigation.NavObstacle>();
         }
 
+        private static readonly Vector3 ButtonSize = new(2.4f, 0.8f, 0.6f);
+
         private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
         {
             var canvasGo = BottomLook.Empty("Canvas", station, new Vector3(0f, Layout.StationCanvasY, 0f));
             var canvas = canvasGo.AddComponent<StationCanvasNew>();
             canvas.stationName = data.Type.ToString().ToUpperInvariant();
             canvas.unlockPanelGo = BottomLook.Empty("UnlockPanel", canvasGo, Vector3.Zero, active: false);
-            BottomLook.Label("UnlockPrice", canvas.unlockPanelGo, Vector3.Zero, "$" + BottomTables.Money(data.UnlockPrice));
+            canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, Vector3.Zero, ButtonSize, withLevelText: true);
             canvas.upgradePanelGo = BottomLook.Empty("UpgradePanel", canvasGo, Vector3.Zero, active: false);
+            canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, -1.4f, 0f), ButtonSize, withLevelText: false);
             canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 0.9f, 0f), string.Empty, 0.7f);
             canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 1.7f, 0f), string.Empty, 0.6f);
             canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.5f, 0f, 0f), string.Empty, 0.6f);

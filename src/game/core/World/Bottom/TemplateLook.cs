@@ -1,12 +1,14 @@
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Physics;
 using Foamline.Engine.Visuals;
 
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>
     /// The look of a built object kept in copied fields, so copies made from templates draw the same:
-    /// on wake it gives its renderer the primitive, size and colour and its text the words and size.
+    /// on wake it gives its renderer the primitive, size and colour, its text the words and size, and
+    /// its box collider the size and centre, so copies are tapped where they are drawn.
     /// </summary>
     public sealed class TemplateLook : Behaviour
     {
@@ -17,6 +19,9 @@ namespace _Project.Scripts.NewScripts
         public bool hasText;
         public string text = string.Empty;
         public float fontSize = 1f;
+        public bool hasCollider;
+        public Vector3 colliderSize = Vector3.One;
+        public Vector3 colliderCenter;
 
         protected override void OnWake()
         {
@@ -30,6 +35,11 @@ namespace _Project.Scripts.NewScripts
             {
                 label.Text = text;
                 label.FontSize = fontSize;
+            }
+            if (hasCollider && GetComponent<BoxCollider>() is { } collider)
+            {
+                collider.Size = colliderSize;
+                collider.Center = colliderCenter;
             }
         }
     }

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using System.Collections.Generic;
 using System.Text.Json;
 using _Project.Scripts.NewScripts.Misc;
@@ -84,7 +85,7 @@ namespace _Project.Scripts.NewScripts
             Subscribe(true);
             var check = Tweening.DelayedCall(1f, () =>
             {
-                if (StartCarSpawnWhenConditionsMet(BottomNeighbours.TutorialPhase > 1, !BottomNeighbours.IsOnTopScene))
+                if (StartCarSpawnWhenConditionsMet(TutorialManager.Instance!.CurrentPhase > 1, !NewCanvasController.Instance!.isOnTopScene))
                 {
                     Tweening.Kill(SpawnId);
                     TrySpawnCar();
@@ -127,13 +128,13 @@ namespace _Project.Scripts.NewScripts
             _subscribed = on;
             if (on)
             {
-                BottomNeighbours.UpgradePurchased.AddListener(DownSpawnCarTime);
+                UpgradesManager.Instance!.onUpgradePurchased.AddListener(DownSpawnCarTime);
                 Renovation.RenovateStart?.AddListener(KillCarSpawns);
                 Renovation.LevelRenovated?.AddListener(SceneResetDelay);
             }
             else
             {
-                BottomNeighbours.UpgradePurchased.RemoveListener(DownSpawnCarTime);
+                UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(DownSpawnCarTime);
                 Renovation.RenovateStart?.RemoveListener(KillCarSpawns);
                 Renovation.LevelRenovated?.RemoveListener(SceneResetDelay);
             }
@@ -188,7 +189,7 @@ namespace _Project.Scripts.NewScripts
 
         public void SpawnCar()
         {
-            var kinds = BottomNeighbours.UnlockParkCarPoolTypes;
+            var kinds = VehicleTierListPanel.Instance!.UnlockParkCarPoolTypes;
             if (kinds.Count == 0 || mainSpline == null || ObjectPool.ExistingInstance is not { } pool) return;
             var kind = kinds[EngineRandom.Range(0, kinds.Count)];
             var car = pool.SpawnFromPool(kind, Vector3.Zero, Quaternion.Identity, Transform).GetComponent<ParkableCar>();
@@ -211,13 +212,13 @@ namespace _Project.Scripts.NewScripts
             SecondlyGameManagerNew.ExistingInstance?.PlayCarSpawnIncreaseRewardEffect(true);
             SpawnTimeRewardOn();
             Tweening.Kill(CarSpawnIncreaseRewardId);
-            Delays.Real(this, BottomNeighbours.CarSpawnIncreaseDuration, SpawnTimeRewardOff, CarSpawnIncreaseRewardId);
+            Delays.Real(this, BottomRewardPanel.Instance!.carSpawnIncreaseDuration, SpawnTimeRewardOff, CarSpawnIncreaseRewardId);
         }
 
         public void SpawnTimeRewardOn()
         {
             _rewardRunning = true;
-            _increaseAmount = BottomNeighbours.CarSpawnIncreasePercent * carSpawnDelay / 100f;
+            _increaseAmount = BottomRewardPanel.Instance!.carSpawnIncreasePercent * carSpawnDelay / 100f;
             carSpawnDelay -= _increaseAmount;
             RestartSpawning();
         }

@@ -31,23 +31,26 @@ namespace _Project.Scripts.NewScripts
             _orjFirstMoveX = firstMoveX;
             Delays.Real(this, 0.1f, () =>
             {
-                if (BottomNeighbours.TruckAndBusBandOpened) expandWarningTextGo?.SetActive(false);
+                if (TruckLaneBuilt) expandWarningTextGo?.SetActive(false);
             });
         }
 
         protected override void OnUpdate()
         {
-            if (!_spawnSystemActive || _busTruckList.Count >= MaxQueue || !BottomNeighbours.FirstTruckUnlocked
-                || !BottomNeighbours.TruckAndBusBandOpened) return;
+            if (!_spawnSystemActive || _busTruckList.Count >= MaxQueue || !VehicleTierListPanel.Instance!.FirstTruckUnlocked
+                || !TruckLaneBuilt) return;
             _time += EngineTime.DeltaTime;
             if (_time < _spawnTime) return;
             _time = 0f;
             SpawnCar();
         }
 
+        /// <summary>The top area's truck-and-bus lane is built (no lanes, no lane).</summary>
+        private static bool TruckLaneBuilt => BandsManager.ExistingInstance?.TruckAndBusBandOpened() ?? false;
+
         public void SpawnCar()
         {
-            var kinds = BottomNeighbours.UnlockParkTruckBusPoolTypes;
+            var kinds = VehicleTierListPanel.Instance!.UnlockParkTruckBusPoolTypes;
             if (kinds.Count == 0 || ObjectPool.ExistingInstance is not { } pool) return;
             expandWarningTextGo?.SetActive(false);
             var kind = kinds[EngineRandom.Range(0, kinds.Count)];

@@ -87,11 +87,11 @@ namespace _Project.Scripts.NewScripts
 
         private void ComputeBoostValues()
         {
-            var multiply = BottomNeighbours.BoostMultiply;
-            incomeMultiplyValue = BottomNeighbours.AdBoostMultiplier > 1f ? multiply * BottomNeighbours.AdBoostMultiplier : multiply;
-            var duration = BottomNeighbours.BoostDuration;
-            incomeDuration = BottomNeighbours.AdBoostAddDuration > 1f
-                ? duration + (BottomNeighbours.AdBoostAddDuration - 1f) * 100f * duration / 100f
+            var multiply = RemoteConfigManager.Instance!.boostMultiply;
+            incomeMultiplyValue = ResourcePanel.Instance!.ResourceLastValues.AdBoostMultiplier > 1f ? multiply * ResourcePanel.Instance!.ResourceLastValues.AdBoostMultiplier : multiply;
+            var duration = RemoteConfigManager.Instance!.boostDuration;
+            incomeDuration = ResourcePanel.Instance!.ResourceLastValues.AdBoostAddDuration > 1f
+                ? duration + (ResourcePanel.Instance!.ResourceLastValues.AdBoostAddDuration - 1f) * 100f * duration / 100f
                 : duration;
         }
 
@@ -131,7 +131,7 @@ namespace _Project.Scripts.NewScripts
         public void GiveReward()
         {
             _botBoostActive = true;
-            BottomNeighbours.Record("FillUpBoxStack");
+            AdBoxPanel.Instance!.FillUpBoxStack();
             MultiplyVal = incomeMultiplyValue * bottomPermanentMultiplier;
             _remainingTime += incomeDuration;
             _currentFinalDuration = _remainingTime;
@@ -185,8 +185,8 @@ namespace _Project.Scripts.NewScripts
             var saved = Preferences.GetString(LastQuitTimeKey + Suffix);
             if (DateTimeOffset.TryParseExact(saved, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var quit))
                 remaining -= (float)Math.Max(0d, (LocalNow() - quit).TotalSeconds);
-            incomeDuration = BottomNeighbours.BoostDuration;
-            incomeMultiplyValue = BottomNeighbours.AdBoostMultiplier * BottomNeighbours.BoostMultiply;
+            incomeDuration = RemoteConfigManager.Instance!.boostDuration;
+            incomeMultiplyValue = ResourcePanel.Instance!.ResourceLastValues.AdBoostMultiplier * RemoteConfigManager.Instance!.boostMultiply;
             _remainingTime = _currentFinalDuration = remaining;
             if (remaining <= 0f)
             {

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Singletons;
@@ -37,10 +38,10 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnStart()
         {
-            investorComeTimeCounter = BottomNeighbours.InvestorSpawnDelay;
+            investorComeTimeCounter = RemoteConfigManager.Instance!.investorSpawnDelay;
             if (BottomLevel.SaveState is not { TutorialDone: true }) return;
             _investorListening = true;
-            BottomNeighbours.RewardsCountdownPause.AddListener(PauseInvestorSpawnLoop);
+            NewCanvasController.Instance!.RewardsCountdownPause.AddListener(PauseInvestorSpawnLoop);
             Renovation.RenovateStart?.AddListener(NewLevelDespawnInvestor);
             InvestorSpawnLoop();
         }
@@ -54,7 +55,7 @@ namespace _Project.Scripts.NewScripts
             Tweening.Kill(INVESTOR_SPAWN_LOOP);
             if (_investorListening)
             {
-                BottomNeighbours.RewardsCountdownPause.RemoveListener(PauseInvestorSpawnLoop);
+                NewCanvasController.ExistingInstance?.RewardsCountdownPause.RemoveListener(PauseInvestorSpawnLoop);
                 Renovation.RenovateStart?.RemoveListener(NewLevelDespawnInvestor);
             }
             base.OnDestroy();
@@ -106,9 +107,9 @@ namespace _Project.Scripts.NewScripts
             }
             Delays.Real(this, 1.1f, () =>
             {
-                if (Preferences.HasKey(PanelTutorialKey) || PanelTutorial.TutorialFailed) return;
+                if (Preferences.HasKey(PanelTutorialKey) || PanelTutorial.Instance!.TutorialFailed) return;
                 Preferences.SetInt(PanelTutorialKey, 1);
-                PanelTutorial.StartResourcePanelTutorial();
+                PanelTutorial.Instance!.StartResourcePanelTutorial();
             });
         }
 

@@ -21,9 +21,9 @@ namespace _Project.Scripts.NewScripts
             var b = new Currency(income.Value, income.Unit);
             b.Multiply(station.SetupItems.machineProfitMultiplier * boost);
             var earning = new Currency(b.Value, b.Unit);
-            if (BottomNeighbours.VehicleTierListActiveBool) earning.Add(b.MultiplyNew(BottomNeighbours.TotalProfit / 100f));
-            if (BottomNeighbours.ResourceEffectsActive && BottomNeighbours.TotalProfitMultiplier > 1f)
-                earning.Add(b.MultiplyNew(BottomNeighbours.TotalProfitMultiplier / 100f));
+            if (VehicleTierListPanel.Instance!.VehicleTierListActiveBool) earning.Add(b.MultiplyNew(VehicleTierListPanel.Instance!.TotalProfit / 100f));
+            if (ResourcePanel.Instance!.ResourceEffectsActive && ResourcePanel.Instance!.ResourceLastValues.TotalProfitMultiplier > 1f)
+                earning.Add(b.MultiplyNew(ResourcePanel.Instance!.ResourceLastValues.TotalProfitMultiplier / 100f));
             productEarning = earning;
             TakeProductTextPool();
         }
@@ -48,7 +48,7 @@ namespace _Project.Scripts.NewScripts
         public void KillProduct()
         {
             Wallet.AddBottom(productEarning);
-            BottomNeighbours.Record("CollectBottomCoin " + productEarning.GetNormalizedValue().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            DailyQuests.Instance!.UpdateQuest(QuestType.CollectBottomCoin, productEarning.GetNormalizedValue());
             SceneObject.SetParent(null, keepWorld: true);
             _productTextMain?.TakeCoinAnim();
             _productTextMain = null;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Visuals;
+using Quintar.Game;
 
 namespace _Project.Scripts.NewScripts
 {
@@ -13,7 +14,9 @@ namespace _Project.Scripts.NewScripts
         public const int NoStar = 1000;
 
         public SceneObject? unlockPanelGo;
+        public BaseInteractableButton? unlockButton;
         public SceneObject? upgradePanelGo;
+        public BaseInteractableButton? upgradeButton;
         public SceneObject? maxUpgradeGo;
         public WorldText? stationLevelText;
         public WorldText? stationNameText;
@@ -25,6 +28,8 @@ namespace _Project.Scripts.NewScripts
 
         private StationMainNew? _stationMainNew;
         private bool _started;
+        private System.Action? _upgrade;
+        private System.Func<bool>? _canUpgrade;
 
         /// <summary>The bar's fill, 0 to 1.</summary>
         public float LevelBarFill { get; private set; }
@@ -50,6 +55,9 @@ namespace _Project.Scripts.NewScripts
             }
             if (Data.isUnlocked) OpenUpgradePanel();
             else OpenUnlockPanel();
+            // The buttons are set up once their panel has been shown, so their first look is their priced one.
+            if (Data.isUnlocked) SetupButtonAgain();
+            else SetupUnlockButton();
             UpdateMachineStatus();
             if (Data.isUnlocked)
             {
@@ -57,6 +65,39 @@ namespace _Project.Scripts.NewScripts
                 UpdateStars(playSound: false);
             }
             if (Data.machineDone) MachineFullDone();
+        }
+
+        protected override void OnDestroy()
+        {
+            unlockButton?.StopListening();
+            upgradeButton?.StopListening();
+        }
+
+        /// <summary>The unlock button sells the station for its unlock price.</summary>
+        private void SetupUnlockButton()
+        {
+            if (unlockButton == null) return;
+            var station = _stationMainNew!;
+            unlockButton.SetupPrice(new PriceData { buyPrices = { station.SetupItems.unlockPrice } }, 0);
+            unlockButton.SetupAction(station.UnlockFirstWorkSlot);
+        }
+
+        /// <summary>The upgrade button sells the next level; the station refuses a press that cannot raise one.</summary>
+        public void SetupButtonAgain()
+        {
+            if (upgradeButton == null) return;
+            var station = _stationMainNew!;
+            upgradeButton.SetupPrice(station.MachineDatas.priceData, Data.currentMachineLevel + 1);
+            upgradeButton.SetupAction(_upgrade ??= UpgradePressed);
+            upgradeButton.SetupVeto(_canUpgrade ??= station.CanUpgrade);
+        }
+
+        /// <summary>The upgrade button's action: the bottom-upgrade quests count the purchase, then the station levels up.</summary>
+        private void UpgradePressed()
+        {
+            InfinityQuestPanel.Instance!.IncreaseCurrentQuestRequirement(QuestType.UpgradeBottomMachine);
+            DailyQuests.Instance!.UpdateQuest(QuestType.UpgradeBottomMachine, 1f);
+            _stationMainNew!.UpgradeStation();
         }
 
         public void UpdateMachineStatus()

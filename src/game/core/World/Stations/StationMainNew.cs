@@ -17,6 +17,7 @@ namespace _Project.Scripts.NewScripts
     public class StationMainNew : Behaviour
     {
         private const int UpgradePunchId = 204;
+        private const int CanvasPunchId = 776;
 
         /// <summary>The per-level upgrade that targets each station type.</summary>
         internal static readonly IReadOnlyDictionary<CarProblemTypeNew, RelatedUpgrade> CarProblemToUpgradeMapping = new Dictionary<CarProblemTypeNew, RelatedUpgrade>
@@ -110,16 +111,16 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            BottomNeighbours.UpgradePurchased.AddListener(AddMachineProfit);
-            BottomNeighbours.UpgradePurchased.AddListener(DownPreparationTime);
+            UpgradesManager.Instance!.onUpgradePurchased.AddListener(AddMachineProfit);
+            UpgradesManager.Instance!.onUpgradePurchased.AddListener(DownPreparationTime);
             Delays.Game(this, 0.1f, ListenToMoney, MoneySubscribeId);
             Renovation.LevelRenovated?.AddListener(DeleteSave);
         }
 
         protected override void OnDisable()
         {
-            BottomNeighbours.UpgradePurchased.RemoveListener(AddMachineProfit);
-            BottomNeighbours.UpgradePurchased.RemoveListener(DownPreparationTime);
+            UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(AddMachineProfit);
+            UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(DownPreparationTime);
             Tweening.Kill(MoneySubscribeId);
             CloseRedArrow();
             Renovation.LevelRenovated?.RemoveListener(DeleteSave);
@@ -200,6 +201,7 @@ namespace _Project.Scripts.NewScripts
             UnlockNextWorkSlot(WorkSlotStatusEnum.Crate);
             _stationCanvasNew?.CloseUnlockPanel();
             _stationCanvasNew?.OpenUpgradePanel();
+            _stationCanvasNew?.SetupButtonAgain();
             _stationCanvasNew?.CalculatedTotalClick();
             _stationCanvasNew?.UpdateMachineStatus();
             StationEvents.Unlocked(this);
@@ -237,7 +239,23 @@ namespace _Project.Scripts.NewScripts
             data.workStationIndex += 1;
         }
 
-        /// <summary>Refuses a press that cannot raise a level (no star ahead, or done) after showing the done state; the button then charges nothing.</summary>
+        /// <summary>Selecting the station: its unlock panel until it is bought, its upgrade panel after, and a hop.</summary>
+        public void OpenStationCanvas()
+        {
+            Tweening.Kill(CanvasPunchId, complete: true);
+            if (MachineLevelData.workStationIndex == 0) _stationCanvasNew?.OpenUnlockPanel();
+            else _stationCanvasNew?.OpenUpgradePanel();
+            Transform.PunchPosition(new Vector3(0f, 0.6f, 0f), 0.16f, 1, 1f).SetEase(Ease.OutBounce).SetId(CanvasPunchId).SetTarget(Transform);
+        }
+
+        /// <summary>Leaving the station closes both panels.</summary>
+        public void CloseStationCanvas()
+        {
+            _stationCanvasNew?.CloseUnlockPanel();
+            _stationCanvasNew?.CloseUpgradePanel();
+        }
+
+        /// <summary>The upgrade button's veto: refuses a press that cannot raise a level (no star ahead, or done) after showing the done state, so nothing is charged.</summary>
         public bool CanUpgrade()
         {
             if (_stationCanvasNew == null) return !MachineLevelData.machineDone;

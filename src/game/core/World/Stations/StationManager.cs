@@ -35,9 +35,9 @@ namespace _Project.Scripts.NewScripts
             }
         }
 
-        protected override void OnEnable() => BottomNeighbours.UpgradePurchased.AddListener(AddAllMachineProfit);
+        protected override void OnEnable() => UpgradesManager.Instance!.onUpgradePurchased.AddListener(AddAllMachineProfit);
 
-        protected override void OnDisable() => BottomNeighbours.UpgradePurchased.RemoveListener(AddAllMachineProfit);
+        protected override void OnDisable() => UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(AddAllMachineProfit);
 
         public void AddStation(StationMainNew station) => _stationMainNews.Add(station);
 

@@ -165,7 +165,7 @@ namespace _Project.Scripts.NewScripts
         {
             var car = _currentProblemCar;
             if (car == null) yield break;
-            var seconds = car.PreparationTime * (1f - BottomNeighbours.DecreaseWorkersOrderDurationMultiplier / 100f) / _boosterSpeedMultiplier;
+            var seconds = car.PreparationTime * (1f - ResourcePanel.Instance!.ResourceLastValues.DecreaseWorkersOrderDurationMultiplier / 100f) / _boosterSpeedMultiplier;
             _workerFill?.SetProcessingFill(seconds);
             yield return new WaitSeconds(seconds);
             _workerStatus = WorkerStatus.SearchForWorkSlot;

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.UIs;
 using System.Collections;
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts.Upgrades;
@@ -38,16 +39,16 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            BottomNeighbours.UpgradePurchased.AddListener(AddSpeedToWorker);
-            BottomNeighbours.UpgradePurchased.AddListener(AddSpawnWorkerCrate);
+            UpgradesManager.Instance!.onUpgradePurchased.AddListener(AddSpeedToWorker);
+            UpgradesManager.Instance!.onUpgradePurchased.AddListener(AddSpawnWorkerCrate);
             _carManager = CarManager.Instance;
             _carManager?.UpdateWaitingCarsEvent.AddListener(AssignCarToWorker);
         }
 
         protected override void OnDisable()
         {
-            BottomNeighbours.UpgradePurchased.RemoveListener(AddSpeedToWorker);
-            BottomNeighbours.UpgradePurchased.RemoveListener(AddSpawnWorkerCrate);
+            UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(AddSpeedToWorker);
+            UpgradesManager.ExistingInstance?.onUpgradePurchased.RemoveListener(AddSpawnWorkerCrate);
             _carManager?.UpdateWaitingCarsEvent.RemoveListener(AssignCarToWorker);
             _carManager = null;
         }
@@ -158,13 +159,13 @@ namespace _Project.Scripts.NewScripts
         {
             AllWorkerSpeedUp();
             Tweening.Kill(SpeedUpId);
-            Delays.Real(this, BottomNeighbours.WorkersBoostDuration, AllWorkerSpeedOriginal, SpeedUpId);
+            Delays.Real(this, BottomRewardPanel.Instance!.workersBoostDuration, AllWorkerSpeedOriginal, SpeedUpId);
         }
 
         public void AllWorkerSpeedUp()
         {
-            workersBasePreparePercentValue = BottomNeighbours.WorkerPreparationDownPercent;
-            foreach (var worker in _workerMainNews.ToArray()) worker.BoosterSpeedUp(BottomNeighbours.WorkerWalkingSpeedMultiplier);
+            workersBasePreparePercentValue = BottomRewardPanel.Instance!.workerPreparationDownPercent;
+            foreach (var worker in _workerMainNews.ToArray()) worker.BoosterSpeedUp(BottomRewardPanel.Instance!.workerWalkingSpeedMultiplier);
         }
 
         public void AllWorkerSpeedOriginal()
