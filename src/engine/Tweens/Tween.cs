@@ -216,6 +216,7 @@ public abstract class Tween
     private void FinishAll()
     {
         Completed = true;
+        if (Parent == null) Manager.NoteLeavingPass();
         if (!Fire(CompleteCallback) || Parent != null) return;
         if (AutoKill) Terminate();
         else Playing = false;
@@ -282,6 +283,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Killed = true;
+        Manager.NoteLeavingPass();
         Manager.Unpark(this);
         OnTerminated();
         var kill = KillCallback;

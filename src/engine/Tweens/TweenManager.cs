@@ -16,6 +16,8 @@ internal sealed class TweenManager
 
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _parked = new();
+    /// <summary>Set when a tween died, completed or joined a sequence, so the pass list needs compacting.</summary>
+    private bool _leftPass;
     private readonly Func<int> _frameSource;
 
     public TweenManager(Func<int> frameSource) => _frameSource = frameSource;
@@ -41,6 +43,9 @@ internal sealed class TweenManager
     public int InPass => _tweens.Count;
 
     public void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>A tween in the pass died, completed or joined a sequence; it is dropped or parked after the pass.</summary>
+    public void NoteLeavingPass() => _leftPass = true;
 
     /// <summary>Brings a parked tween back into the pass (restart) or drops it (kill); a no-op for others.</summary>
     public void Unpark(Tween tween)
@@ -153,6 +158,7 @@ internal sealed class TweenManager
         foreach (var tween in _parked) tween.ParkedIndex = -1;
         _tweens.Clear();
         _parked.Clear();
+        _leftPass = false;
     }
 
     private static bool IsTopLevel(Tween tween) => !tween.Killed && tween.Parent == null;
@@ -171,6 +177,8 @@ internal sealed class TweenManager
 
     private void Compact()
     {
+        if (!_leftPass) return;
+        _leftPass = false;
         var write = 0;
         for (var read = 0; read < _tweens.Count; read++)
         {
