@@ -33,6 +33,8 @@ public sealed class DelayedCall : Tween
 
     private protected override void BeginCycle(int loop) => _firedThisLoop = false;
 
+    private protected override void OnRestart() => _firedThisLoop = false;
+
     private protected override void OnForcedComplete()
     {
         if (!_firedThisLoop) OnCycleEnd();

@@ -13,8 +13,8 @@ public sealed class PunchTween : ValueTween<Vector3>
     private readonly float _elasticity;
     private readonly int _segments;
 
-    internal PunchTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(manager, Vector3Math.Instance, getter, setter, Vector3.Zero, duration)
+    internal PunchTween(TweenManager manager, ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
+        : base(manager, Vector3Math.Instance, access, Vector3.Zero, duration)
     {
         _punch = punch;
         _elasticity = Math.Clamp(elasticity, 0f, 1f);

@@ -1,19 +1,42 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
 
 namespace Foamline.Engine.Tweens;
 
 /// <summary>
-/// Tweens euler angles; the setter converts them to a rotation on every advance, so a yoyo between
-/// −80° and 80° swings through 0.
+/// Tweens the euler angles of a transform's world or local rotation, converting them to a rotation
+/// on every advance, so a yoyo between −80° and 80° swings through 0. In local-axis-add mode the
+/// angles start at zero and turn the rotation found at start-up about its own axes.
 /// </summary>
 public sealed class RotationTween : ValueTween<Vector3>
 {
+    private readonly Transform _transform;
+    private readonly bool _local;
     private readonly RotateMode _mode;
+    private Quaternion _axisBase = Quaternion.Identity;
 
-    internal RotationTween(TweenManager manager, Func<Vector3> getEuler, Action<Vector3> setEuler, Vector3 end, float duration, RotateMode mode)
-        : base(manager, Vector3Math.Instance, getEuler, setEuler, end, duration)
+    internal RotationTween(TweenManager manager, Transform transform, bool local, Vector3 end, float duration, RotateMode mode)
+        : base(manager, Vector3Math.Instance, access: default, end, duration)
     {
+        _transform = transform;
+        _local = local;
         _mode = mode;
+    }
+
+    /// <summary>Reads the transform itself, so it needs no accessors.</summary>
+    private protected override Vector3 Read()
+    {
+        if (_mode != RotateMode.LocalAxisAdd) return _local ? _transform.LocalEulerAngles : _transform.EulerAngles;
+        _axisBase = _local ? _transform.LocalRotation : _transform.Rotation;
+        return Vector3.Zero;
+    }
+
+    private protected override void Write(Vector3 euler)
+    {
+        var rotation = Quaternion.Euler(euler);
+        if (_mode == RotateMode.LocalAxisAdd) rotation = _axisBase * rotation;
+        if (_local) _transform.LocalRotation = rotation;
+        else _transform.Rotation = rotation;
     }
 
     private protected override Vector3 AdjustEnd(Vector3 start, Vector3 end)

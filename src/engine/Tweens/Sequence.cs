@@ -131,6 +131,7 @@ public sealed class Sequence : Tween
             RenderBackward(_length - localTime);
             return;
         }
+        var restarts = Restarts;
         foreach (var entry in _entries)
         {
             if (localTime < entry.Start - Epsilon) break;
@@ -144,7 +145,7 @@ public sealed class Sequence : Tween
             {
                 var child = entry.Child!;
                 child.AdvanceInSequence(Math.Min(localTime - entry.Start, child.SpanInSequence));
-                if (Killed) return;
+                if (!Uninterrupted(restarts)) return;
             }
         }
     }
@@ -177,6 +178,13 @@ public sealed class Sequence : Tween
         foreach (var entry in _entries) entry.Fired = false;
         var render = Loop != LoopType.Yoyo;
         for (var i = _entries.Count - 1; i >= 0; i--) _entries[i].Child?.Rewind(render);
+    }
+
+    /// <summary>Children start over too, so each reads its start again when the playhead reaches it.</summary>
+    private protected override void OnRestart()
+    {
+        foreach (var entry in _entries) entry.Fired = false;
+        for (var i = _entries.Count - 1; i >= 0; i--) _entries[i].Child?.ResetToFresh();
     }
 
     private protected override void OnTerminated()

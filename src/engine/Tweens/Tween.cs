@@ -15,6 +15,7 @@ public abstract class Tween
     private double _delayElapsed;
     private double _cyclePosition;
     private int _completedLoops;
+    private int _restarts;
 
     internal Tween(TweenManager manager, bool delayEveryLoop)
     {
@@ -24,7 +25,7 @@ public abstract class Tween
     }
 
     internal TweenManager Manager { get; }
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
     /// <summary>Sequences and delayed calls wait their delay before every loop; single tweens only once.</summary>
     internal bool DelayEveryLoop { get; }
     internal Sequence? Parent { get; set; }
@@ -34,6 +35,7 @@ public abstract class Tween
     internal bool Unscaled;
     internal TweenUpdateType UpdateType;
     internal float DelayValue;
+    internal bool AutoKill = true;
     internal int LoopCount = 1;
     internal LoopType Loop;
     internal Ease EaseValue = Easing.Default;
@@ -69,6 +71,7 @@ public abstract class Tween
     public float Elapsed(bool includeLoops = true)
     {
         if (Killed) return 0f;
+        if (Completed) return Duration(includeLoops);
         var local = Math.Clamp(CycleLocalTime, 0d, CycleDuration);
         return (float)(includeLoops ? _completedLoops * CycleDuration + local : local);
     }
@@ -86,9 +89,23 @@ public abstract class Tween
         if (!Killed) Playing = false;
     }
 
+    /// <summary>Resumes a paused tween; a completed one stays at its end until restarted.</summary>
     public void Play()
     {
-        if (!Killed) Playing = true;
+        if (!Killed && !Completed) Playing = true;
+    }
+
+    /// <summary>
+    /// Plays again from the beginning as a tween just created would: no time passes this frame, the
+    /// delay runs again, a start taken from the current value is read again at start-up and every
+    /// callback fires again. Killed tweens and children of a sequence ignore it.
+    /// </summary>
+    public void Restart()
+    {
+        if (Killed || Parent != null) return;
+        ResetToFresh();
+        CreatedFrame = Manager.CurrentFrame;
+        Playing = true;
     }
 
     /// <summary>Kills this tween (a sequence with its children); with complete, a finite one is completed first.</summary>
@@ -96,16 +113,16 @@ public abstract class Tween
     {
         if (Killed) return;
         if (complete && LoopCount >= 0) Complete();
-        else Terminate();
+        Terminate();
     }
 
     /// <summary>
-    /// Jumps a finite tween to its final value, fires update then complete, then kills it. Endless
-    /// tweens ignore it.
+    /// Jumps a finite tween to its final value, fires update then complete, then kills it unless auto
+    /// kill is off. Endless and already completed tweens ignore it.
     /// </summary>
     public void Complete()
     {
-        if (Killed || LoopCount < 0) return;
+        if (Killed || Completed || LoopCount < 0) return;
         if (!StartedUp && !StartUpNow()) return;
         if (!ApplyFinal()) return;
         OnForcedComplete();
@@ -140,7 +157,7 @@ public abstract class Tween
     /// <summary>Advances by dt: delay, start-up, cycle ends in order, then the value at the new time.</summary>
     internal void Advance(double dt)
     {
-        if (Killed) return;
+        if (Killed || Completed) return;
         if (!StartedUp)
         {
             if (!DelayEveryLoop)
@@ -192,11 +209,13 @@ public abstract class Tween
         return !Killed;
     }
 
+    /// <summary>Marks the tween complete; a top-level one then dies, or stays paused at its end without auto kill.</summary>
     private void FinishAll()
     {
         Completed = true;
-        if (!Fire(CompleteCallback)) return;
-        if (Parent == null) Terminate();
+        if (!Fire(CompleteCallback) || Parent != null) return;
+        if (AutoKill) Terminate();
+        else Playing = false;
     }
 
     private bool StartUpNow()
@@ -211,9 +230,15 @@ public abstract class Tween
     private bool RenderChecked(int loop, double localTime)
     {
         if (!CheckTargets()) return false;
+        var restarts = _restarts;
         Render(loop, localTime);
-        return !Killed;
+        return Uninterrupted(restarts);
     }
+
+    /// <summary>True unless the tween was killed or restarted since the restart count was read (by a callback).</summary>
+    private protected bool Uninterrupted(int restarts) => !Killed && _restarts == restarts;
+
+    private protected int Restarts => _restarts;
 
     /// <summary>Kills the tween silently when its target, its id or something it animates is destroyed.</summary>
     private protected bool CheckTargets()
@@ -230,7 +255,10 @@ public abstract class Tween
         Terminate();
     }
 
-    /// <summary>Fires a callback unless its owner is destroyed (then the tween dies silently); false when the tween is dead afterwards.</summary>
+    /// <summary>
+    /// Fires a callback unless its owner is destroyed (then the tween dies silently); false when the
+    /// tween is dead or was restarted afterwards, so the pass that fired it stops.
+    /// </summary>
     private protected bool Fire(Action? callback)
     {
         if (Killed) return false;
@@ -240,9 +268,10 @@ public abstract class Tween
             KillSilently();
             return false;
         }
+        var restarts = _restarts;
         try { callback(); }
         catch (Exception e) { EngineLog.Exception(e); }
-        return !Killed;
+        return Uninterrupted(restarts);
     }
 
     /// <summary>Marks the tween dead, fires kill and kills its children.</summary>
@@ -257,7 +286,7 @@ public abstract class Tween
         catch (Exception e) { EngineLog.Exception(e); }
     }
 
-    /// <summary>Resets the playhead for a sequence restart, keeping captured start values.</summary>
+    /// <summary>Resets the playhead for a new loop of the parent sequence, keeping captured start values.</summary>
     internal void Rewind(bool render)
     {
         _delayElapsed = 0d;
@@ -265,6 +294,18 @@ public abstract class Tween
         _completedLoops = 0;
         Completed = false;
         if (render && StartedUp && CheckTargets()) Render(0, 0d);
+    }
+
+    /// <summary>Returns to the state of a tween just created: nothing played, the delay and start-up still ahead.</summary>
+    internal void ResetToFresh()
+    {
+        _restarts++;
+        _delayElapsed = 0d;
+        _cyclePosition = 0d;
+        _completedLoops = 0;
+        Completed = false;
+        StartedUp = false;
+        OnRestart();
     }
 
     internal void TerminateFromParent() => Terminate();
@@ -301,6 +342,9 @@ public abstract class Tween
     private protected virtual void BeginCycle(int loop) { }
 
     private protected virtual void OnTerminated() { }
+
+    /// <summary>Resets what a kind keeps beyond the playhead when the tween starts over.</summary>
+    private protected virtual void OnRestart() { }
 
     /// <summary>Maps time within a cycle to the eased progress, mirrored on the backward cycles of a yoyo.</summary>
     private protected float EasedProgress(int loop, double localTime)

@@ -90,7 +90,7 @@ internal sealed class TweenManager
         for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
-            if (!Matches(tween, idOrTarget) || tween.LoopCount < 0) continue;
+            if (!Matches(tween, idOrTarget) || tween.LoopCount < 0 || tween.Completed) continue;
             tween.Complete();
             completed++;
         }
@@ -102,7 +102,7 @@ internal sealed class TweenManager
         var changed = 0;
         foreach (var tween in _tweens)
         {
-            if (!Matches(tween, idOrTarget) || tween.Playing == playing) continue;
+            if (!Matches(tween, idOrTarget) || tween.Playing == playing || (playing && tween.Completed)) continue;
             tween.Playing = playing;
             changed++;
         }

@@ -11,6 +11,22 @@ internal interface ITweenMath<T>
     T Scale(T a, float factor);
 }
 
+/// <summary>The arithmetic of each value type a tween can animate.</summary>
+internal static class TweenMath<T>
+{
+    public static readonly ITweenMath<T> Instance = (ITweenMath<T>)Find();
+
+    private static object Find()
+    {
+        if (typeof(T) == typeof(float)) return FloatMath.Instance;
+        if (typeof(T) == typeof(int)) return IntMath.Instance;
+        if (typeof(T) == typeof(Vector2)) return Vector2Math.Instance;
+        if (typeof(T) == typeof(Vector3)) return Vector3Math.Instance;
+        if (typeof(T) == typeof(Color)) return ColorMath.Instance;
+        throw new NotSupportedException($"no tween arithmetic for {typeof(T).Name}");
+    }
+}
+
 internal sealed class FloatMath : ITweenMath<float>
 {
     public static readonly FloatMath Instance = new();

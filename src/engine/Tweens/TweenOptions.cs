@@ -15,6 +15,16 @@ public static class TweenOptions
         return tween;
     }
 
+    /// <summary>
+    /// With auto kill off, a top-level tween stays alive after completing, paused at its end, so it
+    /// can be restarted instead of made anew; it is gone only when killed.
+    /// </summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill = true) where T : Tween
+    {
+        if (tween.IsActive) tween.AutoKill = autoKill;
+        return tween;
+    }
+
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         if (tween.IsActive) tween.EaseValue = ease;

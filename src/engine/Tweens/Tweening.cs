@@ -2,6 +2,7 @@ using Foamline.Engine.Core;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Time;
 using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
 
 namespace Foamline.Engine.Tweens;
 
@@ -40,27 +41,33 @@ public static class Tweening
     public static int ActiveCount => _manager.Count;
 
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Track(new ValueTween<float>(_manager, FloatMath.Instance, getter, setter, end, duration));
+        To(ValueAccess<float>.Through(getter, setter), end, duration);
 
     public static ValueTween<int> To(Func<int> getter, Action<int> setter, int end, float duration) =>
-        Track(new ValueTween<int>(_manager, IntMath.Instance, getter, setter, end, duration));
+        To(ValueAccess<int>.Through(getter, setter), end, duration);
 
     public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Track(new ValueTween<Vector2>(_manager, Vector2Math.Instance, getter, setter, end, duration));
+        To(ValueAccess<Vector2>.Through(getter, setter), end, duration);
 
     public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Track(new ValueTween<Vector3>(_manager, Vector3Math.Instance, getter, setter, end, duration));
+        To(ValueAccess<Vector3>.Through(getter, setter), end, duration);
 
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Track(new ValueTween<Color>(_manager, ColorMath.Instance, getter, setter, end, duration));
+        To(ValueAccess<Color>.Through(getter, setter), end, duration);
 
     /// <summary>A damped oscillation of a vector value around its start-up value, ending exactly on it.</summary>
     public static PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Track(new PunchTween(_manager, getter, setter, punch, duration, vibrato, elasticity));
+        Punch(ValueAccess<Vector3>.Through(getter, setter), punch, duration, vibrato, elasticity);
 
-    /// <summary>Euler-angle tween applied through a setter, with the given rotation mode.</summary>
-    internal static RotationTween Rotate(Func<Vector3> getEuler, Action<Vector3> setEuler, Vector3 end, float duration, RotateMode mode) =>
-        Track(new RotationTween(_manager, getEuler, setEuler, end, duration, mode));
+    internal static ValueTween<T> To<T>(ValueAccess<T> access, T end, float duration) where T : struct =>
+        Track(new ValueTween<T>(_manager, TweenMath<T>.Instance, access, end, duration));
+
+    internal static PunchTween Punch(ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        Track(new PunchTween(_manager, access, punch, duration, vibrato, elasticity));
+
+    /// <summary>Euler-angle tween of a transform's world or local rotation, with the given rotation mode.</summary>
+    internal static RotationTween Rotate(Transform transform, bool local, Vector3 end, float duration, RotateMode mode) =>
+        Track(new RotationTween(_manager, transform, local, end, duration, mode));
 
     /// <summary>Runs the callback after delay seconds of real time (unless set scaled), at the end of every loop.</summary>
     public static DelayedCall DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)

@@ -9,19 +9,17 @@ namespace Foamline.Engine.Tweens;
 public class ValueTween<T> : Tween where T : struct
 {
     private readonly ITweenMath<T> _math;
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly ValueAccess<T> _access;
     private readonly float _duration;
     private T _endGiven;
     private bool _relative;
     private bool _startFixed;
 
-    internal ValueTween(TweenManager manager, ITweenMath<T> math, Func<T> getter, Action<T> setter, T end, float duration)
+    internal ValueTween(TweenManager manager, ITweenMath<T> math, ValueAccess<T> access, T end, float duration)
         : base(manager, delayEveryLoop: false)
     {
         _math = math;
-        _getter = getter;
-        _setter = setter;
+        _access = access;
         _endGiven = end;
         _duration = Math.Max(0f, duration);
     }
@@ -44,7 +42,7 @@ public class ValueTween<T> : Tween where T : struct
     public ValueTween<T> From()
     {
         if (Killed || StartedUp) return this;
-        var current = _getter();
+        var current = Read();
         StartValue = _relative ? _math.Add(current, _endGiven) : _endGiven;
         _endGiven = current;
         _relative = false;
@@ -65,9 +63,15 @@ public class ValueTween<T> : Tween where T : struct
 
     private protected override void CaptureStart()
     {
-        if (!_startFixed) StartValue = _getter();
+        if (!_startFixed) StartValue = Read();
         EndValue = _relative ? _math.Add(StartValue, _endGiven) : _endGiven;
         EndValue = AdjustEnd(StartValue, EndValue);
+    }
+
+    /// <summary>A start given by From is applied again at once, as when the tween was made.</summary>
+    private protected override void OnRestart()
+    {
+        if (_startFixed) Set(StartValue);
     }
 
     /// <summary>Lets a kind rework the end once the start is known (rotation modes).</summary>
@@ -83,9 +87,15 @@ public class ValueTween<T> : Tween where T : struct
         return value;
     }
 
+    /// <summary>Reads the current value of what is animated.</summary>
+    private protected virtual T Read() => _access.Get();
+
+    /// <summary>Writes a value to what is animated.</summary>
+    private protected virtual void Write(T value) => _access.Set(value);
+
     private void Set(T value)
     {
-        try { _setter(value); }
+        try { Write(value); }
         catch (Exception e) { EngineLog.Exception(e); }
     }
 }

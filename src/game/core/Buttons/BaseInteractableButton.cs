@@ -28,6 +28,8 @@ namespace _Project.Scripts.NewScripts
         private EngineEvent<int, Currency>? _listenedTo;
         private Action? _rewardComplete;
         private Action? _rewardFailed;
+        private bool? _shownAffordable;
+        private bool _shownWithAds;
 
         /// <summary>The press that is being finished went through a rewarded ad, so it is not charged.</summary>
         protected bool PaidByAd { get; private set; }
@@ -40,7 +42,11 @@ namespace _Project.Scripts.NewScripts
 
         public virtual bool CanBuyUpgrade(Currency balance) => false;
 
-        public virtual void DoPurchase() => QuintarSoundManager.ExistingInstance?.PlaySound(soundToPlayOnClick);
+        public virtual void DoPurchase()
+        {
+            ForgetShownLook();
+            QuintarSoundManager.ExistingInstance?.PlaySound(soundToPlayOnClick);
+        }
 
         public virtual void ChangeText() { }
 
@@ -67,7 +73,26 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnDestroy() => StopListening();
 
-        public void CheckIfCanPurchase(int slot, Currency balance) => ChangeInteractable(CanBuyUpgrade(balance));
+        /// <summary>Repaints the look on a balance change only when the affordability or the ad offer moved since it was painted.</summary>
+        public void CheckIfCanPurchase(int slot, Currency balance)
+        {
+            var affordable = CanBuyUpgrade(balance);
+            if (_shownAffordable == affordable && _shownWithAds == OffersAds) return;
+            ShowAffordability(affordable);
+        }
+
+        /// <summary>Paints the look for an affordability and remembers what it was painted for.</summary>
+        protected void ShowAffordability(bool affordable)
+        {
+            ChangeInteractable(affordable);
+            _shownAffordable = affordable;
+            _shownWithAds = OffersAds;
+        }
+
+        /// <summary>Something besides the affordability changed the look, so the next balance change repaints it.</summary>
+        protected void ForgetShownLook() => _shownAffordable = null;
+
+        private bool OffersAds => adsEnabled && CanShowAdForButton;
 
         protected Currency Balance(int slot) => MoneyPanel.Instance!.currentMoneys[slot];
 

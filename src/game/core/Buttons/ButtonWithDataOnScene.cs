@@ -64,6 +64,7 @@ namespace _Project.Scripts.NewScripts
 
         public override void ShowAd(bool value)
         {
+            ForgetShownLook();
             isShowingAd = value;
             priceText?.SceneObject.SetActive(!value);
             freeText?.SceneObject.SetActive(value);

@@ -26,7 +26,7 @@ namespace _Project.Scripts.NewScripts
             buttonPrice = price;
             SceneObject.SetActive(true);
             ChangeText();
-            ChangeInteractable(CanBuyUpgrade(Balance(currencyToUpdate)));
+            ShowAffordability(CanBuyUpgrade(Balance(currencyToUpdate)));
             StartListening();
         }
 

@@ -25,7 +25,7 @@ namespace _Project.Scripts.NewScripts
             CurrentLevel = level;
             if (!CheckIfHasNextUpgrade()) return;
             ChangeText();
-            ChangeInteractable(CanBuyUpgrade(Balance(currencyToUpdate)));
+            ShowAffordability(CanBuyUpgrade(Balance(currencyToUpdate)));
             StartListening();
         }
 

@@ -152,11 +152,26 @@ namespace Quintar.Game
         /// <summary>The display form in the invariant culture: "250", "12.5", "2K", "1.50K".</summary>
         public override string ToString()
         {
+            Span<char> text = stackalloc char[MaxTextLength];
+            return new string(text[..Format(text)]);
+        }
+
+        /// <summary>Room for the longest display form: a full float mantissa with two decimals, then the unit.</summary>
+        public const int MaxTextLength = 64;
+
+        /// <summary>Writes the display form of <see cref="ToString"/> into a buffer of at least <see cref="MaxTextLength"/> characters; returns its length.</summary>
+        public int Format(Span<char> destination)
+        {
             var whole = MathF.Abs(Value % 1f) < float.Epsilon;
             var culture = CultureInfo.InvariantCulture;
             if (Unit == UnitType.None)
-                return Value.ToString(whole ? "0" : "0.0", culture);
-            return Value.ToString(whole ? "0" : "0.00", culture) + Unit;
+            {
+                Value.TryFormat(destination, out var plain, whole ? "0" : "0.0", culture);
+                return plain;
+            }
+            Value.TryFormat(destination, out var written, whole ? "0" : "0.00", culture);
+            Enum.TryFormat(Unit, destination[written..], out var unit);
+            return written + unit;
         }
 
         /// <summary>The amount as one float: <see cref="Value"/> × 1000^<see cref="Unit"/>.</summary>

@@ -14,6 +14,8 @@ namespace _Project.Scripts.NewScripts
         private Currency currentArmIncome = new(0f, Currency.UnitType.None);
         private Currency currentMachineIncome = new(0f, Currency.UnitType.None);
         private Currency totalIncome = new(0f, Currency.UnitType.None);
+        private readonly Currency pay = new(0f, Currency.UnitType.None);
+        private readonly Currency payPart = new(0f, Currency.UnitType.None);
 
         public int CurrentArmLevel { get; private set; }
         public float AmountToSend { get; protected set; }
@@ -44,32 +46,43 @@ namespace _Project.Scripts.NewScripts
 
         public void CalculateTotalIncome() => totalIncome = currentMachineIncome.AddNew(currentArmIncome);
 
-        /// <summary>The pay for one car, built from new values so the price tables stay untouched.</summary>
-        public Currency PayFor(Car car)
+        /// <summary>
+        /// The pay for one car, worked out in a scratch value this machine reuses, so the price tables
+        /// stay untouched and a payment allocates nothing. The result is valid until the next call.
+        /// </summary>
+        private Currency PayFor(Car car)
         {
             var t = totalIncome;
+            pay.SetCurrency(t.Value, t.Unit);
+            pay.Multiply(FacilityPanel.Instance!.GetFacilityMultiplier(false));
             var tiers = VehicleTierListPanel.Instance!;
-            var tier = tiers.vehicleTierListActive ? t.MultiplyNew(tiers.totalProfit).DivideNew(100f) : null;
+            if (tiers.vehicleTierListActive) pay.Add(PercentOfIncome(tiers.totalProfit));
             var research = ResourcePanel.Instance!;
             var r = research.resourceLastValues.TotalProfitMultiplier;
-            var researchPart = research.resourceEffectsActive && r > 1f ? t.MultiplyNew(r).DivideNew(100f) : null;
-            var pay = t.MultiplyNew(FacilityPanel.Instance!.GetFacilityMultiplier(false));
-            if (tier != null) pay.Add(tier);
-            if (researchPart != null) pay.Add(researchPart);
+            if (research.resourceEffectsActive && r > 1f) pay.Add(PercentOfIncome(r));
             if (car.IsF1Car()) pay.Multiply(TopRewardPanel.Instance!.f1CarMultiplier);
             return pay;
+        }
+
+        /// <summary>t · percent / 100, in the second scratch value.</summary>
+        private Currency PercentOfIncome(float percent)
+        {
+            payPart.SetCurrency(totalIncome.Value, totalIncome.Unit);
+            payPart.Multiply(percent);
+            payPart.Divide(100f);
+            return payPart;
         }
 
         private void Pay(Car car)
         {
             car.DoSquashEffect();
-            var pay = PayFor(car);
+            var amount = PayFor(car);
             if (car.IsF1Car()) car.CarParticles!.PlayF1DolarParticle();
-            MoneyPanel.Instance!.addMoneyEvents[0].Invoke(0, true, pay);
-            DailyQuests.Instance!.UpdateQuest(QuestType.CollectTopCoin, pay.GetNormalizedValue());
+            MoneyPanel.Instance!.addMoneyEvents[0].Invoke(0, true, amount);
+            DailyQuests.Instance!.UpdateQuest(QuestType.CollectTopCoin, amount.GetNormalizedValue());
             var floating = ObjectPool.Instance!.SpawnFromPool(PoolEnums.FloatingText, Transform.Position, Quaternion.Identity, Transform);
             floating.Transform.Position = Transform.Position;
-            floating.GetComponent<FloaterText>()?.SetText(pay.Value);
+            floating.GetComponent<FloaterText>()?.SetText(amount.Value);
         }
     }
 }

@@ -224,7 +224,7 @@ namespace Quintar.Game
 
         private void PaintMoney(int slot)
         {
-            if (slot < currencyTexts.Count && currencyTexts[slot] is { } label) label.Text = "$" + currentMoneys[slot];
+            if (slot < currencyTexts.Count && currencyTexts[slot] is { } label) label.Text = MoneyText.Dollars(currentMoneys[slot], label.Text);
         }
 
         private void PulseIcon(int slot)

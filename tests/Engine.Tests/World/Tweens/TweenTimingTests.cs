@@ -1,4 +1,5 @@
 using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
 
 namespace Foamline.Engine.Tests.World.Tweens;
@@ -122,25 +123,36 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void IncrementalLoopsOfAFullTurnKeepTurning()
+    public void IncrementalRotationLoopsKeepTurning()
     {
-        var euler = Vector3.Zero;
-        Tweening.Rotate(() => euler, e => euler = e, new Vector3(0f, 0f, 360f), 1f, RotateMode.Beyond360)
-            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        var turning = new SceneObject("turning").Transform;
+        turning.LocalRotateTo(new Vector3(0f, 0f, 90f), 1f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         _frames.Step(0.5f, 5);
-        Assert.Equal(900f, euler.Z, 3);
+        Assert.Equal(225f, turning.LocalEulerAngles.Z, 3);
     }
 
     [Fact]
     public void FastRotationTakesTheShortWayAndRelativeRotationTheGivenWay()
     {
-        var fast = new Vector3(0f, 0f, 350f);
-        var relative = Vector3.Zero;
-        Tweening.Rotate(() => fast, e => fast = e, new Vector3(0f, 0f, 10f), 1f, RotateMode.Fast).SetEase(Ease.Linear);
-        Tweening.Rotate(() => relative, e => relative = e, new Vector3(0f, 0f, -360f), 1f, RotateMode.Fast).SetEase(Ease.Linear).SetRelative();
+        var fast = new SceneObject("fast").Transform;
+        fast.LocalEulerAngles = new Vector3(0f, 0f, 350f);
+        var relative = new SceneObject("relative").Transform;
+        fast.LocalRotateTo(new Vector3(0f, 0f, 10f), 1f, RotateMode.Fast).SetEase(Ease.Linear);
+        relative.LocalRotateTo(new Vector3(0f, 0f, -360f), 1f, RotateMode.Fast).SetEase(Ease.Linear).SetRelative();
         _frames.Step(0.5f);
-        Assert.Equal(360f, fast.Z, 3);
-        Assert.Equal(-180f, relative.Z, 3);
+        Assert.True(Quaternion.Angle(fast.LocalRotation, Quaternion.Identity) < 0.01f);
+        Assert.Equal(180f, relative.LocalEulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void LocalAxisAddTurnsAboutTheAxesOfTheRotationFoundAtStartUp()
+    {
+        var pivot = new SceneObject("pivot").Transform;
+        pivot.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        pivot.LocalRotateTo(new Vector3(0f, 0f, 90f), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
+        _frames.Step(1f);
+        var expected = Quaternion.Euler(new Vector3(90f, 0f, 0f)) * Quaternion.Euler(new Vector3(0f, 0f, 90f));
+        Assert.True(Quaternion.Angle(pivot.LocalRotation, expected) < 0.01f);
     }
 
     [Fact]
