@@ -30,6 +30,8 @@ namespace _Project.Scripts.NewScripts
         private Vector3 _modelInitScale = Vector3.One;
         private Action? _endAction;
         private bool _listenForEnd;
+        private string? _speedTweenId;
+        private string? _leaveSpotId;
 
         public SplineFollower Follower => _splineFollower ??= SceneObject.GetOrAddComponent<SplineFollower>();
         public Spline? CurrentSpline => Follower.Spline;
@@ -228,6 +230,9 @@ namespace _Project.Scripts.NewScripts
         }
 
         /// <summary>Id of the car's speed tween (parking and leaving).</summary>
-        public string SpeedTweenId => InstanceId + "speedUpCar";
+        public string SpeedTweenId => _speedTweenId ??= InstanceId + "speedUpCar";
+
+        /// <summary>Id of the delayed leave after the last delivery.</summary>
+        public string LeaveSpotId => _leaveSpotId ??= InstanceId + "LeaveSpot";
     }
 }
