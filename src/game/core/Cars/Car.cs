@@ -34,6 +34,9 @@ namespace _Project.Scripts.NewScripts
         private Action? _onSlowDown;
         private Action<double>? _onEnd;
         private string _f1TweenId = string.Empty;
+        private readonly KeptTween<ValueTween<Vector3>> _scaleIn;
+        private readonly KeptTween<ValueTween<Vector3>> _squash;
+        private readonly KeptTween<DelayedCall> _fastStartEnd;
 
         public CarParticles? CarParticles => carParticles;
 
@@ -49,6 +52,9 @@ namespace _Project.Scripts.NewScripts
             _onSpeedUp = MultiplyCarSpeed;
             _onSlowDown = ResetCarSpeed;
             _onEnd = _ => CarReachedEnd();
+            _scaleIn = new KeptTween<ValueTween<Vector3>>(MakeScaleIn);
+            _squash = new KeptTween<ValueTween<Vector3>>(MakeSquash);
+            _fastStartEnd = new KeptTween<DelayedCall>(MakeFastStartEnd);
         }
 
         protected override void OnWake()
@@ -92,13 +98,20 @@ namespace _Project.Scripts.NewScripts
             carParticles?.ShowSpeedParticles(false);
             spFollower?.SwitchSpline(path, 0d);
             this.targetPercent = targetPercent;
+            if (carStartSpeedAnimDuration != startSpeedAnimDuration) _fastStartEnd.Discard();
             startSpeedAnimDuration = carStartSpeedAnimDuration;
             carModel?.SetActive(true);
             if (modelParent == null) return;
-            modelParent.KillTweens();
+            _squash.Stop();
             modelParent.LocalScale = Vector3.Zero;
-            var scaleIn = modelParent.ScaleTo(Vector3.One, 0.2f);
+            _scaleIn.Play();
+        }
+
+        private ValueTween<Vector3> MakeScaleIn()
+        {
+            var scaleIn = modelParent!.ScaleTo(Vector3.One, 0.2f);
             if (carSpawnScaleDelay > 0f) scaleIn.SetDelay(carSpawnScaleDelay);
+            return scaleIn;
         }
 
         public void MultiplyCarSpeed(float m)
@@ -139,9 +152,11 @@ namespace _Project.Scripts.NewScripts
             }
             targetPercent = 0f;
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
-            Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
+            _fastStartEnd.Play();
             carParticles?.ShowSpeedParticles(false);
         }
+
+        private DelayedCall MakeFastStartEnd() => Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
 
         private void EndFastStart()
         {
@@ -166,10 +181,13 @@ namespace _Project.Scripts.NewScripts
         public void DoSquashEffect()
         {
             if (modelParent == null) return;
-            modelParent.KillTweens();
+            _scaleIn.Stop();
             modelParent.LocalScale = initModelScale;
-            modelParent.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _squash.Play();
         }
+
+        private ValueTween<Vector3> MakeSquash() =>
+            modelParent!.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         public void ShowCarProblemVisual(bool show)
         {
@@ -191,7 +209,7 @@ namespace _Project.Scripts.NewScripts
                 carProblemVisual.Transform.LocalScale = Vector3.Zero;
                 carProblemVisual.SetActive(false);
             }
-            Tweening.Kill(this);
+            _fastStartEnd.Stop();
             ObjectPool.Instance!.ReturnToPool(SceneObject);
         }
 

@@ -25,7 +25,10 @@ namespace _Project.Scripts.NewScripts
         public List<ParticleSystem> bubbleParticles = new();
         public int bubbleOrjParticleCount;
 
-        private Action? _slowBubbles;
+        private readonly List<KeptTween<ValueTween<Vector3>>> _foamGrowths = new();
+        private readonly KeptTween<DelayedCall> _slowBubbles;
+
+        public CarParticles() => _slowBubbles = new KeptTween<DelayedCall>(() => Tweening.DelayedCall(0.2f, SlowBubbles).SetTarget(this));
 
         protected override void OnWake() => SetupParticles();
 
@@ -34,6 +37,7 @@ namespace _Project.Scripts.NewScripts
         public void SetupParticles()
         {
             foamList.Clear();
+            _foamGrowths.Clear();
             bubbleParticles.Clear();
             speedUpParticles.Clear();
             if (foamParent != null)
@@ -41,6 +45,7 @@ namespace _Project.Scripts.NewScripts
                 {
                     var blob = foamParent.GetChild(i);
                     foamList.Add(blob.SceneObject);
+                    _foamGrowths.Add(new KeptTween<ValueTween<Vector3>>(() => blob.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine)));
                     if (blob.ChildCount > 0 && blob.GetChild(0).GetComponent<ParticleSystem>() is { } bubble) bubbleParticles.Add(bubble);
                 }
             if (speedParent != null)
@@ -60,8 +65,7 @@ namespace _Project.Scripts.NewScripts
 
         public void OpenAllFoams(int level)
         {
-            foreach (var blob in foamList)
-                blob.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine);
+            foreach (var growth in _foamGrowths) growth.Play();
             CalculateBubbleParticleCount(level);
         }
 
@@ -77,8 +81,7 @@ namespace _Project.Scripts.NewScripts
                 bubble.MaxParticles = maximum;
                 bubble.SimulationSpeed = 10f;
             }
-            _slowBubbles ??= SlowBubbles;
-            Tweening.DelayedCall(0.2f, _slowBubbles).SetTarget(this);
+            _slowBubbles.Play();
         }
 
         private void SlowBubbles()
@@ -128,10 +131,10 @@ namespace _Project.Scripts.NewScripts
                 mudMPBController.SceneObject.SetActive(true);
                 mudMPBController.SetDissolve(0f);
             }
-            foreach (var blob in foamList)
+            for (var i = 0; i < foamList.Count; i++)
             {
-                blob.Transform.KillTweens();
-                blob.Transform.LocalScale = Vector3.Zero;
+                _foamGrowths[i].Stop();
+                foamList[i].Transform.LocalScale = Vector3.Zero;
             }
             foreach (var bubble in bubbleParticles)
             {
