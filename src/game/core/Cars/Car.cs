@@ -34,9 +34,6 @@ namespace _Project.Scripts.NewScripts
         private Action? _onSlowDown;
         private Action<double>? _onEnd;
         private string _f1TweenId = string.Empty;
-        private readonly KeptTween<ValueTween<Vector3>> _scaleIn;
-        private readonly KeptTween<ValueTween<Vector3>> _squash;
-        private readonly KeptTween<DelayedCall> _fastStartEnd;
 
         public CarParticles? CarParticles => carParticles;
 
@@ -52,9 +49,6 @@ namespace _Project.Scripts.NewScripts
             _onSpeedUp = MultiplyCarSpeed;
             _onSlowDown = ResetCarSpeed;
             _onEnd = _ => CarReachedEnd();
-            _scaleIn = new KeptTween<ValueTween<Vector3>>(MakeScaleIn);
-            _squash = new KeptTween<ValueTween<Vector3>>(MakeSquash);
-            _fastStartEnd = new KeptTween<DelayedCall>(MakeFastStartEnd);
         }
 
         protected override void OnWake()
@@ -98,20 +92,13 @@ namespace _Project.Scripts.NewScripts
             carParticles?.ShowSpeedParticles(false);
             spFollower?.SwitchSpline(path, 0d);
             this.targetPercent = targetPercent;
-            if (carStartSpeedAnimDuration != startSpeedAnimDuration) _fastStartEnd.Discard();
             startSpeedAnimDuration = carStartSpeedAnimDuration;
             carModel?.SetActive(true);
             if (modelParent == null) return;
-            _squash.Stop();
+            modelParent.KillTweens();
             modelParent.LocalScale = Vector3.Zero;
-            _scaleIn.Play();
-        }
-
-        private ValueTween<Vector3> MakeScaleIn()
-        {
-            var scaleIn = modelParent!.ScaleTo(Vector3.One, 0.2f);
+            var scaleIn = modelParent.ScaleTo(Vector3.One, 0.2f);
             if (carSpawnScaleDelay > 0f) scaleIn.SetDelay(carSpawnScaleDelay);
-            return scaleIn;
         }
 
         public void MultiplyCarSpeed(float m)
@@ -152,11 +139,9 @@ namespace _Project.Scripts.NewScripts
             }
             targetPercent = 0f;
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
-            _fastStartEnd.Play();
+            Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
             carParticles?.ShowSpeedParticles(false);
         }
-
-        private DelayedCall MakeFastStartEnd() => Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
 
         private void EndFastStart()
         {
@@ -181,13 +166,10 @@ namespace _Project.Scripts.NewScripts
         public void DoSquashEffect()
         {
             if (modelParent == null) return;
-            _scaleIn.Stop();
+            modelParent.KillTweens();
             modelParent.LocalScale = initModelScale;
-            _squash.Play();
+            modelParent.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
-
-        private ValueTween<Vector3> MakeSquash() =>
-            modelParent!.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         public void ShowCarProblemVisual(bool show)
         {
@@ -209,7 +191,7 @@ namespace _Project.Scripts.NewScripts
                 carProblemVisual.Transform.LocalScale = Vector3.Zero;
                 carProblemVisual.SetActive(false);
             }
-            _fastStartEnd.Stop();
+            Tweening.Kill(this);
             ObjectPool.Instance!.ReturnToPool(SceneObject);
         }
 

@@ -25,10 +25,7 @@ namespace _Project.Scripts.NewScripts
         public List<ParticleSystem> bubbleParticles = new();
         public int bubbleOrjParticleCount;
 
-        private readonly List<KeptTween<ValueTween<Vector3>>> _foamGrowths = new();
-        private readonly KeptTween<DelayedCall> _slowBubbles;
-
-        public CarParticles() => _slowBubbles = new KeptTween<DelayedCall>(() => Tweening.DelayedCall(0.2f, SlowBubbles).SetTarget(this));
+        private Action? _slowBubbles;
 
         protected override void OnWake() => SetupParticles();
 
@@ -37,7 +34,6 @@ namespace _Project.Scripts.NewScripts
         public void SetupParticles()
         {
             foamList.Clear();
-            _foamGrowths.Clear();
             bubbleParticles.Clear();
             speedUpParticles.Clear();
             if (foamParent != null)
@@ -45,7 +41,6 @@ namespace _Project.Scripts.NewScripts
                 {
                     var blob = foamParent.GetChild(i);
                     foamList.Add(blob.SceneObject);
-                    _foamGrowths.Add(new KeptTween<ValueTween<Vector3>>(() => blob.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine)));
                     if (blob.ChildCount > 0 && blob.GetChild(0).GetComponent<ParticleSystem>() is { } bubble) bubbleParticles.Add(bubble);
                 }
             if (speedParent != null)
@@ -65,7 +60,8 @@ namespace _Project.Scripts.NewScripts
 
         public void OpenAllFoams(int level)
         {
-            foreach (var growth in _foamGrowths) growth.Play();
+            foreach (var blob in foamList)
+                blob.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine);
             CalculateBubbleParticleCount(level);
         }
 
@@ -81,7 +77,8 @@ namespace _Project.Scripts.NewScripts
                 bubble.MaxParticles = maximum;
                 bubble.SimulationSpeed = 10f;
             }
-            _slowBubbles.Play();
+            _slowBubbles ??= SlowBubbles;
+            Tweening.DelayedCall(0.2f, _slowBubbles).SetTarget(this);
         }
 
         private void SlowBubbles()
@@ -131,10 +128,10 @@ namespace _Project.Scripts.NewScripts
                 mudMPBController.SceneObject.SetActive(true);
                 mudMPBController.SetDissolve(0f);
             }
-            for (var i = 0; i < foamList.Count; i++)
+            foreach (var blob in foamList)
             {
-                _foamGrowths[i].Stop();
-                foamList[i].Transform.LocalScale = Vector3.Zero;
+                blob.Transform.KillTweens();
+                blob.Transform.LocalScale = Vector3.Zero;
             }
             foreach (var bubble in bubbleParticles)
             {

@@ -56,9 +56,6 @@ namespace _Project.Scripts.NewScripts
         private bool isF1CarBand;
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
-        private readonly KeptTween<Sequence> _doorOpening;
-
-        public Band() => _doorOpening = new KeptTween<Sequence>(MakeDoorOpening);
 
         public Spline? BandSpline => bandSpline;
         public int CurrentUpgradeLevel { get; private set; }
@@ -176,21 +173,14 @@ namespace _Project.Scripts.NewScripts
                 Tweening.DelayedCall(0.1f, () => manager.MarkBrokenCar(car)).SetTarget(this);
         }
 
-        /// <summary>Opens and closes the door; a door still moving jumps to closed first.</summary>
         private void OpenDoor()
         {
-            _doorOpening.Complete();
+            Tweening.Kill(_doorTweenId, complete: true);
             if (doorPivot == null) return;
-            _doorOpening.Play();
-        }
-
-        private Sequence MakeDoorOpening()
-        {
-            var door = doorPivot!;
-            return Tweening.Sequence().SetId(_doorTweenId)
-                .Append(door.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
+            Tweening.Sequence().SetId(_doorTweenId)
+                .Append(doorPivot.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
                 .AppendInterval(0.5f)
-                .Append(door.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
+                .Append(doorPivot.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
                 .AppendCallback(DoorClosed);
         }
 

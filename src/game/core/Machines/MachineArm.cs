@@ -32,9 +32,6 @@ namespace _Project.Scripts.NewScripts
         private Action? _upgrade;
         private Action? _purchase;
         private Action? _pulse;
-        private readonly KeptTween<ValueTween<Vector3>> _scalePulse;
-
-        public MachineArm() => _scalePulse = new KeptTween<ValueTween<Vector3>>(MakeScalePulse);
 
         public int CurrentLevel { get; private set; }
         public string PriceKey { get; private set; } = string.Empty;
@@ -135,12 +132,10 @@ namespace _Project.Scripts.NewScripts
         public void DoArmScaleEffect()
         {
             if (modelParent == null) return;
+            modelParent.KillTweens();
             modelParent.LocalScale = initialScale;
-            _scalePulse.Play();
+            modelParent.ScaleTo(initialScale * 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
-
-        private ValueTween<Vector3> MakeScalePulse() =>
-            modelParent!.ScaleTo(initialScale * 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         public void EnableButtonAds()
         {

@@ -23,9 +23,7 @@ namespace _Project.Scripts.NewScripts
         public WorldText? cashText;
         public Vector3 spawnRot = new(25f, 50f, 0f);
 
-        private readonly KeptTween<ValueTween<float>> _rise;
-
-        public FloaterText() => _rise = new KeptTween<ValueTween<float>>(MakeRise);
+        private Action? _returnToPool;
 
         static FloaterText() => EngineStatics.RegisterReset(Texts.Clear);
 
@@ -37,10 +35,9 @@ namespace _Project.Scripts.NewScripts
             Shown = TextOf(amount);
             if (cashText != null) cashText.Text = Shown;
             Transform.LocalEulerAngles = spawnRot;
-            _rise.Play();
+            _returnToPool ??= ReturnToPool;
+            Transform.LocalMoveYTo(RiseHeight, RiseSeconds).OnComplete(_returnToPool);
         }
-
-        private ValueTween<float> MakeRise() => Transform.LocalMoveYTo(RiseHeight, RiseSeconds).OnComplete(ReturnToPool);
 
         private void ReturnToPool() => ObjectPool.Instance!.ReturnToPool(SceneObject);
 
