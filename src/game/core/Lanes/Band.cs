@@ -56,6 +56,7 @@ namespace _Project.Scripts.NewScripts
         private bool isF1CarBand;
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
+        private Sequence? _doorOpening;
 
         public Spline? BandSpline => bandSpline;
         public int CurrentUpgradeLevel { get; private set; }
@@ -175,9 +176,9 @@ namespace _Project.Scripts.NewScripts
 
         private void OpenDoor()
         {
-            Tweening.Kill(_doorTweenId, complete: true);
+            _doorOpening?.Kill(complete: true);
             if (doorPivot == null) return;
-            Tweening.Sequence().SetId(_doorTweenId)
+            _doorOpening = Tweening.Sequence().SetId(_doorTweenId)
                 .Append(doorPivot.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
                 .AppendInterval(0.5f)
                 .Append(doorPivot.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
