@@ -57,6 +57,7 @@ namespace _Project.Scripts.NewScripts
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
         private Sequence? _doorOpening;
+        private Action? _doorClosed;
 
         public Spline? BandSpline => bandSpline;
         public int CurrentUpgradeLevel { get; private set; }
@@ -77,6 +78,7 @@ namespace _Project.Scripts.NewScripts
             originalSplinePreWashLinePositionPercent = splinePreWashLinePositionPercent;
             _doorTweenId = InstanceId + "OpenDoorPivotTweenID";
             _upgrade = UpgradeBand;
+            _doorClosed = DoorClosed;
         }
 
         protected override void OnEnable() => upgradeBandEvent.AddListener(_upgrade!);
@@ -182,7 +184,7 @@ namespace _Project.Scripts.NewScripts
                 .Append(doorPivot.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
                 .AppendInterval(0.5f)
                 .Append(doorPivot.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
-                .AppendCallback(DoorClosed);
+                .AppendCallback(_doorClosed!);
         }
 
         private void DoorClosed()
