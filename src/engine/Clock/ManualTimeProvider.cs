@@ -37,26 +37,30 @@ public sealed class ManualTimeProvider : TimeProvider
     {
         if (span < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(span), "time cannot move backwards");
         long target;
-        lock (_gate) target = _elapsedTicks + span.Ticks;
-        while (true)
+        ManualTimer? due;
+        lock (_gate)
         {
-            ManualTimer? due;
-            lock (_gate)
-            {
-                due = NextDue(target);
-                if (due == null)
-                {
-                    _utcNow += TimeSpan.FromTicks(target - _elapsedTicks);
-                    _elapsedTicks = target;
-                    return;
-                }
-                _utcNow += TimeSpan.FromTicks(due.DueTicks - _elapsedTicks);
-                _elapsedTicks = due.DueTicks;
-                if (due.PeriodTicks > 0) due.DueTicks += due.PeriodTicks;
-                else _timers.Remove(due);
-            }
-            due.Fire();
+            target = _elapsedTicks + span.Ticks;
+            due = MoveToNextDue(target);
         }
+        while (due != null)
+        {
+            due.Fire();
+            lock (_gate) due = MoveToNextDue(target);
+        }
+    }
+
+    /// <summary>Under the lock: moves to the earliest timer due by the target and reschedules or drops it, or to the target when none is due.</summary>
+    private ManualTimer? MoveToNextDue(long target)
+    {
+        var due = NextDue(target);
+        var reached = due?.DueTicks ?? target;
+        _utcNow += TimeSpan.FromTicks(reached - _elapsedTicks);
+        _elapsedTicks = reached;
+        if (due == null) return null;
+        if (due.PeriodTicks > 0) due.DueTicks += due.PeriodTicks;
+        else _timers.Remove(due);
+        return due;
     }
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)

@@ -32,6 +32,8 @@ public sealed class SplineFollower : Behaviour
     private double _percent;
     private bool _endFired;
     private int _placements;
+    private Vector3 _facedTangent;
+    private Quaternion _facing = Quaternion.Identity;
 
     public Spline? Spline
     {
@@ -74,7 +76,13 @@ public sealed class SplineFollower : Behaviour
         if (_spline == null || _spline.PointCount == 0) return;
         var sample = _spline.Evaluate(_percent);
         Transform.Position = sample.Position;
-        Transform.Rotation = Quaternion.LookRotation(sample.Tangent, Vector3.Up);
+        // Along a straight stretch the tangent repeats exactly, and so does the rotation facing it.
+        if (!sample.Tangent.Equals(_facedTangent))
+        {
+            _facedTangent = sample.Tangent;
+            _facing = Quaternion.LookRotation(sample.Tangent, Vector3.Up);
+        }
+        Transform.Rotation = _facing;
     }
 
     /// <summary>One path step: move, then fire the crossed triggers in path order, then end-reached.</summary>

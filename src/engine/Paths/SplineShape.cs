@@ -20,6 +20,9 @@ public sealed class SplineShape
 {
     private const int SamplesPerSegment = 16;
 
+    /// <summary>Parameter step either side of a point for the tangent where the curve may turn (near a control point).</summary>
+    private const double TangentStep = 1e-3;
+
     private readonly List<Vector3> _points = new();
     private double[] _lengths = Array.Empty<double>();
     private bool _closed;
@@ -71,10 +74,12 @@ public sealed class SplineShape
         if (_points.Count == 0) return new SplineSample(Vector3.Zero, Vector3.Forward);
         if (_points.Count == 1) return new SplineSample(_points[0], Vector3.Forward);
         var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d));
-        var position = PointAt(parameter);
-        var ahead = PointAt(Math.Min(parameter + 1e-3, SegmentCount));
-        var behind = PointAt(Math.Max(parameter - 1e-3, 0d));
-        var tangent = (ahead - behind).Normalized;
+        var segment = SegmentAt(parameter);
+        var t = (float)(parameter - segment);
+        var position = PointOn(segment, t);
+        var tangent = (parameter - TangentStep >= segment && parameter + TangentStep <= segment + 1
+            ? DerivativeOn(segment, t)
+            : PointAt(Math.Min(parameter + TangentStep, SegmentCount)) - PointAt(Math.Max(parameter - TangentStep, 0d))).Normalized;
         if (tangent.SqrMagnitude < 1e-12f) tangent = Vector3.Forward;
         return new SplineSample(position, tangent);
     }
@@ -129,7 +134,7 @@ public sealed class SplineShape
         var length = Length;
         if (length <= 0d) return 0d;
         var target = percent * length;
-        var index = Array.BinarySearch(_lengths, target);
+        var index = SearchLengths(target);
         if (index >= 0) return (double)index / SamplesPerSegment;
         index = ~index;
         if (index >= _lengths.Length) return SegmentCount;
@@ -139,24 +144,64 @@ public sealed class SplineShape
         return (index - 1 + fraction) / SamplesPerSegment;
     }
 
+    /// <summary>Binary search of the length table, answering as <see cref="Array.BinarySearch(Array, object)"/> does, without its generic comparer.</summary>
+    private int SearchLengths(double target)
+    {
+        var lengths = _lengths;
+        var low = 0;
+        var high = lengths.Length - 1;
+        while (low <= high)
+        {
+            var middle = low + ((high - low) >> 1);
+            var order = lengths[middle].CompareTo(target);
+            if (order == 0) return middle;
+            if (order < 0) low = middle + 1;
+            else high = middle - 1;
+        }
+        return ~low;
+    }
+
+    private int SegmentAt(double parameter) => Math.Min((int)Math.Floor(parameter), SegmentCount - 1);
+
     private Vector3 PointAt(double parameter)
     {
-        var segments = SegmentCount;
-        var segment = Math.Min((int)Math.Floor(parameter), segments - 1);
-        var t = (float)(parameter - segment);
+        var segment = SegmentAt(parameter);
+        return PointOn(segment, (float)(parameter - segment));
+    }
+
+    private Vector3 PointOn(int segment, float t)
+    {
         var p1 = _points[segment];
         var p2 = _points[Wrap(segment + 1)];
         if (_kind == SplineKind.Polyline) return Vector3.LerpUnclamped(p1, p2, t);
-        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
-        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
+        var (p0, p3) = OuterPoints(segment, p1, p2);
         var t2 = t * t;
         var t3 = t2 * t;
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
+    /// <summary>Derivative of the curve by the parameter within one segment.</summary>
+    private Vector3 DerivativeOn(int segment, float t)
+    {
+        var p1 = _points[segment];
+        var p2 = _points[Wrap(segment + 1)];
+        if (_kind == SplineKind.Polyline) return p2 - p1;
+        var (p0, p3) = OuterPoints(segment, p1, p2);
+        return 0.5f * ((p2 - p0) + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (2f * t) + (3f * p1 - p0 - 3f * p2 + p3) * (3f * t * t));
+    }
+
+    /// <summary>The neighbours shaping a Catmull-Rom segment; an open spline's ends mirror their inner neighbour.</summary>
+    private (Vector3 P0, Vector3 P3) OuterPoints(int segment, Vector3 p1, Vector3 p2)
+    {
+        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
+        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
+        return (p0, p3);
+    }
+
+    /// <summary>Wraps a neighbour index (at most one step outside the points) into range without a division.</summary>
     private int Wrap(int index)
     {
         var count = _points.Count;
-        return ((index % count) + count) % count;
+        return index < 0 ? index + count : index >= count ? index - count : index;
     }
 }

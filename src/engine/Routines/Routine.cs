@@ -45,6 +45,7 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
+        RoutineScheduler.NoteStopped();
         Owner?.Routines?.Remove(this);
         if (_stepping) _disposePending = true;
         else DisposeEnumerator();
@@ -194,6 +195,7 @@ public sealed class Routine
     private void Finish()
     {
         IsRunning = false;
+        RoutineScheduler.NoteStopped();
         Owner?.Routines?.Remove(this);
     }
 

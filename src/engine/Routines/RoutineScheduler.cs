@@ -16,6 +16,8 @@ internal static class RoutineScheduler
     private static readonly List<Routine> Running = new();
     private static readonly List<Routine> EndOfFrame = new();
     private static readonly List<Routine> EndOfFrameBatch = new();
+    /// <summary>Set when a routine stops, so the routine phase sweeps stopped ones out only then.</summary>
+    private static bool _anyStopped;
 
     static RoutineScheduler() => EngineStatics.RegisterReset(Reset);
 
@@ -80,8 +82,12 @@ internal static class RoutineScheduler
             var routine = Running[i];
             if (routine.IsRunning && routine.IsDue(frame)) routine.Step();
         }
+        if (!_anyStopped) return;
+        _anyStopped = false;
         Running.RemoveAll(static r => !r.IsRunning);
     }
+
+    internal static void NoteStopped() => _anyStopped = true;
 
     /// <summary>The end-of-frame phase: resumes the routines that yielded an end-of-frame wait before it began.</summary>
     public static void RunEndOfFramePhase()
@@ -101,5 +107,6 @@ internal static class RoutineScheduler
         Running.Clear();
         EndOfFrame.Clear();
         EndOfFrameBatch.Clear();
+        _anyStopped = false;
     }
 }

@@ -12,6 +12,8 @@ public sealed class MainThreadContext : SynchronizationContext
     private readonly object _gate = new();
     private List<(SendOrPostCallback Callback, object? State)> _queue = new();
     private List<(SendOrPostCallback Callback, object? State)> _draining = new();
+    /// <summary>Items queued, readable without the lock so an empty drain takes none.</summary>
+    private int _pending;
 
     /// <summary>Number of items waiting for the next drain.</summary>
     public int PendingCount
@@ -25,7 +27,11 @@ public sealed class MainThreadContext : SynchronizationContext
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        lock (_gate) _queue.Add((d, state));
+        lock (_gate)
+        {
+            _queue.Add((d, state));
+            Volatile.Write(ref _pending, _queue.Count);
+        }
     }
 
     /// <summary>Runs inline on the main thread; from another thread it posts and blocks until the item ran.</summary>
@@ -54,10 +60,11 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Runs the items queued before this call; returns how many ran.</summary>
     internal int Drain()
     {
+        if (Volatile.Read(ref _pending) == 0) return 0;
         lock (_gate)
         {
-            if (_queue.Count == 0) return 0;
             (_queue, _draining) = (_draining, _queue);
+            Volatile.Write(ref _pending, 0);
         }
         var previous = Current;
         SetSynchronizationContext(this);
@@ -88,6 +95,10 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Drops every queued item.</summary>
     internal void Clear()
     {
-        lock (_gate) _queue.Clear();
+        lock (_gate)
+        {
+            _queue.Clear();
+            Volatile.Write(ref _pending, 0);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Foamline.Engine.Core;
 
 namespace Foamline.Engine.Visuals;
@@ -9,15 +10,18 @@ namespace Foamline.Engine.Visuals;
 /// </summary>
 public static class ShaderProperty
 {
-    private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static readonly object NumberingGate = new();
 
-    static ShaderProperty() => EngineStatics.RegisterReset(() => { lock (Ids) Ids.Clear(); });
+    static ShaderProperty() => EngineStatics.RegisterReset(() => { lock (NumberingGate) Ids.Clear(); });
 
+    /// <summary>Known names are found without a lock; a new name is numbered under one.</summary>
     public static int ToId(string name)
     {
-        lock (Ids)
+        if (Ids.TryGetValue(name, out var id)) return id;
+        lock (NumberingGate)
         {
-            if (!Ids.TryGetValue(name, out var id)) Ids[name] = id = Ids.Count + 1;
+            if (!Ids.TryGetValue(name, out id)) Ids[name] = id = Ids.Count + 1;
             return id;
         }
     }

@@ -11,8 +11,13 @@ internal sealed class ComponentRegistry<T> where T : Component
 {
     private readonly List<T> _items = new();
     private T[] _snapshot = Array.Empty<T>();
+    private bool _snapshotStale;
 
-    public ComponentRegistry() => EngineStatics.RegisterReset(_items.Clear);
+    public ComponentRegistry() => EngineStatics.RegisterReset(() =>
+    {
+        _items.Clear();
+        _snapshotStale = true;
+    });
 
     public int Count => _items.Count;
 
@@ -22,15 +27,23 @@ internal sealed class ComponentRegistry<T> where T : Component
         var index = _items.Count;
         while (index > 0 && _items[index - 1].InstanceId > item.InstanceId) index--;
         _items.Insert(index, item);
+        _snapshotStale = true;
     }
 
-    public void Remove(T item) => _items.Remove(item);
+    public void Remove(T item)
+    {
+        if (_items.Remove(item)) _snapshotStale = true;
+    }
 
-    /// <summary>Copies the current members into a reused buffer; returns how many there are.</summary>
+    /// <summary>The current members in a reused buffer, copied again only after a change; returns how many there are.</summary>
     public int Snapshot(out T[] buffer)
     {
-        if (_snapshot.Length < _items.Count) _snapshot = new T[Math.Max(_items.Count, _snapshot.Length * 2)];
-        _items.CopyTo(_snapshot);
+        if (_snapshotStale)
+        {
+            if (_snapshot.Length < _items.Count) _snapshot = new T[Math.Max(_items.Count, _snapshot.Length * 2)];
+            _items.CopyTo(_snapshot);
+            _snapshotStale = false;
+        }
         buffer = _snapshot;
         return _items.Count;
     }

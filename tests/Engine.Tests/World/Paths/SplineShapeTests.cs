@@ -44,4 +44,24 @@ public sealed class SplineShapeTests
         shape.IsClosed = true;
         Assert.Equal(30d + Math.Sqrt(500d), shape.Length, 3);
     }
+
+    [Theory]
+    [InlineData(SplineKind.CatmullRom, false)]
+    [InlineData(SplineKind.CatmullRom, true)]
+    [InlineData(SplineKind.Polyline, false)]
+    public void TangentsFollowTheCurveAndBlendAtAPolylineCorner(SplineKind kind, bool closed)
+    {
+        var shape = LShape(kind, closed);
+        for (var i = 0; i <= 200; i++)
+        {
+            var percent = i / 200d;
+            var ahead = shape.Evaluate(Math.Min(1d, percent + 1e-4)).Position;
+            var behind = shape.Evaluate(Math.Max(0d, percent - 1e-4)).Position;
+            var chord = (ahead - behind).Normalized;
+            var tangent = shape.Evaluate(percent).Tangent;
+            Assert.True(Math.Abs(tangent.Magnitude - 1f) < 1e-5f);
+            if (kind == SplineKind.CatmullRom || Math.Abs(percent - 0.5) > 0.01) Assert.True(Vector3.Dot(tangent, chord) > 0.999f, $"at {percent}");
+        }
+        if (kind == SplineKind.Polyline) Assert.True(Vector3.Dot(shape.Evaluate(0.5).Tangent, new Vector3(1f, 0f, 1f).Normalized) > 0.99999f);
+    }
 }
