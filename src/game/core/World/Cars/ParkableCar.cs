@@ -31,6 +31,7 @@ namespace _Project.Scripts.NewScripts
         private Action? _endAction;
         private bool _listenForEnd;
         private string? _speedTweenId;
+        private Action<double>? _onEndReached;
         private string? _leaveSpotId;
 
         public SplineFollower Follower => _splineFollower ??= SceneObject.GetOrAddComponent<SplineFollower>();
@@ -52,13 +53,13 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            Follower.EndReached += OnEndReached;
+            Follower.EndReached += _onEndReached ??= OnEndReached;
             Renovation.RenovateStart?.AddListener(KillAllCarTweens);
         }
 
         protected override void OnDisable()
         {
-            Follower.EndReached -= OnEndReached;
+            Follower.EndReached -= _onEndReached;
             Renovation.RenovateStart?.RemoveListener(KillAllCarTweens);
         }
 
