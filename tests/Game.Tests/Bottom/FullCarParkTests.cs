@@ -29,12 +29,9 @@ public sealed class FullCarParkTests(ITestOutputHelper output)
                 Assert.True(station.MainTable!.ActiveSelf);
             });
 
-            // The per-level upgrades replay their bought rows when a level loads; until that panel is
-            // built the test raises the saved rows itself.
-            var upgrades = NewGameManager.ExistingInstance!.GetUpgradesInThisLevel();
             var bought = PlayerPrefsX.GetIntArray(TopSaveFixture.BoughtUpgradesKey);
             Assert.NotEmpty(bought);
-            foreach (var index in bought) _Project.Scripts.NewScripts.Upgrades.UpgradesManager.Instance!.onUpgradePurchased.Invoke(upgrades[index]);
+            TopSaveFixture.ReplayBoughtUpgrades();
             host.RunFor(12);
             Assert.Equal(1 + bought.Length, WorkerManagerNew.ExistingInstance!.Workers.Count);
 

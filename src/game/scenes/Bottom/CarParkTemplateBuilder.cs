@@ -200,7 +200,8 @@ namespace _Project.Scripts.Scenes.Bottom
             go.AddComponent<MachineLevelData>().starUnlockedList = BottomTables.Stars(_data);
             var station = go.AddComponent<StationMainNew>();
             station.stationSetupItems = setup;
-            station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(0f, size[1] + 2.2f, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
+            // The arrow stands beside the panel's button, which it points out.
+            station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
             var particle = BottomLook.Empty("UpgradeParticle", go, Vector3.Zero).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
             particle.PlayOnActivation = false;
             station.upgradeParticle = particle;
@@ -227,6 +228,9 @@ namespace _Project.Scripts.Scenes.Bottom
             if (food) BottomLook.Empty("Obstacle", slotGo, Vector3.Zero, active: false).AddComponent<Foamline.Engine.Navigation.NavObstacle>();
         }
 
+        // The panel's rows from the bottom up, far enough apart to stay readable from the steep bottom
+        // camera: the button (or the "MAX" badge), earning and time, level, name, stars.
+        private const float ButtonRowY = -1.4f;
         private static readonly Vector3 ButtonSize = new(2.4f, 0.8f, 0.6f);
 
         private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
@@ -235,17 +239,17 @@ namespace _Project.Scripts.Scenes.Bottom
             var canvas = canvasGo.AddComponent<StationCanvasNew>();
             canvas.stationName = data.Type.ToString().ToUpperInvariant();
             canvas.unlockPanelGo = BottomLook.Empty("UnlockPanel", canvasGo, Vector3.Zero, active: false);
-            canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, Vector3.Zero, ButtonSize, withLevelText: true);
+            canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: true);
             canvas.upgradePanelGo = BottomLook.Empty("UpgradePanel", canvasGo, Vector3.Zero, active: false);
-            canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, -1.4f, 0f), ButtonSize, withLevelText: false);
-            canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 0.9f, 0f), string.Empty, 0.7f);
-            canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 1.7f, 0f), string.Empty, 0.6f);
+            canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: false);
+            canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 1.2f, 0f), string.Empty, 0.7f);
+            canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 2.4f, 0f), string.Empty, 0.6f);
             canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.5f, 0f, 0f), string.Empty, 0.6f);
             canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
-            canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, -0.8f, 0f), "MAX", 0.7f).SceneObject;
+            canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", 0.7f).SceneObject;
             canvas.maxUpgradeGo.SetActive(false);
             for (var i = 0; i < _data.StarLevels.Count; i++)
-                canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 2.5f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
+                canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 3.4f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
         }
 
         private void BuildWorkers(SceneObject stage)

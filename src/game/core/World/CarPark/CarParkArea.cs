@@ -160,7 +160,7 @@ namespace _Project.Scripts.NewScripts
                 car.SwitchSpline(_exitSpline, 0d);
                 car.CallActionWhenEndReached(() => CarExited(car));
                 TweenSpeed(car, _carStartSpeed, 1f);
-            }, car.InstanceId + "LeaveSpot");
+            }, car.LeaveSpotId);
         }
 
         /// <summary>End of the exit spline: the car rejoins its road and the spot is free from now on.</summary>
@@ -187,7 +187,7 @@ namespace _Project.Scripts.NewScripts
             if (ParkedCar is { } car)
             {
                 Tweening.Kill(car.SpeedTweenId);
-                Tweening.Kill(car.InstanceId + "LeaveSpot");
+                Tweening.Kill(car.LeaveSpotId);
                 car.UpdateSpeed(_carStartSpeed);
                 car.currentParkArea = null;
             }

@@ -13,6 +13,13 @@ namespace _Project.Scripts.NewScripts
         private const float ReleaseStep = 0.1f;
         private const string CarLoopId = "carLoop";
         private const string ContinueCarsId = "continueCars";
+        private const int ReleaseIdCount = 10;
+
+        /// <summary>The ids of the timed releases of one queue, "continueCars0" onwards, built once.</summary>
+        private static readonly string[] ContinueCarsIds = BuildReleaseIds();
+
+        private System.Action? _carGoWithoutSwitch;
+        private System.Action? _carGoLoop;
 
         public double posSlideAmount = 0.0182;
         public double triggerStartPos = 0.1515;
@@ -111,8 +118,8 @@ namespace _Project.Scripts.NewScripts
             var oldEnd = _carPassTrigger?.Percent ?? triggerStartPos;
             var queued = _stoppedCars.Count;
             for (var k = 1; k <= queued; k++)
-                Delays.Game(this, k * ReleaseStep, CarGoWithoutSwitch, ContinueCarsId + (k - 1).ToString(CultureInfo.InvariantCulture));
-            Delays.Game(this, queued * ReleaseStep, CarGoLoop, CarLoopId);
+                Delays.Game(this, k * ReleaseStep, _carGoWithoutSwitch ??= CarGoWithoutSwitch, ReleaseId(k - 1));
+            Delays.Game(this, queued * ReleaseStep, _carGoLoop ??= CarGoLoop, CarLoopId);
             if (_fakeTrigger != null)
             {
                 _fakeTrigger.Percent = oldEnd;
@@ -132,7 +139,7 @@ namespace _Project.Scripts.NewScripts
             {
                 _fakeTrigCount -= 1;
                 CarGoWithoutSwitch();
-                Delays.Game(this, ReleaseStep, CarGoLoop, CarLoopId);
+                Delays.Game(this, ReleaseStep, _carGoLoop ??= CarGoLoop, CarLoopId);
                 return;
             }
             _currentlyDequeueing = false;
@@ -143,10 +150,19 @@ namespace _Project.Scripts.NewScripts
             }
         }
 
+        private static string[] BuildReleaseIds()
+        {
+            var ids = new string[ReleaseIdCount];
+            for (var k = 0; k < ids.Length; k++) ids[k] = ContinueCarsId + k.ToString(CultureInfo.InvariantCulture);
+            return ids;
+        }
+
+        private static string ReleaseId(int k) => k < ContinueCarsIds.Length ? ContinueCarsIds[k] : ContinueCarsId + k.ToString(CultureInfo.InvariantCulture);
+
         public void ResetStopper()
         {
             _stoppedCars.Clear();
-            for (var k = 0; k < 10; k++) Tweening.Kill(ContinueCarsId + k.ToString(CultureInfo.InvariantCulture));
+            foreach (var id in ContinueCarsIds) Tweening.Kill(id);
             Tweening.Kill(CarLoopId);
             _currentlyDequeueing = false;
             _fakeTrigCount = 0;

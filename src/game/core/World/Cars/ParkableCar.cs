@@ -30,6 +30,9 @@ namespace _Project.Scripts.NewScripts
         private Vector3 _modelInitScale = Vector3.One;
         private Action? _endAction;
         private bool _listenForEnd;
+        private string? _speedTweenId;
+        private Action<double>? _onEndReached;
+        private string? _leaveSpotId;
 
         public SplineFollower Follower => _splineFollower ??= SceneObject.GetOrAddComponent<SplineFollower>();
         public Spline? CurrentSpline => Follower.Spline;
@@ -50,13 +53,13 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            Follower.EndReached += OnEndReached;
+            Follower.EndReached += _onEndReached ??= OnEndReached;
             Renovation.RenovateStart?.AddListener(KillAllCarTweens);
         }
 
         protected override void OnDisable()
         {
-            Follower.EndReached -= OnEndReached;
+            Follower.EndReached -= _onEndReached;
             Renovation.RenovateStart?.RemoveListener(KillAllCarTweens);
         }
 
@@ -228,6 +231,9 @@ namespace _Project.Scripts.NewScripts
         }
 
         /// <summary>Id of the car's speed tween (parking and leaving).</summary>
-        public string SpeedTweenId => InstanceId + "speedUpCar";
+        public string SpeedTweenId => _speedTweenId ??= InstanceId + "speedUpCar";
+
+        /// <summary>Id of the delayed leave after the last delivery.</summary>
+        public string LeaveSpotId => _leaveSpotId ??= InstanceId + "LeaveSpot";
     }
 }

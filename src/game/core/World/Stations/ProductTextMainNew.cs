@@ -17,10 +17,23 @@ namespace _Project.Scripts.NewScripts
 
         private Transform? _followed;
         private bool _isTaken;
+        private string? _oneScaleId;
+        private System.Action? _oneScale;
+        private System.Action? _killOneScale;
+        private System.Action? _returnToPool;
 
-        private string OneScaleId => InstanceId + ONE_SCALE_TWEEN_ID;
+        // The label of the last earning shown: products of one station level share it.
+        private string? _shownText;
+        private float _shownValue;
+        private Currency.UnitType _shownUnit;
 
-        protected override void OnEnable() => Delays.Real(this, 0.1f, () => Transform.LocalScale = Vector3.One, OneScaleId);
+        private string OneScaleId => _oneScaleId ??= InstanceId + ONE_SCALE_TWEEN_ID;
+
+        protected override void OnEnable() => Delays.Real(this, 0.1f, _oneScale ??= OneScale, OneScaleId);
+
+        private void OneScale() => Transform.LocalScale = Vector3.One;
+
+        private void KillOneScale() => Tweening.Kill(OneScaleId);
 
         protected override void OnDisable()
         {
@@ -37,7 +50,14 @@ namespace _Project.Scripts.NewScripts
         {
             _followed = product;
             Transform.Position = product.Position;
-            if (_labelText != null) _labelText.Text = "$" + earning;
+            if (_labelText == null) return;
+            if (_shownText == null || earning.Value != _shownValue || earning.Unit != _shownUnit)
+            {
+                _shownText = "$" + earning;
+                _shownValue = earning.Value;
+                _shownUnit = earning.Unit;
+            }
+            _labelText.Text = _shownText;
         }
 
         public void TakeCoinAnim()
@@ -47,9 +67,9 @@ namespace _Project.Scripts.NewScripts
             _followed = null;
             var sequence = Tweening.Sequence().SetTarget(Transform);
             sequence.Append(Transform.MoveYTo(FlyHeight, 0.6f).SetEase(Ease.OutCirc));
-            sequence.AppendCallback(() => Tweening.Kill(OneScaleId));
+            sequence.AppendCallback(_killOneScale ??= KillOneScale);
             sequence.Append(Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack));
-            sequence.OnComplete(ReturnToPool);
+            sequence.OnComplete(_returnToPool ??= ReturnToPool);
         }
 
         public void ReturnToPool()

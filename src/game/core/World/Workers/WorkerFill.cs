@@ -10,6 +10,9 @@ namespace _Project.Scripts.NewScripts
         public SceneObject? fillGo;
 
         private Transform? _followed;
+        private System.Func<float>? _getFill;
+        private System.Action<float>? _setFill;
+        private System.Action? _emptyAndHide;
 
         /// <summary>The bar's fill, 0 to 1.</summary>
         public float Fill { get; private set; }
@@ -33,15 +36,21 @@ namespace _Project.Scripts.NewScripts
         {
             Tweening.Kill(this);
             fillGo?.SetActive(true);
-            Tweening.To(() => Fill, value =>
-            {
-                Fill = value;
-                if (fillGo != null) fillGo.Transform.LocalScale = new Vector3(Fill, 1f, 1f);
-            }, 1f, seconds).SetTarget(this).OnComplete(() =>
-            {
-                Fill = 0f;
-                fillGo?.SetActive(false);
-            });
+            Tweening.To(_getFill ??= GetFill, _setFill ??= SetFill, 1f, seconds).SetTarget(this).OnComplete(_emptyAndHide ??= EmptyAndHide);
+        }
+
+        private float GetFill() => Fill;
+
+        private void SetFill(float value)
+        {
+            Fill = value;
+            if (fillGo != null) fillGo.Transform.LocalScale = new Vector3(Fill, 1f, 1f);
+        }
+
+        private void EmptyAndHide()
+        {
+            Fill = 0f;
+            fillGo?.SetActive(false);
         }
     }
 }

@@ -26,6 +26,10 @@ namespace _Project.Scripts.NewScripts
         public IReadOnlyList<WorkerMainNew> Workers => _workerMainNews;
         public IReadOnlyList<CrateWorkerNew> Crates => _crateWorker;
 
+        private readonly List<List<ParkableCar>> _carCopies = new();
+        private readonly List<List<WorkerMainNew>> _freeCopies = new();
+        private int _assignDepth;
+
         private string SpeedUpId => InstanceId + "WorkerSpeedUp";
 
         protected override IEnumerator? OnStartRoutine() => SpawnFirstWorkers();
@@ -61,40 +65,63 @@ namespace _Project.Scripts.NewScripts
 
         public void AddWorker(WorkerMainNew worker) => _workerMainNews.Add(worker);
 
-        /// <summary>The workers that are not busy, as a new list.</summary>
-        public List<WorkerMainNew> GetWorker()
+        /// <summary>Fills the list with the workers that are not busy.</summary>
+        public void GetWorker(List<WorkerMainNew> free)
         {
-            var free = new List<WorkerMainNew>();
+            free.Clear();
             foreach (var worker in _workerMainNews)
                 if (!worker.IsBusy && !worker.IsDestroyed) free.Add(worker);
-            return free;
         }
 
-        /// <summary>One order per update (the first free worker takes the first car waiting for its order), then problems for the other free workers.</summary>
+        /// <summary>
+        /// One order per update (the first free worker takes the first car waiting for its order), then
+        /// problems for the other free workers. It walks a copy of the cars and may be re-entered, so
+        /// each nesting depth has its own reused copies.
+        /// </summary>
         public void AssignCarToWorker(List<ParkableCar> carMains)
         {
-            var cars = carMains.ToArray();
-            foreach (var worker in GetWorker())
+            var depth = _assignDepth++;
+            var cars = Scratch(_carCopies, depth);
+            var free = Scratch(_freeCopies, depth);
+            try
             {
-                foreach (var car in cars)
+                cars.AddRange(carMains);
+                GetWorker(free);
+                foreach (var worker in free)
                 {
-                    if (car.orderWorker != null || !car.waitingForOrder) continue;
-                    worker.AssignCar(car, null, order: true);
-                    break;
+                    foreach (var car in cars)
+                    {
+                        if (car.orderWorker != null || !car.waitingForOrder) continue;
+                        worker.AssignCar(car, null, order: true);
+                        break;
+                    }
+                    if (worker.IsBusy) break;
                 }
-                if (worker.IsBusy) break;
+                GetWorker(free);
+                foreach (var worker in free)
+                {
+                    if (worker.IsBusy) continue;
+                    foreach (var car in cars)
+                    {
+                        if (car.orderWorker != null || car.waitingForOrder) continue;
+                        if (car.GetCarProblem() is not { } problem) continue;
+                        worker.AssignCar(car, problem, order: false);
+                        break;
+                    }
+                }
             }
-            foreach (var worker in GetWorker())
+            finally
             {
-                if (worker.IsBusy) continue;
-                foreach (var car in cars)
-                {
-                    if (car.orderWorker != null || car.waitingForOrder) continue;
-                    if (car.GetCarProblem() is not { } problem) continue;
-                    worker.AssignCar(car, problem, order: false);
-                    break;
-                }
+                cars.Clear();
+                free.Clear();
+                _assignDepth--;
             }
+        }
+
+        private static List<T> Scratch<T>(List<List<T>> copies, int depth)
+        {
+            while (copies.Count <= depth) copies.Add(new List<T>());
+            return copies[depth];
         }
 
         public CrateSlot? GetEmptyCrateSlot()
