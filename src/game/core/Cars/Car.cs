@@ -39,7 +39,9 @@ namespace _Project.Scripts.NewScripts
         private readonly KeptTween<ValueTween<Vector3>> _scaleIn;
         private readonly KeptTween<ValueTween<Vector3>> _squash;
         private readonly KeptTween<DelayedCall> _fastStartEnd;
-        private Tween? _problemPop;
+        private readonly KeptTween<ValueTween<Vector3>> _problemPop;
+        private readonly KeptTween<DelayedCall> _breakDown;
+        private BandsManager? _breaker;
         private Tween? _f1Punch;
 
         public CarParticles? CarParticles => carParticles;
@@ -59,6 +61,8 @@ namespace _Project.Scripts.NewScripts
             _scaleIn = new KeptTween<ValueTween<Vector3>>(MakeScaleIn);
             _squash = new KeptTween<ValueTween<Vector3>>(MakeSquash);
             _fastStartEnd = new KeptTween<DelayedCall>(MakeFastStartEnd);
+            _problemPop = new KeptTween<ValueTween<Vector3>>(() => carProblemVisual!.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack));
+            _breakDown = new KeptTween<DelayedCall>(() => Tweening.DelayedCall(0.1f, BreakDown).SetTarget(this));
         }
 
         protected override void OnWake()
@@ -198,18 +202,26 @@ namespace _Project.Scripts.NewScripts
             if (carProblemVisual == null) return;
             carProblemVisual.SetActive(show);
             if (!show) return;
-            _problemPop?.Kill();
-            _problemPop = carProblemVisual.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack);
+            _problemPop.Play();
         }
 
         public SceneObject? GetCarProblemVisual() => carProblemVisual;
+
+        /// <summary>Has the lanes mark this car broken a tenth of a second (real time) after its release.</summary>
+        public void BreakDownSoon(BandsManager lanes)
+        {
+            _breaker = lanes;
+            _breakDown.Play();
+        }
+
+        private void BreakDown() => _breaker?.MarkBrokenCar(this);
 
         public void CarReachedEnd()
         {
             carParticles?.ResetParticles();
             if (carProblemVisual != null)
             {
-                _problemPop?.Kill();
+                _problemPop.Stop();
                 carProblemVisual.Transform.LocalScale = Vector3.Zero;
                 carProblemVisual.SetActive(false);
             }

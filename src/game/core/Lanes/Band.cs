@@ -172,12 +172,8 @@ namespace _Project.Scripts.NewScripts
 
             var manager = BandsManager.Instance!;
             if (TutorialManager.Instance!.CurrentPhase > 0) manager.UpdateSpawnedCarCount();
-            if (manager.CheckIfCanSpawnBrokenCar()) MarkBrokenSoon(manager, car);
+            if (manager.CheckIfCanSpawnBrokenCar()) car.BreakDownSoon(manager);
         }
-
-        /// <summary>Its own method, so the captured car is allocated only when a car breaks.</summary>
-        private void MarkBrokenSoon(BandsManager manager, Car car) =>
-            Tweening.DelayedCall(0.1f, () => manager.MarkBrokenCar(car)).SetTarget(this);
 
         /// <summary>Opens and closes the door; a door still moving jumps to closed first.</summary>
         private void OpenDoor()
