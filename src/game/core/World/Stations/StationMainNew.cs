@@ -206,6 +206,7 @@ namespace _Project.Scripts.NewScripts
             _stationCanvasNew?.UpdateMachineStatus();
             StationEvents.Unlocked(this);
             WorkerManagerNew.ExistingInstance?.OpenNewMachineParticleAllWorkers();
+            Haptic.MediumImpact();
         }
 
         private void ShowBase(bool animate)
