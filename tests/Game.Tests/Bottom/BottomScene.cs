@@ -2,6 +2,7 @@ using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
@@ -41,6 +42,8 @@ internal sealed class BottomScene : IDisposable
         new SceneObject("Renovate").AddComponent<RenovatePanel>();
         new SceneObject("Wallet").AddComponent<MoneyPanel>();
         new SceneObject("Pool").AddComponent<ObjectPool>();
+        var sounds = new SceneObject("Sounds").AddComponent<QuintarSoundManager>();
+        foreach (var name in Enum.GetNames<AudioClipName>()) sounds._effectsPlayer.Effects.Add(AudioClip.FromSamples(name, 8000, 1, new float[80]));
         new SceneObject("EventSystem").AddComponent<InputDispatcher>();
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.IsMainCamera = true;
