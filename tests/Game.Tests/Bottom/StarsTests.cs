@@ -111,7 +111,8 @@ public sealed class StarsTests
         Assert.Equal(1, button.CurrentLevel);
         Assert.Equal(0, oil.MachineLevelData.currentMachineLevel);
         Assert.True(oil.MachineLevelData.machineDone);
-        Assert.False(oil.Canvas!.upgradePanelGo!.ActiveSelf);
+        Assert.False(oil.Canvas!.upgradeButton!.SceneObject.ActiveSelf);
+        Assert.True(oil.Canvas.maxUpgradeGo!.ActiveSelf);
         Assert.Empty(analytics.Named("station_upgraded"));
         Assert.DoesNotContain(DailyQuests.Instance!.updates, u => u.Type == QuestType.UpgradeBottomMachine);
     }

@@ -119,6 +119,7 @@ namespace _Project.Scripts.Scenes.Bottom
         private static CarProblemNew BuildBadge(SceneObject car, int index, float height)
         {
             var badgeGo = BottomLook.Empty("Badge" + index, car, new Vector3((index - 1) * 0.9f, height + 1.2f, 0f));
+            badgeGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
             var badge = badgeGo.AddComponent<CarProblemNew>();
             var warning = BottomLook.Label("Warning", badgeGo, Vector3.Zero, "!", 1f);
             warning.SceneObject.SetActive(false);

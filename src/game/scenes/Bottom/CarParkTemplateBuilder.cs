@@ -200,12 +200,23 @@ namespace _Project.Scripts.Scenes.Bottom
             station.stationSetupItems = setup;
             // The arrow stands beside the panel's button, which it points out.
             station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
+            station.arrowRotationConstraint = station.arrowGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
             station.upgradeParticle = BottomLook.Particle("UpgradeParticle", go, Vector3.Zero);
-            station.gemRewardParentGo = BottomLook.Box("Gem", go, new Vector3(0f, size[1] + 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere, active: false);
+            BuildGemReward(go, station, size[1] + 3f);
             BuildCanvas(go, data, station);
             BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1], size[2]), new Vector3(0f, size[1] / 2f, 0f));
             go.AddComponent<Selectable>();
             go.AddComponent<StationSelection>();
+        }
+
+        /// <summary>The star gem that pops up over the station, turned to the camera, with its confetti.</summary>
+        private static void BuildGemReward(SceneObject station, StationMainNew owner, float height)
+        {
+            var parent = BottomLook.Empty("GemReward", station, new Vector3(0f, height, 0f), active: false);
+            parent.AddComponent<Foamline.Engine.Constraints.LookAtConstraint>();
+            owner.gemRewardParentGo = parent;
+            owner.gemIconTransform = BottomLook.Box("Gem", parent, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere).Transform;
+            owner.confettiGemParticle = BottomLook.Particle("Confetti", parent, Vector3.Zero);
         }
 
         /// <summary>The stable save key of station s of template t.</summary>

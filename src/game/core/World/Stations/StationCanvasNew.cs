@@ -192,7 +192,7 @@ namespace _Project.Scripts.NewScripts
             Data.machineDone = true;
             maxUpgradeGo?.SetActive(true);
             _stationMainNew?.CloseRedArrow();
-            upgradePanelGo?.SetActive(false);
+            upgradeButton?.SceneObject.SetActive(false);
             PaintStars(starImages.Count);
             _stationMainNew?.StartAllDoneCheck();
         }
@@ -207,11 +207,7 @@ namespace _Project.Scripts.NewScripts
 
         public void CloseUnlockPanel() => CloseAnimation(unlockPanelGo);
 
-        public void OpenUpgradePanel()
-        {
-            if (Data.machineDone) return;
-            OpenAnimation(upgradePanelGo);
-        }
+        public void OpenUpgradePanel() => OpenAnimation(upgradePanelGo);
 
         public void CloseUpgradePanel() => CloseAnimation(upgradePanelGo);
 
