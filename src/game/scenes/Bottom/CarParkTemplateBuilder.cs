@@ -198,6 +198,7 @@ namespace _Project.Scripts.Scenes.Bottom
             go.AddComponent<MachineLevelData>().starUnlockedList = BottomTables.Stars(_data);
             var station = go.AddComponent<StationMainNew>();
             station.stationSetupItems = setup;
+            BuildShelf(station, setup.stationMainBaseGO, size[0] * 2f, size[1], size[2]);
             // The arrow stands beside the panel's button, which it points out.
             station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
             station.arrowRotationConstraint = station.arrowGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
@@ -208,6 +209,16 @@ namespace _Project.Scripts.Scenes.Bottom
             go.AddComponent<Selectable>();
             go.AddComponent<StationSelection>();
         }
+
+        /// <summary>The base is a shelf with a front panel; on a food stage it gives way to a food table.</summary>
+        private static void BuildShelf(StationMainNew station, SceneObject baseGo, float width, float height, float depth)
+        {
+            station.baseShelfRenderer = baseGo.GetComponent<MeshRenderer>();
+            station.baseShelfPanelGo = BottomLook.Box("ShelfPanel", baseGo, new Vector3(0f, 0f, -depth / 2f - 0.03f), new Vector3(width - 0.2f, height - 0.2f, 0.05f), BottomLook.Locked);
+            station.foodTableGo = BottomLook.Box("FoodTable", baseGo, new Vector3(0f, height / 2f - 0.1f, 0f), new Vector3(width, 0.2f, depth), FoodTableColor, active: false);
+        }
+
+        private static readonly Color FoodTableColor = new(0.8f, 0.65f, 0.45f);
 
         /// <summary>The star gem that pops up over the station, turned to the camera, with its confetti.</summary>
         private static void BuildGemReward(SceneObject station, StationMainNew owner, float height)

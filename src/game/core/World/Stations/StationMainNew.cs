@@ -40,6 +40,9 @@ namespace _Project.Scripts.NewScripts
         public SceneObject? arrowGo;
         public RotationConstraint? arrowRotationConstraint;
         public Foamline.Engine.Particles.ParticleSystem? upgradeParticle;
+        public SceneObject? baseShelfPanelGo;
+        public Foamline.Engine.Visuals.MeshRenderer? baseShelfRenderer;
+        public SceneObject? foodTableGo;
         public SceneObject? gemRewardParentGo;
         public Transform? gemIconTransform;
         public Foamline.Engine.Particles.ParticleSystem? confettiGemParticle;
@@ -187,6 +190,16 @@ namespace _Project.Scripts.NewScripts
         {
             foreach (var icon in _stationIcons) icon.SetActive(false);
             stationSetupItems.stationMainBaseGO?.SetActive(false);
+            Delays.Game(this, 0.4f, BaseShelfModelDeActive);
+        }
+
+        /// <summary>On a food stage the station stands as a food table instead of a shelf.</summary>
+        private void BaseShelfModelDeActive()
+        {
+            if (!FoodStage) return;
+            if (baseShelfRenderer != null) baseShelfRenderer.Enabled = false;
+            baseShelfPanelGo?.SetActive(false);
+            foodTableGo?.SetActive(true);
         }
 
         /// <summary>Listener of bottom-money changes: shows the arrow while the next purchase is affordable.</summary>
