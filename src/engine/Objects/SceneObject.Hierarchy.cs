@@ -112,6 +112,7 @@ public sealed partial class SceneObject
     internal void AttachTo(SceneObject parent, int index)
     {
         Parent = parent;
+        Transform.NoteRotationChanged();
         parent.ChildList.Insert(index, this);
         JoinSubtree(parent.Scene, parent.IsTemplate);
     }
@@ -123,6 +124,7 @@ public sealed partial class SceneObject
         {
             Parent.ChildList.Remove(this);
             Parent = null;
+            Transform.NoteRotationChanged();
         }
         else
         {

@@ -12,6 +12,7 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _rotationStamp;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
@@ -30,7 +31,11 @@ public sealed class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value.Normalized;
+        set
+        {
+            _localRotation = value.Normalized;
+            NoteRotationChanged();
+        }
     }
 
     public Vector3 LocalScale
@@ -43,7 +48,11 @@ public sealed class Transform : Component
     public Vector3 LocalEulerAngles
     {
         get => _localRotation.EulerAngles;
-        set => _localRotation = Quaternion.Euler(value);
+        set
+        {
+            _localRotation = Quaternion.Euler(value);
+            NoteRotationChanged();
+        }
     }
 
     public Vector3 Position
@@ -128,8 +137,27 @@ public sealed class Transform : Component
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
+        NoteRotationChanged();
         _localScale = other._localScale;
     }
+
+    /// <summary>
+    /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
+    /// change of this transform and its parents. While it stays the same, so does the world rotation.
+    /// </summary>
+    internal long WorldRotationStamp
+    {
+        get
+        {
+            var newest = _rotationStamp;
+            for (var node = SceneObject.Parent; node != null; node = node.Parent)
+                newest = Math.Max(newest, node.Transform._rotationStamp);
+            return newest;
+        }
+    }
+
+    /// <summary>Records a change of the local rotation or of the parent.</summary>
+    internal void NoteRotationChanged() => _rotationStamp = RotationStamps.Next();
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
 

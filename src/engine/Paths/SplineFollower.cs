@@ -34,6 +34,8 @@ public sealed class SplineFollower : Behaviour
     private int _placements;
     private Vector3 _facedTangent;
     private Quaternion _facing = Quaternion.Identity;
+    /// <summary>World rotation stamp right after the facing was last applied; −1 forces the next apply.</summary>
+    private long _facingStamp = -1;
 
     public Spline? Spline
     {
@@ -76,13 +78,17 @@ public sealed class SplineFollower : Behaviour
         if (_spline == null || _spline.PointCount == 0) return;
         var sample = _spline.Evaluate(_percent);
         Transform.Position = sample.Position;
-        // Along a straight stretch the tangent repeats exactly, and so does the rotation facing it.
+        // Along a straight stretch the tangent repeats exactly, and so does the rotation facing it;
+        // it is applied again only when it or a rotation up the hierarchy changed since.
         if (!sample.Tangent.Equals(_facedTangent))
         {
             _facedTangent = sample.Tangent;
             _facing = Quaternion.LookRotation(sample.Tangent, Vector3.Up);
+            _facingStamp = -1;
         }
+        if (Transform.WorldRotationStamp <= _facingStamp) return;
         Transform.Rotation = _facing;
+        _facingStamp = RotationStamps.Latest;
     }
 
     /// <summary>One path step: move, then fire the crossed triggers in path order, then end-reached.</summary>

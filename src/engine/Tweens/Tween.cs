@@ -29,6 +29,8 @@ public abstract class Tween
     /// <summary>Sequences and delayed calls wait their delay before every loop; single tweens only once.</summary>
     internal bool DelayEveryLoop { get; }
     internal Sequence? Parent { get; set; }
+    /// <summary>Where the manager keeps this tween while it rests completed, outside the frame pass; −1 while it is in the pass.</summary>
+    internal int ParkedIndex = -1;
 
     internal object? IdValue;
     internal object? TargetValue;
@@ -106,6 +108,7 @@ public abstract class Tween
         ResetToFresh();
         CreatedFrame = Manager.CurrentFrame;
         Playing = true;
+        Manager.Unpark(this);
     }
 
     /// <summary>Kills this tween (a sequence with its children); with complete, a finite one is completed first.</summary>
@@ -279,6 +282,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Killed = true;
+        Manager.Unpark(this);
         OnTerminated();
         var kill = KillCallback;
         if (kill == null) return;

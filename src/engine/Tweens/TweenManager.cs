@@ -5,7 +5,9 @@ namespace Foamline.Engine.Tweens;
 /// <summary>
 /// Owns the top-level tweens in creation order and advances them once per frame (or per fixed step).
 /// Each pass iterates the tweens that existed when it began: tweens created by callbacks start next
-/// frame, and killed ones are skipped at once and dropped after the pass.
+/// frame, and killed ones are skipped at once and dropped after the pass. Completed tweens kept alive
+/// (auto kill off) are parked out of the pass, so they cost nothing per frame, until restarted; a
+/// restarted one rejoins the pass at its end, as a new tween would.
 /// </summary>
 internal sealed class TweenManager
 {
@@ -13,6 +15,7 @@ internal sealed class TweenManager
     public const float FixedStepLength = EngineTime.FixedDeltaTime;
 
     private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _parked = new();
     private readonly Func<int> _frameSource;
 
     public TweenManager(Func<int> frameSource) => _frameSource = frameSource;
@@ -27,14 +30,30 @@ internal sealed class TweenManager
     {
         get
         {
-            var count = 0;
+            var count = _parked.Count;
             foreach (var tween in _tweens)
                 if (IsTopLevel(tween)) count++;
             return count;
         }
     }
 
+    /// <summary>Tweens the frame pass visits (parked ones excluded).</summary>
+    public int InPass => _tweens.Count;
+
     public void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>Brings a parked tween back into the pass (restart) or drops it (kill); a no-op for others.</summary>
+    public void Unpark(Tween tween)
+    {
+        var index = tween.ParkedIndex;
+        if (index < 0) return;
+        var last = _parked[^1];
+        _parked[index] = last;
+        last.ParkedIndex = index;
+        _parked.RemoveAt(_parked.Count - 1);
+        tween.ParkedIndex = -1;
+        if (!tween.Killed) _tweens.Add(tween);
+    }
 
     /// <summary>The tween phase: normal-update tweens by the scaled or unscaled frame delta.</summary>
     public void Update(float scaledDt, float unscaledDt)
@@ -73,6 +92,13 @@ internal sealed class TweenManager
             tween.Kill(complete);
             killed++;
         }
+        // Backwards, as a kill moves the last parked tween into the freed place.
+        for (var i = _parked.Count - 1; i >= 0; i--)
+        {
+            if (i >= _parked.Count || !Matches(_parked[i], idOrTarget)) continue;
+            _parked[i].Kill(complete);
+            killed++;
+        }
         return killed;
     }
 
@@ -81,6 +107,8 @@ internal sealed class TweenManager
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
             if (IsTopLevel(_tweens[i])) _tweens[i].Kill(complete);
+        for (var i = _parked.Count - 1; i >= 0; i--)
+            if (i < _parked.Count) _parked[i].Kill(complete);
     }
 
     public int Complete(object idOrTarget)
@@ -113,11 +141,19 @@ internal sealed class TweenManager
     {
         foreach (var tween in _tweens)
             if (Matches(tween, idOrTarget) && (!alsoPlaying || tween.Playing)) return true;
+        if (alsoPlaying) return false;
+        foreach (var tween in _parked)
+            if (Matches(tween, idOrTarget)) return true;
         return false;
     }
 
     /// <summary>Drops every tween without callbacks (quit, static reset).</summary>
-    public void Clear() => _tweens.Clear();
+    public void Clear()
+    {
+        foreach (var tween in _parked) tween.ParkedIndex = -1;
+        _tweens.Clear();
+        _parked.Clear();
+    }
 
     private static bool IsTopLevel(Tween tween) => !tween.Killed && tween.Parent == null;
 
@@ -127,13 +163,21 @@ internal sealed class TweenManager
     private static bool IsDue(Tween tween, int frame) =>
         IsTopLevel(tween) && tween.Playing && tween.CreatedFrame != frame;
 
+    private void Park(Tween tween)
+    {
+        tween.ParkedIndex = _parked.Count;
+        _parked.Add(tween);
+    }
+
     private void Compact()
     {
         var write = 0;
         for (var read = 0; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
-            if (IsTopLevel(tween)) _tweens[write++] = tween;
+            if (!IsTopLevel(tween)) continue;
+            if (tween.Completed) Park(tween);
+            else _tweens[write++] = tween;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);
     }

@@ -1,6 +1,9 @@
 using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
+using Foamline.Engine.Paths;
+using Foamline.Engine.Tweens;
 
 namespace Foamline.Engine.Tests.Objects;
 
@@ -50,5 +53,37 @@ public sealed class SteadyStateAllocationTests : IDisposable
         _host.StepFrames(30, 1.0 / 60);
         Assert.True(effect.IsPlaying);
         Assert.InRange(effect.ParticleCount, 1f, 10f);
+    }
+
+    [Fact]
+    public void FollowersCrossingTriggersThatReplayAKeptTweenAllocateNothingPerFrame()
+    {
+        var lane = new SceneObject("lane");
+        lane.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var spline = new SceneObject("road").AddComponent<Spline>();
+        spline.Shape.Kind = SplineKind.Polyline;
+        spline.SetPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 10f) });
+        spline.IsClosed = true;
+        var car = new SceneObject("car", parent: lane);
+        var squash = car.Transform.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.2f).SetAutoKill(false);
+        squash.Pause();
+        var crossings = 0;
+        var triggers = spline.AddTriggerGroup("wash");
+        for (var i = 1; i < 10; i++)
+            triggers.Add(i / 10d, _ =>
+            {
+                crossings++;
+                squash.Restart();
+            });
+        var follower = car.AddComponent<SplineFollower>();
+        follower.Spline = spline;
+        follower.FollowSpeed = 12f;
+
+        _host.StepFrames(120, 1.0 / 60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var crossed = crossings;
+        _host.StepFrames(600, 1.0 / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(crossings - crossed > 20);
     }
 }

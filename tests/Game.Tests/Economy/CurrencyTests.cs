@@ -97,6 +97,8 @@ public class CurrencyTests
         { new(-1.5f, None), "-1.5" },
         { new(-2, None), "-2" },
         { new Currency(1.5f, K).MultiplyNew(-1f), "-1.50K" },
+        { new(float.MaxValue, AE), "340282300000000000000000000000000000000AE" },
+        { new(2, None) { Unit = (Currency.UnitType)42 }, "242" },
     };
 
     [Theory]

@@ -43,6 +43,33 @@ public sealed class WorldButtonTests
         Assert.Equal(collider, button.ColliderOn);
     }
 
+    [Fact]
+    public void Balance_changes_repaint_a_lane_button_when_its_affordability_or_its_ad_offer_changed()
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(3);
+        var band = TopHost.Bands.AllBands[0];
+        var button = TopHost.Button(band.upgradeButton);
+        button.adsEnabled = false;
+        var price = band.bandUpgradePriceData.buyPrices[band.CurrentUpgradeLevel].GetNormalizedValue();
+
+        TopHost.SetTop(price - 2f);
+        Assert.Equal(button.inactiveColor, button.ShownColor);
+        TopHost.SetTop(price);
+        Assert.Equal(button.activeColor, button.ShownColor);
+        Assert.True(button.ColliderOn);
+
+        TopHost.SetTop(price - 2f);
+        Assert.Equal((button.inactiveColor, false), (button.ShownColor, button.ColliderOn));
+
+        // Still unaffordable, but the ad offer is new, so the ad look shows.
+        button.adsEnabled = true;
+        TopHost.SetTop(price - 1f);
+        Assert.Equal((button.adColor, true, true), (button.ShownColor, button.isShowingAd, button.ColliderOn));
+        TopHost.SetTop(price + 1f);
+        Assert.Equal((button.activeColor, false), (button.ShownColor, button.isShowingAd));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -57,10 +57,11 @@ public sealed class OverlayLayer : IPointerLayer
     /// <summary>Updates every shown view with the unscaled delta, then lays the layer out.</summary>
     internal static void UpdateViews()
     {
-        Snapshot.Clear();
+        if (Shown.Count == 0) return;
         Snapshot.AddRange(Shown);
         foreach (var view in Snapshot)
             if (Shown.Contains(view) && view.Updated is { } update) UiCallbacks.Run(update, EngineTime.UnscaledDeltaTime, view.Name);
+        Snapshot.Clear();
         UpdatePanel();
     }
 

@@ -34,6 +34,12 @@ namespace _Project.Scripts.NewScripts
         private Action? _onSlowDown;
         private Action<double>? _onEnd;
         private string _f1TweenId = string.Empty;
+        // The tweens this car started, killed through their handles: nothing else tweens these
+        // objects, so no search of every live tween is needed.
+        private Tween? _modelTween;
+        private Tween? _fastStartEnd;
+        private Tween? _problemPop;
+        private Tween? _f1Punch;
 
         public CarParticles? CarParticles => carParticles;
 
@@ -95,10 +101,11 @@ namespace _Project.Scripts.NewScripts
             startSpeedAnimDuration = carStartSpeedAnimDuration;
             carModel?.SetActive(true);
             if (modelParent == null) return;
-            modelParent.KillTweens();
+            _modelTween?.Kill();
             modelParent.LocalScale = Vector3.Zero;
             var scaleIn = modelParent.ScaleTo(Vector3.One, 0.2f);
             if (carSpawnScaleDelay > 0f) scaleIn.SetDelay(carSpawnScaleDelay);
+            _modelTween = scaleIn;
         }
 
         public void MultiplyCarSpeed(float m)
@@ -139,7 +146,7 @@ namespace _Project.Scripts.NewScripts
             }
             targetPercent = 0f;
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
-            Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
+            _fastStartEnd = Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
             carParticles?.ShowSpeedParticles(false);
         }
 
@@ -166,9 +173,9 @@ namespace _Project.Scripts.NewScripts
         public void DoSquashEffect()
         {
             if (modelParent == null) return;
-            modelParent.KillTweens();
+            _modelTween?.Kill();
             modelParent.LocalScale = initModelScale;
-            modelParent.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _modelTween = modelParent.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
 
         public void ShowCarProblemVisual(bool show)
@@ -176,8 +183,8 @@ namespace _Project.Scripts.NewScripts
             if (carProblemVisual == null) return;
             carProblemVisual.SetActive(show);
             if (!show) return;
-            carProblemVisual.Transform.KillTweens();
-            carProblemVisual.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack);
+            _problemPop?.Kill();
+            _problemPop = carProblemVisual.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack);
         }
 
         public SceneObject? GetCarProblemVisual() => carProblemVisual;
@@ -187,23 +194,23 @@ namespace _Project.Scripts.NewScripts
             carParticles?.ResetParticles();
             if (carProblemVisual != null)
             {
-                carProblemVisual.Transform.KillTweens();
+                _problemPop?.Kill();
                 carProblemVisual.Transform.LocalScale = Vector3.Zero;
                 carProblemVisual.SetActive(false);
             }
-            Tweening.Kill(this);
+            _fastStartEnd?.Kill();
             ObjectPool.Instance!.ReturnToPool(SceneObject);
         }
 
         public void F1CarStartScaleAnimation()
         {
-            Transform.PunchScale(Transform.LocalScale * 0.2f, 0.5f, 1, 0.5f)
+            _f1Punch = Transform.PunchScale(Transform.LocalScale * 0.2f, 0.5f, 1, 0.5f)
                 .SetLoops(-1).SetEase(Ease.OutBounce).SetId(_f1TweenId);
         }
 
         public void F1CarEndScaleAnimation()
         {
-            Tweening.Kill(_f1TweenId);
+            _f1Punch?.Kill();
             Transform.LocalScale = Vector3.One;
         }
 

@@ -26,6 +26,8 @@ namespace _Project.Scripts.NewScripts
         public int bubbleOrjParticleCount;
 
         private Action? _slowBubbles;
+        // The growth tween of each foam blob, killed through its handle: nothing else tweens the blobs.
+        private readonly List<Tween?> _foamGrowths = new();
 
         protected override void OnWake() => SetupParticles();
 
@@ -34,6 +36,7 @@ namespace _Project.Scripts.NewScripts
         public void SetupParticles()
         {
             foamList.Clear();
+            _foamGrowths.Clear();
             bubbleParticles.Clear();
             speedUpParticles.Clear();
             if (foamParent != null)
@@ -41,6 +44,7 @@ namespace _Project.Scripts.NewScripts
                 {
                     var blob = foamParent.GetChild(i);
                     foamList.Add(blob.SceneObject);
+                    _foamGrowths.Add(null);
                     if (blob.ChildCount > 0 && blob.GetChild(0).GetComponent<ParticleSystem>() is { } bubble) bubbleParticles.Add(bubble);
                 }
             if (speedParent != null)
@@ -60,8 +64,12 @@ namespace _Project.Scripts.NewScripts
 
         public void OpenAllFoams(int level)
         {
-            foreach (var blob in foamList)
-                blob.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine);
+            // A growth still running would be overridden by the new one every frame, so it can go.
+            for (var i = 0; i < foamList.Count; i++)
+            {
+                _foamGrowths[i]?.Kill();
+                _foamGrowths[i] = foamList[i].Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine);
+            }
             CalculateBubbleParticleCount(level);
         }
 
@@ -128,10 +136,10 @@ namespace _Project.Scripts.NewScripts
                 mudMPBController.SceneObject.SetActive(true);
                 mudMPBController.SetDissolve(0f);
             }
-            foreach (var blob in foamList)
+            for (var i = 0; i < foamList.Count; i++)
             {
-                blob.Transform.KillTweens();
-                blob.Transform.LocalScale = Vector3.Zero;
+                _foamGrowths[i]?.Kill();
+                foamList[i].Transform.LocalScale = Vector3.Zero;
             }
             foreach (var bubble in bubbleParticles)
             {

@@ -21,6 +21,7 @@ namespace _Project.Scripts.NewScripts.UIs
 
         private bool _probeInFlight;
         private bool _disabledLogged;
+        private Action? _startProbe;
 
         /// <summary>Seconds between probes.</summary>
         public float retryDelay = 3f;
@@ -89,7 +90,8 @@ namespace _Project.Scripts.NewScripts.UIs
         private void ScheduleNextProbe(bool scaled)
         {
             Tweening.Kill(NextProbeId);
-            Tweening.DelayedCall(retryDelay, StartCheckInternetConnection, ignoreTimeScale: !scaled).SetId(NextProbeId);
+            _startProbe ??= StartCheckInternetConnection;
+            Tweening.DelayedCall(retryDelay, _startProbe, ignoreTimeScale: !scaled).SetId(NextProbeId);
         }
 
         /// <summary>Opens the notice, freezes the game and probes every <see cref="retryDelay"/> s of real time.</summary>

@@ -56,6 +56,8 @@ namespace _Project.Scripts.NewScripts
         private bool isF1CarBand;
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
+        private Sequence? _doorOpening;
+        private Action? _doorClosed;
 
         public Spline? BandSpline => bandSpline;
         public int CurrentUpgradeLevel { get; private set; }
@@ -76,6 +78,7 @@ namespace _Project.Scripts.NewScripts
             originalSplinePreWashLinePositionPercent = splinePreWashLinePositionPercent;
             _doorTweenId = InstanceId + "OpenDoorPivotTweenID";
             _upgrade = UpgradeBand;
+            _doorClosed = DoorClosed;
         }
 
         protected override void OnEnable() => upgradeBandEvent.AddListener(_upgrade!);
@@ -175,13 +178,13 @@ namespace _Project.Scripts.NewScripts
 
         private void OpenDoor()
         {
-            Tweening.Kill(_doorTweenId, complete: true);
+            _doorOpening?.Kill(complete: true);
             if (doorPivot == null) return;
-            Tweening.Sequence().SetId(_doorTweenId)
+            _doorOpening = Tweening.Sequence().SetId(_doorTweenId)
                 .Append(doorPivot.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
                 .AppendInterval(0.5f)
                 .Append(doorPivot.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
-                .AppendCallback(DoorClosed);
+                .AppendCallback(_doorClosed!);
         }
 
         private void DoorClosed()

@@ -32,6 +32,7 @@ namespace _Project.Scripts.NewScripts
         private Action? _upgrade;
         private Action? _purchase;
         private Action? _pulse;
+        private Tween? _scalePulse;
 
         public int CurrentLevel { get; private set; }
         public string PriceKey { get; private set; } = string.Empty;
@@ -132,9 +133,10 @@ namespace _Project.Scripts.NewScripts
         public void DoArmScaleEffect()
         {
             if (modelParent == null) return;
-            modelParent.KillTweens();
+            // Only this pulse tweens the model, so its handle is all there is to kill.
+            _scalePulse?.Kill();
             modelParent.LocalScale = initialScale;
-            modelParent.ScaleTo(initialScale * 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _scalePulse = modelParent.ScaleTo(initialScale * 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
 
         public void EnableButtonAds()

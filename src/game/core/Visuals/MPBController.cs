@@ -9,7 +9,9 @@ namespace _Project.Scripts
 {
     /// <summary>
     /// Animates this renderer's own material overrides (tint, dissolve, brightness and the stripe
-    /// overlay) without touching the shared material.
+    /// overlay) without touching the shared material. Values are read and written in the renderer's
+    /// override block itself, which is what copying it out, changing one value and copying it back
+    /// comes to, without the two copies.
     /// </summary>
     public sealed class MPBController : Behaviour
     {
@@ -21,7 +23,6 @@ namespace _Project.Scripts
         private static int DissolveAmount => ShaderProperty.ToId("_DissolveAmount");
 
         private MeshRenderer? _renderer;
-        private readonly PropertyBlock _block = new();
         private Color _originalColor;
         private Routine? _colorRoutine;
         private Routine? _floatRoutine;
@@ -63,7 +64,6 @@ namespace _Project.Scripts
             if (_renderer == null) return;
             // The material this renderer draws: its own copy once it has one, else the shared one.
             _originalColor = _renderer.DrawnMaterial.Color;
-            _renderer.GetPropertyBlock(_block);
         }
 
         protected override void OnStart() => DirectRestoreOriginalColor();
@@ -76,8 +76,7 @@ namespace _Project.Scripts
 
         private IEnumerator AnimateFloat(int property, float fallback, float target, float duration)
         {
-            _renderer?.GetPropertyBlock(_block);
-            var start = _block.TryGetFloat(property, out var current) ? current : fallback;
+            var start = _renderer != null && _renderer.Properties.TryGetFloat(property, out var current) ? current : fallback;
             for (var t = 0f; t < duration; t += EngineTime.DeltaTime)
             {
                 var value = start + Mathf.Clamp01(t / duration) * (target - start);
@@ -89,8 +88,7 @@ namespace _Project.Scripts
 
         private IEnumerator FadeAlpha(float duration)
         {
-            _renderer?.GetPropertyBlock(_block);
-            var start = _block.TryGetColor(ColorProperty, out var color) ? color : _originalColor;
+            var start = _renderer != null && _renderer.Properties.TryGetColor(ColorProperty, out var color) ? color : _originalColor;
             for (var t = 0f; t < duration; t += EngineTime.DeltaTime)
             {
                 var faded = start;
@@ -102,20 +100,8 @@ namespace _Project.Scripts
             WriteColor(ColorProperty, start);
         }
 
-        private void WriteFloat(int property, float value)
-        {
-            if (_renderer == null) return;
-            _renderer.GetPropertyBlock(_block);
-            _block.SetFloat(property, value);
-            _renderer.SetPropertyBlock(_block);
-        }
+        private void WriteFloat(int property, float value) => _renderer?.Properties.SetFloat(property, value);
 
-        private void WriteColor(int property, Color value)
-        {
-            if (_renderer == null) return;
-            _renderer.GetPropertyBlock(_block);
-            _block.SetColor(property, value);
-            _renderer.SetPropertyBlock(_block);
-        }
+        private void WriteColor(int property, Color value) => _renderer?.Properties.SetColor(property, value);
     }
 }

@@ -49,6 +49,8 @@ namespace Quintar.Game
         public Currency bottomCurrentIncome = new(0f, Currency.UnitType.None);
 
         private RenovatePanel? _renovatePanel;
+        // The running pulse of each icon by slot; only these pulses tween the icons.
+        private readonly List<Tween?> _iconPulses = new();
 
         public Sprite? TopMoneyIcon { get; set; }
         public Sprite? BottomMoneyIcon { get; set; }
@@ -230,8 +232,9 @@ namespace Quintar.Game
         private void PulseIcon(int slot)
         {
             if (slot >= currencyIconsTransforms.Count || currencyIconsTransforms[slot] is not { } icon) return;
-            if (Tweening.IsTweening(icon)) return;
-            icon.ScaleTo(icon.LocalScale * PulseScale, PulseSeconds).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+            while (_iconPulses.Count <= slot) _iconPulses.Add(null);
+            if (_iconPulses[slot] is { IsActive: true }) return;
+            _iconPulses[slot] = icon.ScaleTo(icon.LocalScale * PulseScale, PulseSeconds).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
         }
 
         /// <summary>A wallet nobody configured starts with the shipped economy's amounts.</summary>

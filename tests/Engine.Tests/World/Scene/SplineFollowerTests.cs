@@ -162,4 +162,32 @@ public sealed class SplineFollowerTests : IDisposable
         Assert.Equal(0.2, car.Percent, 6);
         Assert.True(car.Transform.Forward == Vector3.Right);
     }
+
+    [Fact]
+    public void AFollowerOnAStraightStretchFacesAlongItWhateverTurnsItsParentsOrItself()
+    {
+        var road = Road();
+        var lane = new SceneObject("lane");
+        lane.Transform.EulerAngles = new Vector3(0f, 40f, 0f);
+        var holder = new SceneObject("holder", parent: lane);
+        var follower = Car(road, 1f);
+
+        void AssertFacesAlongTheRoad(string when)
+        {
+            _host.Step(0.1);
+            Assert.True(Quaternion.Angle(follower.Transform.Rotation, Quaternion.LookRotation(Vector3.Right)) < 0.01f, when);
+        }
+
+        AssertFacesAlongTheRoad("at the start");
+        follower.SceneObject.SetParent(holder, keepWorld: false);
+        AssertFacesAlongTheRoad("after moving under a turned parent");
+        lane.Transform.EulerAngles = new Vector3(0f, 80f, 0f);
+        AssertFacesAlongTheRoad("after a grandparent turned");
+        follower.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
+        AssertFacesAlongTheRoad("after the car itself was turned");
+        var turned = new SceneObject("turned");
+        turned.Transform.EulerAngles = new Vector3(0f, 0f, 30f);
+        follower.SceneObject.SetParent(turned, keepWorld: false);
+        AssertFacesAlongTheRoad("after moving to another parent");
+    }
 }

@@ -23,6 +23,7 @@ public sealed class TweenReuseTests : IDisposable
         _frames.Step(0.5f, 2);
         Assert.Equal((1f, true, true, false), (value, tween.IsActive, tween.IsComplete, tween.IsPlaying));
         Assert.Equal(1f, tween.ElapsedPercentage());
+        Assert.Equal((1, 0), (Tweening.ActiveCount, Tweening.Manager.InPass));
 
         var restingWrites = writes;
         tween.Play();
@@ -34,6 +35,7 @@ public sealed class TweenReuseTests : IDisposable
         value = 5f;
         tween.Restart();
         Assert.True(tween.IsPlaying);
+        Assert.Equal(1, Tweening.Manager.InPass);
         _frames.Step(0.5f);
         Assert.Equal(3f, value, 5);
         _frames.Step(0.5f);
@@ -77,6 +79,19 @@ public sealed class TweenReuseTests : IDisposable
         Assert.Equal(7f, value);
         Assert.False(byId.IsActive || byTarget.IsActive);
         Assert.Equal(0, Tweening.ActiveCount);
+    }
+
+    [Fact]
+    public void ARestartedTweenRunsAfterTheTweensAlreadyPlayingAsANewOneWould()
+    {
+        var value = 0f;
+        var kept = Tweening.To(() => value, v => value = v, 10f, 0.1f).SetEase(Ease.Linear).From(0f).SetAutoKill(false);
+        _frames.Step(0.1f);
+        Tweening.To(() => value, v => value = v, -1f, 1f).SetLoops(-1);
+        _frames.Step(0.1f);
+        kept.Restart();
+        _frames.Step(0.05f);
+        Assert.Equal(5f, value, 4);
     }
 
     [Fact]
