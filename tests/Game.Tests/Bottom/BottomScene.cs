@@ -2,6 +2,7 @@ using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.Scenes.Bottom;
+using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
@@ -41,6 +42,8 @@ internal sealed class BottomScene : IDisposable
         new SceneObject("Renovate").AddComponent<RenovatePanel>();
         new SceneObject("Wallet").AddComponent<MoneyPanel>();
         new SceneObject("Pool").AddComponent<ObjectPool>();
+        var sounds = new SceneObject("Sounds").AddComponent<QuintarSoundManager>();
+        foreach (var name in Enum.GetNames<AudioClipName>()) sounds._effectsPlayer.Effects.Add(AudioClip.FromSamples(name, 8000, 1, new float[80]));
         new SceneObject("EventSystem").AddComponent<InputDispatcher>();
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.IsMainCamera = true;
@@ -85,8 +88,8 @@ internal sealed class BottomScene : IDisposable
 
     /// <summary>
     /// Buys through the station's panel the way a player does: taps the station when the button's
-    /// panel is closed (and waits out its hop), then taps the button. True when the station was
-    /// bought or gained a level.
+    /// panel is closed (and waits out its hop), waits for the panel to finish growing, then taps the
+    /// button. True when the station was bought or gained a level.
     /// </summary>
     public bool Press(int station)
     {
@@ -98,9 +101,17 @@ internal sealed class BottomScene : IDisposable
             Tap(target.SceneObject);
             Run(0.2);
         }
+        SettleCanvas(station);
         var before = (data.workStationIndex, data.currentMachineLevel);
         Tap(button.SceneObject);
         return (data.workStationIndex, data.currentMachineLevel) != before;
+    }
+
+    /// <summary>Runs frames until the station's canvas has finished opening or closing a panel.</summary>
+    public void SettleCanvas(int station)
+    {
+        var canvas = Station(station).Canvas!.Transform;
+        Assert.True(RunUntil(() => !Foamline.Engine.Tweens.Tweening.IsTweening(canvas), 1), "canvas settles");
     }
 
     /// <summary>The button the station's panel offers now: unlock until it is bought, upgrade after.</summary>

@@ -111,7 +111,8 @@ public sealed class StarsTests
         Assert.Equal(1, button.CurrentLevel);
         Assert.Equal(0, oil.MachineLevelData.currentMachineLevel);
         Assert.True(oil.MachineLevelData.machineDone);
-        Assert.False(oil.Canvas!.upgradePanelGo!.ActiveSelf);
+        Assert.False(oil.Canvas!.upgradeButton!.SceneObject.ActiveSelf);
+        Assert.True(oil.Canvas.maxUpgradeGo!.ActiveSelf);
         Assert.Empty(analytics.Named("station_upgraded"));
         Assert.DoesNotContain(DailyQuests.Instance!.updates, u => u.Type == QuestType.UpgradeBottomMachine);
     }
@@ -126,19 +127,61 @@ public sealed class StarsTests
         var gasoline = scene.Station(2).Canvas!;
         scene.Tap(scene.Station(2).SceneObject);
         scene.Tap(scene.Station(1).SceneObject);
+        scene.Run(0.25);
         Assert.False(gasoline.unlockPanelGo!.ActiveSelf);
         Assert.True(tire.unlockPanelGo!.ActiveSelf);
         Assert.False(((ButtonWithDataOnScene)tire.unlockButton!).ColliderOn);
 
         Assert.True(scene.Press(0));
+        scene.SettleCanvas(0);
+        scene.SettleCanvas(1);
         Assert.False(tire.unlockPanelGo.ActiveSelf);
         Assert.False(oil.unlockPanelGo!.ActiveSelf);
         Assert.True(oil.upgradePanelGo!.ActiveSelf);
         Assert.Equal("$4", ((ButtonWithDataOnScene)oil.upgradeButton!).priceText!.Text);
 
         scene.Tap(scene.Station(2).SceneObject);
+        scene.Run(0.25);
         Assert.False(oil.upgradePanelGo.ActiveSelf);
         scene.Tap(scene.Station(0).SceneObject);
         Assert.True(oil.upgradePanelGo.ActiveSelf);
+    }
+
+    [Fact]
+    public void Panels_grow_the_canvas_in_and_shrink_it_out_and_quick_toggles_leave_it_at_its_rest_scale()
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        var station = scene.Station(0);
+        var canvas = station.Canvas!;
+        var rest = canvas.Transform.LocalScale;
+        var restPosition = station.Transform.LocalPosition;
+
+        station.CloseStationCanvas();
+        Assert.True(canvas.unlockPanelGo!.ActiveSelf);
+        scene.Run(0.1);
+        Assert.True(canvas.Transform.LocalScale.X < rest.X);
+        scene.Run(0.15);
+        Assert.False(canvas.unlockPanelGo.ActiveSelf);
+        Assert.Equal(rest, canvas.Transform.LocalScale);
+
+        station.OpenStationCanvas();
+        Assert.True(canvas.unlockPanelGo.ActiveSelf);
+        Assert.Equal(0f, canvas.Transform.LocalScale.X);
+        scene.Run(0.05);
+        station.CloseStationCanvas();
+        scene.Run(0.05);
+        station.OpenStationCanvas();
+        station.OpenStationCanvas();
+        scene.Run(0.3);
+        Assert.True(canvas.unlockPanelGo.ActiveSelf);
+        Assert.Equal(rest, canvas.Transform.LocalScale);
+        Assert.Equal(restPosition, station.Transform.LocalPosition);
+
+        station.CloseStationCanvas();
+        scene.Run(0.05);
+        canvas.SceneObject.SetActive(false);
+        Assert.False(canvas.unlockPanelGo.ActiveSelf);
+        Assert.Equal(rest, canvas.Transform.LocalScale);
     }
 }

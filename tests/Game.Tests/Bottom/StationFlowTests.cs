@@ -139,4 +139,17 @@ public sealed class StationFlowTests
             Car.waitingForOrder = false;
         }
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void A_food_stage_shows_its_stations_as_food_tables(int level, bool food)
+    {
+        using var scene = new BottomScene(level);
+        scene.Run(1);
+        var station = scene.Station(0);
+        Assert.Equal(food, station.foodTableGo!.ActiveSelf);
+        Assert.Equal(!food, station.baseShelfRenderer!.Enabled);
+        Assert.Equal(!food, station.baseShelfPanelGo!.ActiveSelf);
+    }
 }

@@ -41,9 +41,7 @@ namespace _Project.Scripts.Scenes.Bottom
             root.AddComponent<BottomBoostManager>().sceneNumber = BoostSceneNumber;
             var manager = root.AddComponent<SecondlyGameManagerNew>();
             manager.investor = BuildInvestor(root);
-            var effect = BottomLook.Empty("CarSpawnRewardEffect", root, new Vector3(100f, 0f, -20f)).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
-            effect.PlayOnActivation = false;
-            manager.carSpawnIncreaseRewardEffect = effect;
+            manager.carSpawnIncreaseRewardEffect = BottomLook.Particle("CarSpawnRewardEffect", root, new Vector3(100f, 0f, -20f));
 
             var templates = new List<SceneObject>();
             for (var t = 0; t < data.Templates.Count; t++)

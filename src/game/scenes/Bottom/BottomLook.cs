@@ -101,6 +101,14 @@ namespace _Project.Scripts.Scenes.Bottom
             return button;
         }
 
+        /// <summary>A particle effect that plays only when asked.</summary>
+        public static Foamline.Engine.Particles.ParticleSystem Particle(string name, SceneObject parent, Vector3 localPosition)
+        {
+            var system = Empty(name, parent, localPosition).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
+            system.PlayOnActivation = false;
+            return system;
+        }
+
         public static SceneObject Empty(string name, SceneObject? parent, Vector3 localPosition, bool active = true)
         {
             var go = new SceneObject(name, active, parent);

@@ -110,21 +110,16 @@ namespace _Project.Scripts.Scenes.Bottom
             for (var i = 0; i < layout.BadgesPerCar; i++) car.carProblemNews.Add(BuildBadge(template, i, size[1]));
             if (bus)
             {
-                var particles = BottomLook.Empty("Speed", template, new Vector3(0f, 0.3f, -size[2] / 2f));
-                var system = particles.AddComponent<Foamline.Engine.Particles.ParticleSystem>();
-                system.PlayOnActivation = false;
-                car.speedParticles.Add(system);
+                car.speedParticles.Add(BottomLook.Particle("Speed", template, new Vector3(0f, 0.3f, -size[2] / 2f)));
             }
-            var solved = BottomLook.Empty("Solved", template, new Vector3(0f, size[1], 0f));
-            var solvedParticle = solved.AddComponent<Foamline.Engine.Particles.ParticleSystem>();
-            solvedParticle.PlayOnActivation = false;
-            car.problemSolvedParticle = solvedParticle;
+            car.problemSolvedParticle = BottomLook.Particle("Solved", template, new Vector3(0f, size[1], 0f));
             return template;
         }
 
         private static CarProblemNew BuildBadge(SceneObject car, int index, float height)
         {
             var badgeGo = BottomLook.Empty("Badge" + index, car, new Vector3((index - 1) * 0.9f, height + 1.2f, 0f));
+            badgeGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
             var badge = badgeGo.AddComponent<CarProblemNew>();
             var warning = BottomLook.Label("Warning", badgeGo, Vector3.Zero, "!", 1f);
             warning.SceneObject.SetActive(false);
@@ -144,8 +139,7 @@ namespace _Project.Scripts.Scenes.Bottom
             var crate = template.AddComponent<StationCrate>();
             crate.mainAnimator = template.AddComponent<Animator>();
             crate.childAnimator = template.GetChild(0).AddComponent<Animator>();
-            crate.openParticle = BottomLook.Empty("Open", template, Vector3.Zero).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
-            crate.openParticle.PlayOnActivation = false;
+            crate.openParticle = BottomLook.Particle("Open", template, Vector3.Zero);
             template.AddComponent<BoxCollider>();
             template.AddComponent<Foamline.Engine.Selection.Selectable>();
             template.AddComponent<TapToOpen>();
@@ -184,7 +178,11 @@ namespace _Project.Scripts.Scenes.Bottom
             worker._moveBaseSpeed = layout.WorkerSpeed;
             worker.workerModelT = model.Transform;
             worker.productTransform = BottomLook.Empty("Product", template, new Vector3(layout.ProductOffset[0], layout.ProductOffset[1], layout.ProductOffset[2])).Transform;
-            worker.processingFillTemplate = null;
+            worker.coinBlastParticle = BottomLook.Particle("CoinBlast", template, new Vector3(0f, 2f, 0f));
+            worker.sleepingParticle = BottomLook.Particle("Sleeping", template, new Vector3(0f, 2.4f, 0f));
+            worker.newMachineParticle = BottomLook.Particle("NewMachine", template, Vector3.Zero);
+            worker.carAllProblemSolvedParticle = BottomLook.Particle("CarSolved", template, new Vector3(0f, 2f, 0f));
+            worker.workerSpeedUpParticle = BottomLook.Particle("SpeedUp", template, Vector3.Zero);
             return template;
         }
 
@@ -194,6 +192,8 @@ namespace _Project.Scripts.Scenes.Bottom
             BottomLook.Box("Model", template, new Vector3(0f, 0f, 0f), new Vector3(1.2f, 1.2f, 1.2f), BottomLook.Crate);
             var crate = template.AddComponent<CrateWorkerNew>();
             crate.mainAnimator = template.AddComponent<Animator>();
+            crate.childAnimator = template.GetChild(0).AddComponent<Animator>();
+            crate.openParticle = BottomLook.Particle("Open", template, Vector3.Zero);
             crate.workerMainTemplate = Worker;
             template.AddComponent<BoxCollider>();
             template.AddComponent<Foamline.Engine.Selection.Selectable>();

@@ -130,9 +130,7 @@ namespace _Project.Scripts.Scenes.Bottom
             BottomLook.Collider(locked, new Vector3(2.5f, 1f, 3f));
             locked.AddComponent<Selectable>();
             locked.AddComponent<TapToBuySpot>().area = area;
-            var particle = BottomLook.Empty("Unlock", spotGo, Vector3.Zero).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
-            particle.PlayOnActivation = false;
-            area.unlockParticle = particle;
+            area.unlockParticle = BottomLook.Particle("Unlock", spotGo, Vector3.Zero);
             return area;
         }
 
@@ -200,16 +198,36 @@ namespace _Project.Scripts.Scenes.Bottom
             go.AddComponent<MachineLevelData>().starUnlockedList = BottomTables.Stars(_data);
             var station = go.AddComponent<StationMainNew>();
             station.stationSetupItems = setup;
+            BuildShelf(station, setup.stationMainBaseGO, size[0] * 2f, size[1], size[2]);
             // The arrow stands beside the panel's button, which it points out.
             station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
-            var particle = BottomLook.Empty("UpgradeParticle", go, Vector3.Zero).AddComponent<Foamline.Engine.Particles.ParticleSystem>();
-            particle.PlayOnActivation = false;
-            station.upgradeParticle = particle;
-            station.gemRewardParentGo = BottomLook.Box("Gem", go, new Vector3(0f, size[1] + 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere, active: false);
+            station.arrowRotationConstraint = station.arrowGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
+            station.upgradeParticle = BottomLook.Particle("UpgradeParticle", go, Vector3.Zero);
+            BuildGemReward(go, station, size[1] + 3f);
             BuildCanvas(go, data, station);
             BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1], size[2]), new Vector3(0f, size[1] / 2f, 0f));
             go.AddComponent<Selectable>();
             go.AddComponent<StationSelection>();
+        }
+
+        /// <summary>The base is a shelf with a front panel; on a food stage it gives way to a food table.</summary>
+        private static void BuildShelf(StationMainNew station, SceneObject baseGo, float width, float height, float depth)
+        {
+            station.baseShelfRenderer = baseGo.GetComponent<MeshRenderer>();
+            station.baseShelfPanelGo = BottomLook.Box("ShelfPanel", baseGo, new Vector3(0f, 0f, -depth / 2f - 0.03f), new Vector3(width - 0.2f, height - 0.2f, 0.05f), BottomLook.Locked);
+            station.foodTableGo = BottomLook.Box("FoodTable", baseGo, new Vector3(0f, height / 2f - 0.1f, 0f), new Vector3(width, 0.2f, depth), FoodTableColor, active: false);
+        }
+
+        private static readonly Color FoodTableColor = new(0.8f, 0.65f, 0.45f);
+
+        /// <summary>The star gem that pops up over the station, turned to the camera, with its confetti.</summary>
+        private static void BuildGemReward(SceneObject station, StationMainNew owner, float height)
+        {
+            var parent = BottomLook.Empty("GemReward", station, new Vector3(0f, height, 0f), active: false);
+            parent.AddComponent<Foamline.Engine.Constraints.LookAtConstraint>();
+            owner.gemRewardParentGo = parent;
+            owner.gemIconTransform = BottomLook.Box("Gem", parent, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere).Transform;
+            owner.confettiGemParticle = BottomLook.Particle("Confetti", parent, Vector3.Zero);
         }
 
         /// <summary>The stable save key of station s of template t.</summary>
@@ -229,8 +247,10 @@ namespace _Project.Scripts.Scenes.Bottom
         }
 
         // The panel's rows from the bottom up, far enough apart to stay readable from the steep bottom
-        // camera: the button (or the "MAX" badge), earning and time, level, name, stars.
+        // camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
         private const float ButtonRowY = -1.4f;
+        private const float LevelBarY = 2.9f;
+        private const float LevelBarWidth = 2.4f;
         private static readonly Vector3 ButtonSize = new(2.4f, 0.8f, 0.6f);
 
         private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
@@ -248,8 +268,20 @@ namespace _Project.Scripts.Scenes.Bottom
             canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
             canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", 0.7f).SceneObject;
             canvas.maxUpgradeGo.SetActive(false);
+            BuildLevelBar(canvasGo, canvas);
             for (var i = 0; i < _data.StarLevels.Count; i++)
                 canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 3.4f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
+        }
+
+        /// <summary>The bar toward the next star: a dark track with a fill that grows from its left end.</summary>
+        private static void BuildLevelBar(SceneObject canvasGo, StationCanvasNew canvas)
+        {
+            var bar = BottomLook.Empty("LevelBar", canvasGo, new Vector3(0f, LevelBarY, 0f));
+            BottomLook.Box("Track", bar, Vector3.Zero, new Vector3(LevelBarWidth, 0.2f, 0.05f), new Color(0.15f, 0.15f, 0.15f));
+            var pivot = BottomLook.Empty("Fill", bar, new Vector3(-LevelBarWidth / 2f, 0f, -0.03f));
+            BottomLook.Box("Bar", pivot, new Vector3(LevelBarWidth / 2f, 0f, 0f), new Vector3(LevelBarWidth, 0.2f, 0.05f), BottomLook.Investor);
+            pivot.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+            canvas.levelBarImage = pivot;
         }
 
         private void BuildWorkers(SceneObject stage)

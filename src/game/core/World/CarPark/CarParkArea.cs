@@ -53,6 +53,10 @@ namespace _Project.Scripts.NewScripts
         {
             if (_initialised) return;
             _initialised = true;
+            // A spot turned to face the other way lays its locked model flat the other way too.
+            var turn = (Transform.LocalEulerAngles.Y % 360f + 360f) % 360f;
+            if (lockedObject != null && System.MathF.Abs(turn - 270f) < 0.5f)
+                lockedObject.Transform.LocalEulerAngles = new Vector3(90f, -90f, 0f);
             if (priceText != null) priceText.Text = carParkAreaPriceCurrency.ToString();
             _listening = Wallet.ListenBottom(CheckEnoughCurrency);
             if (isPurchased) UnlockParkArea(direct: true);

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
+using Foamline.Engine.Cameras;
+using Foamline.Engine.Constraints;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
@@ -22,12 +24,22 @@ namespace _Project.Scripts.NewScripts
 
         private readonly List<WorkerMainNew> _workers = new();
         private Vector3 _warningGoScale = Vector3.One;
+        private RotationConstraint? _rotationConstraint;
 
         public List<WorkerMainNew> WorkerMainNews => _workers;
 
         protected override void OnWake()
         {
             if (warningGo != null) _warningGoScale = warningGo.Transform.LocalScale;
+            _rotationConstraint = GetComponent<RotationConstraint>();
+        }
+
+        protected override void OnStart() => SetRotationConstraint();
+
+        /// <summary>The badge turns with the main camera, so it faces the player.</summary>
+        public void SetRotationConstraint()
+        {
+            if (_rotationConstraint != null && Camera.Main is { } camera) _rotationConstraint.Source = camera.Transform;
         }
 
         protected override void OnEnable() => Transform.LocalScale = Vector3.One;

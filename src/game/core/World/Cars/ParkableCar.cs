@@ -129,7 +129,7 @@ namespace _Project.Scripts.NewScripts
             if (_modelTransform == null) return;
             _modelTransform.KillTweens();
             _modelTransform.LocalScale = _modelInitScale;
-            _modelTransform.ScaleTo(_modelInitScale * 1.07f, 0.2f).SetLoops(2, LoopType.Yoyo);
+            _modelTransform.ScaleTo(_modelInitScale * 1.07f, 0.2f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
         }
 
         /// <summary>End of the road: back to the pool, unless already out of play.</summary>

@@ -47,6 +47,7 @@ namespace _Project.Scripts.NewScripts
         /// <summary>Delivery: pays the earning into bottom money, sends the label flying and returns to the pool.</summary>
         public void KillProduct()
         {
+            BottomSounds.PlayUnlessOnTop(AudioClipName.carCoin);
             Wallet.AddBottom(productEarning);
             DailyQuests.Instance!.UpdateQuest(QuestType.CollectBottomCoin, productEarning.GetNormalizedValue());
             SceneObject.SetParent(null, keepWorld: true);

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using System.Globalization;
+using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Tweens;
 using Foamline.Engine.Visuals;
 using Quintar.Game;
 
@@ -18,6 +20,8 @@ namespace _Project.Scripts.NewScripts
         public SceneObject? upgradePanelGo;
         public BaseInteractableButton? upgradeButton;
         public SceneObject? maxUpgradeGo;
+        /// <summary>The progress bar: its local x scale is the fill.</summary>
+        public SceneObject? levelBarImage;
         public WorldText? stationLevelText;
         public WorldText? stationNameText;
         public WorldText? earningText;
@@ -28,11 +32,24 @@ namespace _Project.Scripts.NewScripts
 
         private StationMainNew? _stationMainNew;
         private bool _started;
+        private Vector3 _restScale = Vector3.One;
+        private float _levelBarFill;
         private System.Action? _upgrade;
         private System.Func<bool>? _canUpgrade;
 
         /// <summary>The bar's fill, 0 to 1.</summary>
-        public float LevelBarFill { get; private set; }
+        public float LevelBarFill
+        {
+            get => _levelBarFill;
+            private set
+            {
+                _levelBarFill = value;
+                if (levelBarImage == null) return;
+                var scale = levelBarImage.Transform.LocalScale;
+                scale.X = value;
+                levelBarImage.Transform.LocalScale = scale;
+            }
+        }
 
         /// <summary>Star images painted as reached.</summary>
         public int PaintedStars { get; private set; }
@@ -67,8 +84,13 @@ namespace _Project.Scripts.NewScripts
             if (Data.machineDone) MachineFullDone();
         }
 
+        protected override void OnWake() => _restScale = Transform.LocalScale;
+
+        protected override void OnDisable() => Transform.KillTweens(complete: true);
+
         protected override void OnDestroy()
         {
+            Transform.KillTweens();
             unlockButton?.StopListening();
             upgradeButton?.StopListening();
         }
@@ -161,6 +183,7 @@ namespace _Project.Scripts.NewScripts
             for (var i = 1; i < stars.Count; i++)
                 if (stars[i] && i <= Data.currentMachineLevel) reached++;
             PaintStars(reached);
+            if (playSound) BottomSounds.Play(AudioClipName.newStar);
         }
 
         public void MachineFullDone()
@@ -169,7 +192,7 @@ namespace _Project.Scripts.NewScripts
             Data.machineDone = true;
             maxUpgradeGo?.SetActive(true);
             _stationMainNew?.CloseRedArrow();
-            upgradePanelGo?.SetActive(false);
+            upgradeButton?.SceneObject.SetActive(false);
             PaintStars(starImages.Count);
             _stationMainNew?.StartAllDoneCheck();
         }
@@ -180,16 +203,39 @@ namespace _Project.Scripts.NewScripts
             for (var i = 0; i < PaintedStars; i++) starImages[i].Color = starPositiveColor;
         }
 
-        public void OpenUnlockPanel() => unlockPanelGo?.SetActive(true);
+        public void OpenUnlockPanel() => OpenAnimation(unlockPanelGo);
 
-        public void CloseUnlockPanel() => unlockPanelGo?.SetActive(false);
+        public void CloseUnlockPanel() => CloseAnimation(unlockPanelGo);
 
-        public void OpenUpgradePanel()
+        public void OpenUpgradePanel() => OpenAnimation(upgradePanelGo);
+
+        public void CloseUpgradePanel() => CloseAnimation(upgradePanelGo);
+
+        /// <summary>
+        /// Shows the panel and grows the canvas from zero to its rest scale. Both animations complete
+        /// the running canvas tweens first, so a panel whose close was under way is hidden and the
+        /// canvas never keeps a half-grown scale.
+        /// </summary>
+        public void OpenAnimation(SceneObject? panel)
         {
-            if (Data.machineDone) return;
-            upgradePanelGo?.SetActive(true);
+            if (panel == null) return;
+            Transform.KillTweens(complete: true);
+            panel.SetActive(true);
+            Transform.LocalScale = Vector3.Zero;
+            Transform.ScaleTo(_restScale, 0.2f).SetEase(Ease.OutQuint);
         }
 
-        public void CloseUpgradePanel() => upgradePanelGo?.SetActive(false);
+        /// <summary>Shrinks the canvas to zero, then restores its rest scale and hides the panel; a hidden panel stays as it is.</summary>
+        public void CloseAnimation(SceneObject? panel)
+        {
+            if (panel is not { ActiveSelf: true }) return;
+            Transform.KillTweens(complete: true);
+            if (!panel.ActiveSelf) return;
+            Transform.ScaleTo(0f, 0.2f).SetEase(Ease.InOutSine).OnComplete(() =>
+            {
+                Transform.LocalScale = _restScale;
+                panel.SetActive(false);
+            });
+        }
     }
 }

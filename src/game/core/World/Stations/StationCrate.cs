@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
 using Foamline.Engine.Visuals;
@@ -34,6 +35,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (mainAnimator is not { Enabled: true }) return;
             Tweening.Kill(AutoOpenId);
+            BottomSounds.Play(AudioClipName.BoxOpen);
             mainAnimator.Enabled = false;
             if (childAnimator != null) childAnimator.Enabled = false;
             if (openParticle != null)

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using _Project.Scripts.NewScripts.Upgrades;
+using Foamline.Engine.Cameras;
+using Foamline.Engine.Constraints;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using _Project.Scripts.NewScripts.Misc;
@@ -36,8 +38,14 @@ namespace _Project.Scripts.NewScripts
 
         public StationSetupItems stationSetupItems = new();
         public SceneObject? arrowGo;
+        public RotationConstraint? arrowRotationConstraint;
         public Foamline.Engine.Particles.ParticleSystem? upgradeParticle;
+        public SceneObject? baseShelfPanelGo;
+        public Foamline.Engine.Visuals.MeshRenderer? baseShelfRenderer;
+        public SceneObject? foodTableGo;
         public SceneObject? gemRewardParentGo;
+        public Transform? gemIconTransform;
+        public Foamline.Engine.Particles.ParticleSystem? confettiGemParticle;
 
         private readonly List<StationWorkSlot> _stationWorkSlots = new();
         private readonly List<MainWorkNew> _mainWorkNews = new();
@@ -53,6 +61,7 @@ namespace _Project.Scripts.NewScripts
         private GUIDGenerator? _guidGenerator;
         private bool _saveDeleted;
         private bool _moneyListening;
+        private Vector3 _gemIconOrgScale = Vector3.One;
 
         public MachineLevelData MachineLevelData => _machineLevelData ??= GetComponent<MachineLevelData>()!;
         public MachineDatas MachineDatas => _machinePriceDatas ??= GetComponent<MachineDatas>()!;
@@ -84,6 +93,8 @@ namespace _Project.Scripts.NewScripts
         protected override void OnStart()
         {
             _stationManager = StationManager.Instance;
+            if (gemIconTransform != null) _gemIconOrgScale = gemIconTransform.LocalScale;
+            if (gemRewardParentGo?.GetComponent<LookAtConstraint>() is { } gemLook && Camera.Main is { } camera) gemLook.Source = camera.Transform;
             if (stationSetupItems.stationIconsParent != null)
                 foreach (var icon in stationSetupItems.stationIconsParent.SceneObject.Children) _stationIcons.Add(icon);
             if (stationSetupItems.slotsTransform != null)
@@ -104,6 +115,7 @@ namespace _Project.Scripts.NewScripts
             else
             {
                 SetupStation();
+                FaceArrowToCamera();
                 Delays.Game(this, 0.3f, () => RedArrow(1, Wallet.BottomMoney));
             }
             _stationCanvasNew?.StartSettings(this);
@@ -161,6 +173,11 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnApplicationQuit() => SaveData();
 
+        private void FaceArrowToCamera()
+        {
+            if (arrowRotationConstraint != null && Camera.Main is { } camera) arrowRotationConstraint.Source = camera.Transform;
+        }
+
         private string MoneySubscribeId => InstanceId + "MoneySubscribe";
 
         private void ListenToMoney()
@@ -173,6 +190,16 @@ namespace _Project.Scripts.NewScripts
         {
             foreach (var icon in _stationIcons) icon.SetActive(false);
             stationSetupItems.stationMainBaseGO?.SetActive(false);
+            Delays.Game(this, 0.4f, BaseShelfModelDeActive);
+        }
+
+        /// <summary>On a food stage the station stands as a food table instead of a shelf.</summary>
+        private void BaseShelfModelDeActive()
+        {
+            if (!FoodStage) return;
+            if (baseShelfRenderer != null) baseShelfRenderer.Enabled = false;
+            baseShelfPanelGo?.SetActive(false);
+            foodTableGo?.SetActive(true);
         }
 
         /// <summary>Listener of bottom-money changes: shows the arrow while the next purchase is affordable.</summary>
@@ -206,6 +233,7 @@ namespace _Project.Scripts.NewScripts
             _stationCanvasNew?.UpdateMachineStatus();
             StationEvents.Unlocked(this);
             WorkerManagerNew.ExistingInstance?.OpenNewMachineParticleAllWorkers();
+            Haptic.MediumImpact();
         }
 
         private void ShowBase(bool animate)
@@ -272,7 +300,7 @@ namespace _Project.Scripts.NewScripts
             if (_mainTableIconGo is { } icon)
             {
                 Tweening.Kill(UpgradePunchId, complete: true);
-                icon.Transform.PunchScale(icon.Transform.LocalScale * 0.15f, 0.15f, 1, 1f).SetId(UpgradePunchId).SetTarget(icon.Transform);
+                icon.Transform.PunchScale(icon.Transform.LocalScale * 0.15f, 0.15f, 1, 1f).SetEase(Ease.OutBounce).SetId(UpgradePunchId).SetTarget(icon.Transform);
             }
             MachineLevelData.currentMachineLevel += 1;
             _stationCanvasNew?.UpdateMachineStatus();
@@ -280,16 +308,19 @@ namespace _Project.Scripts.NewScripts
             StationEvents.Upgraded(this);
         }
 
-        /// <summary>Pays and shows the star gem.</summary>
+        /// <summary>Pays and shows the star gem: the reward pops up, confetti, the gem grows, and after a second it all shrinks away.</summary>
         public void LevelUpCollectGem()
         {
             Wallet.AddGems(BottomTables.Money(1f));
             if (gemRewardParentGo is not { } parent) return;
             parent.Transform.KillTweens();
-            parent.SetActive(true);
             parent.Transform.LocalScale = Vector3.Zero;
+            if (gemIconTransform != null) gemIconTransform.LocalScale = Vector3.Zero;
+            parent.SetActive(true);
             var sequence = Tweening.Sequence().SetTarget(parent.Transform);
             sequence.Append(parent.Transform.ScaleTo(1.3f, 0.15f).SetEase(Ease.OutBack));
+            if (confettiGemParticle is { } confetti) sequence.AppendCallback(() => confetti.Play());
+            if (gemIconTransform != null) sequence.Append(gemIconTransform.ScaleTo(_gemIconOrgScale, 0.25f).SetEase(Ease.OutBack));
             sequence.AppendInterval(1f);
             sequence.Append(parent.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack));
             sequence.OnComplete(() => parent.SetActive(false));
@@ -379,6 +410,7 @@ namespace _Project.Scripts.NewScripts
             ShowBase(animate: true);
             stationSetupItems.unlockAreaGo?.SetActive(false);
             _stationCanvasNew?.CloseUnlockPanel();
+            FaceArrowToCamera();
             for (var i = 0; i < MachineLevelData.workStationIndex && i < _stationWorkSlots.Count; i++)
                 if (!_stationWorkSlots[i].isFill) _stationWorkSlots[i].CreateWorkStation();
         }

@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
@@ -33,19 +34,18 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnDestroy() => Tweening.Kill(AutoOpenId);
 
+        /// <summary>Opens once; a crate without an open particle does nothing.</summary>
         public void OpenCrate()
         {
-            if (_opened) return;
+            if (_opened || openParticle == null) return;
             _opened = true;
             Tweening.Kill(AutoOpenId);
+            BottomSounds.Play(AudioClipName.BoxOpen);
             if (mainAnimator != null) mainAnimator.Enabled = false;
             if (childAnimator != null) childAnimator.Enabled = false;
             SecondlyGameGarbage.ExistingInstance?.AddGarbageObject(SceneObject);
-            if (openParticle != null)
-            {
-                openParticle.SceneObject.SetParent(SecondlyGameGarbage.ExistingInstance?.SceneObject, keepWorld: true);
-                openParticle.Play();
-            }
+            openParticle.SceneObject.SetParent(SecondlyGameGarbage.ExistingInstance?.SceneObject, keepWorld: true);
+            openParticle.Play();
             Delays.Real(this, OpenCompleteSeconds, CrateOpenComplete);
         }
 

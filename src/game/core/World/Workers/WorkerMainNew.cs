@@ -22,6 +22,8 @@ namespace _Project.Scripts.NewScripts
         public Transform? productTransform;
         public Transform? workerModelT;
         public SceneObject? processingFillTemplate;
+        public Foamline.Engine.Particles.ParticleSystem? coinBlastParticle;
+        public Foamline.Engine.Particles.ParticleSystem? sleepingParticle;
         public Foamline.Engine.Particles.ParticleSystem? newMachineParticle;
         public Foamline.Engine.Particles.ParticleSystem? carAllProblemSolvedParticle;
         public Foamline.Engine.Particles.ParticleSystem? workerSpeedUpParticle;
@@ -41,6 +43,7 @@ namespace _Project.Scripts.NewScripts
         private Routine? _preparationOrderRoutine;
         private Routine? _preparationWorkRoutine;
         private float _time;
+        private bool _searchForWorkSlot;
 
         public WorkerStatus Status => _workerStatus;
         public ParkableCar? CurrentCar => _currentProblemCar;
@@ -56,6 +59,7 @@ namespace _Project.Scripts.NewScripts
             {
                 _isBusy = value;
                 DoScaleLoopSetter(!value);
+                SleepingParticle(!value);
             }
         }
 
@@ -183,6 +187,7 @@ namespace _Project.Scripts.NewScripts
             _workerFill?.SetProcessingFill(seconds);
             slot.DoScaleLoopSetter(true);
             yield return new WaitSeconds(seconds);
+            BottomSounds.PlayUnlessOnTop(AudioClipName.Prepare);
             station.GiveNewProduct(this, station);
             slot.DoScaleLoopSetter(false);
             slot.RemoveWorkerPairFromSlot();
@@ -193,6 +198,7 @@ namespace _Project.Scripts.NewScripts
         {
             _currentProblemCar?.DoScaleEffect();
             _currentProduct?.KillProduct();
+            coinBlastParticle?.Play();
             _currentProduct = null;
             CheckIfTheProblemProgress();
         }
@@ -238,6 +244,11 @@ namespace _Project.Scripts.NewScripts
         public void SearchForWorkSlot()
         {
             if (_currentProblem == null) return;
+            if (!_searchForWorkSlot)
+            {
+                _searchForWorkSlot = true;
+                SleepingParticle(true);
+            }
             var slot = StationManager.ExistingInstance?.GiveAvailableStation(_currentProblem.CarProblemTypeNew);
             if (slot == null)
             {
@@ -245,6 +256,8 @@ namespace _Project.Scripts.NewScripts
                 return;
             }
             _currentWorkSlot = slot;
+            _searchForWorkSlot = false;
+            SleepingParticle(false);
             slot.PairSlotToWorker(this);
         }
 
@@ -253,6 +266,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (car.orderWorker != null) return;
             _currentProblemCar = car;
+            _searchForWorkSlot = false;
             if (order) car.orderWorker = this;
             else if (problem != null)
             {
@@ -299,6 +313,12 @@ namespace _Project.Scripts.NewScripts
         }
 
         public void PlayOpenNewMachineParticle() => newMachineParticle?.Play();
+
+        public void SleepingParticle(bool play)
+        {
+            if (play) sleepingParticle?.Play();
+            else sleepingParticle?.Stop();
+        }
 
         public void DoScaleLoopSetter(bool sleeping)
         {
