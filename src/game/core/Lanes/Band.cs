@@ -56,6 +56,7 @@ namespace _Project.Scripts.NewScripts
         private bool isF1CarBand;
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
+        private readonly TopAdRule _adRule = new();
         private readonly KeptTween<Sequence> _doorOpening;
 
         public Band() => _doorOpening = new KeptTween<Sequence>(MakeDoorOpening);
@@ -84,6 +85,8 @@ namespace _Project.Scripts.NewScripts
         protected override void OnEnable() => upgradeBandEvent.AddListener(_upgrade!);
 
         protected override void OnDisable() => upgradeBandEvent.RemoveListener(_upgrade!);
+
+        protected override void OnDestroy() => _adRule.StopListening();
 
         protected override void OnStart()
         {
@@ -239,13 +242,14 @@ namespace _Project.Scripts.NewScripts
         private void SetupButton()
         {
             if (upgradeButton == null) return;
-            TopAdRule.Apply(upgradeButton, this);
+            _adRule.Apply(upgradeButton);
             upgradeButton.SetupPrice(bandUpgradePriceData, CurrentUpgradeLevel);
             upgradeButton.SetupEvent(upgradeBandEvent);
         }
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (upgradeButton != null) upgradeButton.adsEnabled = true;
         }
 

@@ -42,6 +42,7 @@ namespace _Project.Scripts.NewScripts
         private Sequence? levelUpGemSequence;
         private Action? _upgrade;
         private Action? _purchase;
+        private readonly TopAdRule _adRule = new();
 
         public List<BaseMachineEffect> MachineEffects => machineEffects;
         public MachineType MachineType => machineType;
@@ -71,6 +72,8 @@ namespace _Project.Scripts.NewScripts
             purchaseMachineEvent.RemoveListener(_purchase!);
         }
 
+        protected override void OnDestroy() => _adRule.StopListening();
+
         protected override void OnApplicationQuit() => StoreLevel();
 
         protected override void OnApplicationPause(bool paused)
@@ -88,7 +91,7 @@ namespace _Project.Scripts.NewScripts
             if (CurrentLevel == 0) upgradeButton?.SetupEvent(purchaseMachineEvent);
             else LoadMachine();
             if (upgradeButton == null) return;
-            TopAdRule.Apply(upgradeButton, this);
+            _adRule.Apply(upgradeButton);
             upgradeButton.SetupPrice(machinePriceData, CurrentLevel);
         }
 
@@ -167,6 +170,7 @@ namespace _Project.Scripts.NewScripts
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (upgradeButton != null) upgradeButton.adsEnabled = true;
         }
 

@@ -32,6 +32,7 @@ namespace _Project.Scripts.NewScripts
         private Action? _upgrade;
         private Action? _purchase;
         private Action? _pulse;
+        private readonly TopAdRule _adRule = new();
         private readonly KeptTween<ValueTween<Vector3>> _scalePulse;
 
         public MachineArm() => _scalePulse = new KeptTween<ValueTween<Vector3>>(MakeScalePulse);
@@ -70,6 +71,8 @@ namespace _Project.Scripts.NewScripts
             purchaseArmEvent.RemoveListener(_purchase!);
             MachinesManager.ExistingInstance?.armMainEffectEvent.RemoveListener(_pulse!);
         }
+
+        protected override void OnDestroy() => _adRule.StopListening();
 
         protected override void OnStart()
         {
@@ -121,7 +124,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (upgradeButton == null || upgradeButton.IsActiveAndEnabled) return;
             upgradeButton.SceneObject.SetActive(true);
-            TopAdRule.Apply(upgradeButton, this);
+            _adRule.Apply(upgradeButton);
             upgradeButton.SetupPrice(priceData, CurrentLevel);
             upgradeButton.SetupEvent(CurrentLevel == 0 ? purchaseArmEvent : upgradeArmEvent);
         }
@@ -145,6 +148,7 @@ namespace _Project.Scripts.NewScripts
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (upgradeButton != null) upgradeButton.adsEnabled = true;
         }
 
