@@ -3,32 +3,28 @@ namespace Foamline.Engine.Clock;
 /// <summary>
 /// A <see cref="TimeProvider"/> that moves only when advanced. Due timers fire synchronously on the
 /// advancing thread, earliest first and in creation order on ties; a periodic timer fires once per
-/// period passed. Its zone is UTC.
+/// period passed. Its zone is UTC. Reading the time takes no lock, so threads that poll the clock
+/// never hold up the thread advancing it.
 /// </summary>
 public sealed class ManualTimeProvider : TimeProvider
 {
     private readonly object _gate = new();
     private readonly List<ManualTimer> _timers = new();
-    private DateTimeOffset _utcNow;
+    private readonly DateTimeOffset _startUtc;
+    /// <summary>Written under the lock, read without it.</summary>
     private long _elapsedTicks;
     private long _nextTimerSequence;
 
     public ManualTimeProvider(DateTimeOffset? startUtc = null) =>
-        _utcNow = startUtc ?? new DateTimeOffset(ManualWallClock.DefaultStartUtc);
+        _startUtc = startUtc ?? new DateTimeOffset(ManualWallClock.DefaultStartUtc);
 
-    public override DateTimeOffset GetUtcNow()
-    {
-        lock (_gate) return _utcNow;
-    }
+    public override DateTimeOffset GetUtcNow() => _startUtc + TimeSpan.FromTicks(Volatile.Read(ref _elapsedTicks));
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
-    public override long GetTimestamp()
-    {
-        lock (_gate) return _elapsedTicks;
-    }
+    public override long GetTimestamp() => Volatile.Read(ref _elapsedTicks);
 
     public void Advance(double seconds) => Advance(TimeSpan.FromSeconds(seconds));
 
@@ -55,8 +51,7 @@ public sealed class ManualTimeProvider : TimeProvider
     {
         var due = NextDue(target);
         var reached = due?.DueTicks ?? target;
-        _utcNow += TimeSpan.FromTicks(reached - _elapsedTicks);
-        _elapsedTicks = reached;
+        Volatile.Write(ref _elapsedTicks, reached);
         if (due == null) return null;
         if (due.PeriodTicks > 0) due.DueTicks += due.PeriodTicks;
         else _timers.Remove(due);

@@ -9,12 +9,12 @@ public sealed class ManualWallClock : IWallClock
     /// <summary>The fixed default start: 2025-01-06 09:00:00 UTC, a Monday.</summary>
     public static readonly DateTime DefaultStartUtc = new(2025, 1, 6, 9, 0, 0, DateTimeKind.Utc);
 
-    private readonly object _gate = new();
-    private DateTime _utcNow;
+    /// <summary>The UTC instant in ticks, read and changed without a lock.</summary>
+    private long _utcTicks;
 
     public ManualWallClock(DateTime? startUtc = null, TimeZoneInfo? zone = null)
     {
-        _utcNow = ToUtc(startUtc ?? DefaultStartUtc);
+        _utcTicks = ToUtc(startUtc ?? DefaultStartUtc).Ticks;
         LocalZone = zone ?? TimeZoneInfo.Utc;
     }
 
@@ -22,7 +22,7 @@ public sealed class ManualWallClock : IWallClock
 
     public DateTime UtcNow
     {
-        get { lock (_gate) return _utcNow; }
+        get => new(Volatile.Read(ref _utcTicks), DateTimeKind.Utc);
     }
 
     public DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone);
@@ -31,13 +31,20 @@ public sealed class ManualWallClock : IWallClock
     public void Set(DateTime instant)
     {
         var utc = instant.Kind == DateTimeKind.Utc ? instant : TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(instant, DateTimeKind.Unspecified), LocalZone);
-        lock (_gate) _utcNow = utc;
+        Volatile.Write(ref _utcTicks, utc.Ticks);
     }
 
     /// <summary>Moves the clock by the given span (negative spans move it back).</summary>
     public void Advance(TimeSpan span)
     {
-        lock (_gate) _utcNow = _utcNow.Add(span);
+        long current;
+        long moved;
+        do
+        {
+            current = Volatile.Read(ref _utcTicks);
+            moved = new DateTime(current, DateTimeKind.Utc).Add(span).Ticks;
+        }
+        while (Interlocked.CompareExchange(ref _utcTicks, moved, current) != current);
     }
 
     public void Advance(double seconds) => Advance(TimeSpan.FromSeconds(seconds));

@@ -103,6 +103,7 @@ public sealed class Sequence : Tween
             return false;
         }
         tween.Parent = this;
+        Manager.NoteLeavingPass();
         return true;
     }
 

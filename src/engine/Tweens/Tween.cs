@@ -86,15 +86,20 @@ public abstract class Tween
         return duration <= 0f ? (Completed || _completedLoops > 0 ? 1f : 0f) : Math.Clamp(Elapsed(includeLoops) / duration, 0f, 1f);
     }
 
+    /// <summary>Freezes the tween; a kept one (auto kill off) also leaves the frame pass until played or restarted.</summary>
     public void Pause()
     {
-        if (!Killed) Playing = false;
+        if (Killed) return;
+        Playing = false;
+        if (!AutoKill && Parent == null) Manager.NoteLeavingPass();
     }
 
-    /// <summary>Resumes a paused tween; a completed one stays at its end until restarted.</summary>
+    /// <summary>Resumes a paused tween (a kept one from the next pass on); a completed one stays at its end until restarted.</summary>
     public void Play()
     {
-        if (!Killed && !Completed) Playing = true;
+        if (Killed || Completed) return;
+        Playing = true;
+        Manager.Unpark(this);
     }
 
     /// <summary>
@@ -150,7 +155,7 @@ public abstract class Tween
         _completedLoops = loops;
         _cyclePosition = (DelayEveryLoop ? DelayValue : 0d) + Math.Clamp(time - loops * cycle, 0d, cycle);
         if (CheckTargets()) Render(_completedLoops, CycleLocalTime);
-        if (andPlay) Playing = true;
+        if (andPlay) Play();
     }
 
     private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
@@ -216,6 +221,7 @@ public abstract class Tween
     private void FinishAll()
     {
         Completed = true;
+        if (Parent == null) Manager.NoteLeavingPass();
         if (!Fire(CompleteCallback) || Parent != null) return;
         if (AutoKill) Terminate();
         else Playing = false;
@@ -282,6 +288,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Killed = true;
+        Manager.NoteLeavingPass();
         Manager.Unpark(this);
         OnTerminated();
         var kill = KillCallback;

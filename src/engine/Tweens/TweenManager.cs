@@ -5,9 +5,9 @@ namespace Foamline.Engine.Tweens;
 /// <summary>
 /// Owns the top-level tweens in creation order and advances them once per frame (or per fixed step).
 /// Each pass iterates the tweens that existed when it began: tweens created by callbacks start next
-/// frame, and killed ones are skipped at once and dropped after the pass. Completed tweens kept alive
-/// (auto kill off) are parked out of the pass, so they cost nothing per frame, until restarted; a
-/// restarted one rejoins the pass at its end, as a new tween would.
+/// frame, and killed ones are skipped at once and dropped after the pass. Kept tweens (auto kill off)
+/// that completed or were paused are parked out of the pass, so they cost nothing per frame; played
+/// or restarted, one rejoins the pass at its end, as a new tween would.
 /// </summary>
 internal sealed class TweenManager
 {
@@ -16,6 +16,8 @@ internal sealed class TweenManager
 
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _parked = new();
+    /// <summary>Set when a tween died, completed or joined a sequence, so the pass list needs compacting.</summary>
+    private bool _leftPass;
     private readonly Func<int> _frameSource;
 
     public TweenManager(Func<int> frameSource) => _frameSource = frameSource;
@@ -41,6 +43,9 @@ internal sealed class TweenManager
     public int InPass => _tweens.Count;
 
     public void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>A tween in the pass died, completed or joined a sequence; it is dropped or parked after the pass.</summary>
+    public void NoteLeavingPass() => _leftPass = true;
 
     /// <summary>Brings a parked tween back into the pass (restart) or drops it (kill); a no-op for others.</summary>
     public void Unpark(Tween tween)
@@ -122,19 +127,35 @@ internal sealed class TweenManager
             tween.Complete();
             completed++;
         }
+        for (var i = _parked.Count - 1; i >= 0; i--)
+        {
+            if (i >= _parked.Count) continue;
+            var tween = _parked[i];
+            if (!Matches(tween, idOrTarget) || tween.LoopCount < 0 || tween.Completed) continue;
+            tween.Complete();
+            completed++;
+        }
         return completed;
     }
 
     public int SetPlaying(object idOrTarget, bool playing)
     {
         var changed = 0;
-        foreach (var tween in _tweens)
-        {
-            if (!Matches(tween, idOrTarget) || tween.Playing == playing || (playing && tween.Completed)) continue;
-            tween.Playing = playing;
-            changed++;
-        }
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+            if (Toggle(_tweens[i])) changed++;
+        // Playing a parked tween moves it back into the pass, and the last parked one into its place.
+        for (var i = _parked.Count - 1; playing && i >= 0; i--)
+            if (i < _parked.Count && Toggle(_parked[i])) changed++;
         return changed;
+
+        bool Toggle(Tween tween)
+        {
+            if (!Matches(tween, idOrTarget) || tween.Playing == playing || (playing && tween.Completed)) return false;
+            if (playing) tween.Play();
+            else tween.Pause();
+            return true;
+        }
     }
 
     public bool IsTweening(object idOrTarget, bool alsoPlaying)
@@ -153,6 +174,7 @@ internal sealed class TweenManager
         foreach (var tween in _parked) tween.ParkedIndex = -1;
         _tweens.Clear();
         _parked.Clear();
+        _leftPass = false;
     }
 
     private static bool IsTopLevel(Tween tween) => !tween.Killed && tween.Parent == null;
@@ -171,12 +193,14 @@ internal sealed class TweenManager
 
     private void Compact()
     {
+        if (!_leftPass) return;
+        _leftPass = false;
         var write = 0;
         for (var read = 0; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
             if (!IsTopLevel(tween)) continue;
-            if (tween.Completed) Park(tween);
+            if (tween.Completed || (!tween.Playing && !tween.AutoKill)) Park(tween);
             else _tweens[write++] = tween;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);

@@ -5,20 +5,20 @@ namespace Foamline.Engine.Visuals;
 /// <summary>Per-renderer overrides of material properties by id (floats and colours).</summary>
 public sealed class PropertyBlock
 {
-    private readonly Dictionary<int, float> _floats = new();
-    private readonly Dictionary<int, Color> _colors = new();
+    private readonly PropertyValues<float> _floats = new();
+    private readonly PropertyValues<Color> _colors = new();
 
     public bool IsEmpty => _floats.Count == 0 && _colors.Count == 0;
 
-    public void SetFloat(int id, float value) => _floats[id] = value;
+    public void SetFloat(int id, float value) => _floats.Set(id, value);
     public void SetFloat(string name, float value) => SetFloat(ShaderProperty.ToId(name), value);
-    public float GetFloat(int id) => _floats.TryGetValue(id, out var value) ? value : 0f;
-    public bool TryGetFloat(int id, out float value) => _floats.TryGetValue(id, out value);
+    public float GetFloat(int id) => _floats.TryGet(id, out var value) ? value : 0f;
+    public bool TryGetFloat(int id, out float value) => _floats.TryGet(id, out value);
 
-    public void SetColor(int id, Color value) => _colors[id] = value;
+    public void SetColor(int id, Color value) => _colors.Set(id, value);
     public void SetColor(string name, Color value) => SetColor(ShaderProperty.ToId(name), value);
-    public Color GetColor(int id) => _colors.TryGetValue(id, out var value) ? value : Color.Clear;
-    public bool TryGetColor(int id, out Color value) => _colors.TryGetValue(id, out value);
+    public Color GetColor(int id) => _colors.TryGet(id, out var value) ? value : Color.Clear;
+    public bool TryGetColor(int id, out Color value) => _colors.TryGet(id, out value);
 
     public void Clear()
     {
@@ -29,8 +29,7 @@ public sealed class PropertyBlock
     internal void CopyFrom(PropertyBlock other)
     {
         if (ReferenceEquals(other, this)) return;
-        Clear();
-        foreach (var (id, value) in other._floats) _floats[id] = value;
-        foreach (var (id, value) in other._colors) _colors[id] = value;
+        _floats.CopyFrom(other._floats);
+        _colors.CopyFrom(other._colors);
     }
 }

@@ -65,4 +65,40 @@ public class ClockTests : IDisposable
         time.Advance(0.001);
         Assert.True(delay.IsCompleted);
     }
+
+    [Fact]
+    public void ClocksReadFromAnotherThreadWhileAdvancingStayConsistentAndNeverGoBack()
+    {
+        var start = new DateTimeOffset(2025, 1, 6, 9, 0, 0, TimeSpan.Zero);
+        var provider = new ManualTimeProvider(start);
+        var wall = new ManualWallClock(start.UtcDateTime);
+        using var ticking = provider.CreateTimer(_ => { }, null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        var done = false;
+        var faults = 0;
+        var reader = new Thread(() =>
+        {
+            var lastStamp = 0L;
+            var lastWall = wall.UtcNow;
+            while (!Volatile.Read(ref done))
+            {
+                var stamp = provider.GetTimestamp();
+                var now = provider.GetUtcNow();
+                var wallNow = wall.UtcNow;
+                if (stamp < lastStamp || now < start + TimeSpan.FromTicks(stamp) || wallNow < lastWall || wallNow.Kind != DateTimeKind.Utc) faults++;
+                lastStamp = stamp;
+                lastWall = wallNow;
+            }
+        });
+        reader.Start();
+        for (var i = 0; i < 20_000; i++)
+        {
+            provider.Advance(TimeSpan.FromMilliseconds(16));
+            wall.Advance(TimeSpan.FromMilliseconds(16));
+        }
+        Volatile.Write(ref done, true);
+        reader.Join();
+        Assert.Equal(0, faults);
+        Assert.Equal(start + TimeSpan.FromMilliseconds(16 * 20_000), provider.GetUtcNow());
+        Assert.Equal(start.UtcDateTime + TimeSpan.FromMilliseconds(16 * 20_000), wall.UtcNow);
+    }
 }

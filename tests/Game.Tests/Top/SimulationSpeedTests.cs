@@ -31,6 +31,9 @@ public sealed class SimulationSpeedTests(ITestOutputHelper output)
             Assert.True(TopHost.Top > 100_000f);
             Assert.InRange(TopHost.LiveCars(), 4, 48);
             Assert.True(ratio > 100, $"ratio {ratio:0}");
+            // Payments, looks, doors and pulses reuse their tweens and texts; what is left is the
+            // income refresh every 3 s and rare events such as the special car.
+            Assert.True(perFrame < 2, $"{perFrame:0.0} bytes allocated per frame");
         }
         finally
         {

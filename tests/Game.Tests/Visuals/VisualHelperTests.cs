@@ -58,6 +58,37 @@ public class VisualHelperTests
     }
 
     [Fact]
+    public void A_dissolve_ends_where_it_was_when_its_object_leaves_the_hierarchy_and_a_new_run_allocates_nothing()
+    {
+        using var host = SceneHost.Start(_ =>
+        {
+            var obj = new SceneObject("Mud");
+            obj.AddComponent<MeshRenderer>();
+            obj.AddComponent<MPBController>();
+        });
+        host.Step();
+        var mpb = SceneObject.FindComponent<MPBController>()!;
+        var block = SceneObject.FindComponent<MeshRenderer>()!.Properties;
+        var id = ShaderProperty.ToId("_DissolveAmount");
+
+        mpb.DoFloatDissolve(1f);
+        host.RunFor(0.5);
+        mpb.SceneObject.SetActive(false);
+        var reached = block.GetFloat(id);
+        Assert.InRange(reached, 0.4f, 0.6f);
+        host.RunFor(1);
+        Assert.Equal(reached, block.GetFloat(id));
+
+        mpb.SceneObject.SetActive(true);
+        mpb.DoFloatDissolve(0.25f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) mpb.DoFloatDissolve(0.25f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.RunFor(1.1);
+        Assert.Equal(0.25f, block.GetFloat(id));
+    }
+
+    [Fact]
     public void Fly_animation_of_trillions_pays_labels_and_returns_to_the_pool()
     {
         using var host = WalletScene.Start();

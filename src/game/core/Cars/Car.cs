@@ -34,11 +34,14 @@ namespace _Project.Scripts.NewScripts
         private Action? _onSlowDown;
         private Action<double>? _onEnd;
         private string _f1TweenId = string.Empty;
-        // The tweens this car started, killed through their handles: nothing else tweens these
-        // objects, so no search of every live tween is needed.
-        private Tween? _modelTween;
-        private Tween? _fastStartEnd;
-        private Tween? _problemPop;
+        // The tweens this car plays, stopped through their handles: nothing else tweens these
+        // objects, so no search of every live tween is needed. The frequent ones are kept and restarted.
+        private readonly KeptTween<ValueTween<Vector3>> _scaleIn;
+        private readonly KeptTween<ValueTween<Vector3>> _squash;
+        private readonly KeptTween<DelayedCall> _fastStartEnd;
+        private readonly KeptTween<ValueTween<Vector3>> _problemPop;
+        private readonly KeptTween<DelayedCall> _breakDown;
+        private BandsManager? _breaker;
         private Tween? _f1Punch;
 
         public CarParticles? CarParticles => carParticles;
@@ -55,6 +58,11 @@ namespace _Project.Scripts.NewScripts
             _onSpeedUp = MultiplyCarSpeed;
             _onSlowDown = ResetCarSpeed;
             _onEnd = _ => CarReachedEnd();
+            _scaleIn = new KeptTween<ValueTween<Vector3>>(MakeScaleIn);
+            _squash = new KeptTween<ValueTween<Vector3>>(MakeSquash);
+            _fastStartEnd = new KeptTween<DelayedCall>(MakeFastStartEnd);
+            _problemPop = new KeptTween<ValueTween<Vector3>>(() => carProblemVisual!.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack));
+            _breakDown = new KeptTween<DelayedCall>(() => Tweening.DelayedCall(0.1f, BreakDown).SetTarget(this));
         }
 
         protected override void OnWake()
@@ -98,14 +106,20 @@ namespace _Project.Scripts.NewScripts
             carParticles?.ShowSpeedParticles(false);
             spFollower?.SwitchSpline(path, 0d);
             this.targetPercent = targetPercent;
+            if (carStartSpeedAnimDuration != startSpeedAnimDuration) _fastStartEnd.Discard();
             startSpeedAnimDuration = carStartSpeedAnimDuration;
             carModel?.SetActive(true);
             if (modelParent == null) return;
-            _modelTween?.Kill();
+            _squash.Stop();
             modelParent.LocalScale = Vector3.Zero;
-            var scaleIn = modelParent.ScaleTo(Vector3.One, 0.2f);
+            _scaleIn.Play();
+        }
+
+        private ValueTween<Vector3> MakeScaleIn()
+        {
+            var scaleIn = modelParent!.ScaleTo(Vector3.One, 0.2f);
             if (carSpawnScaleDelay > 0f) scaleIn.SetDelay(carSpawnScaleDelay);
-            _modelTween = scaleIn;
+            return scaleIn;
         }
 
         public void MultiplyCarSpeed(float m)
@@ -146,9 +160,11 @@ namespace _Project.Scripts.NewScripts
             }
             targetPercent = 0f;
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
-            _fastStartEnd = Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
+            _fastStartEnd.Play();
             carParticles?.ShowSpeedParticles(false);
         }
+
+        private DelayedCall MakeFastStartEnd() => Tweening.DelayedCall(startSpeedAnimDuration, _endFastStart!).SetTarget(this);
 
         private void EndFastStart()
         {
@@ -173,32 +189,43 @@ namespace _Project.Scripts.NewScripts
         public void DoSquashEffect()
         {
             if (modelParent == null) return;
-            _modelTween?.Kill();
+            _scaleIn.Stop();
             modelParent.LocalScale = initModelScale;
-            _modelTween = modelParent.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _squash.Play();
         }
+
+        private ValueTween<Vector3> MakeSquash() =>
+            modelParent!.ScaleTo(initModelScale * 1.1f, 0.225f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         public void ShowCarProblemVisual(bool show)
         {
             if (carProblemVisual == null) return;
             carProblemVisual.SetActive(show);
             if (!show) return;
-            _problemPop?.Kill();
-            _problemPop = carProblemVisual.Transform.ScaleTo(0.35f, 0.25f).SetEase(Ease.OutBack);
+            _problemPop.Play();
         }
 
         public SceneObject? GetCarProblemVisual() => carProblemVisual;
+
+        /// <summary>Has the lanes mark this car broken a tenth of a second (real time) after its release.</summary>
+        public void BreakDownSoon(BandsManager lanes)
+        {
+            _breaker = lanes;
+            _breakDown.Play();
+        }
+
+        private void BreakDown() => _breaker?.MarkBrokenCar(this);
 
         public void CarReachedEnd()
         {
             carParticles?.ResetParticles();
             if (carProblemVisual != null)
             {
-                _problemPop?.Kill();
+                _problemPop.Stop();
                 carProblemVisual.Transform.LocalScale = Vector3.Zero;
                 carProblemVisual.SetActive(false);
             }
-            _fastStartEnd?.Kill();
+            _fastStartEnd.Stop();
             ObjectPool.Instance!.ReturnToPool(SceneObject);
         }
 

@@ -25,9 +25,11 @@ namespace _Project.Scripts.NewScripts
         public List<ParticleSystem> bubbleParticles = new();
         public int bubbleOrjParticleCount;
 
-        private Action? _slowBubbles;
-        // The growth tween of each foam blob, killed through its handle: nothing else tweens the blobs.
-        private readonly List<Tween?> _foamGrowths = new();
+        // The growth tween of each foam blob, stopped through its handle: nothing else tweens the blobs.
+        private readonly List<KeptTween<ValueTween<Vector3>>> _foamGrowths = new();
+        private readonly KeptTween<DelayedCall> _slowBubbles;
+
+        public CarParticles() => _slowBubbles = new KeptTween<DelayedCall>(() => Tweening.DelayedCall(0.2f, SlowBubbles).SetTarget(this));
 
         protected override void OnWake() => SetupParticles();
 
@@ -44,7 +46,7 @@ namespace _Project.Scripts.NewScripts
                 {
                     var blob = foamParent.GetChild(i);
                     foamList.Add(blob.SceneObject);
-                    _foamGrowths.Add(null);
+                    _foamGrowths.Add(new KeptTween<ValueTween<Vector3>>(() => blob.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine)));
                     if (blob.ChildCount > 0 && blob.GetChild(0).GetComponent<ParticleSystem>() is { } bubble) bubbleParticles.Add(bubble);
                 }
             if (speedParent != null)
@@ -64,12 +66,8 @@ namespace _Project.Scripts.NewScripts
 
         public void OpenAllFoams(int level)
         {
-            // A growth still running would be overridden by the new one every frame, so it can go.
-            for (var i = 0; i < foamList.Count; i++)
-            {
-                _foamGrowths[i]?.Kill();
-                _foamGrowths[i] = foamList[i].Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InOutSine);
-            }
+            // A growth still running would be overridden by the new one every frame, so it starts over.
+            foreach (var growth in _foamGrowths) growth.Play();
             CalculateBubbleParticleCount(level);
         }
 
@@ -85,8 +83,7 @@ namespace _Project.Scripts.NewScripts
                 bubble.MaxParticles = maximum;
                 bubble.SimulationSpeed = 10f;
             }
-            _slowBubbles ??= SlowBubbles;
-            Tweening.DelayedCall(0.2f, _slowBubbles).SetTarget(this);
+            _slowBubbles.Play();
         }
 
         private void SlowBubbles()
@@ -138,7 +135,7 @@ namespace _Project.Scripts.NewScripts
             }
             for (var i = 0; i < foamList.Count; i++)
             {
-                _foamGrowths[i]?.Kill();
+                _foamGrowths[i].Stop();
                 foamList[i].Transform.LocalScale = Vector3.Zero;
             }
             foreach (var bubble in bubbleParticles)

@@ -56,8 +56,9 @@ namespace _Project.Scripts.NewScripts
         private bool isF1CarBand;
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
-        private Sequence? _doorOpening;
-        private Action? _doorClosed;
+        private readonly KeptTween<Sequence> _doorOpening;
+
+        public Band() => _doorOpening = new KeptTween<Sequence>(MakeDoorOpening);
 
         public Spline? BandSpline => bandSpline;
         public int CurrentUpgradeLevel { get; private set; }
@@ -78,7 +79,6 @@ namespace _Project.Scripts.NewScripts
             originalSplinePreWashLinePositionPercent = splinePreWashLinePositionPercent;
             _doorTweenId = InstanceId + "OpenDoorPivotTweenID";
             _upgrade = UpgradeBand;
-            _doorClosed = DoorClosed;
         }
 
         protected override void OnEnable() => upgradeBandEvent.AddListener(_upgrade!);
@@ -172,19 +172,25 @@ namespace _Project.Scripts.NewScripts
 
             var manager = BandsManager.Instance!;
             if (TutorialManager.Instance!.CurrentPhase > 0) manager.UpdateSpawnedCarCount();
-            if (manager.CheckIfCanSpawnBrokenCar())
-                Tweening.DelayedCall(0.1f, () => manager.MarkBrokenCar(car)).SetTarget(this);
+            if (manager.CheckIfCanSpawnBrokenCar()) car.BreakDownSoon(manager);
         }
 
+        /// <summary>Opens and closes the door; a door still moving jumps to closed first.</summary>
         private void OpenDoor()
         {
-            _doorOpening?.Kill(complete: true);
+            _doorOpening.Complete();
             if (doorPivot == null) return;
-            _doorOpening = Tweening.Sequence().SetId(_doorTweenId)
-                .Append(doorPivot.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
+            _doorOpening.Play();
+        }
+
+        private Sequence MakeDoorOpening()
+        {
+            var door = doorPivot!;
+            return Tweening.Sequence().SetId(_doorTweenId)
+                .Append(door.LocalRotateTo(new Vector3(-50f, -90f, 0f), 0.2f).SetEase(Ease.OutCubic))
                 .AppendInterval(0.5f)
-                .Append(doorPivot.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
-                .AppendCallback(_doorClosed!);
+                .Append(door.LocalRotateTo(new Vector3(0f, -90f, 0f), 0.2f).SetEase(Ease.InOutQuart))
+                .AppendCallback(DoorClosed);
         }
 
         private void DoorClosed()

@@ -32,7 +32,9 @@ namespace _Project.Scripts.NewScripts
         private Action? _upgrade;
         private Action? _purchase;
         private Action? _pulse;
-        private Tween? _scalePulse;
+        private readonly KeptTween<ValueTween<Vector3>> _scalePulse;
+
+        public MachineArm() => _scalePulse = new KeptTween<ValueTween<Vector3>>(MakeScalePulse);
 
         public int CurrentLevel { get; private set; }
         public string PriceKey { get; private set; } = string.Empty;
@@ -133,11 +135,13 @@ namespace _Project.Scripts.NewScripts
         public void DoArmScaleEffect()
         {
             if (modelParent == null) return;
-            // Only this pulse tweens the model, so its handle is all there is to kill.
-            _scalePulse?.Kill();
+            // Only this pulse tweens the model, so restarting it is all the stopping there is to do.
             modelParent.LocalScale = initialScale;
-            _scalePulse = modelParent.ScaleTo(initialScale * 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _scalePulse.Play();
         }
+
+        private ValueTween<Vector3> MakeScalePulse() =>
+            modelParent!.ScaleTo(initialScale * 1.1f, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         public void EnableButtonAds()
         {

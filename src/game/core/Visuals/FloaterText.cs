@@ -23,7 +23,9 @@ namespace _Project.Scripts.NewScripts
         public WorldText? cashText;
         public Vector3 spawnRot = new(25f, 50f, 0f);
 
-        private Action? _returnToPool;
+        private readonly KeptTween<ValueTween<float>> _rise;
+
+        public FloaterText() => _rise = new KeptTween<ValueTween<float>>(MakeRise);
 
         static FloaterText() => EngineStatics.RegisterReset(Texts.Clear);
 
@@ -35,9 +37,10 @@ namespace _Project.Scripts.NewScripts
             Shown = TextOf(amount);
             if (cashText != null) cashText.Text = Shown;
             Transform.LocalEulerAngles = spawnRot;
-            _returnToPool ??= ReturnToPool;
-            Transform.LocalMoveYTo(RiseHeight, RiseSeconds).OnComplete(_returnToPool);
+            _rise.Play();
         }
+
+        private ValueTween<float> MakeRise() => Transform.LocalMoveYTo(RiseHeight, RiseSeconds).OnComplete(ReturnToPool);
 
         private void ReturnToPool() => ObjectPool.Instance!.ReturnToPool(SceneObject);
 

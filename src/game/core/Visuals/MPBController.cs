@@ -25,7 +25,8 @@ namespace _Project.Scripts
         private MeshRenderer? _renderer;
         private Color _originalColor;
         private Routine? _colorRoutine;
-        private Routine? _floatRoutine;
+        private OverrideRun? _pulse;
+        private OverrideRun? _dissolve;
 
         public void DirectRestoreOriginalColor() => WriteColor(ColorProperty, _originalColor);
 
@@ -44,9 +45,10 @@ namespace _Project.Scripts
         /// <summary>Same as <see cref="DirectDissolve"/>.</summary>
         public void SetDissolve(float value) => DirectDissolve(value);
 
-        public void StartIntensityPulse(float target, float duration) => DoStartPropertyFloat(IndirectIntensity, 1f, target, duration);
+        /// <summary>Runs the brightness to a target; it shares one run with the stripe pulse, so each replaces the other.</summary>
+        public void StartIntensityPulse(float target, float duration) => Pulse.Play(IndirectIntensity, 1f, target, duration);
 
-        public void StartIntensityDripLinePulse(float target, float duration) => DoStartPropertyFloat(IntensityDripLine, 0f, target, duration);
+        public void StartIntensityDripLinePulse(float target, float duration) => Pulse.Play(IntensityDripLine, 0f, target, duration);
 
         /// <summary>Fades the tint's alpha to 0, keeping its colour.</summary>
         public void DoChangeColor(float duration)
@@ -55,8 +57,8 @@ namespace _Project.Scripts
             _colorRoutine = StartRoutine(FadeAlpha(duration));
         }
 
-        /// <summary>Animates the dissolve amount over 1 s; not tracked, so nothing else stops it.</summary>
-        public void DoFloatDissolve(float target) => StartRoutine(AnimateFloat(DissolveAmount, 0f, target, DissolveSeconds));
+        /// <summary>Runs the dissolve amount to a target over 1 s, apart from the pulses.</summary>
+        public void DoFloatDissolve(float target) => Dissolve.Play(DissolveAmount, 0f, target, DissolveSeconds);
 
         protected override void OnWake()
         {
@@ -68,23 +70,16 @@ namespace _Project.Scripts
 
         protected override void OnStart() => DirectRestoreOriginalColor();
 
-        private void DoStartPropertyFloat(int property, float fallback, float target, float duration)
+        /// <summary>Leaving the active hierarchy ends the runs, as it ends the object's routines.</summary>
+        protected override void OnDisable()
         {
-            StopRoutine(_floatRoutine);
-            _floatRoutine = StartRoutine(AnimateFloat(property, fallback, target, duration));
+            _pulse?.Stop();
+            _dissolve?.Stop();
         }
 
-        private IEnumerator AnimateFloat(int property, float fallback, float target, float duration)
-        {
-            var start = _renderer != null && _renderer.Properties.TryGetFloat(property, out var current) ? current : fallback;
-            for (var t = 0f; t < duration; t += EngineTime.DeltaTime)
-            {
-                var value = start + Mathf.Clamp01(t / duration) * (target - start);
-                WriteFloat(property, value);
-                yield return null;
-            }
-            WriteFloat(property, target);
-        }
+        private OverrideRun Pulse => _pulse ??= new OverrideRun(_renderer, this);
+
+        private OverrideRun Dissolve => _dissolve ??= new OverrideRun(_renderer, this);
 
         private IEnumerator FadeAlpha(float duration)
         {

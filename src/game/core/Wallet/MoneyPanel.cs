@@ -23,8 +23,6 @@ namespace Quintar.Game
     public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
     {
         private const float IncomeRefreshSeconds = 3f;
-        private const float PulseScale = 1.1f;
-        private const float PulseSeconds = 0.35f;
         private const float RenovationResetSeconds = 1.05f;
         private const int StartFrames = 4;
 
@@ -49,8 +47,7 @@ namespace Quintar.Game
         public Currency bottomCurrentIncome = new(0f, Currency.UnitType.None);
 
         private RenovatePanel? _renovatePanel;
-        // The running pulse of each icon by slot; only these pulses tween the icons.
-        private readonly List<Tween?> _iconPulses = new();
+        private readonly List<IconPulse> _iconPulses = new();
 
         public Sprite? TopMoneyIcon { get; set; }
         public Sprite? BottomMoneyIcon { get; set; }
@@ -232,9 +229,16 @@ namespace Quintar.Game
         private void PulseIcon(int slot)
         {
             if (slot >= currencyIconsTransforms.Count || currencyIconsTransforms[slot] is not { } icon) return;
-            while (_iconPulses.Count <= slot) _iconPulses.Add(null);
-            if (_iconPulses[slot] is { IsActive: true }) return;
-            _iconPulses[slot] = icon.ScaleTo(icon.LocalScale * PulseScale, PulseSeconds).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+            PulseOf(icon).Play();
+        }
+
+        private IconPulse PulseOf(Transform icon)
+        {
+            foreach (var pulse in _iconPulses)
+                if (pulse.Icon == icon) return pulse;
+            var made = new IconPulse(icon);
+            _iconPulses.Add(made);
+            return made;
         }
 
         /// <summary>A wallet nobody configured starts with the shipped economy's amounts.</summary>

@@ -162,4 +162,30 @@ public sealed class WorldComponentTests : IDisposable
         _host.Step(0.5);
         Assert.Equal(0.5f, renderer.Material.Color.A, 4);
     }
+
+    [Fact]
+    public void SettingABlockReplacesEveryOverrideAndReadingOneCopiesThem()
+    {
+        var renderer = new SceneObject("body").AddComponent<MeshRenderer>();
+        var block = new PropertyBlock();
+        for (var id = 1; id <= 6; id++) block.SetFloat(id, id * 0.1f);
+        block.SetFloat(3, 3f);
+        renderer.SetPropertyBlock(block);
+
+        var fewer = new PropertyBlock();
+        fewer.SetColor(ShaderProperty.Color, Color.Blue);
+        fewer.SetFloat(2, 9f);
+        var read = new PropertyBlock();
+        renderer.GetPropertyBlock(read);
+        Assert.Equal((3f, 0.6f), (read.GetFloat(3), read.GetFloat(6)));
+
+        renderer.SetPropertyBlock(fewer);
+        renderer.GetPropertyBlock(read);
+        Assert.Equal(9f, read.GetFloat(2));
+        Assert.False(read.TryGetFloat(3, out _));
+        Assert.Equal(Color.Blue, read.GetColor(ShaderProperty.Color));
+        read.Clear();
+        Assert.True(read.IsEmpty);
+        Assert.False(renderer.Properties.IsEmpty);
+    }
 }

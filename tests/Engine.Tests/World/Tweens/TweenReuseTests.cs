@@ -82,6 +82,33 @@ public sealed class TweenReuseTests : IDisposable
     }
 
     [Fact]
+    public void APausedKeptTweenLeavesThePassAndResumesWhereItStoodWhenPlayedByHandleOrId()
+    {
+        var value = 0f;
+        var tween = Tweening.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetId("kept").SetAutoKill(false);
+        _frames.Step(0.25f);
+        tween.Pause();
+        _frames.Step(0.25f, 4);
+        Assert.Equal((0.25f, 0, 1), (value, Tweening.Manager.InPass, Tweening.ActiveCount));
+        Assert.True(Tweening.IsTweening("kept") && !Tweening.IsTweening("kept", alsoPlaying: true));
+
+        Assert.Equal(1, Tweening.Play("kept"));
+        _frames.Step(0.25f);
+        Assert.Equal(0.5f, value, 5);
+        Assert.Equal(1, Tweening.Pause("kept"));
+        _frames.Step(0.25f);
+        Assert.Equal(0, Tweening.Manager.InPass);
+        tween.Play();
+        _frames.Step(0.25f);
+        Assert.Equal(0.75f, value, 5);
+
+        tween.Pause();
+        _frames.Step(0.25f);
+        Assert.Equal(1, Tweening.Complete("kept"));
+        Assert.Equal((1f, true, true), (value, tween.IsComplete, tween.IsActive));
+    }
+
+    [Fact]
     public void ARestartedTweenRunsAfterTheTweensAlreadyPlayingAsANewOneWould()
     {
         var value = 0f;
