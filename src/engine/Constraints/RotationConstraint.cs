@@ -3,9 +3,16 @@ using Foamline.Engine.Objects;
 
 namespace Foamline.Engine.Constraints;
 
-/// <summary>Rotation = the source's euler angles + the offset (camera-facing badges).</summary>
+/// <summary>
+/// Rotation = the source's euler angles + the offset (camera-facing badges). While neither the
+/// source's nor this object's world rotation changed since the last application, it is skipped.
+/// </summary>
 public sealed class RotationConstraint : Constraint
 {
+    private Transform? _appliedSource;
+    private Vector3 _appliedOffset;
+    private long _appliedStamp = -1;
+
     public Transform? Source { get; set; }
 
     public Vector3 RotationOffset { get; set; }
@@ -13,7 +20,13 @@ public sealed class RotationConstraint : Constraint
     internal override void Apply()
     {
         if (!IsUsable(Source)) return;
-        Transform.Rotation = Quaternion.Euler(Source!.EulerAngles + RotationOffset);
+        var source = Source!;
+        if (source == _appliedSource && RotationOffset.Equals(_appliedOffset)
+            && source.WorldRotationStamp <= _appliedStamp && Transform.WorldRotationStamp <= _appliedStamp) return;
+        Transform.Rotation = Quaternion.Euler(source.EulerAngles + RotationOffset);
+        _appliedSource = source;
+        _appliedOffset = RotationOffset;
+        _appliedStamp = RotationStamps.Latest;
     }
 }
 
