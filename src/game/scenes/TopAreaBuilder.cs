@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Cameras;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
@@ -66,6 +67,7 @@ namespace _Project.Scripts.Scenes
             var machines = new SceneObject("Machines", parent: root).AddComponent<MachinesManager>();
             for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject));
 
+            foreach (var problem in TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines)) EngineLog.Error(problem);
             BuildScenery(data, root, scenery);
             BuildCameras(data.cameras);
             RegisterCarTemplates(data.cars);
@@ -98,7 +100,7 @@ namespace _Project.Scripts.Scenes
             var kind = lanes.kinds[index];
             var lane = new SceneObject("Band" + index, parent: parent);
             lane.Transform.LocalPosition = new Vector3(-lanes.spacing * index, 0f, 0f);
-            lane.AddComponent<GUIDGenerator>()._guid = "band/" + index;
+            lane.AddComponent<GUIDGenerator>()._guid = TopGuids.Band(index);
             var band = lane.AddComponent<Band>();
             var spline = lane.AddComponent<Spline>();
             spline.Shape.Kind = SplineKind.Polyline;
@@ -140,7 +142,7 @@ namespace _Project.Scripts.Scenes
             var color = MachineColors[type];
             var dark = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f);
             var obj = new SceneObject("Machine" + index, parent: parent);
-            obj.AddComponent<GUIDGenerator>()._guid = "machine/" + index;
+            obj.AddComponent<GUIDGenerator>()._guid = TopGuids.Machine(index);
             var machine = obj.AddComponent<Machine>();
             machine.machineType = type;
             machine.splinePositionPercent = data.lanes.triggers[index];
@@ -152,7 +154,7 @@ namespace _Project.Scripts.Scenes
             Box("Beam", model, new Vector3(-laneSpan / 2f, 3.4f, 0f), new Vector3(laneSpan + 4f, 0.4f, 0.8f), color);
             Box("Post", model, new Vector3(2f, 1.7f, 0f), new Vector3(0.4f, 3.4f, 0.8f), color);
             machine.modelParent = model.Transform;
-            for (var p = 0; p < 25; p++)
+            for (var p = 0; p < TopLayout.LevelPips; p++)
                 machine.machineUpgradeParts.Add(Box("Part" + p, obj, new Vector3(2.3f, 0.2f + p * 0.13f, -0.45f),
                     new Vector3(0.1f, 0.1f, 0.1f), color, active: false).SceneObject);
             for (var f = 0; f < 3; f++)
@@ -184,7 +186,7 @@ namespace _Project.Scripts.Scenes
             {
                 var armObj = new SceneObject("Arm" + i, parent: armMainObj);
                 armObj.Transform.LocalPosition = new Vector3(-data.lanes.spacing * i, 2.2f, 0f);
-                armObj.AddComponent<GUIDGenerator>()._guid = $"machine/{index}/arm/{i}";
+                armObj.AddComponent<GUIDGenerator>()._guid = TopGuids.Arm(index, i);
                 var effect = AddEffect(armObj, type);
                 machine.machineEffects.Add(effect);
                 var arm = armObj.AddComponent<MachineArm>();
@@ -192,7 +194,7 @@ namespace _Project.Scripts.Scenes
                 arm.incomeData = machineData.incomes;
                 var armModel = new SceneObject("Model", active: false, parent: armObj);
                 Box("Head", armModel, Vector3.Zero, new Vector3(2.6f, 0.5f, 0.6f), dark);
-                for (var e = 0; e < 25; e++)
+                for (var e = 0; e < TopLayout.LevelPips; e++)
                     Box("Engine" + e, armModel, new Vector3(-1.2f + (e % 13) * 0.2f, 0.35f + (e / 13) * 0.15f, 0f),
                         new Vector3(0.1f, 0.1f, 0.1f), color, active: false);
                 arm.modelParent = armModel.Transform;
@@ -270,7 +272,7 @@ namespace _Project.Scripts.Scenes
 
             var rig = new SceneObject("CameraRig");
             rig.Transform.Position = V(data.rigStart);
-            rig.AddComponent<GUIDGenerator>()._guid = "camera";
+            rig.AddComponent<GUIDGenerator>()._guid = TopGuids.Camera;
             var top = VirtualCameraAt("TopCamera", rig, V(data.topCamera), V(data.topLookAt), 10);
             var bottom = VirtualCameraAt("BottomCamera", rig, V(data.bottomCamera), V(data.bottomLookAt), 5);
             bottom.SceneObject.SetActive(false);

@@ -20,6 +20,9 @@ namespace _Project.Scripts.NewScripts
     /// </summary>
     public sealed class Band : Behaviour
     {
+        /// <summary>The lane level's preference key is this prefix and the lane's GUID.</summary>
+        public const string UpgradeKeyPrefix = "BandUpgradeData";
+
         private const int QueueLimit = 3;
         private const float QueueSpeedFactor = 5f;
 
@@ -74,7 +77,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
-            upgradeKey = "BandUpgradeData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
+            upgradeKey = UpgradeKeyPrefix + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             bandIndex = BandsManager.Instance!.AllBands.IndexOf(this);
             CurrentUpgradeLevel = Preferences.GetInt(upgradeKey, defaultUpgradeLevel);
             originalSplinePreWashLinePositionPercent = splinePreWashLinePositionPercent;

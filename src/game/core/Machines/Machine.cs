@@ -18,6 +18,9 @@ namespace _Project.Scripts.NewScripts
     /// <summary>A wash machine across all lanes: bought once, then upgraded; its level sets the base income per car.</summary>
     public sealed class Machine : Behaviour
     {
+        /// <summary>The machine level's preference key is this prefix and the machine's GUID.</summary>
+        public const string PriceKeyPrefix = "MachinePriceData";
+
         public List<SceneObject> machineUpgradeParts = new();
         public List<BaseMachineEffect> machineEffects = new();
         public MachineType machineType;
@@ -51,7 +54,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
-            PriceKey = "MachinePriceData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
+            PriceKey = PriceKeyPrefix + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             CurrentLevel = Preferences.GetInt(PriceKey, defaultLevel);
             if (machineName != null) machineName.Text = CurrentLevel == 0 ? "UNLOCK" : machineType.ToString();
             machineIncomeData = TopDataLoader.Copy(machineIncomeData);

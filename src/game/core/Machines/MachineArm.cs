@@ -14,6 +14,9 @@ namespace _Project.Scripts.NewScripts
     /// <summary>One arm of a machine, over one lane: bought and upgraded on its own, it adds income for its lane's cars.</summary>
     public sealed class MachineArm : Behaviour
     {
+        /// <summary>The arm level's preference key is this prefix and the arm's GUID.</summary>
+        public const string PriceKeyPrefix = "MachineArmPriceData";
+
         public Transform? modelParent;
         public BaseInteractableButton? upgradeButton;
         public PriceData priceData = new();
@@ -44,7 +47,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
-            PriceKey = "MachineArmPriceData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
+            PriceKey = PriceKeyPrefix + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             CurrentLevel = Preferences.GetInt(PriceKey, defaultLevel);
             incomeData = TopDataLoader.Copy(incomeData);
             machineType = Transform.Parent?.Parent?.GetComponent<Machine>()?.machineType ?? default;
