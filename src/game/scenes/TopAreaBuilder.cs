@@ -23,6 +23,8 @@ namespace _Project.Scripts.Scenes
     /// </summary>
     public static class TopAreaBuilder
     {
+        private const float DashLength = 1.5f;
+
         private static readonly Color Road = new(0.22f, 0.22f, 0.24f);
         private static readonly Color Line = new(0.95f, 0.95f, 0.9f);
         private static readonly Dictionary<MachineType, Color> MachineColors = new()
@@ -238,10 +240,10 @@ namespace _Project.Scripts.Scenes
                     textureTileSize = new Vector2(stageData.textureTileSize[0], stageData.textureTileSize[1]),
                     preWashRoadGo = road,
                     endRoadGo = endRoad,
-                    willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f, active: true),
-                    willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f, active: true),
-                    willBeOpenedShortLine = EdgeLine("ShortLine", road, edge - x, 1.5f, active: false),
-                    willBeEndOpenedShortLine = EdgeLine("ShortEndLine", endRoad, edge - x, 1.5f, active: false),
+                    willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f),
+                    willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f),
+                    willBeOpenedShortLine = DashedEdgeLine("ShortLine", road, edge - x, 12f),
+                    willBeEndOpenedShortLine = DashedEdgeLine("ShortEndLine", endRoad, edge - x, 8f),
                 };
                 var cones = new SceneObject("Cones" + k, parent: root);
                 if (k + 1 < lanes.kinds.Count)
@@ -260,8 +262,19 @@ namespace _Project.Scripts.Scenes
             return stretch;
         }
 
-        private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length, bool active) =>
-            Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line, active).SceneObject;
+        private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length) =>
+            Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line).SceneObject;
+
+        /// <summary>Short dashes with equal gaps along the edge, hidden until the lane beside them opens.</summary>
+        private static SceneObject DashedEdgeLine(string name, SceneObject stretch, float localX, float length)
+        {
+            var line = new SceneObject(name, active: false, parent: stretch);
+            line.Transform.LocalPosition = new Vector3(localX, 0.02f, 0f);
+            var dashes = (int)(length / (2f * DashLength));
+            for (var d = 0; d < dashes; d++)
+                Box("Dash" + d, line, new Vector3(0f, 0f, (d - (dashes - 1) / 2f) * 2f * DashLength), new Vector3(0.15f, 0.01f, DashLength), Line);
+            return line;
+        }
 
         private static void BuildCameras(CameraData data)
         {
