@@ -23,7 +23,7 @@ public sealed class ScreenButtonTests
         var obj = new SceneObject("Screen button");
         var ui = obj.AddComponent<Button>();
         var button = obj.AddComponent<ButtonWithDataOnUI>();
-        button.button = ui;
+        button.parts.button = ui;
         TopHost.SetTop(55f);
         button.SetupPrice(Flat(10f, 20), 0);
         var times = new List<double>();
@@ -55,8 +55,8 @@ public sealed class ScreenButtonTests
         var ui = obj.AddComponent<Button>();
         var label = new SceneObject("Price", parent: obj).AddComponent<Foamline.Engine.Ui.Canvas.TextLabel>();
         var button = obj.AddComponent<ButtonWithDataOnUI>();
-        button.button = ui;
-        button.priceText = label;
+        button.parts.button = ui;
+        button.parts.priceText = label;
         button.adsEnabled = true;
         TopHost.SetTop(15f);
         button.SetupPrice(Flat(10f, 2), 0);
@@ -79,11 +79,11 @@ public sealed class ScreenButtonTests
         host.StepFrames(3);
         var obj = new SceneObject("Fixed");
         var button = obj.AddComponent<ButtonWithoutDataOnUI>();
-        button.button = obj.AddComponent<Button>();
+        button.parts.button = obj.AddComponent<Button>();
         var bought = 0;
         button.SetupAction(() => bought++);
         button.SetupPrice(new Currency(4f, Currency.UnitType.None));
-        Assert.True(button.button.Interactable);
+        Assert.True(button.parts.button.Interactable);
 
         button.OnButtonClick();
 
@@ -91,6 +91,6 @@ public sealed class ScreenButtonTests
         Assert.Equal(6f, TopHost.Top, 3);
         Assert.False(obj.ActiveSelf);
         TopHost.SetTop(1f);
-        Assert.True(button.button.Interactable);
+        Assert.True(button.parts.button.Interactable);
     }
 }

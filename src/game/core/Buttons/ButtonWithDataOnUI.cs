@@ -4,8 +4,6 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Time;
 using Foamline.Engine.Tweens;
-using Foamline.Engine.Ui.Canvas;
-using Foamline.Engine.Visuals;
 using Foamline.Engine.Ui.Canvas.Controls;
 
 namespace _Project.Scripts.NewScripts
@@ -16,12 +14,7 @@ namespace _Project.Scripts.NewScripts
         private const string HoldRoutine = "CalculateHolding";
         private const float LookChange = 0.05f;
 
-        public Button? button;
-        public Image? image;
-        public Sprite? activeSprite;
-        public Sprite? inactiveSprite;
-        public TextLabel? priceText;
-        public TextLabel? freeText;
+        public ScreenButtonParts parts = new();
         public float holdDelay = 1f;
         public float inBetweenDelay = 0.05f;
         public EventTrigger? eventTrigger;
@@ -38,15 +31,11 @@ namespace _Project.Scripts.NewScripts
             _punchId = InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        public override void ChangeInteractable(bool value)
-        {
-            if (image != null) image.Sprite = value ? activeSprite : inactiveSprite;
-            if (button != null) button.Interactable = value;
-        }
+        public override void ChangeInteractable(bool value) => parts.ShowInteractable(value);
 
         public override void ChangeText()
         {
-            if (priceText != null && GetCurrentValue() is { } price) priceText.Text = "$" + price;
+            if (GetCurrentValue() is { } price) parts.ShowPrice(price);
         }
 
         public void OnButtonClick()
@@ -73,7 +62,7 @@ namespace _Project.Scripts.NewScripts
 
         public void OnButtonRelease() => StopRoutine(HoldRoutine);
 
-        private bool CanRepeat => button != null && button.Interactable && IsActiveAndEnabled;
+        private bool CanRepeat => parts.button is { Interactable: true } && IsActiveAndEnabled;
 
         private IEnumerator CalculateHolding()
         {

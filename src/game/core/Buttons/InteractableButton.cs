@@ -47,7 +47,7 @@ namespace _Project.Scripts.NewScripts
         {
             base.DoPurchase();
             CurrentLevel++;
-            if (isArmButtonOrMachineButton || GetComponentInParent<Machine>() != null)
+            if (isArmButtonOrMachineButton)
             {
                 DailyQuests.Instance!.UpdateQuest(QuestType.UpgradeTopMachine, 1f);
                 InfinityQuestPanel.Instance!.IncreaseCurrentQuestRequirement(QuestType.UpgradeTopMachine);

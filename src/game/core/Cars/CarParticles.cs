@@ -31,10 +31,9 @@ namespace _Project.Scripts.NewScripts
 
         public CarParticles() => _slowBubbles = new KeptTween<DelayedCall>(() => Tweening.DelayedCall(0.2f, SlowBubbles).SetTarget(this));
 
-        protected override void OnWake() => SetupParticles();
-
         protected override void OnStart() => mpbController?.SetIntensity(0f);
 
+        /// <summary>Collects the foam, bubble and speed-line effects from their parents; the car runs it once its parts are wired.</summary>
         public void SetupParticles()
         {
             foamList.Clear();

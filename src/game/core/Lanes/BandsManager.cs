@@ -152,6 +152,5 @@ namespace _Project.Scripts.NewScripts
             _adRule.StopListening();
             if (newBandButton != null) newBandButton.adsEnabled = true;
         }
-
     }
 }

@@ -19,14 +19,13 @@ namespace _Project.Scripts.NewScripts
         protected override void OnWake()
         {
             armsOnMachine.Clear();
-            Action<int> callback = ShowNextUpgradeButton;
+            _showNext = ShowNextUpgradeButton;
             for (var i = 0; i < Transform.ChildCount; i++)
             {
                 if (Transform.GetChild(i).GetComponent<MachineArm>() is not { } arm) continue;
-                arm.SetupShowNextButtonAction(this, callback, armsOnMachine.Count);
+                arm.SetupShowNextButtonAction(this, _showNext, armsOnMachine.Count);
                 armsOnMachine.Add(arm);
             }
-            _showNext = () => ShowNextUpgradeButton(0);
         }
 
         protected override void OnEnable() => BandsManager.Instance!.bandUnlockCompleteEvent.AddListener(_showNext!);
@@ -58,7 +57,8 @@ namespace _Project.Scripts.NewScripts
             if (armsOnMachine.Count > 0 && !armsOnMachine[0].CheckIfUnlocked()) armsOnMachine[0].PurchaseArm();
         }
 
-        public void ShowNextUpgradeButton(int armIndex)
+        /// <summary>Offers the arm after the last offered one when its lane is open and the offered arm is bought.</summary>
+        public void ShowNextUpgradeButton()
         {
             var i = NextButtonIndex + 1;
             if (i < armsOnMachine.Count && i < BandsManager.Instance!.ActiveBands.Count && armsOnMachine[NextButtonIndex].CheckIfUnlocked())

@@ -18,7 +18,8 @@ namespace _Project.Scripts.NewScripts
         private readonly Currency payPart = new(0f, Currency.UnitType.None);
 
         public int CurrentArmLevel { get; private set; }
-        public float AmountToSend { get; protected set; }
+        /// <summary>How strongly the look changes at the current arm level.</summary>
+        public float AmountToSend { get; private set; }
         public Currency TotalIncome => totalIncome;
 
         public virtual void DoEffect(Car car)
@@ -31,10 +32,14 @@ namespace _Project.Scripts.NewScripts
         /// <summary>The look this machine type gives a paid car.</summary>
         protected abstract void Treat(Car car);
 
-        public virtual void UpdateArmIncome(Currency amount, int currentArmLevel)
+        /// <summary>The look strength at an arm level; machines whose look has no strength keep 0.</summary>
+        protected virtual float AmountForLevel(int armLevel) => 0f;
+
+        public void UpdateArmIncome(Currency amount, int currentArmLevel)
         {
             currentArmIncome = amount;
             CurrentArmLevel = currentArmLevel;
+            AmountToSend = AmountForLevel(currentArmLevel);
             CalculateTotalIncome();
         }
 

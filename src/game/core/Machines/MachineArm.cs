@@ -26,7 +26,7 @@ namespace _Project.Scripts.NewScripts
         public EngineEvent upgradeArmEvent = new();
         public EngineEvent purchaseArmEvent = new();
 
-        private Action<int>? showNextUpgradeButtonAction;
+        private Action? showNextUpgradeButtonAction;
         private readonly List<SceneObject> machineEngines = new();
         private int armIndex;
         private MachineType machineType;
@@ -82,13 +82,13 @@ namespace _Project.Scripts.NewScripts
             if (!CheckIfUnlocked()) return;
             UpdateBaseEffectIncomeArm();
             ShowUpgradeButton();
-            showNextUpgradeButtonAction?.Invoke(armIndex);
+            showNextUpgradeButtonAction?.Invoke();
             modelParent?.SceneObject.SetActive(true);
             ShowEngines(CurrentLevel);
             container?.activeArmsOnMachine.Add(this);
         }
 
-        public void SetupShowNextButtonAction(ArmMain owner, Action<int> action, int index)
+        public void SetupShowNextButtonAction(ArmMain owner, Action action, int index)
         {
             container = owner;
             showNextUpgradeButtonAction = action;
@@ -106,7 +106,7 @@ namespace _Project.Scripts.NewScripts
             Preferences.SetInt(PriceKey, CurrentLevel);
             UpdateBaseEffectIncomeArm();
             ShowUpgradeButton();
-            showNextUpgradeButtonAction?.Invoke(armIndex);
+            showNextUpgradeButtonAction?.Invoke();
             modelParent?.SceneObject.SetActive(true);
             upgradeButton?.SetupEvent(upgradeArmEvent);
             ShowEngine(CurrentLevel - 1);
@@ -119,7 +119,7 @@ namespace _Project.Scripts.NewScripts
             new EventMachineArmUpgraded(CurrentLevel.ToString(CultureInfo.InvariantCulture), ArmName()).SendEvent();
             Preferences.SetInt(PriceKey, CurrentLevel);
             UpdateBaseEffectIncomeArm();
-            showNextUpgradeButtonAction?.Invoke(armIndex);
+            showNextUpgradeButtonAction?.Invoke();
             ShowEngine(CurrentLevel - 1);
         }
 

@@ -24,13 +24,7 @@ namespace _Project.Scripts.NewScripts
     {
         protected override void Treat(Car car) => car.CarParticles?.BecomeDry(AmountToSend);
 
-        public override void UpdateArmIncome(Quintar.Game.Currency amount, int currentArmLevel)
-        {
-            base.UpdateArmIncome(amount, currentArmLevel);
-            RecalculateAmountToSend();
-        }
-
-        public void RecalculateAmountToSend() => AmountToSend = CurrentArmLevel / 6f;
+        protected override float AmountForLevel(int armLevel) => armLevel / 6f;
     }
 
     /// <summary>Brightens the car's paint by (L / 6 × 2 + 0.5) × 0.15.</summary>
@@ -38,13 +32,7 @@ namespace _Project.Scripts.NewScripts
     {
         protected override void Treat(Car car) => car.CarParticles?.BecomeColored(AmountToSend);
 
-        public override void UpdateArmIncome(Quintar.Game.Currency amount, int currentArmLevel)
-        {
-            base.UpdateArmIncome(amount, currentArmLevel);
-            RecalculateAmountToSend();
-        }
-
-        public void RecalculateAmountToSend() => AmountToSend = (CurrentArmLevel / 6f * 2f + 0.5f) * 0.15f;
+        protected override float AmountForLevel(int armLevel) => (armLevel / 6f * 2f + 0.5f) * 0.15f;
     }
 
     /// <summary>Makes the car sparkle at L / 6 × 75 more than the base rate.</summary>
@@ -52,12 +40,6 @@ namespace _Project.Scripts.NewScripts
     {
         protected override void Treat(Car car) => car.CarParticles?.DoSparkleEffect(AmountToSend);
 
-        public override void UpdateArmIncome(Quintar.Game.Currency amount, int currentArmLevel)
-        {
-            base.UpdateArmIncome(amount, currentArmLevel);
-            RecalculateAmountToSend();
-        }
-
-        public void RecalculateAmountToSend() => AmountToSend = CurrentArmLevel / 6f * 75f;
+        protected override float AmountForLevel(int armLevel) => armLevel / 6f * 75f;
     }
 }

@@ -24,8 +24,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnEnable()
         {
-            Tweening.Complete(_tweenId);
-            Tweening.Kill(_tweenId);
+            Tweening.Kill(_tweenId, complete: true);
             if (glowRectTransform == null) return;
             var rect = glowRectTransform;
             rect.AnchoredPosition = initLocalPos;
@@ -34,10 +33,6 @@ namespace _Project.Scripts.NewScripts
                 .SetEase(Ease.Linear).SetLoops(-1).SetId(_tweenId);
         }
 
-        protected override void OnDisable()
-        {
-            Tweening.Complete(_tweenId);
-            Tweening.Kill(_tweenId);
-        }
+        protected override void OnDisable() => Tweening.Kill(_tweenId, complete: true);
     }
 }
