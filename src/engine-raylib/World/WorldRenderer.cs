@@ -178,7 +178,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             _particleOffsets[particles] = offsets;
         }
         var origin = Handedness.Point(particles.Transform.Position);
-        for (var i = 0; i < count; i++) DrawCube(origin + offsets[i], ParticleSize, ParticleSize, ParticleSize, Raylib_cs.Color.White);
+        var color = ColorConversion.ToRaylib(particles.Color);
+        for (var i = 0; i < count; i++) DrawCube(origin + offsets[i], ParticleSize, ParticleSize, ParticleSize, color);
     }
 
     public void Dispose()

@@ -3,10 +3,13 @@ using Foamline.Engine.Objects;
 
 namespace Foamline.Engine.Constraints;
 
-/// <summary>Rotation = the source's euler angles + the offset (camera-facing badges).</summary>
+/// <summary>
+/// Rotation = the source's euler angles + the offset (camera-facing badges). While neither the
+/// source's nor this object's world rotation changed since the last application, it is skipped.
+/// </summary>
 public sealed class RotationConstraint : Constraint
 {
-    private Quaternion _appliedSource;
+    private Transform? _appliedSource;
     private Vector3 _appliedOffset;
     private long _appliedStamp = -1;
 
@@ -14,16 +17,15 @@ public sealed class RotationConstraint : Constraint
 
     public Vector3 RotationOffset { get; set; }
 
-    /// <summary>The result depends on the source rotation and the offset only, so with both unchanged and nothing turned up the hierarchy since, it is already in place.</summary>
     internal override void Apply()
     {
         if (!IsUsable(Source)) return;
-        var source = Source!.Rotation;
-        var offset = RotationOffset;
-        if (source.Equals(_appliedSource) && offset.Equals(_appliedOffset) && Transform.WorldRotationStamp <= _appliedStamp) return;
-        Transform.Rotation = Quaternion.Euler(source.EulerAngles + offset);
+        var source = Source!;
+        if (source == _appliedSource && RotationOffset.Equals(_appliedOffset)
+            && source.WorldRotationStamp <= _appliedStamp && Transform.WorldRotationStamp <= _appliedStamp) return;
+        Transform.Rotation = Quaternion.Euler(source.EulerAngles + RotationOffset);
         _appliedSource = source;
-        _appliedOffset = offset;
+        _appliedOffset = RotationOffset;
         _appliedStamp = RotationStamps.Latest;
     }
 }

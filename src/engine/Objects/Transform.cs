@@ -33,7 +33,9 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = value.Normalized;
+            var normalized = value.Normalized;
+            if (normalized.Equals(_localRotation)) return;
+            _localRotation = normalized;
             NoteRotationChanged();
         }
     }

@@ -1,3 +1,4 @@
+using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
 
@@ -45,6 +46,9 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Seconds a particle lives.</summary>
     public float Lifetime { get; set; } = 1f;
+
+    /// <summary>Colour the particles are drawn in.</summary>
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Estimated live particles, for drawing.</summary>
     public float ParticleCount { get; private set; }

@@ -127,8 +127,8 @@ namespace _Project.Scripts.Scenes
             door.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
             Box("Leaf", door, new Vector3(0f, -1.2f, 0f), new Vector3(0.1f, 2.4f, 3f), new Color(0.6f, 0.6f, 0.62f));
             band.doorPivot = door.Transform;
-            band.greenLightParticle = Light("Green", model, new Vector3(1.6f, 2.6f, lanes.doorZ));
-            band.redLightParticle = Light("Red", model, new Vector3(-1.6f, 2.6f, lanes.doorZ));
+            band.greenLightParticle = Light("Green", Color.Green, model, new Vector3(1.6f, 2.6f, lanes.doorZ));
+            band.redLightParticle = Light("Red", Color.Red, model, new Vector3(-1.6f, 2.6f, lanes.doorZ));
             band.upgradeButton = WorldButton("UpgradeButton", lane, V(data.buttons.lane), bandNext: false);
             return band;
         }
@@ -401,9 +401,10 @@ namespace _Project.Scripts.Scenes
             cone.Transform.LocalScale = new Vector3(0.4f, 0.6f, 0.4f);
         }
 
-        private static ParticleSystem Light(string name, SceneObject parent, Vector3 local)
+        private static ParticleSystem Light(string name, Color color, SceneObject parent, Vector3 local)
         {
             var light = new SceneObject(name, parent: parent).AddComponent<ParticleSystem>();
+            light.Color = color;
             light.Transform.LocalPosition = local;
             light.PlayOnActivation = false;
             return light;

@@ -36,10 +36,12 @@ public sealed class FullCarParkTests(ITestOutputHelper output)
             Assert.Equal(1 + bought.Length, WorkerManagerNew.ExistingInstance!.Workers.Count);
 
             var earnedBefore = Wallet.BottomMoney.Value;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             host.RunFor(600);
             watch.Stop();
-            output.WriteLine($"full game with a full car park: ratio {600.0 / watch.Elapsed.TotalSeconds:0}x");
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (600.0 * 60.0);
+            output.WriteLine($"full game with a full car park: ratio {600.0 / watch.Elapsed.TotalSeconds:0}x, {perFrame:0} bytes allocated per frame");
             Assert.True(Wallet.BottomMoney.Value > earnedBefore);
             host.ThrowIfUnexpectedLog();
         }

@@ -16,6 +16,8 @@ namespace _Project.Scripts.NewScripts
     /// </summary>
     public sealed class CarAssembly : Behaviour
     {
+        private static readonly Color WetDropColor = new(0.2f, 0.5f, 1f);
+
         public Vector3 size = Vector3.One;
         public Color tint = Color.White;
         public float followSpeed = 4f;
@@ -57,10 +59,12 @@ namespace _Project.Scripts.NewScripts
 
             var wet = new SceneObject("Wet", parent: modelParent.SceneObject).AddComponent<ParticleSystem>();
             wet.PlayOnActivation = false;
+            wet.Color = WetDropColor;
             wet.MaxParticles = wetMaximum;
             wet.Transform.LocalPosition = new Vector3(0f, size.Y, 0f);
             var sparkle = new SceneObject("Sparkle", parent: modelParent.SceneObject).AddComponent<ParticleSystem>();
             sparkle.PlayOnActivation = false;
+            sparkle.Color = Color.Yellow;
             sparkle.Transform.LocalPosition = new Vector3(0f, size.Y, 0f);
             ParticleSystem? dollar = null;
             if (f1)

@@ -122,6 +122,37 @@ public sealed class WorldComponentTests : IDisposable
     }
 
     [Fact]
+    public void AFacingBadgeFollowsEveryTurnOfItsSourceItsParentAndItself()
+    {
+        var source = new SceneObject("camera");
+        var car = new SceneObject("car");
+        var badge = new SceneObject("badge", parent: car);
+        var facing = badge.AddComponent<RotationConstraint>();
+        facing.Source = source.Transform;
+        facing.RotationOffset = new Vector3(0f, 180f, 0f);
+        Quaternion Expected() => Quaternion.Euler(source.Transform.EulerAngles + facing.RotationOffset);
+
+        _host.Step();
+        Assert.True(badge.Transform.Rotation == Expected());
+
+        source.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
+        _host.Step();
+        Assert.True(badge.Transform.Rotation == Expected());
+
+        car.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        _host.Step();
+        Assert.True(badge.Transform.Rotation == Expected());
+
+        badge.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 45f);
+        _host.Step();
+        Assert.True(badge.Transform.Rotation == Expected());
+
+        facing.RotationOffset = Vector3.Zero;
+        _host.Step();
+        Assert.True(badge.Transform.Rotation == Expected());
+    }
+
+    [Fact]
     public void ParticlesClampTheirMaximumAndChildrenFollowPlayAndStop()
     {
         var parent = new SceneObject("confetti");
