@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Cameras;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
@@ -22,6 +23,8 @@ namespace _Project.Scripts.Scenes
     /// </summary>
     public static class TopAreaBuilder
     {
+        private const float DashLength = 1.5f;
+
         private static readonly Color Road = new(0.22f, 0.22f, 0.24f);
         private static readonly Color Line = new(0.95f, 0.95f, 0.9f);
         private static readonly Dictionary<MachineType, Color> MachineColors = new()
@@ -66,6 +69,7 @@ namespace _Project.Scripts.Scenes
             var machines = new SceneObject("Machines", parent: root).AddComponent<MachinesManager>();
             for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject));
 
+            foreach (var problem in TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines)) EngineLog.Error(problem);
             BuildScenery(data, root, scenery);
             BuildCameras(data.cameras);
             RegisterCarTemplates(data.cars);
@@ -98,7 +102,7 @@ namespace _Project.Scripts.Scenes
             var kind = lanes.kinds[index];
             var lane = new SceneObject("Band" + index, parent: parent);
             lane.Transform.LocalPosition = new Vector3(-lanes.spacing * index, 0f, 0f);
-            lane.AddComponent<GUIDGenerator>()._guid = "band/" + index;
+            lane.AddComponent<GUIDGenerator>()._guid = TopGuids.Band(index);
             var band = lane.AddComponent<Band>();
             var spline = lane.AddComponent<Spline>();
             spline.Shape.Kind = SplineKind.Polyline;
@@ -140,7 +144,7 @@ namespace _Project.Scripts.Scenes
             var color = MachineColors[type];
             var dark = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f);
             var obj = new SceneObject("Machine" + index, parent: parent);
-            obj.AddComponent<GUIDGenerator>()._guid = "machine/" + index;
+            obj.AddComponent<GUIDGenerator>()._guid = TopGuids.Machine(index);
             var machine = obj.AddComponent<Machine>();
             machine.machineType = type;
             machine.splinePositionPercent = data.lanes.triggers[index];
@@ -152,7 +156,7 @@ namespace _Project.Scripts.Scenes
             Box("Beam", model, new Vector3(-laneSpan / 2f, 3.4f, 0f), new Vector3(laneSpan + 4f, 0.4f, 0.8f), color);
             Box("Post", model, new Vector3(2f, 1.7f, 0f), new Vector3(0.4f, 3.4f, 0.8f), color);
             machine.modelParent = model.Transform;
-            for (var p = 0; p < 25; p++)
+            for (var p = 0; p < TopLayout.LevelPips; p++)
                 machine.machineUpgradeParts.Add(Box("Part" + p, obj, new Vector3(2.3f, 0.2f + p * 0.13f, -0.45f),
                     new Vector3(0.1f, 0.1f, 0.1f), color, active: false).SceneObject);
             for (var f = 0; f < 3; f++)
@@ -184,7 +188,7 @@ namespace _Project.Scripts.Scenes
             {
                 var armObj = new SceneObject("Arm" + i, parent: armMainObj);
                 armObj.Transform.LocalPosition = new Vector3(-data.lanes.spacing * i, 2.2f, 0f);
-                armObj.AddComponent<GUIDGenerator>()._guid = $"machine/{index}/arm/{i}";
+                armObj.AddComponent<GUIDGenerator>()._guid = TopGuids.Arm(index, i);
                 var effect = AddEffect(armObj, type);
                 machine.machineEffects.Add(effect);
                 var arm = armObj.AddComponent<MachineArm>();
@@ -192,7 +196,7 @@ namespace _Project.Scripts.Scenes
                 arm.incomeData = machineData.incomes;
                 var armModel = new SceneObject("Model", active: false, parent: armObj);
                 Box("Head", armModel, Vector3.Zero, new Vector3(2.6f, 0.5f, 0.6f), dark);
-                for (var e = 0; e < 25; e++)
+                for (var e = 0; e < TopLayout.LevelPips; e++)
                     Box("Engine" + e, armModel, new Vector3(-1.2f + (e % 13) * 0.2f, 0.35f + (e / 13) * 0.15f, 0f),
                         new Vector3(0.1f, 0.1f, 0.1f), color, active: false);
                 arm.modelParent = armModel.Transform;
@@ -236,10 +240,10 @@ namespace _Project.Scripts.Scenes
                     textureTileSize = new Vector2(stageData.textureTileSize[0], stageData.textureTileSize[1]),
                     preWashRoadGo = road,
                     endRoadGo = endRoad,
-                    willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f, active: true),
-                    willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f, active: true),
-                    willBeOpenedShortLine = EdgeLine("ShortLine", road, edge - x, 1.5f, active: false),
-                    willBeEndOpenedShortLine = EdgeLine("ShortEndLine", endRoad, edge - x, 1.5f, active: false),
+                    willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f),
+                    willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f),
+                    willBeOpenedShortLine = DashedEdgeLine("ShortLine", road, edge - x, 12f),
+                    willBeEndOpenedShortLine = DashedEdgeLine("ShortEndLine", endRoad, edge - x, 8f),
                 };
                 var cones = new SceneObject("Cones" + k, parent: root);
                 if (k + 1 < lanes.kinds.Count)
@@ -258,8 +262,19 @@ namespace _Project.Scripts.Scenes
             return stretch;
         }
 
-        private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length, bool active) =>
-            Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line, active).SceneObject;
+        private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length) =>
+            Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line).SceneObject;
+
+        /// <summary>Short dashes with equal gaps along the edge, hidden until the lane beside them opens.</summary>
+        private static SceneObject DashedEdgeLine(string name, SceneObject stretch, float localX, float length)
+        {
+            var line = new SceneObject(name, active: false, parent: stretch);
+            line.Transform.LocalPosition = new Vector3(localX, 0.02f, 0f);
+            var dashes = (int)(length / (2f * DashLength));
+            for (var d = 0; d < dashes; d++)
+                Box("Dash" + d, line, new Vector3(0f, 0f, (d - (dashes - 1) / 2f) * 2f * DashLength), new Vector3(0.15f, 0.01f, DashLength), Line);
+            return line;
+        }
 
         private static void BuildCameras(CameraData data)
         {
@@ -270,7 +285,7 @@ namespace _Project.Scripts.Scenes
 
             var rig = new SceneObject("CameraRig");
             rig.Transform.Position = V(data.rigStart);
-            rig.AddComponent<GUIDGenerator>()._guid = "camera";
+            rig.AddComponent<GUIDGenerator>()._guid = TopGuids.Camera;
             var top = VirtualCameraAt("TopCamera", rig, V(data.topCamera), V(data.topLookAt), 10);
             var bottom = VirtualCameraAt("BottomCamera", rig, V(data.bottomCamera), V(data.bottomLookAt), 5);
             bottom.SceneObject.SetActive(false);

@@ -28,11 +28,11 @@ internal static class TopSaveFixture
         var data = TopDataLoader.LoadShipped();
         var store = PreferencesStore.OpenFile(persistentFolder);
         var lanes = data.lanes.kinds.Count;
-        for (var i = 0; i < lanes; i++) store.SetInt("BandUpgradeData" + "band/" + i, laneLevel);
+        for (var i = 0; i < lanes; i++) store.SetInt(Band.UpgradeKeyPrefix + TopGuids.Band(i), laneLevel);
         for (var m = 0; m < data.machines.Count; m++)
         {
-            store.SetInt("MachinePriceData" + "machine/" + m, machineLevel);
-            for (var i = 0; i < lanes; i++) store.SetInt("MachineArmPriceData" + $"machine/{m}/arm/{i}", armLevel);
+            store.SetInt(Machine.PriceKeyPrefix + TopGuids.Machine(m), machineLevel);
+            for (var i = 0; i < lanes; i++) store.SetInt(MachineArm.PriceKeyPrefix + TopGuids.Arm(m, i), armLevel);
         }
         store.SetInt(CameraUpdater.LevelKey, lanes - 1);
         store.SetInt(TopBandEnvController.CurrentPreWashStageIndexKey, lanes - 1);

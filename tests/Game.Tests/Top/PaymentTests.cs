@@ -10,9 +10,9 @@ public sealed class PaymentTests
     {
         var backing = new PreferencesMemoryBacking();
         var store = PreferencesStore.InMemory(backing);
-        store.SetInt("MachinePriceDatamachine/1", 3);
-        store.SetInt("MachineArmPriceDatamachine/1/arm/0", 2);
-        store.SetInt("MachinePriceDatamachine/2", 1);
+        store.SetInt(Machine.PriceKeyPrefix + TopGuids.Machine(1), 3);
+        store.SetInt(MachineArm.PriceKeyPrefix + TopGuids.Arm(1, 0), 2);
+        store.SetInt(Machine.PriceKeyPrefix + TopGuids.Machine(2), 1);
         store.Save();
         return backing;
     }

@@ -52,4 +52,20 @@ public sealed class SceneryTests
         Assert.False(scenery.preWashStages[0].willBeOpenedShortLine!.ActiveInHierarchy);
         Assert.False(scenery.preWashStages[1].preWashRoadGo!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_short_lines_waiting_for_a_lane_are_dashed()
+    {
+        using var host = TopHost.Start();
+        foreach (var stage in TopHost.Bands.topBandEnvController!.preWashStages)
+            foreach (var line in new[] { stage.willBeOpenedShortLine!.Transform, stage.willBeEndOpenedShortLine!.Transform })
+            {
+                Assert.InRange(line.ChildCount, 2, 6);
+                for (var d = 1; d < line.ChildCount; d++)
+                {
+                    var (previous, dash) = (line.GetChild(d - 1), line.GetChild(d));
+                    Assert.True(dash.LocalPosition.Z - previous.LocalPosition.Z > dash.LocalScale.Z, "a gap between dashes");
+                }
+            }
+    }
 }

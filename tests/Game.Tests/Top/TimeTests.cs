@@ -25,6 +25,41 @@ public sealed class TimeTests
         EngineTime.TimeScale = 1f;
     }
 
+    [Theory]
+    [InlineData("door swing")]
+    [InlineData("car scale-in")]
+    public void Time_scale_zero_freezes_a_tween_in_flight(string tween)
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(3);
+        var band = TopHost.Bands.AllBands[0];
+        var closed = band.doorPivot!.LocalRotation;
+        Func<object?> pose;
+        if (tween == "door swing")
+        {
+            Assert.True(host.RunUntil(() => band.doorPivot.LocalRotation != closed, maxFrames: 600));
+            pose = () => band.doorPivot.LocalRotation;
+        }
+        else
+        {
+            Car? growing = null;
+            Assert.True(host.RunUntil(() =>
+                (growing = Foamline.Engine.Objects.SceneObject.FindComponents<Car>()
+                    .FirstOrDefault(car => car.modelParent!.LocalScale.X is > 0f and < 0.5f)) != null));
+            pose = () => growing!.modelParent!.LocalScale;
+        }
+        host.StepFrames(2);
+        var frozen = pose();
+
+        EngineTime.TimeScale = 0f;
+        host.RunFor(10);
+        Assert.Equal(frozen, pose());
+
+        EngineTime.TimeScale = 1f;
+        host.Step();
+        Assert.NotEqual(frozen, pose());
+    }
+
     [Fact]
     public void The_fast_start_ends_on_real_time_even_when_the_game_is_paused()
     {

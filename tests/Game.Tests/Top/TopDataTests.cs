@@ -1,30 +1,85 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
+using _Project.Scripts.NewScripts.Misc;
+using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
+using Game.Tests.Support;
+using Quintar.Game;
 
 namespace Game.Tests.Top;
 
 public sealed class TopDataTests
 {
     [Fact]
-    public void The_shipped_data_keeps_every_rule()
+    public void The_shipped_data_and_the_area_built_from_it_keep_every_rule()
     {
-        var data = TopDataLoader.LoadShipped();
-        Assert.Empty(TopDataValidator.Validate(data));
-        var guids = TopDataValidator.Guids(data).ToList();
-        Assert.Equal(4 + 5 + 5 * 4 + 1, guids.Count);
-        Assert.Equal(guids.Count, guids.Distinct().Count());
+        Assert.Empty(TopDataLoader.Problems(TopDataLoader.LoadShipped()));
+        using var host = TopHost.Start();
+        Assert.Empty(TopDataValidator.ValidateBuilt(TopHost.Bands.AllBands, TopHost.Machines.AllMachines));
     }
 
     [Fact]
-    public void Broken_rules_are_reported()
+    public void The_built_top_and_bottom_areas_carry_the_fixed_guids_once_each()
+    {
+        using var host = GameHost.Start();
+        var guids = SceneObject.FindComponents<GUIDGenerator>(includeInactive: true).Select(generator => generator.GUID).ToList();
+
+        Assert.DoesNotContain(guids, string.IsNullOrEmpty);
+        Assert.Equal(guids.Count, guids.Distinct().Count());
+        var data = TopDataLoader.LoadShipped();
+        var lanes = Enumerable.Range(0, data.lanes.kinds.Count);
+        var machines = Enumerable.Range(0, data.machines.Count);
+        var fixedGuids = lanes.Select(TopGuids.Band)
+            .Concat(machines.Select(TopGuids.Machine))
+            .Concat(machines.SelectMany(m => lanes.Select(i => TopGuids.Arm(m, i))))
+            .Append(TopGuids.Camera).ToList();
+        Assert.Equal(4 + 5 + 5 * 4 + 1, fixedGuids.Count);
+        Assert.All(fixedGuids, guid => Assert.Contains(guid, guids));
+        Assert.Contains(guids, guid => !fixedGuids.Contains(guid));
+    }
+
+    public static TheoryData<string, string> BrokenRules => new()
+    {
+        { "triggers", "one trigger per machine and one after the last" },
+        { "queue", "the third queue place lies after the path start" },
+        { "delays", "the shortest release interval outlasts the queue refill" },
+        { "bubbles", "the bubble maximum leaves n − 10 non-negative at arm level 1" },
+        { "heavy", "every car family's fast start ends at or before the start line" },
+        { "pips", "upgrade parts and engines cover every level" },
+        { "start money", "the first machine upgrade is affordable from the start money" },
+        { "levels", "bottom camera lists cover every game level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRules))]
+    public void A_broken_rule_is_reported(string change, string rule)
     {
         var data = TopDataLoader.LoadShipped();
-        data.lanes.triggers.RemoveAt(5);
-        data.lanes.preWashPositionPercentZOffset = 0.06f;
-        data.lanes.carSpawnDelays[^1] = 0.5f;
-        data.cars.bubbleOrjParticleCount = 20;
-        Assert.Equal(4, TopDataValidator.Validate(data).Count);
+        var (startMoney, gameLevels) = (10f, 3);
+        switch (change)
+        {
+            case "triggers": data.lanes.triggers.RemoveAt(5); break;
+            case "queue": data.lanes.preWashPositionPercentZOffset = 0.06f; break;
+            case "delays": data.lanes.carSpawnDelays[^1] = 0.5f; break;
+            case "bubbles": data.cars.bubbleOrjParticleCount = 20; break;
+            case "heavy": data.cars.families["heavy"].speed = 6f; break;
+            case "pips":
+                data.machines[4].upgradePrices.buyPrices.Add(new Currency(1f, Currency.UnitType.M));
+                data.machines[4].incomes.buyPrices.Add(new Currency(1f, Currency.UnitType.K));
+                break;
+            case "start money": startMoney = 7f; break;
+            default: gameLevels = 4; break;
+        }
+        Assert.Equal(new[] { rule }, TopDataValidator.Validate(data, startMoney, gameLevels));
+    }
+
+    [Fact]
+    public void A_machine_off_its_trigger_is_reported()
+    {
+        using var host = TopHost.Start();
+        TopHost.Machines.AllMachines[2].splinePositionPercent = 0.5f;
+        Assert.Equal(new[] { "DRYER: the machine stands on its lane trigger" },
+            TopDataValidator.ValidateBuilt(TopHost.Bands.AllBands, TopHost.Machines.AllMachines));
     }
 
     [Fact]

@@ -124,4 +124,51 @@ public sealed class WorldButtonTests
         host.RunFor(0.5);
         Assert.Equal(1f, toast!.LocalScale.X, 3);
     }
+
+    public enum AdWait { AreaSwitch, OwnerEnabledAds, OwnerDestroyed }
+
+    public static TheoryData<string, AdWait> AdWaits()
+    {
+        var data = new TheoryData<string, AdWait>();
+        foreach (var owner in new[] { "lane", "expand", "machine", "arm" })
+            foreach (var wait in Enum.GetValues<AdWait>()) data.Add(owner, wait);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AdWaits))]
+    public void Before_the_tutorial_allows_ads_only_the_first_area_switch_of_a_still_waiting_owner_enables_them(string owner, AdWait wait)
+    {
+        using var host = TopHost.Start(() => TopHost.SetPhase(0));
+        host.StepFrames(3);
+        var machine = TopHost.Machines.AllMachines[0];
+        var arm = machine.GetComponentInChildren<ArmMain>()!.armsOnMachine[0];
+        arm.ShowUpgradeButton();
+        var band = TopHost.Bands.AllBands[0];
+        (Foamline.Engine.Objects.Behaviour Component, BaseInteractableButton Button, Action EnableAds) target = owner switch
+        {
+            "lane" => (band, band.upgradeButton!, band.EnableButtonAds),
+            "expand" => (TopHost.Bands, TopHost.Bands.newBandButton!, TopHost.Bands.EnableButtonAds),
+            "machine" => (machine, machine.upgradeButton!, machine.EnableButtonAds),
+            _ => (arm, arm.upgradeButton!, arm.EnableButtonAds),
+        };
+        var (ownerComponent, button, enableAds) = target;
+        Assert.False(button.adsEnabled);
+
+        if (wait == AdWait.OwnerEnabledAds)
+        {
+            enableAds();
+            Assert.True(button.adsEnabled);
+            button.adsEnabled = false;
+        }
+        if (wait == AdWait.OwnerDestroyed) Foamline.Engine.Objects.Component.Destroy(ownerComponent);
+        host.Step();
+        var switched = NewCanvasController.Instance!.onScenesSwitched;
+        switched.Invoke();
+        Assert.Equal(wait == AdWait.AreaSwitch, button.adsEnabled);
+
+        button.adsEnabled = false;
+        switched.Invoke();
+        Assert.False(button.adsEnabled);
+    }
 }

@@ -1,30 +1,45 @@
 using System;
 using _Project.Scripts.NewScripts.UIs;
-using Foamline.Engine.Objects;
 
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>
     /// When a purchase button may offer its ad: at once past the second tutorial phase, otherwise from
-    /// the first switch between the play areas on.
+    /// the first switch between the play areas on. The owner keeps one rule and stops it when destroyed
+    /// or when it enables the ads itself, so no listener outlives the wait.
     /// </summary>
-    public static class TopAdRule
+    public sealed class TopAdRule
     {
-        public static void Apply(BaseInteractableButton button, Behaviour owner)
+        private BaseInteractableButton? _button;
+        private Action? _onSwitched;
+
+        /// <summary>Enables the button's ads now or at the next area switch, replacing an earlier wait.</summary>
+        public void Apply(BaseInteractableButton button)
         {
+            StopListening();
             if (TutorialManager.Instance!.CurrentPhase > 1)
             {
                 button.adsEnabled = true;
                 return;
             }
-            var switched = NewCanvasController.Instance!.onScenesSwitched;
-            Action? once = null;
-            once = () =>
-            {
-                switched.RemoveListener(once!);
-                if (!owner.IsDestroyed) button.adsEnabled = true;
-            };
-            switched.AddListener(once);
+            _button = button;
+            _onSwitched ??= OnScenesSwitched;
+            NewCanvasController.Instance!.onScenesSwitched.AddListener(_onSwitched);
+        }
+
+        /// <summary>Drops the pending wait for the area switch, if any.</summary>
+        public void StopListening()
+        {
+            if (_button == null) return;
+            _button = null;
+            NewCanvasController.ExistingInstance?.onScenesSwitched.RemoveListener(_onSwitched!);
+        }
+
+        private void OnScenesSwitched()
+        {
+            var button = _button;
+            StopListening();
+            if (button != null) button.adsEnabled = true;
         }
     }
 }

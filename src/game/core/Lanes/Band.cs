@@ -20,6 +20,9 @@ namespace _Project.Scripts.NewScripts
     /// </summary>
     public sealed class Band : Behaviour
     {
+        /// <summary>The lane level's preference key is this prefix and the lane's GUID.</summary>
+        public const string UpgradeKeyPrefix = "BandUpgradeData";
+
         private const int QueueLimit = 3;
         private const float QueueSpeedFactor = 5f;
 
@@ -56,6 +59,7 @@ namespace _Project.Scripts.NewScripts
         private bool isF1CarBand;
         private string _doorTweenId = string.Empty;
         private Action? _upgrade;
+        private readonly TopAdRule _adRule = new();
         private readonly KeptTween<Sequence> _doorOpening;
 
         public Band() => _doorOpening = new KeptTween<Sequence>(MakeDoorOpening);
@@ -73,7 +77,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
-            upgradeKey = "BandUpgradeData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
+            upgradeKey = UpgradeKeyPrefix + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             bandIndex = BandsManager.Instance!.AllBands.IndexOf(this);
             CurrentUpgradeLevel = Preferences.GetInt(upgradeKey, defaultUpgradeLevel);
             originalSplinePreWashLinePositionPercent = splinePreWashLinePositionPercent;
@@ -84,6 +88,8 @@ namespace _Project.Scripts.NewScripts
         protected override void OnEnable() => upgradeBandEvent.AddListener(_upgrade!);
 
         protected override void OnDisable() => upgradeBandEvent.RemoveListener(_upgrade!);
+
+        protected override void OnDestroy() => _adRule.StopListening();
 
         protected override void OnStart()
         {
@@ -239,13 +245,14 @@ namespace _Project.Scripts.NewScripts
         private void SetupButton()
         {
             if (upgradeButton == null) return;
-            TopAdRule.Apply(upgradeButton, this);
+            _adRule.Apply(upgradeButton);
             upgradeButton.SetupPrice(bandUpgradePriceData, CurrentUpgradeLevel);
             upgradeButton.SetupEvent(upgradeBandEvent);
         }
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (upgradeButton != null) upgradeButton.adsEnabled = true;
         }
 

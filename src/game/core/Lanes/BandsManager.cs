@@ -28,6 +28,7 @@ namespace _Project.Scripts.NewScripts
         private Action? _unlockNext;
         private Action<float>? _multiply;
         private Action? _original;
+        private readonly TopAdRule _adRule = new();
 
         public List<Band> ActiveBands { get; } = new();
         public BaseInteractableButton? NewBandButton => newBandButton;
@@ -58,6 +59,12 @@ namespace _Project.Scripts.NewScripts
             boost.slowDownEvent.RemoveListener(_original!);
         }
 
+        protected override void OnDestroy()
+        {
+            _adRule.StopListening();
+            base.OnDestroy();
+        }
+
         protected override IEnumerator? OnStartRoutine() => StartRoutine();
 
         private IEnumerator StartRoutine()
@@ -66,7 +73,7 @@ namespace _Project.Scripts.NewScripts
             if (AllBands.Count > 0 && AllBands[0].CurrentUpgradeLevel <= 0) UnlockNextBand();
             if (newBandButton != null)
             {
-                TopAdRule.Apply(newBandButton, this);
+                _adRule.Apply(newBandButton);
                 newBandButton.SetupPrice(bandUnlockPriceData, ActiveBands.Count);
                 newBandButton.SetupEvent(unlockNextBandButtonEvent);
             }
@@ -142,6 +149,7 @@ namespace _Project.Scripts.NewScripts
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (newBandButton != null) newBandButton.adsEnabled = true;
         }
 

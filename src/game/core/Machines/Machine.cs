@@ -18,6 +18,9 @@ namespace _Project.Scripts.NewScripts
     /// <summary>A wash machine across all lanes: bought once, then upgraded; its level sets the base income per car.</summary>
     public sealed class Machine : Behaviour
     {
+        /// <summary>The machine level's preference key is this prefix and the machine's GUID.</summary>
+        public const string PriceKeyPrefix = "MachinePriceData";
+
         public List<SceneObject> machineUpgradeParts = new();
         public List<BaseMachineEffect> machineEffects = new();
         public MachineType machineType;
@@ -42,6 +45,7 @@ namespace _Project.Scripts.NewScripts
         private Sequence? levelUpGemSequence;
         private Action? _upgrade;
         private Action? _purchase;
+        private readonly TopAdRule _adRule = new();
 
         public List<BaseMachineEffect> MachineEffects => machineEffects;
         public MachineType MachineType => machineType;
@@ -50,7 +54,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
-            PriceKey = "MachinePriceData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
+            PriceKey = PriceKeyPrefix + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             CurrentLevel = Preferences.GetInt(PriceKey, defaultLevel);
             if (machineName != null) machineName.Text = CurrentLevel == 0 ? "UNLOCK" : machineType.ToString();
             machineIncomeData = TopDataLoader.Copy(machineIncomeData);
@@ -71,6 +75,8 @@ namespace _Project.Scripts.NewScripts
             purchaseMachineEvent.RemoveListener(_purchase!);
         }
 
+        protected override void OnDestroy() => _adRule.StopListening();
+
         protected override void OnApplicationQuit() => StoreLevel();
 
         protected override void OnApplicationPause(bool paused)
@@ -88,7 +94,7 @@ namespace _Project.Scripts.NewScripts
             if (CurrentLevel == 0) upgradeButton?.SetupEvent(purchaseMachineEvent);
             else LoadMachine();
             if (upgradeButton == null) return;
-            TopAdRule.Apply(upgradeButton, this);
+            _adRule.Apply(upgradeButton);
             upgradeButton.SetupPrice(machinePriceData, CurrentLevel);
         }
 
@@ -167,6 +173,7 @@ namespace _Project.Scripts.NewScripts
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (upgradeButton != null) upgradeButton.adsEnabled = true;
         }
 

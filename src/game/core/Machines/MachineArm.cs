@@ -14,6 +14,9 @@ namespace _Project.Scripts.NewScripts
     /// <summary>One arm of a machine, over one lane: bought and upgraded on its own, it adds income for its lane's cars.</summary>
     public sealed class MachineArm : Behaviour
     {
+        /// <summary>The arm level's preference key is this prefix and the arm's GUID.</summary>
+        public const string PriceKeyPrefix = "MachineArmPriceData";
+
         public Transform? modelParent;
         public BaseInteractableButton? upgradeButton;
         public PriceData priceData = new();
@@ -32,6 +35,7 @@ namespace _Project.Scripts.NewScripts
         private Action? _upgrade;
         private Action? _purchase;
         private Action? _pulse;
+        private readonly TopAdRule _adRule = new();
         private readonly KeptTween<ValueTween<Vector3>> _scalePulse;
 
         public MachineArm() => _scalePulse = new KeptTween<ValueTween<Vector3>>(MakeScalePulse);
@@ -43,7 +47,7 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnWake()
         {
-            PriceKey = "MachineArmPriceData" + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
+            PriceKey = PriceKeyPrefix + (GetComponent<GUIDGenerator>()?.GUID ?? SceneObject.StableGuid);
             CurrentLevel = Preferences.GetInt(PriceKey, defaultLevel);
             incomeData = TopDataLoader.Copy(incomeData);
             machineType = Transform.Parent?.Parent?.GetComponent<Machine>()?.machineType ?? default;
@@ -70,6 +74,8 @@ namespace _Project.Scripts.NewScripts
             purchaseArmEvent.RemoveListener(_purchase!);
             MachinesManager.ExistingInstance?.armMainEffectEvent.RemoveListener(_pulse!);
         }
+
+        protected override void OnDestroy() => _adRule.StopListening();
 
         protected override void OnStart()
         {
@@ -121,7 +127,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (upgradeButton == null || upgradeButton.IsActiveAndEnabled) return;
             upgradeButton.SceneObject.SetActive(true);
-            TopAdRule.Apply(upgradeButton, this);
+            _adRule.Apply(upgradeButton);
             upgradeButton.SetupPrice(priceData, CurrentLevel);
             upgradeButton.SetupEvent(CurrentLevel == 0 ? purchaseArmEvent : upgradeArmEvent);
         }
@@ -145,6 +151,7 @@ namespace _Project.Scripts.NewScripts
 
         public void EnableButtonAds()
         {
+            _adRule.StopListening();
             if (upgradeButton != null) upgradeButton.adsEnabled = true;
         }
 

@@ -1,5 +1,8 @@
+using System.Collections.Generic;
 using System.Text.Json;
+using Foamline.Engine.Diagnostics;
 using Quintar.Game;
+using Quintar.Game.Scenes;
 
 namespace _Project.Scripts.NewScripts
 {
@@ -10,9 +13,22 @@ namespace _Project.Scripts.NewScripts
 
         private static readonly JsonSerializerOptions Options = new(GameData.Json) { IncludeFields = true };
 
-        public static TopDesignData LoadShipped() =>
-            JsonSerializer.Deserialize<TopDesignData>(GameData.ReadText(FileName), Options)
-            ?? throw new System.IO.InvalidDataException($"Game data file {FileName} is empty");
+        /// <summary>Reads the shipped table and logs every rule it breaks.</summary>
+        public static TopDesignData LoadShipped()
+        {
+            var data = JsonSerializer.Deserialize<TopDesignData>(GameData.ReadText(FileName), Options)
+                ?? throw new System.IO.InvalidDataException($"Game data file {FileName} is empty");
+            foreach (var problem in Problems(data)) EngineLog.Error($"{FileName}: {problem}");
+            return data;
+        }
+
+        /// <summary>The rules the data breaks next to the shipped wallet start and level table.</summary>
+        public static List<string> Problems(TopDesignData data)
+        {
+            var starts = GameData.Read<EconomyData>("economy.json").CurrencyStartMoneys;
+            var topStartMoney = starts.Count > 0 ? starts[0].GetNormalizedValue() : 0f;
+            return TopDataValidator.Validate(data, topStartMoney, GameData.Read<LevelsData>("levels.json").GameLevels.Count);
+        }
 
         /// <summary>A machine's price list: entry 0 buys it, the generated upgrades follow.</summary>
         public static PriceData MachinePrices(MachineData machine) => Prepended(machine.buyPrice.Value, machine.buyPrice.Unit, machine.upgradePrices);

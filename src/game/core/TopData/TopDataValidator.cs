@@ -1,17 +1,19 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
-using Quintar.Game;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Paths;
 
 namespace _Project.Scripts.NewScripts
 {
     /// <summary>Checks the top area's designer data against the rules the simulation relies on; answers the broken rules.</summary>
     public static class TopDataValidator
     {
-        private const int MaxLevelPips = 25;
         private const int MinBubbleMaximum = 35;
-        private const int GameLevels = 3;
+        private const float Tolerance = 1e-4f;
 
-        public static List<string> Validate(TopDesignData data, float topStartMoney = 10f)
+        /// <summary>The broken rules of the data, given the wallet's top start money and the number of game levels.</summary>
+        public static List<string> Validate(TopDesignData data, float topStartMoney, int gameLevels)
         {
             var errors = new List<string>();
             void Check(bool ok, string rule)
@@ -34,11 +36,10 @@ namespace _Project.Scripts.NewScripts
 
             var p = lanes.splinePreWashLinePositionPercent;
             var o = lanes.preWashPositionPercentZOffset;
-            var carFamily = data.cars.families.GetValueOrDefault("car");
-            var v = carFamily?.speed ?? 0f;
             Check(p - 2f * o > 0f, "the third queue place lies after the path start");
-            Check(lanes.length > 0f && p + 5f * v * lanes.carStartSpeedAnimDuration / lanes.length <= lanes.carStartLinePercent + 1e-4f,
-                "the fast start ends at or before the start line");
+            Check(lanes.length > 0f && data.cars.families.Count > 0 && data.cars.families.Values.All(family =>
+                    p + 5f * family.speed * lanes.carStartSpeedAnimDuration / lanes.length <= lanes.carStartLinePercent + Tolerance),
+                "every car family's fast start ends at or before the start line");
             Check(lanes.triggers.Count > 0 && lanes.carStartLinePercent < lanes.triggers[0], "the start line lies before the first trigger");
             Check(lanes.triggers.Zip(lanes.triggers.Skip(1)).All(pair => pair.First < pair.Second) && lanes.triggers.All(t => t < 1f),
                 "the triggers ascend and stay below the path end");
@@ -51,22 +52,22 @@ namespace _Project.Scripts.NewScripts
                 var prices = TopDataLoader.MachinePrices(machine);
                 var incomes = machine.incomes;
                 var armPrices = TopDataLoader.ArmPrices(machine, 1f);
-                maxLevel = System.Math.Max(maxLevel, prices.buyPrices.Count);
+                maxLevel = Math.Max(maxLevel, prices.buyPrices.Count);
                 Check(incomes.buyPrices.Count >= prices.buyPrices.Count, $"{machine.machineType}: an income for every level");
                 Check(incomes.buyPrices.Count >= armPrices.buyPrices.Count, $"{machine.machineType}: an arm income for every arm level");
             }
-            Check(maxLevel <= MaxLevelPips, "upgrade parts and engines cover every level");
+            Check(maxLevel <= TopLayout.LevelPips, "upgrade parts and engines cover every level");
 
             if (data.machines.Count > 1)
             {
                 var first = TopDataLoader.MachinePrices(data.machines[0]);
-                var firstIncome = data.machines[0].incomes;
-                var armIncome = firstIncome.buyPrices;
+                // Arm (0,0) earns from its machine's income list.
+                var firstIncomes = data.machines[0].incomes.buyPrices;
                 Check(first.buyPrices.Count > 1 && first.buyPrices[1].GetNormalizedValue() <= topStartMoney,
                     "the first machine upgrade is affordable from the start money");
-                Check(armIncome.Count > 1 && armIncome[0].GetNormalizedValue() <= 1.1f && armIncome[1].GetNormalizedValue() > 1.1f,
+                Check(firstIncomes.Count > 1 && firstIncomes[0].GetNormalizedValue() <= 1.1f && firstIncomes[1].GetNormalizedValue() > 1.1f,
                     "the first arm earns at most 1.1 at level 1 and more at level 2");
-                var perCar = armIncome[0].GetNormalizedValue() * 2f;
+                var perCar = firstIncomes[0].GetNormalizedValue() * 2f;
                 var secondBuy = TopDataLoader.MachinePrices(data.machines[1]).buyPrices[0].GetNormalizedValue();
                 var releasesPerSecond = 1f / (lanes.carSpawnDelays.FirstOrDefault(2f) * 0.99f);
                 Check(secondBuy / (perCar * releasesPerSecond) < 60f, "the second machine is reachable in well under a minute");
@@ -75,22 +76,34 @@ namespace _Project.Scripts.NewScripts
             var cams = data.cameras;
             Check(cams.cameraXPos.Count >= laneCount && cams.cameraFov.Count >= laneCount && data.scenery.stages.Count >= laneCount,
                 "camera and scenery lists cover every lane count");
-            Check(cams.bottomCameraXPos.Count >= GameLevels && cams.bottomCameraFov.Count >= GameLevels && cams.bottomCameraZClampBottom.Count >= GameLevels,
+            Check(cams.bottomCameraXPos.Count >= gameLevels && cams.bottomCameraFov.Count >= gameLevels && cams.bottomCameraZClampBottom.Count >= gameLevels,
                 "bottom camera lists cover every game level");
             Check(data.cars.bubbleOrjParticleCount >= MinBubbleMaximum, "the bubble maximum leaves n − 10 non-negative at arm level 1");
             return errors;
         }
 
-        /// <summary>The GUIDs the builder gives the top area's saved objects, in building order.</summary>
-        public static IEnumerable<string> Guids(TopDesignData data)
+        /// <summary>The broken rules of a built top area: lanes parallel and of one length, every machine on its lane trigger.</summary>
+        public static List<string> ValidateBuilt(IReadOnlyList<Band> bands, IReadOnlyList<Machine> machines)
         {
-            for (var i = 0; i < data.lanes.kinds.Count; i++) yield return "band/" + i;
-            for (var m = 0; m < data.machines.Count; m++)
+            var errors = new List<string>();
+            if (bands.Count == 0 || bands[0].BandSpline is not { PointCount: >= 2 } first)
             {
-                yield return "machine/" + m;
-                for (var i = 0; i < data.lanes.kinds.Count; i++) yield return $"machine/{m}/arm/{i}";
+                errors.Add("lane 0 has a path");
+                return errors;
             }
-            yield return "camera";
+            var direction = Direction(first);
+            foreach (var band in bands)
+                if (band.BandSpline is not { PointCount: >= 2 } spline || Math.Abs(spline.Length - first.Length) > Tolerance ||
+                    Vector3.Distance(Direction(spline), direction) > Tolerance)
+                    errors.Add($"{band.SceneObject.Name}: the lanes run parallel and are of one length");
+
+            var triggers = first.TriggerGroups.Count > 0 ? first.TriggerGroups[0].Triggers : new List<SplineTrigger>();
+            for (var m = 0; m < machines.Count; m++)
+                if (m >= triggers.Count || Math.Abs(machines[m].splinePositionPercent - triggers[m].Percent) > Tolerance)
+                    errors.Add($"{machines[m].machineType}: the machine stands on its lane trigger");
+            return errors;
         }
+
+        private static Vector3 Direction(Spline spline) => (spline.GetPoint(spline.PointCount - 1) - spline.GetPoint(0)).Normalized;
     }
 }
