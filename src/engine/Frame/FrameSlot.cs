@@ -10,7 +10,7 @@ public enum FrameSlot
     AfterInput,
     /// <summary>Phase 3, once per fixed step after fixed updates: fixed-step tweens.</summary>
     FixedStep,
-    /// <summary>Phase 5, after every update: the SDK host's queue (its main-thread drain), in registration order.</summary>
+    /// <summary>Phase 5, after every update: particle simulation and the SDK host's queue (its main-thread drain), in registration order.</summary>
     AfterUpdate,
     /// <summary>Phase 8: tweens and delayed calls.</summary>
     Tweens,

@@ -52,9 +52,6 @@ public abstract class Component : EngineObject
     /// <summary>Increases with every enable, for the GUI pass's enable order.</summary>
     internal long EnableSequence { get; set; }
 
-    /// <summary>True while the component has nothing to do in its update; the update pass passes it by.</summary>
-    internal bool IsUpdateIdle { get; set; }
-
     internal List<Routine>? Routines { get; set; }
 
     /// <summary>Whether lifecycle callbacks (enable, start, updates) apply; behaviours answer their enabled flag.</summary>

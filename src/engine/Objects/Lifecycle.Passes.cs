@@ -92,7 +92,6 @@ internal static partial class Lifecycle
         {
             var component = list[i];
             if (!component.IsEnableDelivered || component.IsDestroyPending || component.EnabledInPass == stamp) continue;
-            if (callback == Callback.Update && component.IsUpdateIdle) continue;
             Invoke(component, callback);
         }
     }

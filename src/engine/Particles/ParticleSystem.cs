@@ -1,3 +1,5 @@
+using Foamline.Engine.Core;
+using Foamline.Engine.Frame;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
@@ -7,21 +9,37 @@ namespace Foamline.Engine.Particles;
 /// <summary>
 /// A particle system as state: playing flag, emission and a live particle estimate for drawing
 /// (rate × time, bounded by the maximum, decaying with the lifetime). Play and stop reach the
-/// effects on child objects too unless asked not to.
+/// effects on child objects too unless asked not to. Playing systems are simulated together right
+/// after the update pass; stopped ones cost nothing per frame.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>Systems that played since the last pass; the pass drops the ones that stopped.</summary>
+    private static readonly List<ParticleSystem> Playing = new();
+
+    static ParticleSystem()
+    {
+        FrameSlots.Register(FrameSlot.AfterUpdate, SimulatePlaying);
+        EngineStatics.RegisterReset(Playing.Clear);
+    }
+
     private int _maxParticles = 1000;
     private float _emitTime;
     private bool _emitting;
+    private bool _isPlaying;
+    private bool _listed;
 
-    public ParticleSystem() => IsPlaying = false;
-
-    /// <summary>Playing or fading out; a stopped system is passed by in the update pass.</summary>
+    /// <summary>Playing or fading out.</summary>
     public bool IsPlaying
     {
-        get => !IsUpdateIdle;
-        private set => IsUpdateIdle = !value;
+        get => _isPlaying;
+        private set
+        {
+            _isPlaying = value;
+            if (!value || _listed) return;
+            _listed = true;
+            Playing.Add(this);
+        }
     }
 
     /// <summary>Starts playing whenever the object becomes active.</summary>
@@ -75,7 +93,24 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnActivation) Play(withChildren: false);
     }
 
-    protected override void OnUpdate() => Simulate(EngineTime.DeltaTime * SimulationSpeed);
+    /// <summary>Steps every playing system on an active object by the scaled frame delta.</summary>
+    private static void SimulatePlaying()
+    {
+        var dt = EngineTime.DeltaTime;
+        var kept = 0;
+        for (var i = 0; i < Playing.Count; i++)
+        {
+            var effect = Playing[i];
+            if (!effect._isPlaying || effect.IsDestroyed)
+            {
+                effect._listed = false;
+                continue;
+            }
+            Playing[kept++] = effect;
+            if (effect.IsActiveAndEnabled && !effect.IsDestroyPending) effect.Simulate(dt * effect.SimulationSpeed);
+        }
+        Playing.RemoveRange(kept, Playing.Count - kept);
+    }
 
     internal void Simulate(float dt)
     {

@@ -219,4 +219,40 @@ public sealed class WorldComponentTests : IDisposable
         Assert.True(read.IsEmpty);
         Assert.False(renderer.Properties.IsEmpty);
     }
+
+    [Fact]
+    public void FacingConstraintsFollowEveryChangeOfTheirSourceOffsetParentsOrThemselves()
+    {
+        var camera = new SceneObject("cam").Transform;
+        camera.Position = new Vector3(0f, 5f, -10f);
+        var holder = new SceneObject("holder");
+        var badge = new SceneObject("badge", parent: holder).AddComponent<RotationConstraint>();
+        badge.Source = camera;
+        var arrow = new SceneObject("arrow", parent: holder).AddComponent<LookAtConstraint>();
+        arrow.Source = camera;
+
+        void AssertFacing(string when)
+        {
+            _host.Step();
+            var expected = Quaternion.Euler(camera.EulerAngles + badge.RotationOffset);
+            Assert.True(Quaternion.Angle(badge.Transform.Rotation, expected) < 0.01f, "badge " + when);
+            var aim = Quaternion.LookRotation(camera.Position - arrow.Transform.Position, Vector3.Up);
+            Assert.True(Quaternion.Angle(arrow.Transform.Rotation, aim) < 0.01f, "arrow " + when);
+        }
+
+        AssertFacing("at first");
+        AssertFacing("with nothing changed");
+        camera.EulerAngles = new Vector3(30f, 20f, 0f);
+        camera.Position = new Vector3(3f, 5f, -10f);
+        AssertFacing("after the source moved and turned");
+        badge.RotationOffset = new Vector3(0f, 180f, 0f);
+        AssertFacing("after the offset changed");
+        holder.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        AssertFacing("after the parent turned");
+        holder.Transform.Position = new Vector3(2f, 0f, 0f);
+        AssertFacing("after the parent moved");
+        badge.Transform.Rotation = Quaternion.Identity;
+        arrow.Transform.Rotation = Quaternion.Identity;
+        AssertFacing("after they were turned by hand");
+    }
 }
