@@ -11,19 +11,22 @@ public sealed class StationManagerTests
         using var scene = new BottomScene();
         scene.Run(0.5);
         var stations = scene.Stations;
-        Assert.Equal(new[] { CarProblemTypeNew.Oil }, stations.TypesOfStationOpened());
+        var types = new List<CarProblemTypeNew>();
+        stations.TypesOfStationOpened(types);
+        Assert.Equal(new[] { CarProblemTypeNew.Oil }, types);
         scene.SetBottom(10_000f);
         for (var s = 0; s < 3; s++) Assert.True(scene.Press(s));
         var orders = new HashSet<string>();
         for (var i = 0; i < 40; i++)
         {
-            var types = stations.TypesOfStationOpened();
+            stations.TypesOfStationOpened(types);
             Assert.Equal(new[] { CarProblemTypeNew.Oil, CarProblemTypeNew.TireChange, CarProblemTypeNew.Gasoline }, types.OrderBy(t => t));
             orders.Add(string.Join(",", types));
         }
         Assert.True(orders.Count > 1);
         foreach (var station in stations.CurrentStations) station.SetupItems.stationType = CarProblemTypeNew.Oil;
-        Assert.Equal(new[] { CarProblemTypeNew.Oil }, stations.TypesOfStationOpened());
+        stations.TypesOfStationOpened(types);
+        Assert.Equal(new[] { CarProblemTypeNew.Oil }, types);
     }
 
     [Fact]

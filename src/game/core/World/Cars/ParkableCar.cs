@@ -32,6 +32,7 @@ namespace _Project.Scripts.NewScripts
         private bool _listenForEnd;
         private string? _speedTweenId;
         private Action<double>? _onEndReached;
+        private readonly List<CarProblemTypeNew> _spawnTypes = new();
         private string? _leaveSpotId;
 
         public SplineFollower Follower => _splineFollower ??= SceneObject.GetOrAddComponent<SplineFollower>();
@@ -76,8 +77,17 @@ namespace _Project.Scripts.NewScripts
 
         public void ActivateBusTruck() => CarSpawnSetup(OpenTypes());
 
-        private static List<CarProblemTypeNew> OpenTypes() =>
-            StationManager.ExistingInstance?.TypesOfStationOpened() ?? new List<CarProblemTypeNew> { CarProblemTypeNew.Oil };
+        /// <summary>The problem types for this spawn, in a list the car reuses.</summary>
+        private List<CarProblemTypeNew> OpenTypes()
+        {
+            if (StationManager.ExistingInstance is { } stations) stations.TypesOfStationOpened(_spawnTypes);
+            else
+            {
+                _spawnTypes.Clear();
+                _spawnTypes.Add(CarProblemTypeNew.Oil);
+            }
+            return _spawnTypes;
+        }
 
         /// <summary>1..#types problems, problem i of type i, each 1–3 units.</summary>
         public void CarSpawnSetup(List<CarProblemTypeNew> types)

@@ -11,6 +11,7 @@ namespace _Project.Scripts.NewScripts
     public sealed class StationManager : SceneSingleton<StationManager>
     {
         private readonly List<StationMainNew> _stationMainNews = new();
+        private readonly List<CarProblemTypeNew> _openTypes = new();
         private bool _checkFirstTimeMachineMaxLevel;
         private bool _machinesMaxReached;
 
@@ -41,29 +42,36 @@ namespace _Project.Scripts.NewScripts
 
         public void AddStation(StationMainNew station) => _stationMainNews.Add(station);
 
-        /// <summary>Problem types for a new car: the open types once each; three drawn without replacement when there are more; the first station's type when none is open.</summary>
-        public List<CarProblemTypeNew> TypesOfStationOpened()
+        /// <summary>
+        /// Fills the list with the problem types for a new car: the open types once each; three drawn
+        /// without replacement when there are more; the first station's type when none is open.
+        /// </summary>
+        public void TypesOfStationOpened(List<CarProblemTypeNew> types)
         {
-            var types = new List<CarProblemTypeNew>();
+            types.Clear();
+            var open = _openTypes;
+            open.Clear();
             foreach (var station in _stationMainNews)
             {
                 var type = station.SetupItems.stationType;
-                if (station.MachineLevelData.isUnlocked && !types.Contains(type)) types.Add(type);
+                if (station.MachineLevelData.isUnlocked && !open.Contains(type)) open.Add(type);
             }
-            if (types.Count == 0)
+            if (open.Count == 0)
             {
                 if (FirstStationMain != null) types.Add(FirstStationMain.SetupItems.stationType);
-                return types;
+                return;
             }
-            if (types.Count < 3) return types;
-            var drawn = new List<CarProblemTypeNew>(3);
+            if (open.Count < 3)
+            {
+                types.AddRange(open);
+                return;
+            }
             for (var i = 0; i < 3; i++)
             {
-                var index = EngineRandom.Range(0, types.Count);
-                drawn.Add(types[index]);
-                types.RemoveAt(index);
+                var index = EngineRandom.Range(0, open.Count);
+                types.Add(open[index]);
+                open.RemoveAt(index);
             }
-            return drawn;
         }
 
         /// <summary>A free filled slot of a station of that type, or none.</summary>

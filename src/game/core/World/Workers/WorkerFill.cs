@@ -4,7 +4,10 @@ using Foamline.Engine.Tweens;
 
 namespace _Project.Scripts.NewScripts
 {
-    /// <summary>The progress bar above a worker: fills once over a given time, then empties and hides.</summary>
+    /// <summary>
+    /// The progress bar above a worker: fills once over a given time, then empties and hides. It
+    /// follows the worker only while the bar shows; it snaps to the worker when it appears.
+    /// </summary>
     public sealed class WorkerFill : Behaviour
     {
         public SceneObject? fillGo;
@@ -27,6 +30,11 @@ namespace _Project.Scripts.NewScripts
 
         protected override void OnLateUpdate()
         {
+            if (fillGo is { ActiveSelf: true }) Follow();
+        }
+
+        private void Follow()
+        {
             if (_followed is { IsDestroyed: false } followed) Transform.Position = followed.Position;
         }
 
@@ -36,6 +44,7 @@ namespace _Project.Scripts.NewScripts
         {
             Tweening.Kill(this);
             fillGo?.SetActive(true);
+            Follow();
             Tweening.To(_getFill ??= GetFill, _setFill ??= SetFill, 1f, seconds).SetTarget(this).OnComplete(_emptyAndHide ??= EmptyAndHide);
         }
 
