@@ -198,7 +198,7 @@ namespace _Project.Scripts.NewScripts
         {
             _currentProblemCar?.DoScaleEffect();
             _currentProduct?.KillProduct();
-            coinBlastParticle?.Play();
+            coinBlastParticle?.Play(withChildren: false);
             _currentProduct = null;
             CheckIfTheProblemProgress();
         }
@@ -316,8 +316,9 @@ namespace _Project.Scripts.NewScripts
 
         public void SleepingParticle(bool play)
         {
-            if (play) sleepingParticle?.Play();
-            else sleepingParticle?.Stop();
+            // A single object: no search of its children.
+            if (play) sleepingParticle?.Play(withChildren: false);
+            else sleepingParticle?.Stop(withChildren: false);
         }
 
         public void DoScaleLoopSetter(bool sleeping)
