@@ -26,7 +26,7 @@ public sealed class RotationConstraint : Constraint
         Transform.Rotation = Quaternion.Euler(source.EulerAngles + RotationOffset);
         _appliedSource = source;
         _appliedOffset = RotationOffset;
-        _appliedStamp = RotationStamps.Latest;
+        _appliedStamp = TransformStamps.Latest;
     }
 }
 
@@ -51,6 +51,6 @@ public sealed class LookAtConstraint : Constraint
         Transform.Rotation = Quaternion.LookRotation(direction, Vector3.Up);
         _appliedTo = to;
         _appliedFrom = from;
-        _appliedStamp = RotationStamps.Latest;
+        _appliedStamp = TransformStamps.Latest;
     }
 }

@@ -54,6 +54,22 @@ public abstract class Component : EngineObject
 
     internal List<Routine>? Routines { get; set; }
 
+    internal bool IsUpdateIdle { get; set; }
+
+    /// <summary>Whether the component currently sits in the update pass's list.</summary>
+    internal bool IsInUpdateList { get; set; }
+
+    /// <summary>
+    /// True takes this component out of the update pass until set back to false, so a component
+    /// with nothing to do costs nothing per frame. Setting it back during the pass lets the
+    /// component run in that pass if its turn has not come yet. Other callbacks are unaffected.
+    /// </summary>
+    protected bool UpdateIdle
+    {
+        get => IsUpdateIdle;
+        set => Lifecycle.SetUpdateIdle(this, value);
+    }
+
     /// <summary>Whether lifecycle callbacks (enable, start, updates) apply; behaviours answer their enabled flag.</summary>
     internal virtual bool WantsEnabled => true;
 

@@ -1,5 +1,6 @@
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Routines;
+using Foamline.Engine.Threading;
 
 namespace Foamline.Engine.Objects;
 
@@ -8,7 +9,7 @@ internal static partial class Lifecycle
 {
     private static readonly List<Component> PendingStarts = new();
     private static readonly List<Component> StartBatch = new();
-    private static readonly CallbackList Updates = new();
+    private static readonly CallbackList Updates = new(dropsIdle: true);
     private static readonly CallbackList LateUpdates = new();
     private static readonly CallbackList FixedUpdates = new();
     private static readonly CallbackList Guis = new();
@@ -75,7 +76,7 @@ internal static partial class Lifecycle
     /// <summary>Runs the GUI callbacks of enabled components, in the order they were enabled.</summary>
     public static void RunGuiPass()
     {
-        Guis.RemoveDestroyed();
+        Guis.RemoveLeavers();
         for (var i = 0; i < Guis.Count; i++)
             if (Guis[i].IsEnableDelivered && !Guis[i].IsDestroyPending) GuiOrder.Add(Guis[i]);
         GuiOrder.Sort(ByEnableSequence);
@@ -86,22 +87,35 @@ internal static partial class Lifecycle
 
     private static void RunPass(CallbackList list, Callback callback)
     {
-        list.RemoveDestroyed();
+        list.BeginPass();
         var stamp = ++_passStamp;
-        for (var i = 0; i < list.Count; i++)
+        while (list.TryNext(out var component))
         {
-            var component = list[i];
             if (!component.IsEnableDelivered || component.IsDestroyPending || component.EnabledInPass == stamp) continue;
             Invoke(component, callback);
         }
     }
 
+    /// <summary>
+    /// Marks a component idle (it leaves the update list before the next pass) or active again
+    /// (it rejoins at once, in order). Only the update pass looks at the mark.
+    /// </summary>
+    public static void SetUpdateIdle(Component component, bool idle)
+    {
+        if (component.IsUpdateIdle == idle) return;
+        MainThread.Ensure("Component.UpdateIdle");
+        component.IsUpdateIdle = idle;
+        if (idle) Updates.NoteLeaving();
+        else if (component.HasStarted && component.Kind.HasUpdate && !component.IsInUpdateList && !component.IsDestroyed)
+            Updates.Add(component);
+    }
+
     private static void NoteDestroyedInLists()
     {
-        Updates.NoteDestroyed();
-        LateUpdates.NoteDestroyed();
-        FixedUpdates.NoteDestroyed();
-        Guis.NoteDestroyed();
+        Updates.NoteLeaving();
+        LateUpdates.NoteLeaving();
+        FixedUpdates.NoteLeaving();
+        Guis.NoteLeaving();
     }
 
     private static void ResetPasses()

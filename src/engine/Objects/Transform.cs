@@ -5,7 +5,9 @@ namespace Foamline.Engine.Objects;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent (left-handed, y up,
 /// z forward, degrees; euler order Z, then X, then Y). World values are composed through the
-/// parent chain; the world scale is the lossy product of the local scales.
+/// parent chain; the world scale is the lossy product of the local scales. World position and
+/// rotation are memoised against stamps of the local values along the parent chain, so repeated
+/// reads of an unchanged chain skip the maths and return exactly what it would compute.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -13,6 +15,14 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _rotationStamp;
+    private long _poseStamp;
+    private Quaternion _worldRotation;
+    private long _worldRotationAt = -1;
+    private Vector3 _worldPosition;
+    private long _worldPositionAt = -1;
+    private Vector3 _lastSetWorldPosition;
+    private Vector3 _lastSetLocalPosition;
+    private long _lastSetParentAt = -1;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
@@ -25,7 +35,11 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (!SameBits(value, _localPosition)) _poseStamp = TransformStamps.Next();
+            _localPosition = value;
+        }
     }
 
     public Quaternion LocalRotation
@@ -43,7 +57,11 @@ public sealed class Transform : Component
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (!SameBits(value, _localScale)) _poseStamp = TransformStamps.Next();
+            _localScale = value;
+        }
     }
 
     /// <summary>Local euler angles in degrees, read back normalised to [0, 360).</summary>
@@ -59,14 +77,70 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent is { } parent ? parent.TransformPoint(_localPosition) : _localPosition;
-        set => _localPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
+        get
+        {
+            if (Parent is not { } parent) return _localPosition;
+            var chainStamp = Math.Max(_poseStamp, parent.PoseChainStamp);
+            if (chainStamp != _worldPositionAt)
+            {
+                _worldPosition = parent.TransformPoint(_localPosition);
+                _worldPositionAt = chainStamp;
+            }
+            return _worldPosition;
+        }
+        set
+        {
+            if (Parent is not { } parent)
+            {
+                LocalPosition = value;
+                return;
+            }
+            // Followers copy the same world point every frame: under an unchanged parent chain the local answer is the same.
+            var parentStamp = parent.PoseChainStamp;
+            if (parentStamp != _lastSetParentAt || !SameBits(value, _lastSetWorldPosition))
+            {
+                _lastSetLocalPosition = parent.InverseTransformPoint(value);
+                _lastSetWorldPosition = value;
+                _lastSetParentAt = parentStamp;
+            }
+            LocalPosition = _lastSetLocalPosition;
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+        get => WorldRotation(out _);
         set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+    }
+
+    /// <summary>The world rotation and the newest rotation stamp of the chain it was composed from.</summary>
+    private Quaternion WorldRotation(out long chainStamp)
+    {
+        if (Parent is not { } parent)
+        {
+            chainStamp = _rotationStamp;
+            return _localRotation;
+        }
+        var parentRotation = parent.WorldRotation(out var parentStamp);
+        chainStamp = Math.Max(parentStamp, _rotationStamp);
+        if (chainStamp != _worldRotationAt)
+        {
+            _worldRotation = parentRotation * _localRotation;
+            _worldRotationAt = chainStamp;
+        }
+        return _worldRotation;
+    }
+
+    /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
+    private long PoseChainStamp
+    {
+        get
+        {
+            var newest = _poseStamp;
+            for (var node = SceneObject.Parent; node != null; node = node.Parent)
+                newest = Math.Max(newest, node.Transform._poseStamp);
+            return newest;
+        }
     }
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
@@ -139,8 +213,8 @@ public sealed class Transform : Component
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
-        NoteRotationChanged();
         _localScale = other._localScale;
+        NoteRotationChanged();
     }
 
     /// <summary>
@@ -158,8 +232,8 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Records a change of the local rotation or of the parent.</summary>
-    internal void NoteRotationChanged() => _rotationStamp = RotationStamps.Next();
+    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
+    internal void NoteRotationChanged() => _rotationStamp = _poseStamp = TransformStamps.Next();
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
 
@@ -168,8 +242,14 @@ public sealed class Transform : Component
     {
         Position = pose.Position;
         Rotation = pose.Rotation;
-        _localScale = Parent is { } parent ? Divide(pose.Scale, parent.LossyScale) : pose.Scale;
+        LocalScale = Parent is { } parent ? Divide(pose.Scale, parent.LossyScale) : pose.Scale;
     }
+
+    /// <summary>Exact equality of the stored bits, so a zero of the other sign still counts as a change.</summary>
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static Vector3 Divide(Vector3 value, Vector3 by) =>
         new(by.X == 0f ? 0f : value.X / by.X, by.Y == 0f ? 0f : value.Y / by.Y, by.Z == 0f ? 0f : value.Z / by.Z);

@@ -88,7 +88,7 @@ public sealed class SplineFollower : Behaviour
         }
         if (Transform.WorldRotationStamp <= _facingStamp) return;
         Transform.Rotation = _facing;
-        _facingStamp = RotationStamps.Latest;
+        _facingStamp = TransformStamps.Latest;
     }
 
     /// <summary>One path step: move, then fire the crossed triggers in path order, then end-reached.</summary>

@@ -2,12 +2,12 @@ using Foamline.Engine.Core;
 
 namespace Foamline.Engine.Objects;
 
-/// <summary>Hands out increasing stamps for rotation and parent changes of transforms.</summary>
-internal static class RotationStamps
+/// <summary>Hands out increasing stamps for changes of transforms' local values and parents.</summary>
+internal static class TransformStamps
 {
     private static long _latest;
 
-    static RotationStamps() => EngineStatics.RegisterReset(() => _latest = 0);
+    static TransformStamps() => EngineStatics.RegisterReset(() => _latest = 0);
 
     /// <summary>The newest stamp handed out.</summary>
     public static long Latest => _latest;

@@ -1,0 +1,92 @@
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Maths;
+using Foamline.Engine.Objects;
+
+namespace Foamline.Engine.Tests.Objects;
+
+/// <summary>Memoised world values must match, bit for bit, a fresh chain built with the same local values.</summary>
+public sealed class WorldPoseMemoTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static Transform[] Chain(int depth)
+    {
+        var chain = new Transform[depth];
+        for (var i = 0; i < depth; i++)
+        {
+            chain[i] = new SceneObject("N" + i, parent: i == 0 ? null : chain[i - 1].SceneObject).Transform;
+            chain[i].LocalPosition = new Vector3(i + 0.5f, -i * 0.25f, 1.5f);
+            chain[i].LocalEulerAngles = new Vector3(10 * i, 33 + i, -7 * i);
+            chain[i].LocalScale = new Vector3(1.1f, 0.9f + i * 0.1f, 1f);
+        }
+        return chain;
+    }
+
+    /// <summary>The same local values copied into a newly built chain, whose world values are computed from scratch.</summary>
+    private static Transform FreshCopy(Transform leaf)
+    {
+        var path = new List<Transform>();
+        for (var t = leaf; t != null; t = t.Parent) path.Insert(0, t);
+        Transform? parent = null;
+        foreach (var source in path)
+        {
+            var copy = new SceneObject("C", parent: parent?.SceneObject).Transform;
+            copy.LocalPosition = source.LocalPosition;
+            copy.LocalRotation = source.LocalRotation;
+            copy.LocalScale = source.LocalScale;
+            parent = copy;
+        }
+        return parent!;
+    }
+
+    private static void AssertSameAsFresh(Transform leaf)
+    {
+        var fresh = FreshCopy(leaf);
+        Assert.Equal(fresh.Position, leaf.Position);
+        Assert.Equal(fresh.Rotation, leaf.Rotation);
+    }
+
+    public static TheoryData<string> Edits => new() { "position", "rotation", "euler", "scale", "reparent", "world position", "world rotation" };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void An_edit_anywhere_up_the_chain_is_seen_by_the_next_read(string edit)
+    {
+        var chain = Chain(5);
+        var leaf = chain[^1];
+        AssertSameAsFresh(leaf);
+        var middle = chain[2];
+        switch (edit)
+        {
+            case "position": middle.LocalPosition += new Vector3(0.3f, 0, 0); break;
+            case "rotation": middle.LocalRotation = Quaternion.Euler(new Vector3(5, 6, 7)); break;
+            case "euler": middle.LocalEulerAngles = new Vector3(1, 2, 3); break;
+            case "scale": middle.LocalScale = new Vector3(3, 1, 2); break;
+            case "reparent": middle.SetParent(new SceneObject("Other").Transform, keepWorld: false); break;
+            case "world position": middle.Position = new Vector3(4, 5, 6); break;
+            case "world rotation": middle.Rotation = Quaternion.Euler(new Vector3(40, 0, 20)); break;
+        }
+        AssertSameAsFresh(leaf);
+        AssertSameAsFresh(middle);
+    }
+
+    [Fact]
+    public void Setting_the_same_world_position_again_follows_a_moved_parent()
+    {
+        var chain = Chain(4);
+        var leaf = chain[^1];
+        var target = new Vector3(2, 3, 4);
+        leaf.Position = target;
+        var firstLocal = leaf.LocalPosition;
+        leaf.Position = target;
+        Assert.Equal(firstLocal, leaf.LocalPosition);
+
+        chain[1].LocalEulerAngles = new Vector3(0, 120, 0);
+        leaf.Position = target;
+        Assert.NotEqual(firstLocal, leaf.LocalPosition);
+        Assert.Equal(chain[2].InverseTransformPoint(target), leaf.LocalPosition);
+        AssertSameAsFresh(leaf);
+    }
+}
