@@ -68,6 +68,7 @@ namespace _Project.Scripts.NewScripts
         protected override void OnWake()
         {
             if (spFollower != null) Initialise();
+            SetTargetPercentOnly(targetPercent);
         }
 
         /// <summary>The wake work, run once the parts are wired (a template assembled at wake calls it itself).</summary>
@@ -105,7 +106,7 @@ namespace _Project.Scripts.NewScripts
             MultiplyCarSpeed(FastFactor);
             carParticles?.ShowSpeedParticles(false);
             spFollower?.SwitchSpline(path, 0d);
-            this.targetPercent = targetPercent;
+            SetTargetPercentOnly(targetPercent);
             if (carStartSpeedAnimDuration != startSpeedAnimDuration) _fastStartEnd.Discard();
             startSpeedAnimDuration = carStartSpeedAnimDuration;
             carModel?.SetActive(true);
@@ -129,7 +130,7 @@ namespace _Project.Scripts.NewScripts
 
         public void SetTargetPercent(float target, float speedMultiplier)
         {
-            targetPercent = target;
+            SetTargetPercentOnly(target);
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * speedMultiplier;
         }
 
@@ -138,6 +139,13 @@ namespace _Project.Scripts.NewScripts
             if (spFollower == null) return;
             var boost = SpeedUpManager.ExistingInstance;
             spFollower.FollowSpeed = boost is { IsBoosting: true } ? startCarSpeed * boost.SpeedMultiplyValue : startCarSpeed;
+        }
+
+        /// <summary>Sets the stop point; without one the car has nothing to check each frame and leaves the update pass.</summary>
+        private void SetTargetPercentOnly(float target)
+        {
+            targetPercent = target;
+            UpdateIdle = target <= 0f || spFollower == null;
         }
 
         protected override void OnUpdate()
@@ -158,7 +166,7 @@ namespace _Project.Scripts.NewScripts
                 F1CarEndScaleAnimation();
                 StartRoadController.Instance!.CloseF1CarIsComingParent();
             }
-            targetPercent = 0f;
+            SetTargetPercentOnly(0f);
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
             _fastStartEnd.Play();
             carParticles?.ShowSpeedParticles(false);

@@ -8,7 +8,11 @@ using Foamline.Engine.Tweens;
 
 namespace _Project.Scripts.NewScripts
 {
-    /// <summary>A lane car's look: foam, wet, mud, dry, paint, sparkle, speed lines and the special car's dollar.</summary>
+    /// <summary>
+    /// A lane car's look: foam, wet, mud, dry, paint, sparkle, speed lines and the special car's dollar.
+    /// Each effect is a single object without child effects, so it is played and stopped on its own,
+    /// without a search of its children.
+    /// </summary>
     public sealed class CarParticles : Behaviour
     {
         private const int WetMaximum = 30;
@@ -59,8 +63,8 @@ namespace _Project.Scripts.NewScripts
         public void ShowSpeedParticles(bool show)
         {
             foreach (var speed in speedUpParticles)
-                if (show) speed.Play();
-                else speed.Stop();
+                if (show) speed.Play(withChildren: false);
+                else speed.Stop(withChildren: false);
         }
 
         public void OpenAllFoams(int level)
@@ -94,19 +98,19 @@ namespace _Project.Scripts.NewScripts
         {
             foreach (var bubble in bubbleParticles)
             {
-                bubble.Stop();
+                bubble.Stop(withChildren: false);
                 bubble.MaxParticles = 0;
                 bubble.SimulationSpeed = 5f;
             }
         }
 
-        public void BecomeWet() => wetParticle?.Play();
+        public void BecomeWet() => wetParticle?.Play(withChildren: false);
 
         public void BecomeDry(float amount)
         {
             if (wetParticle == null) return;
             var n = (int)MathF.Round(amount * WetMaximum, MidpointRounding.ToEven);
-            if (amount > 0.99f) wetParticle.Stop();
+            if (amount > 0.99f) wetParticle.Stop(withChildren: false);
             else if (n > 0) wetParticle.MaxParticles = n > WetMaximum ? 0 : WetMaximum - n;
         }
 
@@ -120,10 +124,10 @@ namespace _Project.Scripts.NewScripts
         {
             if (sparkle == null) return;
             sparkle.EmissionRate = amount + 25f;
-            sparkle.Play();
+            sparkle.Play(withChildren: false);
         }
 
-        public void PlayF1DolarParticle() => f1DolarParticle?.Play();
+        public void PlayF1DolarParticle() => f1DolarParticle?.Play(withChildren: false);
 
         public void ResetParticles()
         {
@@ -139,11 +143,11 @@ namespace _Project.Scripts.NewScripts
             }
             foreach (var bubble in bubbleParticles)
             {
-                bubble.Stop();
+                bubble.Stop(withChildren: false);
                 bubble.MaxParticles = bubbleOrjParticleCount;
             }
             ShowSpeedParticles(false);
-            sparkle?.Stop();
+            sparkle?.Stop(withChildren: false);
             if (mpbController != null)
             {
                 mpbController.SetDripLineIntensity(0f);

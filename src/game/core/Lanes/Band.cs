@@ -166,8 +166,9 @@ namespace _Project.Scripts.NewScripts
             car.CarGoLine();
             preWashFakeCars.RemoveAt(0);
 
-            greenLightParticle?.Play();
-            redLightParticle?.Stop();
+            // The door lights are single objects: no search of their children.
+            greenLightParticle?.Play(withChildren: false);
+            redLightParticle?.Stop(withChildren: false);
             splinePreWashLinePositionPercent = originalSplinePreWashLinePositionPercent;
             foreach (var waiting in preWashFakeCars)
             {
@@ -201,8 +202,8 @@ namespace _Project.Scripts.NewScripts
 
         private void DoorClosed()
         {
-            redLightParticle?.Play();
-            greenLightParticle?.Stop();
+            redLightParticle?.Play(withChildren: false);
+            greenLightParticle?.Stop(withChildren: false);
         }
 
         public void UnlockBand()

@@ -65,6 +65,8 @@ namespace _Project.Scripts.NewScripts
         protected override void OnWake()
         {
             base.OnWake();
+            // The update only reads the time-scale key of development builds.
+            UpdateIdle = !GameSettings.Development;
             EngineTime.TargetFrameRate = 60;
             CurrentLevel = Preferences.GetInt(LevelKey, CurrentLevel);
             _currentMapLevel = Preferences.GetInt(CurrentMapLevelKey, _currentMapLevel);

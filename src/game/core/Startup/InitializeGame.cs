@@ -53,6 +53,8 @@ namespace _Project.Scripts
         private void TrySubscribe()
         {
             _consent = Core.GetService<IConsentService>();
+            // The update only retries this subscription.
+            UpdateIdle = _consent != null;
             if (_consent == null) return;
             _consent.ConsentChanged += ConsentChanged;
             _consent.AskForConsentFailed += AskForConsentFailed;

@@ -150,6 +150,8 @@ namespace Quintar.Game
         protected override void OnWake()
         {
             base.OnWake();
+            // The update only reads the cheat keys of development builds.
+            UpdateIdle = !GameSettings.Development;
             if (currencyStartMoneys.Count == 0) UseShippedStartAmounts();
             currentMoneys = new List<Currency>();
             for (var i = 0; i < currencyStartMoneys.Count; i++)

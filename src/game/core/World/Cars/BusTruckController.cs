@@ -29,6 +29,7 @@ namespace _Project.Scripts.NewScripts
         protected override void OnStart()
         {
             _orjFirstMoveX = firstMoveX;
+            RefreshUpdateIdle();
             Delays.Real(this, 0.1f, () =>
             {
                 if (TruckLaneBuilt) expandWarningTextGo?.SetActive(false);
@@ -62,6 +63,7 @@ namespace _Project.Scripts.NewScripts
             vehicle.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             vehicle.ActivateBusTruck();
             _busTruckList.Add(vehicle);
+            RefreshUpdateIdle();
             BusTruckFirstMove(vehicle);
         }
 
@@ -82,6 +84,7 @@ namespace _Project.Scripts.NewScripts
         public void RemoveBusTruck(ParkableCar vehicle)
         {
             _busTruckList.Remove(vehicle);
+            RefreshUpdateIdle();
             vehicle.DeactivateObjForBusTruck(leaveX);
             SortBusTrucks();
         }
@@ -109,6 +112,10 @@ namespace _Project.Scripts.NewScripts
             foreach (var vehicle in _busTruckList.ToArray()) vehicle.DirectDeactiveObjForBusTruck();
             _busTruckList.Clear();
             _spawnSystemActive = false;
+            RefreshUpdateIdle();
         }
+
+        /// <summary>A full queue or a stopped spawner has nothing to count down, so it leaves the update pass.</summary>
+        private void RefreshUpdateIdle() => UpdateIdle = !_spawnSystemActive || _busTruckList.Count >= MaxQueue;
     }
 }

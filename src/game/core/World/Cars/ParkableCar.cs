@@ -185,14 +185,15 @@ namespace _Project.Scripts.NewScripts
             if (ObjectPool.ExistingInstance is { } pool && Foamline.Engine.Pooling.Pool.IsSpawned(SceneObject)) pool.ReturnToPool(SceneObject);
         }
 
+        // The speed lines are single objects: no search of their children.
         public void PlaySpeedParticles()
         {
-            foreach (var particle in speedParticles) particle.Play();
+            foreach (var particle in speedParticles) particle.Play(withChildren: false);
         }
 
         public void StopSpeedParticles()
         {
-            foreach (var particle in speedParticles) particle.Stop();
+            foreach (var particle in speedParticles) particle.Stop(withChildren: false);
         }
 
         public void SwitchSpline(Spline spline, double percent = 0d)

@@ -83,6 +83,7 @@ namespace _Project.Scripts.NewScripts
                 _workerFill?.SetPositionConstraint(Transform);
             }
             MoveSpeedUpdate();
+            RefreshUpdateIdle();
         }
 
         protected override void OnDisable() => ResetTweens();
@@ -106,6 +107,22 @@ namespace _Project.Scripts.NewScripts
         }
 
         protected override void OnUpdate()
+        {
+            Step();
+            RefreshUpdateIdle();
+        }
+
+        /// <summary>Whether an update would act: a product to carry, an order to walk to, a walk under way, or a problem to find a slot for or walk to.</summary>
+        private bool HasWork =>
+            (_currentProduct != null && _workerStatus != WorkerStatus.GoToCarForProduct)
+            || (_currentProblemCar != null && _currentProblemCar.orderWorker == this && _workerStatus != WorkerStatus.GoToOrder)
+            || _currentTargetPosition != null
+            || (_currentProblem != null && (_currentWorkSlot == null || _workerStatus != WorkerStatus.GoToWorkSlot));
+
+        /// <summary>The worker leaves the update pass while it has nothing to do; every change of its task calls this.</summary>
+        private void RefreshUpdateIdle() => UpdateIdle = !HasWork;
+
+        private void Step()
         {
             if (_currentProduct != null && _workerStatus != WorkerStatus.GoToCarForProduct)
             {
@@ -192,13 +209,14 @@ namespace _Project.Scripts.NewScripts
             slot.DoScaleLoopSetter(false);
             slot.RemoveWorkerPairFromSlot();
             _currentWorkSlot = null;
+            RefreshUpdateIdle();
         }
 
         private void Deliver()
         {
             _currentProblemCar?.DoScaleEffect();
             _currentProduct?.KillProduct();
-            coinBlastParticle?.Play();
+            coinBlastParticle?.Play(withChildren: false);
             _currentProduct = null;
             CheckIfTheProblemProgress();
         }
@@ -209,6 +227,7 @@ namespace _Project.Scripts.NewScripts
             product.productPoolEnum = kind;
             product.SceneObject.SetParent(productTransform?.SceneObject ?? SceneObject, keepWorld: false);
             product.Transform.LocalPosition = Vector3.Zero;
+            RefreshUpdateIdle();
         }
 
         /// <summary>One unit delivered: the problem may be solved, and the car sent away once all are.</summary>
@@ -259,6 +278,7 @@ namespace _Project.Scripts.NewScripts
             _searchForWorkSlot = false;
             SleepingParticle(false);
             slot.PairSlotToWorker(this);
+            RefreshUpdateIdle();
         }
 
         /// <summary>Takes the car's order (no problem) or one unit of the problem; nothing when the car's order is already taken.</summary>
@@ -276,6 +296,7 @@ namespace _Project.Scripts.NewScripts
             IsBusy = true;
             car.UpdateDeliveryTransform(car.TruckOrBusVehicle);
             _carDeliveryPos = car.DeliveryTransform.Position;
+            RefreshUpdateIdle();
         }
 
         public void RemoveCar()
@@ -288,6 +309,7 @@ namespace _Project.Scripts.NewScripts
             _currentProblemCar = null;
             _currentProblem = null;
             IsBusy = false;
+            RefreshUpdateIdle();
             CarManager.ExistingInstance?.InvokeUpdateWaitingCarsEvent();
         }
 
@@ -316,8 +338,9 @@ namespace _Project.Scripts.NewScripts
 
         public void SleepingParticle(bool play)
         {
-            if (play) sleepingParticle?.Play();
-            else sleepingParticle?.Stop();
+            // A single object: no search of its children.
+            if (play) sleepingParticle?.Play(withChildren: false);
+            else sleepingParticle?.Stop(withChildren: false);
         }
 
         public void DoScaleLoopSetter(bool sleeping)
