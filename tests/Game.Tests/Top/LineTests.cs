@@ -76,4 +76,23 @@ public sealed class LineTests
         Assert.Equal(4f, front.FollowSpeed);
         Assert.InRange(front.spFollower!.Percent, 0.30, 0.30 + 3 * 4 * TopHost.Frame / 40);
     }
+
+    [Fact]
+    public void A_waiting_car_set_moving_again_stops_at_its_place_in_the_queue_once_more()
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(2);
+        var band = TopHost.Bands.AllBands[0];
+        Assert.True(host.RunUntil(() => band.QueuedCars.Count == 2 && band.QueuedCars[1].FollowSpeed == 0f, maxFrames: 600));
+        var waiting = band.QueuedCars[1];
+        var place = waiting.TargetPercent;
+        Assert.Equal(place, waiting.spFollower!.Percent, 6);
+
+        // The end of a speed boost gives every car its normal speed back, parked ones too.
+        SpeedUpManager.Instance!.slowDownEvent.Invoke();
+        Assert.True(waiting.FollowSpeed > 0f);
+        host.Step();
+        Assert.Equal(0f, waiting.FollowSpeed);
+        Assert.Equal(place, waiting.spFollower.Percent, 6);
+    }
 }

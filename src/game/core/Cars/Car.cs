@@ -68,7 +68,7 @@ namespace _Project.Scripts.NewScripts
         protected override void OnWake()
         {
             if (spFollower != null) Initialise();
-            SetTargetPercentOnly(targetPercent);
+            RefreshUpdateIdle();
         }
 
         /// <summary>The wake work, run once the parts are wired (a template assembled at wake calls it itself).</summary>
@@ -106,7 +106,8 @@ namespace _Project.Scripts.NewScripts
             MultiplyCarSpeed(FastFactor);
             carParticles?.ShowSpeedParticles(false);
             spFollower?.SwitchSpline(path, 0d);
-            SetTargetPercentOnly(targetPercent);
+            this.targetPercent = targetPercent;
+            RefreshUpdateIdle();
             if (carStartSpeedAnimDuration != startSpeedAnimDuration) _fastStartEnd.Discard();
             startSpeedAnimDuration = carStartSpeedAnimDuration;
             carModel?.SetActive(true);
@@ -126,12 +127,14 @@ namespace _Project.Scripts.NewScripts
         public void MultiplyCarSpeed(float m)
         {
             if (spFollower != null) spFollower.FollowSpeed *= m;
+            RefreshUpdateIdle();
         }
 
         public void SetTargetPercent(float target, float speedMultiplier)
         {
-            SetTargetPercentOnly(target);
+            targetPercent = target;
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * speedMultiplier;
+            RefreshUpdateIdle();
         }
 
         public void ResetCarSpeed()
@@ -139,14 +142,14 @@ namespace _Project.Scripts.NewScripts
             if (spFollower == null) return;
             var boost = SpeedUpManager.ExistingInstance;
             spFollower.FollowSpeed = boost is { IsBoosting: true } ? startCarSpeed * boost.SpeedMultiplyValue : startCarSpeed;
+            RefreshUpdateIdle();
         }
 
-        /// <summary>Sets the stop point; without one the car has nothing to check each frame and leaves the update pass.</summary>
-        private void SetTargetPercentOnly(float target)
-        {
-            targetPercent = target;
-            UpdateIdle = target <= 0f || spFollower == null;
-        }
+        /// <summary>
+        /// Only a car moving towards a stop point checks each frame whether it got there; the others
+        /// leave the update pass. Every change of the stop point or the speed calls this.
+        /// </summary>
+        private void RefreshUpdateIdle() => UpdateIdle = targetPercent <= 0f || spFollower is not { FollowSpeed: > 0f };
 
         protected override void OnUpdate()
         {
@@ -155,6 +158,7 @@ namespace _Project.Scripts.NewScripts
             {
                 spFollower.FollowSpeed = 0f;
                 spFollower.Percent = targetPercent;
+                RefreshUpdateIdle();
                 band?.FirstSetupCarArrived();
             }
         }
@@ -166,8 +170,9 @@ namespace _Project.Scripts.NewScripts
                 F1CarEndScaleAnimation();
                 StartRoadController.Instance!.CloseF1CarIsComingParent();
             }
-            SetTargetPercentOnly(0f);
+            targetPercent = 0f;
             if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
+            RefreshUpdateIdle();
             _fastStartEnd.Play();
             carParticles?.ShowSpeedParticles(false);
         }

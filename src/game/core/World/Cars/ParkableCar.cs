@@ -28,12 +28,15 @@ namespace _Project.Scripts.NewScripts
         private Spline? _startSpline;
         private Transform? _modelTransform;
         private Vector3 _modelInitScale = Vector3.One;
+        private readonly KeptTween<ValueTween<Vector3>> _servedPulse;
         private Action? _endAction;
         private bool _listenForEnd;
         private string? _speedTweenId;
         private Action<double>? _onEndReached;
         private readonly List<CarProblemTypeNew> _spawnTypes = new();
         private string? _leaveSpotId;
+
+        public ParkableCar() => _servedPulse = new KeptTween<ValueTween<Vector3>>(MakeServedPulse);
 
         public SplineFollower Follower => _splineFollower ??= SceneObject.GetOrAddComponent<SplineFollower>();
         public Spline? CurrentSpline => Follower.Spline;
@@ -137,10 +140,13 @@ namespace _Project.Scripts.NewScripts
         public void DoScaleEffect()
         {
             if (_modelTransform == null) return;
-            _modelTransform.KillTweens();
             _modelTransform.LocalScale = _modelInitScale;
-            _modelTransform.ScaleTo(_modelInitScale * 1.07f, 0.2f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+            _servedPulse.Play();
         }
+
+        /// <summary>The model's pulse on a delivery, kept and replayed: it is the only tween of the model.</summary>
+        private ValueTween<Vector3> MakeServedPulse() =>
+            _modelTransform!.ScaleTo(_modelInitScale * 1.07f, 0.2f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
 
         /// <summary>End of the road: back to the pool, unless already out of play.</summary>
         public void DeactivateObj(double percent)
