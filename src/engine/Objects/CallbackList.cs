@@ -20,8 +20,10 @@ internal sealed class CallbackList
 
     public Component this[int index] => _items[index];
 
+    /// <summary>Inserts a component in order; one already idle joins the update list when it wakes up.</summary>
     public void Add(Component component)
     {
+        if (_dropsIdle && component.IsUpdateIdle) return;
         var index = _items.BinarySearch(component, CallbackOrder.Instance);
         if (index < 0) index = ~index;
         _items.Insert(index, component);
