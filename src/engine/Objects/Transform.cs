@@ -23,6 +23,8 @@ public sealed class Transform : Component
     private Vector3 _lastSetWorldPosition;
     private Vector3 _lastSetLocalPosition;
     private long _lastSetParentAt = -1;
+    private Quaternion _inverseLocalRotation;
+    private long _inverseLocalRotationAt = -1;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
@@ -174,7 +176,21 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
-        return Divide(Quaternion.Inverse(_localRotation) * (local - _localPosition), _localScale);
+        return Divide(InverseLocalRotation * (local - _localPosition), _localScale);
+    }
+
+    /// <summary>The inverse of the local rotation, recomputed only after the rotation changed.</summary>
+    private Quaternion InverseLocalRotation
+    {
+        get
+        {
+            if (_inverseLocalRotationAt != _rotationStamp)
+            {
+                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
+                _inverseLocalRotationAt = _rotationStamp;
+            }
+            return _inverseLocalRotation;
+        }
     }
 
     /// <summary>Local direction to world direction (rotation only).</summary>

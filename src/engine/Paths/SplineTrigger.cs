@@ -6,9 +6,11 @@ namespace Foamline.Engine.Paths;
 /// </summary>
 public sealed class SplineTrigger
 {
+    private double _percent;
+
     public SplineTrigger(double percent, Action<SplineFollower>? onCross = null, bool fireOnce = false)
     {
-        Percent = percent;
+        _percent = percent;
         OnCross = onCross;
         FireOnce = fireOnce;
     }
@@ -16,7 +18,19 @@ public sealed class SplineTrigger
     public string Name { get; set; } = string.Empty;
 
     /// <summary>Position along the spline (0..1).</summary>
-    public double Percent { get; set; }
+    public double Percent
+    {
+        get => _percent;
+        set
+        {
+            var moved = !value.Equals(_percent);
+            _percent = value;
+            if (moved) Group?.NoteOrderChanged();
+        }
+    }
+
+    /// <summary>The group that created this trigger and keeps it in its percent order.</summary>
+    internal SplineTriggerGroup? Group { get; set; }
 
     public bool Enabled { get; set; } = true;
 
@@ -39,20 +53,68 @@ public sealed class SplineTrigger
     }
 }
 
-/// <summary>A named, switchable set of triggers on one spline.</summary>
+/// <summary>
+/// A named, switchable set of triggers on one spline. Besides the triggers in the order they were
+/// added it keeps them sorted by percent (ties in that order), rebuilt only after an addition or
+/// a move, so a step finds the triggers it crosses by search instead of visiting every one.
+/// </summary>
 public sealed class SplineTriggerGroup
 {
+    private readonly List<SplineTrigger> _triggers = new();
+    private readonly List<SplineTrigger> _byPercent = new();
+    private bool _orderStale;
+
     public SplineTriggerGroup(string name = "") => Name = name;
 
     public string Name { get; set; }
     public bool Enabled { get; set; } = true;
-    public List<SplineTrigger> Triggers { get; } = new();
+
+    /// <summary>The triggers in the order they were added.</summary>
+    public IReadOnlyList<SplineTrigger> Triggers => _triggers;
 
     public SplineTrigger Add(double percent, Action<SplineFollower> onCross, bool fireOnce = false)
     {
-        var trigger = new SplineTrigger(percent, onCross, fireOnce);
-        Triggers.Add(trigger);
+        var trigger = new SplineTrigger(percent, onCross, fireOnce) { Group = this };
+        _triggers.Add(trigger);
+        _orderStale = true;
         return trigger;
+    }
+
+    internal void NoteOrderChanged() => _orderStale = true;
+
+    /// <summary>
+    /// Appends the triggers with from &lt; percent ≤ to (from ≤ percent with lowerInclusive) that can
+    /// fire, in ascending percent, ties in the order they were added.
+    /// </summary>
+    internal void AddCrossed(double from, double to, bool lowerInclusive, List<SplineTrigger> crossed)
+    {
+        if (_orderStale) RebuildOrder();
+        var sorted = _byPercent;
+        var low = 0;
+        var high = sorted.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            var t = sorted[mid].Percent;
+            if (lowerInclusive ? t < from : t <= from) low = mid + 1;
+            else high = mid;
+        }
+        for (var i = low; i < sorted.Count; i++)
+        {
+            var trigger = sorted[i];
+            if (trigger.Percent > to) break;
+            if (trigger.CanFire) crossed.Add(trigger);
+        }
+    }
+
+    /// <summary>Stable insertion sort by percent; a trigger at NaN is left out, as no move ever crosses it.</summary>
+    private void RebuildOrder()
+    {
+        _orderStale = false;
+        _byPercent.Clear();
+        foreach (var trigger in _triggers)
+            if (!double.IsNaN(trigger.Percent)) _byPercent.Add(trigger);
+        TriggerCrossing.SortStable(_byPercent, 0);
     }
 }
 
@@ -81,20 +143,14 @@ public static class TriggerCrossing
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            if (!group.Enabled) continue;
-            foreach (var trigger in group.Triggers)
-            {
-                if (!trigger.CanFire) continue;
-                var t = trigger.Percent;
-                var after = lowerInclusive ? t >= from : t > from;
-                if (after && t <= to) crossed.Add(trigger);
-            }
+            if (group.Enabled) group.AddCrossed(from, to, lowerInclusive, crossed);
         }
+        // Each group's run is already in order; this only interleaves the runs of several groups.
         SortStable(crossed, sortFrom);
     }
 
     /// <summary>Insertion sort by percent from an index on: stable, and allocation-free for the few triggers crossed per step.</summary>
-    private static void SortStable(List<SplineTrigger> list, int start)
+    internal static void SortStable(List<SplineTrigger> list, int start)
     {
         for (var i = start + 1; i < list.Count; i++)
         {

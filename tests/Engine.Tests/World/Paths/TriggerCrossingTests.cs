@@ -45,4 +45,49 @@ public sealed class TriggerCrossingTests
         TriggerCrossing.Collect(new List<SplineTriggerGroup> { group }, 0, 1, false, crossed);
         Assert.Empty(crossed);
     }
+
+    /// <summary>The plain definition: every enabled, armed trigger of every enabled group in range, stably sorted by percent.</summary>
+    private static List<SplineTrigger> ByDefinition(List<SplineTriggerGroup> groups, double from, double to, bool wrapped)
+    {
+        IEnumerable<SplineTrigger> Range(double low, double high, bool inclusive) =>
+            groups.Where(g => g.Enabled).SelectMany(g => g.Triggers)
+                .Where(t => t.Enabled && t.IsArmed && (inclusive ? t.Percent >= low : t.Percent > low) && t.Percent <= high)
+                .OrderBy(t => t.Percent);
+        return wrapped
+            ? Range(from, 1d, false).Concat(Range(0d, to, true)).ToList()
+            : Range(from, to, false).ToList();
+    }
+
+    [Fact]
+    public void SearchMatchesTheDefinitionWhileTriggersMoveAndSwitch()
+    {
+        var random = new Random(7);
+        var groups = new List<SplineTriggerGroup>();
+        var all = new List<SplineTrigger>();
+        for (var g = 0; g < 3; g++)
+        {
+            var group = new SplineTriggerGroup("g" + g);
+            groups.Add(group);
+            // Coarse percents give plenty of ties, within and across groups.
+            for (var i = 0; i < 12; i++) all.Add(group.Add(random.Next(0, 11) / 10d, _ => { }, fireOnce: random.Next(3) == 0));
+        }
+        all[0].Percent = double.NaN;
+        var crossed = new List<SplineTrigger>();
+        for (var step = 0; step < 2000; step++)
+        {
+            var trigger = all[random.Next(all.Count)];
+            switch (random.Next(5))
+            {
+                case 0: trigger.Percent = random.Next(0, 11) / 10d; break;
+                case 1: trigger.Enabled = !trigger.Enabled; break;
+                case 2: if (trigger.IsArmed) trigger.MarkFired(); else trigger.Rearm(); break;
+                case 3: groups[random.Next(groups.Count)].Enabled ^= random.Next(4) == 0; break;
+            }
+            var from = random.Next(0, 11) / 10d;
+            var to = random.Next(0, 11) / 10d;
+            var wrapped = to < from || random.Next(8) == 0;
+            TriggerCrossing.Collect(groups, from, to, wrapped, crossed);
+            Assert.Equal(ByDefinition(groups, from, to, wrapped), crossed);
+        }
+    }
 }
