@@ -21,6 +21,8 @@ namespace _Project.Scripts.NewScripts
         private System.Action? _oneScale;
         private System.Action? _killOneScale;
         private System.Action? _returnToPool;
+        // The pending settle of the scale, killed through its handle without a search of all tweens.
+        private DelayedCall? _oneScaleCall;
 
         // The label of the last earning shown: products of one station level share it.
         private string? _shownText;
@@ -29,15 +31,15 @@ namespace _Project.Scripts.NewScripts
 
         private string OneScaleId => _oneScaleId ??= InstanceId + ONE_SCALE_TWEEN_ID;
 
-        protected override void OnEnable() => Delays.Real(this, 0.1f, _oneScale ??= OneScale, OneScaleId);
+        protected override void OnEnable() => _oneScaleCall = Delays.Real(this, 0.1f, _oneScale ??= OneScale, OneScaleId);
 
         private void OneScale() => Transform.LocalScale = Vector3.One;
 
-        private void KillOneScale() => Tweening.Kill(OneScaleId);
+        private void KillOneScale() => _oneScaleCall?.Kill();
 
         protected override void OnDisable()
         {
-            Tweening.Kill(OneScaleId);
+            KillOneScale();
             _followed = null;
         }
 

@@ -16,6 +16,7 @@ namespace _Project.Scripts.NewScripts
         private System.Func<float>? _getFill;
         private System.Action<float>? _setFill;
         private System.Action? _emptyAndHide;
+        private Tween? _filling;
 
         /// <summary>The bar's fill, 0 to 1.</summary>
         public float Fill { get; private set; }
@@ -42,10 +43,11 @@ namespace _Project.Scripts.NewScripts
 
         public void SetProcessingFill(float seconds)
         {
-            Tweening.Kill(this);
+            // The bar's only running tween, killed through its handle without a search of all tweens.
+            _filling?.Kill();
             fillGo?.SetActive(true);
             Follow();
-            Tweening.To(_getFill ??= GetFill, _setFill ??= SetFill, 1f, seconds).SetTarget(this).OnComplete(_emptyAndHide ??= EmptyAndHide);
+            _filling = Tweening.To(_getFill ??= GetFill, _setFill ??= SetFill, 1f, seconds).SetTarget(this).OnComplete(_emptyAndHide ??= EmptyAndHide);
         }
 
         private float GetFill() => Fill;

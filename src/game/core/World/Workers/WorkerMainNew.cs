@@ -34,6 +34,7 @@ namespace _Project.Scripts.NewScripts
         private CarProblemNew? _currentProblem;
         private StationWorkSlot? _currentWorkSlot;
         private WorkerFill? _workerFill;
+        private Tween? _scaleLoop;
         private ProductNew? _currentProduct;
         private Vector3 _carDeliveryPos;
         private NavAgent? _navMeshAgent;
@@ -346,9 +347,10 @@ namespace _Project.Scripts.NewScripts
         public void DoScaleLoopSetter(bool sleeping)
         {
             if (workerModelT == null) return;
-            workerModelT.KillTweens();
+            // The loop is the model's only tween: it is killed through its handle, without a search.
+            _scaleLoop?.Kill();
             workerModelT.LocalScale = _initScale;
-            workerModelT.ScaleTo(_initScale * 1.15f, sleeping ? 1.5f : 0.2f).SetEase(Ease.InOutCirc).SetLoops(-1, LoopType.Yoyo);
+            _scaleLoop = workerModelT.ScaleTo(_initScale * 1.15f, sleeping ? 1.5f : 0.2f).SetEase(Ease.InOutCirc).SetLoops(-1, LoopType.Yoyo);
         }
 
         public void ResetTweens()
