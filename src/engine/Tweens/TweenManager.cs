@@ -88,19 +88,20 @@ internal sealed class TweenManager
 
     public int Kill(object idOrTarget, bool complete)
     {
+        var key = new TweenKey(idOrTarget);
         var killed = 0;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
-            if (!Matches(tween, idOrTarget)) continue;
+            if (!Matches(tween, key)) continue;
             tween.Kill(complete);
             killed++;
         }
         // Backwards, as a kill moves the last parked tween into the freed place.
         for (var i = _parked.Count - 1; i >= 0; i--)
         {
-            if (i >= _parked.Count || !Matches(_parked[i], idOrTarget)) continue;
+            if (i >= _parked.Count || !Matches(_parked[i], key)) continue;
             _parked[i].Kill(complete);
             killed++;
         }
@@ -118,12 +119,13 @@ internal sealed class TweenManager
 
     public int Complete(object idOrTarget)
     {
+        var key = new TweenKey(idOrTarget);
         var completed = 0;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
-            if (!Matches(tween, idOrTarget) || tween.LoopCount < 0 || tween.Completed) continue;
+            if (!Matches(tween, key) || tween.LoopCount < 0 || tween.Completed) continue;
             tween.Complete();
             completed++;
         }
@@ -131,7 +133,7 @@ internal sealed class TweenManager
         {
             if (i >= _parked.Count) continue;
             var tween = _parked[i];
-            if (!Matches(tween, idOrTarget) || tween.LoopCount < 0 || tween.Completed) continue;
+            if (!Matches(tween, key) || tween.LoopCount < 0 || tween.Completed) continue;
             tween.Complete();
             completed++;
         }
@@ -140,6 +142,7 @@ internal sealed class TweenManager
 
     public int SetPlaying(object idOrTarget, bool playing)
     {
+        var key = new TweenKey(idOrTarget);
         var changed = 0;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
@@ -151,7 +154,7 @@ internal sealed class TweenManager
 
         bool Toggle(Tween tween)
         {
-            if (!Matches(tween, idOrTarget) || tween.Playing == playing || (playing && tween.Completed)) return false;
+            if (!Matches(tween, key) || tween.Playing == playing || (playing && tween.Completed)) return false;
             if (playing) tween.Play();
             else tween.Pause();
             return true;
@@ -160,11 +163,12 @@ internal sealed class TweenManager
 
     public bool IsTweening(object idOrTarget, bool alsoPlaying)
     {
+        var key = new TweenKey(idOrTarget);
         foreach (var tween in _tweens)
-            if (Matches(tween, idOrTarget) && (!alsoPlaying || tween.Playing)) return true;
+            if (Matches(tween, key) && (!alsoPlaying || tween.Playing)) return true;
         if (alsoPlaying) return false;
         foreach (var tween in _parked)
-            if (Matches(tween, idOrTarget)) return true;
+            if (Matches(tween, key)) return true;
         return false;
     }
 
@@ -179,8 +183,8 @@ internal sealed class TweenManager
 
     private static bool IsTopLevel(Tween tween) => !tween.Killed && tween.Parent == null;
 
-    private static bool Matches(Tween tween, object key) =>
-        IsTopLevel(tween) && (TweenIds.Matches(tween.IdValue, key) || TweenIds.Matches(tween.TargetValue, key));
+    private static bool Matches(Tween tween, in TweenKey key) =>
+        IsTopLevel(tween) && (key.Matches(tween.IdValue) || key.Matches(tween.TargetValue));
 
     private static bool IsDue(Tween tween, int frame) =>
         IsTopLevel(tween) && tween.Playing && tween.CreatedFrame != frame;
