@@ -134,16 +134,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
-    private long PoseChainStamp
-    {
-        get
-        {
-            var newest = _poseStamp;
-            for (var node = SceneObject.Parent; node != null; node = node.Parent)
-                newest = Math.Max(newest, node.Transform._poseStamp);
-            return newest;
-        }
-    }
+    private long PoseChainStamp => NewestInChain(rotationOnly: false);
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
     public Vector3 EulerAngles
@@ -237,15 +228,14 @@ public sealed class Transform : Component
     /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
     /// change of this transform and its parents. While it stays the same, so does the world rotation.
     /// </summary>
-    internal long WorldRotationStamp
+    internal long WorldRotationStamp => NewestInChain(rotationOnly: true);
+
+    private long NewestInChain(bool rotationOnly)
     {
-        get
-        {
-            var newest = _rotationStamp;
-            for (var node = SceneObject.Parent; node != null; node = node.Parent)
-                newest = Math.Max(newest, node.Transform._rotationStamp);
-            return newest;
-        }
+        var newest = rotationOnly ? _rotationStamp : _poseStamp;
+        for (var node = SceneObject.Parent; node != null; node = node.Parent)
+            newest = Math.Max(newest, rotationOnly ? node.Transform._rotationStamp : node.Transform._poseStamp);
+        return newest;
     }
 
     /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
