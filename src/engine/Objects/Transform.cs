@@ -134,7 +134,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
-    private long PoseChainStamp => NewestInChain(rotationOnly: false);
+    private long PoseChainStamp => NewestInChain<PoseStamp>();
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
     public Vector3 EulerAngles
@@ -228,14 +228,30 @@ public sealed class Transform : Component
     /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
     /// change of this transform and its parents. While it stays the same, so does the world rotation.
     /// </summary>
-    internal long WorldRotationStamp => NewestInChain(rotationOnly: true);
+    internal long WorldRotationStamp => NewestInChain<RotationStamp>();
 
-    private long NewestInChain(bool rotationOnly)
+    /// <summary>The newest stamp of one kind along the parent chain; the kind is a type argument so each walk compiles to its own loop.</summary>
+    private long NewestInChain<TStamp>() where TStamp : struct, IStampKind
     {
-        var newest = rotationOnly ? _rotationStamp : _poseStamp;
+        var newest = default(TStamp).Of(this);
         for (var node = SceneObject.Parent; node != null; node = node.Parent)
-            newest = Math.Max(newest, rotationOnly ? node.Transform._rotationStamp : node.Transform._poseStamp);
+            newest = Math.Max(newest, default(TStamp).Of(node.Transform));
         return newest;
+    }
+
+    private interface IStampKind
+    {
+        long Of(Transform transform);
+    }
+
+    private readonly struct PoseStamp : IStampKind
+    {
+        public long Of(Transform transform) => transform._poseStamp;
+    }
+
+    private readonly struct RotationStamp : IStampKind
+    {
+        public long Of(Transform transform) => transform._rotationStamp;
     }
 
     /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
