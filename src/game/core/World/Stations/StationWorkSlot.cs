@@ -49,13 +49,7 @@ namespace _Project.Scripts.NewScripts
         {
             if (MyStationMainNew is { } station) station.MachineLevelData.isUnlocked = true;
             if (stationCrateTemplate == null) return;
-            var crate = SceneObject.Instantiate(stationCrateTemplate, SceneObject);
-            crate.SetActive(true);
-            crate.Transform.LocalPosition = Vector3.Zero;
-            var scale = crate.Transform.LocalScale;
-            crate.Transform.LocalScale = Vector3.Zero;
-            crate.Transform.ScaleTo(scale, 0.4f).SetEase(Ease.OutBounce).SetId(Transform);
-            _currentStationCrate = crate.GetComponent<StationCrate>();
+            _currentStationCrate = PopIn(stationCrateTemplate, 0.4f).GetComponent<StationCrate>();
         }
 
         private void OpenCrateIntoWorkStation()
@@ -95,14 +89,20 @@ namespace _Project.Scripts.NewScripts
         private void BuildWorkStation()
         {
             if (workStationNewTemplate == null || _currentWorkStationNew != null) return;
-            var built = SceneObject.Instantiate(workStationNewTemplate, SceneObject);
-            built.SetActive(true);
-            built.Transform.LocalPosition = Vector3.Zero;
-            var scale = built.Transform.LocalScale;
-            built.Transform.LocalScale = Vector3.Zero;
-            built.Transform.ScaleTo(scale, 0.2f).SetEase(Ease.OutBounce).SetId(Transform);
-            _currentWorkStationNew = built.GetComponent<WorkStationNew>();
+            _currentWorkStationNew = PopIn(workStationNewTemplate, 0.2f).GetComponent<WorkStationNew>();
             if (MyStationMainNew is { } station) _currentWorkStationNew?.SetupForStart(station, station.SetupItems.stationType);
+        }
+
+        /// <summary>Places a copy of a template on the slot and bounces it in from nothing to its own scale.</summary>
+        private SceneObject PopIn(SceneObject template, float duration)
+        {
+            var copy = SceneObject.Instantiate(template, SceneObject);
+            copy.SetActive(true);
+            copy.Transform.LocalPosition = Vector3.Zero;
+            var scale = copy.Transform.LocalScale;
+            copy.Transform.LocalScale = Vector3.Zero;
+            copy.Transform.ScaleTo(scale, duration).SetEase(Ease.OutBounce).SetId(Transform);
+            return copy;
         }
 
         public void PairSlotToWorker(WorkerMainNew worker) => _slotWorker = worker;
