@@ -15,7 +15,7 @@ namespace Foamline.Engine.Data.Serialization;
 /// <item>Fields of other types (delegates, dictionaries and other collections, multi-dimension arrays) are not
 /// copied; a value of such a class held in a field of interface or abstract type is copied as null.</item>
 /// </list>
-/// Copy functions are compiled once per type.
+/// Copy functions are built once per type, interpreted at first and compiled once a type is copied often.
 /// </summary>
 public static class SerializedFieldCopier
 {
