@@ -22,7 +22,7 @@ namespace Quintar.Game
             writer.WriteEndObject();
         }
 
-        private sealed class Form
+        internal sealed class Form
         {
             public float Value { get; set; }
             public string? Unit { get; set; }

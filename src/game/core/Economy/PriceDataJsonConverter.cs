@@ -43,13 +43,13 @@ namespace Quintar.Game
             return Math.Round(amount * scale) / scale;
         }
 
-        private sealed class Form
+        internal sealed class Form
         {
             public List<Currency>? BuyPrices { get; set; }
             public GenerateForm? Generate { get; set; }
         }
 
-        private sealed class GenerateForm
+        internal sealed class GenerateForm
         {
             public Currency? First { get; set; }
             public double Growth { get; set; } = 1;

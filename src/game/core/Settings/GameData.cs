@@ -2,6 +2,7 @@ using System.IO;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quintar.Game
 {
@@ -16,6 +17,8 @@ namespace Quintar.Game
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             Converters = { new CurrencyJsonConverter(), new PriceDataJsonConverter(), new JsonStringEnumConverter() },
+            // Types outside the generated set are described by reflection, as before.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(GameDataJsonContext.Default, new DefaultJsonTypeInfoResolver()),
         };
 
         public static string ReadText(string fileName)

@@ -33,7 +33,7 @@ namespace Quintar.Game
             }
         }
 
-        private sealed class ShippedSettings
+        internal sealed class ShippedSettings
         {
             public string? SavePassphrase { get; set; }
         }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Foamline.Engine.Diagnostics;
 using Quintar.Game;
 using Quintar.Game.Scenes;
@@ -11,7 +12,11 @@ namespace _Project.Scripts.NewScripts
     {
         public const string FileName = "top.json";
 
-        private static readonly JsonSerializerOptions Options = new(GameData.Json) { IncludeFields = true };
+        private static readonly JsonSerializerOptions Options = new(GameData.Json)
+        {
+            IncludeFields = true,
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(TopDataJsonContext.Default, GameData.Json.TypeInfoResolver),
+        };
 
         /// <summary>Reads the shipped table and logs every rule it breaks.</summary>
         public static TopDesignData LoadShipped()
