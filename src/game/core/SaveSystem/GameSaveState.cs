@@ -3,7 +3,7 @@ using _Project.Scripts._Game.SaveSystem;
 namespace Quintar.Game
 {
     /// <summary>Game progress: stage counters and the tutorial flag. Every setter saves all records.</summary>
-    public sealed class GameSaveState
+    public sealed class GameSaveState : ISaveRecord
     {
         private int _eventLevelCounter;
         private int _machineDoneCount;
@@ -29,5 +29,17 @@ namespace Quintar.Game
         public int Gold { get => _gold; set { _gold = value; SaveManager.Instance?.Save(); } }
 
         public int StaminaUpgradeLevel { get => _staminaUpgradeLevel; set { _staminaUpgradeLevel = value; SaveManager.Instance?.Save(); } }
+
+        public void WriteXml(SaveRecordXml xml)
+        {
+            xml.Element(nameof(EventLevelCounter), _eventLevelCounter);
+            xml.Element(nameof(MachineDoneCount), _machineDoneCount);
+            xml.Element(nameof(SavedWorkerCrateCount), _savedWorkerCrateCount);
+            xml.Element(nameof(TutorialDone), _tutorialDone);
+            xml.Element(nameof(StageLevel), _stageLevel);
+            xml.Element(nameof(LastLevel), _lastLevel);
+            xml.Element(nameof(Gold), _gold);
+            xml.Element(nameof(StaminaUpgradeLevel), _staminaUpgradeLevel);
+        }
     }
 }

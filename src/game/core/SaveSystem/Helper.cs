@@ -34,13 +34,7 @@ namespace _Project.Scripts._Game.SaveSystem
             return Encoding.UTF8.GetString(bytes);
         }
 
-        public static string Serialize<T>(T record)
-        {
-            var serializer = new XmlSerializer(typeof(T));
-            using var writer = new StringWriter();
-            serializer.Serialize(writer, record);
-            return writer.ToString();
-        }
+        public static string Serialize<T>(T record) where T : ISaveRecord => SaveRecordXml.Write(record);
 
         /// <exception cref="InvalidOperationException">The text is not a record of this type.</exception>
         public static T Deserialize<T>(string text)

@@ -98,7 +98,7 @@ namespace _Project.Scripts._Game.SaveSystem
 
         private void SaveOnSceneUnload(Scene scene) => Save();
 
-        private static void Write<T>(string key, T record) => Preferences.SetString(key, Helper.Encrypt(Helper.Serialize(record)));
+        private static void Write<T>(string key, T record) where T : ISaveRecord => Preferences.SetString(key, Helper.Encrypt(Helper.Serialize(record)));
 
         /// <summary>The stored record, else the default; an unreadable one is kept aside under key + "_Corrupt".</summary>
         private static T Read<T>(string key) where T : new()

@@ -4,7 +4,7 @@ using _Project.Scripts._Game.SaveSystem;
 namespace Quintar.Game
 {
     /// <summary>Purchase counters per shop item id.</summary>
-    public sealed class StoreItemState
+    public sealed class StoreItemState : ISaveRecord
     {
         /// <summary>One (item id, count) pair.</summary>
         public sealed class Pair
@@ -46,6 +46,25 @@ namespace Quintar.Game
             }
             _items.Add(new Pair(itemID, times));
             return times;
+        }
+
+        public void WriteXml(SaveRecordXml xml)
+        {
+            if (_items == null) return;
+            xml.StartElement(nameof(Items));
+            foreach (var pair in _items)
+            {
+                if (pair == null)
+                {
+                    xml.NullElement(nameof(Pair));
+                    continue;
+                }
+                xml.StartElement(nameof(Pair));
+                xml.Element(nameof(Pair.Item1), pair.Item1);
+                xml.Element(nameof(Pair.Item2), pair.Item2);
+                xml.EndElement();
+            }
+            xml.EndElement();
         }
     }
 }
