@@ -21,11 +21,15 @@ namespace _Project.Scripts.NewScripts
         /// <summary>Reads the shipped table and logs every rule it breaks.</summary>
         public static TopDesignData LoadShipped()
         {
-            var data = JsonSerializer.Deserialize<TopDesignData>(GameData.ReadText(FileName), Options)
-                ?? throw new System.IO.InvalidDataException($"Game data file {FileName} is empty");
+            var data = ReadShipped();
             foreach (var problem in Problems(data)) EngineLog.Error($"{FileName}: {problem}");
             return data;
         }
+
+        /// <summary>The shipped table as read, unchecked.</summary>
+        public static TopDesignData ReadShipped() =>
+            JsonSerializer.Deserialize<TopDesignData>(GameData.ReadText(FileName), Options)
+                ?? throw new System.IO.InvalidDataException($"Game data file {FileName} is empty");
 
         /// <summary>The rules the data breaks next to the shipped wallet start and level table.</summary>
         public static List<string> Problems(TopDesignData data)

@@ -18,6 +18,7 @@ namespace Quintar.Game.Scenes
 
         public static void Build(Scene scene)
         {
+            GameDataWarmUp.Start();
             var data = GameData.Read<BootData>("boot.json");
             new SceneObject("EventSystem").AddComponent<InputDispatcher>();
             new SceneObject("AppSettingsSetter").AddComponent<AppSettingsSetter>();
