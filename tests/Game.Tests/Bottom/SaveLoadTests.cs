@@ -68,4 +68,16 @@ public sealed class SaveLoadTests : IDisposable
         scene.Host.SetPaused(true);
         Assert.False(StationSaves.File.Exists(guid));
     }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 0, 1, 5, -3, int.MaxValue, int.MinValue })]
+    [InlineData(null)]
+    public void The_spot_record_is_written_as_the_json_serializer_writes_it(int[]? indices)
+    {
+        var data = new CarParkManager.SaveData { PurchasedIndices = indices?.ToList()! };
+
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(data), data.ToJson());
+    }
 }

@@ -18,7 +18,7 @@ namespace Quintar.Game.Scenes
 
         public static void Build(Scene scene)
         {
-            GameDataWarmUp.Start();
+            GameSceneWarmUp.Start();
             var data = GameData.Read<BootData>("boot.json");
             new SceneObject("EventSystem").AddComponent<InputDispatcher>();
             new SceneObject("AppSettingsSetter").AddComponent<AppSettingsSetter>();

@@ -1,5 +1,7 @@
 using _Project.Scripts.NewScripts.UIs;
+using System.Buffers;
 using System.Collections.Generic;
+using System.Text;
 using System.Text.Json;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
@@ -300,7 +302,7 @@ namespace _Project.Scripts.NewScripts
             var data = new SaveData();
             for (var i = 0; i < _allLevelCarParkAreas.Count; i++)
                 if (_allLevelCarParkAreas[i].IsPurchased) data.PurchasedIndices.Add(i);
-            Preferences.SetString(SaveParkKey, JsonSerializer.Serialize(data));
+            Preferences.SetString(SaveParkKey, data.ToJson());
             Preferences.Save();
         }
 
@@ -345,6 +347,28 @@ namespace _Project.Scripts.NewScripts
         public sealed class SaveData
         {
             public List<int> PurchasedIndices { get; set; } = new();
+
+            /// <summary>The record as the JSON serializer's default options write it, without building serializer metadata.</summary>
+            public string ToJson()
+            {
+                var buffer = new ArrayBufferWriter<byte>();
+                using (var writer = new Utf8JsonWriter(buffer))
+                {
+                    writer.WriteStartObject();
+                    if (PurchasedIndices == null)
+                    {
+                        writer.WriteNull(nameof(PurchasedIndices));
+                    }
+                    else
+                    {
+                        writer.WriteStartArray(nameof(PurchasedIndices));
+                        foreach (var index in PurchasedIndices) writer.WriteNumberValue(index);
+                        writer.WriteEndArray();
+                    }
+                    writer.WriteEndObject();
+                }
+                return Encoding.UTF8.GetString(buffer.WrittenSpan);
+            }
 
             public static List<int> ParseIndices(string text)
             {
