@@ -28,7 +28,9 @@ namespace Quintar.Game.Scenes
         {
             try
             {
-                GameData.Read<AudioData>("audio.json");
+                var audio = GameData.Read<AudioData>("audio.json");
+                foreach (var effect in audio.Effects) ToneSynthesizer.Effect(effect, audio.SampleRate);
+                ToneSynthesizer.Music(audio.Music, audio.SampleRate);
                 GameData.Read<HudData>("hud.json");
                 GameData.Read<EconomyData>("economy.json");
                 GameData.Read<PoolsData>("pools.json");
