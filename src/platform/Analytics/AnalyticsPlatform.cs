@@ -113,7 +113,7 @@ public sealed class AnalyticsPlatform : JavaTarget
         var parameters = new JsonObject();
         foreach (var (key, value) in record.Params)
         {
-            parameters[key] = new JsonObject { ["type"] = value.Type, ["value"] = JsonValue.Create(value.Value) };
+            parameters[key] = new JsonObject { ["type"] = value.Type, ["value"] = ValueNode(value.Value) };
         }
 
         return new JsonObject
@@ -126,7 +126,22 @@ public sealed class AnalyticsPlatform : JavaTarget
         }.ToJsonString();
     }
 
-    private void RequestAppInstanceId()
+    /// <summary>
+    /// A parameter value as a node, typed for the kinds a bundle holds so that writing it needs no
+    /// serializer metadata; other values are written by their run-time class as before.
+    /// </summary>
+    internal static JsonNode? ValueNode(object? value) => value switch
+    {
+        string text => JsonValue.Create(text),
+        int number => JsonValue.Create(number),
+        long number => JsonValue.Create(number),
+        float number => JsonValue.Create(number),
+        double number => JsonValue.Create(number),
+        bool flag => JsonValue.Create(flag),
+        _ => JsonValue.Create(value),
+    };
+
+        private void RequestAppInstanceId()
     {
         Add("appInstanceIdRequested", null, Array.Empty<KeyValuePair<string, TypedValue>>());
         if (settings.AppInstanceId == AppInstanceIdMode.Never) return;
