@@ -10,7 +10,7 @@ namespace Foamline.Engine.Data.Serialization;
 internal sealed class HotCompiledLambda<TDelegate>(Expression<TDelegate> lambda) where TDelegate : Delegate
 {
     /// <summary>Calls after which the lambda is compiled.</summary>
-    public const int CompileAfterCalls = 16;
+    public const int CompileAfterCalls = 64;
 
     private TDelegate _current = lambda.Compile(preferInterpretation: true);
     private int _calls;
