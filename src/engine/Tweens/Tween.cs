@@ -31,9 +31,11 @@ public abstract class Tween
     internal Sequence? Parent { get; set; }
     /// <summary>Where the manager keeps this tween while it rests completed, outside the frame pass; −1 while it is in the pass.</summary>
     internal int ParkedIndex = -1;
+    /// <summary>Where this tween sits in the manager's frame pass; −1 while it is parked or outside the pass.</summary>
+    internal int PassIndex = -1;
 
-    internal object? IdValue;
-    internal object? TargetValue;
+    internal object? IdValue { get; private set; }
+    internal object? TargetValue { get; private set; }
     internal bool Unscaled;
     internal TweenUpdateType UpdateType;
     internal float DelayValue;
@@ -156,6 +158,15 @@ public abstract class Tween
         _cyclePosition = (DelayEveryLoop ? DelayValue : 0d) + Math.Clamp(time - loops * cycle, 0d, cycle);
         if (CheckTargets()) Render(_completedLoops, CycleLocalTime);
         if (andPlay) Play();
+    }
+
+    /// <summary>Changes the id and the target, keeping the manager's index of them exact.</summary>
+    internal void SetKeys(object? id, object? target)
+    {
+        Manager.Unindex(this);
+        IdValue = id;
+        TargetValue = target;
+        Manager.Index(this);
     }
 
     private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
@@ -289,6 +300,7 @@ public abstract class Tween
         if (Killed) return;
         Killed = true;
         Manager.NoteLeavingPass();
+        Manager.Unindex(this);
         Manager.Unpark(this);
         OnTerminated();
         var kill = KillCallback;

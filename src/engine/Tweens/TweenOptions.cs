@@ -5,13 +5,13 @@ public static class TweenOptions
 {
     public static T SetId<T>(this T tween, object? id) where T : Tween
     {
-        if (tween.IsActive) tween.IdValue = id;
+        if (tween.IsActive) tween.SetKeys(id, tween.TargetValue);
         return tween;
     }
 
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
-        if (tween.IsActive) tween.TargetValue = target;
+        if (tween.IsActive) tween.SetKeys(tween.IdValue, target);
         return tween;
     }
 
