@@ -18,19 +18,16 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Entry> _entries = new();
-    private double _length;
     private double _lastAppendStart;
 
     internal Sequence(TweenManager manager) : base(manager, delayEveryLoop: true) { }
 
-    internal override double CycleDuration => _length;
-
     public Sequence Append(Tween tween)
     {
         if (!Adopt(tween)) return this;
-        _lastAppendStart = _length;
-        AddEntry(new Entry { Start = _length, Child = tween });
-        _length += tween.SpanInSequence;
+        _lastAppendStart = CycleDuration;
+        AddEntry(new Entry { Start = CycleDuration, Child = tween });
+        CycleDuration += tween.SpanInSequence;
         return this;
     }
 
@@ -39,7 +36,7 @@ public sealed class Sequence : Tween
     {
         if (!Adopt(tween)) return this;
         AddEntry(new Entry { Start = _lastAppendStart, Child = tween });
-        _length = Math.Max(_length, _lastAppendStart + tween.SpanInSequence);
+        CycleDuration = Math.Max(CycleDuration, _lastAppendStart + tween.SpanInSequence);
         return this;
     }
 
@@ -48,15 +45,15 @@ public sealed class Sequence : Tween
         if (!Adopt(tween)) return this;
         var start = Math.Max(0f, atTime);
         AddEntry(new Entry { Start = start, Child = tween });
-        _length = Math.Max(_length, start + tween.SpanInSequence);
+        CycleDuration = Math.Max(CycleDuration, start + tween.SpanInSequence);
         return this;
     }
 
     public Sequence AppendInterval(float interval)
     {
         if (!CanEdit()) return this;
-        _lastAppendStart = _length;
-        _length += Math.Max(0f, interval);
+        _lastAppendStart = CycleDuration;
+        CycleDuration += Math.Max(0f, interval);
         return this;
     }
 
@@ -67,13 +64,13 @@ public sealed class Sequence : Tween
         var shift = Math.Max(0f, interval);
         foreach (var entry in _entries) entry.Start += shift;
         _lastAppendStart += shift;
-        _length += shift;
+        CycleDuration += shift;
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
-        if (CanEdit()) AddEntry(new Entry { Start = _length, Callback = callback });
+        if (CanEdit()) AddEntry(new Entry { Start = CycleDuration, Callback = callback });
         return this;
     }
 
@@ -82,7 +79,7 @@ public sealed class Sequence : Tween
         if (!CanEdit()) return this;
         var start = Math.Max(0f, atTime);
         AddEntry(new Entry { Start = start, Callback = callback });
-        _length = Math.Max(_length, start);
+        CycleDuration = Math.Max(CycleDuration, start);
         return this;
     }
 
@@ -129,7 +126,7 @@ public sealed class Sequence : Tween
     {
         if (Loop == LoopType.Yoyo && (loop & 1) == 1)
         {
-            RenderBackward(_length - localTime);
+            RenderBackward(CycleDuration - localTime);
             return;
         }
         var restarts = Restarts;

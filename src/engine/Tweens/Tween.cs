@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -36,6 +37,10 @@ public abstract class Tween
 
     internal object? IdValue { get; private set; }
     internal object? TargetValue { get; private set; }
+    /// <summary>The id and target when they are engine objects, kept so the per-frame destroyed check needs no type tests.</summary>
+    private EngineObject? _idObject, _targetObject;
+    /// <summary>An engine object whose destruction kills the tween besides its id and target (a delayed call's callback owner).</summary>
+    private protected EngineObject? CallbackOwner;
     internal bool Unscaled;
     internal TweenUpdateType UpdateType;
     internal float DelayValue;
@@ -50,8 +55,8 @@ public abstract class Tween
     internal bool StartedUp { get; private set; }
     internal bool Completed { get; private set; }
 
-    /// <summary>Length of one cycle, without delay.</summary>
-    internal abstract double CycleDuration { get; }
+    /// <summary>Length of one cycle, without delay; a sequence grows it as items are added.</summary>
+    internal double CycleDuration { get; private protected set; }
 
     /// <summary>Time this tween takes inside a sequence: its delay plus its cycles (an endless child counts once).</summary>
     internal double SpanInSequence => DelayValue + CycleDuration * Math.Max(1, LoopCount);
@@ -166,6 +171,8 @@ public abstract class Tween
         Manager.Unindex(this);
         IdValue = id;
         TargetValue = target;
+        _idObject = id as EngineObject;
+        _targetObject = target as EngineObject;
         Manager.Index(this);
     }
 
@@ -344,7 +351,8 @@ public abstract class Tween
     }
 
     internal virtual bool TargetsDestroyed() =>
-        TweenIds.IsDestroyed(TargetValue) || TweenIds.IsDestroyed(IdValue);
+        (_targetObject != null && _targetObject.IsDestroyed) || (_idObject != null && _idObject.IsDestroyed) ||
+        (CallbackOwner != null && CallbackOwner.IsDestroyed);
 
     /// <summary>Reads the start value (start-up after the delay).</summary>
     private protected abstract void CaptureStart();

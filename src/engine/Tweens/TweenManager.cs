@@ -19,6 +19,8 @@ internal sealed class TweenManager
     private readonly TweenIndex _index = new();
     /// <summary>Set when a tween died, completed or joined a sequence, so the pass list needs compacting.</summary>
     private bool _leftPass;
+    /// <summary>Set once any tween is given fixed update; until then fixed steps have nothing to advance.</summary>
+    private bool _fixedInUse;
     private readonly Func<int> _frameSource;
 
     public TweenManager(Func<int> frameSource) => _frameSource = frameSource;
@@ -47,6 +49,8 @@ internal sealed class TweenManager
 
     /// <summary>A tween in the pass died, completed or joined a sequence; it is dropped or parked after the pass.</summary>
     public void NoteLeavingPass() => _leftPass = true;
+
+    public void NoteFixedUpdate() => _fixedInUse = true;
 
     /// <summary>Brings a parked tween back into the pass (restart) or drops it (kill); a no-op for others.</summary>
     public void Unpark(Tween tween)
@@ -78,6 +82,7 @@ internal sealed class TweenManager
     /// <summary>One fixed step: fixed-update tweens by the fixed step length.</summary>
     public void FixedStep()
     {
+        if (!_fixedInUse) return;
         var frame = CurrentFrame;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)

@@ -60,6 +60,7 @@ public static class TweenOptions
         if (!tween.IsActive) return tween;
         tween.UpdateType = updateType;
         tween.Unscaled = unscaled;
+        if (updateType == TweenUpdateType.Fixed) tween.Manager.NoteFixedUpdate();
         return tween;
     }
 
