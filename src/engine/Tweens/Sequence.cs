@@ -100,7 +100,7 @@ public sealed class Sequence : Tween
             return false;
         }
         tween.Parent = this;
-        Manager.NoteLeavingPass();
+        Manager.NoteLeavingPass(tween);
         return true;
     }
 

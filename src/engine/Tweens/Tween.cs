@@ -98,7 +98,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Playing = false;
-        if (!AutoKill && Parent == null) Manager.NoteLeavingPass();
+        if (!AutoKill && Parent == null) Manager.NoteLeavingPass(this);
     }
 
     /// <summary>Resumes a paused tween (a kept one from the next pass on); a completed one stays at its end until restarted.</summary>
@@ -239,7 +239,7 @@ public abstract class Tween
     private void FinishAll()
     {
         Completed = true;
-        if (Parent == null) Manager.NoteLeavingPass();
+        if (Parent == null) Manager.NoteLeavingPass(this);
         if (!Fire(CompleteCallback) || Parent != null) return;
         if (AutoKill) Terminate();
         else Playing = false;
@@ -306,7 +306,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Killed = true;
-        Manager.NoteLeavingPass();
+        Manager.NoteLeavingPass(this);
         Manager.Unindex(this);
         Manager.Unpark(this);
         OnTerminated();

@@ -19,6 +19,8 @@ internal sealed class TweenManager
     private readonly TweenIndex _index = new();
     /// <summary>Set when a tween died, completed or joined a sequence, so the pass list needs compacting.</summary>
     private bool _leftPass;
+    /// <summary>The lowest pass place of a tween that may have to leave; every tween before it stays, so compacting starts here.</summary>
+    private int _firstLeaving = int.MaxValue;
     /// <summary>Set once any tween is given fixed update; until then fixed steps have nothing to advance.</summary>
     private bool _fixedInUse;
     private readonly Func<int> _frameSource;
@@ -48,7 +50,17 @@ internal sealed class TweenManager
     public void Add(Tween tween) => JoinPass(tween);
 
     /// <summary>A tween in the pass died, completed or joined a sequence; it is dropped or parked after the pass.</summary>
-    public void NoteLeavingPass() => _leftPass = true;
+    public void NoteLeavingPass(Tween tween)
+    {
+        _leftPass = true;
+        NoteMayLeavePass(tween);
+    }
+
+    /// <summary>A tween may have to leave at the next compaction, which this does not bring about.</summary>
+    public void NoteMayLeavePass(Tween tween)
+    {
+        if (tween.PassIndex >= 0 && tween.PassIndex < _firstLeaving) _firstLeaving = tween.PassIndex;
+    }
 
     public void NoteFixedUpdate() => _fixedInUse = true;
 
@@ -136,6 +148,7 @@ internal sealed class TweenManager
         _parked.Clear();
         _index.Clear();
         _leftPass = false;
+        _firstLeaving = int.MaxValue;
     }
 
     private static bool IsTopLevel(Tween tween) => !tween.Killed && tween.Parent == null;
@@ -234,16 +247,21 @@ internal sealed class TweenManager
     {
         if (!_leftPass) return;
         _leftPass = false;
-        var write = 0;
-        for (var read = 0; read < _tweens.Count; read++)
+        var write = Math.Min(_firstLeaving, _tweens.Count);
+        _firstLeaving = int.MaxValue;
+        for (var read = write; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
             if (!IsTopLevel(tween)) tween.PassIndex = -1;
             else if (tween.Completed || (!tween.Playing && !tween.AutoKill)) Park(tween);
             else
             {
-                tween.PassIndex = write;
-                _tweens[write++] = tween;
+                if (read != write)
+                {
+                    tween.PassIndex = write;
+                    _tweens[write] = tween;
+                }
+                write++;
             }
         }
         _tweens.RemoveRange(write, _tweens.Count - write);

@@ -21,7 +21,10 @@ public static class TweenOptions
     /// </summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill = true) where T : Tween
     {
-        if (tween.IsActive) tween.AutoKill = autoKill;
+        if (!tween.IsActive) return tween;
+        tween.AutoKill = autoKill;
+        // A paused tween that loses auto kill is parked by the next compaction, like one paused without it.
+        if (!autoKill) tween.Manager.NoteMayLeavePass(tween);
         return tween;
     }
 
