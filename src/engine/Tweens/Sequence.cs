@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -18,6 +19,8 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Entry> _entries = new();
+    /// <summary>What the live children watch, gathered when first checked and again after a child changed; null until then.</summary>
+    private EngineObject[]? _watchedByChildren;
     private double _lastAppendStart;
 
     internal Sequence(TweenManager manager) : base(manager, delayEveryLoop: true) { }
@@ -101,6 +104,7 @@ public sealed class Sequence : Tween
         }
         tween.Parent = this;
         Manager.NoteLeavingPass(tween);
+        ChildWatchChanged();
         return true;
     }
 
@@ -112,12 +116,40 @@ public sealed class Sequence : Tween
         _entries.Insert(index, entry);
     }
 
+    /// <summary>Dies with its own id, target or callback owner, or with anything a live child watches.</summary>
     internal override bool TargetsDestroyed()
     {
         if (base.TargetsDestroyed()) return true;
-        foreach (var entry in _entries)
-            if (entry.Child != null && !entry.Child.Killed && entry.Child.TargetsDestroyed()) return true;
+        _watchedByChildren ??= GatherChildWatched();
+        foreach (var watched in _watchedByChildren)
+            if (watched.IsDestroyed) return true;
         return false;
+    }
+
+    internal override void CollectWatched(List<EngineObject> watched)
+    {
+        base.CollectWatched(watched);
+        CollectChildWatched(watched);
+    }
+
+    /// <summary>A child was added, killed or given another id or target, so what the children watch is gathered again.</summary>
+    internal void ChildWatchChanged()
+    {
+        _watchedByChildren = null;
+        Parent?.ChildWatchChanged();
+    }
+
+    private EngineObject[] GatherChildWatched()
+    {
+        var watched = new List<EngineObject>();
+        CollectChildWatched(watched);
+        return watched.ToArray();
+    }
+
+    private void CollectChildWatched(List<EngineObject> watched)
+    {
+        foreach (var entry in _entries)
+            if (entry.Child is { Killed: false } child) child.CollectWatched(watched);
     }
 
     private protected override void CaptureStart() { }

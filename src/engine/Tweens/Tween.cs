@@ -174,6 +174,7 @@ public abstract class Tween
         _idObject = id as EngineObject;
         _targetObject = target as EngineObject;
         Manager.Index(this);
+        Parent?.ChildWatchChanged();
     }
 
     private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
@@ -309,6 +310,7 @@ public abstract class Tween
         Manager.NoteLeavingPass(this);
         Manager.Unindex(this);
         Manager.Unpark(this);
+        Parent?.ChildWatchChanged();
         OnTerminated();
         var kill = KillCallback;
         if (kill == null) return;
@@ -353,6 +355,19 @@ public abstract class Tween
     internal virtual bool TargetsDestroyed() =>
         (_targetObject != null && _targetObject.IsDestroyed) || (_idObject != null && _idObject.IsDestroyed) ||
         (CallbackOwner != null && CallbackOwner.IsDestroyed);
+
+    /// <summary>Adds, once each, the engine objects whose destruction kills this tween.</summary>
+    internal virtual void CollectWatched(List<EngineObject> watched)
+    {
+        AddWatched(watched, _targetObject);
+        AddWatched(watched, _idObject);
+        AddWatched(watched, CallbackOwner);
+    }
+
+    private static void AddWatched(List<EngineObject> watched, EngineObject? watchedObject)
+    {
+        if (watchedObject != null && !watched.Contains(watchedObject)) watched.Add(watchedObject);
+    }
 
     /// <summary>Reads the start value (start-up after the delay).</summary>
     private protected abstract void CaptureStart();

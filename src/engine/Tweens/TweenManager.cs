@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Foamline.Engine.Time;
 
 namespace Foamline.Engine.Tweens;
@@ -249,9 +250,11 @@ internal sealed class TweenManager
         _leftPass = false;
         var write = Math.Min(_firstLeaving, _tweens.Count);
         _firstLeaving = int.MaxValue;
-        for (var read = write; read < _tweens.Count; read++)
+        // Moves go through a span, which spares the array-store type check of every write.
+        var pass = CollectionsMarshal.AsSpan(_tweens);
+        for (var read = write; read < pass.Length; read++)
         {
-            var tween = _tweens[read];
+            var tween = pass[read];
             if (!IsTopLevel(tween)) tween.PassIndex = -1;
             else if (tween.Completed || (!tween.Playing && !tween.AutoKill)) Park(tween);
             else
@@ -259,7 +262,7 @@ internal sealed class TweenManager
                 if (read != write)
                 {
                     tween.PassIndex = write;
-                    _tweens[write] = tween;
+                    pass[write] = tween;
                 }
                 write++;
             }
