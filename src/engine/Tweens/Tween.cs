@@ -25,11 +25,11 @@ public abstract class Tween
         CreatedFrame = manager.CurrentFrame;
     }
 
-    internal TweenManager Manager { get; }
-    internal int CreatedFrame { get; private set; }
+    internal readonly TweenManager Manager;
+    internal int CreatedFrame;
     /// <summary>Sequences and delayed calls wait their delay before every loop; single tweens only once.</summary>
     internal bool DelayEveryLoop { get; }
-    internal Sequence? Parent { get; set; }
+    internal Sequence? Parent;
     /// <summary>Where the manager keeps this tween while it rests completed, outside the frame pass; −1 while it is in the pass.</summary>
     internal int ParkedIndex = -1;
     /// <summary>Where this tween sits in the manager's frame pass; −1 while it is parked or outside the pass.</summary>
@@ -50,13 +50,13 @@ public abstract class Tween
     internal Ease EaseValue = Easing.Default;
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
 
-    internal bool Killed { get; private set; }
-    internal bool Playing { get; set; } = true;
-    internal bool StartedUp { get; private set; }
-    internal bool Completed { get; private set; }
+    internal bool Killed;
+    internal bool Playing = true;
+    internal bool StartedUp;
+    internal bool Completed;
 
     /// <summary>Length of one cycle, without delay; a sequence grows it as items are added.</summary>
-    internal double CycleDuration { get; private protected set; }
+    internal double CycleDuration;
 
     /// <summary>Time this tween takes inside a sequence: its delay plus its cycles (an endless child counts once).</summary>
     internal double SpanInSequence => DelayValue + CycleDuration * Math.Max(1, LoopCount);
@@ -287,10 +287,11 @@ public abstract class Tween
     /// Fires a callback unless its owner is destroyed (then the tween dies silently); false when the
     /// tween is dead or was restarted afterwards, so the pass that fired it stops.
     /// </summary>
-    private protected bool Fire(Action? callback)
+    private protected bool Fire(Action? callback) => callback == null ? !Killed : FireNow(callback);
+
+    private bool FireNow(Action callback)
     {
         if (Killed) return false;
-        if (callback == null) return true;
         if (TweenIds.OwnerDestroyed(callback))
         {
             KillSilently();
