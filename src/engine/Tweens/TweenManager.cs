@@ -8,7 +8,8 @@ namespace Foamline.Engine.Tweens;
 /// Each pass iterates the tweens that existed when it began: tweens created by callbacks start next
 /// frame, and killed ones are skipped at once and dropped after the pass. Kept tweens (auto kill off)
 /// that completed or were paused are parked out of the pass, so they cost nothing per frame; played
-/// or restarted, one rejoins the pass at its end, as a new tween would.
+/// or restarted, one rejoins the pass at its end, as a new tween would. Calls by id or target look
+/// the key up in an index of the live tweens, so they cost in proportion to the matches.
 /// </summary>
 internal sealed class TweenManager
 {
