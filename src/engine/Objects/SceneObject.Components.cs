@@ -5,7 +5,17 @@ namespace Foamline.Engine.Objects;
 
 public sealed partial class SceneObject
 {
-    internal List<Component> ComponentList { get; } = new();
+    /// <summary>
+    /// The components in add order. Adding appends in place; removing swaps in a new list, so a pass
+    /// that took the list and its count before its callbacks ran still walks exactly those components.
+    /// </summary>
+    internal List<Component> ComponentList { get; private set; } = new();
+
+    internal void RemoveFromComponentList(Component component)
+    {
+        var kept = new List<Component>(ComponentList);
+        if (kept.Remove(component)) ComponentList = kept;
+    }
 
     /// <summary>
     /// Adds a component. On an object active in the hierarchy it wakes and is enabled inside this
