@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Threading;
 
@@ -52,9 +53,26 @@ public sealed partial class SceneObject
     public T? GetComponent<T>() where T : class
     {
         MainThread.Ensure("SceneObject.GetComponent");
-        foreach (var component in ComponentList)
-            if (component is T match && !component.IsDestroyed) return match;
+        var components = ComponentList;
+        if (ExactType<T>.IsSealedClass)
+        {
+            // Only the class itself is a sealed T: a comparison of types, no cast test per component.
+            var type = typeof(T);
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component.GetType() == type && !component.IsDestroyed) return Unsafe.As<T>(component);
+            }
+            return null;
+        }
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
         return null;
+    }
+
+    private static class ExactType<T>
+    {
+        public static readonly bool IsSealedClass = typeof(T).IsSealed;
     }
 
     public Component? GetComponent(Type type)
