@@ -54,14 +54,14 @@ public sealed partial class SceneObject
     {
         MainThread.Ensure("SceneObject.GetComponent");
         var components = ComponentList;
-        if (ExactType<T>.IsSealedClass)
+        if (SealedKind<T>.Kind is { } kind)
         {
-            // Only the class itself is a sealed T: a comparison of types, no cast test per component.
-            var type = typeof(T);
+            // Only the class itself is a sealed T, and every component holds its class's one kind:
+            // a reference comparison, no cast test per component.
             for (var i = 0; i < components.Count; i++)
             {
                 var component = components[i];
-                if (component.GetType() == type && !component.IsDestroyed) return Unsafe.As<T>(component);
+                if (component.Kind == kind && !component.IsDestroyed) return Unsafe.As<T>(component);
             }
             return null;
         }
@@ -70,9 +70,11 @@ public sealed partial class SceneObject
         return null;
     }
 
-    private static class ExactType<T>
+    /// <summary>The kind of <typeparamref name="T"/> when it is a sealed component class, else null.</summary>
+    private static class SealedKind<T>
     {
-        public static readonly bool IsSealedClass = typeof(T).IsSealed;
+        public static readonly ComponentKind? Kind =
+            typeof(T).IsSealed && typeof(Component).IsAssignableFrom(typeof(T)) ? ComponentKind.Of(typeof(T)) : null;
     }
 
     public Component? GetComponent(Type type)
