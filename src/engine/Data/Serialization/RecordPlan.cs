@@ -8,15 +8,15 @@ internal sealed class RecordPlan
 {
     private static readonly ConcurrentDictionary<Type, RecordPlan> Plans = new();
 
+    private readonly Type _type;
     private readonly HotCompiledLambda<Action<object, object, CopyContext>>? _copyFields;
-    private readonly HotCompiledLambda<Func<object>>? _create;
+    // Built at the first copy: most plans only copy fields into instances made elsewhere.
+    private HotCompiledLambda<Func<object>>? _create;
 
     private RecordPlan(Type type)
     {
+        _type = type;
         _copyFields = BuildFieldCopy(type);
-        var constructor = CopyKinds.ParameterlessConstructor(type);
-        if (constructor != null && !type.IsAbstract)
-            _create = new(Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(constructor), typeof(object))));
     }
 
     public static RecordPlan For(Type type) => Plans.GetOrAdd(type, static type => new RecordPlan(type));
@@ -29,11 +29,15 @@ internal sealed class RecordPlan
     public object Copy(object source, CopyContext context)
     {
         if (context.TryGetCopy(source, out var existing)) return existing;
-        var copy = _create!.ForCall()();
+        var copy = (_create ??= BuildCreate(_type)).ForCall()();
         context.AddCopy(source, copy);
         CopyFields(source, copy, context);
         return copy;
     }
+
+    /// <summary>A fresh instance through the parameter-less constructor, which only plain classes reach here with.</summary>
+    private static HotCompiledLambda<Func<object>> BuildCreate(Type type) =>
+        new(Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(CopyKinds.ParameterlessConstructor(type)!), typeof(object))));
 
     /// <summary>The field copy of the class; none when it has no serialised fields.</summary>
     private static HotCompiledLambda<Action<object, object, CopyContext>>? BuildFieldCopy(Type type)
