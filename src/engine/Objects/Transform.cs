@@ -25,6 +25,8 @@ public sealed class Transform : Component
     private long _lastSetParentAt = -1;
     private Quaternion _inverseLocalRotation;
     private long _inverseLocalRotationAt = -1;
+    /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
+    private bool _translationOnly = true;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
@@ -63,6 +65,7 @@ public sealed class Transform : Component
         {
             if (!SameBits(value, _localScale)) _poseStamp = TransformStamps.Next();
             _localScale = value;
+            _translationOnly = IsTranslationOnly();
         }
     }
 
@@ -159,7 +162,7 @@ public sealed class Transform : Component
     /// <summary>Local point to world point (scale, rotation and position of this transform and its parents).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var world = _localRotation * Vector3.Scale(_localScale, point) + _localPosition;
+        var world = (_translationOnly && LeftAsIs(point) ? point : _localRotation * Vector3.Scale(_localScale, point)) + _localPosition;
         return Parent is { } parent ? parent.TransformPoint(world) : world;
     }
 
@@ -167,8 +170,21 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
-        return Divide(InverseLocalRotation * (local - _localPosition), _localScale);
+        var offset = local - _localPosition;
+        return _translationOnly && LeftAsIs(offset) ? offset : Divide(InverseLocalRotation * offset, _localScale);
     }
+
+    /// <summary>
+    /// Whether rotating by the identity (or its inverse) and scaling by one gives back exactly this
+    /// vector. The maths then only adds signed zeros, which change no finite component but −0.
+    /// </summary>
+    private static bool LeftAsIs(Vector3 value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z);
+
+    private static bool LeftAsIs(float value) => float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != int.MinValue;
+
+    private bool IsTranslationOnly() =>
+        _localRotation.X == 0f && _localRotation.Y == 0f && _localRotation.Z == 0f && _localRotation.W == 1f
+        && _localScale.X == 1f && _localScale.Y == 1f && _localScale.Z == 1f;
 
     /// <summary>The inverse of the local rotation, recomputed only after the rotation changed.</summary>
     private Quaternion InverseLocalRotation
@@ -255,7 +271,11 @@ public sealed class Transform : Component
     }
 
     /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
-    internal void NoteRotationChanged() => _rotationStamp = _poseStamp = TransformStamps.Next();
+    internal void NoteRotationChanged()
+    {
+        _rotationStamp = _poseStamp = TransformStamps.Next();
+        _translationOnly = IsTranslationOnly();
+    }
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
 
