@@ -10,8 +10,8 @@ namespace Foamline.Engine.Particles;
 /// A particle system as state: playing flag, emission and a live particle estimate for drawing
 /// (rate × time, bounded by the maximum, decaying with the lifetime). Play and stop reach the
 /// effects on child objects too unless asked not to. Playing systems are simulated together right
-/// after the update pass; stopped ones cost nothing per frame, and neither do looping ones whose
-/// count has settled (see <see cref="Settled"/>).
+/// after the update pass; stopped ones cost nothing per frame, and neither do inactive ones or
+/// looping ones whose count has settled (see <see cref="Settled"/>).
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -23,7 +23,8 @@ public sealed class ParticleSystem : Behaviour
     /// the same delta and settings every further step would do the same, only advancing the emission
     /// clock. The passes they skip are counted and the clock caught up when they wake, which happens
     /// before any setting, play, stop, clear or deactivation touches them, and for all of them when
-    /// the frame delta changes.
+    /// the frame delta changes. The clock is read only by a later step, so the skipped steps are
+    /// added to it there, unless a play restarts it first.
     /// </summary>
     private static readonly List<ParticleSystem> Settled = new();
 
@@ -49,12 +50,17 @@ public sealed class ParticleSystem : Behaviour
     private float _emitTime;
     private bool _emitting;
     private bool _isPlaying;
-    /// <summary>In <see cref="Playing"/> or <see cref="Settled"/>.</summary>
+    /// <summary>In <see cref="Playing"/> or <see cref="Settled"/>, or inactive and left out until enabled.</summary>
     private bool _listed;
-    /// <summary>Index in <see cref="Settled"/>, or −1 while the system is stepped by the pass.</summary>
+    /// <summary>Left out of the pass while inactive; enabling puts it back.</summary>
+    private bool _dormant;
+    /// <summary>Index in <see cref="Settled"/>, or −1 while the system is not settled.</summary>
     private int _settledIndex = -1;
     /// <summary>The pass whose step found the count settled.</summary>
     private long _settledAtPass;
+    /// <summary>Steps skipped while settled and not yet added to the emission clock, each of <see cref="_skippedStep"/> seconds.</summary>
+    private long _skippedSteps;
+    private float _skippedStep;
     private bool _looping = true;
     private float _duration = 5f;
     private float _simulationSpeed = 1f;
@@ -129,6 +135,7 @@ public sealed class ParticleSystem : Behaviour
         effect.IsPlaying = true;
         effect._emitting = true;
         effect._emitTime = 0f;
+        effect._skippedSteps = 0;
     });
 
     /// <summary>Stops emitting; live particles fade out unless cleared.</summary>
@@ -148,6 +155,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
+        if (_dormant)
+        {
+            _dormant = false;
+            Playing.Add(this);
+        }
         if (PlayOnActivation) Play(withChildren: false);
     }
 
@@ -175,7 +187,12 @@ public sealed class ParticleSystem : Behaviour
                 effect._listed = false;
                 continue;
             }
-            if (effect.IsActiveAndEnabled && !effect.IsDestroyPending && effect.Simulate(dt * effect._simulationSpeed))
+            if (!effect.IsActiveAndEnabled)
+            {
+                effect._dormant = true;
+                continue;
+            }
+            if (!effect.IsDestroyPending && effect.Simulate(dt * effect._simulationSpeed))
             {
                 effect.Settle();
                 continue;
@@ -195,6 +212,7 @@ public sealed class ParticleSystem : Behaviour
         if (_emitting)
         {
             count += EmissionRate * dt;
+            if (_skippedSteps > 0) CatchUpEmitTime();
             _emitTime += dt;
             if (!Looping && _emitTime >= Duration) _emitting = false;
         }
@@ -234,9 +252,15 @@ public sealed class ParticleSystem : Behaviour
     private void Resume()
     {
         _settledIndex = -1;
-        var step = _passDelta * _simulationSpeed;
-        for (var pass = _settledAtPass; pass < _passes; pass++) _emitTime += step;
+        _skippedSteps = _passes - _settledAtPass;
+        _skippedStep = _passDelta * _simulationSpeed;
         Playing.Add(this);
+    }
+
+    /// <summary>Adds the skipped steps one by one, as stepping would have, so the clock is exactly the same.</summary>
+    private void CatchUpEmitTime()
+    {
+        for (; _skippedSteps > 0; _skippedSteps--) _emitTime += _skippedStep;
     }
 
     /// <summary>Applies an action to this system or, with children, to every system of the subtree (inactive ones too).</summary>
