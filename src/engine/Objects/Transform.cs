@@ -22,7 +22,9 @@ public sealed class Transform : Component
     private long _worldPositionAt = -1;
     private Vector3 _lastSetWorldPosition;
     private Vector3 _lastSetLocalPosition;
-    private long _lastSetParentAt = -1;
+    private Transform? _lastSetParent;
+    /// <summary>The newest stamp when the last world position set was converted; a newer one up the parent chain means it moved.</summary>
+    private long _lastSetAt = -1;
     private Quaternion _inverseLocalRotation;
     private long _inverseLocalRotationAt = -1;
     /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
@@ -100,13 +102,13 @@ public sealed class Transform : Component
                 LocalPosition = value;
                 return;
             }
-            // Followers copy the same world point every frame: under an unchanged parent chain the local answer is the same.
-            var parentStamp = parent.PoseChainStamp;
-            if (parentStamp != _lastSetParentAt || !SameBits(value, _lastSetWorldPosition))
+            // Followers copy the same world point every frame: under the same, unchanged parent chain the local answer is the same.
+            if (!SameBits(value, _lastSetWorldPosition) || !ReferenceEquals(parent, _lastSetParent) || parent.PoseChainStamp > _lastSetAt)
             {
                 _lastSetLocalPosition = parent.InverseTransformPoint(value);
                 _lastSetWorldPosition = value;
-                _lastSetParentAt = parentStamp;
+                _lastSetParent = parent;
+                _lastSetAt = TransformStamps.Latest;
             }
             LocalPosition = _lastSetLocalPosition;
         }
