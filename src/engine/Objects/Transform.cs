@@ -11,6 +11,7 @@ namespace Foamline.Engine.Objects;
 /// </summary>
 public sealed class Transform : Component
 {
+    private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -30,7 +31,8 @@ public sealed class Transform : Component
     /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
     private bool _translationOnly = true;
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    /// <summary>The parent object's transform, kept here so walks up the chain stay within transforms.</summary>
+    public Transform? Parent => _parent;
 
     public int ChildCount => SceneObject.ChildCount;
 
@@ -252,8 +254,8 @@ public sealed class Transform : Component
     private long NewestInChain<TStamp>() where TStamp : struct, IStampKind
     {
         var newest = default(TStamp).Of(this);
-        for (var node = SceneObject.Parent; node != null; node = node.Parent)
-            newest = Math.Max(newest, default(TStamp).Of(node.Transform));
+        for (var node = _parent; node != null; node = node._parent)
+            newest = Math.Max(newest, default(TStamp).Of(node));
         return newest;
     }
 
@@ -272,9 +274,10 @@ public sealed class Transform : Component
         public long Of(Transform transform) => transform._rotationStamp;
     }
 
-    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
+    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose); every parent change comes through here.</summary>
     internal void NoteRotationChanged()
     {
+        _parent = SceneObject.Parent?.Transform;
         _rotationStamp = _poseStamp = TransformStamps.Next();
         _translationOnly = IsTranslationOnly();
     }
