@@ -76,9 +76,10 @@ public sealed class SplineShape
         var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d));
         var segment = SegmentAt(parameter);
         var t = (float)(parameter - segment);
-        var position = PointOn(segment, t);
+        var points = SegmentPoints(segment);
+        var position = PointOn(points, t);
         var tangent = (parameter - TangentStep >= segment && parameter + TangentStep <= segment + 1
-            ? DerivativeOn(segment, t)
+            ? DerivativeOn(points, t)
             : PointAt(Math.Min(parameter + TangentStep, SegmentCount)) - PointAt(Math.Max(parameter - TangentStep, 0d))).Normalized;
         if (tangent.SqrMagnitude < 1e-12f) tangent = Vector3.Forward;
         return new SplineSample(position, tangent);
@@ -166,36 +167,38 @@ public sealed class SplineShape
     private Vector3 PointAt(double parameter)
     {
         var segment = SegmentAt(parameter);
-        return PointOn(segment, (float)(parameter - segment));
+        return PointOn(SegmentPoints(segment), (float)(parameter - segment));
     }
 
-    private Vector3 PointOn(int segment, float t)
+    /// <summary>The four points shaping one segment, read once for both its position and its derivative.</summary>
+    private readonly record struct Segment(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3);
+
+    /// <summary>A segment's ends and, for a Catmull-Rom curve, its neighbours; an open spline's ends mirror their inner neighbour.</summary>
+    private Segment SegmentPoints(int segment)
     {
         var p1 = _points[segment];
         var p2 = _points[Wrap(segment + 1)];
+        if (_kind == SplineKind.Polyline) return new Segment(default, p1, p2, default);
+        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
+        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
+        return new Segment(p0, p1, p2, p3);
+    }
+
+    private Vector3 PointOn(in Segment points, float t)
+    {
+        var (p0, p1, p2, p3) = points;
         if (_kind == SplineKind.Polyline) return Vector3.LerpUnclamped(p1, p2, t);
-        var (p0, p3) = OuterPoints(segment, p1, p2);
         var t2 = t * t;
         var t3 = t2 * t;
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
     /// <summary>Derivative of the curve by the parameter within one segment.</summary>
-    private Vector3 DerivativeOn(int segment, float t)
+    private Vector3 DerivativeOn(in Segment points, float t)
     {
-        var p1 = _points[segment];
-        var p2 = _points[Wrap(segment + 1)];
+        var (p0, p1, p2, p3) = points;
         if (_kind == SplineKind.Polyline) return p2 - p1;
-        var (p0, p3) = OuterPoints(segment, p1, p2);
         return 0.5f * ((p2 - p0) + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (2f * t) + (3f * p1 - p0 - 3f * p2 + p3) * (3f * t * t));
-    }
-
-    /// <summary>The neighbours shaping a Catmull-Rom segment; an open spline's ends mirror their inner neighbour.</summary>
-    private (Vector3 P0, Vector3 P3) OuterPoints(int segment, Vector3 p1, Vector3 p2)
-    {
-        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
-        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
-        return (p0, p3);
     }
 
     /// <summary>Wraps a neighbour index (at most one step outside the points) into range without a division.</summary>
