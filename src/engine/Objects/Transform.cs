@@ -119,7 +119,16 @@ public sealed class Transform : Component
     public Quaternion Rotation
     {
         get => WorldRotation(out _);
-        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+        set
+        {
+            if (Parent is not { } parent)
+            {
+                LocalRotation = value;
+                return;
+            }
+            var parentRotation = parent.Rotation;
+            LocalRotation = IsIdentity(parentRotation) && LeftAsIs(value) ? value : Quaternion.Inverse(parentRotation) * value;
+        }
     }
 
     /// <summary>The world rotation and the newest rotation stamp of the chain it was composed from.</summary>
@@ -184,11 +193,15 @@ public sealed class Transform : Component
     /// </summary>
     private static bool LeftAsIs(Vector3 value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z);
 
+    /// <summary>Whether composing with the inverse of the identity gives back exactly this rotation, as for <see cref="LeftAsIs(Vector3)"/>.</summary>
+    private static bool LeftAsIs(Quaternion value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z) && LeftAsIs(value.W);
+
     private static bool LeftAsIs(float value) => float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != int.MinValue;
 
     private bool IsTranslationOnly() =>
-        _localRotation.X == 0f && _localRotation.Y == 0f && _localRotation.Z == 0f && _localRotation.W == 1f
-        && _localScale.X == 1f && _localScale.Y == 1f && _localScale.Z == 1f;
+        IsIdentity(_localRotation) && _localScale.X == 1f && _localScale.Y == 1f && _localScale.Z == 1f;
+
+    private static bool IsIdentity(Quaternion rotation) => rotation.X == 0f && rotation.Y == 0f && rotation.Z == 0f && rotation.W == 1f;
 
     /// <summary>The inverse of the local rotation, recomputed only after the rotation changed.</summary>
     private Quaternion InverseLocalRotation

@@ -58,6 +58,33 @@ public sealed class TranslationOnlyTransformTests : IDisposable
     }
 
     [Fact]
+    public void A_world_rotation_under_unrotated_parents_is_stored_exactly_as_the_full_maths_gives_it()
+    {
+        var parent = new SceneObject("Parent").Transform;
+        parent.LocalPosition = new Vector3(1f, 2f, 3f);
+        float[] parts = { 0f, -0f, 0.5f, -0.75f, 1f, float.PositiveInfinity, float.NaN };
+        foreach (var x in parts)
+        foreach (var y in parts)
+        foreach (var z in parts)
+        foreach (var w in parts)
+        {
+            var rotation = new Quaternion(x, y, z, w);
+            var child = new SceneObject("Child", parent: parent.SceneObject).Transform;
+            child.Rotation = rotation;
+            // A fresh root stores a local rotation through the same setter, given the full maths' answer.
+            var reference = new SceneObject("Reference").Transform;
+            reference.LocalRotation = Quaternion.Inverse(Quaternion.Identity) * rotation;
+            var (expected, actual) = (reference.LocalRotation, child.LocalRotation);
+            Assert.True(
+                BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(actual.X)
+                && BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(actual.Y)
+                && BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(actual.Z)
+                && BitConverter.SingleToInt32Bits(expected.W) == BitConverter.SingleToInt32Bits(actual.W),
+                $"rotation {x:R},{y:R},{z:R},{w:R}: expected {expected}, got {actual}");
+        }
+    }
+
+    [Fact]
     public void A_rotation_or_scale_set_back_to_identity_returns_to_the_exact_shortcut_and_leaving_it_uses_the_full_maths()
     {
         var parent = new SceneObject("Parent").Transform;
