@@ -71,9 +71,19 @@ public sealed class SplineShape
     /// <summary>Position and tangent at a fraction of the length (clamped to 0..1).</summary>
     public SplineSample Evaluate(double percent)
     {
+        var hint = 0;
+        return Evaluate(percent, ref hint);
+    }
+
+    /// <summary>
+    /// <see cref="Evaluate(double)"/> for a caller moving along the spline: the hint remembers where in
+    /// the length table the last answer was, so nearby percents are found there without a search.
+    /// </summary>
+    internal SplineSample Evaluate(double percent, ref int hint)
+    {
         if (_points.Count == 0) return new SplineSample(Vector3.Zero, Vector3.Forward);
         if (_points.Count == 1) return new SplineSample(_points[0], Vector3.Forward);
-        var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d));
+        var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d), ref hint);
         var segment = SegmentAt(parameter);
         var t = (float)(parameter - segment);
         var points = SegmentPoints(segment);
@@ -130,12 +140,12 @@ public sealed class SplineShape
     }
 
     /// <summary>Maps a length fraction to the curve parameter (segment index + fraction) through the table.</summary>
-    private double ParameterAt(double percent)
+    private double ParameterAt(double percent, ref int hint)
     {
         var length = Length;
         if (length <= 0d) return 0d;
         var target = percent * length;
-        var index = SearchLengths(target);
+        var index = SearchLengths(target, ref hint);
         if (index >= 0) return (double)index / SamplesPerSegment;
         index = ~index;
         if (index >= _lengths.Length) return SegmentCount;
@@ -145,10 +155,27 @@ public sealed class SplineShape
         return (index - 1 + fraction) / SamplesPerSegment;
     }
 
-    /// <summary>Binary search of the length table, answering as <see cref="Array.BinarySearch(Array, object)"/> does, without its generic comparer.</summary>
-    private int SearchLengths(double target)
+    /// <summary>
+    /// Binary search of the length table, answering as <see cref="Array.BinarySearch(Array, object)"/> does, without its generic comparer.
+    /// A target strictly between the two entries at the hint, or the two after them, has only one answer in the sorted table, so
+    /// those are tried first; the hint is left at the answer.
+    /// </summary>
+    private int SearchLengths(double target, ref int hint)
     {
         var lengths = _lengths;
+        if (StrictlyBelow(lengths, hint, target)) return ~hint;
+        if (StrictlyBelow(lengths, hint + 1, target)) return ~++hint;
+        var found = BinarySearch(lengths, target);
+        hint = found >= 0 ? found : ~found;
+        return found;
+    }
+
+    /// <summary>Whether the target lies strictly between the entries before and at an index (false for a NaN target).</summary>
+    private static bool StrictlyBelow(double[] lengths, int index, double target) =>
+        index >= 1 && index < lengths.Length && lengths[index - 1] < target && target < lengths[index];
+
+    private static int BinarySearch(double[] lengths, double target)
+    {
         var low = 0;
         var high = lengths.Length - 1;
         while (low <= high)
