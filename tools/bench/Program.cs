@@ -1,6 +1,12 @@
+using Game.Tests.Support;
+
 namespace Foamline.Bench;
 
-/// <summary>Benchmark runner: one subcommand per measured scenario, each printing one result line.</summary>
+/// <summary>
+/// Benchmark runner: one subcommand per measured scenario, each printing one result line, and
+/// <c>fixture DIR</c>, which writes the full save the game scenario runs on into a data folder for
+/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>.
+/// </summary>
 public static class Program
 {
     private static readonly Dictionary<string, Func<string>> Scenarios = new(StringComparer.Ordinal)
@@ -13,9 +19,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["fixture", var folder])
+        {
+            Directory.CreateDirectory(folder);
+            TopSaveFixture.Write(folder);
+            Console.WriteLine($"full save written to {Path.GetFullPath(folder)}");
+            return 0;
+        }
         if (args.Length != 1 || !Scenarios.TryGetValue(args[0], out var scenario))
         {
-            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}>");
+            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR");
             return 2;
         }
         Console.WriteLine(scenario());
