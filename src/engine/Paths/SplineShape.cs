@@ -25,6 +25,7 @@ public sealed class SplineShape
 
     private readonly List<Vector3> _points = new();
     private double[] _lengths = Array.Empty<double>();
+    private double _length;
     private bool _closed;
     private SplineKind _kind;
 
@@ -49,7 +50,7 @@ public sealed class SplineShape
     }
 
     /// <summary>Arc length in world units.</summary>
-    public double Length => _lengths.Length == 0 ? 0d : _lengths[^1];
+    public double Length => _length;
 
     public Vector3 GetPoint(int index) => _points[index];
 
@@ -125,6 +126,7 @@ public sealed class SplineShape
         if (segments == 0)
         {
             _lengths = Array.Empty<double>();
+            _length = 0d;
             return;
         }
         var samples = segments * SamplesPerSegment;
@@ -137,6 +139,7 @@ public sealed class SplineShape
             previous = current;
         }
         _lengths = lengths;
+        _length = lengths[^1];
     }
 
     /// <summary>Maps a length fraction to the curve parameter (segment index + fraction) through the table.</summary>
