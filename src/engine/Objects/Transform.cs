@@ -118,7 +118,18 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => WorldRotation(out _);
+        get
+        {
+            if (Parent is not { } parent) return _localRotation;
+            // The chain is checked by one walk up; only a changed chain composes the rotation again.
+            var chainStamp = WorldRotationStamp;
+            if (chainStamp != _worldRotationAt)
+            {
+                _worldRotation = parent.Rotation * _localRotation;
+                _worldRotationAt = chainStamp;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (Parent is not { } parent)
@@ -129,24 +140,6 @@ public sealed class Transform : Component
             var parentRotation = parent.Rotation;
             LocalRotation = IsIdentity(parentRotation) && LeftAsIs(value) ? value : Quaternion.Inverse(parentRotation) * value;
         }
-    }
-
-    /// <summary>The world rotation and the newest rotation stamp of the chain it was composed from.</summary>
-    private Quaternion WorldRotation(out long chainStamp)
-    {
-        if (Parent is not { } parent)
-        {
-            chainStamp = _rotationStamp;
-            return _localRotation;
-        }
-        var parentRotation = parent.WorldRotation(out var parentStamp);
-        chainStamp = Math.Max(parentStamp, _rotationStamp);
-        if (chainStamp != _worldRotationAt)
-        {
-            _worldRotation = parentRotation * _localRotation;
-            _worldRotationAt = chainStamp;
-        }
-        return _worldRotation;
     }
 
     /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
