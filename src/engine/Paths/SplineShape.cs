@@ -166,15 +166,15 @@ public sealed class SplineShape
     private int SearchLengths(double target, ref int hint)
     {
         var lengths = _lengths;
-        if (StrictlyBelow(lengths, hint, target)) return ~hint;
-        if (StrictlyBelow(lengths, hint + 1, target)) return ~++hint;
+        if (StrictlyBetween(lengths, hint, target)) return ~hint;
+        if (StrictlyBetween(lengths, hint + 1, target)) return ~++hint;
         var found = BinarySearch(lengths, target);
         hint = found >= 0 ? found : ~found;
         return found;
     }
 
-    /// <summary>Whether the target lies strictly between the entries before and at an index (false for a NaN target).</summary>
-    private static bool StrictlyBelow(double[] lengths, int index, double target) =>
+    /// <summary>Whether the target lies strictly between the entries just before and at an index (false for a NaN target).</summary>
+    private static bool StrictlyBetween(double[] lengths, int index, double target) =>
         index >= 1 && index < lengths.Length && lengths[index - 1] < target && target < lengths[index];
 
     private static int BinarySearch(double[] lengths, double target)
