@@ -5,11 +5,13 @@ public class EngineEvent : EngineEventBase<Action>
 {
     public void Invoke()
     {
-        foreach (var listener in Listeners)
+        var snapshot = Current;
+        var listeners = snapshot.Listeners;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            if (IsSkipped(listener)) continue;
-            try { listener(); }
-            catch (Exception exception) { Report(exception, listener); }
+            if (snapshot.IsSkipped(i)) continue;
+            try { listeners[i](); }
+            catch (Exception exception) { Report(exception, listeners[i]); }
         }
     }
 }
@@ -19,11 +21,13 @@ public class EngineEvent<T0> : EngineEventBase<Action<T0>>
 {
     public void Invoke(T0 arg0)
     {
-        foreach (var listener in Listeners)
+        var snapshot = Current;
+        var listeners = snapshot.Listeners;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            if (IsSkipped(listener)) continue;
-            try { listener(arg0); }
-            catch (Exception exception) { Report(exception, listener); }
+            if (snapshot.IsSkipped(i)) continue;
+            try { listeners[i](arg0); }
+            catch (Exception exception) { Report(exception, listeners[i]); }
         }
     }
 }
@@ -33,11 +37,13 @@ public class EngineEvent<T0, T1> : EngineEventBase<Action<T0, T1>>
 {
     public void Invoke(T0 arg0, T1 arg1)
     {
-        foreach (var listener in Listeners)
+        var snapshot = Current;
+        var listeners = snapshot.Listeners;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            if (IsSkipped(listener)) continue;
-            try { listener(arg0, arg1); }
-            catch (Exception exception) { Report(exception, listener); }
+            if (snapshot.IsSkipped(i)) continue;
+            try { listeners[i](arg0, arg1); }
+            catch (Exception exception) { Report(exception, listeners[i]); }
         }
     }
 }
@@ -47,11 +53,13 @@ public class EngineEvent<T0, T1, T2> : EngineEventBase<Action<T0, T1, T2>>
 {
     public void Invoke(T0 arg0, T1 arg1, T2 arg2)
     {
-        foreach (var listener in Listeners)
+        var snapshot = Current;
+        var listeners = snapshot.Listeners;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            if (IsSkipped(listener)) continue;
-            try { listener(arg0, arg1, arg2); }
-            catch (Exception exception) { Report(exception, listener); }
+            if (snapshot.IsSkipped(i)) continue;
+            try { listeners[i](arg0, arg1, arg2); }
+            catch (Exception exception) { Report(exception, listeners[i]); }
         }
     }
 }

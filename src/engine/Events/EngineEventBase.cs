@@ -14,7 +14,7 @@ public abstract class EngineEventBase<TListener> where TListener : Delegate
     // Not read-only: copies of a template receive their own list through the serialised-field copier.
     [SerializeField] private List<PersistentListener<TListener>> _persistentListeners = new();
     private readonly List<TListener> _listeners = new();
-    private TListener[]? _snapshot;
+    private Snapshot? _snapshot;
 
     /// <summary>
     /// Wires a method of an engine object; scene builders use this. Copies of a template call the copied target.
@@ -55,23 +55,37 @@ public abstract class EngineEventBase<TListener> where TListener : Delegate
         _snapshot = null;
     }
 
-    /// <summary>The listeners to call, persistent first. Never modified once handed out.</summary>
-    protected TListener[] Listeners => _snapshot ??= BuildSnapshot();
-
-    /// <summary>Listeners whose target is a destroyed engine object are skipped, not removed.</summary>
-    protected static bool IsSkipped(TListener listener) => listener.Target is EngineObject { IsDestroyed: true };
+    /// <summary>The listeners to call, persistent first, with the engine object each one belongs to. Never modified once handed out.</summary>
+    protected Snapshot Current => _snapshot ??= BuildSnapshot();
 
     /// <summary>A throwing listener is logged and does not stop the ones after it.</summary>
     protected static void Report(Exception exception, TListener listener) =>
         EngineLog.Exception(exception, listener.Target as EngineObject);
 
-    private TListener[] BuildSnapshot()
+    private Snapshot BuildSnapshot()
     {
         var count = _persistentListeners.Count + _listeners.Count;
-        if (count == 0) return [];
-        var snapshot = new TListener[count];
-        for (var i = 0; i < _persistentListeners.Count; i++) snapshot[i] = _persistentListeners[i].Bound;
-        _listeners.CopyTo(snapshot, _persistentListeners.Count);
-        return snapshot;
+        if (count == 0) return Snapshot.Empty;
+        var listeners = new TListener[count];
+        for (var i = 0; i < _persistentListeners.Count; i++) listeners[i] = _persistentListeners[i].Bound;
+        _listeners.CopyTo(listeners, _persistentListeners.Count);
+        var owners = new EngineObject?[count];
+        for (var i = 0; i < count; i++) owners[i] = listeners[i].Target as EngineObject;
+        return new Snapshot(listeners, owners);
+    }
+
+    /// <summary>
+    /// Listeners and their owners side by side: a delegate's target never changes, so the owner is
+    /// looked up once per snapshot and each invoke only reads its destroyed flag.
+    /// </summary>
+    protected sealed class Snapshot(TListener[] listeners, EngineObject?[] owners)
+    {
+        public static readonly Snapshot Empty = new([], []);
+
+        public readonly TListener[] Listeners = listeners;
+        private readonly EngineObject?[] _owners = owners;
+
+        /// <summary>Listeners whose owner is a destroyed engine object are skipped, not removed.</summary>
+        public bool IsSkipped(int index) => _owners[index] is { IsDestroyed: true };
     }
 }

@@ -14,6 +14,9 @@ internal sealed class ComponentKind
     private ComponentKind(Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        HasWake = Overrides(type, "OnWake");
+        HasEnable = Overrides(type, "OnEnable");
+        HasDisable = Overrides(type, "OnDisable");
         HasUpdate = Overrides(type, "OnUpdate");
         HasLateUpdate = Overrides(type, "OnLateUpdate");
         HasFixedUpdate = Overrides(type, "OnFixedUpdate");
@@ -24,6 +27,11 @@ internal sealed class ComponentKind
     }
 
     public int Order { get; }
+
+    // Activation and deactivation skip the callbacks a class leaves empty; the flags they guard still change.
+    public bool HasWake { get; }
+    public bool HasEnable { get; }
+    public bool HasDisable { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }

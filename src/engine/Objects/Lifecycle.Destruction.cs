@@ -118,7 +118,7 @@ internal static partial class Lifecycle
         if (component.IsEnableDelivered) Disable(component);
         if (component.HasWoken) Invoke(component, Callback.Destroy);
         RoutineScheduler.StopAll(component);
-        component.SceneObject.ComponentList.Remove(component);
+        component.SceneObject.RemoveFromComponentList(component);
         component.MarkDestroyed();
         NoteDestroyedInLists();
     }

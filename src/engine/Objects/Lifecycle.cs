@@ -37,7 +37,7 @@ internal static partial class Lifecycle
         var wasActive = ScratchLists<bool>.Rent();
         try
         {
-            CollectPreOrder(root, subtree);
+            CollectSwitchable(root, subtree);
             foreach (var obj in subtree) wasActive.Add(obj.ActiveInHierarchy && obj.IsLive);
             change(root, state);
             root.RefreshActiveInHierarchy();
@@ -60,6 +60,19 @@ internal static partial class Lifecycle
         }
     }
 
+    /// <summary>
+    /// The root and, in pre-order, the descendants whose active state a change of the root can
+    /// touch: a descendant switched off itself stays inactive wherever its root goes, so it and its
+    /// subtree are left out.
+    /// </summary>
+    private static void CollectSwitchable(SceneObject root, List<SceneObject> into)
+    {
+        into.Add(root);
+        var children = root.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) CollectSwitchable(children[i], into);
+    }
+
     /// <summary>Wakes and enables the components of every active object of the subtree, in pre-order.</summary>
     public static void Activate(SceneObject root)
     {
@@ -75,7 +88,7 @@ internal static partial class Lifecycle
         if (!component.HasWoken)
         {
             component.HasWoken = true;
-            Invoke(component, Callback.Wake);
+            if (component.Kind.HasWake) Invoke(component, Callback.Wake);
         }
         if (component.WantsEnabled && !component.IsEnableDelivered && component.SceneObject.ActiveInHierarchy
             && component.SceneObject.IsLive && !component.IsDestroyPending)
@@ -94,7 +107,7 @@ internal static partial class Lifecycle
     public static void Disable(Component component)
     {
         component.IsEnableDelivered = false;
-        Invoke(component, Callback.Disable);
+        if (component.Kind.HasDisable) Invoke(component, Callback.Disable);
     }
 
     private static void Enable(Component component)
@@ -102,52 +115,35 @@ internal static partial class Lifecycle
         component.IsEnableDelivered = true;
         component.EnabledInPass = _passStamp;
         component.EnableSequence = ++_enableSequence;
-        Invoke(component, Callback.Enable);
+        if (component.Kind.HasEnable) Invoke(component, Callback.Enable);
         if (!component.HasStarted) QueueStart(component);
     }
 
     private static void ActivateOwn(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || !obj.IsLive) return;
-        var components = RentComponents(obj);
-        try
+        // Components only ever join at the end during callbacks (a removal swaps in a new list), so
+        // the first count entries of the list taken now are the components the object had now.
+        var components = obj.ComponentList;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
-            foreach (var component in components)
-            {
-                if (!obj.ActiveInHierarchy) return;
-                WakeAndEnable(component);
-            }
-        }
-        finally
-        {
-            ScratchLists<Component>.Return(components);
+            if (!obj.ActiveInHierarchy) return;
+            WakeAndEnable(components[i]);
         }
     }
 
     /// <summary>The object left the active hierarchy: its routines end and its enabled components are disabled.</summary>
     private static void Deactivated(SceneObject obj)
     {
-        var components = RentComponents(obj);
-        try
+        var components = obj.ComponentList;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
-            foreach (var component in components)
-            {
-                RoutineScheduler.StopAll(component);
-                if (component.IsEnableDelivered) Disable(component);
-            }
+            var component = components[i];
+            RoutineScheduler.StopAll(component);
+            if (component.IsEnableDelivered) Disable(component);
         }
-        finally
-        {
-            ScratchLists<Component>.Return(components);
-        }
-    }
-
-    /// <summary>A snapshot of the object's components, so callbacks may add or remove components; give it back to the scratch lists.</summary>
-    private static List<Component> RentComponents(SceneObject obj)
-    {
-        var components = ScratchLists<Component>.Rent();
-        components.AddRange(obj.ComponentList);
-        return components;
     }
 
     internal static void CollectPreOrder(SceneObject root, List<SceneObject> into)

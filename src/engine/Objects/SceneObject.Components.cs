@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Threading;
 
@@ -5,7 +6,17 @@ namespace Foamline.Engine.Objects;
 
 public sealed partial class SceneObject
 {
-    internal List<Component> ComponentList { get; } = new();
+    /// <summary>
+    /// The components in add order. Adding appends in place; removing swaps in a new list, so a pass
+    /// that took the list and its count before its callbacks ran still walks exactly those components.
+    /// </summary>
+    internal List<Component> ComponentList { get; private set; } = new();
+
+    internal void RemoveFromComponentList(Component component)
+    {
+        var kept = new List<Component>(ComponentList);
+        if (kept.Remove(component)) ComponentList = kept;
+    }
 
     /// <summary>
     /// Adds a component. On an object active in the hierarchy it wakes and is enabled inside this
@@ -42,9 +53,28 @@ public sealed partial class SceneObject
     public T? GetComponent<T>() where T : class
     {
         MainThread.Ensure("SceneObject.GetComponent");
-        foreach (var component in ComponentList)
-            if (component is T match && !component.IsDestroyed) return match;
+        var components = ComponentList;
+        if (SealedKind<T>.Kind is { } kind)
+        {
+            // Only the class itself is a sealed T, and every component holds its class's one kind:
+            // a reference comparison, no cast test per component.
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component.Kind == kind && !component.IsDestroyed) return Unsafe.As<T>(component);
+            }
+            return null;
+        }
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
         return null;
+    }
+
+    /// <summary>The kind of <typeparamref name="T"/> when it is a sealed component class, else null.</summary>
+    private static class SealedKind<T>
+    {
+        public static readonly ComponentKind? Kind =
+            typeof(T).IsSealed && typeof(Component).IsAssignableFrom(typeof(T)) ? ComponentKind.Of(typeof(T)) : null;
     }
 
     public Component? GetComponent(Type type)

@@ -132,9 +132,13 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>Gives the object and its descendants a scene (null under a template) and the template state.</summary>
+    /// <summary>
+    /// Gives the object and its descendants a scene (null under a template) and the template state.
+    /// A subtree always shares both with its root, so a root that already has them is done.
+    /// </summary>
     internal void JoinSubtree(Scene? scene, bool template)
     {
+        if (Scene == scene && IsTemplate == template) return;
         Scene = scene;
         IsTemplate = template;
         foreach (var child in ChildList) child.JoinSubtree(scene, template);

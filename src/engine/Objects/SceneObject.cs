@@ -152,10 +152,17 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Marks the object and its subtree for removal at the end of the frame.</summary>
     public void Destroy() => Lifecycle.DestroyObject(this);
 
+    /// <summary>
+    /// Recomputes the hierarchy flag of the object and, where it changed, of its descendants: every
+    /// other operation leaves the flags matching the chain, so an unchanged flag means an unchanged subtree.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
     {
-        _activeInHierarchy = _activeSelf && (Parent == null || Parent._activeInHierarchy);
-        foreach (var child in ChildList) child.RefreshActiveInHierarchy();
+        var active = _activeSelf && (Parent == null || Parent._activeInHierarchy);
+        if (active == _activeInHierarchy) return;
+        _activeInHierarchy = active;
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].RefreshActiveInHierarchy();
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;

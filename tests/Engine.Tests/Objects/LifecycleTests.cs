@@ -127,6 +127,34 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Moves_and_switches_reach_every_object_whose_chain_changed_and_no_other()
+    {
+        var off = new SceneObject("Off", active: false);
+        var moved = new SceneObject("M", parent: off);
+        moved.AddComponent<Recorder>();
+        var grandchild = new SceneObject("G", parent: moved);
+        grandchild.AddComponent<Recorder>();
+        var shut = new SceneObject("S", active: false, parent: moved);
+        var under = new SceneObject("U", parent: shut);
+        under.AddComponent<Recorder>();
+        var on = new SceneObject("On");
+        Take();
+
+        moved.SetParent(on);
+        Assert.Equal(new[] { "M.Recorder:wake", "M.Recorder:enable", "G.Recorder:wake", "G.Recorder:enable" }, Take());
+        Assert.False(under.ActiveInHierarchy);
+
+        shut.SetActive(true);
+        Assert.Equal(new[] { "U.Recorder:wake", "U.Recorder:enable" }, Take());
+        moved.SetParent(off);
+        Assert.Equal(new[] { "M.Recorder:disable", "G.Recorder:disable", "U.Recorder:disable" }, Take());
+        Assert.False(under.ActiveInHierarchy);
+        off.SetActive(true);
+        Assert.Equal(new[] { "M.Recorder:enable", "G.Recorder:enable", "U.Recorder:enable" }, Take());
+        Assert.True(under.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Enable_during_update_waits_for_next_frame_and_disable_stops_callbacks_in_the_same_frame()
     {
         var first = new SceneObject("A").AddComponent<Recorder>();

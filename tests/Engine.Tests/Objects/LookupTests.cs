@@ -57,6 +57,22 @@ public sealed class LookupTests : IDisposable
     }
 
     [Fact]
+    public void A_sealed_class_lookup_finds_only_that_class_and_passes_over_a_destroyed_one()
+    {
+        var obj = new SceneObject("Obj");
+        var plain = obj.AddComponent<Part>();
+        var first = obj.AddComponent<SpecialPart>();
+        var second = obj.AddComponent<SpecialPart>();
+
+        Assert.Same(first, obj.GetComponent<SpecialPart>());
+        Assert.Same(plain, obj.GetComponent<Part>());
+        first.Destroy();
+        _host.Step();
+        Assert.Same(second, obj.GetComponent<SpecialPart>());
+        Assert.Null(obj.GetComponent<GuiLogger>());
+    }
+
+    [Fact]
     public void The_gui_pass_runs_in_enable_order_and_can_be_switched_off()
     {
         GuiLogger.Order.Clear();

@@ -22,6 +22,8 @@ namespace _Project.Scripts.NewScripts.UIs
         private bool _probeInFlight;
         private bool _disabledLogged;
         private Action? _startProbe;
+        // The scheduled probe, replaced through its handle: a kill by id would search every live tween.
+        private DelayedCall? _nextProbe;
 
         /// <summary>Seconds between probes.</summary>
         public float retryDelay = 3f;
@@ -89,9 +91,9 @@ namespace _Project.Scripts.NewScripts.UIs
         /// <summary>Replaces any scheduled probe with one <see cref="retryDelay"/> s later.</summary>
         private void ScheduleNextProbe(bool scaled)
         {
-            Tweening.Kill(NextProbeId);
+            _nextProbe?.Kill();
             _startProbe ??= StartCheckInternetConnection;
-            Tweening.DelayedCall(retryDelay, _startProbe, ignoreTimeScale: !scaled).SetId(NextProbeId);
+            _nextProbe = Tweening.DelayedCall(retryDelay, _startProbe, ignoreTimeScale: !scaled).SetId(NextProbeId);
         }
 
         /// <summary>Opens the notice, freezes the game and probes every <see cref="retryDelay"/> s of real time.</summary>

@@ -85,8 +85,8 @@ namespace _Project.Scripts.NewScripts
             if (car.IsF1Car()) car.CarParticles!.PlayF1DolarParticle();
             MoneyPanel.Instance!.addMoneyEvents[0].Invoke(0, true, amount);
             DailyQuests.Instance!.UpdateQuest(QuestType.CollectTopCoin, amount.GetNormalizedValue());
+            // The pool places the text at the machine: no second placement.
             var floating = ObjectPool.Instance!.SpawnFromPool(PoolEnums.FloatingText, Transform.Position, Quaternion.Identity, Transform);
-            floating.Transform.Position = Transform.Position;
             floating.GetComponent<FloaterText>()?.SetText(amount.Value);
         }
     }

@@ -23,6 +23,8 @@ namespace _Project.Scripts.NewScripts
         private System.Action? _returnToPool;
         // The pending settle of the scale, killed through its handle without a search of all tweens.
         private DelayedCall? _oneScaleCall;
+        // The coin flight, the only tween of this label's transform: killed through its handle.
+        private Sequence? _coinFlight;
 
         // The label of the last earning shown: products of one station level share it.
         private string? _shownText;
@@ -67,7 +69,7 @@ namespace _Project.Scripts.NewScripts
             if (_isTaken) return;
             _isTaken = true;
             _followed = null;
-            var sequence = Tweening.Sequence().SetTarget(Transform);
+            var sequence = _coinFlight = Tweening.Sequence().SetTarget(Transform);
             sequence.Append(Transform.MoveYTo(FlyHeight, 0.6f).SetEase(Ease.OutCirc));
             sequence.AppendCallback(_killOneScale ??= KillOneScale);
             sequence.Append(Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack));
@@ -77,7 +79,8 @@ namespace _Project.Scripts.NewScripts
         public void ReturnToPool()
         {
             _isTaken = false;
-            Transform.KillTweens();
+            _coinFlight?.Kill();
+            _coinFlight = null;
             if (SceneObject.ActiveSelf) ObjectPool.ExistingInstance?.ReturnToPool(SceneObject);
         }
     }
