@@ -23,8 +23,8 @@ public sealed class ParticleSystem : Behaviour
     /// the same delta and settings every further step would do the same, only advancing the emission
     /// clock. The passes they skip are counted and the clock caught up when they wake, which happens
     /// before any setting, play, stop, clear or deactivation touches them, and for all of them when
-    /// the frame delta changes. The clock is read only by a later step, so the skipped steps are
-    /// added to it there, unless a play restarts it first.
+    /// the frame delta changes. The skipped steps join the steps the emission clock still owes
+    /// (see <see cref="_pendingSteps"/>).
     /// </summary>
     private static readonly List<ParticleSystem> Settled = new();
 
@@ -58,9 +58,13 @@ public sealed class ParticleSystem : Behaviour
     private int _settledIndex = -1;
     /// <summary>The pass whose step found the count settled.</summary>
     private long _settledAtPass;
-    /// <summary>Steps skipped while settled and not yet added to the emission clock, each of <see cref="_skippedStep"/> seconds.</summary>
-    private long _skippedSteps;
-    private float _skippedStep;
+    /// <summary>
+    /// Steps of <see cref="_pendingStep"/> seconds not yet added to the emission clock. Only a
+    /// non-looping system reads the clock, so while looping its steps are counted and added one by
+    /// one, in order, only when it is read or the step size changes; a play restarts it instead.
+    /// </summary>
+    private long _pendingSteps;
+    private float _pendingStep;
     private bool _looping = true;
     private float _duration = 5f;
     private float _simulationSpeed = 1f;
@@ -135,7 +139,7 @@ public sealed class ParticleSystem : Behaviour
         effect.IsPlaying = true;
         effect._emitting = true;
         effect._emitTime = 0f;
-        effect._skippedSteps = 0;
+        effect._pendingSteps = 0;
     });
 
     /// <summary>Stops emitting; live particles fade out unless cleared.</summary>
@@ -212,9 +216,13 @@ public sealed class ParticleSystem : Behaviour
         if (_emitting)
         {
             count += EmissionRate * dt;
-            if (_skippedSteps > 0) CatchUpEmitTime();
-            _emitTime += dt;
-            if (!Looping && _emitTime >= Duration) _emitting = false;
+            if (_looping) OweEmitTime(1, dt);
+            else
+            {
+                CatchUpEmitTime();
+                _emitTime += dt;
+                if (_emitTime >= Duration) _emitting = false;
+            }
         }
         ParticleCount = Math.Clamp(count, 0f, _maxParticles);
         if (!_emitting && ParticleCount < 0.5f)
@@ -252,15 +260,21 @@ public sealed class ParticleSystem : Behaviour
     private void Resume()
     {
         _settledIndex = -1;
-        _skippedSteps = _passes - _settledAtPass;
-        _skippedStep = _passDelta * _simulationSpeed;
+        OweEmitTime(_passes - _settledAtPass, _passDelta * _simulationSpeed);
         Playing.Add(this);
     }
 
-    /// <summary>Adds the skipped steps one by one, as stepping would have, so the clock is exactly the same.</summary>
+    private void OweEmitTime(long steps, float step)
+    {
+        if (BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(_pendingStep)) CatchUpEmitTime();
+        _pendingStep = step;
+        _pendingSteps += steps;
+    }
+
+    /// <summary>Adds the owed steps one by one, as stepping would have, so the clock is exactly the same.</summary>
     private void CatchUpEmitTime()
     {
-        for (; _skippedSteps > 0; _skippedSteps--) _emitTime += _skippedStep;
+        for (; _pendingSteps > 0; _pendingSteps--) _emitTime += _pendingStep;
     }
 
     /// <summary>Applies an action to this system or, with children, to every system of the subtree (inactive ones too).</summary>

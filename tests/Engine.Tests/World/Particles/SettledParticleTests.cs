@@ -64,7 +64,7 @@ public sealed class SettledParticleTests : IDisposable
         { "emission rate", 0.01f }, { "lifetime", 0.01f }, { "max particles", 0.01f }, { "speed", 0.01f },
         { "looping off", 0.01f }, { "looping off", 1f }, { "delta", 0.01f }, { "delta", 1f },
         { "stop", 0.01f }, { "clear", 0.01f }, { "clear", 0f }, { "play", 0.01f }, { "deactivate", 0.01f },
-        { "deactivate, then looping off", 0.01f }, { "nothing", 1f },
+        { "deactivate, then looping off", 0.01f }, { "delta, then looping off", 0.01f }, { "delta, then looping off", 1f }, { "nothing", 1f },
     };
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class SettledParticleTests : IDisposable
         for (var frame = 0; frame < 1500; frame++)
         {
             if (frame == 1200) Apply(change, effect, model, ref delta, ref inactiveFrames);
-            if (frame == 1260 && change == "deactivate, then looping off") effect.Looping = model.Looping = false;
+            if (frame == 1230 && change.EndsWith(", then looping off", StringComparison.Ordinal)) effect.Looping = model.Looping = false;
             if (inactiveFrames > 0 && --inactiveFrames == 0)
             {
                 effect.SceneObject.SetActive(true);
@@ -103,7 +103,10 @@ public sealed class SettledParticleTests : IDisposable
             case "max particles": effect.MaxParticles = model.Max = 0; break;
             case "speed": effect.SimulationSpeed = model.Speed = 0.5f; break;
             case "looping off": effect.Looping = model.Looping = false; break;
-            case "delta": delta = Frame * 2; break;
+            case "delta":
+            case "delta, then looping off":
+                delta = Frame * 2;
+                break;
             case "stop":
                 effect.Stop();
                 model.Emitting = false;
