@@ -108,4 +108,33 @@ public class RectTransformTests : IDisposable
         _ui.Host.Step();
         Assert.Equal(0.5f, root.Transform.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void Size_follows_the_current_parent_rect_after_moves_and_replacements()
+    {
+        var a = CanvasFixture.Child(Root, "a", new Vector2(200f, 100f));
+        var b = CanvasFixture.Child(Root, "b", new Vector2(400f, 300f));
+        var fill = CanvasFixture.Stretched(a, "fill").GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(200f, 100f), fill.Size);
+
+        fill.Transform.SetParent(b.Transform, keepWorld: false);
+        Assert.Same(b.GetComponent<RectTransform>(), fill.ParentRect);
+        Assert.Equal(new Vector2(400f, 300f), fill.Size);
+
+        var plain = new SceneObject("plain", parent: Root);
+        fill.Transform.SetParent(plain.Transform, keepWorld: false);
+        Assert.Null(fill.ParentRect);
+        var late = plain.AddComponent<RectTransform>();
+        late.SizeDelta = new Vector2(50f, 60f);
+        Assert.Same(late, fill.ParentRect);
+        Assert.Equal(new Vector2(50f, 60f), fill.Size);
+
+        var second = plain.AddComponent<RectTransform>();
+        second.SizeDelta = new Vector2(7f, 8f);
+        Assert.Same(late, fill.ParentRect);
+        late.Destroy();
+        _ui.Host.Step();
+        Assert.Same(second, fill.ParentRect);
+        Assert.Equal(new Vector2(7f, 8f), fill.Size);
+    }
 }
