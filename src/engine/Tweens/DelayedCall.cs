@@ -1,3 +1,5 @@
+using Foamline.Engine.Core;
+
 namespace Foamline.Engine.Tweens;
 
 /// <summary>
@@ -6,20 +8,16 @@ namespace Foamline.Engine.Tweens;
 /// </summary>
 public sealed class DelayedCall : Tween
 {
-    private readonly double _interval;
     private readonly Action _callback;
     private bool _firedThisLoop;
 
     internal DelayedCall(TweenManager manager, float interval, Action callback) : base(manager, delayEveryLoop: true)
     {
-        _interval = Math.Max(0f, interval);
+        CycleDuration = Math.Max(0f, interval);
         _callback = callback;
+        CallbackOwner = callback.Target as EngineObject;
         Unscaled = true;
     }
-
-    internal override double CycleDuration => _interval;
-
-    internal override bool TargetsDestroyed() => base.TargetsDestroyed() || TweenIds.OwnerDestroyed(_callback);
 
     private protected override void CaptureStart() { }
 

@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -18,19 +19,18 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Entry> _entries = new();
-    private double _length;
+    /// <summary>What the live children watch, gathered when first checked and again after a child changed; null until then.</summary>
+    private EngineObject[]? _watchedByChildren;
     private double _lastAppendStart;
 
     internal Sequence(TweenManager manager) : base(manager, delayEveryLoop: true) { }
 
-    internal override double CycleDuration => _length;
-
     public Sequence Append(Tween tween)
     {
         if (!Adopt(tween)) return this;
-        _lastAppendStart = _length;
-        AddEntry(new Entry { Start = _length, Child = tween });
-        _length += tween.SpanInSequence;
+        _lastAppendStart = CycleDuration;
+        AddEntry(new Entry { Start = CycleDuration, Child = tween });
+        CycleDuration += tween.SpanInSequence;
         return this;
     }
 
@@ -39,7 +39,7 @@ public sealed class Sequence : Tween
     {
         if (!Adopt(tween)) return this;
         AddEntry(new Entry { Start = _lastAppendStart, Child = tween });
-        _length = Math.Max(_length, _lastAppendStart + tween.SpanInSequence);
+        CycleDuration = Math.Max(CycleDuration, _lastAppendStart + tween.SpanInSequence);
         return this;
     }
 
@@ -48,15 +48,15 @@ public sealed class Sequence : Tween
         if (!Adopt(tween)) return this;
         var start = Math.Max(0f, atTime);
         AddEntry(new Entry { Start = start, Child = tween });
-        _length = Math.Max(_length, start + tween.SpanInSequence);
+        CycleDuration = Math.Max(CycleDuration, start + tween.SpanInSequence);
         return this;
     }
 
     public Sequence AppendInterval(float interval)
     {
         if (!CanEdit()) return this;
-        _lastAppendStart = _length;
-        _length += Math.Max(0f, interval);
+        _lastAppendStart = CycleDuration;
+        CycleDuration += Math.Max(0f, interval);
         return this;
     }
 
@@ -67,13 +67,13 @@ public sealed class Sequence : Tween
         var shift = Math.Max(0f, interval);
         foreach (var entry in _entries) entry.Start += shift;
         _lastAppendStart += shift;
-        _length += shift;
+        CycleDuration += shift;
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
-        if (CanEdit()) AddEntry(new Entry { Start = _length, Callback = callback });
+        if (CanEdit()) AddEntry(new Entry { Start = CycleDuration, Callback = callback });
         return this;
     }
 
@@ -82,7 +82,7 @@ public sealed class Sequence : Tween
         if (!CanEdit()) return this;
         var start = Math.Max(0f, atTime);
         AddEntry(new Entry { Start = start, Callback = callback });
-        _length = Math.Max(_length, start);
+        CycleDuration = Math.Max(CycleDuration, start);
         return this;
     }
 
@@ -103,7 +103,8 @@ public sealed class Sequence : Tween
             return false;
         }
         tween.Parent = this;
-        Manager.NoteLeavingPass();
+        Manager.NoteLeavingPass(tween);
+        ChildWatchChanged();
         return true;
     }
 
@@ -115,12 +116,40 @@ public sealed class Sequence : Tween
         _entries.Insert(index, entry);
     }
 
+    /// <summary>Dies with its own id, target or callback owner, or with anything a live child watches.</summary>
     internal override bool TargetsDestroyed()
     {
         if (base.TargetsDestroyed()) return true;
-        foreach (var entry in _entries)
-            if (entry.Child != null && !entry.Child.Killed && entry.Child.TargetsDestroyed()) return true;
+        _watchedByChildren ??= GatherChildWatched();
+        foreach (var watched in _watchedByChildren)
+            if (watched.IsDestroyed) return true;
         return false;
+    }
+
+    internal override void CollectWatched(List<EngineObject> watched)
+    {
+        base.CollectWatched(watched);
+        CollectChildWatched(watched);
+    }
+
+    /// <summary>A child was added, killed or given another id or target, so what the children watch is gathered again.</summary>
+    internal void ChildWatchChanged()
+    {
+        _watchedByChildren = null;
+        Parent?.ChildWatchChanged();
+    }
+
+    private EngineObject[] GatherChildWatched()
+    {
+        var watched = new List<EngineObject>();
+        CollectChildWatched(watched);
+        return watched.ToArray();
+    }
+
+    private void CollectChildWatched(List<EngineObject> watched)
+    {
+        foreach (var entry in _entries)
+            if (entry.Child is { Killed: false } child) child.CollectWatched(watched);
     }
 
     private protected override void CaptureStart() { }
@@ -129,7 +158,7 @@ public sealed class Sequence : Tween
     {
         if (Loop == LoopType.Yoyo && (loop & 1) == 1)
         {
-            RenderBackward(_length - localTime);
+            RenderBackward(CycleDuration - localTime);
             return;
         }
         var restarts = Restarts;

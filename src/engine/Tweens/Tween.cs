@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -24,16 +25,22 @@ public abstract class Tween
         CreatedFrame = manager.CurrentFrame;
     }
 
-    internal TweenManager Manager { get; }
-    internal int CreatedFrame { get; private set; }
+    internal readonly TweenManager Manager;
+    internal int CreatedFrame;
     /// <summary>Sequences and delayed calls wait their delay before every loop; single tweens only once.</summary>
     internal bool DelayEveryLoop { get; }
-    internal Sequence? Parent { get; set; }
+    internal Sequence? Parent;
     /// <summary>Where the manager keeps this tween while it rests completed, outside the frame pass; −1 while it is in the pass.</summary>
     internal int ParkedIndex = -1;
+    /// <summary>Where this tween sits in the manager's frame pass; −1 while it is parked or outside the pass.</summary>
+    internal int PassIndex = -1;
 
-    internal object? IdValue;
-    internal object? TargetValue;
+    internal object? IdValue { get; private set; }
+    internal object? TargetValue { get; private set; }
+    /// <summary>The id and target when they are engine objects, kept so the per-frame destroyed check needs no type tests.</summary>
+    private EngineObject? _idObject, _targetObject;
+    /// <summary>An engine object whose destruction kills the tween besides its id and target (a delayed call's callback owner).</summary>
+    private protected EngineObject? CallbackOwner;
     internal bool Unscaled;
     internal TweenUpdateType UpdateType;
     internal float DelayValue;
@@ -43,13 +50,13 @@ public abstract class Tween
     internal Ease EaseValue = Easing.Default;
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
 
-    internal bool Killed { get; private set; }
-    internal bool Playing { get; set; } = true;
-    internal bool StartedUp { get; private set; }
-    internal bool Completed { get; private set; }
+    internal bool Killed;
+    internal bool Playing = true;
+    internal bool StartedUp;
+    internal bool Completed;
 
-    /// <summary>Length of one cycle, without delay.</summary>
-    internal abstract double CycleDuration { get; }
+    /// <summary>Length of one cycle, without delay; a sequence grows it as items are added.</summary>
+    internal double CycleDuration;
 
     /// <summary>Time this tween takes inside a sequence: its delay plus its cycles (an endless child counts once).</summary>
     internal double SpanInSequence => DelayValue + CycleDuration * Math.Max(1, LoopCount);
@@ -91,7 +98,7 @@ public abstract class Tween
     {
         if (Killed) return;
         Playing = false;
-        if (!AutoKill && Parent == null) Manager.NoteLeavingPass();
+        if (!AutoKill && Parent == null) Manager.NoteLeavingPass(this);
     }
 
     /// <summary>Resumes a paused tween (a kept one from the next pass on); a completed one stays at its end until restarted.</summary>
@@ -158,6 +165,18 @@ public abstract class Tween
         if (andPlay) Play();
     }
 
+    /// <summary>Changes the id and the target, keeping the manager's index of them exact.</summary>
+    internal void SetKeys(object? id, object? target)
+    {
+        Manager.Unindex(this);
+        IdValue = id;
+        TargetValue = target;
+        _idObject = id as EngineObject;
+        _targetObject = target as EngineObject;
+        Manager.Index(this);
+        Parent?.ChildWatchChanged();
+    }
+
     private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
 
     private double CycleLocalTime => DelayEveryLoop ? _cyclePosition - DelayValue : _cyclePosition;
@@ -221,7 +240,7 @@ public abstract class Tween
     private void FinishAll()
     {
         Completed = true;
-        if (Parent == null) Manager.NoteLeavingPass();
+        if (Parent == null) Manager.NoteLeavingPass(this);
         if (!Fire(CompleteCallback) || Parent != null) return;
         if (AutoKill) Terminate();
         else Playing = false;
@@ -268,10 +287,11 @@ public abstract class Tween
     /// Fires a callback unless its owner is destroyed (then the tween dies silently); false when the
     /// tween is dead or was restarted afterwards, so the pass that fired it stops.
     /// </summary>
-    private protected bool Fire(Action? callback)
+    private protected bool Fire(Action? callback) => callback == null ? !Killed : FireNow(callback);
+
+    private bool FireNow(Action callback)
     {
         if (Killed) return false;
-        if (callback == null) return true;
         if (TweenIds.OwnerDestroyed(callback))
         {
             KillSilently();
@@ -288,8 +308,10 @@ public abstract class Tween
     {
         if (Killed) return;
         Killed = true;
-        Manager.NoteLeavingPass();
+        Manager.NoteLeavingPass(this);
+        Manager.Unindex(this);
         Manager.Unpark(this);
+        Parent?.ChildWatchChanged();
         OnTerminated();
         var kill = KillCallback;
         if (kill == null) return;
@@ -332,7 +354,21 @@ public abstract class Tween
     }
 
     internal virtual bool TargetsDestroyed() =>
-        TweenIds.IsDestroyed(TargetValue) || TweenIds.IsDestroyed(IdValue);
+        (_targetObject != null && _targetObject.IsDestroyed) || (_idObject != null && _idObject.IsDestroyed) ||
+        (CallbackOwner != null && CallbackOwner.IsDestroyed);
+
+    /// <summary>Adds, once each, the engine objects whose destruction kills this tween.</summary>
+    internal virtual void CollectWatched(List<EngineObject> watched)
+    {
+        AddWatched(watched, _targetObject);
+        AddWatched(watched, _idObject);
+        AddWatched(watched, CallbackOwner);
+    }
+
+    private static void AddWatched(List<EngineObject> watched, EngineObject? watchedObject)
+    {
+        if (watchedObject != null && !watched.Contains(watchedObject)) watched.Add(watchedObject);
+    }
 
     /// <summary>Reads the start value (start-up after the delay).</summary>
     private protected abstract void CaptureStart();

@@ -20,21 +20,3 @@ internal static class TweenIds
     /// <summary>True when the delegate's owner is an engine object that no longer exists.</summary>
     public static bool OwnerDestroyed(Delegate? callback) => callback != null && IsDestroyed(callback.Target);
 }
-
-/// <summary>
-/// A key prepared once for matching many ids and targets: a key that is neither a string nor a
-/// value can only match by reference, which spares the type tests of <see cref="TweenIds.Matches"/>.
-/// </summary>
-internal readonly struct TweenKey
-{
-    private readonly object _key;
-    private readonly bool _byReferenceOnly;
-
-    public TweenKey(object key)
-    {
-        _key = key;
-        _byReferenceOnly = key is not string && !key.GetType().IsValueType;
-    }
-
-    public bool Matches(object? id) => _byReferenceOnly ? ReferenceEquals(id, _key) : TweenIds.Matches(id, _key);
-}

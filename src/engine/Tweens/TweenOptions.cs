@@ -5,13 +5,13 @@ public static class TweenOptions
 {
     public static T SetId<T>(this T tween, object? id) where T : Tween
     {
-        if (tween.IsActive) tween.IdValue = id;
+        if (tween.IsActive) tween.SetKeys(id, tween.TargetValue);
         return tween;
     }
 
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
-        if (tween.IsActive) tween.TargetValue = target;
+        if (tween.IsActive) tween.SetKeys(tween.IdValue, target);
         return tween;
     }
 
@@ -21,7 +21,10 @@ public static class TweenOptions
     /// </summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill = true) where T : Tween
     {
-        if (tween.IsActive) tween.AutoKill = autoKill;
+        if (!tween.IsActive) return tween;
+        tween.AutoKill = autoKill;
+        // A paused tween that loses auto kill is parked by the next compaction, like one paused without it.
+        if (!autoKill) tween.Manager.NoteMayLeavePass(tween);
         return tween;
     }
 
@@ -60,6 +63,7 @@ public static class TweenOptions
         if (!tween.IsActive) return tween;
         tween.UpdateType = updateType;
         tween.Unscaled = unscaled;
+        if (updateType == TweenUpdateType.Fixed) tween.Manager.NoteFixedUpdate();
         return tween;
     }
 

@@ -10,7 +10,6 @@ public class ValueTween<T> : Tween where T : struct
 {
     private readonly ITweenMath<T> _math;
     private readonly ValueAccess<T> _access;
-    private readonly float _duration;
     private T _endGiven;
     private bool _relative;
     private bool _startFixed;
@@ -21,13 +20,11 @@ public class ValueTween<T> : Tween where T : struct
         _math = math;
         _access = access;
         _endGiven = end;
-        _duration = Math.Max(0f, duration);
+        CycleDuration = Math.Max(0f, duration);
     }
 
     private protected T StartValue { get; private set; }
     private protected T EndValue { get; private set; }
-
-    internal override double CycleDuration => _duration;
 
     private protected bool IsRelative => _relative;
 

@@ -95,6 +95,34 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void WhatChildrenWatchFollowsTargetsGivenAfterTheStartAndChildrenKilledByHandle()
+    {
+        var late = new Destroyable();
+        var dropped = new Destroyable();
+        var owner = new Destroyable();
+        var value = 0f;
+        var retargeted = Tweening.To(() => value, v => value = v, 1f, 1f);
+        var killed = Tweening.To(() => value, v => value = v, 1f, 1f).SetTarget(dropped);
+        var inner = Tweening.Sequence().Append(Tweening.DelayedCall(1f, owner.Callback));
+        var sequence = Tweening.Sequence().Append(retargeted).Join(killed).Join(inner);
+        _frames.Step(0.1f);
+        killed.Kill();
+        dropped.Destroy();
+        retargeted.SetTarget(late);
+        _frames.Step(0.1f);
+        Assert.True(sequence.IsActive);
+        late.Destroy();
+        _frames.Step(0.1f);
+        Assert.False(sequence.IsActive);
+
+        var other = Tweening.Sequence().Append(Tweening.Sequence().Append(Tweening.DelayedCall(1f, owner.Callback)));
+        _frames.Step(0.1f);
+        owner.Destroy();
+        _frames.Step(0.1f);
+        Assert.Equal((false, 2), (other.IsActive, Tweening.SilentKillCount));
+    }
+
+    [Fact]
     public void RestartLoopsRewindChildrenAndRefireCallbacks()
     {
         var value = 0f;

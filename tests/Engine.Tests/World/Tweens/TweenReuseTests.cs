@@ -109,6 +109,25 @@ public sealed class TweenReuseTests : IDisposable
     }
 
     [Fact]
+    public void APausedTweenThatLosesAutoKillIsParkedWhenALaterTweenLeavesAndRejoinsAtTheEnd()
+    {
+        var value = 0f;
+        var log = new List<string>();
+        var paused = Tweening.To(() => value, v => value = v, 1f, 1f).OnUpdate(() => log.Add("paused"));
+        Tweening.To(() => value, v => value = v, 1f, 0.1f);
+        Tweening.To(() => value, v => value = v, 1f, 1f).OnUpdate(() => log.Add("later"));
+        _frames.Step(0.05f);
+        paused.Pause();
+        paused.SetAutoKill(false);
+        _frames.Step(0.1f);
+        Assert.Equal(1, Tweening.Manager.InPass);
+        paused.Play();
+        log.Clear();
+        _frames.Step(0.05f);
+        Assert.Equal(new[] { "later", "paused" }, log);
+    }
+
+    [Fact]
     public void ARestartedTweenRunsAfterTheTweensAlreadyPlayingAsANewOneWould()
     {
         var value = 0f;
