@@ -11,6 +11,7 @@ namespace Foamline.Engine.Objects;
 /// </summary>
 public sealed class Transform : Component
 {
+    private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -22,11 +23,16 @@ public sealed class Transform : Component
     private long _worldPositionAt = -1;
     private Vector3 _lastSetWorldPosition;
     private Vector3 _lastSetLocalPosition;
-    private long _lastSetParentAt = -1;
+    private Transform? _lastSetParent;
+    /// <summary>The newest stamp when the last world position set was converted; a newer one up the parent chain means it moved.</summary>
+    private long _lastSetAt = -1;
     private Quaternion _inverseLocalRotation;
     private long _inverseLocalRotationAt = -1;
+    /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
+    private bool _translationOnly = true;
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    /// <summary>The parent object's transform, kept here so walks up the chain stay within transforms.</summary>
+    public Transform? Parent => _parent;
 
     public int ChildCount => SceneObject.ChildCount;
 
@@ -63,6 +69,7 @@ public sealed class Transform : Component
         {
             if (!SameBits(value, _localScale)) _poseStamp = TransformStamps.Next();
             _localScale = value;
+            _translationOnly = IsTranslationOnly();
         }
     }
 
@@ -97,13 +104,13 @@ public sealed class Transform : Component
                 LocalPosition = value;
                 return;
             }
-            // Followers copy the same world point every frame: under an unchanged parent chain the local answer is the same.
-            var parentStamp = parent.PoseChainStamp;
-            if (parentStamp != _lastSetParentAt || !SameBits(value, _lastSetWorldPosition))
+            // Followers copy the same world point every frame: under the same, unchanged parent chain the local answer is the same.
+            if (!SameBits(value, _lastSetWorldPosition) || !ReferenceEquals(parent, _lastSetParent) || parent.PoseChainStamp > _lastSetAt)
             {
                 _lastSetLocalPosition = parent.InverseTransformPoint(value);
                 _lastSetWorldPosition = value;
-                _lastSetParentAt = parentStamp;
+                _lastSetParent = parent;
+                _lastSetAt = TransformStamps.Latest;
             }
             LocalPosition = _lastSetLocalPosition;
         }
@@ -111,26 +118,28 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => WorldRotation(out _);
-        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
-    }
-
-    /// <summary>The world rotation and the newest rotation stamp of the chain it was composed from.</summary>
-    private Quaternion WorldRotation(out long chainStamp)
-    {
-        if (Parent is not { } parent)
+        get
         {
-            chainStamp = _rotationStamp;
-            return _localRotation;
+            if (Parent is not { } parent) return _localRotation;
+            // The chain is checked by one walk up; only a changed chain composes the rotation again.
+            var chainStamp = WorldRotationStamp;
+            if (chainStamp != _worldRotationAt)
+            {
+                _worldRotation = parent.Rotation * _localRotation;
+                _worldRotationAt = chainStamp;
+            }
+            return _worldRotation;
         }
-        var parentRotation = parent.WorldRotation(out var parentStamp);
-        chainStamp = Math.Max(parentStamp, _rotationStamp);
-        if (chainStamp != _worldRotationAt)
+        set
         {
-            _worldRotation = parentRotation * _localRotation;
-            _worldRotationAt = chainStamp;
+            if (Parent is not { } parent)
+            {
+                LocalRotation = value;
+                return;
+            }
+            var parentRotation = parent.Rotation;
+            LocalRotation = IsIdentity(parentRotation) && LeftAsIs(value) ? value : Quaternion.Inverse(parentRotation) * value;
         }
-        return _worldRotation;
     }
 
     /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
@@ -159,7 +168,7 @@ public sealed class Transform : Component
     /// <summary>Local point to world point (scale, rotation and position of this transform and its parents).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var world = _localRotation * Vector3.Scale(_localScale, point) + _localPosition;
+        var world = (_translationOnly && LeftAsIs(point) ? point : _localRotation * Vector3.Scale(_localScale, point)) + _localPosition;
         return Parent is { } parent ? parent.TransformPoint(world) : world;
     }
 
@@ -167,8 +176,25 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
-        return Divide(InverseLocalRotation * (local - _localPosition), _localScale);
+        var offset = local - _localPosition;
+        return _translationOnly && LeftAsIs(offset) ? offset : Divide(InverseLocalRotation * offset, _localScale);
     }
+
+    /// <summary>
+    /// Whether rotating by the identity (or its inverse) and scaling by one gives back exactly this
+    /// vector. The maths then only adds signed zeros, which change no finite component but −0.
+    /// </summary>
+    private static bool LeftAsIs(Vector3 value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z);
+
+    /// <summary>Whether composing with the inverse of the identity gives back exactly this rotation, as for <see cref="LeftAsIs(Vector3)"/>.</summary>
+    private static bool LeftAsIs(Quaternion value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z) && LeftAsIs(value.W);
+
+    private static bool LeftAsIs(float value) => float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != int.MinValue;
+
+    private bool IsTranslationOnly() =>
+        IsIdentity(_localRotation) && _localScale.X == 1f && _localScale.Y == 1f && _localScale.Z == 1f;
+
+    private static bool IsIdentity(Quaternion rotation) => rotation.X == 0f && rotation.Y == 0f && rotation.Z == 0f && rotation.W == 1f;
 
     /// <summary>The inverse of the local rotation, recomputed only after the rotation changed.</summary>
     private Quaternion InverseLocalRotation
@@ -234,8 +260,8 @@ public sealed class Transform : Component
     private long NewestInChain<TStamp>() where TStamp : struct, IStampKind
     {
         var newest = default(TStamp).Of(this);
-        for (var node = SceneObject.Parent; node != null; node = node.Parent)
-            newest = Math.Max(newest, default(TStamp).Of(node.Transform));
+        for (var node = _parent; node != null; node = node._parent)
+            newest = Math.Max(newest, default(TStamp).Of(node));
         return newest;
     }
 
@@ -254,8 +280,13 @@ public sealed class Transform : Component
         public long Of(Transform transform) => transform._rotationStamp;
     }
 
-    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
-    internal void NoteRotationChanged() => _rotationStamp = _poseStamp = TransformStamps.Next();
+    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose); every parent change comes through here.</summary>
+    internal void NoteRotationChanged()
+    {
+        _parent = SceneObject.Parent?.Transform;
+        _rotationStamp = _poseStamp = TransformStamps.Next();
+        _translationOnly = IsTranslationOnly();
+    }
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
 

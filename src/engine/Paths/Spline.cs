@@ -25,6 +25,8 @@ public sealed class Spline : Component
 
     public SplineSample Evaluate(double percent) => Shape.Evaluate(percent);
 
+    internal SplineSample Evaluate(double percent, ref int hint) => Shape.Evaluate(percent, ref hint);
+
     public double Project(Vector3 worldPoint) => Shape.Project(worldPoint);
 
     /// <summary>The length table is rebuilt on every edit, so this has nothing left to do.</summary>

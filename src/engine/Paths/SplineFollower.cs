@@ -36,6 +36,8 @@ public sealed class SplineFollower : Behaviour
     private Quaternion _facing = Quaternion.Identity;
     /// <summary>World rotation stamp right after the facing was last applied; −1 forces the next apply.</summary>
     private long _facingStamp = -1;
+    /// <summary>Where in the spline's length table the last evaluation landed.</summary>
+    private int _searchHint;
 
     public Spline? Spline
     {
@@ -76,7 +78,7 @@ public sealed class SplineFollower : Behaviour
     private void ApplyPose()
     {
         if (_spline == null || _spline.PointCount == 0) return;
-        var sample = _spline.Evaluate(_percent);
+        var sample = _spline.Evaluate(_percent, ref _searchHint);
         Transform.Position = sample.Position;
         // Along a straight stretch the tangent repeats exactly, and so does the rotation facing it;
         // it is applied again only when it or a rotation up the hierarchy changed since.

@@ -25,6 +25,7 @@ public sealed class SplineShape
 
     private readonly List<Vector3> _points = new();
     private double[] _lengths = Array.Empty<double>();
+    private double _length;
     private bool _closed;
     private SplineKind _kind;
 
@@ -49,7 +50,7 @@ public sealed class SplineShape
     }
 
     /// <summary>Arc length in world units.</summary>
-    public double Length => _lengths.Length == 0 ? 0d : _lengths[^1];
+    public double Length => _length;
 
     public Vector3 GetPoint(int index) => _points[index];
 
@@ -71,14 +72,25 @@ public sealed class SplineShape
     /// <summary>Position and tangent at a fraction of the length (clamped to 0..1).</summary>
     public SplineSample Evaluate(double percent)
     {
+        var hint = 0;
+        return Evaluate(percent, ref hint);
+    }
+
+    /// <summary>
+    /// <see cref="Evaluate(double)"/> for a caller moving along the spline: the hint remembers where in
+    /// the length table the last answer was, so nearby percents are found there without a search.
+    /// </summary>
+    internal SplineSample Evaluate(double percent, ref int hint)
+    {
         if (_points.Count == 0) return new SplineSample(Vector3.Zero, Vector3.Forward);
         if (_points.Count == 1) return new SplineSample(_points[0], Vector3.Forward);
-        var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d));
+        var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d), ref hint);
         var segment = SegmentAt(parameter);
         var t = (float)(parameter - segment);
-        var position = PointOn(segment, t);
+        var points = SegmentPoints(segment);
+        var position = PointOn(points, t);
         var tangent = (parameter - TangentStep >= segment && parameter + TangentStep <= segment + 1
-            ? DerivativeOn(segment, t)
+            ? DerivativeOn(points, t)
             : PointAt(Math.Min(parameter + TangentStep, SegmentCount)) - PointAt(Math.Max(parameter - TangentStep, 0d))).Normalized;
         if (tangent.SqrMagnitude < 1e-12f) tangent = Vector3.Forward;
         return new SplineSample(position, tangent);
@@ -114,6 +126,7 @@ public sealed class SplineShape
         if (segments == 0)
         {
             _lengths = Array.Empty<double>();
+            _length = 0d;
             return;
         }
         var samples = segments * SamplesPerSegment;
@@ -126,15 +139,16 @@ public sealed class SplineShape
             previous = current;
         }
         _lengths = lengths;
+        _length = lengths[^1];
     }
 
     /// <summary>Maps a length fraction to the curve parameter (segment index + fraction) through the table.</summary>
-    private double ParameterAt(double percent)
+    private double ParameterAt(double percent, ref int hint)
     {
         var length = Length;
         if (length <= 0d) return 0d;
         var target = percent * length;
-        var index = SearchLengths(target);
+        var index = SearchLengths(target, ref hint);
         if (index >= 0) return (double)index / SamplesPerSegment;
         index = ~index;
         if (index >= _lengths.Length) return SegmentCount;
@@ -144,10 +158,27 @@ public sealed class SplineShape
         return (index - 1 + fraction) / SamplesPerSegment;
     }
 
-    /// <summary>Binary search of the length table, answering as <see cref="Array.BinarySearch(Array, object)"/> does, without its generic comparer.</summary>
-    private int SearchLengths(double target)
+    /// <summary>
+    /// Binary search of the length table, answering as <see cref="Array.BinarySearch(Array, object)"/> does, without its generic comparer.
+    /// A target strictly between the two entries at the hint, or the two after them, has only one answer in the sorted table, so
+    /// those are tried first; the hint is left at the answer.
+    /// </summary>
+    private int SearchLengths(double target, ref int hint)
     {
         var lengths = _lengths;
+        if (StrictlyBetween(lengths, hint, target)) return ~hint;
+        if (StrictlyBetween(lengths, hint + 1, target)) return ~++hint;
+        var found = BinarySearch(lengths, target);
+        hint = found >= 0 ? found : ~found;
+        return found;
+    }
+
+    /// <summary>Whether the target lies strictly between the entries just before and at an index (false for a NaN target).</summary>
+    private static bool StrictlyBetween(double[] lengths, int index, double target) =>
+        index >= 1 && index < lengths.Length && lengths[index - 1] < target && target < lengths[index];
+
+    private static int BinarySearch(double[] lengths, double target)
+    {
         var low = 0;
         var high = lengths.Length - 1;
         while (low <= high)
@@ -166,36 +197,38 @@ public sealed class SplineShape
     private Vector3 PointAt(double parameter)
     {
         var segment = SegmentAt(parameter);
-        return PointOn(segment, (float)(parameter - segment));
+        return PointOn(SegmentPoints(segment), (float)(parameter - segment));
     }
 
-    private Vector3 PointOn(int segment, float t)
+    /// <summary>The four points shaping one segment, read once for both its position and its derivative.</summary>
+    private readonly record struct Segment(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3);
+
+    /// <summary>A segment's ends and, for a Catmull-Rom curve, its neighbours; an open spline's ends mirror their inner neighbour.</summary>
+    private Segment SegmentPoints(int segment)
     {
         var p1 = _points[segment];
         var p2 = _points[Wrap(segment + 1)];
+        if (_kind == SplineKind.Polyline) return new Segment(default, p1, p2, default);
+        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
+        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
+        return new Segment(p0, p1, p2, p3);
+    }
+
+    private Vector3 PointOn(in Segment points, float t)
+    {
+        var (p0, p1, p2, p3) = points;
         if (_kind == SplineKind.Polyline) return Vector3.LerpUnclamped(p1, p2, t);
-        var (p0, p3) = OuterPoints(segment, p1, p2);
         var t2 = t * t;
         var t3 = t2 * t;
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
     /// <summary>Derivative of the curve by the parameter within one segment.</summary>
-    private Vector3 DerivativeOn(int segment, float t)
+    private Vector3 DerivativeOn(in Segment points, float t)
     {
-        var p1 = _points[segment];
-        var p2 = _points[Wrap(segment + 1)];
+        var (p0, p1, p2, p3) = points;
         if (_kind == SplineKind.Polyline) return p2 - p1;
-        var (p0, p3) = OuterPoints(segment, p1, p2);
         return 0.5f * ((p2 - p0) + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (2f * t) + (3f * p1 - p0 - 3f * p2 + p3) * (3f * t * t));
-    }
-
-    /// <summary>The neighbours shaping a Catmull-Rom segment; an open spline's ends mirror their inner neighbour.</summary>
-    private (Vector3 P0, Vector3 P3) OuterPoints(int segment, Vector3 p1, Vector3 p2)
-    {
-        var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
-        var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
-        return (p0, p3);
     }
 
     /// <summary>Wraps a neighbour index (at most one step outside the points) into range without a division.</summary>

@@ -89,4 +89,23 @@ public sealed class WorldPoseMemoTests : IDisposable
         Assert.Equal(chain[2].InverseTransformPoint(target), leaf.LocalPosition);
         AssertSameAsFresh(leaf);
     }
+
+    [Fact]
+    public void Setting_the_same_world_position_under_a_new_parent_converts_it_again()
+    {
+        var root = new SceneObject("Root").Transform;
+        var first = new SceneObject("First", parent: root.SceneObject).Transform;
+        var second = new SceneObject("Second", parent: root.SceneObject).Transform;
+        first.LocalPosition = new Vector3(1, 0, 0);
+        second.LocalPosition = new Vector3(0, 0, 5);
+        var leaf = new SceneObject("Leaf", parent: first.SceneObject).Transform;
+        // The root changes last, so both parents' chains report the same newest stamp.
+        root.LocalPosition = new Vector3(0, 2, 0);
+        var target = new Vector3(3, 3, 3);
+        leaf.Position = target;
+        leaf.SetParent(second, keepWorld: false);
+        leaf.Position = target;
+        Assert.Equal(target, leaf.Position);
+        AssertSameAsFresh(leaf);
+    }
 }

@@ -64,4 +64,26 @@ public sealed class SplineShapeTests
         }
         if (kind == SplineKind.Polyline) Assert.True(Vector3.Dot(shape.Evaluate(0.5).Tangent, new Vector3(1f, 0f, 1f).Normalized) > 0.99999f);
     }
+
+    [Fact]
+    public void A_hinted_evaluation_answers_exactly_as_a_fresh_search_wherever_the_hint_points()
+    {
+        // Equal lengths (a repeated point) and exact table entries are where a search has several candidates.
+        var shape = new SplineShape(SplineKind.CatmullRom);
+        shape.SetPoints(new[] { Vector3.Zero, new Vector3(3f, 0f, 1f), new Vector3(3f, 0f, 1f), new Vector3(7f, 1f, 4f), new Vector3(9f, 0f, -2f) });
+        var percents = new List<double> { 0d, 1d, 0.5, -1d, 2d };
+        for (var i = 0; i <= 400; i++) percents.Add(i / 400d);
+        for (var i = 400; i >= 0; i -= 7) percents.Add(i / 400d);
+        var random = new Random(7);
+        for (var i = 0; i < 200; i++) percents.Add(random.NextDouble());
+        var hint = 0;
+        foreach (var percent in percents)
+        {
+            Assert.Equal(shape.Evaluate(percent), shape.Evaluate(percent, ref hint));
+            var stale = random.Next(-3, 200);
+            Assert.Equal(shape.Evaluate(percent), shape.Evaluate(percent, ref stale));
+        }
+        shape.SetPoints(new[] { Vector3.Zero, new Vector3(1f, 0f, 0f) });
+        Assert.Equal(shape.Evaluate(0.9), shape.Evaluate(0.9, ref hint));
+    }
 }
