@@ -16,6 +16,9 @@ namespace Foamline.Engine.Ui.Canvas;
 public sealed class Canvas : Behaviour, IScreenUiSurface
 {
     private long? _creationOrder;
+    // Found once and kept while alive: the lookups repeat every frame for an overlay root.
+    private RectTransform? _rect;
+    private CanvasScaler? _scaler;
 
     /// <summary>Overlay or world space; switching takes effect at once (an overlay root is placed over the screen).</summary>
     public RenderMode RenderMode
@@ -40,7 +43,8 @@ public sealed class Canvas : Behaviour, IScreenUiSurface
     /// <summary>Projection and event camera of a world canvas; the main camera when unset.</summary>
     public Camera? WorldCamera { get; set; }
 
-    public RectTransform RectTransform => SceneObject.GetOrAddComponent<RectTransform>();
+    public RectTransform RectTransform =>
+        _rect is { IsDestroyed: false } rect ? rect : _rect = SceneObject.GetOrAddComponent<RectTransform>();
 
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRootCanvas => SceneObject.Parent?.GetComponentInParent<Canvas>() == null;
@@ -72,7 +76,8 @@ public sealed class Canvas : Behaviour, IScreenUiSurface
     /// <summary>Puts an overlay root over the device screen with the scaler's scale.</summary>
     internal void PlaceOverlayRoot()
     {
-        var scale = SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFactor : 1f;
+        if (_scaler is not { IsDestroyed: false }) _scaler = SceneObject.GetComponent<CanvasScaler>();
+        var scale = _scaler is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFactor : 1f;
         var rect = RectTransform;
         Transform.Position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -15,14 +15,31 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>0 matches the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    /// <summary>The scale for the current screen.</summary>
+    private float _scale = float.NaN;
+    private int _scaleWidth;
+    private int _scaleHeight;
+    private Vector2 _scaleReference;
+    private float _scaleMatch;
+
+    /// <summary>The scale for the current screen, worked out again only when the screen or a setting changed.</summary>
     public float ScaleFactor
     {
         get
         {
-            var w = MathF.Log2(Screen.Width / ReferenceResolution.X);
-            var h = MathF.Log2(Screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2f, (1f - MatchWidthOrHeight) * w + MatchWidthOrHeight * h);
+            int width = Screen.Width, height = Screen.Height;
+            var reference = ReferenceResolution;
+            var match = MatchWidthOrHeight;
+            if (float.IsNaN(_scale) || width != _scaleWidth || height != _scaleHeight
+                || !SameBits(reference.X, _scaleReference.X) || !SameBits(reference.Y, _scaleReference.Y) || !SameBits(match, _scaleMatch))
+            {
+                var w = MathF.Log2(width / reference.X);
+                var h = MathF.Log2(height / reference.Y);
+                _scale = MathF.Pow(2f, (1f - match) * w + match * h);
+                (_scaleWidth, _scaleHeight, _scaleReference, _scaleMatch) = (width, height, reference, match);
+            }
+            return _scale;
         }
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }

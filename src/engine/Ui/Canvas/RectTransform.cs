@@ -18,6 +18,10 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchored;
     private Vector3 _lastLocal = new(float.NaN, float.NaN, float.NaN);
+    // The parent's rect as last found, for the parent it was found on: a rect added to that parent
+    // later comes after it in add order, so while it lives it stays the first one.
+    private Transform? _rectParent;
+    private RectTransform? _parentRect;
 
     public Vector2 AnchorMin
     {
@@ -72,7 +76,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's rect transform, or null at a canvas root or under a non-UI parent.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            if (parent == null) return null;
+            if (ReferenceEquals(parent, _rectParent) && _parentRect is { IsDestroyed: false } kept) return kept;
+            _rectParent = parent;
+            return _parentRect = parent.SceneObject.GetComponent<RectTransform>();
+        }
+    }
 
     /// <summary>Sets the width along the anchors' axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)

@@ -1,3 +1,4 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
@@ -77,5 +78,63 @@ public class RectTransformTests : IDisposable
         hole.SetParent(a.Transform, worldPositionStays: false);
         Assert.Equal(new Vector2(410f, 110f), hole.AnchoredPosition);
         Assert.Equal(new Vector2(20f, 20f), hole.SizeDelta);
+    }
+
+    [Fact]
+    public void Overlay_root_follows_screen_and_scaler_changes_on_the_next_frame()
+    {
+        var root = _ui.Canvas.RectTransform;
+        var scaler = Root.GetComponent<CanvasScaler>()!;
+        Assert.Equal(1f, root.Transform.LocalScale.X, 4);
+
+        Screen.Configure(540, 960);
+        _ui.Host.Step();
+        Assert.Equal(0.5f, root.Transform.LocalScale.X, 4);
+        Assert.Equal(new Vector2(1080f, 1920f), root.SizeDelta);
+
+        scaler.MatchWidthOrHeight = 0f;
+        scaler.ReferenceResolution = new Vector2(540f, 1920f);
+        _ui.Host.Step();
+        Assert.Equal(1f, root.Transform.LocalScale.X, 4);
+        Assert.Equal(new Vector2(540f, 960f), root.SizeDelta);
+
+        scaler.Destroy();
+        Screen.Configure(1080, 1920);
+        _ui.Host.StepFrames(2);
+        Assert.Equal(1f, root.Transform.LocalScale.X, 4);
+        Assert.Equal(new Vector2(1080f, 1920f), root.SizeDelta);
+
+        Root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(2160f, 3840f);
+        _ui.Host.Step();
+        Assert.Equal(0.5f, root.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Size_follows_the_current_parent_rect_after_moves_and_replacements()
+    {
+        var a = CanvasFixture.Child(Root, "a", new Vector2(200f, 100f));
+        var b = CanvasFixture.Child(Root, "b", new Vector2(400f, 300f));
+        var fill = CanvasFixture.Stretched(a, "fill").GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(200f, 100f), fill.Size);
+
+        fill.Transform.SetParent(b.Transform, keepWorld: false);
+        Assert.Same(b.GetComponent<RectTransform>(), fill.ParentRect);
+        Assert.Equal(new Vector2(400f, 300f), fill.Size);
+
+        var plain = new SceneObject("plain", parent: Root);
+        fill.Transform.SetParent(plain.Transform, keepWorld: false);
+        Assert.Null(fill.ParentRect);
+        var late = plain.AddComponent<RectTransform>();
+        late.SizeDelta = new Vector2(50f, 60f);
+        Assert.Same(late, fill.ParentRect);
+        Assert.Equal(new Vector2(50f, 60f), fill.Size);
+
+        var second = plain.AddComponent<RectTransform>();
+        second.SizeDelta = new Vector2(7f, 8f);
+        Assert.Same(late, fill.ParentRect);
+        late.Destroy();
+        _ui.Host.Step();
+        Assert.Same(second, fill.ParentRect);
+        Assert.Equal(new Vector2(7f, 8f), fill.Size);
     }
 }
