@@ -157,23 +157,6 @@ public class SerializedFieldCopierTests
     }
 
     [Fact]
-    public void Copies_stay_the_same_once_a_class_is_copied_often_enough_to_be_compiled()
-    {
-        var source = FilledSample();
-        for (var i = 0; i < 2 * HotCompiledLambda<Action>.CompileAfterCalls; i++)
-        {
-            var copy = new Sample();
-            SerializedFieldCopier.CopyInto(source, copy, null);
-
-            Assert.Equal((5, "five", 42, 43, 1), (copy.number, copy.text, copy.Secret, copy.BaseSecret, copy.Property));
-            Assert.Equal([10.0, 20.0], copy.prices.Select(p => p.amount));
-            Assert.NotSame(source.prices[0], copy.prices[0]);
-            Assert.Same(copy.aliasA, copy.aliasB);
-            Assert.Same(copy, copy.owner);
-        }
-    }
-
-    [Fact]
     public void Serialised_references_keep_their_run_time_class()
     {
         var copy = new Sample();

@@ -9,9 +9,9 @@ internal sealed class RecordPlan
     private static readonly ConcurrentDictionary<Type, RecordPlan> Plans = new();
 
     private readonly Type _type;
-    private readonly HotCompiledLambda<Action<object, object, CopyContext>>? _copyFields;
+    private readonly Action<object, object, CopyContext>? _copyFields;
     // Built at the first copy: most plans only copy fields into instances made elsewhere.
-    private HotCompiledLambda<Func<object>>? _create;
+    private Func<object>? _create;
 
     private RecordPlan(Type type)
     {
@@ -23,24 +23,24 @@ internal sealed class RecordPlan
 
     /// <summary>Assigns every serialised field of the first object, copied, to the second (both of this class).</summary>
     public void CopyFields(object source, object destination, CopyContext context) =>
-        _copyFields?.ForCall()(source, destination, context);
+        _copyFields?.Invoke(source, destination, context);
 
     /// <summary>A fresh instance (constructor and field initialisers run) holding copies of the source's serialised fields.</summary>
     public object Copy(object source, CopyContext context)
     {
         if (context.TryGetCopy(source, out var existing)) return existing;
-        var copy = (_create ??= BuildCreate(_type)).ForCall()();
+        var copy = (_create ??= BuildCreate(_type))();
         context.AddCopy(source, copy);
         CopyFields(source, copy, context);
         return copy;
     }
 
     /// <summary>A fresh instance through the parameter-less constructor, which only plain classes reach here with.</summary>
-    private static HotCompiledLambda<Func<object>> BuildCreate(Type type) =>
-        new(Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(CopyKinds.ParameterlessConstructor(type)!), typeof(object))));
+    private static Func<object> BuildCreate(Type type) =>
+        Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(CopyKinds.ParameterlessConstructor(type)!), typeof(object))).Compile();
 
     /// <summary>The field copy of the class; none when it has no serialised fields.</summary>
-    private static HotCompiledLambda<Action<object, object, CopyContext>>? BuildFieldCopy(Type type)
+    private static Action<object, object, CopyContext>? BuildFieldCopy(Type type)
     {
         var source = Expression.Parameter(typeof(object), "source");
         var destination = Expression.Parameter(typeof(object), "destination");
@@ -57,6 +57,6 @@ internal sealed class RecordPlan
         body.AddRange(copies);
         body.Add(Expression.Empty());
         var block = Expression.Block([typedSource, typedDestination], body);
-        return new(Expression.Lambda<Action<object, object, CopyContext>>(block, source, destination, context));
+        return Expression.Lambda<Action<object, object, CopyContext>>(block, source, destination, context).Compile();
     }
 }
