@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Objects;
@@ -184,16 +185,21 @@ public sealed class Transform : Component
     /// Whether rotating by the identity (or its inverse) and scaling by one gives back exactly this
     /// vector. The maths then only adds signed zeros, which change no finite component but −0.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool LeftAsIs(Vector3 value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z);
 
     /// <summary>Whether composing with the inverse of the identity gives back exactly this rotation, as for <see cref="LeftAsIs(Vector3)"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool LeftAsIs(Quaternion value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z) && LeftAsIs(value.W);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool LeftAsIs(float value) => float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != int.MinValue;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsTranslationOnly() =>
         IsIdentity(_localRotation) && _localScale.X == 1f && _localScale.Y == 1f && _localScale.Z == 1f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsIdentity(Quaternion rotation) => rotation.X == 0f && rotation.Y == 0f && rotation.Z == 0f && rotation.W == 1f;
 
     /// <summary>The inverse of the local rotation, recomputed only after the rotation changed.</summary>
@@ -299,6 +305,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Exact equality of the stored bits, so a zero of the other sign still counts as a change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
