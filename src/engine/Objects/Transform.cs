@@ -176,9 +176,40 @@ public sealed class Transform : Component
     /// <summary>World point to local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
+        if (TryInverseTranslate(point, out var translated)) return translated;
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
         var offset = local - _localPosition;
         return _translationOnly && LeftAsIs(offset) ? offset : Divide(InverseLocalRotation * offset, _localScale);
+    }
+
+    /// <summary>
+    /// Along a chain of translation-only transforms the conversion is the chain's offsets taken
+    /// off root first, in one loop instead of a call per level; false (and the full path runs)
+    /// when the chain is deeper than the buffer, turns or scales, or a step needs the full maths.
+    /// </summary>
+    private bool TryInverseTranslate(Vector3 point, out Vector3 local)
+    {
+        local = point;
+        var offsets = new ChainOffsets();
+        var depth = 0;
+        for (var node = this; node != null; node = node._parent)
+        {
+            if (!node._translationOnly || depth == ChainOffsets.Length) return false;
+            offsets[depth++] = node._localPosition;
+        }
+        for (var i = depth - 1; i >= 0; i--)
+        {
+            local -= offsets[i];
+            if (!LeftAsIs(local)) return false;
+        }
+        return true;
+    }
+
+    [InlineArray(Length)]
+    private struct ChainOffsets
+    {
+        public const int Length = 8;
+        private Vector3 _element;
     }
 
     /// <summary>

@@ -58,6 +58,22 @@ public sealed class TranslationOnlyTransformTests : IDisposable
     }
 
     [Fact]
+    public void Points_convert_through_a_chain_of_translations_exactly_as_the_full_maths_level_by_level()
+    {
+        var root = new SceneObject("Root").Transform;
+        var middle = new SceneObject("Middle", parent: root.SceneObject).Transform;
+        var leaf = new SceneObject("Leaf", parent: middle.SceneObject).Transform;
+        foreach (var (rootAt, middleAt, leafAt) in new[] { (Positions[2], Positions[1], Positions[3]), (Positions[3], Positions[2], Positions[0]) })
+        {
+            root.LocalPosition = rootAt;
+            middle.LocalPosition = middleAt;
+            leaf.LocalPosition = leafAt;
+            foreach (var point in Points())
+                AssertSameBits(FullInverse(FullInverse(FullInverse(point, rootAt), middleAt), leafAt), leaf.InverseTransformPoint(point), point);
+        }
+    }
+
+    [Fact]
     public void A_world_rotation_under_unrotated_parents_is_stored_exactly_as_the_full_maths_gives_it()
     {
         var parent = new SceneObject("Parent").Transform;
