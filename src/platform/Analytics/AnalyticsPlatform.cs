@@ -141,7 +141,7 @@ public sealed class AnalyticsPlatform : JavaTarget
         _ => JsonValue.Create(value),
     };
 
-        private void RequestAppInstanceId()
+    private void RequestAppInstanceId()
     {
         Add("appInstanceIdRequested", null, Array.Empty<KeyValuePair<string, TypedValue>>());
         if (settings.AppInstanceId == AppInstanceIdMode.Never) return;
