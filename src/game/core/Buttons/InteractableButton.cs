@@ -37,10 +37,14 @@ namespace _Project.Scripts.NewScripts
             return false;
         }
 
-        public override Currency? GetCurrentValue() =>
-            priceData.buyPrices.Count > CurrentLevel ? priceData.buyPrices[CurrentLevel] : null;
+        // Sealed: every balance change asks each watching button, so the price lookup inlines into the check.
+        public sealed override Currency? GetCurrentValue()
+        {
+            var prices = priceData.buyPrices;
+            return prices.Count > CurrentLevel ? prices[CurrentLevel] : null;
+        }
 
-        public override bool CanBuyUpgrade(Currency balance) =>
+        public sealed override bool CanBuyUpgrade(Currency balance) =>
             GetCurrentValue() is { } price && balance.IsGreaterThanOrEqualTo(price);
 
         public override void DoPurchase()
