@@ -64,6 +64,7 @@ public sealed class ParticleSystem : Behaviour
     private bool _listed;
     /// <summary>Left out of the pass while inactive; enabling puts it back.</summary>
     private bool _dormant;
+    /// <summary>The live particle estimate, as of <see cref="_coastFrom"/> while coasting.</summary>
     private float _count;
     /// <summary>Index in <see cref="Coasting"/>, or −1 while the system is not coasting.</summary>
     private int _coastIndex = -1;
@@ -146,11 +147,7 @@ public sealed class ParticleSystem : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Estimated live particles, for drawing.</summary>
-    public float ParticleCount
-    {
-        get => _trajectory == null ? _count : _trajectory.CountAfter((int)(_passes - _coastFrom));
-        private set => _count = value;
-    }
+    public float ParticleCount => _trajectory == null ? _count : _trajectory.CountAfter((int)(_passes - _coastFrom));
 
     public void Play(bool withChildren = true) => ForEachTarget(withChildren, 0, static (effect, _) =>
     {
@@ -166,14 +163,14 @@ public sealed class ParticleSystem : Behaviour
     {
         effect.Wake();
         effect._emitting = false;
-        if (clearing) effect.ParticleCount = 0f;
-        if (effect.ParticleCount <= 0f) effect.IsPlaying = false;
+        if (clearing) effect._count = 0f;
+        if (effect._count <= 0f) effect.IsPlaying = false;
     });
 
     public void Clear(bool withChildren = true) => ForEachTarget(withChildren, 0, static (effect, _) =>
     {
         effect.Wake();
-        effect.ParticleCount = 0f;
+        effect._count = 0f;
     });
 
     protected override void OnEnable()
@@ -216,9 +213,10 @@ public sealed class ParticleSystem : Behaviour
                 effect._dormant = true;
                 continue;
             }
-            if (!effect.IsDestroyPending && effect.Simulate(dt * effect._simulationSpeed) && _steadyDelta)
+            var step = dt * effect._simulationSpeed;
+            if (!effect.IsDestroyPending && effect.Simulate(step) && _steadyDelta)
             {
-                effect.Coast(dt * effect._simulationSpeed);
+                effect.Coast(step);
                 continue;
             }
             Playing[kept++] = effect;
@@ -342,10 +340,10 @@ public sealed class ParticleSystem : Behaviour
         for (; _pendingSteps > 0; _pendingSteps--) _emitTime += _pendingStep;
     }
 
-    /// <summary>Applies an action to this system or, with children, to every system of the subtree (inactive ones too).</summary>
     /// <summary>A coasting system and the pass at which the pass must end its coast.</summary>
     private readonly record struct Coaster(ParticleSystem System, long Due);
 
+    /// <summary>Applies an action to this system or, with children, to every system of the subtree (inactive ones too).</summary>
     private void ForEachTarget<TState>(bool withChildren, TState state, Action<ParticleSystem, TState> action)
     {
         if (!withChildren)
