@@ -36,7 +36,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The frame delta of the last pass.</summary>
     private static float _passDelta;
 
-    /// <summary>The last pass ran with the same delta as the one before, so systems may coast.</summary>
+    /// <summary>The current pass runs with the same delta as the one before, so systems may coast.</summary>
     private static bool _steadyDelta;
 
     /// <summary>Passes run so far.</summary>

@@ -15,7 +15,7 @@ internal sealed class ParticleTrajectory
     public const int MaxSteps = 4096;
 
     /// <summary>Beyond this many known sequences the cache starts over, so changing frame deltas cannot grow it.</summary>
-    private const int MaxKnown = 4096;
+    private const int MaxKnown = 1024;
 
     private static readonly Dictionary<Key, ParticleTrajectory> Known = new();
 
