@@ -183,7 +183,7 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnActivation) Play(withChildren: false);
     }
 
-    /// <summary>An inactive system skips passes without stepping, so it must not stay settled.</summary>
+    /// <summary>An inactive system skips passes without stepping, so it must not stay coasting.</summary>
     protected override void OnDisable() => Wake();
 
     protected override void OnDestroy() => Wake();
