@@ -91,17 +91,24 @@ public sealed class SplineShape
         var t = (float)(parameter - index);
         ref readonly var segment = ref segments[index];
         var position = segment.PointOn(t, _kind);
-        var tangent = (parameter - TangentStep >= index && parameter + TangentStep <= index + 1
-            ? segment.DerivativeOn(t, _kind)
-            : ChordAround(parameter)).Normalized;
-        if (tangent.SqrMagnitude < 1e-12f) tangent = Vector3.Forward;
+        var tangent = parameter - TangentStep >= index && parameter + TangentStep <= index + 1
+            ? segment.TangentOn(t, _kind)
+            : ChordAround(parameter);
         return new SplineSample(position, tangent);
     }
 
-    /// <summary>The chord across a parameter, standing in for the tangent near a control point, where the curve may turn.</summary>
+    /// <summary>A direction scaled to length 1, or forward for one too short to tell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Unit(Vector3 direction)
+    {
+        var unit = direction.Normalized;
+        return unit.SqrMagnitude < 1e-12f ? Vector3.Forward : unit;
+    }
+
+    /// <summary>The unit chord across a parameter, standing in for the tangent near a control point, where the curve may turn.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // rarely taken: kept out of the evaluation's inlining budget
     private Vector3 ChordAround(double parameter) =>
-        PointAt(Math.Min(parameter + TangentStep, _segments.Length)) - PointAt(Math.Max(parameter - TangentStep, 0d));
+        Unit(PointAt(Math.Min(parameter + TangentStep, _segments.Length)) - PointAt(Math.Max(parameter - TangentStep, 0d)));
 
     /// <summary>Percent of the point on the spline nearest to a world point; ties take the smaller percent.</summary>
     public double Project(Vector3 point)
@@ -215,10 +222,10 @@ public sealed class SplineShape
     {
         var p1 = _points[segment];
         var p2 = _points[Wrap(segment + 1)];
-        if (_kind == SplineKind.Polyline) return new Segment(p1, p2 - p1, default, default);
+        if (_kind == SplineKind.Polyline) return new Segment(p1, p2 - p1, default, default, Unit(p2 - p1));
         var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
         var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
-        return new Segment(2f * p1, p2 - p0, 2f * p0 - 5f * p1 + 4f * p2 - p3, 3f * p1 - p0 - 3f * p2 + p3);
+        return new Segment(2f * p1, p2 - p0, 2f * p0 - 5f * p1 + 4f * p2 - p3, 3f * p1 - p0 - 3f * p2 + p3, default);
     }
 
     /// <summary>Wraps a neighbour index (at most one step outside the points) into range without a division.</summary>
@@ -230,11 +237,11 @@ public sealed class SplineShape
 
     /// <summary>
     /// One segment as polynomial coefficients, worked out once per edit instead of from its points at every
-    /// evaluation. A polyline segment runs A + B·t; a Catmull-Rom one runs (A + B·t + C·t² + D·t³) / 2, its
-    /// coefficients being the usual combinations of the four points, so both give the same floats as
-    /// evaluating from the points.
+    /// evaluation. A polyline segment runs A + B·t, its unit tangent being the same all along it; a
+    /// Catmull-Rom one runs (A + B·t + C·t² + D·t³) / 2, its coefficients being the usual combinations
+    /// of the four points. Both give the same floats as evaluating from the points.
     /// </summary>
-    private readonly record struct Segment(Vector3 A, Vector3 B, Vector3 C, Vector3 D)
+    private readonly record struct Segment(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Vector3 PolylineTangent)
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector3 PointOn(float t, SplineKind kind)
@@ -245,11 +252,8 @@ public sealed class SplineShape
             return 0.5f * (A + B * t + C * t2 + D * t3);
         }
 
-        /// <summary>Derivative of the curve by the parameter.</summary>
-        public Vector3 DerivativeOn(float t, SplineKind kind)
-        {
-            if (kind == SplineKind.Polyline) return B;
-            return 0.5f * (B + C * (2f * t) + D * (3f * t * t));
-        }
+        /// <summary>Unit tangent within the segment.</summary>
+        public Vector3 TangentOn(float t, SplineKind kind) =>
+            kind == SplineKind.Polyline ? PolylineTangent : Unit(0.5f * (B + C * (2f * t) + D * (3f * t * t)));
     }
 }
