@@ -55,13 +55,15 @@ public sealed class SplineTrigger
 
 /// <summary>
 /// A named, switchable set of triggers on one spline. Besides the triggers in the order they were
-/// added it keeps them sorted by percent (ties in that order), rebuilt only after an addition or
-/// a move, so a step finds the triggers it crosses by search instead of visiting every one.
+/// added it keeps them sorted by percent (ties in that order), with their percents in an array of
+/// their own, rebuilt only after an addition or a move, so a step finds the triggers it crosses by
+/// a search that visits no trigger.
 /// </summary>
 public sealed class SplineTriggerGroup
 {
     private readonly List<SplineTrigger> _triggers = new();
     private readonly List<SplineTrigger> _byPercent = new();
+    private double[] _sortedPercents = Array.Empty<double>();
     private bool _orderStale;
 
     public SplineTriggerGroup(string name = "") => Name = name;
@@ -89,20 +91,20 @@ public sealed class SplineTriggerGroup
     internal void AddCrossed(double from, double to, bool lowerInclusive, List<SplineTrigger> crossed)
     {
         if (_orderStale) RebuildOrder();
-        var sorted = _byPercent;
+        var percents = _sortedPercents;
         var low = 0;
-        var high = sorted.Count;
+        var high = percents.Length;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            var t = sorted[mid].Percent;
+            var t = percents[mid];
             if (lowerInclusive ? t < from : t <= from) low = mid + 1;
             else high = mid;
         }
-        for (var i = low; i < sorted.Count; i++)
+        for (var i = low; i < percents.Length; i++)
         {
-            var trigger = sorted[i];
-            if (trigger.Percent > to) break;
+            if (percents[i] > to) break;
+            var trigger = _byPercent[i];
             if (trigger.CanFire) crossed.Add(trigger);
         }
     }
@@ -115,6 +117,8 @@ public sealed class SplineTriggerGroup
         foreach (var trigger in _triggers)
             if (!double.IsNaN(trigger.Percent)) _byPercent.Add(trigger);
         TriggerCrossing.SortStable(_byPercent, 0);
+        if (_sortedPercents.Length != _byPercent.Count) _sortedPercents = new double[_byPercent.Count];
+        for (var i = 0; i < _sortedPercents.Length; i++) _sortedPercents[i] = _byPercent[i].Percent;
     }
 }
 
