@@ -29,6 +29,9 @@ public sealed class SplineFollower : Behaviour
 
     private readonly List<SplineTrigger> _crossed = new();
     private Spline? _spline;
+    /// <summary>The spline's shape and trigger groups (fixed for a spline), kept at hand so a step does not go through the spline for them.</summary>
+    private SplineShape? _shape;
+    private List<SplineTriggerGroup>? _triggerGroups;
     private double _percent;
     private bool _endFired;
     private int _placements;
@@ -69,6 +72,8 @@ public sealed class SplineFollower : Behaviour
     private void Place(Spline? spline, double percent)
     {
         _spline = spline;
+        _shape = spline?.Shape;
+        _triggerGroups = spline?.TriggerGroups;
         _percent = Math.Clamp(percent, 0d, 1d);
         if (_percent < 1d) _endFired = false;
         _placements++;
@@ -77,8 +82,8 @@ public sealed class SplineFollower : Behaviour
 
     private void ApplyPose()
     {
-        if (_spline == null || _spline.PointCount == 0) return;
-        var sample = _spline.Evaluate(_percent, ref _searchHint);
+        if (_shape == null || !_shape.HasPoints) return;
+        var sample = _shape.Evaluate(_percent, ref _searchHint);
         Transform.Position = sample.Position;
         // Along a straight stretch the tangent repeats exactly, and so does the rotation facing it;
         // it is applied again only when it or a rotation up the hierarchy changed since.
@@ -96,15 +101,16 @@ public sealed class SplineFollower : Behaviour
     /// <summary>One path step: move, then fire the crossed triggers in path order, then end-reached.</summary>
     internal void Step(float dt)
     {
-        var spline = _spline;
-        if (!Follow || spline == null || FollowSpeed <= 0f || dt <= 0f) return;
-        var length = spline.Length;
+        var shape = _shape;
+        var triggerGroups = _triggerGroups;
+        if (!Follow || shape == null || triggerGroups == null || FollowSpeed <= 0f || dt <= 0f) return;
+        var length = shape.Length;
         if (length <= 0d) return;
         var from = _percent;
         var to = from + FollowSpeed * dt / length;
         var wrapped = false;
         var arrived = false;
-        if (spline.IsClosed)
+        if (shape.IsClosed)
         {
             if (to >= 1d)
             {
@@ -122,7 +128,7 @@ public sealed class SplineFollower : Behaviour
         _percent = to;
         ApplyPose();
 
-        TriggerCrossing.Collect(spline.TriggerGroups, from, to, wrapped, _crossed);
+        TriggerCrossing.Collect(triggerGroups, from, to, wrapped, _crossed);
         var placements = _placements;
         foreach (var trigger in _crossed)
         {

@@ -39,6 +39,9 @@ public sealed class SplineShape
 
     public int PointCount => _points.Count;
 
+    /// <summary>Whether there is any point, answered from the segments where there are some.</summary>
+    internal bool HasPoints => _segments.Length > 0 || _points.Count > 0;
+
     public SplineKind Kind
     {
         get => _kind;
