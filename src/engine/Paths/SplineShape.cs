@@ -183,6 +183,7 @@ public sealed class SplineShape
     /// A target strictly between the two entries at the hint, or the two after them, has only one answer in the sorted table, so
     /// those are tried first; the hint is left at the answer.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SearchLengths(double target, ref int hint)
     {
         var lengths = _lengths;
@@ -194,6 +195,7 @@ public sealed class SplineShape
     }
 
     /// <summary>Whether the target lies strictly between the entries just before and at an index (false for a NaN target).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool StrictlyBetween(double[] lengths, int index, double target) =>
         index >= 1 && index < lengths.Length && lengths[index - 1] < target && target < lengths[index];
 
