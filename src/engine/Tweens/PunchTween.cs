@@ -14,7 +14,7 @@ public sealed class PunchTween : ValueTween<Vector3>
     private readonly int _segments;
 
     internal PunchTween(TweenManager manager, ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(manager, Vector3Math.Instance, access, Vector3.Zero, duration)
+        : base(manager, access, Vector3.Zero, duration)
     {
         _punch = punch;
         _elasticity = Math.Clamp(elasticity, 0f, 1f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
@@ -160,7 +161,7 @@ public abstract class Tween
         var loops = cycle <= 0 ? 0 : (int)Math.Floor(time / cycle);
         if (LoopCount >= 0) loops = Math.Min(loops, Math.Max(0, LoopCount - 1));
         _completedLoops = loops;
-        _cyclePosition = (DelayEveryLoop ? DelayValue : 0d) + Math.Clamp(time - loops * cycle, 0d, cycle);
+        _cyclePosition = LeadIn + Math.Clamp(time - loops * cycle, 0d, cycle);
         if (CheckTargets()) Render(_completedLoops, CycleLocalTime);
         if (andPlay) Play();
     }
@@ -177,9 +178,17 @@ public abstract class Tween
         Parent?.ChildWatchChanged();
     }
 
-    private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
+    /// <summary>The delay at the head of every cycle (sequences and delayed calls); none for single tweens.</summary>
+    private double LeadIn
+    {
+        // Forced inline: without it the JIT calls it out of the per-frame advance loop.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => DelayEveryLoop ? DelayValue : 0d;
+    }
 
-    private double CycleLocalTime => DelayEveryLoop ? _cyclePosition - DelayValue : _cyclePosition;
+    private double CyclePeriod => LeadIn + CycleDuration;
+
+    private double CycleLocalTime => _cyclePosition - LeadIn;
 
     /// <summary>Advances by dt: delay, start-up, cycle ends in order, then the value at the new time.</summary>
     internal void Advance(double dt)
@@ -196,7 +205,8 @@ public abstract class Tween
             }
             if (!StartUpNow()) return;
         }
-        var period = CyclePeriod;
+        var leadIn = LeadIn;
+        var period = leadIn + CycleDuration;
         if (period <= Epsilon)
         {
             // A zero-length cycle finishes once per advance, whatever dt is.
@@ -210,7 +220,8 @@ public abstract class Tween
             if (dt < toEnd - Epsilon)
             {
                 _cyclePosition += dt;
-                if (CycleLocalTime >= 0d && RenderChecked(_completedLoops, CycleLocalTime)) Fire(UpdateCallback);
+                var localTime = _cyclePosition - leadIn;
+                if (localTime >= 0d && RenderChecked(_completedLoops, localTime)) Fire(UpdateCallback);
                 return;
             }
             dt -= toEnd;
@@ -394,6 +405,7 @@ public abstract class Tween
     private protected virtual void OnRestart() { }
 
     /// <summary>Maps time within a cycle to the eased progress, mirrored on the backward cycles of a yoyo.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected float EasedProgress(int loop, double localTime)
     {
         var duration = CycleDuration;
