@@ -23,7 +23,9 @@ public sealed class PunchTween : ValueTween<Vector3>
 
     private protected override Vector3 AdjustEnd(Vector3 start, Vector3 end) => start;
 
-    private protected override Vector3 Evaluate(int loop, double localTime)
+    private protected override void Render(int loop, double localTime) => Set(Evaluate(loop, localTime));
+
+    private Vector3 Evaluate(int loop, double localTime)
     {
         var duration = CycleDuration;
         var u = duration <= 0d ? 1f : (float)Math.Clamp(localTime / duration, 0d, 1d);

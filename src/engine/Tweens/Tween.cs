@@ -364,9 +364,14 @@ public abstract class Tween
         Advance(dt);
     }
 
-    internal virtual bool TargetsDestroyed() =>
+    /// <summary>
+    /// True when the target, the id or the callback owner is destroyed, or for a sequence anything a
+    /// live child watches. Not virtual and inlined, as every advance checks it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TargetsDestroyed() =>
         (_targetObject != null && _targetObject.IsDestroyed) || (_idObject != null && _idObject.IsDestroyed) ||
-        (CallbackOwner != null && CallbackOwner.IsDestroyed);
+        (CallbackOwner != null && CallbackOwner.IsDestroyed) || (this is Sequence sequence && sequence.ChildWatchedDestroyed());
 
     /// <summary>Adds, once each, the engine objects whose destruction kills this tween.</summary>
     internal virtual void CollectWatched(List<EngineObject> watched)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -80,7 +81,8 @@ public class ValueTween<T> : Tween where T : struct
 
     private protected override void Render(int loop, double localTime) => Set(Evaluate(loop, localTime));
 
-    private protected virtual T Evaluate(int loop, double localTime)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private T Evaluate(int loop, double localTime)
     {
         var value = MathOf.Lerp(StartValue, EndValue, EasedProgress(loop, localTime));
         if (Loop == LoopType.Incremental && loop > 0)
@@ -92,7 +94,7 @@ public class ValueTween<T> : Tween where T : struct
     private T Read() => _access.Get();
 
     /// <summary>Writes a value to what is animated.</summary>
-    private void Set(T value)
+    private protected void Set(T value)
     {
         try { _access.Set(value); }
         catch (Exception e) { EngineLog.Exception(e); }
