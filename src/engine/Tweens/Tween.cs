@@ -191,7 +191,16 @@ public abstract class Tween
     private double CycleLocalTime => _cyclePosition - LeadIn;
 
     /// <summary>Advances by dt: delay, start-up, cycle ends in order, then the value at the new time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Advance(double dt)
+    {
+        // Most advances of a running tween stay within its cycle; that step inlines into the frame pass.
+        var leadIn = LeadIn;
+        if (!StartedUp || Completed || Killed || !StepWithinCycle(dt, leadIn, leadIn + CycleDuration)) AdvanceThroughEvents(dt);
+    }
+
+    /// <summary>The advance that may pass the delay, the start-up or cycle ends.</summary>
+    private void AdvanceThroughEvents(double dt)
     {
         if (Killed || Completed) return;
         if (!StartedUp)
@@ -216,18 +225,26 @@ public abstract class Tween
         }
         while (!Killed)
         {
+            if (StepWithinCycle(dt, leadIn, period)) return;
             var toEnd = period - _cyclePosition;
-            if (dt < toEnd - Epsilon)
-            {
-                _cyclePosition += dt;
-                var localTime = _cyclePosition - leadIn;
-                if (localTime >= 0d && RenderChecked(_completedLoops, localTime)) Fire(UpdateCallback);
-                return;
-            }
             dt -= toEnd;
             _cyclePosition = period;
             if (!FinishCycle() || dt <= Epsilon) return;
         }
+    }
+
+    /// <summary>
+    /// Moves the playhead by dt within the current cycle and applies the value there; false, having
+    /// changed nothing, when dt reaches the end of the cycle or the cycle has no length.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool StepWithinCycle(double dt, double leadIn, double period)
+    {
+        if (period <= Epsilon || !(dt < period - _cyclePosition - Epsilon)) return false;
+        _cyclePosition += dt;
+        var localTime = _cyclePosition - leadIn;
+        if (localTime >= 0d && RenderChecked(_completedLoops, localTime)) Fire(UpdateCallback);
+        return true;
     }
 
     /// <summary>Ends the current cycle; false when the tween finished or died.</summary>
