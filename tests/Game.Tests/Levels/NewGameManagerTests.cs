@@ -94,7 +94,7 @@ public class NewGameManagerTests
     public void Map_level_is_stored_at_once_and_at_quit()
     {
         var backing = new PreferencesMemoryBacking();
-        var host = Start(3, backing);
+        using var host = Start(3, backing);
         Manager.IncreaseCurrentMapLevel();
         Manager.SetCurrentLevel(3);
         host.Quit();

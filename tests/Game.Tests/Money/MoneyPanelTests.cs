@@ -106,7 +106,7 @@ public class MoneyPanelTests
     public void Pause_or_focus_loss_writes_balances_that_survive_a_kill(bool byPause)
     {
         var backing = new PreferencesMemoryBacking();
-        var host = WalletScene.Start(backing);
+        using var host = WalletScene.Start(backing);
         WalletScene.Wallet.addMoneyEvents[0].Invoke(0, true, C(990));
         WalletScene.Wallet.AddTicketCurrency(C(3));
         if (byPause) host.SetPaused(true);

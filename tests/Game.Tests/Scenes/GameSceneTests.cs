@@ -149,7 +149,7 @@ public class GameSceneTests
     public void Sound_and_haptic_toggles_persist_mute_the_master_track_and_switch_haptics()
     {
         var backing = new PreferencesMemoryBacking();
-        var host = GameHost.Start(backing);
+        using var host = GameHost.Start(backing);
         host.StepFrames(2);
         var settings = SceneObject.FindComponent<SettingsPanel>()!;
         settings.EnableDisableSound();
