@@ -17,6 +17,8 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _rotationStamp;
+    /// <summary>The newest rotation stamp along the parent chain, kept up to date by <see cref="HandDownRotationStamp"/>.</summary>
+    private long _worldRotationStamp;
     private long _poseStamp;
     private Quaternion _worldRotation;
     private long _worldRotationAt = -1;
@@ -122,7 +124,7 @@ public sealed class Transform : Component
         get
         {
             if (Parent is not { } parent) return _localRotation;
-            // The chain is checked by one walk up; only a changed chain composes the rotation again.
+            // The chain's rotation stamp is kept current, so only a changed chain composes the rotation again.
             var chainStamp = WorldRotationStamp;
             if (chainStamp != _worldRotationAt)
             {
@@ -144,7 +146,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
-    private long PoseChainStamp => NewestInChain<PoseStamp>();
+    private long PoseChainStamp => NewestPoseInChain();
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
     public Vector3 EulerAngles
@@ -291,30 +293,15 @@ public sealed class Transform : Component
     /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
     /// change of this transform and its parents. While it stays the same, so does the world rotation.
     /// </summary>
-    internal long WorldRotationStamp => NewestInChain<RotationStamp>();
+    internal long WorldRotationStamp => _worldRotationStamp;
 
-    /// <summary>The newest stamp of one kind along the parent chain; the kind is a type argument so each walk compiles to its own loop.</summary>
-    private long NewestInChain<TStamp>() where TStamp : struct, IStampKind
+    /// <summary>The newest pose stamp along the parent chain.</summary>
+    private long NewestPoseInChain()
     {
-        var newest = default(TStamp).Of(this);
+        var newest = _poseStamp;
         for (var node = _parent; node != null; node = node._parent)
-            newest = Math.Max(newest, default(TStamp).Of(node));
+            newest = Math.Max(newest, node._poseStamp);
         return newest;
-    }
-
-    private interface IStampKind
-    {
-        long Of(Transform transform);
-    }
-
-    private readonly struct PoseStamp : IStampKind
-    {
-        public long Of(Transform transform) => transform._poseStamp;
-    }
-
-    private readonly struct RotationStamp : IStampKind
-    {
-        public long Of(Transform transform) => transform._rotationStamp;
     }
 
     /// <summary>Records a change of the local rotation or of the parent (which also changes the pose); every parent change comes through here.</summary>
@@ -323,6 +310,18 @@ public sealed class Transform : Component
         _parent = SceneObject.Parent?.Transform;
         _rotationStamp = _poseStamp = TransformStamps.Next();
         _translationOnly = IsTranslationOnly();
+        HandDownRotationStamp(_rotationStamp);
+    }
+
+    /// <summary>
+    /// Rotations and parents change far less often than they are checked, so the change is handed
+    /// down the subtree at once: the stamp is the newest of all, hence the newest of every chain below.
+    /// </summary>
+    private void HandDownRotationStamp(long stamp)
+    {
+        _worldRotationStamp = stamp;
+        var children = SceneObject.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.HandDownRotationStamp(stamp);
     }
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);

@@ -108,4 +108,26 @@ public sealed class WorldPoseMemoTests : IDisposable
         Assert.Equal(target, leaf.Position);
         AssertSameAsFresh(leaf);
     }
+
+    [Fact]
+    public void Descendants_of_a_moved_or_copied_subtree_see_the_turns_of_their_new_chain()
+    {
+        var chain = Chain(5);
+        var leaf = chain[^1];
+        AssertSameAsFresh(leaf);
+        var turned = new SceneObject("Turned").Transform;
+        turned.LocalEulerAngles = new Vector3(0, 70, 15);
+        chain[1].SetParent(turned, keepWorld: false);
+        AssertSameAsFresh(leaf);
+
+        turned.LocalEulerAngles = new Vector3(25, 0, 0);
+        AssertSameAsFresh(leaf);
+
+        var copy = SceneObject.Instantiate(chain[1].SceneObject, parent: chain[0].SceneObject).Transform;
+        var copiedLeaf = copy.GetChild(0).GetChild(0).GetChild(0);
+        AssertSameAsFresh(copiedLeaf);
+        chain[0].LocalEulerAngles = new Vector3(5, 5, 5);
+        AssertSameAsFresh(copiedLeaf);
+        AssertSameAsFresh(leaf);
+    }
 }
