@@ -52,7 +52,10 @@ public struct Quaternion : IEquatable<Quaternion>
     {
         get
         {
-            var length = MathF.Sqrt(Dot(this, this));
+            var norm = Dot(this, this);
+            // Most rotations handed in are unit already; dividing by a length of exactly one would return them unchanged.
+            if (norm == 1f) return this;
+            var length = MathF.Sqrt(norm);
             return length < 1e-10f ? Identity : new Quaternion(X / length, Y / length, Z / length, W / length);
         }
     }

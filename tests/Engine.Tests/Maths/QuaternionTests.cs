@@ -88,4 +88,22 @@ public class QuaternionTests
         Assert.True(Vector3.Distance(Quaternion.FromToRotation(Vector3.Right, Vector3.Up) * Vector3.Right, Vector3.Up) < 1e-5f);
         Assert.True(Vector3.Distance(Quaternion.FromToRotation(Vector3.Right, Vector3.Left) * Vector3.Right, Vector3.Left) < 1e-5f);
     }
+
+    [Fact]
+    public void NormalizingGivesExactlyTheDividedComponents()
+    {
+        static void AssertBits(Quaternion expected, Quaternion actual) => Assert.Equal(
+            new[] { expected.X, expected.Y, expected.Z, expected.W }.Select(BitConverter.SingleToInt32Bits),
+            new[] { actual.X, actual.Y, actual.Z, actual.W }.Select(BitConverter.SingleToInt32Bits));
+
+        var unit = new Quaternion(-0f, 0.6f, 0f, -0.8f);
+        Assert.Equal(1f, Quaternion.Dot(unit, unit));
+        AssertBits(unit, unit.Normalized);
+        foreach (var q in new[] { Quaternion.Euler(10, 20, 30), new Quaternion(1, 2, 3, 4), new Quaternion(-0f, 0.3f, 0.4f, 0f) })
+        {
+            var length = MathF.Sqrt(Quaternion.Dot(q, q));
+            AssertBits(new Quaternion(q.X / length, q.Y / length, q.Z / length, q.W / length), q.Normalized);
+        }
+        AssertBits(Quaternion.Identity, new Quaternion(0f, 0f, 0f, 0f).Normalized);
+    }
 }
