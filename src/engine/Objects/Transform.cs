@@ -171,14 +171,21 @@ public sealed class Transform : Component
     /// <summary>Local point to world point (scale, rotation and position of this transform and its parents).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var world = (_translationOnly && LeftAsIs(point) ? point : _localRotation * Vector3.Scale(_localScale, point)) + _localPosition;
-        return Parent is { } parent ? parent.TransformPoint(world) : world;
+        // One level at a time up the chain, in a loop so the point stays in registers.
+        for (var node = this; node != null; node = node._parent)
+            point = (node._translationOnly && LeftAsIs(point) ? point : node._localRotation * Vector3.Scale(node._localScale, point)) + node._localPosition;
+        return point;
     }
 
     /// <summary>World point to local point.</summary>
-    public Vector3 InverseTransformPoint(Vector3 point)
+    /// <remarks>Inlined with its translation-only case, so the common answer stays in registers instead of being returned through memory.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        TryInverseTranslate(point, out var translated) ? translated : InverseTransformPointFully(point);
+
+    /// <summary>The conversion level by level: the parent's answer less the local position, turned back and unscaled.</summary>
+    private Vector3 InverseTransformPointFully(Vector3 point)
     {
-        if (TryInverseTranslate(point, out var translated)) return translated;
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
         var offset = local - _localPosition;
         return _translationOnly && LeftAsIs(offset) ? offset : Divide(InverseLocalRotation * offset, _localScale);
@@ -189,6 +196,7 @@ public sealed class Transform : Component
     /// off root first, in one loop instead of a call per level; false (and the full path runs)
     /// when the chain is deeper than the buffer, turns or scales, or a step needs the full maths.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryInverseTranslate(Vector3 point, out Vector3 local)
     {
         local = point;
