@@ -108,14 +108,18 @@ public sealed class Transform : Component
                 return;
             }
             // Followers copy the same world point every frame: under the same, unchanged parent chain the local answer is the same.
-            if (!SameBits(value, _lastSetWorldPosition) || !ReferenceEquals(parent, _lastSetParent) || parent.PoseChainStamp > _lastSetAt)
+            if (SameBits(value, _lastSetWorldPosition) && ReferenceEquals(parent, _lastSetParent) && parent.PoseChainStamp <= _lastSetAt)
             {
-                _lastSetLocalPosition = parent.InverseTransformPoint(value);
-                _lastSetWorldPosition = value;
-                _lastSetParent = parent;
-                _lastSetAt = TransformStamps.Latest;
+                LocalPosition = _lastSetLocalPosition;
+                return;
             }
-            LocalPosition = _lastSetLocalPosition;
+            var local = parent.InverseTransformPoint(value);
+            _lastSetLocalPosition = local;
+            _lastSetWorldPosition = value;
+            // Storing a reference costs a write barrier call, so an unchanged parent is left alone.
+            if (!ReferenceEquals(parent, _lastSetParent)) _lastSetParent = parent;
+            _lastSetAt = TransformStamps.Latest;
+            LocalPosition = local;
         }
     }
 
