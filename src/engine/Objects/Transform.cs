@@ -10,15 +10,13 @@ namespace Foamline.Engine.Objects;
 /// rotation are memoised against stamps of the local values along the parent chain, so repeated
 /// reads of an unchanged chain skip the maths and return exactly what it would compute.
 /// </summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _rotationStamp;
-    /// <summary>The newest rotation stamp along the parent chain, kept up to date by <see cref="HandDownRotationStamp"/>.</summary>
-    private long _worldRotationStamp;
     private long _poseStamp;
     private Quaternion _worldRotation;
     private long _worldRotationAt = -1;
@@ -48,7 +46,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
-            if (!SameBits(value, _localPosition)) _poseStamp = TransformStamps.Next();
+            if (!SameBits(value, _localPosition)) NotePoseChanged();
             _localPosition = value;
         }
     }
@@ -70,7 +68,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
-            if (!SameBits(value, _localScale)) _poseStamp = TransformStamps.Next();
+            if (!SameBits(value, _localScale)) NotePoseChanged();
             _localScale = value;
             _translationOnly = IsTranslationOnly();
         }
@@ -128,7 +126,7 @@ public sealed class Transform : Component
         get
         {
             if (Parent is not { } parent) return _localRotation;
-            // The chain's rotation stamp is kept current, so only a changed chain composes the rotation again.
+            // The chain's stamp is counted again only after a change up the chain; only a changed chain composes the rotation again.
             var chainStamp = WorldRotationStamp;
             if (chainStamp != _worldRotationAt)
             {
@@ -148,9 +146,6 @@ public sealed class Transform : Component
             LocalRotation = IsIdentity(parentRotation) && LeftAsIs(value) ? value : Quaternion.Inverse(parentRotation) * value;
         }
     }
-
-    /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
-    private long PoseChainStamp => NewestPoseInChain();
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
     public Vector3 EulerAngles
@@ -301,19 +296,10 @@ public sealed class Transform : Component
         NoteRotationChanged();
     }
 
-    /// <summary>
-    /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
-    /// change of this transform and its parents. While it stays the same, so does the world rotation.
-    /// </summary>
-    internal long WorldRotationStamp => _worldRotationStamp;
-
-    /// <summary>The newest pose stamp along the parent chain.</summary>
-    private long NewestPoseInChain()
+    private void NotePoseChanged()
     {
-        var newest = _poseStamp;
-        for (var node = _parent; node != null; node = node._parent)
-            newest = Math.Max(newest, node._poseStamp);
-        return newest;
+        _poseStamp = TransformStamps.Next();
+        NoteChainChanged<PoseKind>(parentChanged: false);
     }
 
     /// <summary>Records a change of the local rotation or of the parent (which also changes the pose); every parent change comes through here.</summary>
@@ -322,18 +308,8 @@ public sealed class Transform : Component
         _parent = SceneObject.Parent?.Transform;
         _rotationStamp = _poseStamp = TransformStamps.Next();
         _translationOnly = IsTranslationOnly();
-        HandDownRotationStamp(_rotationStamp);
-    }
-
-    /// <summary>
-    /// Rotations and parents change far less often than they are checked, so the change is handed
-    /// down the subtree at once: the stamp is the newest of all, hence the newest of every chain below.
-    /// </summary>
-    private void HandDownRotationStamp(long stamp)
-    {
-        _worldRotationStamp = stamp;
-        var children = SceneObject.ChildList;
-        for (var i = 0; i < children.Count; i++) children[i].Transform.HandDownRotationStamp(stamp);
+        NoteChainChanged<PoseKind>(parentChanged: true);
+        NoteChainChanged<RotationKind>(parentChanged: true);
     }
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
