@@ -62,7 +62,7 @@ public struct Quaternion : IEquatable<Quaternion>
 
     /// <summary>Rotation from euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
-        AngleAxis(y, Vector3.Up) * AngleAxis(x, Vector3.Right) * AngleAxis(z, Vector3.Forward);
+        AboutUnitAxis(y, Vector3.Up) * AboutUnitAxis(x, Vector3.Right) * AboutUnitAxis(z, Vector3.Forward);
 
     public static Quaternion Euler(Vector3 angles) => Euler(angles.X, angles.Y, angles.Z);
 
@@ -70,7 +70,12 @@ public struct Quaternion : IEquatable<Quaternion>
     public static Quaternion AngleAxis(float angle, Vector3 axis)
     {
         var unit = axis.Normalized;
-        if (unit.SqrMagnitude == 0f) return Identity;
+        return unit.SqrMagnitude == 0f ? Identity : AboutUnitAxis(angle, unit);
+    }
+
+    /// <summary>Rotation about an axis of length one, such as the basis axes, which normalising would give back unchanged.</summary>
+    private static Quaternion AboutUnitAxis(float angle, Vector3 unit)
+    {
         var half = angle * Mathf.Deg2Rad * 0.5f;
         var sin = MathF.Sin(half);
         return new Quaternion(unit.X * sin, unit.Y * sin, unit.Z * sin, MathF.Cos(half));
