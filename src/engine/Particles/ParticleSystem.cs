@@ -11,7 +11,7 @@ namespace Foamline.Engine.Particles;
 /// (rate × time, bounded by the maximum, decaying with the lifetime). Play and stop reach the
 /// effects on child objects too unless asked not to. Playing systems are simulated together right
 /// after the update pass; stopped ones cost nothing per frame, and neither do inactive ones or
-/// looping ones whose count has settled (see <see cref="Settled"/>).
+/// ones coasting along a known sequence of counts (see <see cref="Coasting"/>).
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -19,17 +19,25 @@ public sealed class ParticleSystem : Behaviour
     private static readonly List<ParticleSystem> Playing = new();
 
     /// <summary>
-    /// Looping systems whose last step left the count exactly as it was, taken out of the pass: with
-    /// the same delta and settings every further step would do the same, only advancing the emission
-    /// clock. The passes they skip are counted and the clock caught up when they wake, which happens
-    /// before any setting, play, stop, clear or deactivation touches them, and for all of them when
-    /// the frame delta changes. The skipped steps join the steps the emission clock still owes
+    /// Systems taken out of the pass while their settings and the frame delta stay the same: then
+    /// their counts follow a <see cref="ParticleTrajectory"/> and the count at any pass is read off
+    /// it. Only a looping system or one that no longer emits coasts, as only a non-looping emitter
+    /// reads its emission clock. A coasting system wakes, its count and clock brought to the current
+    /// pass, before any setting, play, stop, clear or deactivation touches it, and all of them when
+    /// the frame delta changes; the pass itself ends its coast when it is due (see
+    /// <see cref="Coaster.Due"/>). The skipped steps join the steps the emission clock still owes
     /// (see <see cref="_pendingSteps"/>).
     /// </summary>
-    private static readonly List<ParticleSystem> Settled = new();
+    private static readonly List<Coaster> Coasting = new();
 
-    /// <summary>The frame delta of the passes the settled systems skip.</summary>
+    /// <summary>No coasting system is due before this pass.</summary>
+    private static long _earliestDue = long.MaxValue;
+
+    /// <summary>The frame delta of the last pass.</summary>
     private static float _passDelta;
+
+    /// <summary>The current pass runs with the same delta as the one before, so systems may coast.</summary>
+    private static bool _steadyDelta;
 
     /// <summary>Passes run so far.</summary>
     private static long _passes;
@@ -40,8 +48,10 @@ public sealed class ParticleSystem : Behaviour
         EngineStatics.RegisterReset(() =>
         {
             Playing.Clear();
-            Settled.Clear();
+            Coasting.Clear();
+            _earliestDue = long.MaxValue;
             _passDelta = 0f;
+            _steadyDelta = false;
             _passes = 0;
         });
     }
@@ -50,14 +60,20 @@ public sealed class ParticleSystem : Behaviour
     private float _emitTime;
     private bool _emitting;
     private bool _isPlaying;
-    /// <summary>In <see cref="Playing"/> or <see cref="Settled"/>, or inactive and left out until enabled.</summary>
+    /// <summary>In <see cref="Playing"/> or <see cref="Coasting"/>, or inactive and left out until enabled.</summary>
     private bool _listed;
     /// <summary>Left out of the pass while inactive; enabling puts it back.</summary>
     private bool _dormant;
-    /// <summary>Index in <see cref="Settled"/>, or −1 while the system is not settled.</summary>
-    private int _settledIndex = -1;
-    /// <summary>The pass whose step found the count settled.</summary>
-    private long _settledAtPass;
+    /// <summary>The live particle estimate, as of <see cref="_coastFrom"/> while coasting.</summary>
+    private float _count;
+    /// <summary>Index in <see cref="Coasting"/>, or −1 while the system is not coasting.</summary>
+    private int _coastIndex = -1;
+    /// <summary>The sequence a coasting system follows, from its count at <see cref="_coastFrom"/>.</summary>
+    private ParticleTrajectory? _trajectory;
+    /// <summary>The pass whose step started the coast.</summary>
+    private long _coastFrom;
+    /// <summary>The step a coasting system takes each pass.</summary>
+    private float _coastStep;
     /// <summary>
     /// Steps of <see cref="_pendingStep"/> seconds not yet added to the emission clock. Only a
     /// non-looping system reads the clock, so while looping its steps are counted and added one by
@@ -131,7 +147,7 @@ public sealed class ParticleSystem : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Estimated live particles, for drawing.</summary>
-    public float ParticleCount { get; private set; }
+    public float ParticleCount => _trajectory == null ? _count : _trajectory.CountAfter((int)(_passes - _coastFrom));
 
     public void Play(bool withChildren = true) => ForEachTarget(withChildren, 0, static (effect, _) =>
     {
@@ -147,14 +163,14 @@ public sealed class ParticleSystem : Behaviour
     {
         effect.Wake();
         effect._emitting = false;
-        if (clearing) effect.ParticleCount = 0f;
-        if (effect.ParticleCount <= 0f) effect.IsPlaying = false;
+        if (clearing) effect._count = 0f;
+        if (effect._count <= 0f) effect.IsPlaying = false;
     });
 
     public void Clear(bool withChildren = true) => ForEachTarget(withChildren, 0, static (effect, _) =>
     {
         effect.Wake();
-        effect.ParticleCount = 0f;
+        effect._count = 0f;
     });
 
     protected override void OnEnable()
@@ -167,7 +183,7 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnActivation) Play(withChildren: false);
     }
 
-    /// <summary>An inactive system skips passes without stepping, so it must not stay settled.</summary>
+    /// <summary>An inactive system skips passes without stepping, so it must not stay coasting.</summary>
     protected override void OnDisable() => Wake();
 
     protected override void OnDestroy() => Wake();
@@ -176,7 +192,8 @@ public sealed class ParticleSystem : Behaviour
     private static void SimulatePlaying()
     {
         var dt = EngineTime.DeltaTime;
-        if (!dt.Equals(_passDelta))
+        _steadyDelta = dt.Equals(_passDelta);
+        if (!_steadyDelta)
         {
             WakeAll();
             _passDelta = dt;
@@ -196,26 +213,25 @@ public sealed class ParticleSystem : Behaviour
                 effect._dormant = true;
                 continue;
             }
-            if (!effect.IsDestroyPending && effect.Simulate(dt * effect._simulationSpeed))
+            var step = dt * effect._simulationSpeed;
+            if (!effect.IsDestroyPending && effect.Simulate(step) && _steadyDelta)
             {
-                effect.Settle();
+                effect.Coast(step);
                 continue;
             }
             Playing[kept++] = effect;
         }
         Playing.RemoveRange(kept, Playing.Count - kept);
+        if (_passes >= _earliestDue) EndDueCoasts();
     }
 
-    /// <summary>One step; true when it left everything but the emission clock of a looping system as it was.</summary>
+    /// <summary>One step; true when the system still plays and its further steps depend on nothing but its count.</summary>
     private bool Simulate(float dt)
     {
         if (!IsPlaying || dt <= 0f) return false;
-        var count = ParticleCount;
-        var before = BitConverter.SingleToInt32Bits(count);
-        if (Lifetime > 0f) count -= count * MathF.Min(1f, dt / Lifetime);
+        _count = CountStep.For(dt, _lifetime, _emitting, _emissionRate, _maxParticles).Next(_count);
         if (_emitting)
         {
-            count += EmissionRate * dt;
             if (_looping) OweEmitTime(1, dt);
             else
             {
@@ -224,44 +240,91 @@ public sealed class ParticleSystem : Behaviour
                 if (_emitTime >= Duration) _emitting = false;
             }
         }
-        ParticleCount = Math.Clamp(count, 0f, _maxParticles);
-        if (!_emitting && ParticleCount < 0.5f)
+        if (CountStep.Dies(_emitting, _count))
         {
-            ParticleCount = 0f;
+            _count = 0f;
             IsPlaying = false;
+            return false;
         }
-        return _emitting && _looping && BitConverter.SingleToInt32Bits(ParticleCount) == before;
+        return _looping || !_emitting;
     }
 
-    private void Settle()
+    /// <summary>Takes the system out of the pass after a step of <paramref name="step"/> seconds, until woken or due.</summary>
+    private void Coast(float step)
     {
-        _settledIndex = Settled.Count;
-        _settledAtPass = _passes;
-        Settled.Add(this);
+        _trajectory = ParticleTrajectory.From(_count, CountStep.For(step, _lifetime, _emitting, _emissionRate, _maxParticles));
+        _coastFrom = _passes;
+        _coastStep = step;
+        _coastIndex = Coasting.Count;
+        var due = _passes + _trajectory.Span();
+        Coasting.Add(new Coaster(this, due));
+        _earliestDue = Math.Min(_earliestDue, due);
     }
 
-    /// <summary>Puts a settled system back into the pass, advancing its emission clock by the steps it skipped.</summary>
+    /// <summary>Puts a coasting system back into the pass, with its count and emission clock at the current pass.</summary>
     private void Wake()
     {
-        if (_settledIndex < 0) return;
-        var last = Settled[^1];
-        Settled[_settledIndex] = last;
-        last._settledIndex = _settledIndex;
-        Settled.RemoveAt(Settled.Count - 1);
-        Resume();
+        if (_coastIndex < 0) return;
+        RemoveCoaster(_coastIndex);
+        Arrive();
+        Playing.Add(this);
     }
 
     private static void WakeAll()
     {
-        foreach (var effect in Settled) effect.Resume();
-        Settled.Clear();
+        foreach (var coaster in Coasting)
+        {
+            coaster.System.Arrive();
+            Playing.Add(coaster.System);
+        }
+        Coasting.Clear();
+        _earliestDue = long.MaxValue;
     }
 
-    private void Resume()
+    /// <summary>
+    /// Ends the coasts due at this pass, which every system has stepped by now: a fading system
+    /// dies, any other coasts on from its count along a new sequence.
+    /// </summary>
+    private static void EndDueCoasts()
     {
-        _settledIndex = -1;
-        OweEmitTime(_passes - _settledAtPass, _passDelta * _simulationSpeed);
-        Playing.Add(this);
+        _earliestDue = long.MaxValue;
+        for (var i = Coasting.Count - 1; i >= 0; i--)
+        {
+            var coaster = Coasting[i];
+            if (coaster.Due > _passes)
+            {
+                _earliestDue = Math.Min(_earliestDue, coaster.Due);
+                continue;
+            }
+            var effect = coaster.System;
+            RemoveCoaster(i);
+            var step = effect._coastStep;
+            effect.Arrive();
+            if (!CountStep.Dies(effect._emitting, effect._count)) effect.Coast(step);
+            else
+            {
+                effect._listed = false;
+                effect.IsPlaying = false;
+            }
+        }
+    }
+
+    private static void RemoveCoaster(int index)
+    {
+        var last = Coasting[^1];
+        Coasting[index] = last;
+        last.System._coastIndex = index;
+        Coasting.RemoveAt(Coasting.Count - 1);
+    }
+
+    /// <summary>Ends the coast: the count and emission clock become what stepping every pass would have left.</summary>
+    private void Arrive()
+    {
+        var steps = _passes - _coastFrom;
+        _count = _trajectory!.CountAfter((int)steps);
+        if (_emitting) OweEmitTime(steps, _coastStep);
+        _trajectory = null;
+        _coastIndex = -1;
     }
 
     private void OweEmitTime(long steps, float step)
@@ -276,6 +339,9 @@ public sealed class ParticleSystem : Behaviour
     {
         for (; _pendingSteps > 0; _pendingSteps--) _emitTime += _pendingStep;
     }
+
+    /// <summary>A coasting system and the pass at which the pass must end its coast.</summary>
+    private readonly record struct Coaster(ParticleSystem System, long Due);
 
     /// <summary>Applies an action to this system or, with children, to every system of the subtree (inactive ones too).</summary>
     private void ForEachTarget<TState>(bool withChildren, TState state, Action<ParticleSystem, TState> action)

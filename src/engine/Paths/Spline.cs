@@ -8,7 +8,16 @@ public sealed class Spline : Component
 {
     public SplineShape Shape { get; } = new();
 
-    public List<SplineTriggerGroup> TriggerGroups { get; } = new();
+    private readonly List<SplineTriggerGroup> _triggerGroups = new();
+
+    public IReadOnlyList<SplineTriggerGroup> TriggerGroups => _triggerGroups;
+
+    internal List<SplineTriggerGroup> TriggerGroupList => _triggerGroups;
+
+    /// <summary>Changes whenever a trigger is added to one of this spline's groups or moves.</summary>
+    internal long TriggerLayout { get; private set; }
+
+    internal void NoteTriggerLayoutChanged() => TriggerLayout++;
 
     public int PointCount => Shape.PointCount;
     public Vector3 GetPoint(int index) => Shape.GetPoint(index);
@@ -34,8 +43,8 @@ public sealed class Spline : Component
 
     public SplineTriggerGroup AddTriggerGroup(string name = "")
     {
-        var group = new SplineTriggerGroup(name);
-        TriggerGroups.Add(group);
+        var group = new SplineTriggerGroup(name) { Spline = this };
+        _triggerGroups.Add(group);
         return group;
     }
 }

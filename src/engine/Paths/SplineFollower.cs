@@ -38,6 +38,13 @@ public sealed class SplineFollower : Behaviour
     private long _facingStamp = -1;
     /// <summary>Where in the spline's length table the last evaluation landed.</summary>
     private int _searchHint;
+    /// <summary>
+    /// No trigger of the spline, enabled or not, lies between the follower and this percent, so a forward
+    /// step ending short of it crosses none and skips the search. Holds while the spline's trigger layout
+    /// is still at <see cref="_quietLayout"/> and the follower was not placed since (−1 forces a search).
+    /// </summary>
+    private double _quietBelow;
+    private long _quietLayout = -1;
 
     public Spline? Spline
     {
@@ -69,6 +76,7 @@ public sealed class SplineFollower : Behaviour
     private void Place(Spline? spline, double percent)
     {
         _spline = spline;
+        _quietLayout = -1;
         _percent = Math.Clamp(percent, 0d, 1d);
         if (_percent < 1d) _endFired = false;
         _placements++;
@@ -77,8 +85,8 @@ public sealed class SplineFollower : Behaviour
 
     private void ApplyPose()
     {
-        if (_spline == null || _spline.PointCount == 0) return;
-        var sample = _spline.Evaluate(_percent, ref _searchHint);
+        if (_spline == null || !_spline.Shape.HasPoints) return;
+        var sample = _spline.Shape.Evaluate(_percent, ref _searchHint);
         Transform.Position = sample.Position;
         // Along a straight stretch the tangent repeats exactly, and so does the rotation facing it;
         // it is applied again only when it or a rotation up the hierarchy changed since.
@@ -98,13 +106,14 @@ public sealed class SplineFollower : Behaviour
     {
         var spline = _spline;
         if (!Follow || spline == null || FollowSpeed <= 0f || dt <= 0f) return;
-        var length = spline.Length;
+        var shape = spline.Shape;
+        var length = shape.Length;
         if (length <= 0d) return;
         var from = _percent;
         var to = from + FollowSpeed * dt / length;
         var wrapped = false;
         var arrived = false;
-        if (spline.IsClosed)
+        if (shape.IsClosed)
         {
             if (to >= 1d)
             {
@@ -122,20 +131,31 @@ public sealed class SplineFollower : Behaviour
         _percent = to;
         ApplyPose();
 
-        TriggerCrossing.Collect(spline.TriggerGroups, from, to, wrapped, _crossed);
         var placements = _placements;
-        foreach (var trigger in _crossed)
-        {
-            if (!StillStepping(placements)) return;
-            trigger.MarkFired();
-            try { trigger.OnCross?.Invoke(this); }
-            catch (Exception e) { EngineLog.Exception(e, this); }
-        }
+        var quiet = !wrapped && to < _quietBelow && _quietLayout == spline.TriggerLayout;
+        if (!quiet && !FireCrossed(spline, from, to, wrapped, placements)) return;
         if ((arrived || wrapped) && StillStepping(placements))
         {
             try { EndReached?.Invoke(_percent); }
             catch (Exception e) { EngineLog.Exception(e, this); }
         }
+    }
+
+    /// <summary>Fires the triggers crossed between two percents in path order; false once a callback ended the step.</summary>
+    private bool FireCrossed(Spline spline, double from, double to, bool wrapped, int placements)
+    {
+        var groups = spline.TriggerGroupList;
+        _quietLayout = spline.TriggerLayout;
+        _quietBelow = TriggerCrossing.NextPercentAfter(groups, to);
+        TriggerCrossing.Collect(groups, from, to, wrapped, _crossed);
+        foreach (var trigger in _crossed)
+        {
+            if (!StillStepping(placements)) return false;
+            trigger.MarkFired();
+            try { trigger.OnCross?.Invoke(this); }
+            catch (Exception e) { EngineLog.Exception(e, this); }
+        }
+        return true;
     }
 
     /// <summary>False once a callback re-placed the follower or took its object out of play.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Paths;
@@ -25,6 +26,7 @@ public sealed class SplineShape
 
     private readonly List<Vector3> _points = new();
     private double[] _lengths = Array.Empty<double>();
+    private Segment[] _segments = Array.Empty<Segment>();
     private double _length;
     private bool _closed;
     private SplineKind _kind;
@@ -36,6 +38,9 @@ public sealed class SplineShape
     }
 
     public int PointCount => _points.Count;
+
+    /// <summary>Whether there is any point, answered from the segments where there are some.</summary>
+    internal bool HasPoints => _segments.Length > 0 || _points.Count > 0;
 
     public SplineKind Kind
     {
@@ -82,19 +87,31 @@ public sealed class SplineShape
     /// </summary>
     internal SplineSample Evaluate(double percent, ref int hint)
     {
-        if (_points.Count == 0) return new SplineSample(Vector3.Zero, Vector3.Forward);
-        if (_points.Count == 1) return new SplineSample(_points[0], Vector3.Forward);
+        var segments = _segments;
+        if (segments.Length == 0) return new SplineSample(_points.Count == 0 ? Vector3.Zero : _points[0], Vector3.Forward);
         var parameter = ParameterAt(Math.Clamp(percent, 0d, 1d), ref hint);
-        var segment = SegmentAt(parameter);
-        var t = (float)(parameter - segment);
-        var points = SegmentPoints(segment);
-        var position = PointOn(points, t);
-        var tangent = (parameter - TangentStep >= segment && parameter + TangentStep <= segment + 1
-            ? DerivativeOn(points, t)
-            : PointAt(Math.Min(parameter + TangentStep, SegmentCount)) - PointAt(Math.Max(parameter - TangentStep, 0d))).Normalized;
-        if (tangent.SqrMagnitude < 1e-12f) tangent = Vector3.Forward;
+        var index = SegmentAt(parameter);
+        var t = (float)(parameter - index);
+        ref readonly var segment = ref segments[index];
+        var position = segment.PointOn(t, _kind);
+        var tangent = parameter - TangentStep >= index && parameter + TangentStep <= index + 1
+            ? segment.TangentOn(t, _kind)
+            : ChordAround(parameter);
         return new SplineSample(position, tangent);
     }
+
+    /// <summary>A direction scaled to length 1, or forward for one too short to tell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Unit(Vector3 direction)
+    {
+        var unit = direction.Normalized;
+        return unit.SqrMagnitude < 1e-12f ? Vector3.Forward : unit;
+    }
+
+    /// <summary>The unit chord across a parameter, standing in for the tangent near a control point, where the curve may turn.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // rarely taken: kept out of the evaluation's inlining budget
+    private Vector3 ChordAround(double parameter) =>
+        Unit(PointAt(Math.Min(parameter + TangentStep, _segments.Length)) - PointAt(Math.Max(parameter - TangentStep, 0d)));
 
     /// <summary>Percent of the point on the spline nearest to a world point; ties take the smaller percent.</summary>
     public double Project(Vector3 point)
@@ -125,10 +142,13 @@ public sealed class SplineShape
         var segments = SegmentCount;
         if (segments == 0)
         {
+            _segments = Array.Empty<Segment>();
             _lengths = Array.Empty<double>();
             _length = 0d;
             return;
         }
+        _segments = new Segment[segments];
+        for (var i = 0; i < segments; i++) _segments[i] = BuildSegment(i);
         var samples = segments * SamplesPerSegment;
         var lengths = new double[samples + 1];
         var previous = PointAt(0d);
@@ -151,7 +171,7 @@ public sealed class SplineShape
         var index = SearchLengths(target, ref hint);
         if (index >= 0) return (double)index / SamplesPerSegment;
         index = ~index;
-        if (index >= _lengths.Length) return SegmentCount;
+        if (index >= _lengths.Length) return _segments.Length;
         var low = _lengths[index - 1];
         var high = _lengths[index];
         var fraction = high > low ? (target - low) / (high - low) : 0d;
@@ -163,6 +183,7 @@ public sealed class SplineShape
     /// A target strictly between the two entries at the hint, or the two after them, has only one answer in the sorted table, so
     /// those are tried first; the hint is left at the answer.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SearchLengths(double target, ref int hint)
     {
         var lengths = _lengths;
@@ -174,6 +195,7 @@ public sealed class SplineShape
     }
 
     /// <summary>Whether the target lies strictly between the entries just before and at an index (false for a NaN target).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool StrictlyBetween(double[] lengths, int index, double target) =>
         index >= 1 && index < lengths.Length && lengths[index - 1] < target && target < lengths[index];
 
@@ -192,43 +214,23 @@ public sealed class SplineShape
         return ~low;
     }
 
-    private int SegmentAt(double parameter) => Math.Min((int)Math.Floor(parameter), SegmentCount - 1);
+    private int SegmentAt(double parameter) => Math.Min((int)Math.Floor(parameter), _segments.Length - 1);
 
     private Vector3 PointAt(double parameter)
     {
-        var segment = SegmentAt(parameter);
-        return PointOn(SegmentPoints(segment), (float)(parameter - segment));
+        var index = SegmentAt(parameter);
+        return _segments[index].PointOn((float)(parameter - index), _kind);
     }
 
-    /// <summary>The four points shaping one segment, read once for both its position and its derivative.</summary>
-    private readonly record struct Segment(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3);
-
     /// <summary>A segment's ends and, for a Catmull-Rom curve, its neighbours; an open spline's ends mirror their inner neighbour.</summary>
-    private Segment SegmentPoints(int segment)
+    private Segment BuildSegment(int segment)
     {
         var p1 = _points[segment];
         var p2 = _points[Wrap(segment + 1)];
-        if (_kind == SplineKind.Polyline) return new Segment(default, p1, p2, default);
+        if (_kind == SplineKind.Polyline) return new Segment(p1, p2 - p1, default, default, Unit(p2 - p1));
         var p0 = segment == 0 && !_closed ? p1 * 2f - p2 : _points[Wrap(segment - 1)];
         var p3 = segment + 2 > _points.Count - 1 && !_closed ? p2 * 2f - p1 : _points[Wrap(segment + 2)];
-        return new Segment(p0, p1, p2, p3);
-    }
-
-    private Vector3 PointOn(in Segment points, float t)
-    {
-        var (p0, p1, p2, p3) = points;
-        if (_kind == SplineKind.Polyline) return Vector3.LerpUnclamped(p1, p2, t);
-        var t2 = t * t;
-        var t3 = t2 * t;
-        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
-    }
-
-    /// <summary>Derivative of the curve by the parameter within one segment.</summary>
-    private Vector3 DerivativeOn(in Segment points, float t)
-    {
-        var (p0, p1, p2, p3) = points;
-        if (_kind == SplineKind.Polyline) return p2 - p1;
-        return 0.5f * ((p2 - p0) + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (2f * t) + (3f * p1 - p0 - 3f * p2 + p3) * (3f * t * t));
+        return new Segment(2f * p1, p2 - p0, 2f * p0 - 5f * p1 + 4f * p2 - p3, 3f * p1 - p0 - 3f * p2 + p3, default);
     }
 
     /// <summary>Wraps a neighbour index (at most one step outside the points) into range without a division.</summary>
@@ -236,5 +238,27 @@ public sealed class SplineShape
     {
         var count = _points.Count;
         return index < 0 ? index + count : index >= count ? index - count : index;
+    }
+
+    /// <summary>
+    /// One segment as polynomial coefficients, worked out once per edit instead of from its points at every
+    /// evaluation. A polyline segment runs A + B·t, its unit tangent being the same all along it; a
+    /// Catmull-Rom one runs (A + B·t + C·t² + D·t³) / 2, its coefficients being the usual combinations
+    /// of the four points. Both give the same floats as evaluating from the points.
+    /// </summary>
+    private readonly record struct Segment(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Vector3 PolylineTangent)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector3 PointOn(float t, SplineKind kind)
+        {
+            if (kind == SplineKind.Polyline) return A + B * t;
+            var t2 = t * t;
+            var t3 = t2 * t;
+            return 0.5f * (A + B * t + C * t2 + D * t3);
+        }
+
+        /// <summary>Unit tangent within the segment.</summary>
+        public Vector3 TangentOn(float t, SplineKind kind) =>
+            kind == SplineKind.Polyline ? PolylineTangent : Unit(0.5f * (B + C * (2f * t) + D * (3f * t * t)));
     }
 }

@@ -55,19 +55,24 @@ public sealed class SplineTrigger
 
 /// <summary>
 /// A named, switchable set of triggers on one spline. Besides the triggers in the order they were
-/// added it keeps them sorted by percent (ties in that order), rebuilt only after an addition or
-/// a move, so a step finds the triggers it crosses by search instead of visiting every one.
+/// added it keeps them sorted by percent (ties in that order), with their percents in an array of
+/// their own, rebuilt only after an addition or a move, so a step finds the triggers it crosses by
+/// a search that visits no trigger.
 /// </summary>
 public sealed class SplineTriggerGroup
 {
     private readonly List<SplineTrigger> _triggers = new();
     private readonly List<SplineTrigger> _byPercent = new();
+    private double[] _sortedPercents = Array.Empty<double>();
     private bool _orderStale;
 
     public SplineTriggerGroup(string name = "") => Name = name;
 
     public string Name { get; set; }
     public bool Enabled { get; set; } = true;
+
+    /// <summary>The spline that created this group, told of every trigger added or moved.</summary>
+    internal Spline? Spline { get; init; }
 
     /// <summary>The triggers in the order they were added.</summary>
     public IReadOnlyList<SplineTrigger> Triggers => _triggers;
@@ -76,11 +81,15 @@ public sealed class SplineTriggerGroup
     {
         var trigger = new SplineTrigger(percent, onCross, fireOnce) { Group = this };
         _triggers.Add(trigger);
-        _orderStale = true;
+        NoteOrderChanged();
         return trigger;
     }
 
-    internal void NoteOrderChanged() => _orderStale = true;
+    internal void NoteOrderChanged()
+    {
+        _orderStale = true;
+        Spline?.NoteTriggerLayoutChanged();
+    }
 
     /// <summary>
     /// Appends the triggers with from &lt; percent ≤ to (from ≤ percent with lowerInclusive) that can
@@ -88,23 +97,38 @@ public sealed class SplineTriggerGroup
     /// </summary>
     internal void AddCrossed(double from, double to, bool lowerInclusive, List<SplineTrigger> crossed)
     {
+        var first = FirstFrom(from, lowerInclusive);
+        var percents = _sortedPercents;
+        for (var i = first; i < percents.Length; i++)
+        {
+            if (percents[i] > to) break;
+            var trigger = _byPercent[i];
+            if (trigger.CanFire) crossed.Add(trigger);
+        }
+    }
+
+    /// <summary>The smallest percent of its triggers (enabled, armed or not) beyond a percent; infinity when there is none.</summary>
+    internal double NextPercentAfter(double percent)
+    {
+        var index = FirstFrom(percent, inclusive: false);
+        return index < _sortedPercents.Length ? _sortedPercents[index] : double.PositiveInfinity;
+    }
+
+    /// <summary>Index of the first trigger in percent order at or past a percent (past it unless inclusive).</summary>
+    private int FirstFrom(double percent, bool inclusive)
+    {
         if (_orderStale) RebuildOrder();
-        var sorted = _byPercent;
+        var percents = _sortedPercents;
         var low = 0;
-        var high = sorted.Count;
+        var high = percents.Length;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            var t = sorted[mid].Percent;
-            if (lowerInclusive ? t < from : t <= from) low = mid + 1;
+            var t = percents[mid];
+            if (inclusive ? t < percent : t <= percent) low = mid + 1;
             else high = mid;
         }
-        for (var i = low; i < sorted.Count; i++)
-        {
-            var trigger = sorted[i];
-            if (trigger.Percent > to) break;
-            if (trigger.CanFire) crossed.Add(trigger);
-        }
+        return low;
     }
 
     /// <summary>Stable insertion sort by percent; a trigger at NaN is left out, as no move ever crosses it.</summary>
@@ -115,6 +139,8 @@ public sealed class SplineTriggerGroup
         foreach (var trigger in _triggers)
             if (!double.IsNaN(trigger.Percent)) _byPercent.Add(trigger);
         TriggerCrossing.SortStable(_byPercent, 0);
+        if (_sortedPercents.Length != _byPercent.Count) _sortedPercents = new double[_byPercent.Count];
+        for (var i = 0; i < _sortedPercents.Length; i++) _sortedPercents[i] = _byPercent[i].Percent;
     }
 }
 
@@ -136,6 +162,14 @@ public static class TriggerCrossing
         AddRange(groups, from, 1d, crossed, 0);
         // The wrap point is the end of the lap: a trigger at 0 belongs to the first lap's end.
         AddRange(groups, 0d, to, crossed, crossed.Count, lowerInclusive: true);
+    }
+
+    /// <summary>The smallest trigger percent beyond a percent over all groups, whatever their triggers' state; infinity when there is none.</summary>
+    internal static double NextPercentAfter(List<SplineTriggerGroup> groups, double percent)
+    {
+        var next = double.PositiveInfinity;
+        for (var g = 0; g < groups.Count; g++) next = Math.Min(next, groups[g].NextPercentAfter(percent));
+        return next;
     }
 
     private static void AddRange(List<SplineTriggerGroup> groups, double from, double to, List<SplineTrigger> crossed, int sortFrom, bool lowerInclusive = false)

@@ -14,7 +14,7 @@ public sealed class PunchTween : ValueTween<Vector3>
     private readonly int _segments;
 
     internal PunchTween(TweenManager manager, ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(manager, Vector3Math.Instance, access, Vector3.Zero, duration)
+        : base(manager, access, Vector3.Zero, duration)
     {
         _punch = punch;
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
@@ -23,7 +23,9 @@ public sealed class PunchTween : ValueTween<Vector3>
 
     private protected override Vector3 AdjustEnd(Vector3 start, Vector3 end) => start;
 
-    private protected override Vector3 Evaluate(int loop, double localTime)
+    private protected override void Render(int loop, double localTime) => Set(Evaluate(loop, localTime));
+
+    private Vector3 Evaluate(int loop, double localTime)
     {
         var duration = CycleDuration;
         var u = duration <= 0d ? 1f : (float)Math.Clamp(localTime / duration, 0d, 1d);

@@ -16,22 +16,23 @@ public sealed class RotationTween : ValueTween<Vector3>
     private Quaternion _axisBase = Quaternion.Identity;
 
     internal RotationTween(TweenManager manager, Transform transform, bool local, Vector3 end, float duration, RotateMode mode)
-        : base(manager, Vector3Math.Instance, access: default, end, duration)
+        : base(manager, access: default, end, duration)
     {
         _transform = transform;
         _local = local;
         _mode = mode;
+        Access = ValueAccess<Vector3>.On(this, static s => ((RotationTween)s).ReadAngles(), static (s, v) => ((RotationTween)s).WriteAngles(v));
     }
 
-    /// <summary>Reads the transform itself, so it needs no accessors.</summary>
-    private protected override Vector3 Read()
+    /// <summary>Reads and writes through the tween itself, as both depend on the mode and the rotation found at start-up.</summary>
+    private Vector3 ReadAngles()
     {
         if (_mode != RotateMode.LocalAxisAdd) return _local ? _transform.LocalEulerAngles : _transform.EulerAngles;
         _axisBase = _local ? _transform.LocalRotation : _transform.Rotation;
         return Vector3.Zero;
     }
 
-    private protected override void Write(Vector3 euler)
+    private void WriteAngles(Vector3 euler)
     {
         var rotation = Quaternion.Euler(euler);
         if (_mode == RotateMode.LocalAxisAdd) rotation = _axisBase * rotation;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
@@ -160,7 +161,7 @@ public abstract class Tween
         var loops = cycle <= 0 ? 0 : (int)Math.Floor(time / cycle);
         if (LoopCount >= 0) loops = Math.Min(loops, Math.Max(0, LoopCount - 1));
         _completedLoops = loops;
-        _cyclePosition = (DelayEveryLoop ? DelayValue : 0d) + Math.Clamp(time - loops * cycle, 0d, cycle);
+        _cyclePosition = LeadIn + Math.Clamp(time - loops * cycle, 0d, cycle);
         if (CheckTargets()) Render(_completedLoops, CycleLocalTime);
         if (andPlay) Play();
     }
@@ -177,12 +178,29 @@ public abstract class Tween
         Parent?.ChildWatchChanged();
     }
 
-    private double CyclePeriod => (DelayEveryLoop ? DelayValue : 0d) + CycleDuration;
+    /// <summary>The delay at the head of every cycle (sequences and delayed calls); none for single tweens.</summary>
+    private double LeadIn
+    {
+        // Forced inline: without it the JIT calls it out of the per-frame advance loop.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => DelayEveryLoop ? DelayValue : 0d;
+    }
 
-    private double CycleLocalTime => DelayEveryLoop ? _cyclePosition - DelayValue : _cyclePosition;
+    private double CyclePeriod => LeadIn + CycleDuration;
+
+    private double CycleLocalTime => _cyclePosition - LeadIn;
 
     /// <summary>Advances by dt: delay, start-up, cycle ends in order, then the value at the new time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Advance(double dt)
+    {
+        // Most advances of a running tween stay within its cycle; that step inlines into the frame pass.
+        var leadIn = LeadIn;
+        if (!StartedUp || Completed || Killed || !StepWithinCycle(dt, leadIn, leadIn + CycleDuration)) AdvanceThroughEvents(dt);
+    }
+
+    /// <summary>The advance that may pass the delay, the start-up or cycle ends.</summary>
+    private void AdvanceThroughEvents(double dt)
     {
         if (Killed || Completed) return;
         if (!StartedUp)
@@ -196,7 +214,8 @@ public abstract class Tween
             }
             if (!StartUpNow()) return;
         }
-        var period = CyclePeriod;
+        var leadIn = LeadIn;
+        var period = leadIn + CycleDuration;
         if (period <= Epsilon)
         {
             // A zero-length cycle finishes once per advance, whatever dt is.
@@ -206,17 +225,26 @@ public abstract class Tween
         }
         while (!Killed)
         {
+            if (StepWithinCycle(dt, leadIn, period)) return;
             var toEnd = period - _cyclePosition;
-            if (dt < toEnd - Epsilon)
-            {
-                _cyclePosition += dt;
-                if (CycleLocalTime >= 0d && RenderChecked(_completedLoops, CycleLocalTime)) Fire(UpdateCallback);
-                return;
-            }
             dt -= toEnd;
             _cyclePosition = period;
             if (!FinishCycle() || dt <= Epsilon) return;
         }
+    }
+
+    /// <summary>
+    /// Moves the playhead by dt within the current cycle and applies the value there; false, having
+    /// changed nothing, when dt reaches the end of the cycle or the cycle has no length.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool StepWithinCycle(double dt, double leadIn, double period)
+    {
+        if (period <= Epsilon || !(dt < period - _cyclePosition - Epsilon)) return false;
+        _cyclePosition += dt;
+        var localTime = _cyclePosition - leadIn;
+        if (localTime >= 0d && RenderChecked(_completedLoops, localTime)) Fire(UpdateCallback);
+        return true;
     }
 
     /// <summary>Ends the current cycle; false when the tween finished or died.</summary>
@@ -353,9 +381,14 @@ public abstract class Tween
         Advance(dt);
     }
 
-    internal virtual bool TargetsDestroyed() =>
+    /// <summary>
+    /// True when the target, the id or the callback owner is destroyed, or for a sequence anything a
+    /// live child watches. Not virtual and inlined, as every advance checks it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TargetsDestroyed() =>
         (_targetObject != null && _targetObject.IsDestroyed) || (_idObject != null && _idObject.IsDestroyed) ||
-        (CallbackOwner != null && CallbackOwner.IsDestroyed);
+        (CallbackOwner != null && CallbackOwner.IsDestroyed) || (this is Sequence sequence && sequence.ChildWatchedDestroyed());
 
     /// <summary>Adds, once each, the engine objects whose destruction kills this tween.</summary>
     internal virtual void CollectWatched(List<EngineObject> watched)
@@ -394,6 +427,7 @@ public abstract class Tween
     private protected virtual void OnRestart() { }
 
     /// <summary>Maps time within a cycle to the eased progress, mirrored on the backward cycles of a yoyo.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected float EasedProgress(int loop, double localTime)
     {
         var duration = CycleDuration;

@@ -60,7 +60,7 @@ public static class Tweening
         Punch(ValueAccess<Vector3>.Through(getter, setter), punch, duration, vibrato, elasticity);
 
     internal static ValueTween<T> To<T>(ValueAccess<T> access, T end, float duration) where T : struct =>
-        Track(new ValueTween<T>(_manager, TweenMath<T>.Instance, access, end, duration));
+        Track(new ValueTween<T>(_manager, access, end, duration));
 
     internal static PunchTween Punch(ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity) =>
         Track(new PunchTween(_manager, access, punch, duration, vibrato, elasticity));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -8,20 +9,24 @@ namespace Foamline.Engine.Tweens;
 /// </summary>
 public class ValueTween<T> : Tween where T : struct
 {
-    private readonly ITweenMath<T> _math;
-    private readonly ValueAccess<T> _access;
+    /// <summary>Read from a static field, so the JIT knows its exact class and inlines the arithmetic.</summary>
+    private static ITweenMath<T> MathOf => TweenMath<T>.Instance;
+
+    private ValueAccess<T> _access;
     private T _endGiven;
     private bool _relative;
     private bool _startFixed;
 
-    internal ValueTween(TweenManager manager, ITweenMath<T> math, ValueAccess<T> access, T end, float duration)
+    internal ValueTween(TweenManager manager, ValueAccess<T> access, T end, float duration)
         : base(manager, delayEveryLoop: false)
     {
-        _math = math;
         _access = access;
         _endGiven = end;
         CycleDuration = Math.Max(0f, duration);
     }
+
+    /// <summary>Replaces the accessors given to the constructor (a kind that reads and writes through itself).</summary>
+    private protected ValueAccess<T> Access { init => _access = value; }
 
     private protected T StartValue { get; private set; }
     private protected T EndValue { get; private set; }
@@ -40,7 +45,7 @@ public class ValueTween<T> : Tween where T : struct
     {
         if (Killed || StartedUp) return this;
         var current = Read();
-        StartValue = _relative ? _math.Add(current, _endGiven) : _endGiven;
+        StartValue = _relative ? MathOf.Add(current, _endGiven) : _endGiven;
         _endGiven = current;
         _relative = false;
         _startFixed = true;
@@ -61,7 +66,7 @@ public class ValueTween<T> : Tween where T : struct
     private protected override void CaptureStart()
     {
         if (!_startFixed) StartValue = Read();
-        EndValue = _relative ? _math.Add(StartValue, _endGiven) : _endGiven;
+        EndValue = _relative ? MathOf.Add(StartValue, _endGiven) : _endGiven;
         EndValue = AdjustEnd(StartValue, EndValue);
     }
 
@@ -76,23 +81,22 @@ public class ValueTween<T> : Tween where T : struct
 
     private protected override void Render(int loop, double localTime) => Set(Evaluate(loop, localTime));
 
-    private protected virtual T Evaluate(int loop, double localTime)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private T Evaluate(int loop, double localTime)
     {
-        var value = _math.Lerp(StartValue, EndValue, EasedProgress(loop, localTime));
+        var value = MathOf.Lerp(StartValue, EndValue, EasedProgress(loop, localTime));
         if (Loop == LoopType.Incremental && loop > 0)
-            value = _math.Add(value, _math.Scale(_math.Subtract(EndValue, StartValue), loop));
+            value = MathOf.Add(value, MathOf.Scale(MathOf.Subtract(EndValue, StartValue), loop));
         return value;
     }
 
     /// <summary>Reads the current value of what is animated.</summary>
-    private protected virtual T Read() => _access.Get();
+    private T Read() => _access.Get();
 
     /// <summary>Writes a value to what is animated.</summary>
-    private protected virtual void Write(T value) => _access.Set(value);
-
-    private void Set(T value)
+    private protected void Set(T value)
     {
-        try { Write(value); }
+        try { _access.Set(value); }
         catch (Exception e) { EngineLog.Exception(e); }
     }
 }

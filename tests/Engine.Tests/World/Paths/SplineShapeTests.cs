@@ -45,6 +45,29 @@ public sealed class SplineShapeTests
         Assert.Equal(30d + Math.Sqrt(500d), shape.Length, 3);
     }
 
+    [Fact]
+    public void EveryEditReshapesTheCurveAsAShapeBuiltThatWayAtOnce()
+    {
+        var edited = LShape();
+        var points = new[] { Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f) };
+        var kind = SplineKind.Polyline;
+        var closed = false;
+        var edits = new (string Name, Action Edit)[]
+        {
+            ("point", () => edited.SetPoint(1, points[1] = new Vector3(12f, 0f, 3f))),
+            ("kind", () => edited.Kind = kind = SplineKind.CatmullRom),
+            ("closed", () => edited.IsClosed = closed = true),
+            ("points", () => edited.SetPoints(points = new[] { Vector3.Zero, new Vector3(0f, 0f, 40f) })),
+        };
+        foreach (var (name, edit) in edits)
+        {
+            edit();
+            var fresh = new SplineShape(kind, closed);
+            fresh.SetPoints(points);
+            for (var i = 0; i <= 20; i++) Assert.True(fresh.Evaluate(i / 20d).Equals(edited.Evaluate(i / 20d)), $"after {name} at {i / 20d}");
+        }
+    }
+
     [Theory]
     [InlineData(SplineKind.CatmullRom, false)]
     [InlineData(SplineKind.CatmullRom, true)]

@@ -88,6 +88,25 @@ public sealed class SplineFollowerTests : IDisposable
     }
 
     [Fact]
+    public void TriggersAddedOrMovedAheadOfAMovingFollowerFireWhenItGetsThere()
+    {
+        var road = Road();
+        var group = road.AddTriggerGroup();
+        var far = Trigger(group, "moved", 0.9);
+        var car = Car(road, 10f);
+        _host.Step(0.1);
+        Trigger(group, "added", 0.15);
+        _host.Step(0.1);
+        far.Percent = 0.25;
+        _host.Step(0.1);
+        Trigger(road.AddTriggerGroup(), "new group", 0.35);
+        _host.Step(0.1);
+        car.Percent = 0.05;
+        _host.Step(0.4);
+        Assert.Equal(new[] { "added", "moved", "new group", "added", "moved", "new group" }, _log);
+    }
+
+    [Fact]
     public void ASwitchInsideACallbackDropsTheRestButAStopDoesNot()
     {
         var road = Road();

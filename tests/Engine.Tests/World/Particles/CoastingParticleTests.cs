@@ -6,10 +6,10 @@ using Foamline.Engine.Time;
 namespace Foamline.Engine.Tests.World.Particles;
 
 /// <summary>
-/// A looping system whose count settled skips its steps; every kind of change must wake it so that
-/// what it shows matches, bit for bit, a plain model stepped every frame.
+/// Systems leave the pass while their counts follow a known sequence; whatever wakes them and however
+/// seldom they are read, what they show must match, bit for bit, a plain model stepped every frame.
 /// </summary>
-public sealed class SettledParticleTests : IDisposable
+public sealed class CoastingParticleTests : IDisposable
 {
     private const double Frame = 1.0 / 60;
 
@@ -36,6 +36,12 @@ public sealed class SettledParticleTests : IDisposable
             Playing = true;
             Emitting = true;
             EmitTime = 0f;
+        }
+
+        public void Stop()
+        {
+            Emitting = false;
+            if (Count <= 0f) Playing = false;
         }
 
         public void Step(float frameDelta)
@@ -69,7 +75,7 @@ public sealed class SettledParticleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_settled_system_wakes_on_each_change_exactly_as_if_it_had_stepped_every_frame(string change, float lifetime)
+    public void A_coasting_system_wakes_on_each_change_exactly_as_if_it_had_stepped_every_frame(string change, float lifetime)
     {
         var effect = new SceneObject("foam").AddComponent<ParticleSystem>();
         effect.Duration = 22f;
@@ -109,8 +115,7 @@ public sealed class SettledParticleTests : IDisposable
                 break;
             case "stop":
                 effect.Stop();
-                model.Emitting = false;
-                if (model.Count <= 0f) model.Playing = false;
+                model.Stop();
                 break;
             case "clear": effect.Clear(); model.Count = 0f; break;
             case "play": effect.Play(); model.Play(); break;
@@ -120,6 +125,54 @@ public sealed class SettledParticleTests : IDisposable
                 effect.SceneObject.SetActive(false);
                 inactiveFrames = 30;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Lifetimes whose fades end within a sequence's span and far beyond it, played for a while and
+    /// stopped over and over like the speed lines on passing cars.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 500, 250)]
+    [InlineData(1f, 333, 20)]
+    [InlineData(100f, 9000, 5000)]
+    public void Effects_played_and_stopped_over_and_over_and_read_seldom_match_the_model(float lifetime, int period, int emitFrames)
+    {
+        // Two systems with the same settings a few frames apart share their sequences at different points.
+        var effects = new ParticleSystem[2];
+        var models = new Model[2];
+        for (var i = 0; i < effects.Length; i++)
+        {
+            effects[i] = new SceneObject($"lines{i}").AddComponent<ParticleSystem>();
+            effects[i].Lifetime = lifetime;
+            effects[i].Stop(clear: true);
+            models[i] = new Model { Lifetime = lifetime, Playing = false, Emitting = false };
+        }
+        for (var frame = 0; frame < 2 * period + 100; frame++)
+        {
+            for (var i = 0; i < effects.Length; i++)
+            {
+                var phase = (frame - 3 * i) % period;
+                if (phase == 0)
+                {
+                    effects[i].Play();
+                    models[i].Play();
+                }
+                else if (phase == emitFrames)
+                {
+                    effects[i].Stop();
+                    models[i].Stop();
+                }
+            }
+            _host.Step(Frame);
+            for (var i = 0; i < effects.Length; i++)
+            {
+                models[i].Step(EngineTime.DeltaTime);
+                Assert.True(models[i].Playing == effects[i].IsPlaying, $"frame {frame}, system {i}: model playing {models[i].Playing}");
+                if (frame % 97 == 0)
+                    Assert.True(BitConverter.SingleToInt32Bits(models[i].Count) == BitConverter.SingleToInt32Bits(effects[i].ParticleCount),
+                        $"frame {frame}, system {i}: model {models[i].Count:R}, system {effects[i].ParticleCount:R}");
+            }
         }
     }
 }
