@@ -57,7 +57,8 @@ public sealed partial class Transform
         ref var chain = ref TKind.Chain(this);
         if (chain.IsStale) return;
         chain.Newest = TKind.Own(this);
-        MarkChildrenStale<TKind>();
+        // Checked here as well: a moving transform finds its children stale from its last move.
+        if (!chain.ChildrenStale) MarkChildrenStale<TKind>();
     }
 
     private void MarkStale<TKind>() where TKind : IStampKind
