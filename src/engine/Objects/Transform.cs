@@ -192,34 +192,31 @@ public sealed partial class Transform : Component
 
     /// <summary>
     /// Along a chain of translation-only transforms the conversion is the chain's offsets taken
-    /// off root first, in one loop instead of a call per level; false (and the full path runs)
-    /// when the chain is deeper than the buffer, turns or scales, or a step needs the full maths.
+    /// off root first; false (and the full path runs) when the chain is deeper than a few levels,
+    /// turns or scales, or a step needs the full maths. Each level's offset is reached by walking
+    /// up again, which for such short chains costs less than gathering them in a buffer first.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryInverseTranslate(Vector3 point, out Vector3 local)
     {
         local = point;
-        var offsets = new ChainOffsets();
         var depth = 0;
         for (var node = this; node != null; node = node._parent)
         {
-            if (!node._translationOnly || depth == ChainOffsets.Length) return false;
-            offsets[depth++] = node._localPosition;
+            if (!node._translationOnly || depth == MaxTranslatedDepth) return false;
+            depth++;
         }
-        for (var i = depth - 1; i >= 0; i--)
+        for (var level = depth - 1; level >= 0; level--)
         {
-            local -= offsets[i];
+            var node = this;
+            for (var up = 0; up < level; up++) node = node._parent!;
+            local -= node._localPosition;
             if (!LeftAsIs(local)) return false;
         }
         return true;
     }
 
-    [InlineArray(Length)]
-    private struct ChainOffsets
-    {
-        public const int Length = 8;
-        private Vector3 _element;
-    }
+    private const int MaxTranslatedDepth = 8;
 
     /// <summary>
     /// Whether rotating by the identity (or its inverse) and scaling by one gives back exactly this
