@@ -12,25 +12,26 @@ namespace Foamline.Engine.Objects;
 /// </summary>
 public sealed partial class Transform : Component
 {
+    // What a moving transform touches on every world position set is declared first, so it shares as few cache lines as it can.
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private long _rotationStamp;
-    private long _poseStamp;
-    private Quaternion _worldRotation;
-    private long _worldRotationAt = -1;
-    private Vector3 _worldPosition;
-    private long _worldPositionAt = -1;
-    private Vector3 _lastSetWorldPosition;
-    private Vector3 _lastSetLocalPosition;
     private Transform? _lastSetParent;
+    private long _poseStamp;
     /// <summary>The newest stamp when the last world position set was converted; a newer one up the parent chain means it moved.</summary>
     private long _lastSetAt = -1;
-    private Quaternion _inverseLocalRotation;
+    private long _rotationStamp;
+    private long _worldPositionAt = -1;
+    private long _worldRotationAt = -1;
     private long _inverseLocalRotationAt = -1;
     /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
     private bool _translationOnly = true;
+    private Vector3 _localPosition;
+    private Vector3 _lastSetWorldPosition;
+    private Vector3 _lastSetLocalPosition;
+    private Vector3 _localScale = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Quaternion _inverseLocalRotation;
 
     /// <summary>The parent object's transform, kept here so walks up the chain stay within transforms.</summary>
     public Transform? Parent => _parent;
