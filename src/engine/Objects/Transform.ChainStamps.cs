@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Foamline.Engine.Objects;
 
 /// <summary>
@@ -43,6 +45,7 @@ public sealed partial class Transform
     /// it as its newest and the transforms below count again. Under a new stale parent this one
     /// turns stale too; under a new counted one it is a counted child, which the parent must know.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void NoteChainChanged<TKind>(bool parentChanged) where TKind : IStampKind
     {
         if (parentChanged && _parent is { } parent)
