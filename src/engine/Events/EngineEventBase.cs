@@ -14,6 +14,9 @@ public abstract class EngineEventBase<TListener> where TListener : Delegate
     // Not read-only: copies of a template receive their own list through the serialised-field copier.
     [SerializeField] private List<PersistentListener<TListener>> _persistentListeners = new();
     private readonly List<TListener> _listeners = new();
+    // The target of each run-time listener, side by side with it: equal delegates have the same
+    // target, so a removal calls delegate equality only where the targets match.
+    private readonly List<object?> _targets = new();
     private Snapshot? _snapshot;
 
     /// <summary>
@@ -35,16 +38,30 @@ public abstract class EngineEventBase<TListener> where TListener : Delegate
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
+        _targets.Add(listener.Target);
         _snapshot = null;
     }
 
     /// <summary>Removes the last added occurrence of an equal run-time listener; nothing when there is none.</summary>
     public void RemoveListener(TListener listener)
     {
-        var index = _listeners.LastIndexOf(listener);
+        var index = LastIndexOf(listener);
         if (index < 0) return;
         _listeners.RemoveAt(index);
+        _targets.RemoveAt(index);
         _snapshot = null;
+    }
+
+    /// <summary>The last listener equal to <paramref name="listener"/>; the same delegate matches without an equality call.</summary>
+    private int LastIndexOf(TListener listener)
+    {
+        var target = listener.Target;
+        for (var i = _listeners.Count - 1; i >= 0; i--)
+        {
+            var candidate = _listeners[i];
+            if (ReferenceEquals(candidate, listener) || (ReferenceEquals(_targets[i], target) && candidate.Equals(listener))) return i;
+        }
+        return -1;
     }
 
     /// <summary>Removes every run-time listener; persistent listeners stay.</summary>
@@ -52,6 +69,7 @@ public abstract class EngineEventBase<TListener> where TListener : Delegate
     {
         if (_listeners.Count == 0) return;
         _listeners.Clear();
+        _targets.Clear();
         _snapshot = null;
     }
 

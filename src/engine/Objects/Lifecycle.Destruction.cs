@@ -120,6 +120,8 @@ internal static partial class Lifecycle
         RoutineScheduler.StopAll(component);
         component.SceneObject.RemoveFromComponentList(component);
         component.MarkDestroyed();
+        // A destroyed rect no longer sizes the rects below its object.
+        if (component.SceneObject.HoldsLayoutRect) LayoutStamp.Advance();
         NoteDestroyedInLists();
     }
 

@@ -141,7 +141,8 @@ internal static partial class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            RoutineScheduler.StopAll(component);
+            // Most components never ran a routine: no call for them.
+            if (component.Routines != null) RoutineScheduler.StopAll(component);
             if (component.IsEnableDelivered) Disable(component);
         }
     }

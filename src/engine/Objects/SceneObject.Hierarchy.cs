@@ -8,6 +8,9 @@ public sealed partial class SceneObject
 {
     internal List<SceneObject> ChildList { get; } = new();
 
+    /// <summary>Set once a canvas rect joins the object: moving it then changes rect sizes below it.</summary>
+    internal bool HoldsLayoutRect { get; set; }
+
     public SceneObject? Parent { get; private set; }
 
     public int ChildCount => ChildList.Count;
@@ -113,6 +116,7 @@ public sealed partial class SceneObject
     {
         Parent = parent;
         Transform.NoteRotationChanged();
+        if (HoldsLayoutRect) LayoutStamp.Advance();
         parent.ChildList.Insert(index, this);
         JoinSubtree(parent.Scene, parent.IsTemplate);
     }
@@ -125,6 +129,7 @@ public sealed partial class SceneObject
             Parent.ChildList.Remove(this);
             Parent = null;
             Transform.NoteRotationChanged();
+            if (HoldsLayoutRect) LayoutStamp.Advance();
         }
         else
         {

@@ -12,14 +12,16 @@ namespace Foamline.Engine.Pooling;
 /// </summary>
 public static class Pool
 {
+    /// <summary>An instance with its template's free list, so spawning and despawning look it up once.</summary>
     private sealed class Record
     {
-        public required SceneObject Template;
+        public required SceneObject Instance;
+        public required Queue<Record> FreeList;
         public bool Free;
     }
 
     private static readonly Dictionary<SceneObject, Record> Records = new();
-    private static readonly Dictionary<SceneObject, Queue<SceneObject>> FreeLists = new();
+    private static readonly Dictionary<SceneObject, Queue<Record>> FreeLists = new();
     private const int FirstPrune = 64;
     private static SceneObject? _holder;
     private static int _pruneAt = FirstPrune;
@@ -66,8 +68,10 @@ public static class Pool
         {
             var instance = SceneObject.Instantiate(template, Holder);
             instance.SetActive(false);
-            Track(instance, new Record { Template = template, Free = true });
-            FreeList(template).Enqueue(instance);
+            var free = FreeList(template);
+            var record = new Record { Instance = instance, FreeList = free, Free = true };
+            Track(record);
+            free.Enqueue(record);
         }
     }
 
@@ -88,21 +92,23 @@ public static class Pool
         instance.SetActive(false);
         instance.SetParent(Holder, keepWorld: false);
         record.Free = true;
-        FreeList(record.Template).Enqueue(instance);
+        record.FreeList.Enqueue(record);
     }
 
     public static bool IsSpawned(SceneObject instance) => Records.TryGetValue(instance, out var record) && !record.Free && !instance.IsDestroyed;
 
     private static SceneObject SpawnAt(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent, Vector3 scale)
     {
-        var instance = TakeFree(template);
-        if (instance == null)
+        var free = FreeList(template);
+        var record = TakeFree(free);
+        if (record == null)
         {
-            instance = SceneObject.Instantiate(template, parent, position, rotation);
-            Track(instance, new Record { Template = template });
-            return instance;
+            var made = SceneObject.Instantiate(template, parent, position, rotation);
+            Track(new Record { Instance = made, FreeList = free });
+            return made;
         }
-        Records[instance].Free = false;
+        record.Free = false;
+        var instance = record.Instance;
         instance.SetParent(parent, keepWorld: false);
         instance.Transform.Position = position;
         instance.Transform.Rotation = rotation;
@@ -112,9 +118,9 @@ public static class Pool
     }
 
     /// <summary>Records an instance, forgetting destroyed ones now and then (instances destroyed while spawned never come back).</summary>
-    private static void Track(SceneObject instance, Record record)
+    private static void Track(Record record)
     {
-        Records[instance] = record;
+        Records[record.Instance] = record;
         if (Records.Count < _pruneAt) return;
         var destroyed = Records.Keys.Where(o => o.IsDestroyed).ToList();
         foreach (var gone in destroyed) Records.Remove(gone);
@@ -122,21 +128,20 @@ public static class Pool
     }
 
     /// <summary>The oldest free instance that still exists; destroyed ones are dropped.</summary>
-    private static SceneObject? TakeFree(SceneObject template)
+    private static Record? TakeFree(Queue<Record> free)
     {
-        if (!FreeLists.TryGetValue(template, out var free)) return null;
         while (free.Count > 0)
         {
             var candidate = free.Dequeue();
-            if (!candidate.IsDestroyed && !candidate.IsDestroyPending) return candidate;
-            Records.Remove(candidate);
+            if (!candidate.Instance.IsDestroyed && !candidate.Instance.IsDestroyPending) return candidate;
+            Records.Remove(candidate.Instance);
         }
         return null;
     }
 
-    private static Queue<SceneObject> FreeList(SceneObject template)
+    private static Queue<Record> FreeList(SceneObject template)
     {
-        if (!FreeLists.TryGetValue(template, out var free)) FreeLists[template] = free = new Queue<SceneObject>();
+        if (!FreeLists.TryGetValue(template, out var free)) FreeLists[template] = free = new Queue<Record>();
         return free;
     }
 }

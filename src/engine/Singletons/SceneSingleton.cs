@@ -37,7 +37,9 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
     {
         get
         {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
+            // One read of the static: in code shared by every T each read is a lookup of this class's statics.
+            var instance = _instance;
+            if (instance != null && !instance.IsDestroyed) return instance;
             return _instance = SceneObject.FindComponent<T>();
         }
     }

@@ -74,6 +74,27 @@ public class EngineEventTests
     }
 
     [Fact]
+    public void Removing_a_kept_delegate_takes_a_later_equal_one_first_and_tells_targets_apart()
+    {
+        var log = new List<string>();
+        var a = NewRecorder("a", log);
+        var b = NewRecorder("b", log);
+        Action kept = a.Heard;
+        Action unbound = static () => { };
+        var engineEvent = new EngineEvent();
+        engineEvent.AddListener(kept);
+        engineEvent.AddListener(b.Heard);
+        engineEvent.AddListener(unbound);
+        engineEvent.AddListener(a.Heard);
+
+        engineEvent.RemoveListener(kept);
+        engineEvent.RemoveListener(unbound);
+        engineEvent.Invoke();
+
+        Assert.Equal(["a", "b"], log);
+    }
+
+    [Fact]
     public void Remove_all_clears_run_time_listeners_only()
     {
         var log = new List<string>();

@@ -81,7 +81,8 @@ public sealed class Canvas : Behaviour, IScreenUiSurface
         var rect = RectTransform;
         Transform.Position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        Transform.LocalRotation = Quaternion.Identity;
+        // Setting the rotation normalises it first: skipped when it already is the identity, as every frame.
+        if (!Transform.LocalRotation.Equals(Quaternion.Identity)) Transform.LocalRotation = Quaternion.Identity;
         var size = new Vector2(Screen.Width / scale, Screen.Height / scale);
         if (rect.SizeDelta != size || rect.Pivot != new Vector2(0.5f, 0.5f))
         {

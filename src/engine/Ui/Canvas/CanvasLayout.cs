@@ -41,6 +41,7 @@ internal static class CanvasLayout
     {
         foreach (var canvas in Canvases)
             if (canvas.RenderMode == RenderMode.ScreenOverlay && !canvas.IsDestroyed) canvas.PlaceOverlayRoot();
+        if (Dirty.Count == 0) return;
         Rebuilding.Clear();
         Rebuilding.AddRange(Dirty);
         Dirty.Clear();

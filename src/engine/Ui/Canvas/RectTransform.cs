@@ -22,6 +22,15 @@ public sealed class RectTransform : Component
     // later comes after it in add order, so while it lives it stays the first one.
     private Transform? _rectParent;
     private RectTransform? _parentRect;
+    // The size as last worked out, and the layout stamp it was worked out at.
+    private Vector2 _size;
+    private long _sizeAt = -1;
+
+    public RectTransform()
+    {
+        SceneObject.HoldsLayoutRect = true;
+        LayoutStamp.Advance();
+    }
 
     public Vector2 AnchorMin
     {
@@ -63,7 +72,19 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Size in own units: parent size × (anchorMax − anchorMin) + sizeDelta.</summary>
-    public Vector2 Size => Vector2.Scale(ParentSize(), _anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            // Every input (own anchors and size delta, the parent rect and its size) advances the stamp
+            // when it changes, so an unchanged stamp means an unchanged size.
+            var stamp = LayoutStamp.Current;
+            if (_sizeAt == stamp) return _size;
+            _size = Vector2.Scale(ParentSize(), _anchorMax - _anchorMin) + _sizeDelta;
+            _sizeAt = stamp;
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle relative to the pivot.</summary>
     public Rect Rect
@@ -102,6 +123,7 @@ public sealed class RectTransform : Component
     public void Centre()
     {
         _anchorMin = _anchorMax = _pivot = new Vector2(0.5f, 0.5f);
+        LayoutStamp.Advance();
         AnchoredPosition = Vector2.Zero;
         RefreshChildren();
     }
@@ -157,6 +179,7 @@ public sealed class RectTransform : Component
     {
         SyncFromTransform();
         change();
+        LayoutStamp.Advance();
         WriteLocal();
         RefreshChildren();
         CanvasLayout.MarkDirty(this);

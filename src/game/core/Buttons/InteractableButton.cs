@@ -10,7 +10,22 @@ namespace _Project.Scripts.NewScripts
         protected Vector3 initScale = Vector3.One;
         protected bool isArmButtonOrMachineButton;
 
-        public int CurrentLevel { get; private set; }
+        private int currentLevel;
+        // The next price, taken from the table whenever the table or the level changes (price tables
+        // are filled when they are made): the check every balance change makes of every watching
+        // button then reads it without walking the table.
+        private Currency? nextPrice;
+
+        public int CurrentLevel
+        {
+            get => currentLevel;
+            private set
+            {
+                currentLevel = value;
+                nextPrice = priceData.buyPrices.Count > value ? priceData.buyPrices[value] : null;
+            }
+        }
+
         public PriceData PriceData => priceData;
 
         protected override void OnWake()
@@ -37,10 +52,10 @@ namespace _Project.Scripts.NewScripts
             return false;
         }
 
-        public override Currency? GetCurrentValue() =>
-            priceData.buyPrices.Count > CurrentLevel ? priceData.buyPrices[CurrentLevel] : null;
+        // Sealed: every balance change asks each watching button, so the price lookup inlines into the check.
+        public sealed override Currency? GetCurrentValue() => nextPrice;
 
-        public override bool CanBuyUpgrade(Currency balance) =>
+        public sealed override bool CanBuyUpgrade(Currency balance) =>
             GetCurrentValue() is { } price && balance.IsGreaterThanOrEqualTo(price);
 
         public override void DoPurchase()

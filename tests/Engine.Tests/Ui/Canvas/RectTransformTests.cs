@@ -54,6 +54,30 @@ public class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void A_size_read_before_follows_every_change_above_it()
+    {
+        var box = CanvasFixture.Child(Root, "box", new Vector2(200f, 300f));
+        var outer = CanvasFixture.Stretched(Root, "outer");
+        var inner = CanvasFixture.Stretched(outer, "inner");
+        var leaf = CanvasFixture.Stretched(inner, "leaf").GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(1080f, 1920f), leaf.Size);
+
+        outer.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-80f, -120f);
+        Assert.Equal(new Vector2(1000f, 1800f), leaf.Size);
+
+        inner.SetParent(box);
+        Assert.Equal(new Vector2(200f, 300f), leaf.Size);
+
+        var boxRect = box.GetComponent<RectTransform>()!;
+        boxRect.Destroy();
+        _ui.Host.Step();
+        Assert.Equal(Vector2.Zero, leaf.Size);
+
+        box.AddComponent<RectTransform>().SizeDelta = new Vector2(50f, 60f);
+        Assert.Equal(new Vector2(50f, 60f), leaf.Size);
+    }
+
+    [Fact]
     public void Position_writes_flow_into_anchored_position_and_back()
     {
         var rt = CanvasFixture.Child(Root, "x", new Vector2(10f, 10f)).GetComponent<RectTransform>()!;
