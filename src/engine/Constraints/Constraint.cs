@@ -17,7 +17,14 @@ public abstract class Constraint : Behaviour
     /// <summary>While false the constraint leaves the transform alone.</summary>
     public bool IsActive { get; set; } = true;
 
-    protected override void OnWake() => Live.Add(this);
+    /// <summary>The constrained transform, kept here so the per-frame checks reach it in one step.</summary>
+    private protected Transform Target { get; private set; } = null!;
+
+    protected override void OnWake()
+    {
+        Target = Transform;
+        Live.Add(this);
+    }
 
     protected override void OnDestroy() => Live.Remove(this);
 

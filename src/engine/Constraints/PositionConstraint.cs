@@ -32,6 +32,6 @@ public sealed class PositionConstraint : Constraint
             weight += source.Weight;
         }
         if (weight <= 0f) return;
-        Transform.Position = sum / weight + TranslationOffset;
+        Target.Position = sum / weight + TranslationOffset;
     }
 }

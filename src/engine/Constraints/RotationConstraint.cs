@@ -22,8 +22,8 @@ public sealed class RotationConstraint : Constraint
         if (!IsUsable(Source)) return;
         var source = Source!;
         if (source == _appliedSource && RotationOffset.Equals(_appliedOffset)
-            && source.WorldRotationStamp <= _appliedStamp && Transform.WorldRotationStamp <= _appliedStamp) return;
-        Transform.Rotation = Quaternion.Euler(source.EulerAngles + RotationOffset);
+            && source.WorldRotationStamp <= _appliedStamp && Target.WorldRotationStamp <= _appliedStamp) return;
+        Target.Rotation = Quaternion.Euler(source.EulerAngles + RotationOffset);
         _appliedSource = source;
         _appliedOffset = RotationOffset;
         _appliedStamp = TransformStamps.Latest;
@@ -44,11 +44,11 @@ public sealed class LookAtConstraint : Constraint
     {
         if (!IsUsable(Source)) return;
         var to = Source!.Position;
-        var from = Transform.Position;
-        if (to.Equals(_appliedTo) && from.Equals(_appliedFrom) && Transform.WorldRotationStamp <= _appliedStamp) return;
+        var from = Target.Position;
+        if (to.Equals(_appliedTo) && from.Equals(_appliedFrom) && Target.WorldRotationStamp <= _appliedStamp) return;
         var direction = to - from;
         if (direction.SqrMagnitude < 1e-12f) return;
-        Transform.Rotation = Quaternion.LookRotation(direction, Vector3.Up);
+        Target.Rotation = Quaternion.LookRotation(direction, Vector3.Up);
         _appliedTo = to;
         _appliedFrom = from;
         _appliedStamp = TransformStamps.Latest;

@@ -52,14 +52,17 @@ public struct Quaternion : IEquatable<Quaternion>
     {
         get
         {
-            var length = MathF.Sqrt(Dot(this, this));
+            var norm = Dot(this, this);
+            // Most rotations handed in are unit already; dividing by a length of exactly one would return them unchanged.
+            if (norm == 1f) return this;
+            var length = MathF.Sqrt(norm);
             return length < 1e-10f ? Identity : new Quaternion(X / length, Y / length, Z / length, W / length);
         }
     }
 
     /// <summary>Rotation from euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
-        AngleAxis(y, Vector3.Up) * AngleAxis(x, Vector3.Right) * AngleAxis(z, Vector3.Forward);
+        AboutUnitAxis(y, Vector3.Up) * AboutUnitAxis(x, Vector3.Right) * AboutUnitAxis(z, Vector3.Forward);
 
     public static Quaternion Euler(Vector3 angles) => Euler(angles.X, angles.Y, angles.Z);
 
@@ -67,7 +70,12 @@ public struct Quaternion : IEquatable<Quaternion>
     public static Quaternion AngleAxis(float angle, Vector3 axis)
     {
         var unit = axis.Normalized;
-        if (unit.SqrMagnitude == 0f) return Identity;
+        return unit.SqrMagnitude == 0f ? Identity : AboutUnitAxis(angle, unit);
+    }
+
+    /// <summary>Rotation about an axis of length one, such as the basis axes, which normalising would give back unchanged.</summary>
+    private static Quaternion AboutUnitAxis(float angle, Vector3 unit)
+    {
         var half = angle * Mathf.Deg2Rad * 0.5f;
         var sin = MathF.Sin(half);
         return new Quaternion(unit.X * sin, unit.Y * sin, unit.Z * sin, MathF.Cos(half));

@@ -10,27 +10,28 @@ namespace Foamline.Engine.Objects;
 /// rotation are memoised against stamps of the local values along the parent chain, so repeated
 /// reads of an unchanged chain skip the maths and return exactly what it would compute.
 /// </summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
+    // What a moving transform touches on every world position set is declared first, so it shares as few cache lines as it can.
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private long _rotationStamp;
-    private long _poseStamp;
-    private Quaternion _worldRotation;
-    private long _worldRotationAt = -1;
-    private Vector3 _worldPosition;
-    private long _worldPositionAt = -1;
-    private Vector3 _lastSetWorldPosition;
-    private Vector3 _lastSetLocalPosition;
     private Transform? _lastSetParent;
+    private long _poseStamp;
     /// <summary>The newest stamp when the last world position set was converted; a newer one up the parent chain means it moved.</summary>
     private long _lastSetAt = -1;
-    private Quaternion _inverseLocalRotation;
+    private long _rotationStamp;
+    private long _worldPositionAt = -1;
+    private long _worldRotationAt = -1;
     private long _inverseLocalRotationAt = -1;
     /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
     private bool _translationOnly = true;
+    private Vector3 _localPosition;
+    private Vector3 _lastSetWorldPosition;
+    private Vector3 _lastSetLocalPosition;
+    private Vector3 _localScale = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Quaternion _inverseLocalRotation;
 
     /// <summary>The parent object's transform, kept here so walks up the chain stay within transforms.</summary>
     public Transform? Parent => _parent;
@@ -46,7 +47,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
-            if (!SameBits(value, _localPosition)) _poseStamp = TransformStamps.Next();
+            if (!SameBits(value, _localPosition)) NotePoseChanged();
             _localPosition = value;
         }
     }
@@ -68,7 +69,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
-            if (!SameBits(value, _localScale)) _poseStamp = TransformStamps.Next();
+            if (!SameBits(value, _localScale)) NotePoseChanged();
             _localScale = value;
             _translationOnly = IsTranslationOnly();
         }
@@ -106,14 +107,18 @@ public sealed class Transform : Component
                 return;
             }
             // Followers copy the same world point every frame: under the same, unchanged parent chain the local answer is the same.
-            if (!SameBits(value, _lastSetWorldPosition) || !ReferenceEquals(parent, _lastSetParent) || parent.PoseChainStamp > _lastSetAt)
+            if (SameBits(value, _lastSetWorldPosition) && ReferenceEquals(parent, _lastSetParent) && parent.PoseChainStamp <= _lastSetAt)
             {
-                _lastSetLocalPosition = parent.InverseTransformPoint(value);
-                _lastSetWorldPosition = value;
-                _lastSetParent = parent;
-                _lastSetAt = TransformStamps.Latest;
+                LocalPosition = _lastSetLocalPosition;
+                return;
             }
-            LocalPosition = _lastSetLocalPosition;
+            var local = parent.InverseTransformPoint(value);
+            _lastSetLocalPosition = local;
+            _lastSetWorldPosition = value;
+            // Storing a reference costs a write barrier call, so an unchanged parent is left alone.
+            if (!ReferenceEquals(parent, _lastSetParent)) _lastSetParent = parent;
+            _lastSetAt = TransformStamps.Latest;
+            LocalPosition = local;
         }
     }
 
@@ -122,7 +127,7 @@ public sealed class Transform : Component
         get
         {
             if (Parent is not { } parent) return _localRotation;
-            // The chain is checked by one walk up; only a changed chain composes the rotation again.
+            // The chain's stamp is counted again only after a change up the chain; only a changed chain composes the rotation again.
             var chainStamp = WorldRotationStamp;
             if (chainStamp != _worldRotationAt)
             {
@@ -142,9 +147,6 @@ public sealed class Transform : Component
             LocalRotation = IsIdentity(parentRotation) && LeftAsIs(value) ? value : Quaternion.Inverse(parentRotation) * value;
         }
     }
-
-    /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
-    private long PoseChainStamp => NewestInChain<PoseStamp>();
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
     public Vector3 EulerAngles
@@ -169,14 +171,21 @@ public sealed class Transform : Component
     /// <summary>Local point to world point (scale, rotation and position of this transform and its parents).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var world = (_translationOnly && LeftAsIs(point) ? point : _localRotation * Vector3.Scale(_localScale, point)) + _localPosition;
-        return Parent is { } parent ? parent.TransformPoint(world) : world;
+        // One level at a time up the chain, in a loop so the point stays in registers.
+        for (var node = this; node != null; node = node._parent)
+            point = (node._translationOnly && LeftAsIs(point) ? point : node._localRotation * Vector3.Scale(node._localScale, point)) + node._localPosition;
+        return point;
     }
 
     /// <summary>World point to local point.</summary>
-    public Vector3 InverseTransformPoint(Vector3 point)
+    /// <remarks>Inlined with its translation-only case, so the common answer stays in registers instead of being returned through memory.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        TryInverseTranslate(point, out var translated) ? translated : InverseTransformPointFully(point);
+
+    /// <summary>The conversion level by level: the parent's answer less the local position, turned back and unscaled.</summary>
+    private Vector3 InverseTransformPointFully(Vector3 point)
     {
-        if (TryInverseTranslate(point, out var translated)) return translated;
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
         var offset = local - _localPosition;
         return _translationOnly && LeftAsIs(offset) ? offset : Divide(InverseLocalRotation * offset, _localScale);
@@ -184,33 +193,31 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Along a chain of translation-only transforms the conversion is the chain's offsets taken
-    /// off root first, in one loop instead of a call per level; false (and the full path runs)
-    /// when the chain is deeper than the buffer, turns or scales, or a step needs the full maths.
+    /// off root first; false (and the full path runs) when the chain is deeper than a few levels,
+    /// turns or scales, or a step needs the full maths. Each level's offset is reached by walking
+    /// up again, which for such short chains costs less than gathering them in a buffer first.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryInverseTranslate(Vector3 point, out Vector3 local)
     {
         local = point;
-        var offsets = new ChainOffsets();
         var depth = 0;
         for (var node = this; node != null; node = node._parent)
         {
-            if (!node._translationOnly || depth == ChainOffsets.Length) return false;
-            offsets[depth++] = node._localPosition;
+            if (!node._translationOnly || depth == MaxTranslatedDepth) return false;
+            depth++;
         }
-        for (var i = depth - 1; i >= 0; i--)
+        for (var level = depth - 1; level >= 0; level--)
         {
-            local -= offsets[i];
+            var node = this;
+            for (var up = 0; up < level; up++) node = node._parent!;
+            local -= node._localPosition;
             if (!LeftAsIs(local)) return false;
         }
         return true;
     }
 
-    [InlineArray(Length)]
-    private struct ChainOffsets
-    {
-        public const int Length = 8;
-        private Vector3 _element;
-    }
+    private const int MaxTranslatedDepth = 8;
 
     /// <summary>
     /// Whether rotating by the identity (or its inverse) and scaling by one gives back exactly this
@@ -287,34 +294,10 @@ public sealed class Transform : Component
         NoteRotationChanged();
     }
 
-    /// <summary>
-    /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
-    /// change of this transform and its parents. While it stays the same, so does the world rotation.
-    /// </summary>
-    internal long WorldRotationStamp => NewestInChain<RotationStamp>();
-
-    /// <summary>The newest stamp of one kind along the parent chain; the kind is a type argument so each walk compiles to its own loop.</summary>
-    private long NewestInChain<TStamp>() where TStamp : struct, IStampKind
+    private void NotePoseChanged()
     {
-        var newest = default(TStamp).Of(this);
-        for (var node = _parent; node != null; node = node._parent)
-            newest = Math.Max(newest, default(TStamp).Of(node));
-        return newest;
-    }
-
-    private interface IStampKind
-    {
-        long Of(Transform transform);
-    }
-
-    private readonly struct PoseStamp : IStampKind
-    {
-        public long Of(Transform transform) => transform._poseStamp;
-    }
-
-    private readonly struct RotationStamp : IStampKind
-    {
-        public long Of(Transform transform) => transform._rotationStamp;
+        _poseStamp = TransformStamps.Next();
+        NoteChainChanged<PoseKind>(parentChanged: false);
     }
 
     /// <summary>Records a change of the local rotation or of the parent (which also changes the pose); every parent change comes through here.</summary>
@@ -323,6 +306,8 @@ public sealed class Transform : Component
         _parent = SceneObject.Parent?.Transform;
         _rotationStamp = _poseStamp = TransformStamps.Next();
         _translationOnly = IsTranslationOnly();
+        NoteChainChanged<PoseKind>(parentChanged: true);
+        NoteChainChanged<RotationKind>(parentChanged: true);
     }
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);

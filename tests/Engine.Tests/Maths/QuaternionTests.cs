@@ -23,11 +23,14 @@ public class QuaternionTests
         Assert.True(rotated == expected || Vector3.Distance(rotated, expected) < 1e-5f, $"{rotated} != {expected}");
     }
 
-    [Fact]
-    public void EulerOrderMatchesExplicitComposition()
+    [Theory]
+    [InlineData(20f, 30f, 10f)]
+    [InlineData(-20f, -390f, -10f)]
+    [InlineData(0f, -45f, 0f)]
+    public void EulerIsExactlyTheComposedAxisRotations(float x, float y, float z)
     {
-        var composed = Quaternion.AngleAxis(30, Vector3.Up) * Quaternion.AngleAxis(20, Vector3.Right) * Quaternion.AngleAxis(10, Vector3.Forward);
-        Assert.True(composed == Quaternion.Euler(20, 30, 10));
+        var composed = Quaternion.AngleAxis(y, Vector3.Up) * Quaternion.AngleAxis(x, Vector3.Right) * Quaternion.AngleAxis(z, Vector3.Forward);
+        AssertBits(composed, Quaternion.Euler(x, y, z));
     }
 
     public static TheoryData<Vector3, Vector3> ReadBacks => new()
@@ -88,4 +91,23 @@ public class QuaternionTests
         Assert.True(Vector3.Distance(Quaternion.FromToRotation(Vector3.Right, Vector3.Up) * Vector3.Right, Vector3.Up) < 1e-5f);
         Assert.True(Vector3.Distance(Quaternion.FromToRotation(Vector3.Right, Vector3.Left) * Vector3.Right, Vector3.Left) < 1e-5f);
     }
+
+    [Fact]
+    public void NormalizingGivesExactlyTheDividedComponents()
+    {
+        var unit = new Quaternion(-0f, 0.6f, 0f, -0.8f);
+        Assert.Equal(1f, Quaternion.Dot(unit, unit));
+        AssertBits(unit, unit.Normalized);
+        foreach (var q in new[] { Quaternion.Euler(10, 20, 30), new Quaternion(1, 2, 3, 4), new Quaternion(-0f, 0.3f, 0.4f, 0f) })
+        {
+            var length = MathF.Sqrt(Quaternion.Dot(q, q));
+            AssertBits(new Quaternion(q.X / length, q.Y / length, q.Z / length, q.W / length), q.Normalized);
+        }
+        AssertBits(Quaternion.Identity, new Quaternion(0f, 0f, 0f, 0f).Normalized);
+    }
+
+    /// <summary>Equal stored bits, so a zero of the other sign counts as a difference.</summary>
+    private static void AssertBits(Quaternion expected, Quaternion actual) => Assert.Equal(
+        new[] { expected.X, expected.Y, expected.Z, expected.W }.Select(BitConverter.SingleToInt32Bits),
+        new[] { actual.X, actual.Y, actual.Z, actual.W }.Select(BitConverter.SingleToInt32Bits));
 }

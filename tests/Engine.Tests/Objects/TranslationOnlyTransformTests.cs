@@ -74,6 +74,21 @@ public sealed class TranslationOnlyTransformTests : IDisposable
     }
 
     [Fact]
+    public void Points_convert_through_a_chain_deeper_than_the_shortcut_exactly_as_the_full_maths()
+    {
+        Transform? node = null;
+        var offsets = new List<Vector3>();
+        for (var i = 0; i < 11; i++)
+        {
+            node = new SceneObject("N" + i, parent: node?.SceneObject).Transform;
+            node.LocalPosition = Positions[i % Positions.Length];
+            offsets.Add(node.LocalPosition);
+        }
+        foreach (var point in Points())
+            AssertSameBits(offsets.Aggregate(point, FullInverse), node!.InverseTransformPoint(point), point);
+    }
+
+    [Fact]
     public void A_world_rotation_under_unrotated_parents_is_stored_exactly_as_the_full_maths_gives_it()
     {
         var parent = new SceneObject("Parent").Transform;

@@ -33,9 +33,8 @@ public sealed class WorldPoseMemoTests : IDisposable
         foreach (var source in path)
         {
             var copy = new SceneObject("C", parent: parent?.SceneObject).Transform;
-            copy.LocalPosition = source.LocalPosition;
-            copy.LocalRotation = source.LocalRotation;
-            copy.LocalScale = source.LocalScale;
+            // The stored bits exactly: setting a rotation normalises it again, which may move its last bits.
+            copy.CopyLocalPose(source);
             parent = copy;
         }
         return parent!;
@@ -107,5 +106,62 @@ public sealed class WorldPoseMemoTests : IDisposable
         leaf.Position = target;
         Assert.Equal(target, leaf.Position);
         AssertSameAsFresh(leaf);
+    }
+
+    [Fact]
+    public void Descendants_of_a_moved_or_copied_subtree_see_the_turns_of_their_new_chain()
+    {
+        var chain = Chain(5);
+        var leaf = chain[^1];
+        AssertSameAsFresh(leaf);
+        var turned = new SceneObject("Turned").Transform;
+        turned.LocalEulerAngles = new Vector3(0, 70, 15);
+        chain[1].SetParent(turned, keepWorld: false);
+        AssertSameAsFresh(leaf);
+
+        turned.LocalEulerAngles = new Vector3(25, 0, 0);
+        AssertSameAsFresh(leaf);
+
+        var copy = SceneObject.Instantiate(chain[1].SceneObject, parent: chain[0].SceneObject).Transform;
+        var copiedLeaf = copy.GetChild(0).GetChild(0).GetChild(0);
+        AssertSameAsFresh(copiedLeaf);
+        chain[0].LocalEulerAngles = new Vector3(5, 5, 5);
+        AssertSameAsFresh(copiedLeaf);
+        AssertSameAsFresh(leaf);
+    }
+
+    [Fact]
+    public void Random_edits_and_reads_of_a_hierarchy_always_read_what_a_fresh_chain_computes()
+    {
+        var random = new Random(1234);
+        var nodes = new List<Transform>();
+        for (var i = 0; i < 24; i++)
+        {
+            var parent = i == 0 || random.Next(5) == 0 ? null : nodes[random.Next(nodes.Count)];
+            nodes.Add(new SceneObject("N" + i, parent: parent?.SceneObject).Transform);
+        }
+        float Value() => random.Next(-8, 9) * 0.25f;
+        Vector3 Point() => new(Value(), Value(), Value());
+
+        for (var step = 0; step < 400; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(6))
+            {
+                case 0: node.LocalPosition = Point(); break;
+                case 1: node.LocalEulerAngles = random.Next(3) == 0 ? Vector3.Zero : Point() * 40f; break;
+                case 2: node.LocalScale = random.Next(2) == 0 ? Vector3.One : new Vector3(1f, 2f, 0.5f); break;
+                case 3: node.Position = Point(); break;
+                case 4: node.Rotation = Quaternion.Euler(Point() * 30f); break;
+                case 5:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    if (parent == node || parent.SceneObject.IsChildOf(node.SceneObject)) node.SetParent(null, keepWorld: random.Next(2) == 0);
+                    else node.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    break;
+            }
+            // Reading only a few nodes leaves parts of the hierarchy counted and parts stale.
+            for (var read = 0; read < 2; read++) AssertSameAsFresh(nodes[random.Next(nodes.Count)]);
+        }
+        foreach (var node in nodes) AssertSameAsFresh(node);
     }
 }
