@@ -84,7 +84,9 @@ public class ValueTween<T> : Tween where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private T Evaluate(int loop, double localTime)
     {
-        var value = MathOf.Lerp(StartValue, EndValue, EasedProgress(loop, localTime));
+        // Eased first, so the start and end are read after the easing call rather than kept across it.
+        var progress = EasedProgress(loop, localTime);
+        var value = MathOf.Lerp(StartValue, EndValue, progress);
         if (Loop == LoopType.Incremental && loop > 0)
             value = MathOf.Add(value, MathOf.Scale(MathOf.Subtract(EndValue, StartValue), loop));
         return value;
