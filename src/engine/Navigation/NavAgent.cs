@@ -18,10 +18,6 @@ public sealed class NavAgent : Behaviour
     static NavAgent() => FrameSlots.Register(FrameSlot.Agents, StepAll);
 
     private Vector3 _destination;
-    // The facing last worked out and the direction it faces; a straight walk keeps the direction bit
-    // for bit nearly every step, so the rotation is reused. A unit direction is never zero, the start value.
-    private Vector3 _facingDirection;
-    private Quaternion _facing;
 
     /// <summary>Units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -66,7 +62,7 @@ public sealed class NavAgent : Behaviour
         var offset = target - position;
         var distance = offset.Magnitude;
         var step = Speed * dt;
-        if (distance > 1e-6f) Transform.Rotation = FacingAlong(offset / distance);
+        if (distance > 1e-6f) Transform.Rotation = Quaternion.LookRotation(offset / distance, Vector3.Up);
         if (distance <= step)
         {
             Transform.Position = target;
@@ -74,16 +70,6 @@ public sealed class NavAgent : Behaviour
             return;
         }
         Transform.Position = position + offset * (step / distance);
-    }
-
-    private Quaternion FacingAlong(Vector3 direction)
-    {
-        if (!direction.Equals(_facingDirection))
-        {
-            _facingDirection = direction;
-            _facing = Quaternion.LookRotation(direction, Vector3.Up);
-        }
-        return _facing;
     }
 
     private static Vector3 Horizontal(Vector3 from, Vector3 to) => new(to.X - from.X, 0f, to.Z - from.Z);

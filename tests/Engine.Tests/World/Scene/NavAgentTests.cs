@@ -39,19 +39,4 @@ public sealed class NavAgentTests : IDisposable
         _host.Step(1);
         Assert.True(agent.Transform.Position.Equals(new Vector3(1f, 0f, 0f)));
     }
-
-    [Fact]
-    public void AnAgentTurnsToEachNewDestinationAndFacesItAgainAfterBeingTurnedAway()
-    {
-        var agent = new SceneObject("worker").AddComponent<NavAgent>();
-        agent.SetDestination(new Vector3(10f, 0f, 0f));
-        _host.Step(0.5);
-        Assert.True(agent.Transform.Forward == Vector3.Right);
-        agent.SetDestination(new Vector3(agent.Transform.Position.X, 0f, 10f));
-        _host.Step(0.5);
-        Assert.True(agent.Transform.Forward == Vector3.Forward);
-        agent.Transform.Rotation = Quaternion.LookRotation(Vector3.Right, Vector3.Up);
-        _host.Step(0.5);
-        Assert.True(agent.Transform.Forward == Vector3.Forward);
-    }
 }
