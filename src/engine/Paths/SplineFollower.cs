@@ -3,7 +3,6 @@ using Foamline.Engine.Frame;
 using Foamline.Engine.Time;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
-using Foamline.Engine.World;
 
 namespace Foamline.Engine.Paths;
 
@@ -14,18 +13,10 @@ namespace Foamline.Engine.Paths;
 /// </summary>
 public sealed class SplineFollower : Behaviour
 {
-    private static readonly ComponentRegistry<SplineFollower> Live = new();
+    private static readonly FollowerPass Movers = new();
 
-    static SplineFollower() => FrameSlots.Register(FrameSlot.Paths, StepAll);
-
-    /// <summary>The path phase: every active follower steps once, in creation order, by the scaled delta.</summary>
-    private static void StepAll()
-    {
-        var count = Live.Snapshot(out var followers);
-        var dt = EngineTime.DeltaTime;
-        for (var i = 0; i < count; i++)
-            if (followers[i].IsActiveAndEnabled) followers[i].Step(dt);
-    }
+    /// <summary>The path phase: every active follower that may move steps once, in creation order, by the scaled delta.</summary>
+    static SplineFollower() => FrameSlots.Register(FrameSlot.Paths, () => Movers.Run(EngineTime.DeltaTime));
 
     private readonly List<SplineTrigger> _crossed = new();
     private Spline? _spline;
@@ -45,6 +36,13 @@ public sealed class SplineFollower : Behaviour
     /// </summary>
     private double _quietBelow;
     private long _quietLayout = -1;
+    private bool _awake;
+    private bool _inPass;
+    private bool _follow = true;
+    private float _followSpeed;
+
+    /// <summary>The path pass this follower woke during, which it sits out; 0 when it woke between passes.</summary>
+    internal int WokenInPass { get; private set; }
 
     public Spline? Spline
     {
@@ -59,23 +57,51 @@ public sealed class SplineFollower : Behaviour
     }
 
     /// <summary>Units per second along the spline; 0 stands still.</summary>
-    public float FollowSpeed { get; set; }
+    public float FollowSpeed
+    {
+        get => _followSpeed;
+        set { _followSpeed = value; NoteMayMoveChanged(); }
+    }
 
     /// <summary>While false the follower stands still.</summary>
-    public bool Follow { get; set; } = true;
+    public bool Follow
+    {
+        get => _follow;
+        set { _follow = value; NoteMayMoveChanged(); }
+    }
 
     /// <summary>Raised with the percent when a clamped spline's end is reached, or at each wrap of a closed one.</summary>
     public event Action<double>? EndReached;
 
     public void SwitchSpline(Spline? spline, double percent) => Place(spline, percent);
 
-    protected override void OnWake() => Live.Add(this);
+    protected override void OnWake()
+    {
+        _awake = true;
+        WokenInPass = Movers.Running;
+        NoteMayMoveChanged();
+    }
 
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnDestroy()
+    {
+        _awake = false;
+        NoteMayMoveChanged();
+    }
+
+    /// <summary>Joins or leaves the path pass as the follower becomes able to move or stops being so; a NaN speed counts as moving, as in the step.</summary>
+    private void NoteMayMoveChanged()
+    {
+        var mayMove = _awake && _follow && !(_followSpeed <= 0f) && _spline != null;
+        if (mayMove == _inPass) return;
+        _inPass = mayMove;
+        if (mayMove) Movers.Join(this);
+        else Movers.Leave(this);
+    }
 
     private void Place(Spline? spline, double percent)
     {
         _spline = spline;
+        NoteMayMoveChanged();
         _quietLayout = -1;
         _percent = Math.Clamp(percent, 0d, 1d);
         if (_percent < 1d) _endFired = false;

@@ -127,6 +127,28 @@ public sealed class SplineFollowerTests : IDisposable
     }
 
     [Fact]
+    public void AStandingFollowerStartedDuringThePathPhaseStepsInItIfItsTurnIsStillToCome()
+    {
+        var road = Road();
+        var earlier = Car(road, 10f);
+        earlier.Follow = false;
+        var starter = Car(road, 10f);
+        var later = Car(road, 0f);
+        SplineFollower? woken = null;
+        Trigger(road.AddTriggerGroup(), "start", 0.05, f =>
+        {
+            if (f != starter) return;
+            earlier.Follow = true;
+            later.FollowSpeed = 10f;
+            woken = Car(road, 10f);
+        });
+        _host.Step(0.1);
+        Assert.Equal((0d, 0.1, 0.1, 0d), (earlier.Percent, starter.Percent, later.Percent, woken!.Percent));
+        _host.Step(0.1);
+        Assert.Equal(new[] { 0.1, 0.2, 0.2, 0.1 }, new[] { earlier.Percent, starter.Percent, later.Percent, woken.Percent }.Select(p => Math.Round(p, 6)));
+    }
+
+    [Fact]
     public void AFollowerDeactivatedInItsOwnCallbackEndsItsStep()
     {
         var road = Road();
