@@ -23,6 +23,12 @@ public abstract class Component : EngineObject
         Kind = ComponentKind.Of(GetType());
     }
 
+    /// <summary>
+    /// Reads the engine's per-class facts (execution order, overridden callbacks) for every component
+    /// class of the assembly ahead of their first use; any thread may call it.
+    /// </summary>
+    public static void ReadClassesAhead(System.Reflection.Assembly assembly) => ComponentKind.ReadAll(assembly);
+
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject => _owner;
 

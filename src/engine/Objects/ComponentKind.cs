@@ -40,6 +40,13 @@ internal sealed class ComponentKind
 
     public static ComponentKind Of(Type type) => Kinds.GetOrAdd(type, static t => new ComponentKind(t));
 
+    /// <summary>Reads every concrete component class of the assembly now, so a later scene load finds them read.</summary>
+    public static void ReadAll(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+            if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.ContainsGenericParameters) Of(type);
+    }
+
     private static bool Overrides(Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);

@@ -3,6 +3,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
+using Foamline.Engine.Objects;
 
 namespace Quintar.Game.Scenes
 {
@@ -10,8 +11,10 @@ namespace Quintar.Game.Scenes
     /// Reads the game scene's data files, checks the top table and writes a fresh save record once
     /// on a worker thread while the start-up scene runs, and drops the results: the first run of
     /// each of these builds serialisation metadata, sets up the cipher and compiles code, and this
-    /// moves that work off the main thread. Nothing here touches the scene, the preferences or the
-    /// log; every real read still parses its file itself, and a failure here is left for it to report.
+    /// moves that work off the main thread; it also reads the per-class facts of every component class
+    /// into the engine's thread-safe cache, which holds the same whoever reads them first. Nothing here
+    /// touches the scene, the preferences or the log; every real read still parses its file itself,
+    /// and a failure here is left for it to report.
     /// </summary>
     public static class GameSceneWarmUp
     {
@@ -40,6 +43,8 @@ namespace Quintar.Game.Scenes
                 GameData.Read<DebugData>("debug.json");
                 GameData.Read<PromptsData>("prompts.json");
                 Helper.Encrypt(Helper.Serialize(new GameSaveState()));
+                Component.ReadClassesAhead(typeof(Component).Assembly);
+                Component.ReadClassesAhead(typeof(GameSceneWarmUp).Assembly);
             }
             catch (Exception)
             {
