@@ -1,7 +1,7 @@
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
-using _Project.Scripts.Scenes.Bottom;
+using Quintar.Game.Scenes;
 using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;

@@ -1,5 +1,5 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.Scenes;
+using Quintar.Game.Scenes;
 using Foamline.Engine.Pooling;
 
 namespace Game.Tests.Bottom;

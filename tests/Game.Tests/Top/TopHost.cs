@@ -1,5 +1,5 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.Scenes;
+using Quintar.Game.Scenes;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;

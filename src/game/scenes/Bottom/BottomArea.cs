@@ -1,5 +1,4 @@
 using System.Globalization;
-using _Project.Scripts.Scenes.Bottom;
 
 namespace Quintar.Game.Scenes
 {

@@ -5,7 +5,7 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Visuals;
 
-namespace _Project.Scripts.Scenes.Bottom
+namespace Quintar.Game.Scenes
 {
     /// <summary>
     /// Builds the bottom play area of the game scene: its scene singletons (cars, stage manager with

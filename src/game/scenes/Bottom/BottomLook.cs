@@ -6,7 +6,7 @@ using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
 using Foamline.Engine.Visuals;
 
-namespace _Project.Scripts.Scenes.Bottom
+namespace Quintar.Game.Scenes
 {
     /// <summary>The bottom area's look: the colour of each problem type and small primitive helpers.</summary>
     internal static class BottomLook

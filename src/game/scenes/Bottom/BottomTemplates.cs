@@ -7,7 +7,7 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Physics;
 using Foamline.Engine.Visuals;
 
-namespace _Project.Scripts.Scenes.Bottom
+namespace Quintar.Game.Scenes
 {
     /// <summary>The templates of the bottom area: pooled products, labels and vehicles, and the crates, work stations and workers stations and managers build.</summary>
     public sealed class BottomTemplates

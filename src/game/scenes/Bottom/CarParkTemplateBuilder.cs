@@ -9,7 +9,7 @@ using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
 using Foamline.Engine.Visuals;
 
-namespace _Project.Scripts.Scenes.Bottom
+namespace Quintar.Game.Scenes
 {
     /// <summary>
     /// Builds the car park of one game level from the bottom designer data: main road with its stop

@@ -1,7 +1,7 @@
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Objects;
 
-namespace _Project.Scripts.Scenes.Bottom
+namespace Quintar.Game.Scenes
 {
     /// <summary>A level's car-park template: instantiated by the level manager, it builds that level's car park under itself.</summary>
     public sealed class CarParkTemplateRef : Behaviour

@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.Scenes;
 
 namespace Quintar.Game.Scenes
 {

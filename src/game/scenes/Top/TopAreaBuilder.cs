@@ -14,7 +14,7 @@ using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;
 using _Project.Scripts.NewScripts.UIs;
 
-namespace _Project.Scripts.Scenes
+namespace Quintar.Game.Scenes
 {
     /// <summary>
     /// Builds the top play area from its designer data: lanes with their paths, doors and buttons,
