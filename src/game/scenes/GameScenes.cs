@@ -16,6 +16,7 @@ public static class GameScenes
         new TopArea(),
         new BottomArea(),
         new LevelsArea(),
+        new AdBoxArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),

@@ -10,6 +10,7 @@ namespace Quintar.Game;
 /// naming, comments, converters and enum forms.
 /// </summary>
 [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(AdBoxData))]
 [JsonSerializable(typeof(AudioData))]
 [JsonSerializable(typeof(BootData))]
 [JsonSerializable(typeof(BottomData))]
