@@ -17,6 +17,7 @@ public static class GameScenes
         new BottomArea(),
         new LevelsArea(),
         new AdBoxArea(),
+        new FacilityArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),

@@ -18,6 +18,7 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(DebugData))]
 [JsonSerializable(typeof(EconomyData))]
 [JsonSerializable(typeof(ExchangeData))]
+[JsonSerializable(typeof(FacilityData))]
 [JsonSerializable(typeof(GameSettings.ShippedSettings))]
 [JsonSerializable(typeof(HudData))]
 [JsonSerializable(typeof(LevelsData))]

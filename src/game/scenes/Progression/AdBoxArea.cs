@@ -39,10 +39,10 @@ public sealed class AdBoxArea : IGameAreaBuilder
         panel.exitButton = ProgressionPieces.CloseButton(view.SceneObject, size, data.Close, panel.CloseAdBoxPanel);
         panel.exitButton.Interactable = false;
 
-        var (button, _, badge) = ProgressionPieces.HudButton(ProgressionPieces.HudPart(context, "Strip"), context.Reference, "adBoxPanelButtonGo",
+        var (button, _) = ProgressionPieces.HudButton(ProgressionPieces.HudPart(context, "Strip"), context.Reference, "adBoxPanelButtonGo",
             data.Button, panel.OpenAdBoxPanel, active: false);
         panel.adBoxPanelButtonGo = button.SceneObject;
-        panel.notifyGo = badge;
+        panel.notifyGo = ProgressionPieces.NotifyBadge(button, data.Button);
     }
 
     private static void BuildStrip(AdBoxPanel panel, SceneObject view, Vector2 size, ChestStripData data)

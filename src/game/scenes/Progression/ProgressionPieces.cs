@@ -36,10 +36,10 @@ internal static class ProgressionPieces
     }
 
     /// <summary>A picture that lets touches through.</summary>
-    public static Image Picture(SceneObject parent, Vector2 parentSize, string name, WidgetSpec spec, Sprite? sprite, Color? color = null)
+    public static Image Picture(SceneObject parent, Vector2 parentSize, string name, WidgetSpec spec, Sprite? sprite, Color? color = null, Vector2? anchor = null)
     {
         var rect = Widgets.Rect(parent, name);
-        WidgetPlacement.Place(rect, parentSize, spec);
+        WidgetPlacement.Place(rect, parentSize, spec, anchor);
         var image = Widgets.Image(rect, color ?? Color.White, sprite);
         image.RaycastTarget = false;
         return image;
@@ -65,9 +65,9 @@ internal static class ProgressionPieces
     public static Button CloseButton(SceneObject panel, Vector2 panelSize, float size, Action onClick) =>
         Button(panel, panelSize, "Close", new ButtonSpec(panelSize.X - size / 2f, size / 2f, size, size, "X"), CloseColor, onClick, size * 0.55f);
 
-    /// <summary>A square HUD button with its label; the badge (a red dot at its top-right) is hidden.</summary>
-    public static (RectTransform Rect, Button Button, SceneObject Badge) HudButton(SceneObject parent, Vector2 reference, string name,
-        HudButtonSpec spec, Action onClick, Sprite? sprite = null, bool active = true)
+    /// <summary>A square HUD button with its label.</summary>
+    public static (RectTransform Rect, Button Button) HudButton(SceneObject parent, Vector2 reference, string name, HudButtonSpec spec, Action onClick,
+        Sprite? sprite = null, bool active = true)
     {
         var rect = Widgets.Rect(parent, name, active);
         WidgetPlacement.Place(rect, reference, spec.Box);
@@ -76,10 +76,19 @@ internal static class ProgressionPieces
         label.OutlineWidth = 2f;
         var button = Widgets.Button(rect, onClick);
         button.TargetGraphic = image;
-        var badge = Picture(rect.SceneObject, new Vector2(spec.Size, spec.Size), "notifyGo", new WidgetSpec(spec.Size - spec.Badge / 4f, spec.Badge / 4f, spec.Badge, spec.Badge),
-            GeneratedSprites.Draw("circle", BadgeColor, "badge"));
-        badge.SceneObject.SetActive(false);
-        return (rect, button, badge.SceneObject);
+        return (rect, button);
+    }
+
+    /// <summary>A picture of the button's corner size at its top-right.</summary>
+    public static Image Corner(RectTransform button, HudButtonSpec spec, Sprite? sprite, string name) =>
+        Picture(button.SceneObject, new Vector2(spec.Size, spec.Size), name, new WidgetSpec(spec.Size - spec.Badge / 4f, spec.Badge / 4f, spec.Badge, spec.Badge), sprite);
+
+    /// <summary>The notification badge of a HUD button: a red dot at its top-right, hidden.</summary>
+    public static SceneObject NotifyBadge(RectTransform button, HudButtonSpec spec)
+    {
+        var badge = Corner(button, spec, GeneratedSprites.Draw("circle", BadgeColor, "badge"), "notifyGo").SceneObject;
+        badge.SetActive(false);
+        return badge;
     }
 
     /// <summary>Fixes the size a layout group reads for a row.</summary>

@@ -21,6 +21,16 @@ public static class RewardDataValidator
         return problems;
     }
 
+    public static List<string> Validate(FacilityData data)
+    {
+        var problems = new List<string>();
+        var levels = data.FacilityMultipliers.Length;
+        Check(problems, levels >= 1, "at least one facility level");
+        Check(problems, data.FacilityLevelSettingsArray.Count == levels, "view settings for every facility level");
+        Check(problems, data.FacilityMultipliers.All(m => m >= 1f), "facility multipliers of at least 1");
+        return problems;
+    }
+
     /// <summary>Logs every broken rule of shipped data; the game still builds.</summary>
     public static void Report(List<string> problems)
     {
