@@ -10,8 +10,7 @@ namespace Foamline.Bench;
 
 /// <summary>
 /// Simulates an hour of the whole game headless from a save with the top area fully bought and a
-/// full car park (its bought worker rows replayed after the warm-up), as
-/// <c>--headless --simulate 3600 --consent accept --data-dir</c> does (consent answered, so the game
+/// full car park, as <c>--headless --simulate 3600 --consent accept --data-dir</c> does (consent answered, so the game
 /// scene opens), and measures the speed against real time and the bytes allocated per frame once
 /// warmed up.
 /// </summary>
@@ -30,7 +29,6 @@ public static class GameBenchmark
             using var host = HeadlessRun.Create(options);
             host.Boot();
             host.StepFrames(HeadlessRun.FramesFor(WarmUpSeconds));
-            TopSaveFixture.ReplayBoughtUpgrades();
 
             var frames = HeadlessRun.FramesFor(SimulatedSeconds);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();

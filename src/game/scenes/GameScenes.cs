@@ -18,6 +18,7 @@ public static class GameScenes
         new LevelsArea(),
         new AdBoxArea(),
         new FacilityArea(),
+        new UpgradesArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),
