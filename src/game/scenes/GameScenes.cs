@@ -19,6 +19,7 @@ public static class GameScenes
         new AdBoxArea(),
         new FacilityArea(),
         new UpgradesArea(),
+        new ShopArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),

@@ -25,6 +25,7 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(PoolsData))]
 [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
 [JsonSerializable(typeof(PromptsData))]
+[JsonSerializable(typeof(ShopData))]
 [JsonSerializable(typeof(UpgradesData))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext
 {

@@ -1,4 +1,6 @@
+using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.BoxStackReward;
+using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Diagnostics;
 
 namespace Quintar.Game.Scenes;
@@ -28,6 +30,29 @@ public static class RewardDataValidator
         Check(problems, levels >= 1, "at least one facility level");
         Check(problems, data.FacilityLevelSettingsArray.Count == levels, "view settings for every facility level");
         Check(problems, data.FacilityMultipliers.All(m => m >= 1f), "facility multipliers of at least 1");
+        return problems;
+    }
+
+    public static List<string> Validate(ShopData data)
+    {
+        var problems = new List<string>();
+        Check(problems, data.Gems.Count <= 6, "at most six gem packs");
+        Check(problems, data.Tickets.Count <= 3, "at most three ticket packs");
+        foreach (var (name, elements) in data.Items)
+        {
+            Check(problems, elements.Count > 0, name + ": an item grants something");
+            foreach (var element in elements)
+            {
+                if (element.Type is ShopItemType.GemCurrency or ShopItemType.TicketCurrency)
+                    Check(problems, element.Amount is { Value: > 0f }, name + ": a gem or ticket element has an amount");
+                if (element.Type == ShopItemType.CarBundle)
+                    Check(problems, element.Tier != TierType.Limited, name + ": a vehicle bundle is common, rare or epic");
+            }
+        }
+        foreach (var pack in data.Gems.Concat(data.Tickets)) Check(problems, data.Items.ContainsKey(pack), pack + ": the pack's item exists");
+        var rows = data.Rows.Select(row => row.Name).ToHashSet();
+        foreach (var section in data.Sections)
+            foreach (var row in section.Rows) Check(problems, rows.Contains(row), section.Type + ": row " + row + " exists");
         return problems;
     }
 
