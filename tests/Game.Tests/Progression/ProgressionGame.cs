@@ -8,10 +8,11 @@ namespace Game.Tests.Progression;
 /// <summary>The whole game scene over stored values the test writes first, started and a few frames in.</summary>
 internal static class ProgressionGame
 {
-    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, TimeSpan? clockAhead = null)
+    /// <summary>With <paramref name="clockUtc"/>, the wall clock jumps there before the first start (time away since an earlier run).</summary>
+    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, DateTime? clockUtc = null)
     {
         var host = GameHost.Start(backing);
-        if (clockAhead is { } ahead) host.AdvanceWallClock(ahead);
+        if (clockUtc is { } instant) host.SetWallClock(instant);
         host.StepFrames(3);
         return host;
     }
