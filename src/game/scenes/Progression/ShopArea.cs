@@ -108,14 +108,14 @@ public sealed class ShopArea : IGameAreaBuilder
         rows.Add(gemHeader.Transform);
         var gems = CardGrid(content, data, "GemOffers", data.GemCard, data.Gems.Count);
         rows.Add(gems.Transform);
-        shop.gemOffers = data.Gems.Select((item, i) => Card<GemOffer>(gems, data, data.GemCard, i, ItemOf(shop, item), shop, wallet?.PremiumMoneyIcon)).ToArray();
+        shop.gemOffers = data.Gems.Select((item, i) => Card<GemOffer>(gems, data, data.GemCard, i, item, shop, wallet?.PremiumMoneyIcon)).ToArray();
 
         var ticketHeader = HeaderRow(content, data, "targetTicketHeader", data.TicketHeader);
         shop.targetTicketHeader = ticketHeader.Transform;
         rows.Add(ticketHeader.Transform);
         var tickets = CardGrid(content, data, "TicketOffers", data.TicketCard, data.Tickets.Count);
         rows.Add(tickets.Transform);
-        shop.ticketOffers = data.Tickets.Select((item, i) => Card<TicketOffer>(tickets, data, data.TicketCard, i, ItemOf(shop, item), shop, wallet?.TicketCurrencyIcon)).ToArray();
+        shop.ticketOffers = data.Tickets.Select((item, i) => Card<TicketOffer>(tickets, data, data.TicketCard, i, item, shop, wallet?.TicketCurrencyIcon)).ToArray();
 
         shop.element = rows.ToArray();
         shop.shopPartParentGos = data.Sections.Select(section => new ShopPartParentGo
@@ -132,7 +132,7 @@ public sealed class ShopArea : IGameAreaBuilder
         var size = new Vector2(data.Row.W, data.Row.H);
         ProgressionPieces.Label(rect.SceneObject, size, data.RowTitle, row.Title, Color.White, "Title");
         ProgressionPieces.Label(rect.SceneObject, size, data.RowText, row.Text, new Color(0.8f, 0.83f, 0.9f, 1f), "Text");
-        ProgressionPieces.Button(rect.SceneObject, size, "GET", data.Get, ProgressionPieces.AdColor, () => shop.ExecuteShopItemBase(item), 48f);
+        ProgressionPieces.Button(rect.SceneObject, size, "Get" + row.Item, data.Get, ProgressionPieces.AdColor, () => shop.ExecuteShopItemBase(item), 48f);
         return rect.SceneObject;
     }
 
@@ -150,8 +150,9 @@ public sealed class ShopArea : IGameAreaBuilder
         return LaidOut(content, name, data.Row.W, lines * card.H + (lines - 1) * data.RowGap).SceneObject;
     }
 
-    private static T Card<T>(SceneObject grid, ShopData data, ShopCardData card, int index, ShopItemBase item, ShopPanel shop, Sprite? icon) where T : PackOffer
+    private static T Card<T>(SceneObject grid, ShopData data, ShopCardData card, int index, string itemName, ShopPanel shop, Sprite? icon) where T : PackOffer
     {
+        var item = ItemOf(shop, itemName);
         var gridSize = grid.GetComponent<RectTransform>()!.SizeDelta;
         var line = index / card.Columns;
         var column = index % card.Columns;
@@ -167,7 +168,7 @@ public sealed class ShopArea : IGameAreaBuilder
         offer.countText = ProgressionPieces.Label(rect.SceneObject, size, new TextSpec(card.W / 2f, card.Icon + 60f, card.W, card.CountSize * 1.2f, card.CountSize),
             string.Empty, Color.White, "countText");
         var get = data.Get;
-        ProgressionPieces.Button(rect.SceneObject, size, "GET", new ButtonSpec(card.W / 2f, card.H - get.H / 2f - 15f, get.W, get.H, get.Label), ProgressionPieces.AdColor,
+        ProgressionPieces.Button(rect.SceneObject, size, "Get" + itemName, new ButtonSpec(card.W / 2f, card.H - get.H / 2f - 15f, get.W, get.H, get.Label), ProgressionPieces.AdColor,
             () => shop.ExecuteShopItemBase(item), 48f);
         return offer;
     }
