@@ -1,6 +1,7 @@
 using _Project.Scripts.NewScripts.BoxStackReward;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Core;
+using Foamline.Engine.Input;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Singletons;
@@ -168,6 +169,8 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
     protected override void OnWake()
     {
         base.OnWake();
+        // The update only reads the debug key of development builds.
+        UpdateIdle = !GameSettings.Development;
         if (rewardHandlerParent == null) return;
         for (var i = 0; i < rewardHandlerParent.ChildCount; i++) _claimedRewardViewer.Add(rewardHandlerParent.GetChild(i));
     }
@@ -197,6 +200,12 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
         LoadBoxStack();
         if (_adBoxPanelActive || TutorialManager.Instance!.CurrentPhase >= 4) adBoxPanelButtonGo?.SetActive(true);
         Tweening.DelayedCall(NotifyCheckSeconds, CheckNotifyIcon).SetLoops(-1).SetTarget(this);
+    }
+
+    /// <summary>Development builds end the period with the P key.</summary>
+    protected override void OnUpdate()
+    {
+        if (GameSettings.Development && InputRouter.Current.IsKeyDown(KeyCode.P)) ResetCountdown();
     }
 
     protected override void OnDestroy()

@@ -221,6 +221,8 @@ public sealed class ShopArea : IGameAreaBuilder
         var slotSize = slot.GetComponent<RectTransform>()!.SizeDelta;
         var spec = new HudButtonSpec(slotSize.X / 2f, slotSize.Y / 2f, slotSize.X, data.Color, data.Label, data.LabelSize, data.Badge);
         shop.notifyGo = ProgressionPieces.NotifyBadge(rect, spec);
+        // Shown until the free gems of the first window are taken.
+        shop.notifyGo.SetActive(true);
     }
 
     /// <summary>The wallet's "+" buttons stay hidden until the shop shows them; the gem one opens the gems, the ticket one the tickets.</summary>
