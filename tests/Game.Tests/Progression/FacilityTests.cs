@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Objects;

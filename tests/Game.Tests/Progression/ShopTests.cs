@@ -2,9 +2,7 @@ using _Project.Scripts;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Storage;
-using Game.Tests.Support;
 using Tenwick.Orbwise;
 using static Game.Tests.Progression.ProgressionGame;
 

@@ -24,8 +24,8 @@ public sealed partial class AdBoxPanel
     /// <summary>A new 24-hour period from now, replacing any running one.</summary>
     public void StartCountdown()
     {
-        _countdownEndTime = BinaryDateText.LocalNow + PeriodLength;
-        Preferences.SetString(CountdownEndTimeKey, BinaryDateText.Write(_countdownEndTime));
+        countdownEndTime = BinaryDateText.LocalNow + PeriodLength;
+        Preferences.SetString(CountdownEndTimeKey, BinaryDateText.Write(countdownEndTime));
         Preferences.Save();
     }
 
@@ -33,9 +33,9 @@ public sealed partial class AdBoxPanel
     public void ResetCountdown()
     {
         Preferences.DeleteKey(CountdownEndTimeKey);
-        StopRoutine(_countdownRoutine);
-        _countdownRoutine = null;
-        _topBoxTimerActive = false;
+        StopRoutine(countdownRoutine);
+        countdownRoutine = null;
+        topBoxTimerActive = false;
         Preferences.SetInt(TopBoxCounterActiveKey, 0);
         ResetAndSelectNewRewards(BoxesPerPeriod);
     }
@@ -44,15 +44,15 @@ public sealed partial class AdBoxPanel
     {
         Preferences.DeleteKey(SavedRewardsKey);
         Preferences.Save();
-        _activeRewards.Clear();
+        activeRewards.Clear();
         // Every box under the parent, also before the first draw of this run filled the list.
-        if (_boxRewards.Count == 0) AddToListAllBoxRewards();
-        foreach (var reward in _boxRewards)
+        if (boxRewards.Count == 0) AddToListAllBoxRewards();
+        foreach (var reward in boxRewards)
         {
             reward.SceneObject.SetActive(true);
             reward.ResetReward();
         }
-        _boxRewards.Clear();
+        boxRewards.Clear();
         if (stackTimerText != null) stackTimerText.Text = string.Empty;
         InitAllBoxRewards(count);
     }
@@ -61,15 +61,15 @@ public sealed partial class AdBoxPanel
     public void InitAllBoxRewards(int count)
     {
         AddToListAllBoxRewards();
-        var keyed = _boxRewards.Select(reward => (Reward: reward, Key: EngineRandom.Value)).ToList();
+        var keyed = boxRewards.Select(reward => (Reward: reward, Key: EngineRandom.Value)).ToList();
         var taken = keyed.OrderBy(pair => pair.Key).Take(Math.Min(count, keyed.Count)).Select(pair => pair.Reward);
         foreach (var reward in taken)
         {
-            _activeRewards.Add(reward);
+            activeRewards.Add(reward);
             reward.InitSetup();
         }
-        foreach (var reward in _boxRewards)
-            if (!_activeRewards.Contains(reward)) reward.SceneObject.SetActive(false);
+        foreach (var reward in boxRewards)
+            if (!activeRewards.Contains(reward)) reward.SceneObject.SetActive(false);
         UpdateActiveAdBoxOrder();
     }
 
@@ -78,16 +78,16 @@ public sealed partial class AdBoxPanel
     {
         AddToListAllBoxRewards();
         var saved = Preferences.GetString(SavedRewardsKey).Split(',');
-        _activeRewards.Clear();
-        foreach (var reward in _boxRewards) reward.SceneObject.SetActive(false);
+        activeRewards.Clear();
+        foreach (var reward in boxRewards) reward.SceneObject.SetActive(false);
         foreach (var guid in saved)
         {
-            var reward = _boxRewards.FirstOrDefault(box => string.Equals(box.Guid, guid, StringComparison.OrdinalIgnoreCase));
+            var reward = boxRewards.FirstOrDefault(box => string.Equals(box.Guid, guid, StringComparison.OrdinalIgnoreCase));
             if (reward == null) continue;
-            _activeRewards.Add(reward);
+            activeRewards.Add(reward);
             reward.SceneObject.SetActive(true);
         }
-        foreach (var reward in _activeRewards) reward.InitSetup();
+        foreach (var reward in activeRewards) reward.InitSetup();
         UpdateActiveAdBoxOrder();
     }
 
@@ -100,44 +100,44 @@ public sealed partial class AdBoxPanel
     /// <summary>The period text on every claimed box, and beside the frozen chest.</summary>
     public void UpdateAllClaimedBoxTimer(string text)
     {
-        foreach (var reward in _activeRewards)
+        foreach (var reward in activeRewards)
             if (reward.IsClaimed) reward.ShowPeriodText(text);
-        if (_adBoxPanelActive && _topBoxTimerActive && stackTimerText != null) stackTimerText.Text = text;
+        if (adBoxPanelActive && topBoxTimerActive && stackTimerText != null) stackTimerText.Text = text;
     }
 
     private void AddToListAllBoxRewards()
     {
         if (boxRewardParent == null) return;
         for (var i = 0; i < boxRewardParent.ChildCount; i++)
-            if (boxRewardParent.GetChild(i).SceneObject.GetComponent<BoxReward>() is { } reward) _boxRewards.Add(reward);
+            if (boxRewardParent.GetChild(i).SceneObject.GetComponent<BoxReward>() is { } reward) boxRewards.Add(reward);
     }
 
     private void UpdateActiveAdBoxOrder()
     {
-        for (var i = 0; i < _activeRewards.Count; i++)
+        for (var i = 0; i < activeRewards.Count; i++)
         {
-            _activeRewards[i].Transform.SiblingIndex = i;
-            _activeRewards[i].ShowListIndex(i + 1);
+            activeRewards[i].Transform.SiblingIndex = i;
+            activeRewards[i].ShowListIndex(i + 1);
         }
         RebuildBoxLayout();
     }
 
     private void RestartCountdownRoutine()
     {
-        StopRoutine(_countdownRoutine);
-        _countdownRoutine = StartRoutine(CheckCountdownRoutine());
+        StopRoutine(countdownRoutine);
+        countdownRoutine = StartRoutine(CheckCountdownRoutine());
     }
 
     private IEnumerator CheckCountdownRoutine()
     {
-        while (BinaryDateText.LocalNow < _countdownEndTime)
+        while (BinaryDateText.LocalNow < countdownEndTime)
         {
-            yield return _sec;
-            var left = _countdownEndTime - BinaryDateText.LocalNow;
+            yield return sec;
+            var left = countdownEndTime - BinaryDateText.LocalNow;
             UpdateAllClaimedBoxTimer(left > TimeSpan.Zero ? left.ToString(PeriodTextFormat, CultureInfo.InvariantCulture) : PeriodOverText);
         }
         UpdateAllClaimedBoxTimer(PeriodOverText);
-        _countdownRoutine = null;
+        countdownRoutine = null;
         AdBoxOnCountdownComplete?.Invoke();
     }
 }

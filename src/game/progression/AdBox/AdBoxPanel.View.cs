@@ -38,7 +38,7 @@ public sealed partial class AdBoxPanel
     }
 
     /// <summary>The badge on the HUD button shows exactly while the chest is ready.</summary>
-    public void CheckNotifyIcon() => notifyGo?.SetActive(_boxAdStackCount == TotalBoxStack);
+    public void CheckNotifyIcon() => notifyGo?.SetActive(boxAdStackCount == TotalBoxStack);
 
     /// <summary>Pops up the chest bundle, one slot per entry, and folds it away after a while.</summary>
     public void ClaimAnimation()
@@ -46,7 +46,7 @@ public sealed partial class AdBoxPanel
         if (claimRewardAnimationParentGo == null) return;
         var parent = claimRewardAnimationParentGo.Transform;
         parent.LocalScale = Vector3.Zero;
-        foreach (var slot in _claimedRewardViewer)
+        foreach (var slot in claimedRewardViewer)
         {
             slot.LocalScale = Vector3.Zero;
             slot.SceneObject.SetActive(false);
@@ -58,9 +58,9 @@ public sealed partial class AdBoxPanel
 
     private void ShowClaimedSlots()
     {
-        for (var i = 0; i < adStackBoxRewards.Length && i < _claimedRewardViewer.Count; i++)
+        for (var i = 0; i < adStackBoxRewards.Length && i < claimedRewardViewer.Count; i++)
         {
-            var slot = _claimedRewardViewer[i];
+            var slot = claimedRewardViewer[i];
             var entry = adStackBoxRewards[i];
             slot.SceneObject.SetActive(true);
             slot.ScaleTo(1f, SlotSeconds).SetEase(Ease.OutBack).SetId(RewardClaimAnimationKey);

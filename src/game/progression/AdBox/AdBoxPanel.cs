@@ -53,44 +53,44 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
     public AdStackBoxReward[] adStackBoxRewards = Array.Empty<AdStackBoxReward>();
     public SceneObject? claimRewardAnimationParentGo;
 
-    private readonly List<BoxReward> _boxRewards = new();
-    private readonly List<BoxReward> _activeRewards = new();
-    private readonly List<Transform> _claimedRewardViewer = new();
-    private readonly WaitSeconds _sec = new(1);
-    private bool _adBoxPanelActive;
-    private bool _showAdBoxGift;
-    private bool _topBoxTimerActive;
-    private int _boxAdStackCount;
-    private Routine? _countdownRoutine;
-    private DateTime _countdownEndTime;
+    private readonly List<BoxReward> boxRewards = new();
+    private readonly List<BoxReward> activeRewards = new();
+    private readonly List<Transform> claimedRewardViewer = new();
+    private readonly WaitSeconds sec = new(1);
+    private bool adBoxPanelActive;
+    private bool showAdBoxGift;
+    private bool topBoxTimerActive;
+    private int boxAdStackCount;
+    private Routine? countdownRoutine;
+    private DateTime countdownEndTime;
 
     /// <summary>Every call of <see cref="FillUpBoxStack"/>, counted toward the chest or not.</summary>
     public int FillUps { get; private set; }
 
-    public int BoxAdStackCount => _boxAdStackCount;
+    public int BoxAdStackCount => boxAdStackCount;
 
-    public bool IsUnlocked => _adBoxPanelActive;
+    public bool IsUnlocked => adBoxPanelActive;
 
-    public bool ChestReady => _showAdBoxGift;
+    public bool ChestReady => showAdBoxGift;
 
     /// <summary>The chest has been claimed in this period, so the counter stands still.</summary>
-    public bool TopBoxTimerActive => _topBoxTimerActive;
+    public bool TopBoxTimerActive => topBoxTimerActive;
 
-    public DateTime CountdownEndTime => _countdownEndTime;
+    public DateTime CountdownEndTime => countdownEndTime;
 
     /// <summary>The boxes offered in this period, in display order.</summary>
-    public IReadOnlyList<BoxReward> ActiveRewards => _activeRewards;
+    public IReadOnlyList<BoxReward> ActiveRewards => activeRewards;
 
     /// <summary>Counts one rewarded grant toward the chest, while the ad box is unlocked, the chest not ready and the counter not frozen.</summary>
     public void FillUpBoxStack()
     {
         FillUps++;
-        if (!_adBoxPanelActive || _boxAdStackCount >= TotalBoxStack || _topBoxTimerActive) return;
-        _boxAdStackCount++;
+        if (!adBoxPanelActive || boxAdStackCount >= TotalBoxStack || topBoxTimerActive) return;
+        boxAdStackCount++;
         UpdateUpStack();
-        if (_boxAdStackCount < TotalBoxStack)
+        if (boxAdStackCount < TotalBoxStack)
         {
-            Preferences.SetInt(BoxAdStackCountKey, _boxAdStackCount);
+            Preferences.SetInt(BoxAdStackCountKey, boxAdStackCount);
             Preferences.Save();
             return;
         }
@@ -101,24 +101,24 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
     public void AdBoxPanelActive()
     {
         adBoxPanelButtonGo?.SetActive(true);
-        _adBoxPanelActive = true;
+        adBoxPanelActive = true;
         Preferences.SetInt(AdBoxPanelActiveKey, 1);
     }
 
     /// <summary>Grants the chest bundle, freezes the counter and starts a new period.</summary>
     public void ClaimAdStackBoxReward()
     {
-        if (_boxAdStackCount < TotalBoxStack) return;
-        _showAdBoxGift = false;
+        if (boxAdStackCount < TotalBoxStack) return;
+        showAdBoxGift = false;
         Preferences.SetInt(AdBoxGiftKey, 0);
         adStackBoxClaimButton?.SceneObject.SetActive(false);
-        _topBoxTimerActive = true;
+        topBoxTimerActive = true;
         Preferences.SetInt(TopBoxCounterActiveKey, 1);
         Haptic.LightImpact();
         var wallet = MoneyPanel.Instance!;
         foreach (var entry in adStackBoxRewards) Grant(wallet, entry);
         ClaimAnimation();
-        _boxAdStackCount = 0;
+        boxAdStackCount = 0;
         UpdateUpStack();
         StartCountdown();
         RestartCountdownRoutine();
@@ -128,41 +128,41 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
     /// <summary>Refreshes the ticket-or-ad buttons of every box.</summary>
     public void CheckAllBoxTicketOrRw()
     {
-        foreach (var reward in _boxRewards) reward.CheckTicketOrRwButton();
+        foreach (var reward in boxRewards) reward.CheckTicketOrRwButton();
     }
 
     /// <summary>Shows the counter and its fill.</summary>
     public void UpdateUpStack()
     {
         if (topStackBoxCountText != null)
-            topStackBoxCountText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, CounterText, _boxAdStackCount, TotalBoxStack);
-        if (boxFillImage != null) boxFillImage.FillAmount = (float)_boxAdStackCount / TotalBoxStack;
+            topStackBoxCountText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, CounterText, boxAdStackCount, TotalBoxStack);
+        if (boxFillImage != null) boxFillImage.FillAmount = (float)boxAdStackCount / TotalBoxStack;
     }
 
     public void ShowAdBoxGift()
     {
-        _showAdBoxGift = true;
+        showAdBoxGift = true;
         Preferences.SetInt(AdBoxGiftKey, 1);
         adStackBoxClaimButton?.SceneObject.SetActive(true);
     }
 
     public void SaveBoxStack()
     {
-        Preferences.SetInt(BoxAdStackCountKey, _boxAdStackCount);
+        Preferences.SetInt(BoxAdStackCountKey, boxAdStackCount);
         Preferences.Save();
     }
 
     /// <summary>Counter back to 0 with its texts.</summary>
     public void ResetBoxStack()
     {
-        _boxAdStackCount = 0;
+        boxAdStackCount = 0;
         UpdateUpStack();
     }
 
     /// <summary>Keeps the offered boxes and the counter: what a quit or a focus loss writes.</summary>
     public void SaveData()
     {
-        SaveRewards(_activeRewards);
+        SaveRewards(activeRewards);
         SaveBoxStack();
     }
 
@@ -172,7 +172,7 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
         // The update only reads the debug key of development builds.
         UpdateIdle = !GameSettings.Development;
         if (rewardHandlerParent == null) return;
-        for (var i = 0; i < rewardHandlerParent.ChildCount; i++) _claimedRewardViewer.Add(rewardHandlerParent.GetChild(i));
+        for (var i = 0; i < rewardHandlerParent.ChildCount; i++) claimedRewardViewer.Add(rewardHandlerParent.GetChild(i));
     }
 
     protected override void OnEnable() => AdBoxOnCountdownComplete += ResetCountdown;
@@ -184,8 +184,8 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
         var ended = false;
         if (Preferences.HasKey(CountdownEndTimeKey))
         {
-            _countdownEndTime = BinaryDateText.Read(Preferences.GetString(CountdownEndTimeKey));
-            if (BinaryDateText.LocalNow >= _countdownEndTime)
+            countdownEndTime = BinaryDateText.Read(Preferences.GetString(CountdownEndTimeKey));
+            if (BinaryDateText.LocalNow >= countdownEndTime)
             {
                 ResetCountdown();
                 ended = true;
@@ -198,7 +198,7 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
             else InitAllBoxRewards(BoxesPerPeriod);
         }
         LoadBoxStack();
-        if (_adBoxPanelActive || TutorialManager.Instance!.CurrentPhase >= 4) adBoxPanelButtonGo?.SetActive(true);
+        if (adBoxPanelActive || TutorialManager.Instance!.CurrentPhase >= 4) adBoxPanelButtonGo?.SetActive(true);
         Tweening.DelayedCall(NotifyCheckSeconds, CheckNotifyIcon).SetLoops(-1).SetTarget(this);
     }
 
@@ -223,12 +223,12 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
 
     private void LoadBoxStack()
     {
-        _adBoxPanelActive = Preferences.GetInt(AdBoxPanelActiveKey) == 1;
-        _topBoxTimerActive = Preferences.GetInt(TopBoxCounterActiveKey) == 1;
-        if (Preferences.HasKey(BoxAdStackCountKey)) _boxAdStackCount = Preferences.GetInt(BoxAdStackCountKey);
+        adBoxPanelActive = Preferences.GetInt(AdBoxPanelActiveKey) == 1;
+        topBoxTimerActive = Preferences.GetInt(TopBoxCounterActiveKey) == 1;
+        if (Preferences.HasKey(BoxAdStackCountKey)) boxAdStackCount = Preferences.GetInt(BoxAdStackCountKey);
         UpdateUpStack();
         if (Preferences.GetInt(AdBoxGiftKey) != 1) return;
-        _showAdBoxGift = true;
+        showAdBoxGift = true;
         adStackBoxClaimButton?.SceneObject.SetActive(true);
     }
 

@@ -36,20 +36,20 @@ public sealed class BoxReward : Behaviour
     public TextLabel? reSpawnTimeText;
     public BoxRewardDataSO boxRewardDataSO = new();
 
-    private GUIDGenerator? _guidGenerator;
-    private bool _isClaimed;
+    private GUIDGenerator? guidGenerator;
+    private bool isClaimed;
 
-    public bool IsClaimed => _isClaimed;
+    public bool IsClaimed => isClaimed;
 
     /// <summary>The box's identity in saved data.</summary>
-    public string Guid => _guidGenerator != null ? _guidGenerator.GUID : SceneObject.StableGuid;
+    public string Guid => guidGenerator != null ? guidGenerator.GUID : SceneObject.StableGuid;
 
     private string IsClaimedKey => Guid + IsClaimedSuffix;
 
     protected override void OnWake()
     {
-        _guidGenerator = GetComponent<GUIDGenerator>();
-        _isClaimed = Preferences.GetInt(IsClaimedKey) == 1;
+        guidGenerator = GetComponent<GUIDGenerator>();
+        isClaimed = Preferences.GetInt(IsClaimedKey) == 1;
     }
 
     /// <summary>Shows the box's data and the buttons of its state.</summary>
@@ -71,7 +71,7 @@ public sealed class BoxReward : Behaviour
         }
         else if (rewardAmountText2 != null) rewardAmountText2.Text = data.resourceReward2.ToString();
 
-        if (_isClaimed) ShowClaimed();
+        if (isClaimed) ShowClaimed();
         else
         {
             CheckTicketOrRwButton();
@@ -82,7 +82,7 @@ public sealed class BoxReward : Behaviour
     /// <summary>An unclaimed box offers the ticket while the wallet holds one, else the ad.</summary>
     public void CheckTicketOrRwButton()
     {
-        if (_isClaimed) return;
+        if (isClaimed) return;
         var tickets = MoneyPanel.Instance!.ticketCurrency.IsGreaterThanOrEqualTo(OneTicket);
         ticketButton?.SceneObject.SetActive(tickets);
         rewardButton?.SceneObject.SetActive(!tickets);
@@ -96,7 +96,7 @@ public sealed class BoxReward : Behaviour
     /// <summary>Claims the box: starts the period, counts toward the chest, grants, and spends the ticket when that was the route.</summary>
     public void ClaimReward()
     {
-        _isClaimed = true;
+        isClaimed = true;
         var panel = AdBoxPanel.Instance!;
         panel.CheckActiveRewardsFullDone();
         rewardButton?.SceneObject.SetActive(false);
@@ -144,7 +144,7 @@ public sealed class BoxReward : Behaviour
     /// <summary>Back to unclaimed for a new period.</summary>
     public void ResetReward()
     {
-        _isClaimed = false;
+        isClaimed = false;
         rewardButton?.SceneObject.SetActive(true);
         reSpawnButtonGo?.SetActive(false);
         Preferences.SetInt(IsClaimedKey, 0);

@@ -1,4 +1,3 @@
-using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Layout;
 
 namespace _Project.Scripts.NewScripts.UIs;
