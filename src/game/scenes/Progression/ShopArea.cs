@@ -162,13 +162,15 @@ public sealed class ShopArea : IGameAreaBuilder
         WidgetPlacement.Place(rect, gridSize, x, card.H / 2f + line * (card.H + data.RowGap), card.W, card.H);
         Widgets.Image(rect, RowColor).RaycastTarget = false;
         var size = new Vector2(card.W, card.H);
-        ProgressionPieces.Picture(rect.SceneObject, size, "Icon", new WidgetSpec(card.W / 2f, card.Icon / 2f + 20f, card.Icon, card.Icon), icon);
+        // Top to bottom: the icon, the amount, the GET button.
+        const float Margin = 10f;
+        ProgressionPieces.Picture(rect.SceneObject, size, "Icon", new WidgetSpec(card.W / 2f, Margin + card.Icon / 2f, card.Icon, card.Icon), icon);
         var offer = rect.SceneObject.AddComponent<T>();
         offer.ButtonIndex = index;
-        offer.countText = ProgressionPieces.Label(rect.SceneObject, size, new TextSpec(card.W / 2f, card.Icon + 60f, card.W, card.CountSize * 1.2f, card.CountSize),
+        offer.countText = ProgressionPieces.Label(rect.SceneObject, size, new TextSpec(card.W / 2f, Margin + card.Icon + card.CountSize / 2f, card.W, card.CountSize, card.CountSize),
             string.Empty, Color.White, "countText");
         var get = data.Get;
-        ProgressionPieces.Button(rect.SceneObject, size, "Get" + itemName, new ButtonSpec(card.W / 2f, card.H - get.H / 2f - 15f, get.W, get.H, get.Label), ProgressionPieces.AdColor,
+        ProgressionPieces.Button(rect.SceneObject, size, "Get" + itemName, new ButtonSpec(card.W / 2f, card.H - Margin - get.H / 2f, get.W, get.H, get.Label), ProgressionPieces.AdColor,
             () => shop.ExecuteShopItemBase(item), 48f);
         return offer;
     }
