@@ -1,5 +1,4 @@
 using Foamline.Engine.Core;
-using Foamline.Engine.Frame;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
@@ -17,11 +16,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Systems that played since the last pass; the pass drops the ones that stopped.</summary>
     private static readonly List<ParticleSystem> Playing = new();
 
-    static ParticleSystem()
-    {
-        FrameSlots.Register(FrameSlot.AfterUpdate, SimulatePlaying);
-        EngineStatics.RegisterReset(Playing.Clear);
-    }
+    static ParticleSystem() => EngineStatics.RegisterReset(Playing.Clear);
 
     private int _maxParticles = 1000;
     private float _emitTime;
@@ -95,7 +90,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Steps every playing system on an active object by the scaled frame delta.</summary>
-    private static void SimulatePlaying()
+    internal static void SimulatePlaying()
     {
         var dt = EngineTime.DeltaTime;
         var kept = 0;
