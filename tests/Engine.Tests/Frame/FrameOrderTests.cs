@@ -21,9 +21,10 @@ public sealed class FrameOrderTests : IDisposable
         FrameSlot.Agents, FrameSlot.CameraBrain, FrameSlot.Constraints, FrameSlot.UiUpdate,
     };
 
-    /// <summary>One addition per slot, made once per process since additions outlive the test reset; each notes its slot while a test records.</summary>
+    /// <summary>One addition per slot, made once per process since additions outlive the test reset; each notes its slot while a test records, and does nothing otherwise.</summary>
     private static readonly Action[] SlotProbes = ProbedSlots.Select(slot => (Action)(() =>
     {
+        if (_notes == null) return;
         _beforeAddition?.Invoke(slot);
         Note($"{slot} additions");
     })).ToArray();
