@@ -1,7 +1,7 @@
 using Foamline.Engine.Core;
-using Foamline.Engine.Time;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Time;
 
 namespace Foamline.Engine.Tweens;
 

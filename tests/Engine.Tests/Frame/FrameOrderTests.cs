@@ -24,22 +24,22 @@ public sealed class FrameOrderTests : IDisposable
     /// <summary>One addition per slot, made once per process since additions outlive the test reset; each notes its slot while a test records, and does nothing otherwise.</summary>
     private static readonly Action[] SlotProbes = ProbedSlots.Select(slot => (Action)(() =>
     {
-        if (_notes == null) return;
-        _beforeAddition?.Invoke(slot);
+        if (notes == null) return;
+        beforeAddition?.Invoke(slot);
         Note($"{slot} additions");
     })).ToArray();
 
-    private static List<string>? _notes;
+    private static List<string>? notes;
 
     /// <summary>Looks at what the engine's systems of a slot did, just before the slot's additions run.</summary>
-    private static Action<FrameSlot>? _beforeAddition;
+    private static Action<FrameSlot>? beforeAddition;
 
-    private readonly HeadlessHost _host;
+    private readonly HeadlessHost host;
 
     public FrameOrderTests()
     {
         for (var i = 0; i < ProbedSlots.Length; i++) FrameSlots.Register(ProbedSlots[i], SlotProbes[i]);
-        _host = new HeadlessHost(new HeadlessHostOptions
+        host = new HeadlessHost(new HeadlessHostOptions
         {
             Scenes = new[]
             {
@@ -47,17 +47,17 @@ public sealed class FrameOrderTests : IDisposable
                 new SceneDefinition("Second", _ => Note("scene load")),
             },
         });
-        _host.Boot();
+        host.Boot();
     }
 
     public void Dispose()
     {
-        _notes = null;
-        _beforeAddition = null;
-        _host.Dispose();
+        notes = null;
+        beforeAddition = null;
+        host.Dispose();
     }
 
-    private static void Note(string phase) => _notes?.Add(phase);
+    private static void Note(string phase) => notes?.Add(phase);
 
     [Fact]
     public void A_frame_runs_its_phases_in_the_documented_order_with_each_slot_after_the_engine_systems_it_holds()
@@ -73,19 +73,19 @@ public sealed class FrameOrderTests : IDisposable
         car.FollowSpeed = 100f;
         Tweening.To(() => 0f, _ => Note("tween"), 1f, 10f);
         // Frames of 0.025 s: one fixed step each, and the car crosses the trigger in the second frame.
-        _host.Step(0.025);
+        host.Step(0.025);
 
         var countBefore = effect.ParticleCount;
-        _beforeAddition = slot =>
+        beforeAddition = slot =>
         {
             if (slot == FrameSlot.AfterUpdate && effect.ParticleCount > countBefore) Note("particles stepped");
         };
-        _notes = new List<string>();
+        notes = new List<string>();
         probe.SceneObject.AddComponent<LateStarter>();
         probe.SceneObject.AddComponent<Victim>().Destroy();
         SceneManager.LoadScene("Second");
         Note("frame begins");
-        _host.Step(0.025);
+        host.Step(0.025);
 
         Assert.Equal(new[]
         {
@@ -104,7 +104,7 @@ public sealed class FrameOrderTests : IDisposable
             "end of frame",
             "deferred destroy",
             "scene load",
-        }, _notes);
+        }, notes);
     }
 
     private sealed class PhaseProbe : Behaviour

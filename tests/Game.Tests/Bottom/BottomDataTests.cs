@@ -1,7 +1,6 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
-using _Project.Scripts.Scenes.Bottom;
 using Quintar.Game;
 using Quintar.Game.Scenes;
 

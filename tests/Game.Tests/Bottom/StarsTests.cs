@@ -1,5 +1,5 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.Scenes.Bottom;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Bottom;
 

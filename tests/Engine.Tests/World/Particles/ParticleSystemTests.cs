@@ -8,9 +8,9 @@ namespace Foamline.Engine.Tests.World.Particles;
 /// <summary>The live particle estimate under the settings the car effects drive, stepped at 60 frames a second.</summary>
 public sealed class ParticleSystemTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     /// <summary>A playing system whose particles never die, so its count is what it emitted.</summary>
     private static ParticleSystem Emitter(float rate)
@@ -25,11 +25,11 @@ public sealed class ParticleSystemTests : IDisposable
     public void The_count_grows_with_the_emission_rate_over_time_and_a_new_rate_applies_from_the_next_frame()
     {
         var effect = Emitter(30f);
-        _host.StepFrames(60);
+        host.StepFrames(60);
         Assert.Equal(30f, effect.ParticleCount, 3);
 
         effect.EmissionRate = 60f;
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.Equal(60f, effect.ParticleCount, 3);
     }
 
@@ -38,11 +38,11 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var effect = Emitter(30f);
         effect.MaxParticles = 5;
-        _host.StepFrames(60);
+        host.StepFrames(60);
         Assert.Equal(5f, effect.ParticleCount);
 
         effect.MaxParticles = 0;
-        _host.Step();
+        host.Step();
         Assert.Equal(0f, effect.ParticleCount);
         Assert.True(effect.IsPlaying);
     }
@@ -52,11 +52,11 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var effect = Emitter(30f);
         effect.SimulationSpeed = 2f;
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.Equal(30f, effect.ParticleCount, 3);
 
         effect.SimulationSpeed = 0f;
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.Equal(30f, effect.ParticleCount, 3);
     }
 
@@ -69,12 +69,12 @@ public sealed class ParticleSystemTests : IDisposable
         Tweening.DelayedCall(0.2f, () => bubble.SimulationSpeed = 0.2f, ignoreTimeScale: false);
 
         // Twelve frames of a sixth of a second each: 10 × (1 − (5/6)^12).
-        _host.StepFrames(12);
+        host.StepFrames(12);
         Assert.Equal(0.2f, bubble.SimulationSpeed);
         Assert.Equal(8.878f, bubble.ParticleCount, 2);
 
         // One more second simulates a fifth of one: the count creeps towards 10 instead of reaching it.
-        _host.StepFrames(60);
+        host.StepFrames(60);
         Assert.Equal(9.082f, bubble.ParticleCount, 2);
     }
 
@@ -84,20 +84,20 @@ public sealed class ParticleSystemTests : IDisposable
         var effect = new SceneObject("effect").AddComponent<ParticleSystem>();
         effect.Lifetime = 0.25f;
         effect.EmissionRate = 30f;
-        _host.StepFrames(60);
+        host.StepFrames(60);
         var full = effect.ParticleCount;
         Assert.InRange(full, 5f, 8f);
 
         effect.Stop();
-        _host.Step();
+        host.Step();
         Assert.True(effect.IsPlaying);
         Assert.InRange(effect.ParticleCount, 0.5f, full);
-        _host.StepFrames(60);
+        host.StepFrames(60);
         Assert.False(effect.IsPlaying);
         Assert.Equal(0f, effect.ParticleCount);
 
         effect.Play();
-        _host.StepFrames(60);
+        host.StepFrames(60);
         Assert.Equal(full, effect.ParticleCount);
 
         effect.Stop(clear: true);
@@ -112,13 +112,13 @@ public sealed class ParticleSystemTests : IDisposable
         effect.Looping = false;
         effect.Duration = 0.5f;
         effect.Lifetime = 0.1f;
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.True(effect.IsPlaying);
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.False(effect.IsPlaying);
 
         effect.Play();
-        _host.StepFrames(20);
+        host.StepFrames(20);
         Assert.True(effect.IsPlaying);
         Assert.True(effect.ParticleCount > 0.5f);
     }
@@ -127,14 +127,14 @@ public sealed class ParticleSystemTests : IDisposable
     public void A_system_on_an_inactive_object_holds_its_count_and_plays_again_when_the_object_returns()
     {
         var effect = Emitter(30f);
-        _host.StepFrames(30);
+        host.StepFrames(30);
         effect.SceneObject.SetActive(false);
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.Equal(15f, effect.ParticleCount, 3);
         Assert.True(effect.IsPlaying);
 
         effect.SceneObject.SetActive(true);
-        _host.StepFrames(30);
+        host.StepFrames(30);
         Assert.Equal(30f, effect.ParticleCount, 3);
     }
 }
