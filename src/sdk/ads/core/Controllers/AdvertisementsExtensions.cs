@@ -49,7 +49,11 @@ public static class AdvertisementsExtensions
         configNode ??= AdvertisementsConfigNode.Load();
         timeoutDelay = configNode.PrepareTimeoutMs;
         var providerName = provider.GetType().Name;
-        var completion = new TaskCompletionSource<IAdUnitProvider<T>?>(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        // One completion for the provider's report, the time limit and the cancellation alike, so the
+        // wait always resumes on a later pass of the main loop and never inside a provider's report.
+        var completion = new TaskCompletionSource<PrepareOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+        IAdUnitProvider<T>? decided = null;
         Log.InfoFormat("[Advertisements:{0}] Calling Prepare on {1} {2}", nameof(PrepareAsync), providerName, TimeSinceStartup);
 
         void OnProviderStateChanged(AdState state)
@@ -61,12 +65,13 @@ public static class AdvertisementsExtensions
                 if (token.IsCancellationRequested)
                 {
                     Log.InfoFormat("[Advertisements:{0}] Cancellation requested {1}, provider: {2}", nameof(OnProviderStateChanged), typeof(T).Name, providerName);
-                    completion.TrySetCanceled(token);
+                    completion.TrySetResult(PrepareOutcome.Cancelled);
                 }
                 else if (state == AdState.Ready || provider.IsReady)
                 {
                     Log.InfoFormat("[Advertisements:{0}] Prepare SUCCESS for {1}, provider: {2} is ready {3}", nameof(PrepareAsync), typeof(T).Name, providerName, TimeSinceStartup);
-                    completion.TrySetResult(provider);
+                    decided = provider;
+                    completion.TrySetResult(PrepareOutcome.Reported);
                 }
                 else
                 {
@@ -79,7 +84,7 @@ public static class AdvertisementsExtensions
                         Log.InfoFormat("[Advertisements:{0}] Prepare FAILED - didn't result with provider {1}  being ready, state:{2}, returning null {3}.", nameof(PrepareAsync), providerName, state, TimeSinceStartup);
                     }
 
-                    completion.TrySetResult(null);
+                    completion.TrySetResult(PrepareOutcome.Reported);
                 }
             }
             catch (Exception exception)
@@ -94,22 +99,22 @@ public static class AdvertisementsExtensions
         {
             provider.StateChanged += OnProviderStateChanged;
             provider.Prepare(placement);
-            var timer = Task.Delay(TimeSpan.FromMilliseconds(timeoutDelay), RealTimeProvider.Current, timerStop.Token);
-            var first = await Task.WhenAny(completion.Task, timer);
+            _ = Task.Delay(TimeSpan.FromMilliseconds(timeoutDelay), RealTimeProvider.Current, timerStop.Token).ContinueWith(
+                timer => completion.TrySetResult(timer.IsCanceled ? PrepareOutcome.Cancelled : PrepareOutcome.TimedOut),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+            var outcome = await completion.Task;
             if (token.IsCancellationRequested)
             {
                 Log.InfoFormat("[Advertisements:{0}] Cancellation requested  {1}, provider: {2} {3}", nameof(PrepareAsync), typeof(T).Name, providerName, TimeSinceStartup);
                 return null;
             }
 
-            if (first == timer)
-            {
-                if (provider.IsReady) return provider;
-                Log.InfoFormat("[Advertisements:{0}] Prepare TIMEOUT after {4} for {1}, provider: {2} {3}", nameof(PrepareAsync), typeof(T).Name, providerName, TimeSinceStartup, timeoutDelay);
-                return null;
-            }
-
-            return await completion.Task;
+            if (outcome != PrepareOutcome.TimedOut) return decided;
+            if (provider.IsReady) return provider;
+            Log.InfoFormat("[Advertisements:{0}] Prepare TIMEOUT after {4} for {1}, provider: {2} {3}", nameof(PrepareAsync), typeof(T).Name, providerName, TimeSinceStartup, timeoutDelay);
+            return null;
         }
         catch (Exception exception)
         {
@@ -122,5 +127,13 @@ public static class AdvertisementsExtensions
             provider.StateChanged -= OnProviderStateChanged;
             timerStop.Cancel();
         }
+    }
+
+    /// <summary>What ended the wait of one preparation.</summary>
+    private enum PrepareOutcome
+    {
+        Reported,
+        TimedOut,
+        Cancelled,
     }
 }
