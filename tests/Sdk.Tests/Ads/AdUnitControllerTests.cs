@@ -47,8 +47,8 @@ public sealed class AdUnitControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PrepareScript.Fill, new[] { AdState.Preparing, AdState.Ready, AdState.Ready })]
-    [InlineData(PrepareScript.Fail, new[] { AdState.Preparing, AdState.PrepareFailed })]
+    [InlineData(PrepareScript.Fill, new[] { AdState.Preparing, AdState.Preparing, AdState.Ready, AdState.Ready })]
+    [InlineData(PrepareScript.Fail, new[] { AdState.Preparing, AdState.Preparing, AdState.PrepareFailed })]
     public void A_provider_chosen_unprepared_is_prepared_by_the_controller_which_hears_its_report(PrepareScript script, AdState[] expected)
     {
         var rewarded = Start("Sdk.Tests.Ads.AlternatingSelector`1", autoPrepare: false);
@@ -59,7 +59,8 @@ public sealed class AdUnitControllerTests : IDisposable
         rewarded.Prepare("default");
         sdk!.Host.RunFor(1.1);
 
-        // A ready provider is heard twice: its own report and the preparation's closing announcement.
+        // The controller's own Preparing, then the provider's reports; a ready provider is heard twice,
+        // its own report and the preparation's closing announcement, a failed one once.
         Assert.Equal(expected, heard);
         Assert.Equal(1, Provider.PrepareCalls);
     }
