@@ -12,8 +12,8 @@ namespace Sdk.Tests.Ads;
 
 /// <summary>
 /// A headless SDK holding the ads stack, the host service and the test's fakes, configured with an
-/// ads node whose units name the given selectors. The test thread runs in the main-thread context,
-/// so what the ads start from the test resumes on the main loop.
+/// ads node whose units name the given selectors. Once the test has entered the main thread (starting
+/// the registry does), what the ads start from the test body resumes on the main loop.
 /// </summary>
 public sealed class AdsSdk : IDisposable
 {
@@ -30,7 +30,8 @@ public sealed class AdsSdk : IDisposable
     };
 
     private readonly SdkHost sdk;
-    private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
+    private SynchronizationContext? previousContext;
+    private bool enteredMainThread;
 
     /// <param name="types">The fake providers (and other types) the registry holds besides the ads stack.</param>
     /// <param name="node">The node's JSON object; none for three units with the given selector, an empty text for no node at all.</param>
@@ -42,7 +43,6 @@ public sealed class AdsSdk : IDisposable
             + (node.Length > 0 ? ""","AdvertisementsConfigNode":""" + node : "") + "}";
         sdk = new SdkHost(config, AdsTypes.Concat(types));
         ConfigTools.ResetConfigCache();
-        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
     }
 
     public HeadlessHost Host => sdk.Host;
@@ -67,8 +67,21 @@ public sealed class AdsSdk : IDisposable
     /// <summary>Starts the registry; every ad unit is built and, with automatic preparation, prepares on the next frame.</summary>
     public AdsSdk Start()
     {
+        EnterMainThread();
         Assert.True(sdk.Initialize());
         return this;
+    }
+
+    /// <summary>
+    /// Makes the rest of the test body run in the main-thread context, as the engine's callbacks do.
+    /// The test framework puts its own context in place for each test body, so this is called from
+    /// the body itself.
+    /// </summary>
+    public void EnterMainThread()
+    {
+        if (!enteredMainThread) previousContext = SynchronizationContext.Current;
+        enteredMainThread = true;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
     }
 
     /// <summary>The provider of that class the controller of its unit made.</summary>
@@ -89,7 +102,7 @@ public sealed class AdsSdk : IDisposable
 
     public void Dispose()
     {
-        SynchronizationContext.SetSynchronizationContext(previousContext);
+        if (enteredMainThread && SynchronizationContext.Current == MainThread.Context) SynchronizationContext.SetSynchronizationContext(previousContext);
         sdk.Dispose();
     }
 }
