@@ -38,6 +38,7 @@ public sealed class AdsSdk : IDisposable
     public AdsSdk(IEnumerable<Type> types, string? node = null, string selector = FirstReady, bool autoPrepare = true, string extraFields = "")
     {
         AdJournal.Entries.Clear();
+        AdJournal.OffMainThreadCalls = 0;
         node ??= Node(selector, autoPrepare, extraFields);
         var config = """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""}"""
             + (node.Length > 0 ? ""","AdvertisementsConfigNode":""" + node : "") + "}";
@@ -104,5 +105,6 @@ public sealed class AdsSdk : IDisposable
     {
         if (enteredMainThread && SynchronizationContext.Current == MainThread.Context) SynchronizationContext.SetSynchronizationContext(previousContext);
         sdk.Dispose();
+        Assert.Equal(0, AdJournal.OffMainThreadCalls);
     }
 }

@@ -1,4 +1,5 @@
 using Foamline.Engine.Clock;
+using Foamline.Engine.Threading;
 using Vellmark.Advertisements;
 
 namespace Sdk.Tests.Ads;
@@ -76,6 +77,7 @@ public abstract class FakeProvider<T> : StateEventBase, IAdUnitProvider<T>
 
     public void Prepare(string placement)
     {
+        CountThread();
         PrepareCalls++;
         if (OnPrepare == PrepareScript.Throw) throw new FormatException("the adapter is broken");
         SetState(AdState.Preparing);
@@ -89,6 +91,7 @@ public abstract class FakeProvider<T> : StateEventBase, IAdUnitProvider<T>
 
     public virtual void Show(string placement)
     {
+        CountThread();
         ShowCalls++;
         CurrentResult = NewResult(placement);
         if (OnShow == ShowScript.Throw) throw new FormatException("the ad view is broken");
@@ -119,6 +122,11 @@ public abstract class FakeProvider<T> : StateEventBase, IAdUnitProvider<T>
     public int HandlersOf(object controller) => StateChanged?.GetInvocationList().Count(d => ReferenceEquals(d.Target, controller)) ?? 0;
 
     protected abstract T NewResult(string placement);
+
+    private static void CountThread()
+    {
+        if (!MainThread.IsCurrent) AdJournal.OffMainThreadCalls++;
+    }
 
     private void After(double seconds, Action action)
     {

@@ -3,10 +3,13 @@ using Vellmark.Advertisements.Selectors;
 
 namespace Sdk.Tests.Ads;
 
-/// <summary>What the test selectors were told, in order, with the listeners' own entries.</summary>
+/// <summary>What the test selectors were told, in order, with the listeners' own entries, and calls made off the main thread.</summary>
 public static class AdJournal
 {
     public static readonly List<string> Entries = new();
+
+    /// <summary>Calls that reached a fake provider off the main thread.</summary>
+    public static int OffMainThreadCalls { get; set; }
 }
 
 /// <summary>The first-ready selector that writes every finished show to the journal.</summary>
