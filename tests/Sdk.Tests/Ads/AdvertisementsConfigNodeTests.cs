@@ -37,7 +37,7 @@ public sealed class AdvertisementsConfigNodeTests : SdkTest
         Assert.Equal(migrated, rewarded.selectorType);
         Assert.False(rewarded.autoPrepare);
         Assert.Equal(
-            new[] { ("Banner", "IBannerAdResult", SelectorTypes.FallbackName, true), ("Interstitial", "IInterstitialAdResult", SelectorTypes.FallbackName, true) },
+            new[] { ("Banner", "IBannerAdResult", SelectorNames.FallbackName, true), ("Interstitial", "IInterstitialAdResult", SelectorNames.FallbackName, true) },
             node.adUnitConfigs.Where(row => row != rewarded).Select(row => (row.adUnitName, row.adUnitResultType, row.selectorType, row.autoPrepare)).Order());
         Assert.True(node.initializeTypesRun);
     }

@@ -105,7 +105,7 @@ public sealed class AdvertisementsServiceTests
         Assert.Equal(
             new[] { ("Banner", "IBannerAdResult"), ("Interstitial", "IInterstitialAdResult"), ("IOrphanAdResult", "IOrphanAdResult"), ("Rewarded", "IRewardedAdResult") },
             rows.Select(row => (row.adUnitName, row.adUnitResultType)).Order());
-        Assert.All(rows, row => Assert.Equal(SelectorTypes.FallbackName, row.selectorType));
+        Assert.All(rows, row => Assert.Equal(SelectorNames.FallbackName, row.selectorType));
         Assert.Equal(node == null ? 1 : 0, sdk.Lines("[AdvertisementsService] No ad unit configurations found, creating defaults").Count());
         Assert.IsType<RewardedController>(sdk.Rewarded);
     }
@@ -156,8 +156,8 @@ public sealed class AdvertisementsServiceTests
     [Fact]
     public void The_selector_names_are_those_of_the_selector_classes()
     {
-        Assert.Equal(SelectorTypes.FallbackName, typeof(FirstReadySelector<>).FullName);
-        Assert.Equal(SelectorTypes.CrossPromoFirstName, typeof(CrossPromoFirstSelector<>).FullName);
-        Assert.Equal(SelectorTypes.CrossPromoLastName, typeof(CrossPromoLastSelector<>).FullName);
+        Assert.Equal(SelectorNames.FallbackName, typeof(FirstReadySelector<>).FullName);
+        Assert.Equal(SelectorNames.CrossPromoFirstName, typeof(CrossPromoFirstSelector<>).FullName);
+        Assert.Equal(SelectorNames.CrossPromoLastName, typeof(CrossPromoLastSelector<>).FullName);
     }
 }

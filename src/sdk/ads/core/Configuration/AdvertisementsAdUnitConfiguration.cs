@@ -9,7 +9,7 @@ public class AdvertisementsAdUnitConfiguration
     public string adUnitResultType = string.Empty;
 
     /// <summary>Full name of the selector's generic type.</summary>
-    public string selectorType = SelectorTypes.DefaultName;
+    public string selectorType = SelectorNames.DefaultName;
 
     /// <summary>The unit prepares at start and again after every ended show or failed preparation.</summary>
     public bool autoPrepare = true;

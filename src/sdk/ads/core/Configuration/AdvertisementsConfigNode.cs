@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Foamline.Engine.Core;
 using Foamline.Engine.Data;
+using Vellmark.Utility;
 
 namespace Vellmark.Advertisements.Configuration;
 
@@ -82,14 +83,14 @@ public class AdvertisementsConfigNode : ConfigNode
         if (initializeTypesRun) return;
         initializeTypesRun = true;
         adUnitConfigs ??= new();
-        var defaultSelector = SelectorTypes.Find(SelectorTypes.DefaultName) != null ? SelectorTypes.DefaultName : SelectorTypes.FallbackName;
+        var defaultSelector = FindType(SelectorNames.DefaultName) != null ? SelectorNames.DefaultName : SelectorNames.FallbackName;
         adUnitTypes = AdvertisementsService.GetAdResultTypes();
         foreach (var resultType in adUnitTypes)
         {
             var row = FindRow(resultType);
             if (row != null)
             {
-                row.selectorType = SelectorTypes.Migrate(row.selectorType);
+                row.selectorType = SelectorNames.Migrate(row.selectorType);
                 continue;
             }
 
@@ -97,7 +98,7 @@ public class AdvertisementsConfigNode : ConfigNode
             {
                 adUnitName = AdUnitNameAttribute.Of(resultType),
                 adUnitResultType = resultType.Name,
-                selectorType = resultType.Name is "IMoreGamesAdResult" or "IEmbeddedSquareAdResult" ? SelectorTypes.FallbackName : defaultSelector,
+                selectorType = resultType.Name is "IMoreGamesAdResult" or "IEmbeddedSquareAdResult" ? SelectorNames.FallbackName : defaultSelector,
                 autoPrepare = true,
             });
         }
@@ -131,12 +132,21 @@ public class AdvertisementsConfigNode : ConfigNode
 
         var found = FindType(row.selectorType);
         if (found != null) return found;
-        Log.ErrorFormat("[Advertisements:{0}] Could not find selector type {1}, returning default {2}", nameof(GetSelectorTypeForAdUnit), row.selectorType, SelectorTypes.FallbackName);
+        Log.ErrorFormat("[Advertisements:{0}] Could not find selector type {1}, returning default {2}", nameof(GetSelectorTypeForAdUnit), row.selectorType, SelectorNames.FallbackName);
         return typeof(Selectors.FirstReadySelector<>);
     }
 
-    /// <summary>The registered selector class of that full name, or none.</summary>
-    public static Type? FindType(string name) => SelectorTypes.Find(name);
+    /// <summary>
+    /// The selector class of that full name, or none: the registry of selectors is every generic
+    /// selector class of one type argument in the type registry.
+    /// </summary>
+    public static Type? FindType(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || !ReflectionUtility.TryGetType(name, out var type) || type == null) return null;
+        var isSelector = type.IsClass && !type.IsAbstract && type.IsGenericTypeDefinition && type.GetGenericArguments().Length == 1
+            && ReflectionUtility.InheritsOrImplements(type, typeof(ISelector<>));
+        return isSelector ? type : null;
+    }
 
     private AdvertisementsAdUnitConfiguration? FindRow(Type resultType) =>
         adUnitConfigs?.FirstOrDefault(row => row.adUnitResultType == resultType.Name);

@@ -13,9 +13,6 @@ namespace Vellmark.Advertisements;
 public abstract class AdUnitController<T> : AdUnitControllerBase<T>, IAdUnitController<T>
     where T : class, IAdResult
 {
-    /// <summary>The placement of requests that name none.</summary>
-    public const string DefaultPlacement = "default";
-
     private const int RetryDelayMinimum = 100;
     private const int RetryDelayMaximum = 10000;
 
@@ -69,9 +66,9 @@ public abstract class AdUnitController<T> : AdUnitControllerBase<T>, IAdUnitCont
         }
     }
 
-    public void Prepare() => Prepare(DefaultPlacement);
+    public void Prepare() => Prepare(AdvertisementsService.DefaultPlacement);
 
-    public void Prepare(Action<bool> prepareCallback) => Prepare(prepareCallback, DefaultPlacement);
+    public void Prepare(Action<bool> prepareCallback) => Prepare(prepareCallback, AdvertisementsService.DefaultPlacement);
 
     public void Prepare(string placement) => _ = RunPrepareRequest(placement);
 
@@ -88,9 +85,9 @@ public abstract class AdUnitController<T> : AdUnitControllerBase<T>, IAdUnitCont
         Prepare(placement);
     }
 
-    public void Show() => Show(DefaultPlacement);
+    public void Show() => Show(AdvertisementsService.DefaultPlacement);
 
-    public void Show(Action<T> resultCallback) => Show(resultCallback, DefaultPlacement);
+    public void Show(Action<T> resultCallback) => Show(resultCallback, AdvertisementsService.DefaultPlacement);
 
     public void Show(string placement) => _ = RunShowRequest(placement);
 

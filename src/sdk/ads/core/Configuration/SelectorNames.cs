@@ -1,13 +1,10 @@
-using System;
-using Vellmark.Utility;
-
 namespace Vellmark.Advertisements.Configuration;
 
 /// <summary>
-/// The selector classes by name: every generic selector class of one type argument in the type
-/// registry, named by its namespace, class name and "`1".
+/// The names by which the unit rows name their selectors: the full name of the selector's generic
+/// class, namespace, class name and "`1", and the former names rows may still carry.
 /// </summary>
-public static class SelectorTypes
+public static class SelectorNames
 {
     /// <summary>The mediation and cross-promotion selector, the unit default when it is present.</summary>
     public const string DefaultName = "Vellmark.Advertisements.Selectors.OwkitSelector`1";
@@ -25,14 +22,7 @@ public static class SelectorTypes
 
     public const string FormerCrossPromoLastName = "Vellmark.Advertisements.CrossPromoLast`1";
 
-    /// <summary>The selector class of that name, or none when no such selector is registered.</summary>
-    public static Type? Find(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || !ReflectionUtility.TryGetType(name, out var type) || type == null) return null;
-        return IsSelector(type) ? type : null;
-    }
-
-    /// <summary>The name a configuration row gives for a former selector name; any other name stays.</summary>
+    /// <summary>The current name for a former selector name; any other name stays.</summary>
     public static string Migrate(string name) => name switch
     {
         FormerFirstReadyName => FallbackName,
@@ -40,8 +30,4 @@ public static class SelectorTypes
         FormerCrossPromoLastName => CrossPromoLastName,
         _ => name,
     };
-
-    private static bool IsSelector(Type type) =>
-        type.IsClass && !type.IsAbstract && type.IsGenericTypeDefinition && type.GetGenericArguments().Length == 1
-        && ReflectionUtility.InheritsOrImplements(type, typeof(ISelector<>));
 }
