@@ -144,6 +144,21 @@ public sealed class AdvertisementsServiceTests
         Assert.Equal(2, sdk.Messages(LogType.Error).Count(m => m == "[AdvertisementsService:FullscreenAdShown] Exception while invoking event listener broke."));
     }
 
+    [Fact]
+    public void Quitting_the_application_deinitialises_every_unit_and_the_service_stays_started()
+    {
+        using var sdk = new AdsSdk(new[] { typeof(FakeRewardedProvider) }).Start();
+        var provider = sdk.Provider<FakeRewardedProvider>();
+        var rewarded = sdk.Rewarded;
+
+        sdk.Host.Quit();
+
+        Assert.Equal(1, provider.Deinitialized);
+        Assert.Empty(rewarded.Providers);
+        Assert.True(sdk.Service.IsInitialized);
+        Assert.Same(rewarded, sdk.Rewarded);
+    }
+
     [Theory]
     [InlineData(typeof(AdUnitController<IRewardedAdResult>), "AdUnitController<IRewardedAdResult>")]
     [InlineData(typeof(Dictionary<string, int>), "Dictionary<String, Int32>")]
