@@ -18,7 +18,7 @@ public sealed class AdBoxArea : IGameAreaBuilder
     public void Build(GameSceneContext context)
     {
         var data = GameData.Read<AdBoxData>("adbox.json");
-        RewardDataValidator.Report(RewardDataValidator.Validate(data));
+        ShippedDataCheck.Report("adbox.json", RewardDataValidator.Validate(data));
         var wallet = ProgressionPieces.Wallet(context);
         var root = Widgets.Filled(context.Canvas!, "AdBoxPanel");
         var panel = root.SceneObject.AddComponent<AdBoxPanel>();

@@ -20,7 +20,7 @@ public sealed class FacilityArea : IGameAreaBuilder
     public void Build(GameSceneContext context)
     {
         var data = GameData.Read<FacilityData>("facility.json");
-        RewardDataValidator.Report(RewardDataValidator.Validate(data));
+        ShippedDataCheck.Report("facility.json", RewardDataValidator.Validate(data));
         var root = Widgets.Filled(context.Canvas!, "FacilityPanel");
         var panel = root.SceneObject.AddComponent<FacilityPanel>();
         panel.facilityMultipliers = data.FacilityMultipliers;

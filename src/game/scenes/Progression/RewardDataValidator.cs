@@ -1,7 +1,6 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.BoxStackReward;
 using _Project.Scripts.NewScripts.UIs;
-using Foamline.Engine.Diagnostics;
 
 namespace Quintar.Game.Scenes;
 
@@ -54,12 +53,6 @@ public static class RewardDataValidator
         foreach (var section in data.Sections)
             foreach (var row in section.Rows) Check(problems, rows.Contains(row), section.Type + ": row " + row + " exists");
         return problems;
-    }
-
-    /// <summary>Logs every broken rule of shipped data; the game still builds.</summary>
-    public static void Report(List<string> problems)
-    {
-        foreach (var problem in problems) EngineLog.Error(problem);
     }
 
     private static void Check(List<string> problems, bool ok, string message)

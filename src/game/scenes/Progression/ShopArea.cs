@@ -21,7 +21,7 @@ public sealed class ShopArea : IGameAreaBuilder
     public void Build(GameSceneContext context)
     {
         var data = GameData.Read<ShopData>("shop.json");
-        RewardDataValidator.Report(RewardDataValidator.Validate(data));
+        ShippedDataCheck.Report("shop.json", RewardDataValidator.Validate(data));
         var wallet = ProgressionPieces.Wallet(context);
         var root = Widgets.Filled(context.Canvas!, "ShopPanel");
         root.Transform.LocalPosition = new Vector3(ShopPanel.ClosedX, 0f, 0f);
