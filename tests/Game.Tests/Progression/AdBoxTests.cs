@@ -7,7 +7,7 @@ using Foamline.Engine.Storage;
 using Game.Tests.Support;
 using Quintar.Game.Scenes;
 using Tenwick.Orbwise;
-using static Game.Tests.Progression.ProgressionGame;
+using static Game.Tests.Progression.RewardsGame;
 
 namespace Game.Tests.Progression;
 

@@ -6,7 +6,7 @@ using Foamline.Engine.Storage;
 using Foamline.Engine.Time;
 using Game.Tests.Support;
 using Game.Tests.Top;
-using static Game.Tests.Progression.ProgressionGame;
+using static Game.Tests.Progression.RewardsGame;
 
 namespace Game.Tests.Progression;
 

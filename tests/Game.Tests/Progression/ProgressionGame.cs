@@ -1,53 +1,81 @@
+using _Project.Scripts.NewScripts;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Storage;
+using Game.Tests.Fakes;
 using Game.Tests.Support;
 using Quintar.Game;
+using Vellmark;
+using Vellmark.Firebase;
 
 namespace Game.Tests.Progression;
 
-/// <summary>The whole game scene over stored values the test writes first, started and a few frames in.</summary>
-internal static class ProgressionGame
+/// <summary>
+/// The game scene over a post-tutorial save in memory (40 gems, 10 tickets), started and relaunched
+/// over the same preferences, with the wall clock moved on by the time spent away.
+/// </summary>
+internal sealed class ProgressionGame : IDisposable
 {
-    /// <summary>With <paramref name="clockUtc"/>, the wall clock jumps there before the first start (time away since an earlier run).</summary>
-    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, DateTime? clockUtc = null)
+    private ProgressionGame(PreferencesMemoryBacking backing, HeadlessHost host)
     {
-        var host = GameHost.Start(backing);
-        if (clockUtc is { } instant) host.SetWallClock(instant);
-        host.StepFrames(3);
-        return host;
+        Backing = backing;
+        Host = host;
     }
 
-    /// <summary>A preferences backing holding what <paramref name="write"/> stores.</summary>
-    public static PreferencesMemoryBacking Stored(Action<PreferencesStore> write)
+    public PreferencesMemoryBacking Backing { get; }
+
+    public HeadlessHost Host { get; private set; }
+
+    public static ResourcePanel Research => ResourcePanel.Instance!;
+
+    public static VehicleTierListPanel Tiers => VehicleTierListPanel.Instance!;
+
+    public static MoneyPanel Wallet => MoneyPanel.Instance!;
+
+    public static PanelTutorial Tutorial => PanelTutorial.Instance!;
+
+    public static float Gems => Wallet.CurrentPremiumCurrency.GetNormalizedValue();
+
+    public static float Tickets => Wallet.CurrentTicketCurrency.GetNormalizedValue();
+
+    /// <summary>The analytics events of the running game.</summary>
+    public static FakeAnalyticsService Analytics => (FakeAnalyticsService)Core.GetService<IFirebaseService>()!;
+
+    /// <summary>Woken, not started: the setup may still change what the buttons and cards start with.</summary>
+    public static ProgressionGame Start(Action<PreferencesStore>? save = null)
     {
         var backing = new PreferencesMemoryBacking();
         var store = PreferencesStore.InMemory(backing);
-        write(store);
+        TopSaveFixture.WritePostTutorial(store);
+        save?.Invoke(store);
         store.Save();
-        return backing;
+        return new ProgressionGame(backing, GameHost.Start(backing));
     }
 
-    public static MoneyPanel Funds => MoneyPanel.Instance!;
+    public static BaseResourceButton Node(int index) => Research.baseResourceButtons[index];
 
-    public static Currency Amount(float value, Currency.UnitType unit = Currency.UnitType.None) => new(value, unit);
+    public static VehicleTierButton Card(VehicleButtonType type, int index) =>
+        Tiers.VehicleTierButtons.Where(b => b.VehicleButtonType == type).ElementAt(index);
 
-    public static void SetTickets(float tickets)
+    public static VehicleTierButton Car(int index) => Card(VehicleButtonType.Car, index);
+
+    public static VehicleTierButton Truck(int index) => Card(VehicleButtonType.Truck, index);
+
+    /// <summary>Runs long enough for the cards to load (0.3 s) and the first car cards to open (1 s).</summary>
+    public void Settle() => Host.RunFor(1.2);
+
+    /// <summary>
+    /// Ends the run (a quit saves, a kill saves nothing) and starts the game again over the same
+    /// preferences, <paramref name="away"/> later on the wall clock. The new run is woken, not started.
+    /// </summary>
+    public void Relaunch(TimeSpan away, bool kill = false)
     {
-        Funds.ticketCurrency.SetCurrency(tickets, Currency.UnitType.None);
-        Funds.UpgradeTicketCurrencyText();
+        if (kill) Host.Kill();
+        else Host.Quit();
+        var leftAt = Host.WallClock.UtcNow;
+        Host.Dispose();
+        Host = GameHost.Start(Backing);
+        Host.SetWallClock(leftAt + away);
     }
 
-    public static void SetGems(float gems)
-    {
-        Funds.premiumCurrency.SetCurrency(gems, Currency.UnitType.None);
-        Funds.UpgradePremiumCurrencyText();
-    }
-
-    public static void SetMoney(int slot, float amount)
-    {
-        Funds.currentMoneys[slot].SetCurrency(amount, Currency.UnitType.None);
-        Funds.updateMoneyEvents[slot].Invoke(slot, Funds.currentMoneys[slot]);
-    }
-
-    public static float Balance(int slot) => Funds.currentMoneys[slot].GetNormalizedValue();
+    public void Dispose() => Host.Dispose();
 }

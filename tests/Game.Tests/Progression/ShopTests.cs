@@ -4,7 +4,7 @@ using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Storage;
 using Tenwick.Orbwise;
-using static Game.Tests.Progression.ProgressionGame;
+using static Game.Tests.Progression.RewardsGame;
 
 namespace Game.Tests.Progression;
 

@@ -9,7 +9,7 @@ using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Testing;
 using Game.Tests.Support;
-using static Game.Tests.Progression.ProgressionGame;
+using static Game.Tests.Progression.RewardsGame;
 
 namespace Game.Tests.Progression;
 

@@ -3,7 +3,7 @@ using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Storage;
 using Game.Tests.Support;
-using static Game.Tests.Progression.ProgressionGame;
+using static Game.Tests.Progression.RewardsGame;
 
 namespace Game.Tests.Progression;
 

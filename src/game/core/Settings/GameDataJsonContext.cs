@@ -25,8 +25,10 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(PoolsData))]
 [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
 [JsonSerializable(typeof(PromptsData))]
+[JsonSerializable(typeof(ResearchData))]
 [JsonSerializable(typeof(ShopData))]
 [JsonSerializable(typeof(UpgradesData))]
+[JsonSerializable(typeof(VehiclesData))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext
 {
 }

@@ -18,10 +18,14 @@ public sealed class ResourceButton : BaseResourceButton
 
     private static readonly ResourceButtonType[] Kinds = Enum.GetValues<ResourceButtonType>();
 
-    /// <summary>Loads the nine values from their keys, each 1 when absent.</summary>
+    /// <summary>Loads the nine values from their keys; a value whose key is absent keeps what it holds (1 until a step is stored).</summary>
     public static void LoadResources(ResourceLastValues values)
     {
-        foreach (var kind in Kinds) ValueOf(values, kind) = Preferences.GetFloat(KeyOf(kind), 1f);
+        foreach (var kind in Kinds)
+        {
+            ref var value = ref ValueOf(values, kind);
+            value = Preferences.GetFloat(KeyOf(kind), value);
+        }
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The kind is not one of the nine.</exception>

@@ -102,8 +102,9 @@ public sealed partial class VehicleTierListPanel : SceneSingleton<VehicleTierLis
     protected override void OnWake()
     {
         base.OnWake();
-        totalProfit = Preferences.GetFloat(TotalProfitValueKey);
-        vehicleTierListActive = Preferences.GetInt(VehicleTierListActiveKey) == 1;
+        // Absent keys keep the fields as they are (0 and off, unless a scene set them).
+        totalProfit = Preferences.GetFloat(TotalProfitValueKey, totalProfit);
+        if (Preferences.HasKey(VehicleTierListActiveKey)) vehicleTierListActive = Preferences.GetInt(VehicleTierListActiveKey) == 1;
         vehicleTierListFramework = GetComponentInChildren<VehicleTierListFramework>(includeInactive: true);
         CollectButtons();
         ReadKindLists();

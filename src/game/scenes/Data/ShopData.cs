@@ -21,7 +21,7 @@ public sealed record ShopFreeData(
     ButtonSpec Free, ButtonSpec Ad, ButtonSpec Ticket, TextSpec Wait);
 
 /// <summary>The HUD button of a bottom-bar slot.</summary>
-public sealed record SlotButtonData(int Slot, string Color, string Label, float LabelSize, float Badge);
+public sealed record SlotButtonData(int Slot, string Color, string Label, float LabelSize);
 
 /// <summary>shop.json: the items, the panel's rows, sections and cards, the free gems and the SHOP button.</summary>
 public sealed record ShopData(

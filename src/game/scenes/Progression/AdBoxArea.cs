@@ -19,12 +19,12 @@ public sealed class AdBoxArea : IGameAreaBuilder
     {
         var data = GameData.Read<AdBoxData>("adbox.json");
         ShippedDataCheck.Report("adbox.json", RewardDataValidator.Validate(data));
-        var wallet = ProgressionPieces.Wallet(context);
+        var wallet = RewardPieces.Wallet(context);
         var root = Widgets.Filled(context.Canvas!, "AdBoxPanel");
         var panel = root.SceneObject.AddComponent<AdBoxPanel>();
-        panel.bgImage = ProgressionPieces.Backdrop(root.SceneObject, "bgImage");
+        panel.bgImage = RewardPieces.Backdrop(root.SceneObject, "bgImage");
 
-        var view = ProgressionPieces.ScaledPanel(root.SceneObject, context.Reference, "Panel", data.Panel);
+        var view = RewardPieces.ScaledPanel(root.SceneObject, context.Reference, "Panel", data.Panel);
         panel.panelView = view.Transform;
         var size = new Vector2(data.Panel.W, data.Panel.H);
         BuildStrip(panel, view.SceneObject, size, data.Strip);
@@ -36,13 +36,13 @@ public sealed class AdBoxArea : IGameAreaBuilder
             ResourceIcon = ChestIcon(wallet, entry.Type),
         }).ToArray();
         (panel.claimRewardAnimationParentGo, panel.rewardHandlerParent) = BuildClaimAnimation(view.SceneObject, size, data.ClaimAnimation, data.ChestSlots);
-        panel.exitButton = ProgressionPieces.CloseButton(view.SceneObject, size, data.Close, panel.CloseAdBoxPanel);
+        panel.exitButton = RewardPieces.CloseButton(view.SceneObject, size, data.Close, panel.CloseAdBoxPanel);
         panel.exitButton.Interactable = false;
 
-        var (button, _) = ProgressionPieces.HudButton(ProgressionPieces.HudPart(context, "Strip"), context.Reference, "adBoxPanelButtonGo",
+        var (button, _) = RewardPieces.HudButton(RewardPieces.HudPart(context, "Strip"), context.Reference, "adBoxPanelButtonGo",
             data.Button, panel.OpenAdBoxPanel, active: false);
         panel.adBoxPanelButtonGo = button.SceneObject;
-        panel.notifyGo = ProgressionPieces.NotifyBadge(button, data.Button);
+        panel.notifyGo = ProgressionPieces.Badge(button.SceneObject, button.SizeDelta);
     }
 
     private static void BuildStrip(AdBoxPanel panel, SceneObject view, Vector2 size, ChestStripData data)
@@ -51,15 +51,15 @@ public sealed class AdBoxArea : IGameAreaBuilder
         WidgetPlacement.Place(strip, size, data.Strip);
         Widgets.Image(strip, StripColor).RaycastTarget = false;
         var stripSize = new Vector2(data.Strip.W, data.Strip.H);
-        panel.topStackBoxCountText = ProgressionPieces.Label(strip.SceneObject, stripSize, data.Counter, string.Empty, GluePieces.TextColor, "topStackBoxCountText");
-        ProgressionPieces.Picture(strip.SceneObject, stripSize, "FillBack", data.Fill, null, new Color(0.7f, 0.72f, 0.76f, 1f));
-        var fill = ProgressionPieces.Picture(strip.SceneObject, stripSize, "boxFillImage", data.Fill, null, FillColor);
+        panel.topStackBoxCountText = RewardPieces.Label(strip.SceneObject, stripSize, data.Counter, string.Empty, GluePieces.TextColor, "topStackBoxCountText");
+        RewardPieces.Picture(strip.SceneObject, stripSize, "FillBack", data.Fill, null, new Color(0.7f, 0.72f, 0.76f, 1f));
+        var fill = RewardPieces.Picture(strip.SceneObject, stripSize, "boxFillImage", data.Fill, null, FillColor);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         panel.boxFillImage = fill;
-        panel.stackTimerText = ProgressionPieces.Label(strip.SceneObject, stripSize, data.Timer, string.Empty, GluePieces.TextColor, "stackTimerText");
-        panel.adStackBoxClaimButton = ProgressionPieces.Button(strip.SceneObject, stripSize, "adStackBoxClaimButton", data.Claim, ProgressionPieces.TicketColor,
+        panel.stackTimerText = RewardPieces.Label(strip.SceneObject, stripSize, data.Timer, string.Empty, GluePieces.TextColor, "stackTimerText");
+        panel.adStackBoxClaimButton = RewardPieces.Button(strip.SceneObject, stripSize, "adStackBoxClaimButton", data.Claim, RewardPieces.TicketColor,
             panel.ClaimAdStackBoxReward);
         panel.adStackBoxClaimButton.SceneObject.SetActive(false);
     }
@@ -84,8 +84,8 @@ public sealed class AdBoxArea : IGameAreaBuilder
     {
         var rect = Widgets.Rect(parent, "BoxReward " + row.Guid);
         rect.SizeDelta = new Vector2(rows.W, rows.H);
-        ProgressionPieces.RowSize(rect, rows.W, rows.H);
-        Widgets.Image(rect, ProgressionPieces.RowColor).RaycastTarget = false;
+        RewardPieces.RowSize(rect, rows.W, rows.H);
+        Widgets.Image(rect, RewardPieces.RowColor).RaycastTarget = false;
         context.SetGuid(rect.SceneObject, row.Guid);
         var reward = rect.SceneObject.AddComponent<BoxReward>();
         var (icon, icon2) = BoxIcons(wallet, row.RewardType);
@@ -101,14 +101,14 @@ public sealed class AdBoxArea : IGameAreaBuilder
 
         var size = new Vector2(rows.W, rows.H);
         var go = rect.SceneObject;
-        reward.listIndexText = ProgressionPieces.Label(go, size, rows.Index, string.Empty, GluePieces.TextColor, "listIndexText");
-        reward.iconImage = ProgressionPieces.Picture(go, size, "iconImage", rows.Icon, null);
-        reward.iconImage2 = ProgressionPieces.Picture(go, size, "iconImage2", rows.Icon2, null);
-        reward.rewardInfoText = ProgressionPieces.Label(go, size, rows.Info, string.Empty, GluePieces.TextColor, "rewardInfoText");
+        reward.listIndexText = RewardPieces.Label(go, size, rows.Index, string.Empty, GluePieces.TextColor, "listIndexText");
+        reward.iconImage = RewardPieces.Picture(go, size, "iconImage", rows.Icon, null);
+        reward.iconImage2 = RewardPieces.Picture(go, size, "iconImage2", rows.Icon2, null);
+        reward.rewardInfoText = RewardPieces.Label(go, size, rows.Info, string.Empty, GluePieces.TextColor, "rewardInfoText");
         reward.rewardAmountText = FromCentre(go, rows.Amount, "rewardAmountText");
         reward.rewardAmountText2 = FromCentre(go, rows.Amount2, "rewardAmountText2");
-        reward.rewardButton = ProgressionPieces.Button(go, size, "rewardButton", rows.Ad, ProgressionPieces.AdColor, reward.ShowAdOnClick);
-        reward.ticketButton = ProgressionPieces.Button(go, size, "ticketButton", rows.Ticket, ProgressionPieces.TicketColor, reward.ClaimReward);
+        reward.rewardButton = RewardPieces.Button(go, size, "rewardButton", rows.Ad, RewardPieces.AdColor, reward.ShowAdOnClick);
+        reward.ticketButton = RewardPieces.Button(go, size, "ticketButton", rows.Ticket, RewardPieces.TicketColor, reward.ClaimReward);
         var respawn = Widgets.Rect(go, "reSpawnButtonGo", active: false);
         WidgetPlacement.Place(respawn, size, rows.Respawn.Box);
         Widgets.Image(respawn, RespawnColor);
@@ -144,8 +144,8 @@ public sealed class AdBoxArea : IGameAreaBuilder
             var x = (boxSize.X - width) / 2f + data.Slot / 2f + i * (data.Slot + data.SlotGap);
             WidgetPlacement.Place(slot, boxSize, x, boxSize.Y / 2f, slotSize.X, slotSize.Y);
             Widgets.Image(Widgets.Filled(slot.SceneObject, "Frame"), new Color(1f, 1f, 1f, 0.15f)).RaycastTarget = false;
-            ProgressionPieces.Picture(slot.SceneObject, slotSize, "Icon", new WidgetSpec(slotSize.X / 2f, data.Icon / 2f + data.SlotGap, data.Icon, data.Icon), null);
-            ProgressionPieces.Label(slot.SceneObject, slotSize, new TextSpec(slotSize.X / 2f, slotSize.Y - data.AmountSize, slotSize.X, data.AmountSize * 1.5f, data.AmountSize),
+            RewardPieces.Picture(slot.SceneObject, slotSize, "Icon", new WidgetSpec(slotSize.X / 2f, data.Icon / 2f + data.SlotGap, data.Icon, data.Icon), null);
+            RewardPieces.Label(slot.SceneObject, slotSize, new TextSpec(slotSize.X / 2f, slotSize.Y - data.AmountSize, slotSize.X, data.AmountSize * 1.5f, data.AmountSize),
                 string.Empty, Color.White, "Amount");
         }
         return (box.SceneObject, handler.Transform);

@@ -32,18 +32,19 @@ public sealed class FacilityArea : IGameAreaBuilder
         Widgets.Button(backdrop, view.ClosePanel);
         view.exitBGGo = backdrop.SceneObject;
 
-        var wallet = ProgressionPieces.Wallet(context);
+        var wallet = RewardPieces.Wallet(context);
         var switchPanel = GluePieces.FindChild(context.Canvas!, nameof(SwitchPanel))?.GetComponent<SwitchPanel>();
         var circle = GeneratedSprites.Draw("circle", Color.White, "boost-button");
-        var (button, click) = ProgressionPieces.HudButton(ProgressionPieces.HudPart(context, "TopGroup"), context.Reference, "facilitySwitchBaseButton",
+        var (button, click) = RewardPieces.HudButton(RewardPieces.HudPart(context, "TopGroup"), context.Reference, "facilitySwitchBaseButton",
             data.Button, panel.StartFacilityPanel, circle);
         view.facilitySwitchBaseButton = click;
-        panel.boostTimeText = TimeStrip(button, data.Button, data.TimeStrip);
-        var topCorner = ProgressionPieces.Corner(button, data.Button, null, "SwitchIcon");
+        panel.boostTimeText = ProgressionPieces.Strip(button.SceneObject, button.SizeDelta, data.TimeStrip.H, data.TimeStrip.Size);
+        panel.boostTimeText.Text = string.Empty;
+        var topCorner = RewardPieces.Corner(button, data.Button, null, "SwitchIcon");
 
-        var (boost, _) = ProgressionPieces.HudButton(ProgressionPieces.HudPart(context, "BottomGroup"), context.Reference, "bottomBoostButton",
+        var (boost, _) = RewardPieces.HudButton(RewardPieces.HudPart(context, "BottomGroup"), context.Reference, "bottomBoostButton",
             data.BottomBoostButton, () => BottomBoostManager.Instance!.ShowAdOnClick(), circle);
-        var bottomCorner = ProgressionPieces.Corner(boost, data.BottomBoostButton, null, "SwitchIcon");
+        var bottomCorner = RewardPieces.Corner(boost, data.BottomBoostButton, null, "SwitchIcon");
         if (switchPanel == null) return;
         switchPanel.topFacilityButtonIcon = topCorner;
         switchPanel.bottomFacilityButtonIcon = bottomCorner;
@@ -65,25 +66,25 @@ public sealed class FacilityArea : IGameAreaBuilder
             .Select(row => new FacilityLevelSettings { startXPos = row.StartXPos, facilityMultiplierTextXPos = row.FacilityMultiplierTextXPos }).ToArray();
         var size = new Vector2(popup.Size.W, popup.Size.H);
         var go = rect.SceneObject;
-        ProgressionPieces.Label(go, size, popup.TitleText, popup.Title, Color.White, "Title");
+        RewardPieces.Label(go, size, popup.TitleText, popup.Title, Color.White, "Title");
 
-        var glow = ProgressionPieces.Picture(go, size, "Glow", new WidgetSpec(popup.RowX, popup.RowY, popup.Glow, popup.Glow),
+        var glow = RewardPieces.Picture(go, size, "Glow", new WidgetSpec(popup.RowX, popup.RowY, popup.Glow, popup.Glow),
             GeneratedSprites.Draw("rays", Color.White, "rays"), new Color(1f, 0.85f, 0.4f, 0.5f));
         view.glowSecondly = glow.SceneObject.AddComponent<GlowSecondly>();
         BuildLevelRow(view, go, size, data);
 
-        view.infoText = ProgressionPieces.Label(go, size, popup.Info, string.Empty, Color.White, "infoText");
+        view.infoText = RewardPieces.Label(go, size, popup.Info, string.Empty, Color.White, "infoText");
         view.infoText.Wrap = true;
-        view.claimAmountText = ProgressionPieces.Label(go, size, popup.ClaimAmount, "0/3", Color.White, "claimAmountText");
+        view.claimAmountText = RewardPieces.Label(go, size, popup.ClaimAmount, "0/3", Color.White, "claimAmountText");
         var panel = root.GetComponent<FacilityPanel>()!;
-        view.facilityRwButton = ProgressionPieces.Button(go, size, "facilityRwButton", popup.Ad, ProgressionPieces.AdColor, panel.ShowAdOnClick);
-        view.ticketButtonGo = ProgressionPieces.Button(go, size, "ticketButtonGo", popup.Ticket, ProgressionPieces.TicketColor,
+        view.facilityRwButton = RewardPieces.Button(go, size, "facilityRwButton", popup.Ad, RewardPieces.AdColor, panel.ShowAdOnClick);
+        view.ticketButtonGo = RewardPieces.Button(go, size, "ticketButtonGo", popup.Ticket, RewardPieces.TicketColor,
             () => panel.OnClickFacilityRWButton(withTicket: true)).SceneObject;
-        var max = ProgressionPieces.Button(go, size, "facilityFakeMaxButtonGo", popup.Max, GluePieces.SecondaryColor, () => { });
+        var max = RewardPieces.Button(go, size, "facilityFakeMaxButtonGo", popup.Max, GluePieces.SecondaryColor, () => { });
         max.Interactable = false;
         max.SceneObject.SetActive(false);
         view.facilityFakeMaxButtonGo = max.SceneObject;
-        view.exitButton = ProgressionPieces.CloseButton(go, size, popup.Close, view.ClosePanel);
+        view.exitButton = RewardPieces.CloseButton(go, size, popup.Close, view.ClosePanel);
         return view;
     }
 
@@ -97,18 +98,18 @@ public sealed class FacilityArea : IGameAreaBuilder
         var centre = rowSize / 2f;
         var iconSprite = GeneratedSprites.Draw("circle", HexColor.Parse(p.IconColor), "facility-icon");
         view.facilityIcons = data.FacilityMultipliers
-            .Select((_, i) => ProgressionPieces.Picture(row.SceneObject, rowSize, "Icon" + i, new WidgetSpec(centre.X, centre.Y, p.Icon, p.Icon), iconSprite, anchor: Mid).RectTransform)
+            .Select((_, i) => RewardPieces.Picture(row.SceneObject, rowSize, "Icon" + i, new WidgetSpec(centre.X, centre.Y, p.Icon, p.Icon), iconSprite, anchor: Mid).RectTransform)
             .ToArray();
-        view.arrowRectTransform = ProgressionPieces.Picture(row.SceneObject, rowSize, "Arrow", new WidgetSpec(centre.X + p.Arrow.X, centre.Y + p.Arrow.Y, p.Arrow.W, p.Arrow.H),
+        view.arrowRectTransform = RewardPieces.Picture(row.SceneObject, rowSize, "Arrow", new WidgetSpec(centre.X + p.Arrow.X, centre.Y + p.Arrow.Y, p.Arrow.W, p.Arrow.H),
             GeneratedSprites.Draw("arrow", Color.White, "arrow"), anchor: Mid).RectTransform;
         var nextSprite = GeneratedSprites.Draw("circle", HexColor.Parse(p.IconColor, 0.55f), "facility-next");
         var nextIcons = new List<SceneObject>();
         var nextTexts = new List<TextLabel>();
         for (var i = 1; i < data.FacilityMultipliers.Length; i++)
         {
-            var next = ProgressionPieces.Picture(row.SceneObject, rowSize, "NextIcon" + i, new WidgetSpec(centre.X + p.NextIconX, centre.Y, p.Icon, p.Icon), nextSprite, anchor: Mid);
+            var next = RewardPieces.Picture(row.SceneObject, rowSize, "NextIcon" + i, new WidgetSpec(centre.X + p.NextIconX, centre.Y, p.Icon, p.Icon), nextSprite, anchor: Mid);
             nextIcons.Add(next.SceneObject);
-            nextTexts.Add(ProgressionPieces.Label(next.SceneObject, rowSize, new TextSpec(centre.X, centre.Y + p.NextTextY, p.Icon * 2f, p.NextTextSize * 1.3f, p.NextTextSize),
+            nextTexts.Add(RewardPieces.Label(next.SceneObject, rowSize, new TextSpec(centre.X, centre.Y + p.NextTextY, p.Icon * 2f, p.NextTextSize * 1.3f, p.NextTextSize),
                 string.Empty, Color.White, "nextMultText"));
         }
         view.nextIcons = nextIcons.ToArray();
@@ -117,14 +118,5 @@ public sealed class FacilityArea : IGameAreaBuilder
         var text = Widgets.Label(row.SceneObject, "facilityMultiplierText", string.Empty, m.Size, Color.White);
         WidgetPlacement.Place(text.RectTransform, rowSize, centre.X + m.X, centre.Y + m.Y - p.RowY, m.W, m.H, Mid);
         view.facilityMultiplierText = text;
-    }
-
-    /// <summary>The countdown on a dark strip over the button's lower edge.</summary>
-    private static TextLabel TimeStrip(RectTransform button, HudButtonSpec spec, TimeStripData data)
-    {
-        var size = new Vector2(spec.Size, spec.Size);
-        var strip = ProgressionPieces.Picture(button.SceneObject, size, "TimeStrip", new WidgetSpec(spec.Size / 2f, spec.Size - data.H / 2f, spec.Size, data.H), null,
-            new Color(0.1f, 0.1f, 0.12f, 0.85f));
-        return Widgets.Label(strip.SceneObject, "boostTimeText", string.Empty, data.Size, Color.White);
     }
 }

@@ -22,7 +22,7 @@ public sealed class ShopArea : IGameAreaBuilder
     {
         var data = GameData.Read<ShopData>("shop.json");
         ShippedDataCheck.Report("shop.json", RewardDataValidator.Validate(data));
-        var wallet = ProgressionPieces.Wallet(context);
+        var wallet = RewardPieces.Wallet(context);
         var root = Widgets.Filled(context.Canvas!, "ShopPanel");
         root.Transform.LocalPosition = new Vector3(ShopPanel.ClosedX, 0f, 0f);
         Widgets.Image(root, HexColor.Parse(data.Color));
@@ -31,11 +31,11 @@ public sealed class ShopArea : IGameAreaBuilder
         AssignItems(shop, data);
 
         var size = context.Reference;
-        ProgressionPieces.Label(root.SceneObject, size, data.Header, data.Title, Color.White, "Header");
+        RewardPieces.Label(root.SceneObject, size, data.Header, data.Title, Color.White, "Header");
         for (var i = 0; i < data.SectionButtons.Count; i++)
         {
             var index = i;
-            ProgressionPieces.Button(root.SceneObject, size, "Section" + i, data.SectionButtons[i], GluePieces.ButtonColor, () => shop.SetContentPosY(index));
+            RewardPieces.Button(root.SceneObject, size, "Section" + i, data.SectionButtons[i], GluePieces.ButtonColor, () => shop.SetContentPosY(index));
         }
         var scroll = BuildScroll(root.SceneObject, size, data.Scroll);
         shop.scrollRect = scroll;
@@ -53,7 +53,7 @@ public sealed class ShopArea : IGameAreaBuilder
         var exit = Widgets.Rect(root, "exitButtonGo");
         WidgetPlacement.Place(exit, size, spec.Box);
         var face = Widgets.Filled(exit.SceneObject, "Button");
-        var image = Widgets.Image(face, ProgressionPieces.CloseColor);
+        var image = Widgets.Image(face, RewardPieces.CloseColor);
         Widgets.Label(face.SceneObject, "Label", spec.Label, spec.H * 0.55f, Color.White);
         face.SceneObject.AddComponent<Button>().TargetGraphic = image;
         return exit.SceneObject;
@@ -130,9 +130,9 @@ public sealed class ShopArea : IGameAreaBuilder
         var rect = LaidOut(content, row.Name, data.Row.W, data.Row.H);
         Widgets.Image(rect, RowColor).RaycastTarget = false;
         var size = new Vector2(data.Row.W, data.Row.H);
-        ProgressionPieces.Label(rect.SceneObject, size, data.RowTitle, row.Title, Color.White, "Title");
-        ProgressionPieces.Label(rect.SceneObject, size, data.RowText, row.Text, new Color(0.8f, 0.83f, 0.9f, 1f), "Text");
-        ProgressionPieces.Button(rect.SceneObject, size, "Get" + row.Item, data.Get, ProgressionPieces.AdColor, () => shop.ExecuteShopItemBase(item), 48f);
+        RewardPieces.Label(rect.SceneObject, size, data.RowTitle, row.Title, Color.White, "Title");
+        RewardPieces.Label(rect.SceneObject, size, data.RowText, row.Text, new Color(0.8f, 0.83f, 0.9f, 1f), "Text");
+        RewardPieces.Button(rect.SceneObject, size, "Get" + row.Item, data.Get, RewardPieces.AdColor, () => shop.ExecuteShopItemBase(item), 48f);
         return rect.SceneObject;
     }
 
@@ -164,13 +164,13 @@ public sealed class ShopArea : IGameAreaBuilder
         var size = new Vector2(card.W, card.H);
         // Top to bottom: the icon, the amount, the GET button.
         const float Margin = 10f;
-        ProgressionPieces.Picture(rect.SceneObject, size, "Icon", new WidgetSpec(card.W / 2f, Margin + card.Icon / 2f, card.Icon, card.Icon), icon);
+        RewardPieces.Picture(rect.SceneObject, size, "Icon", new WidgetSpec(card.W / 2f, Margin + card.Icon / 2f, card.Icon, card.Icon), icon);
         var offer = rect.SceneObject.AddComponent<T>();
         offer.ButtonIndex = index;
-        offer.countText = ProgressionPieces.Label(rect.SceneObject, size, new TextSpec(card.W / 2f, Margin + card.Icon + card.CountSize / 2f, card.W, card.CountSize, card.CountSize),
+        offer.countText = RewardPieces.Label(rect.SceneObject, size, new TextSpec(card.W / 2f, Margin + card.Icon + card.CountSize / 2f, card.W, card.CountSize, card.CountSize),
             string.Empty, Color.White, "countText");
         var get = data.Get;
-        ProgressionPieces.Button(rect.SceneObject, size, "Get" + itemName, new ButtonSpec(card.W / 2f, card.H - Margin - get.H / 2f, get.W, get.H, get.Label), ProgressionPieces.AdColor,
+        RewardPieces.Button(rect.SceneObject, size, "Get" + itemName, new ButtonSpec(card.W / 2f, card.H - Margin - get.H / 2f, get.W, get.H, get.Label), RewardPieces.AdColor,
             () => shop.ExecuteShopItemBase(item), 48f);
         return offer;
     }
@@ -184,13 +184,13 @@ public sealed class ShopArea : IGameAreaBuilder
         reward.rewardGemCurrency = data.RewardGemCurrency;
         var size = new Vector2(f.W, f.H);
         var go = rect.SceneObject;
-        ProgressionPieces.Label(go, size, f.Title, f.TitleText, Color.White, "Title");
-        ProgressionPieces.Picture(go, size, "GemIcon", f.Icon, wallet?.PremiumMoneyIcon);
-        reward.rewardGemCountText = ProgressionPieces.Label(go, size, f.Count, string.Empty, Color.White, "rewardGemCountText");
-        reward.useLimitText = ProgressionPieces.Label(go, size, f.Limit, string.Empty, Color.White, "useLimitText");
-        reward.freeButton = ProgressionPieces.Button(go, size, "freeButton", f.Free, ProgressionPieces.AdColor, reward.ClaimFreeReward, 48f).SceneObject;
-        reward.adButton = ProgressionPieces.Button(go, size, "adButton", f.Ad, GluePieces.ButtonColor, reward.ShowAdOnClick, 44f).SceneObject;
-        reward.ticketButton = ProgressionPieces.Button(go, size, "ticketButton", f.Ticket, ProgressionPieces.TicketColor, reward.ClaimFreeReward, 48f).SceneObject;
+        RewardPieces.Label(go, size, f.Title, f.TitleText, Color.White, "Title");
+        RewardPieces.Picture(go, size, "GemIcon", f.Icon, wallet?.PremiumMoneyIcon);
+        reward.rewardGemCountText = RewardPieces.Label(go, size, f.Count, string.Empty, Color.White, "rewardGemCountText");
+        reward.useLimitText = RewardPieces.Label(go, size, f.Limit, string.Empty, Color.White, "useLimitText");
+        reward.freeButton = RewardPieces.Button(go, size, "freeButton", f.Free, RewardPieces.AdColor, reward.ClaimFreeReward, 48f).SceneObject;
+        reward.adButton = RewardPieces.Button(go, size, "adButton", f.Ad, GluePieces.ButtonColor, reward.ShowAdOnClick, 44f).SceneObject;
+        reward.ticketButton = RewardPieces.Button(go, size, "ticketButton", f.Ticket, RewardPieces.TicketColor, reward.ClaimFreeReward, 48f).SceneObject;
         var wait = Widgets.Rect(go, "waitGOParent", active: false);
         WidgetPlacement.Place(wait, size, f.Wait.Box);
         Widgets.Image(wait, GluePieces.SecondaryColor).RaycastTarget = false;
@@ -206,7 +206,7 @@ public sealed class ShopArea : IGameAreaBuilder
     {
         var rect = Widgets.Rect(content, name);
         rect.SizeDelta = new Vector2(w, h);
-        ProgressionPieces.RowSize(rect, w, h);
+        RewardPieces.RowSize(rect, w, h);
         return rect;
     }
 
@@ -220,9 +220,7 @@ public sealed class ShopArea : IGameAreaBuilder
         var button = Widgets.Button(rect, shop.OpenPanel);
         button.TargetGraphic = image;
         shop.shopButton = button;
-        var slotSize = slot.GetComponent<RectTransform>()!.SizeDelta;
-        var spec = new HudButtonSpec(slotSize.X / 2f, slotSize.Y / 2f, slotSize.X, data.Color, data.Label, data.LabelSize, data.Badge);
-        shop.notifyGo = ProgressionPieces.NotifyBadge(rect, spec);
+        shop.notifyGo = ProgressionPieces.Badge(rect.SceneObject, slot.GetComponent<RectTransform>()!.SizeDelta);
         // Shown until the free gems of the first window are taken.
         shop.notifyGo.SetActive(true);
     }

@@ -26,19 +26,19 @@ public sealed class UpgradesArea : IGameAreaBuilder
 
         var root = Widgets.Filled(context.Canvas!, "BottomUpgradePanel");
         var manager = root.SceneObject.AddComponent<UpgradesManager>();
-        var panel = ProgressionPieces.ScaledPanel(root.SceneObject, context.Reference, "Panel", data.Panel);
+        var panel = RewardPieces.ScaledPanel(root.SceneObject, context.Reference, "Panel", data.Panel);
         manager.childPanelTransform = panel.Transform;
         var size = new Vector2(data.Panel.W, data.Panel.H);
-        ProgressionPieces.Label(panel.SceneObject, size, data.TitleText, data.Title, GluePieces.TextColor, "Title");
+        RewardPieces.Label(panel.SceneObject, size, data.TitleText, data.Title, GluePieces.TextColor, "Title");
 
         var adIcon = GluePieces.FindChild(context.Canvas!, nameof(SwitchPanel))?.GetComponent<SwitchPanel>()?.adIcon;
         manager.gemOrAdUpgradeView = BuildGemOrAdRow(panel.SceneObject, size, data, adIcon);
-        var done = ProgressionPieces.Label(panel.SceneObject, size, data.AllDone, data.AllDoneText, GluePieces.TextColor, "allDoneText");
+        var done = RewardPieces.Label(panel.SceneObject, size, data.AllDone, data.AllDoneText, GluePieces.TextColor, "allDoneText");
         done.SceneObject.SetActive(false);
         manager.allDoneText = done.SceneObject;
         manager.upgradesScroll = BuildScroll(panel.SceneObject, size, data);
         manager.upgradeViewTemplate = parent => BuildRow(parent.SceneObject, data.Row);
-        ProgressionPieces.CloseButton(panel.SceneObject, size, data.Close, manager.OpenCloseUI);
+        RewardPieces.CloseButton(panel.SceneObject, size, data.Close, manager.OpenCloseUI);
 
         BuildHudButton(context, data, manager);
     }
@@ -72,13 +72,13 @@ public sealed class UpgradesArea : IGameAreaBuilder
     {
         var item = Widgets.Rect(content, "UpgradeRow");
         item.SizeDelta = new Vector2(row.W, row.H);
-        ProgressionPieces.RowSize(item, row.W, row.H);
-        Widgets.Image(item, ProgressionPieces.RowColor);
+        RewardPieces.RowSize(item, row.W, row.H);
+        Widgets.Image(item, RewardPieces.RowColor);
         var view = BuildViewParts(item.SceneObject, row);
         var size = new Vector2(row.W, row.H);
         var buttonRect = Widgets.Rect(view.SceneObject, "upgradeButton");
         WidgetPlacement.Place(buttonRect, size, row.Button);
-        var image = Widgets.Image(buttonRect, ProgressionPieces.AdColor);
+        var image = Widgets.Image(buttonRect, RewardPieces.AdColor);
         var price = Widgets.Label(buttonRect.SceneObject, "priceText", string.Empty, row.PriceSize, Color.White);
         var click = buttonRect.SceneObject.AddComponent<Button>();
         click.TargetGraphic = image;
@@ -87,7 +87,7 @@ public sealed class UpgradesArea : IGameAreaBuilder
         button.parts.image = image;
         button.parts.priceText = price;
         button.oneIconSystem = true;
-        button.activeColor = ProgressionPieces.AdColor;
+        button.activeColor = RewardPieces.AdColor;
         button.inactiveColor = GluePieces.SecondaryColor;
         button.currencyToUpdate = 1;
         click.OnClick.AddListener(button.OnButtonClick);
@@ -110,8 +110,8 @@ public sealed class UpgradesArea : IGameAreaBuilder
         WidgetPlacement.Place(buttonRect, rowSize, row.Button);
         var image = Widgets.Image(buttonRect, GluePieces.ButtonColor);
         var buttonSize = new Vector2(row.Button.W, row.Button.H);
-        view.resourceImage = ProgressionPieces.Picture(buttonRect.SceneObject, buttonSize, "resourceImage", data.GemOrAd.Resource, null);
-        view.resourcePriceText = ProgressionPieces.Label(buttonRect.SceneObject, buttonSize, data.GemOrAd.ResourcePrice, string.Empty, Color.White, "resourcePriceText");
+        view.resourceImage = RewardPieces.Picture(buttonRect.SceneObject, buttonSize, "resourceImage", data.GemOrAd.Resource, null);
+        view.resourcePriceText = RewardPieces.Label(buttonRect.SceneObject, buttonSize, data.GemOrAd.ResourcePrice, string.Empty, Color.White, "resourcePriceText");
         view.gemOrRwButton = buttonRect.SceneObject.AddComponent<Button>();
         view.gemOrRwButton.TargetGraphic = image;
         return view;
@@ -123,11 +123,11 @@ public sealed class UpgradesArea : IGameAreaBuilder
         var holder = Widgets.Filled(item, "UpgradeView");
         var view = holder.SceneObject.AddComponent<UpgradeView>();
         var size = new Vector2(row.W, row.H);
-        view.upgradeImage = ProgressionPieces.Picture(holder.SceneObject, size, "upgradeImage", row.Icon, null);
+        view.upgradeImage = RewardPieces.Picture(holder.SceneObject, size, "upgradeImage", row.Icon, null);
         view.iconLetterText = Widgets.Label(view.upgradeImage.SceneObject, "Letter", string.Empty, row.LetterSize, Color.White);
         view.iconLetterText.OutlineWidth = 2f;
-        view.upgradeNameText = ProgressionPieces.Label(holder.SceneObject, size, row.Name, string.Empty, GluePieces.TextColor, "upgradeNameText");
-        view.descriptionText = ProgressionPieces.Label(holder.SceneObject, size, row.Description, string.Empty, GluePieces.SecondaryColor, "descriptionText");
+        view.upgradeNameText = RewardPieces.Label(holder.SceneObject, size, row.Name, string.Empty, GluePieces.TextColor, "upgradeNameText");
+        view.descriptionText = RewardPieces.Label(holder.SceneObject, size, row.Description, string.Empty, GluePieces.SecondaryColor, "descriptionText");
         view.descriptionText.Wrap = true;
         return view;
     }
@@ -143,8 +143,8 @@ public sealed class UpgradesArea : IGameAreaBuilder
         label.OutlineWidth = 2f;
         Widgets.Button(rect, manager.OpenCloseUI).TargetGraphic = image;
         var slotSize = slot.GetComponent<RectTransform>()!.SizeDelta;
-        var arrow = ProgressionPieces.Picture(rect.SceneObject, slotSize, "redArrow", new WidgetSpec(slotSize.X / 2f, data.RedArrow.Y, data.RedArrow.Size, data.RedArrow.Size),
-            GeneratedSprites.Draw("arrow-down", ProgressionPieces.BadgeColor, "red-arrow"));
+        var arrow = RewardPieces.Picture(rect.SceneObject, slotSize, "redArrow", new WidgetSpec(slotSize.X / 2f, data.RedArrow.Y, data.RedArrow.Size, data.RedArrow.Size),
+            GeneratedSprites.Draw("arrow-down", RewardPieces.BadgeColor, "red-arrow"));
         arrow.SceneObject.SetActive(false);
         manager.redArrow = arrow.SceneObject;
         if (context.Canvas!.GetComponent<NewCanvasController>() is { } hud) hud.upgradesButton = rect.SceneObject;
