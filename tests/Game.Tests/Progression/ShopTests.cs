@@ -3,6 +3,7 @@ using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Storage;
+using Game.Tests.Support;
 using Tenwick.Orbwise;
 using static Game.Tests.Progression.RewardsGame;
 
@@ -234,5 +235,43 @@ public sealed class ShopTests
         Assert.False(Preferences.HasKey(ShopPanel.SkillBundle1ActivePrefKey));
         host.SetPaused(true);
         Assert.Equal(0, Preferences.GetInt(ShopPanel.SkillBundle1ActivePrefKey, -1));
+    }
+
+    [Fact]
+    public void Vehicle_bundles_unlock_a_card_of_their_tier_and_a_tier_with_none_left_grants_nothing_and_keeps_its_section()
+    {
+        using var host = Start(Stored(TopSaveFixture.WritePostTutorial));
+        host.RunFor(1.2);
+        var tiers = VehicleTierListPanel.Instance!;
+        int Free(TierType tier) => tiers.VehicleTierButtons.Count(card => card.IsCarButton && card.tierType == tier && card.AvailableShopBuy);
+        var rare = Free(TierType.Rare);
+        Shop.ExecuteShopItemBase(Shop.ShopItem_CarBundle2);
+        Assert.Equal(rare - 1, Free(TierType.Rare));
+        Assert.True(Shop.CarBundlesActive.Rare);
+        Assert.False(Shown("CarBundle2Row"));
+
+        while (tiers.CheckAvailableUnlockRandomCar(TierType.Common)) tiers.UnlockRandomCar(TierType.Common);
+        Shop.ExecuteShopItemBase(Shop.ShopItem_CarBundle1);
+        Assert.False(Shop.CarBundlesActive.Common);
+        Assert.True(Shown("CarBundle1Row"));
+        Assert.True(Shop.carCardHeaderGo!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_research_bundle_raises_every_research_one_level_and_the_last_bundle_closes_the_bundle_header()
+    {
+        using var host = Start(Stored(TopSaveFixture.WritePostTutorial));
+        host.RunFor(1.2);
+        var research = ResourcePanel.Instance!.baseResourceButtons;
+        var levels = research.Select(button => button.CurrentLevel).ToList();
+        Shop.ExecuteShopItemBase(Shop.ShopItem_SkillBundle1);
+        Assert.Equal(levels.Select(level => level + 1), research.Select(button => button.CurrentLevel));
+        Assert.True(Shop.SkillBundle1Active);
+        Assert.False(Shown("SkillBundleRow"));
+        Assert.True(Shop.carCardHeaderGo!.ActiveSelf);
+
+        foreach (var bundle in new[] { Shop.ShopItem_CarBundle1, Shop.ShopItem_CarBundle2, Shop.ShopItem_CarBundle3 }) Shop.ExecuteShopItemBase(bundle);
+        Assert.Equal((true, true, true), Shop.CarBundlesActive);
+        Assert.False(Shop.carCardHeaderGo.ActiveSelf);
     }
 }

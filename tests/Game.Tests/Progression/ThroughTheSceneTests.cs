@@ -1,4 +1,3 @@
-using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.BoxStackReward;
 using _Project.Scripts.NewScripts.UIs;
@@ -21,11 +20,8 @@ public sealed class ThroughTheSceneTests
     [Fact]
     public void The_new_buttons_open_their_panels_in_the_game_and_their_buttons_grant()
     {
-        using var host = GameHost.Start();
-        SaveManager.Instance!.GameSaveState.StageLevel = 1;
-        host.StepFrames(3);
-        SetTickets(10);
-        SetGems(40);
+        using var host = RewardsGame.Start(Stored(TopSaveFixture.WritePostTutorial));
+        Assert.Equal((40f, 10f), (Funds.premiumCurrency.Value, Funds.ticketCurrency.Value));
 
         host.ClickUi("shopButton");
         host.RunFor(1.2);
@@ -63,7 +59,6 @@ public sealed class ThroughTheSceneTests
         host.ClickUi("AUTO SHOP");
         host.RunFor(0.5);
         Assert.False(NewCanvasController.Instance.isOnTopScene);
-        SetMoney(1, 1000f);
         host.ClickUi("UpgradesButton");
         host.RunFor(0.7);
         var bought = new List<Upgrade>();
