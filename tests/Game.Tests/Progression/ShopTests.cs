@@ -274,4 +274,21 @@ public sealed class ShopTests
         Assert.Equal((true, true, true), Shop.CarBundlesActive);
         Assert.False(Shop.carCardHeaderGo.ActiveSelf);
     }
+
+    [Fact]
+    public void A_granted_top_boost_pays_double_from_the_start_without_leaving_a_facility_boost_running()
+    {
+        using var host = Start(Stored(store =>
+        {
+            store.SetInt(ShopPanel.Permanent1ActivePrefKey, 1);
+            store.SetInt(FacilityPanel.TopPermanentMultiplierKey, 2);
+        }));
+        host.RunFor(1);
+        var facility = FacilityPanel.Instance!;
+        Assert.False(Shown("TopBoostRow"));
+        Assert.False(facility.IsFacilityEffectActive);
+        Assert.Equal(2f, facility.GetFacilityMultiplier(false));
+        Assert.Equal(960f, facility.remainderProgressTime);
+        Assert.Equal("x2", NewCanvasController.Instance!.topMultiplierText!.Text);
+    }
 }
