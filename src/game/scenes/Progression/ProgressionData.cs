@@ -17,7 +17,7 @@ public static class ProgressionData
     /// <summary>The rules the data breaks next to the shipped lanes, pool templates and wallet.</summary>
     public static List<string> Problems(ResearchData research, VehiclesData vehicles)
     {
-        var limit = TopDataLoader.ReadShipped().lanes.fastDoorBandMultiplierLimit;
+        var limit = TopDataLoader.LoadShipped().lanes.fastDoorBandMultiplierLimit;
         var lanes = TopAreaBuilder.LaneVehicleKinds.ToHashSet();
         var park = BottomTemplates.ParkCarKinds().Concat(BottomTemplates.ParkBusTruckKinds()).ToHashSet();
         var gems = GameData.Read<EconomyData>("economy.json").PremiumCurrencyStartMoney;
