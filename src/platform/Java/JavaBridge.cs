@@ -32,11 +32,11 @@ public static class JavaBridge
 
     internal static void CountRelease() => Interlocked.Increment(ref releaseCount);
 
-    /// <summary>C# handles become Java values: objects pass their target, everything else passes as it is.</summary>
+    /// <summary>C# handles become Java values: objects and classes pass their target, everything else passes as it is.</summary>
     internal static object?[] ToJava(object?[] args)
     {
         var converted = new object?[args.Length];
-        for (var i = 0; i < args.Length; i++) converted[i] = args[i] is JavaObject handle ? handle.Target : args[i];
+        for (var i = 0; i < args.Length; i++) converted[i] = args[i] is JavaHandle handle ? handle.Target : args[i];
         return converted;
     }
 
