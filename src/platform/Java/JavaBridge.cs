@@ -21,6 +21,9 @@ public static class JavaBridge
     /// <summary>Registers (or replaces) the statics of a class.</summary>
     public static void RegisterClass(string javaName, JavaTarget statics) => Classes[javaName] = statics;
 
+    /// <summary>Forgets a class: handles on it then fail with "Class not found", as on a device without it.</summary>
+    public static void RemoveClass(string javaName) => Classes.TryRemove(javaName, out _);
+
     /// <summary>Registers (or replaces) how new objects of a class are made.</summary>
     public static void RegisterConstructor(string javaName, Func<JavaTarget> constructor) => Constructors[javaName] = constructor;
 
