@@ -12,12 +12,32 @@ namespace Vellmark.Advertisements.Selectors;
 public class OwkitFirebaseConfigurationImporter<T>
     where T : class, IAdResult
 {
+    /// <summary>
+    /// Asks remote configuration for the format's values. A remote-configuration service that the
+    /// registry has not started yet (the ads service may start first) is asked once the registry start
+    /// has succeeded: a fetch asked of it earlier would never be answered, for this caller or any other.
+    /// </summary>
     public void ImportConfig(OwkitSelectorConfigNode node)
     {
         var config = node.ConfigurationFor<T>();
         var format = FormatName();
         if (config == null || format == null) return;
-        Core.GetService<IFirebaseRemoteConfigService>()?.FetchRemoteConfig(values => Apply(config, format, values), null);
+        var service = Core.GetService<IFirebaseRemoteConfigService>();
+        if (service == null) return;
+        void Fetch(IFirebaseRemoteConfigService started) => started.FetchRemoteConfig(values => Apply(config, format, values), null);
+        if (service.IsInitialized)
+        {
+            Fetch(service);
+            return;
+        }
+
+        void FetchOnceStarted()
+        {
+            Core.InitializationSucceeded -= FetchOnceStarted;
+            if (Core.GetService<IFirebaseRemoteConfigService>() is { IsInitialized: true } started) Fetch(started);
+        }
+
+        Core.InitializationSucceeded += FetchOnceStarted;
     }
 
     private static void Apply(OwkitSelectorAdUnitConfig config, string format, IReadOnlyDictionary<string, string> values)

@@ -79,6 +79,9 @@ public sealed class MediationSdk : IDisposable
 
     public PlatformSettings Settings { get; }
 
+    /// <summary>The persistent folder the stand-ins keep their files in ("platform/...").</summary>
+    public string DataFolder => folder;
+
     public HeadlessHost Host => sdk.Host;
 
     public PlatformStandIns StandIns { get; }
