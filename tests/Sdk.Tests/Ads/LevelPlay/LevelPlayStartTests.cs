@@ -5,6 +5,7 @@ using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.StandIns;
 using Vellmark;
+using Vellmark.Advertisements;
 using Vellmark.Advertisements.LevelPlay;
 using Vellmark.Privacy;
 
@@ -148,6 +149,30 @@ public sealed class LevelPlayStartTests : IDisposable
         Assert.Equal("false", MetaData("Moloco_COPPA"));
         var consentCalls = Sdk.Platform.Record.Calls.Where(c => c.Method == "SetConsent").Select(c => c.Args[0]);
         Assert.Equal(new object?[] { true, false }, consentCalls);
+    }
+
+    [Fact]
+    public void After_a_registry_restart_consent_changes_still_reach_the_plugin_and_the_earlier_providers_hear_nothing()
+    {
+        Open(MediationSdk.Scripted(ConsentPlatformMode.Accept));
+        Sdk.StepUntil(() => Sdk.Interstitial.IsReady);
+        var earlier = (LevelPlayInterstitialProvider)Sdk.Interstitial.Providers.Single();
+
+        Sdk.Restart();
+        var heardByEarlier = 0;
+        earlier.StateChanged += _ => heardByEarlier++;
+        Sdk.StepUntil(() => Sdk.Interstitial.IsReady);
+        LevelPlayPlugin.Interstitial.Load();
+        Sdk.RunFor(1);
+        Sdk.Settings.Consent.Mode = ConsentPlatformMode.Scripted;
+        Sdk.StandIns.Consent.Enqueue(ConsentStep.DenyAll);
+        var management = Core.GetService<IConsentService>()!.OpenConsentManagementAsync();
+        Sdk.StepUntil(() => management.IsCompleted);
+        Sdk.RunFor(0.5);
+
+        Assert.False(Sdk.Platform.ConsentGiven);
+        Assert.Equal(0, heardByEarlier);
+        Assert.Single(Sdk.Calls, "Start");
     }
 
     [Fact]

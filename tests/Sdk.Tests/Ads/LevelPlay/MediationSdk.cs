@@ -114,6 +114,13 @@ public sealed class MediationSdk : IDisposable
         return this;
     }
 
+    /// <summary>Stops the registry and starts it again: every service is a new instance.</summary>
+    public void Restart()
+    {
+        Core.Deinitialize();
+        Assert.True(sdk.Initialize());
+    }
+
     /// <summary>Steps frames until the condition holds, letting platform answers on worker threads finish between frames.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 1200)
     {
