@@ -111,6 +111,7 @@ public sealed class FacadeRun : IDisposable
     private static HeadlessHostOptions Options() => new()
     {
         Scenes = new[] { new SceneDefinition("Start", _ => { }), new SceneDefinition("Game", _ => { }) },
+        LoadHooks = SdkLoadHooks.Create().Where(hook => hook.Name != SdkLoadHooks.CoreHookName).ToArray(),
         ScreenWidth = 540,
         ScreenHeight = 960,
     };
