@@ -3,11 +3,16 @@ using Foamline.Engine.Hosting;
 using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
 using Foamline.Platform.StandIns;
+using Tenwick.Orbwise;
 using Vellmark;
 using Vellmark.Advertisements;
 using Vellmark.Advertisements.Banners;
 using Vellmark.Advertisements.Rewarded;
+using Vellmark.Advertisements.UserJourney.LevelPlay.Android;
+using Vellmark.Attribution;
+using Vellmark.Attribution.AppsFlyer;
 using Vellmark.Data.Config;
+using Vellmark.Facebook;
 using Vellmark.FilteredLoggerConfigurator;
 using Vellmark.Utility;
 
@@ -70,6 +75,30 @@ public sealed class SdkStartTests : IDisposable
 
         host.RunFor(30);
         Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_registry_holds_the_attribution_social_facade_and_user_journey_services_and_logs_no_error()
+    {
+        host.Boot();
+        host.RunFor(3);
+
+        Assert.True(Core.IsInitialized);
+        Assert.IsType<AppsFlyerService>(Core.GetService<IAttributionService>());
+        Assert.IsType<FacebookService>(Core.GetService<IFacebookService>());
+        Assert.NotNull(Core.GetService<OwkitService>());
+        Assert.NotNull(Core.GetService<AndroidLevelPlayUserJourneyService>());
+        Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_shipped_facade_settings_name_the_application()
+    {
+        host.Boot();
+
+        Assert.Equal(Foamline.App.Startup.AppIdentity.Identifier, OWKIT.GetAppId());
+        Assert.Equal("TRUE", OWKIT.GetParameter("OWKIT_SHOW_IDFA_POPUP"));
+        Assert.Equal("FALSE", OWKIT.GetParameter("OWKIT_DISABLE_SENDING_IMPRESSION_DATA_IS"));
     }
 
     [Theory]
