@@ -13,7 +13,8 @@ namespace Foamline.Engine.SaveFile;
 /// One JSON file mapping keys to the serialised fields of objects (the fields templates copy: public
 /// ones and those marked serialised, minus non-serialised ones). Every save or delete rewrites the file atomically.
 /// A missing file is empty; a corrupt one is moved aside as ".bad" and treated as empty; a failed
-/// write is logged, kept in memory and retried at the next write.
+/// write is logged, kept in memory and retried at the next write; a temporary file left by a write
+/// that never finished is removed when the file is read.
 /// </summary>
 public sealed class ObjectSaveFile
 {
@@ -93,6 +94,7 @@ public sealed class ObjectSaveFile
 
     private static JsonObject Read(string path)
     {
+        AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path)) return new JsonObject();
         try
         {

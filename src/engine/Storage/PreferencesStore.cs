@@ -5,6 +5,8 @@ namespace Foamline.Engine.Storage;
 /// <summary>
 /// Typed key/value preferences (int, float, string). Values live in memory until <see cref="Save"/>,
 /// which does nothing when nothing changed. Keys compare ordinally. Lock-protected: any thread may call.
+/// A write that would take the store past its size limit (or past the size it was loaded with, when
+/// that is larger) is refused with an error in the log; every other write still goes through.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -14,6 +16,7 @@ public sealed class PreferencesStore
     private readonly object _gate = new();
     private readonly IPreferencesPersistence _persistence;
     private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly long _limit;
     private long _size;
     private bool _dirty;
     private bool _failWrites;
@@ -23,6 +26,8 @@ public sealed class PreferencesStore
         _persistence = persistence;
         _values = persistence.Load();
         foreach (var (key, value) in _values) _size += SlotSize(key, value);
+        // Values saved by a build with a larger allowance stay usable: only growth past them is refused.
+        _limit = Math.Max(SizeLimit, _size);
     }
 
     /// <summary>A store over "prefs.json" in the given folder, loaded now.</summary>
@@ -125,11 +130,15 @@ public sealed class PreferencesStore
             var had = _values.TryGetValue(key, out var old);
             if (had && old.SameAs(value)) return;
             var size = _size - (had ? SlotSize(key, old) : 0) + SlotSize(key, value);
-            if (size > SizeLimit) throw new PreferencesStoreException($"preferences would pass {SizeLimit} bytes; \"{key}\" not stored");
-            _values[key] = value;
-            _size = size;
-            _dirty = true;
+            if (size <= _limit)
+            {
+                _values[key] = value;
+                _size = size;
+                _dirty = true;
+                return;
+            }
         }
+        EngineLog.Error($"preferences would pass {_limit} bytes; \"{key}\" not stored");
     }
 
     private static long SlotSize(string key, PreferenceValue value) => key.Length * 2L + value.Size;
