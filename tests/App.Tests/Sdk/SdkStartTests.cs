@@ -6,6 +6,7 @@ using Foamline.Platform.StandIns;
 using Vellmark;
 using Vellmark.Data.Config;
 using Vellmark.FilteredLoggerConfigurator;
+using Vellmark.Firebase;
 using Vellmark.Utility;
 
 namespace Foamline.App.Tests.Sdk;
@@ -26,7 +27,18 @@ public sealed class SdkStartTests : IDisposable
         ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = folder, TemporaryCachePath = folder });
         ReflectionUtility.RegisterAssembly(typeof(ConfigHash).Assembly);
         ResourceLoader.SetFolder(Path.Combine(AppContext.BaseDirectory, ResourceLoader.FolderName));
-        PlatformStandIns.Register(new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept } }, host.RealTime, folder);
+        RegisterStandIns(writeFiles: false);
+    }
+
+    private void RegisterStandIns(bool writeFiles) =>
+        PlatformStandIns.Register(new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept }, Analytics = { WriteFile = writeFiles } }, host.RealTime, folder);
+
+    private string Data(string relative) => Path.Combine(folder, relative);
+
+    private void Write(string relative, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Data(relative))!);
+        File.WriteAllText(Data(relative), text);
     }
 
     public void Dispose()
@@ -50,6 +62,40 @@ public sealed class SdkStartTests : IDisposable
         Assert.IsType<Vellmark.Firebase.FirebaseRemoteConfigHandler>(Core.RemoteConfigHandler);
         Assert.DoesNotContain(SceneManager.PersistentScene.RootObjects, o => o.Name == "Event System");
         Assert.Same(LoggerConfiguratorOutputLoader.LoggerOutputConfig, Core.LoggerConfigurator!.LoggerOutputConfig);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n ")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("not json at all")]
+    [InlineData("{\"fileVersion\":1,\"fileExtension\":")]
+    [InlineData("[1,2]")]
+    public void Unreadable_cache_metadata_does_not_stop_the_start_and_its_files_are_removed(string meta)
+    {
+        Write("AssetBundles/r/v", "data");
+        Write("AssetBundles/r/v.meta", meta);
+        Write("Temp/banner_1.png", "data");
+        Write("Temp/banner_1.meta", meta);
+
+        host.Boot();
+
+        Assert.True(Core.IsInitialized);
+        Assert.NotNull(Core.GetService<IFirebaseService>());
+        Assert.False(Directory.Exists(Data("AssetBundles")));
+        Assert.Empty(Directory.GetFiles(Data("Temp")));
+    }
+
+    [Fact]
+    public void An_analytics_file_that_cannot_be_written_does_not_stop_the_start()
+    {
+        RegisterStandIns(writeFiles: true);
+        Directory.CreateDirectory(Data("platform/analytics.jsonl"));
+
+        host.Boot();
+
+        Assert.True(Core.IsInitialized);
+        Assert.Contains(host.Log.Entries, e => e.Message.Contains("'analytics.jsonl' could not be written"));
     }
 
     [Theory]
