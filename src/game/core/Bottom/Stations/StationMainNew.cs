@@ -261,6 +261,8 @@ public class StationMainNew : Behaviour
         if (data.workStationIndex >= _stationWorkSlots.Count) return;
         if (FoodStage) PlaceObstacle(data.workStationIndex);
         _stationWorkSlot = _stationWorkSlots[data.workStationIndex];
+        if (data.workStationIndex == 0 && stationSetupItems.unlockAreaGo is { } area)
+            area.Transform.ScaleTo(0f, 0.15f).SetEase(Ease.InBounce).SetTarget(area.Transform);
         _stationWorkSlot.UnlockWorkSlot(kind);
         data.workStationIndex += 1;
     }
