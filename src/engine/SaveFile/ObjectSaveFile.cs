@@ -29,6 +29,7 @@ public sealed class ObjectSaveFile
 
     private readonly string _path;
     private readonly JsonObject _entries;
+    private bool _unwritten;
 
     /// <summary>The save file in the persistent data folder, read on first use.</summary>
     public static ObjectSaveFile Default => _default ??= InFolder(ApplicationFolders.PersistentDataPath);
@@ -46,12 +47,13 @@ public sealed class ObjectSaveFile
 
     public bool Exists(string key) => _entries.ContainsKey(key);
 
-    /// <summary>Writes the object's fields under the key and rewrites the file.</summary>
+    /// <summary>Writes the object's fields under the key and rewrites the file; fields already saved as they are write nothing.</summary>
     public void Save(string key, object value)
     {
         var fields = new JsonObject();
         foreach (var field in SerialisedFields(value.GetType()))
             fields[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(value), field.FieldType, ValueOptions);
+        if (!_unwritten && JsonNode.DeepEquals(_entries[key], fields)) return;
         _entries[key] = fields;
         Write();
     }
@@ -118,9 +120,11 @@ public sealed class ObjectSaveFile
                 using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 _entries.WriteTo(writer);
             });
+            _unwritten = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _unwritten = true;
             EngineLog.Error($"object save file could not be written, keeping the values in memory: {e.Message}");
         }
     }

@@ -80,6 +80,33 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saves_inside_a_deferral_are_held_back_and_a_save_waits_for_the_background_one()
+    {
+        var backing = new PreferencesMemoryBacking();
+        var store = PreferencesStore.InMemory(backing);
+        using (store.DeferSaves())
+        {
+            store.SetInt("a", 1);
+            store.Save();
+            store.SetInt("b", 2);
+            store.SaveInBackground();
+        }
+        Assert.Equal(0, backing.SaveCount);
+        Assert.True(store.IsDirty);
+
+        store.SaveInBackground();
+        store.WaitForWrites();
+        Assert.Equal(1, backing.SaveCount);
+        store.SetInt("c", 3);
+        store.SaveInBackground();
+        store.Save();
+
+        Assert.Equal(2, backing.SaveCount);
+        Assert.Equal(new[] { "a", "b", "c" }, backing.SavedKeys);
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
     public void Shared_backing_keeps_saved_values_and_loses_unsaved()
     {
         var backing = new PreferencesMemoryBacking();

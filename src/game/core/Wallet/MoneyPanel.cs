@@ -1,4 +1,5 @@
 using System.Collections;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
@@ -15,10 +16,11 @@ namespace Quintar.Game;
 /// <summary>
 /// The wallet and the money strip of the HUD: top and bottom money (slots 0 and 1), gems and
 /// tickets. Every change of money goes through here; it never refuses and never clamps, so
-/// spenders compare first. Balances reach the preferences store at pause, focus loss and quit.
+/// spenders compare first. Balances reach the preferences store at pause, focus loss and quit, and
+/// with each periodic save.
 /// </summary>
 [ExecutionOrder(WakeOrder.Wallet)]
-public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
+public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
 {
     private const float IncomeRefreshSeconds = 3f;
     private const float RenovationResetSeconds = 1.05f;
@@ -135,6 +137,8 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
     /// <summary>Writes the balances (the same as at quit).</summary>
     public void SaveBalances() => OnApplicationQuit();
 
+    void IProgressSave.SaveProgress() => SaveBalances();
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveBalances();
@@ -162,6 +166,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
         ticketCurrency = Load(TicketCurrencyKey, TicketCurrencyUnitKey, ticketCurrencyStartMoney);
         UpgradePremiumCurrencyText();
         UpgradeTicketCurrencyText();
+        ProgressAutosave.Join(this);
     }
 
     protected override void OnEnable()
