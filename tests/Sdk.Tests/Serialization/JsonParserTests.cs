@@ -111,7 +111,8 @@ public class JsonParserTests : SdkTest
         var tree = Read(text);
         clock.Stop();
 
-        Assert.True(clock.ElapsedMilliseconds < 50, $"{text.Length} characters took {clock.ElapsedMilliseconds} ms");
+        // 50 ms for a short text, plus a generous 5 µs a character: reading any level twice is far slower.
+        Assert.True(clock.Elapsed.TotalMilliseconds < 50 + text.Length * 0.005, $"{text.Length} characters took {clock.ElapsedMilliseconds} ms");
         Assert.False(tree.HasSequentialLayout);
         JsonParser.ParseJsonToPropertyTree(text, 0, out var end);
         Assert.Equal(0, end);

@@ -1,6 +1,5 @@
 using Foamline.Engine.Clock;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.Extensions.Time.Testing;
 using Vellmark.Utility;
 using Vellmark.Web;
 
@@ -157,18 +156,14 @@ public sealed class FileDownloadRequestTests : SdkTest
     public async Task A_stalled_body_times_out_on_the_injected_clock()
     {
         await StartServerAsync();
-        var clock = new FakeTimeProvider();
+        var clock = new TimerSignallingClock();
         NetworkClock.Install(clock);
         var request = new FileDownloadRequest(server.Url("/stall"), Destination, 1000);
         var recorder = new Recorder(request);
         request.StartDownload();
         await recorder.FirstProgress.Task.WaitAsync(TimeSpan.FromSeconds(20));
 
-        for (var i = 0; i < 200 && !recorder.Executed.Task.IsCompleted; i++)
-        {
-            clock.Advance(TimeSpan.FromMilliseconds(500));
-            await Task.WhenAny(recorder.Executed.Task, Task.Delay(20));
-        }
+        await clock.StepUntil(recorder.Executed.Task, TimeSpan.FromMilliseconds(500));
         await recorder.WaitExecuted();
 
         Assert.Equal(FileDownloaderStatusCode.Timeout, request.StatusCode);
@@ -197,23 +192,19 @@ public sealed class FileDownloadRequestTests : SdkTest
     public async Task A_body_that_keeps_dripping_ends_at_the_overall_time_limit()
     {
         await StartServerAsync();
-        var clock = new FakeTimeProvider();
+        var clock = new TimerSignallingClock();
         NetworkClock.Install(clock);
-        var request = new FileDownloadRequest(server.Url("/drip"), Destination) { MaxDuration = TimeSpan.FromSeconds(2) };
+        var start = clock.GetUtcNow();
+        var request = new FileDownloadRequest(server.Url("/drip"), Destination, 600_000) { MaxDuration = TimeSpan.FromSeconds(2) };
         var recorder = new Recorder(request);
         request.StartDownload();
 
-        var steps = 0;
-        for (; steps < 200 && !recorder.Executed.Task.IsCompleted; steps++)
-        {
-            clock.Advance(TimeSpan.FromMilliseconds(500));
-            await Task.WhenAny(recorder.Executed.Task, Task.Delay(20));
-        }
+        await clock.StepUntil(recorder.Executed.Task, TimeSpan.FromMilliseconds(500));
         await recorder.WaitExecuted();
 
         Assert.Equal(FileDownloaderStatusCode.Timeout, request.StatusCode);
         Assert.Equal("Request timed out.", request.Error);
-        Assert.InRange(steps, 4, 5);
+        Assert.Equal(TimeSpan.FromSeconds(2), clock.GetUtcNow() - start);
         Assert.False(File.Exists(Destination + FileDownloadRequest.PartialFileSuffix));
     }
 
