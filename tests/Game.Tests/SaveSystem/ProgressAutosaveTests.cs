@@ -135,7 +135,8 @@ public sealed class ProgressAutosaveTests : IDisposable
 
         Kill();
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")))!.AsObject();
-        Assert.DoesNotContain(saved, entry => entry.Key == "TutorialFailed" || entry.Key.StartsWith("LastQuitTime", StringComparison.Ordinal));
+        // The bottom boost's quit time is its key and the scene number; the facility boost's own key has no number.
+        Assert.DoesNotContain(saved, entry => entry.Key == "TutorialFailed" || System.Text.RegularExpressions.Regex.IsMatch(entry.Key, "^" + BottomBoostManager.LastQuitTimeKey + "[0-9]+$"));
         Launch();
 
         Assert.Equal(1, SaveManager.Instance!.GameSaveState.StageLevel);
