@@ -1,6 +1,9 @@
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Storage;
 using Foamline.Engine.Time;
 using Game.Tests.Support;
 using Quintar.Game;
@@ -122,6 +125,40 @@ public sealed class ProgressAutosaveTests : IDisposable
 
         Assert.Equal(4, autosave.SaveCount);
         Assert.All(saves.Zip(saves.Skip(1)), pair => Assert.True(pair.Second - pair.First >= ProgressAutosave.PurchaseSpacingSeconds - 1e-6, string.Join(", ", saves)));
+    }
+
+    [Fact]
+    public void Parts_on_inactive_objects_are_passed_over_and_a_failing_part_does_not_stop_the_others()
+    {
+        using var scene = SceneHost.Start(_ =>
+        {
+            new SceneObject("Autosave").AddComponent<ProgressAutosave>();
+            new SceneObject("Broken").AddComponent<BrokenPart>();
+            new SceneObject("Counted").AddComponent<CountedPart>();
+            new SceneObject("Hidden").AddComponent<CountedPart>().SceneObject.SetActive(false);
+        });
+
+        ProgressAutosave.Instance!.SaveProgress();
+
+        Assert.Equal(1, SceneObject.Find("Counted")!.GetComponent<CountedPart>()!.Saves);
+        Assert.Contains(scene.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("part broke"));
+        Assert.Equal(1, Preferences.GetInt("counted"));
+    }
+
+    private sealed class BrokenPart : Behaviour, IProgressSave
+    {
+        public void SaveProgress() => throw new InvalidOperationException("part broke");
+
+        protected override void OnWake() => ProgressAutosave.Join(this);
+    }
+
+    private sealed class CountedPart : Behaviour, IProgressSave
+    {
+        public int Saves { get; private set; }
+
+        public void SaveProgress() => Preferences.SetInt("counted", ++Saves);
+
+        protected override void OnWake() => ProgressAutosave.Join(this);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Foamline.Engine.Core;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
@@ -44,7 +45,7 @@ public sealed class ProgressAutosave : SceneSingleton<ProgressAutosave>
         using (Preferences.DeferSaves())
         {
             foreach (var part in Parts.ToArray())
-                if (part.SceneObject.ActiveInHierarchy) ((IProgressSave)part).SaveProgress();
+                if (part.SceneObject.ActiveInHierarchy) Save((IProgressSave)part);
         }
         Preferences.SaveInBackground();
         SaveCount++;
@@ -65,6 +66,19 @@ public sealed class ProgressAutosave : SceneSingleton<ProgressAutosave>
     {
         Tweening.Kill(this);
         base.OnDestroy();
+    }
+
+    /// <summary>One part's writes; a part that fails is logged and the others still save.</summary>
+    private static void Save(IProgressSave part)
+    {
+        try
+        {
+            part.SaveProgress();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
     }
 
     private void SaveAfterPurchase()
