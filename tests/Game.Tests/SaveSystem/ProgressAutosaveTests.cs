@@ -80,7 +80,7 @@ public sealed class ProgressAutosaveTests : IDisposable
     }
 
     [Fact]
-    public void A_purchase_is_saved_within_a_second_and_survives_a_kill_before_the_next_periodic_save()
+    public void Purchases_and_spending_are_saved_within_a_second_and_survive_a_kill_before_the_next_periodic_save()
     {
         Launch();
         Play(3);
@@ -96,11 +96,16 @@ public sealed class ProgressAutosaveTests : IDisposable
         var afterPurchases = Top;
         Play(1.1);
         Assert.Equal(1, ProgressAutosave.Instance!.SaveCount);
-        Play(5);
+        Play(2);
+        Wallet.SubtractPremiumCurrency(new Currency(1f, Currency.UnitType.None));
+        var gems = Wallet.premiumCurrency.GetNormalizedValue();
+        Play(2);
+        Assert.Equal(2, ProgressAutosave.Instance!.SaveCount);
 
         KillAndRelaunch();
         Play(3);
 
+        Assert.Equal(gems, Wallet.premiumCurrency.GetNormalizedValue());
         Assert.Equal(machineLevel + 1, MachinesManager.Instance!.AllMachines[0].CurrentLevel);
         Assert.Equal(stationLevel + 1, StationManager.ExistingInstance!.CurrentStations[0].MachineLevelData.currentMachineLevel);
         Assert.InRange(Wallet.currentMoneys[0].GetNormalizedValue(), afterPurchases - 0.01f, afterPurchases * 1.001f);

@@ -17,7 +17,7 @@ namespace Quintar.Game;
 /// The wallet and the money strip of the HUD: top and bottom money (slots 0 and 1), gems and
 /// tickets. Every change of money goes through here; it never refuses and never clamps, so
 /// spenders compare first. Balances reach the preferences store at pause, focus loss and quit, and
-/// with each periodic save.
+/// with each periodic save, which follows soon after any spending.
 /// </summary>
 [ExecutionOrder(WakeOrder.Wallet)]
 public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
@@ -76,6 +76,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
     {
         premiumCurrency.Subtract(amount);
         UpgradePremiumCurrencyText();
+        Spent();
     }
 
     public void AddTicketCurrency(Currency amount)
@@ -88,6 +89,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
     {
         ticketCurrency.Subtract(amount);
         UpgradeTicketCurrencyText();
+        Spent();
     }
 
     public void UpgradePremiumCurrencyText()
@@ -115,6 +117,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
         PaintMoney(slot);
         updateMoneyEvents[slot].Invoke(slot, balance);
         PulseIcon(slot);
+        if (!isAddition) Spent();
     }
 
     /// <summary>Sets bottom money to its renovation start amount one frame and 1.05 s (scaled) after a renovation.</summary>
@@ -225,6 +228,9 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
         PaintMoney(1);
         updateMoneyEvents[1].Invoke(1, currentMoneys[1]);
     }
+
+    /// <summary>Money was spent, so a purchase went through: the periodic save keeps it soon.</summary>
+    private static void Spent() => ProgressAutosave.ExistingInstance?.NotePurchase();
 
     private void PaintMoney(int slot)
     {
