@@ -6,6 +6,7 @@ namespace _Project.Scripts.NewScripts;
 public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
 {
     public bool TutorialFailed;
+    public bool TutorialActive;
 
     public int Starts { get; private set; }
 
