@@ -115,8 +115,9 @@ public sealed class DrawListReplay
             textured = true;
         }
         var color = ColorConversion.ToRaylib(fan.Color);
-        if (textured) Rlgl.SetTexture(texture.Id);
+        // Beginning triangles after quads starts a draw call on the default texture, so the texture is set after it.
         Rlgl.Begin(Triangles);
+        if (textured) Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = list.FanVertices[fan.First];
         for (var i = fan.First + 1; i + 1 < fan.First + fan.Count; i++)
