@@ -69,6 +69,13 @@ internal sealed class BottomScene : IDisposable
         }
     }
 
+    /// <summary>Adds the worker and car-spawn offers, which the world restarts when its boosts end; pass as beforeBuild.</summary>
+    public static void AddBoostOffers()
+    {
+        new SceneObject("WorkerSpeedUpReward").AddComponent<_Project.Scripts.NewScripts.Reward.WorkerSpeedUpReward>();
+        new SceneObject("CarSpawnIncreaseReward").AddComponent<_Project.Scripts.NewScripts.Reward.CarSpawnIncreaseReward>();
+    }
+
     public CarParkManager Park => CarParkManager.Instance!;
     public StationManager Stations => StationManager.ExistingInstance!;
     public WorkerManagerNew Workers => WorkerManagerNew.ExistingInstance!;
