@@ -72,7 +72,7 @@ public sealed class OffersArea : IGameAreaBuilder
 
         var look = data.Button;
         var spec = new WidgetSpec(offer.X, offer.Y, look.Size, look.Size);
-        var name = offer.Name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button";
+        var name = typeof(T).Name + "Button";
         var (button, ring) = pieces.RingButton(go, pieces.Reference, name, spec, reward.RewardIcon, HexColor.Parse(look.RingColor, look.RingAlpha), open, active: false);
         reward.rewardButton = button.SceneObject;
         reward.fillImage = ring;
