@@ -106,7 +106,7 @@ public sealed class RainReward : RewardBase
 
     private void SpawnTexts()
     {
-        if (NewCanvasController.ExistingInstance?.GetComponent<RectTransform>() is not { } canvas) return;
+        if (NewCanvasController.ExistingInstance?.GetComponent<Canvas>()?.RectTransform is not { } canvas) return;
         if (ObjectPool.ExistingInstance is not { } pool || !pool.Holds(PoolEnums.FloatingMoneyTextCanvas)) return;
         var halfWidth = canvas.Rect.Width * 0.5f - ScreenMargin;
         var halfHeight = canvas.Rect.Height * 0.5f - ScreenMargin;
