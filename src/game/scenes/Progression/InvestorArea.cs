@@ -52,6 +52,6 @@ public sealed class InvestorArea : IGameAreaBuilder
         panel.rewardButton = pieces.AdButton(body.SceneObject, size, "InvestorAdButton", data.Claim, panel.ShowAdOnClick);
         panel.ticketButton = pieces.TicketButton(body.SceneObject, size, "InvestorTicketButton", data.Claim, panel.ShowAdOnClick);
         panel.ticketButton.SceneObject.SetActive(false);
-        pieces.Close(body.SceneObject, size, data.Close, panel.OpenCloseUI);
+        pieces.Close(body.SceneObject, size, "InvestorClose", data.Close, panel.OpenCloseUI);
     }
 }

@@ -47,9 +47,9 @@ internal sealed class OfferPieces
         return body;
     }
 
-    public Button Close(SceneObject body, Vector2 size, WidgetSpec spec, Action onClick)
+    public Button Close(SceneObject body, Vector2 size, string name, WidgetSpec spec, Action onClick)
     {
-        var close = GluePieces.TextButton(body, size, "Close", spec, "X", CloseColor, onClick);
+        var close = GluePieces.TextButton(body, size, name, spec, "X", CloseColor, onClick);
         close.SceneObject.SetAsLastSibling();
         return close;
     }

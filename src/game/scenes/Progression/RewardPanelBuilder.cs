@@ -32,7 +32,7 @@ internal static class RewardPanelBuilder
         var ticket = pieces.TicketButton(body.SceneObject, size, area + "TicketButton", data.Ticket, null);
         ticket.SceneObject.SetActive(false);
         panel.ticketButtonGo = ticket.SceneObject;
-        pieces.Close(body.SceneObject, size, data.Close, panel.CloseRewardPanel);
+        pieces.Close(body.SceneObject, size, area + "RewardClose", data.Close, panel.CloseRewardPanel);
         return panel;
     }
 }

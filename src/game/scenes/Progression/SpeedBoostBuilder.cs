@@ -65,7 +65,7 @@ internal static class SpeedBoostBuilder
         var ticket = pieces.TicketButton(body.SceneObject, size, "SpeedPopupTicketButton", data.Ticket, speed.RW_Complete);
         ticket.SceneObject.SetActive(false);
         buttons.ticketButtonGo = ticket.SceneObject;
-        pieces.Close(body.SceneObject, size, data.Close, popup.OpenCloseUI);
+        pieces.Close(body.SceneObject, size, "SpeedPopupClose", data.Close, popup.OpenCloseUI);
         buttons.timeRewardPopupUI = popup;
     }
 
