@@ -2,7 +2,6 @@ using System.Globalization;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Events;
-using Foamline.Engine.Maths;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Tweens;
