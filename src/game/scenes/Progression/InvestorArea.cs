@@ -25,14 +25,14 @@ public sealed class InvestorArea : IGameAreaBuilder
         var strip = GluePieces.FindChild(canvas, "Strip") ?? canvas;
         InvestorAlertButton? alert = null;
         var (button, ring) = pieces.RingButton(strip, pieces.Reference, "InvestorAlertButton", data.Alert, OfferIcons.Draw("investor"),
-            HexColor.Parse(data.RingColor), () => alert?.GoToInvestorAction());
+            HexColor.Parse(data.RingColor), () => alert?.GoToInvestorAction(), pictureAlpha: 0.45f);
         button.Transform.LocalScale = Vector3.Zero;
         alert = button.SceneObject.AddComponent<InvestorAlertButton>();
         alert.baseButton = button;
         alert.fillImage = ring;
         alert.durationText = pieces.Text(button.SceneObject, new Vector2(data.Alert.W, data.Alert.H),
             new WidgetSpec(data.Alert.W / 2f, data.Alert.H / 2f, data.Alert.W, data.Alert.H), string.Empty, data.DurationSize, Color.White, bold: true);
-        alert.durationText.OutlineWidth = 3f;
+        alert.durationText.OutlineWidth = 6f;
         return alert;
     }
 
@@ -43,9 +43,8 @@ public sealed class InvestorArea : IGameAreaBuilder
         var body = pieces.Body(root.SceneObject, data.Panel);
         panel.childPanelTransform = body.Transform;
         var size = new Vector2(data.Panel.W, data.Panel.H);
+        (panel.glowSecondly, _) = pieces.GlowIcon(body.SceneObject, size, data.Icon, data.Icon, OfferIcons.Draw("investor"));
         pieces.Text(body.SceneObject, size, data.TitleAt, data.Title, data.TitleSize, Color.White, bold: true);
-        var glow = new WidgetSpec(data.Icon.X, data.Icon.Y, data.Icon.W * 1.3f, data.Icon.H * 1.3f);
-        (panel.glowSecondly, _) = pieces.GlowIcon(body.SceneObject, size, glow, data.Icon, OfferIcons.Draw("investor"));
         pieces.Text(body.SceneObject, size, data.MessageAt, data.Message, data.MessageSize, Color.White);
         pieces.Picture(body.SceneObject, size, data.GiftIcon, pieces.Wallet?.BottomMoneyIcon);
         panel.currencyToGiveText = pieces.Text(body.SceneObject, size, data.Gift, string.Empty, data.GiftSize, HexColor.Parse(data.GiftColor), bold: true);

@@ -19,6 +19,7 @@ internal sealed class OfferPieces
     private readonly Sprite play = OfferIcons.Draw("play");
     private readonly Sprite disc = GeneratedSprites.Draw("circle", Color.White, "offer-disc");
     private readonly Sprite rays = GeneratedSprites.Draw("rays", Color.White, "offer-rays");
+    private readonly Sprite ticket = GeneratedSprites.Draw("ticket", Color.White, "offer-ticket");
 
     public OfferPieces(OffersData data, GameSceneContext context, MoneyPanel? wallet)
     {
@@ -63,12 +64,12 @@ internal sealed class OfferPieces
         return label;
     }
 
-    /// <summary>A turning glow behind a picture; both at the same point.</summary>
+    /// <summary>A turning glow behind a picture, both at the same point; what is built after them draws over the glow.</summary>
     public (GlowSecondly Glow, Image Icon) GlowIcon(SceneObject parent, Vector2 size, WidgetSpec glow, WidgetSpec icon, Sprite? picture)
     {
         var glowRect = Widgets.Rect(parent, "Glow");
         WidgetPlacement.Place(glowRect, size, glow);
-        Widgets.Image(glowRect, new Color(1f, 0.85f, 0.3f, 0.6f), rays).RaycastTarget = false;
+        Widgets.Image(glowRect, new Color(1f, 0.9f, 0.45f, 0.35f), rays).RaycastTarget = false;
         var iconRect = Widgets.Rect(parent, "Icon");
         WidgetPlacement.Place(iconRect, size, icon);
         var image = Widgets.Image(iconRect, Color.White, picture);
@@ -89,26 +90,27 @@ internal sealed class OfferPieces
     public Button AdButton(SceneObject parent, Vector2 size, string name, WidgetSpec spec, Action? onClick) =>
         ClaimButton(parent, size, name, spec, data.AdText, HexColor.Parse(data.AdColor), play, onClick);
 
-    /// <summary>The orange ticket button with the ticket picture.</summary>
+    /// <summary>The orange ticket button with a white ticket on it.</summary>
     public Button TicketButton(SceneObject parent, Vector2 size, string name, WidgetSpec spec, Action? onClick) =>
-        ClaimButton(parent, size, name, spec, data.TicketText, HexColor.Parse(data.TicketColor), Wallet?.TicketCurrencyIcon, onClick);
+        ClaimButton(parent, size, name, spec, data.TicketText, HexColor.Parse(data.TicketColor), ticket, onClick);
 
     /// <summary>A round button: a dark disc with the picture on it.</summary>
-    public Button RoundButton(SceneObject parent, Vector2 size, string name, WidgetSpec spec, Sprite picture, Action onClick, bool active = true)
+    public Button RoundButton(SceneObject parent, Vector2 size, string name, WidgetSpec spec, Sprite picture, Action onClick, bool active = true, float pictureAlpha = 1f)
     {
         var rect = Widgets.Rect(parent, name, active);
         WidgetPlacement.Place(rect, size, spec);
         var back = Widgets.Image(rect, Backdrop, disc);
-        Picture(rect.SceneObject, new Vector2(spec.W, spec.H), new WidgetSpec(spec.W / 2f, spec.H / 2f, spec.W * 0.7f, spec.H * 0.7f), picture);
+        Picture(rect.SceneObject, new Vector2(spec.W, spec.H), new WidgetSpec(spec.W / 2f, spec.H / 2f, spec.W * 0.7f, spec.H * 0.7f), picture).Color = new Color(1f, 1f, 1f, pictureAlpha);
         var button = Widgets.Button(rect, onClick);
         button.TargetGraphic = back;
         return button;
     }
 
     /// <summary>A round button with a draining ring over it (full at build).</summary>
-    public (Button Button, Image Ring) RingButton(SceneObject parent, Vector2 size, string name, WidgetSpec spec, Sprite picture, Color ringColor, Action onClick, bool active = true)
+    public (Button Button, Image Ring) RingButton(SceneObject parent, Vector2 size, string name, WidgetSpec spec, Sprite picture, Color ringColor, Action onClick,
+        bool active = true, float pictureAlpha = 1f)
     {
-        var button = RoundButton(parent, size, name, spec, picture, onClick, active);
+        var button = RoundButton(parent, size, name, spec, picture, onClick, active, pictureAlpha);
         return (button, Fill(button.SceneObject, "Fill", ring, ringColor));
     }
 
@@ -131,11 +133,12 @@ internal sealed class OfferPieces
         var image = Widgets.Image(rect, color);
         var inner = new Vector2(spec.W, spec.H);
         var iconRect = Widgets.Rect(rect.SceneObject, "Icon");
-        WidgetPlacement.Place(iconRect, inner, spec.H * 0.55f, spec.H / 2f, spec.H * 0.6f, spec.H * 0.6f);
+        WidgetPlacement.Place(iconRect, inner, spec.H * 0.45f, spec.H / 2f, spec.H * 0.5f, spec.H * 0.5f);
         Widgets.Image(iconRect, Color.White, picture).RaycastTarget = false;
-        var label = Widgets.Label(rect.SceneObject, "Label", text, spec.H * 0.34f, Color.White);
+        var label = Widgets.Label(rect.SceneObject, "Label", text, spec.H * 0.28f, Color.White);
         label.Font = EngineFonts.SansBold;
-        WidgetPlacement.Place(label.RectTransform, inner, (spec.W + spec.H) / 2f, spec.H / 2f, spec.W - spec.H, spec.H);
+        var left = spec.H * 0.75f;
+        WidgetPlacement.Place(label.RectTransform, inner, (left + spec.W) / 2f, spec.H / 2f, spec.W - left, spec.H);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         if (onClick != null) button.OnClick.AddListener(onClick);

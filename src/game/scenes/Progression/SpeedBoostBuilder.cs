@@ -13,6 +13,9 @@ namespace Quintar.Game.Scenes;
 /// </summary>
 internal static class SpeedBoostBuilder
 {
+    /// <summary>The seconds stand on the bolt, so the bolt is faded behind them.</summary>
+    private const float SecondsBehindAlpha = 0.45f;
+
     public static void Build(SceneObject canvas, OfferPieces pieces, SpeedBoostData data)
     {
         var speed = new SceneObject("SpeedUpManager").AddComponent<SpeedUpManager>();
@@ -24,12 +27,12 @@ internal static class SpeedBoostBuilder
 
         var speedHolder = Holder(topGroup, pieces, "SpeedButtonHolder", data.Button);
         var (button, ring) = pieces.RingButton(speedHolder, Size(data.Button), "SpeedButton", Filling(data.Button), OfferIcons.Draw("lightning"),
-            HexColor.Parse(data.RingColor), () => TopAdButtonInfoPanel.Instance?.OpenAdInfoPanel());
+            HexColor.Parse(data.RingColor), () => TopAdButtonInfoPanel.Instance?.OpenAdInfoPanel(), pictureAlpha: SecondsBehindAlpha);
         button.Transform.LocalScale = Vector3.Zero;
         speed.speedUpButton = button;
         speed.fillImage = ring;
         speed.durationText = pieces.Text(button.SceneObject, Size(data.Button), Filling(data.Button), string.Empty, data.DurationSize, Color.White, bold: true);
-        speed.durationText.OutlineWidth = 3f;
+        speed.durationText.OutlineWidth = 6f;
         speed.displayText = pieces.Text(button.SceneObject, Size(data.Button), new WidgetSpec(data.Button.W / 2f, data.Button.H + data.DisplaySize * 0.6f, data.Button.W * 1.4f, data.DisplaySize * 1.2f),
             data.Display, data.DisplaySize, Color.White, bold: true);
         speed.displayText.OutlineWidth = 3f;
@@ -45,6 +48,8 @@ internal static class SpeedBoostBuilder
 
         BuildPopup(canvas, pieces, data.Popup, speed, buttons);
         if (info == null) return;
+        // The speed offer's text is longer than the panel is wide.
+        if (info.infoText != null) info.infoText.Wrap = true;
         info.rewardButton?.OnClick.AddListener(speed.ShowAdOnClick);
         if (info.ticketButton != null) info.ticketButton.AddComponent<Button>().OnClick.AddListener(speed.RW_Complete);
     }
@@ -56,9 +61,8 @@ internal static class SpeedBoostBuilder
         var body = pieces.Body(root.SceneObject, data.Panel);
         popup.childPanelTransform = body.Transform;
         var size = new Vector2(data.Panel.W, data.Panel.H);
+        (buttons.glowSecondly, _) = pieces.GlowIcon(body.SceneObject, size, data.Icon, data.Icon, OfferIcons.Draw("lightning"));
         pieces.Text(body.SceneObject, size, data.TitleAt, data.Title, data.TitleSize, Color.White, bold: true);
-        var iconSpec = new WidgetSpec(data.Icon.X, data.Icon.Y, data.Icon.W * 1.4f, data.Icon.H * 1.4f);
-        (buttons.glowSecondly, _) = pieces.GlowIcon(body.SceneObject, size, iconSpec, data.Icon, OfferIcons.Draw("lightning"));
         buttons.timeRewardText = pieces.Text(body.SceneObject, size, data.Text, string.Empty, data.TextSize, Color.White);
         buttons.watchAdSpd = pieces.AdButton(body.SceneObject, size, "SpeedPopupAdButton", data.WatchAd, speed.TryBoostSpeed);
         buttons.watchAdSpd.Interactable = false;
