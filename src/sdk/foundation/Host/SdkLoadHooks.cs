@@ -23,8 +23,10 @@ public static class SdkLoadHooks
         .ToArray();
 
     /// <summary>
-    /// Makes the engine drain the queue once per frame, after every per-frame callback, for the whole
-    /// process; registering again is harmless. Nothing else drains the queue.
+    /// Makes the engine drain the queue once per frame for the whole process, in the frame's
+    /// <see cref="FrameSlot.AfterUpdate"/> slot: after every update, so after the host service's
+    /// per-frame event of the same frame, and from the first frame on, before <see cref="Core"/> has
+    /// started. Registering again is harmless. Nothing else drains the queue.
     /// </summary>
     public static void RegisterMainThreadQueueDrain() => FrameSlots.Register(FrameSlot.AfterUpdate, ThreadUtility.InvokeAwaitingCallbacks);
 }
