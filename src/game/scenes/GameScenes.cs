@@ -16,6 +16,8 @@ public static class GameScenes
         new TopArea(),
         new BottomArea(),
         new LevelsArea(),
+        new ResearchArea(),
+        new TiersArea(),
         new OffersArea(),
         new InvestorArea(),
         new RemoteAndAnalyticsArea(),
