@@ -36,4 +36,7 @@ public sealed record InvestorOfferData(
 /// <summary>The timed offers, their panels, the band speed boost and the investor offer (offers.json); every claim pair shares the ad and ticket looks.</summary>
 public sealed record OffersData(
     List<OfferData> Offers, OfferButtonData Button, OfferValuesData Values, RewardPanelData RewardPanel,
-    SpeedBoostData Speed, InvestorOfferData Investor, string PanelColor, string AdColor, string AdText, string TicketColor, string TicketText);
+    SpeedBoostData Speed, InvestorOfferData Investor, string PanelColor, string AdColor, string AdText, string TicketColor, string TicketText)
+{
+    public const string FileName = "offers.json";
+}

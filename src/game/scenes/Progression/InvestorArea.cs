@@ -10,7 +10,7 @@ public sealed class InvestorArea : IGameAreaBuilder
 {
     public void Build(GameSceneContext context)
     {
-        var offers = GameData.Read<OffersData>("offers.json");
+        var offers = GameData.Read<OffersData>(OffersData.FileName);
         var data = offers.Investor;
         var canvas = context.Canvas!;
         var pieces = new OfferPieces(offers, context, GluePieces.FindChild(canvas, "MoneyPanel")?.GetComponent<MoneyPanel>());

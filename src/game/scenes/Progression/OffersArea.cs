@@ -18,7 +18,8 @@ public sealed class OffersArea : IGameAreaBuilder
 
     public void Build(GameSceneContext context)
     {
-        var data = GameData.Read<OffersData>("offers.json");
+        var data = GameData.Read<OffersData>(OffersData.FileName);
+        ShippedDataCheck.Report(OffersData.FileName, OffersDataValidator.Validate(data));
         var canvas = context.Canvas!;
         var pieces = new OfferPieces(data, context, GluePieces.FindChild(canvas, "MoneyPanel")?.GetComponent<MoneyPanel>());
         var top = RewardPanelBuilder.Build<TopRewardPanel>(canvas, pieces, data.RewardPanel, "Top");
@@ -53,8 +54,6 @@ public sealed class OffersArea : IGameAreaBuilder
                     bottom.carParkAreaReward = Offer<CarParkAreaReward>(holder, pieces, data, offer, () => bottom.OpenRewardPanel(2));
                     bottom.carParkAreaReward.boostTime = data.Values.CarParkBoostTime;
                     break;
-                default:
-                    throw new InvalidDataException($"offers.json names the unknown offer \"{offer.Offer}\"");
             }
         }
         SpeedBoostBuilder.Build(canvas, pieces, data.Speed);
