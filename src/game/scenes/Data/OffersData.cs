@@ -11,7 +11,7 @@ public sealed record OfferValuesData(float RainBoostDuration, float RainMultipli
 
 /// <summary>The two reward panels, in panel units from the inner panel's top-left.</summary>
 public sealed record RewardPanelData(
-    SizeSpec Panel, float OpenAlpha, WidgetSpec Close, WidgetSpec Glow, WidgetSpec Icon,
+    SizeSpec Panel, WidgetSpec Close, WidgetSpec Glow, WidgetSpec Icon,
     WidgetSpec Title, float TitleSize, WidgetSpec Info, float InfoSize,
     WidgetSpec Total, float TotalSize, string TotalColor, WidgetSpec TotalIcon,
     WidgetSpec Claim, WidgetSpec Ticket);

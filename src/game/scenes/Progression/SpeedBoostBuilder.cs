@@ -29,6 +29,7 @@ internal static class SpeedBoostBuilder
         var (button, ring) = pieces.RingButton(speedHolder, Size(data.Button), "SpeedButton", Filling(data.Button), OfferIcons.Draw("lightning"),
             HexColor.Parse(data.RingColor), () => TopAdButtonInfoPanel.Instance?.OpenAdInfoPanel(), pictureAlpha: SecondsBehindAlpha);
         button.Transform.LocalScale = Vector3.Zero;
+        button.Interactable = false;
         speed.speedUpButton = button;
         speed.fillImage = ring;
         speed.durationText = pieces.Text(button.SceneObject, Size(data.Button), Filling(data.Button), string.Empty, data.DurationSize, Color.White, bold: true);
