@@ -4,7 +4,7 @@ namespace Foamline.Bench;
 
 /// <summary>
 /// Benchmark runner: one subcommand per measured scenario, each printing one result line (a scenario
-/// that misses its check prints why and exits with 1), and <c>fixture DIR</c>, which writes the full
+/// that misses its check prints why and exits with 1), <c>fixture DIR</c>, which writes the full
 /// save the game scenario runs on into a data folder for
 /// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>, and <c>fixture DIR post-tutorial</c>,
 /// which writes a player who just finished the tutorials.

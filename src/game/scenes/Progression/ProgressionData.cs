@@ -1,9 +1,8 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Diagnostics;
 
 namespace Quintar.Game.Scenes;
 
-/// <summary>The shipped research and vehicle data, read and checked once; every broken rule is logged.</summary>
+/// <summary>The shipped research and vehicle data, read and checked once (a broken rule is reported as for every shipped file).</summary>
 public static class ProgressionData
 {
     public const string ResearchFile = "research.json";
@@ -29,7 +28,7 @@ public static class ProgressionData
     {
         var research = GameData.Read<ResearchData>(ResearchFile);
         var vehicles = GameData.Read<VehiclesData>(VehiclesFile);
-        foreach (var problem in Problems(research, vehicles)) EngineLog.Error($"{ResearchFile}, {VehiclesFile}: {problem}");
+        ShippedDataCheck.Report($"{ResearchFile} and {VehiclesFile}", Problems(research, vehicles));
         return (research, vehicles);
     }
 }
