@@ -1,5 +1,6 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
+using Foamline.Engine.Scenes;
 using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
@@ -25,10 +26,11 @@ internal sealed class TesterHost : IDisposable
         typeof(TesterGUILauncherService), typeof(ITesterGUIFoldout), typeof(ApplicationMetadataFoldout), typeof(ConsoleFoldout),
     };
 
-    public TesterHost(string node = "", IEnumerable<Type>? pages = null, bool development = true)
+    public TesterHost(string node = "", IEnumerable<Type>? pages = null, bool development = true, IReadOnlyList<SceneDefinition>? scenes = null)
     {
+        ScriptedPage.Build = null;
         var config = """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""},"TesterGUIConfigNode":{""" + node + "}}";
-        Sdk = new SdkHost(config, TesterTypes.Concat(pages ?? Array.Empty<Type>()));
+        Sdk = new SdkHost(config, TesterTypes.Concat(pages ?? Array.Empty<Type>()), scenes);
         ApplicationInfo.Configure(ApplicationInfo.Values with
         {
             IsDevelopmentBuild = development,
@@ -36,6 +38,7 @@ internal sealed class TesterHost : IDisposable
             Identifier = "com.foamline.carwash",
             Version = "4.5",
         });
+        TesterGUIResources.Register();
     }
 
     public SdkHost Sdk { get; }
@@ -72,6 +75,14 @@ internal sealed class TesterHost : IDisposable
     public UiFoldout Page(string title) =>
         Root.Q(Vellmark.TesterGUI.Styles.UIObjectNames.ToolbarPanelName)!.Query<UiFoldout>().FirstOrDefault(f => f.Text == title && f.ClassListContains("foldout-toolbar"))
         ?? throw new InvalidOperationException($"no page \"{title}\"");
+
+    /// <summary>Scrolls the element's column to it, then clicks its centre.</summary>
+    public void Click(UiElement element)
+    {
+        element.GetFirstAncestorOfType<UiScrollView>()?.ScrollTo(element);
+        Host.Step();
+        Driver.Click(element);
+    }
 
     public string StatusText => Root.Q(Vellmark.TesterGUI.Styles.UIObjectNames.StatusBar)!.Q<UiLabel>()!.Text;
 
