@@ -49,12 +49,12 @@ public static class FramesBenchmark
         private static readonly WaitSeconds Wash = new(0.5);
         private static readonly WaitRealSeconds Dry = new(0.25);
         private static readonly WaitFrames Rinse = new(3);
-        private float _angle;
+        private float angle;
 
         protected override void OnUpdate()
         {
-            _angle += 90f * EngineTime.DeltaTime;
-            Transform.LocalRotation = Quaternion.Euler(0, _angle, 0);
+            angle += 90f * EngineTime.DeltaTime;
+            Transform.LocalRotation = Quaternion.Euler(0, angle, 0);
         }
 
         protected override IEnumerator OnStartRoutine() => Cycle();

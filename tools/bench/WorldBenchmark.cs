@@ -23,7 +23,7 @@ public static class WorldBenchmark
     private const int WarmUpFrames = 100;
 
     private static readonly float[] Values = new float[Tweens];
-    private static long _crossings;
+    private static long crossings;
 
     public static string Run()
     {
@@ -48,7 +48,7 @@ public static class WorldBenchmark
             road.SetPoints(new[] { new Vector3(0, 0, z), new Vector3(30, 0, z), new Vector3(30, 0, z + 10), new Vector3(0, 0, z + 10) });
             road.IsClosed = true;
             var group = road.AddTriggerGroup("spots");
-            for (var t = 0; t < TriggersPerRoad; t++) group.Add((t + 0.5) / TriggersPerRoad, _ => _crossings++);
+            for (var t = 0; t < TriggersPerRoad; t++) group.Add((t + 0.5) / TriggersPerRoad, _ => crossings++);
             roads[r] = road;
         }
 

@@ -1,6 +1,5 @@
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Maths;
-using Foamline.Engine.Media;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Scenes;

@@ -17,8 +17,8 @@ internal sealed class SmokeMonitor : IDisposable
     /// <summary>The file the engine's preferences store keeps in the persistent folder.</summary>
     public const string PreferencesFileName = "prefs.json";
 
-    private int _errors;
-    private bool _reachedGame;
+    private int errors;
+    private bool reachedGame;
 
     public SmokeMonitor()
     {
@@ -28,7 +28,7 @@ internal sealed class SmokeMonitor : IDisposable
 
     public int Frames { get; set; }
 
-    public int Errors => Volatile.Read(ref _errors);
+    public int Errors => Volatile.Read(ref errors);
 
     /// <summary>Checks the criteria, prints "smoke: N frames, E errors, scene S" and gives the exit code.</summary>
     public int Finish(TextWriter output, bool screenshotNeeded, bool screenshotWritten)
@@ -37,7 +37,7 @@ internal sealed class SmokeMonitor : IDisposable
         var preferencesWritten = File.Exists(Path.Combine(ApplicationFolders.Current.PersistentDataPath, PreferencesFileName));
         output.WriteLine($"smoke: {Frames} frames, {Errors} errors, scene {scene}");
         var failures = new List<string>();
-        if (!_reachedGame) failures.Add($"the game scene (build index {GameSceneIndex}) never became active");
+        if (!reachedGame) failures.Add($"the game scene (build index {GameSceneIndex}) never became active");
         if (Errors > 0) failures.Add($"{Errors} error or exception entries were logged");
         if (!ApplicationEvents.HasQuit) failures.Add("the quit sequence did not complete");
         if (!preferencesWritten) failures.Add("the preferences file was not written");
@@ -54,11 +54,11 @@ internal sealed class SmokeMonitor : IDisposable
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
-        if (type is LogType.Error or LogType.Assert or LogType.Exception) Interlocked.Increment(ref _errors);
+        if (type is LogType.Error or LogType.Assert or LogType.Exception) Interlocked.Increment(ref errors);
     }
 
     private void OnActiveSceneChanged(Scene? previous, Scene next)
     {
-        if (next.BuildIndex == GameSceneIndex) _reachedGame = true;
+        if (next.BuildIndex == GameSceneIndex) reachedGame = true;
     }
 }

@@ -9,9 +9,9 @@ namespace Foamline.App.Startup;
 /// </summary>
 internal sealed class QuitSignals : IDisposable
 {
-    private readonly PosixSignalRegistration[] _registrations;
+    private readonly PosixSignalRegistration[] registrations;
 
-    private QuitSignals(PosixSignalRegistration[] registrations) => _registrations = registrations;
+    private QuitSignals(PosixSignalRegistration[] registrations) => this.registrations = registrations;
 
     public static QuitSignals Register() => new(new[]
     {
@@ -22,7 +22,7 @@ internal sealed class QuitSignals : IDisposable
 
     public void Dispose()
     {
-        foreach (var registration in _registrations) registration.Dispose();
+        foreach (var registration in registrations) registration.Dispose();
     }
 
     private static void RequestQuit(PosixSignalContext context)

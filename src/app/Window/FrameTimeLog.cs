@@ -6,24 +6,24 @@ namespace Foamline.App.Window;
 /// <summary>Development aid: logs the CPU time of the frames once a second.</summary>
 internal sealed class FrameTimeLog
 {
-    private readonly Stopwatch _frame = new();
-    private readonly Stopwatch _second = Stopwatch.StartNew();
-    private double _total;
-    private double _max;
-    private int _frames;
+    private readonly Stopwatch frame = new();
+    private readonly Stopwatch second = Stopwatch.StartNew();
+    private double total;
+    private double max;
+    private int frames;
 
-    public void Begin() => _frame.Restart();
+    public void Begin() => frame.Restart();
 
     public void End()
     {
-        var milliseconds = _frame.Elapsed.TotalMilliseconds;
-        _total += milliseconds;
-        _max = Math.Max(_max, milliseconds);
-        _frames++;
-        if (_second.Elapsed.TotalSeconds < 1) return;
-        EngineLog.Log($"frame time: {_total / _frames:0.00} ms average, {_max:0.00} ms max over {_frames} frames");
-        _total = _max = 0;
-        _frames = 0;
-        _second.Restart();
+        var milliseconds = frame.Elapsed.TotalMilliseconds;
+        total += milliseconds;
+        max = Math.Max(max, milliseconds);
+        frames++;
+        if (second.Elapsed.TotalSeconds < 1) return;
+        EngineLog.Log($"frame time: {total / frames:0.00} ms average, {max:0.00} ms max over {frames} frames");
+        total = max = 0;
+        frames = 0;
+        second.Restart();
     }
 }

@@ -3,7 +3,6 @@ using Foamline.App.Smoke;
 using Foamline.App.Startup;
 using Foamline.Engine.Application;
 using Foamline.Engine.Frame;
-using Foamline.Engine.Hosting;
 using Foamline.Engine.Raylib.Window;
 
 namespace Foamline.App.Window;

@@ -3,7 +3,6 @@ using Foamline.Engine.Raylib.Text;
 using Foamline.Engine.Ui.Drawing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineFont = Foamline.Engine.Ui.Text.Font;
 
 namespace Foamline.Engine.Raylib.Drawing;
 

@@ -2,8 +2,8 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Threading;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineTexture = Foamline.Engine.Media.Texture2D;
 using EngineFilter = Foamline.Engine.Media.TextureFilter;
+using EngineTexture = Foamline.Engine.Media.Texture2D;
 
 namespace Foamline.Engine.Raylib.Textures;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using EngineQuaternion = Foamline.Engine.Maths.Quaternion;
 using EngineVector3 = Foamline.Engine.Maths.Vector3;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Foamline.Engine.Application;
 using Foamline.Engine.Maths;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Raylib.Drawing;
 using Foamline.Engine.Raylib.Textures;

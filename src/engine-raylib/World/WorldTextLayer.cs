@@ -1,8 +1,6 @@
-using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Text;
 using Foamline.Engine.Visuals;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineCamera = Foamline.Engine.Cameras.Camera;
 using EngineRect = Foamline.Engine.Maths.Rect;

@@ -32,7 +32,8 @@ public sealed partial class HeadlessHost
             {
                 SynchronizationContext.SetSynchronizationContext(null);
             }
-        }) { Name = "headless host", IsBackground = true };
+        })
+        { Name = "headless host", IsBackground = true };
         thread.Start();
         thread.Join();
         if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);

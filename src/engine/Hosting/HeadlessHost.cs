@@ -1,10 +1,10 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Audio;
 using Foamline.Engine.Clock;
-using Foamline.Engine.Haptics;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
+using Foamline.Engine.Haptics;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Scenes;

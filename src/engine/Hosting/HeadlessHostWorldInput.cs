@@ -1,5 +1,5 @@
-using Foamline.Engine.Cameras;
 using Foamline.Engine.Application;
+using Foamline.Engine.Cameras;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Physics;
 

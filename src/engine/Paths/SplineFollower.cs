@@ -1,8 +1,8 @@
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
-using Foamline.Engine.Time;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Time;
 
 namespace Foamline.Engine.Paths;
 

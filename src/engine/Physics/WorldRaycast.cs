@@ -1,5 +1,3 @@
-using Foamline.Engine.Maths;
-
 namespace Foamline.Engine.Physics;
 
 /// <summary>Ray queries against the scene's colliders.</summary>

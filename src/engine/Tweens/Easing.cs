@@ -37,44 +37,44 @@ public static class Easing
             case Ease.InCirc: return 1f - MathF.Sqrt(1f - t * t);
             case Ease.OutCirc: { var u = t - 1f; return MathF.Sqrt(1f - u * u); }
             case Ease.InOutCirc:
-            {
-                var u = 2f * t;
-                if (u < 1f) return -0.5f * (MathF.Sqrt(1f - u * u) - 1f);
-                u -= 2f;
-                return 0.5f * (MathF.Sqrt(1f - u * u) + 1f);
-            }
+                {
+                    var u = 2f * t;
+                    if (u < 1f) return -0.5f * (MathF.Sqrt(1f - u * u) - 1f);
+                    u -= 2f;
+                    return 0.5f * (MathF.Sqrt(1f - u * u) + 1f);
+                }
             case Ease.InBack: return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
             case Ease.OutBack: { var u = t - 1f; return u * u * ((BackOvershoot + 1f) * u + BackOvershoot) + 1f; }
             case Ease.InOutBack:
-            {
-                const float s = BackOvershoot * 1.525f;
-                var u = 2f * t;
-                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
-                u -= 2f;
-                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
-            }
+                {
+                    const float s = BackOvershoot * 1.525f;
+                    var u = 2f * t;
+                    if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
+                    u -= 2f;
+                    return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
+                }
             case Ease.InBounce: return 1f - BounceOut(1f - t);
             case Ease.OutBounce: return BounceOut(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - BounceOut(1f - 2f * t)) : 0.5f * BounceOut(2f * t - 1f) + 0.5f;
             case Ease.InElastic:
-            {
-                const float s = ElasticPeriod / 4f;
-                var u = t - 1f;
-                return -(MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * (2f * MathF.PI) / ElasticPeriod));
-            }
+                {
+                    const float s = ElasticPeriod / 4f;
+                    var u = t - 1f;
+                    return -(MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * (2f * MathF.PI) / ElasticPeriod));
+                }
             case Ease.OutElastic:
-            {
-                const float s = ElasticPeriod / 4f;
-                return MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * (2f * MathF.PI) / ElasticPeriod) + 1f;
-            }
+                {
+                    const float s = ElasticPeriod / 4f;
+                    return MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * (2f * MathF.PI) / ElasticPeriod) + 1f;
+                }
             case Ease.InOutElastic:
-            {
-                const float p = ElasticPeriod * 1.5f;
-                const float s = p / 4f;
-                var u = 2f * t - 1f;
-                if (u < 0f) return -0.5f * (MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * (2f * MathF.PI) / p));
-                return MathF.Pow(2f, -10f * u) * MathF.Sin((u - s) * (2f * MathF.PI) / p) * 0.5f + 1f;
-            }
+                {
+                    const float p = ElasticPeriod * 1.5f;
+                    const float s = p / 4f;
+                    var u = 2f * t - 1f;
+                    if (u < 0f) return -0.5f * (MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * (2f * MathF.PI) / p));
+                    return MathF.Pow(2f, -10f * u) * MathF.Sin((u - s) * (2f * MathF.PI) / p) * 0.5f + 1f;
+                }
             default: return t;
         }
     }

@@ -1,31 +1,29 @@
-using System.Collections.Generic;
 using Foamline.Engine.Scenes;
 
-namespace Quintar.Game.Scenes
+namespace Quintar.Game.Scenes;
+
+/// <summary>The game's build list: 0 the start-up scene, 1 the game scene.</summary>
+public static class GameScenes
 {
-    /// <summary>The game's build list: 0 the start-up scene, 1 the game scene.</summary>
-    public static class GameScenes
+    public const int GameSceneIndex = 1;
+
+    /// <summary>The game scene's areas, in build order; later areas place into what earlier ones made.</summary>
+    public static GameSceneBuilder GameScene { get; } = new(
+        new ServicesArea(),
+        new HudArea(),
+        new PanelsArea(),
+        new PoolsArea(),
+        new TopArea(),
+        new BottomArea(),
+        new LevelsArea(),
+        new RemoteAndAnalyticsArea(),
+        new ExchangeArea(),
+        new DebugMenuArea(),
+        new PromptsArea());
+
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
-        public const int GameSceneIndex = 1;
-
-        /// <summary>The game scene's areas, in build order; later areas place into what earlier ones made.</summary>
-        public static GameSceneBuilder GameScene { get; } = new(
-            new ServicesArea(),
-            new HudArea(),
-            new PanelsArea(),
-            new PoolsArea(),
-            new TopArea(),
-            new BottomArea(),
-            new LevelsArea(),
-            new RemoteAndAnalyticsArea(),
-            new ExchangeArea(),
-            new DebugMenuArea(),
-            new PromptsArea());
-
-        public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
-        {
-            new SceneDefinition("Boot", BootSceneBuilder.Build),
-            new SceneDefinition("Game", GameScene.Build),
-        };
-    }
+        new SceneDefinition("Boot", BootSceneBuilder.Build),
+        new SceneDefinition("Game", GameScene.Build),
+    };
 }

@@ -8,14 +8,14 @@ namespace Foamline.Platform.Locale;
 /// </summary>
 public static class LocaleReader
 {
-    private static volatile Func<DeviceLocale?> _source = ReadEnvironment;
+    private static volatile Func<DeviceLocale?> source = ReadEnvironment;
 
-    static LocaleReader() => EngineStatics.RegisterReset(() => _source = ReadEnvironment);
+    static LocaleReader() => EngineStatics.RegisterReset(() => source = ReadEnvironment);
 
     /// <summary>The device's default locale, or null when the platform names none.</summary>
-    public static DeviceLocale? ReadDefault() => _source();
+    public static DeviceLocale? ReadDefault() => source();
 
-    public static void Install(Func<DeviceLocale?> source) => _source = source ?? throw new ArgumentNullException(nameof(source));
+    public static void Install(Func<DeviceLocale?> source) => LocaleReader.source = source ?? throw new ArgumentNullException(nameof(source));
 
     /// <summary>"pt_BR.UTF-8" gives ("pt", "BR"); an empty text, "C" or "POSIX" gives null.</summary>
     public static DeviceLocale? Parse(string? value)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.RemoteConfig;

@@ -8,8 +8,8 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Toolkit.Documents;
 using Vellmark.TesterGUI.Configuration;
-using Vellmark.TesterGUI.FpsCounter;
 using Vellmark.TesterGUI.Foldouts;
+using Vellmark.TesterGUI.FpsCounter;
 using Vellmark.TesterGUI.Output;
 using Vellmark.Utility;
 

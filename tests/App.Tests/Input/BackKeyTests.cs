@@ -1,6 +1,6 @@
 using Foamline.App.Input;
-using Foamline.Engine.Frame;
 using Foamline.Engine.Application;
+using Foamline.Engine.Frame;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
 
@@ -20,35 +20,35 @@ public sealed class BackKeyTests : IDisposable
     // Router layers are code wiring and survive the static reset, so one view serves every test.
     private static readonly ModalView View = new();
 
-    private readonly HeadlessHost _host = new();
-    private int _backs;
+    private readonly HeadlessHost host = new();
+    private int backs;
 
     public BackKeyTests()
     {
         InputRouter.Register(PointerLayerOrder.Overlay, View);
         View.Modal = false;
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        BackKey.RequestBack = () => _backs++;
-        _host.Boot();
+        BackKey.RequestBack = () => backs++;
+        host.Boot();
     }
 
     public void Dispose()
     {
         BackKey.RequestBack = Vellmark.Core.RequestBack;
-        _host.Dispose();
+        host.Dispose();
     }
 
     [Fact]
     public void Escape_goes_back_once_per_press_and_never_quits()
     {
         InputRouter.Next.PressKey(KeyCode.Escape);
-        _host.Step();
-        _host.Step(); // still held: no second back
+        host.Step();
+        host.Step(); // still held: no second back
         InputRouter.Next.ReleaseKey(KeyCode.Escape);
-        _host.Step();
+        host.Step();
 
-        Assert.Equal(1, _backs);
-        Assert.True(_host.IsRunning);
+        Assert.Equal(1, backs);
+        Assert.True(host.IsRunning);
         Assert.False(ApplicationLifetime.IsQuitRequested);
     }
 
@@ -58,9 +58,9 @@ public sealed class BackKeyTests : IDisposable
         View.Modal = true;
 
         InputRouter.Next.PressKey(KeyCode.Escape);
-        _host.Step();
+        host.Step();
 
-        Assert.Equal(0, _backs);
+        Assert.Equal(0, backs);
         Assert.True(InputRouter.Current.IsKeyDown(KeyCode.Escape));
     }
 }

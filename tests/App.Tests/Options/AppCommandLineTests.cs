@@ -29,8 +29,18 @@ public class AppCommandLineTests
 
         Assert.Equal(new AppOptions
         {
-            ScreenWidth = 1080, ScreenHeight = 1920, Seed = 7, DataDir = "d", Dev = true, Consent = ConsentMode.Deny,
-            ProbeUrl = "http://127.0.0.1:9/p", NoAudio = true, Frames = 10, Seconds = 2.5, Smoke = true, Demo = true,
+            ScreenWidth = 1080,
+            ScreenHeight = 1920,
+            Seed = 7,
+            DataDir = "d",
+            Dev = true,
+            Consent = ConsentMode.Deny,
+            ProbeUrl = "http://127.0.0.1:9/p",
+            NoAudio = true,
+            Frames = 10,
+            Seconds = 2.5,
+            Smoke = true,
+            Demo = true,
             Screenshot = "s.png",
         }, options);
     }

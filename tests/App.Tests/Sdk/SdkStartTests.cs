@@ -1,6 +1,5 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
 using Foamline.Platform.StandIns;

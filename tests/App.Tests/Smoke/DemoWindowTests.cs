@@ -10,16 +10,16 @@ public sealed class DemoWindowTests : IDisposable
     private static readonly Func<int, int, int, bool> Green = (r, g, b) => g - Math.Max(r, b) > 100;
     private static readonly Func<int, int, int, bool> Dark = (r, g, b) => Math.Max(r, Math.Max(g, b)) < 60;
 
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("foamline-demo-").FullName;
+    private readonly string dataDir = Directory.CreateTempSubdirectory("foamline-demo-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, true);
+    public void Dispose() => Directory.Delete(dataDir, true);
 
     [Fact]
     public void The_demo_screenshot_shows_the_canvas_the_world_panel_the_document_the_gui_and_the_bracket_and_arrow_glyphs()
     {
-        var screenshot = Path.Combine(_dataDir, "demo.png");
+        var screenshot = Path.Combine(dataDir, "demo.png");
         var run = ExecutableRun.RunAppUnderXvfb(
-            ["--demo", "--frames", "180", "--screenshot", screenshot, "--data-dir", _dataDir], TimeSpan.FromMinutes(2));
+            ["--demo", "--frames", "180", "--screenshot", screenshot, "--data-dir", dataDir], TimeSpan.FromMinutes(2));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         var picture = Picture.Load(screenshot);
@@ -55,11 +55,11 @@ public sealed class DemoWindowTests : IDisposable
     public void In_a_widened_window_clicks_reach_both_buttons_through_the_letterbox_and_escape_does_not_close_it()
     {
         Assert.True(ExecutableRun.FindOnPath("xdotool") != null, "xdotool is missing: install it to click in the window (.ci/run does)");
-        var screenshot = Path.Combine(_dataDir, "wide.png");
+        var screenshot = Path.Combine(dataDir, "wide.png");
         // The window is widened to 1080×960, which centres the 540×960 device screen 270 pixels in.
         // Until the run ends: three clicks on the canvas button, three on the document's, then Escape.
         var script = $$"""
-            "$1" "$2" --demo --smoke --frames 400 --screenshot '{{screenshot}}' --data-dir '{{_dataDir}}' &
+            "$1" "$2" --demo --smoke --frames 400 --screenshot '{{screenshot}}' --data-dir '{{dataDir}}' &
             app=$!
             window=$(xdotool search --sync --name Foamline | head -n 1)
             xdotool windowsize "$window" 1080 960

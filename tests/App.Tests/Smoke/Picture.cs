@@ -5,12 +5,12 @@ namespace Foamline.App.Tests.Smoke;
 /// <summary>A decoded screenshot and the colours found in parts of it.</summary>
 internal sealed class Picture
 {
-    private readonly ImageResult _image;
+    private readonly ImageResult image;
 
-    private Picture(ImageResult image) => _image = image;
+    private Picture(ImageResult image) => this.image = image;
 
-    public int Width => _image.Width;
-    public int Height => _image.Height;
+    public int Width => image.Width;
+    public int Height => image.Height;
 
     public static Picture Load(string path)
     {
@@ -29,7 +29,7 @@ internal sealed class Picture
             for (var x = 0; x < Width; x++)
             {
                 var i = (y * Width + x) * 3;
-                colours.Add((_image.Data[i] >> 4) << 8 | (_image.Data[i + 1] >> 4) << 4 | _image.Data[i + 2] >> 4);
+                colours.Add((image.Data[i] >> 4) << 8 | (image.Data[i + 1] >> 4) << 4 | image.Data[i + 2] >> 4);
             }
         }
         return colours.Count;
@@ -66,7 +66,7 @@ internal sealed class Picture
         return longest;
     }
 
-    private int R(int x, int y) => _image.Data[(y * Width + x) * 3];
-    private int G(int x, int y) => _image.Data[(y * Width + x) * 3 + 1];
-    private int B(int x, int y) => _image.Data[(y * Width + x) * 3 + 2];
+    private int R(int x, int y) => image.Data[(y * Width + x) * 3];
+    private int G(int x, int y) => image.Data[(y * Width + x) * 3 + 1];
+    private int B(int x, int y) => image.Data[(y * Width + x) * 3 + 2];
 }

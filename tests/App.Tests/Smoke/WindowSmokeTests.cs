@@ -2,11 +2,11 @@ namespace Foamline.App.Tests.Smoke;
 
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("foamline-smoke-").FullName;
+    private readonly string dataDir = Directory.CreateTempSubdirectory("foamline-smoke-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, true);
+    public void Dispose() => Directory.Delete(dataDir, true);
 
-    private string ConsentFile => Path.Combine(_dataDir, "platform", "consent.json");
+    private string ConsentFile => Path.Combine(dataDir, "platform", "consent.json");
 
     /// <summary>The consent banner's panel colour, drawn over the bottom of the screen while it asks.</summary>
     private static readonly (int R, int G, int B) BannerPanel = (245, 247, 250);
@@ -16,17 +16,17 @@ public sealed class WindowSmokeTests : IDisposable
     {
         // A plain start asks for consent and stores nothing until the player answers.
         var first = ExecutableRun.RunAppUnderXvfb(
-            ["--consent", "interactive", "--frames", "120", "--screenshot", Path.Combine(_dataDir, "start.png"), "--data-dir", _dataDir],
+            ["--consent", "interactive", "--frames", "120", "--screenshot", Path.Combine(dataDir, "start.png"), "--data-dir", dataDir],
             TimeSpan.FromMinutes(2));
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}\n{first.Error}");
         Assert.False(File.Exists(ConsentFile));
-        Assert.True(Picture.Load(Path.Combine(_dataDir, "start.png")).CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) > 5000,
+        Assert.True(Picture.Load(Path.Combine(dataDir, "start.png")).CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) > 5000,
             "the consent banner is not drawn over the start-up scene");
 
         // The smoke run accepts consent by itself on the same data folder.
-        var screenshot = Path.Combine(_dataDir, "out.png");
+        var screenshot = Path.Combine(dataDir, "out.png");
         var smoke = ExecutableRun.RunAppUnderXvfb(
-            ["--smoke", "--frames", "1200", "--screenshot", screenshot, "--data-dir", _dataDir],
+            ["--smoke", "--frames", "1200", "--screenshot", screenshot, "--data-dir", dataDir],
             TimeSpan.FromMinutes(3));
 
         Assert.True(smoke.ExitCode == 0, $"exit code {smoke.ExitCode}\n{smoke.Output}\n{smoke.Error}");

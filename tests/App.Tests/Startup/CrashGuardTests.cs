@@ -7,16 +7,16 @@ namespace Foamline.App.Tests.Startup;
 
 public sealed class CrashGuardTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
     public CrashGuardTests()
     {
-        ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = _host.PersistentDataFolder });
-        Preferences.Install(PreferencesStore.OpenFile(_host.PersistentDataFolder));
-        _host.Boot();
+        ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = host.PersistentDataFolder });
+        Preferences.Install(PreferencesStore.OpenFile(host.PersistentDataFolder));
+        host.Boot();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void A_failure_escaping_the_run_is_written_down_saves_and_exits_2()
@@ -26,15 +26,15 @@ public sealed class CrashGuardTests : IDisposable
         var code = CrashGuard.Run(() => throw new InvalidOperationException("loop broke"));
 
         Assert.Equal(ExitCodes.Crashed, code);
-        Assert.Contains("loop broke", File.ReadAllText(Path.Combine(_host.PersistentDataFolder, CrashGuard.CrashFileName)));
+        Assert.Contains("loop broke", File.ReadAllText(Path.Combine(host.PersistentDataFolder, CrashGuard.CrashFileName)));
         Assert.True(ApplicationEvents.HasQuit);
-        Assert.Contains("kept", File.ReadAllText(Path.Combine(_host.PersistentDataFolder, "prefs.json")));
+        Assert.Contains("kept", File.ReadAllText(Path.Combine(host.PersistentDataFolder, "prefs.json")));
     }
 
     [Fact]
     public void A_clean_run_passes_its_exit_code_through()
     {
         Assert.Equal(5, CrashGuard.Run(() => 5));
-        Assert.False(File.Exists(Path.Combine(_host.PersistentDataFolder, CrashGuard.CrashFileName)));
+        Assert.False(File.Exists(Path.Combine(host.PersistentDataFolder, CrashGuard.CrashFileName)));
     }
 }

@@ -7,13 +7,13 @@ namespace Foamline.Engine.Raylib.Tests.Text;
 public sealed class FontFacesTests : IDisposable
 {
     private static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, EngineFonts.Folder);
-    private readonly LogCapture _log = new();
-    private readonly string _emptyFolder = Directory.CreateTempSubdirectory("foamline-nofonts-").FullName;
+    private readonly LogCapture log = new();
+    private readonly string emptyFolder = Directory.CreateTempSubdirectory("foamline-nofonts-").FullName;
 
     public void Dispose()
     {
-        _log.Dispose();
-        Directory.Delete(_emptyFolder, true);
+        log.Dispose();
+        Directory.Delete(emptyFolder, true);
     }
 
     /// <summary>Faces over the shipped files with stand-in atlases: the choice of faces needs no GPU.</summary>
@@ -50,13 +50,13 @@ public sealed class FontFacesTests : IDisposable
     [Fact]
     public void A_missing_file_falls_back_to_the_built_in_font_with_one_warning()
     {
-        var faces = Faces(_emptyFolder);
+        var faces = Faces(emptyFolder);
 
         var (_, regular) = faces.Resolve(EngineFonts.Sans, false, 'A', 20f);
         faces.Resolve(EngineFonts.Sans, true, 'A', 20f);
 
         Assert.True(regular.IsBuiltIn);
         Assert.False(regular.Has(0x3016));
-        Assert.Single(_log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("built-in font"));
+        Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("built-in font"));
     }
 }

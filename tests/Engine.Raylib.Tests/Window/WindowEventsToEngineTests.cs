@@ -9,8 +9,8 @@ namespace Foamline.Engine.Raylib.Tests.Window;
 public sealed class WindowEventsToEngineTests : IDisposable
 {
     private static readonly List<string> Delivered = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("foamline-events-").FullName;
-    private readonly HeadlessHost _host;
+    private readonly string folder = Directory.CreateTempSubdirectory("foamline-events-").FullName;
+    private readonly HeadlessHost host;
 
     private sealed class Recorder : Behaviour
     {
@@ -21,22 +21,22 @@ public sealed class WindowEventsToEngineTests : IDisposable
     public WindowEventsToEngineTests()
     {
         Delivered.Clear();
-        _host = new HeadlessHost(new HeadlessHostOptions
+        host = new HeadlessHost(new HeadlessHostOptions
         {
             Scenes = [new SceneDefinition("Events", _ => new SceneObject("Recorder").AddComponent<Recorder>())],
         });
-        Preferences.Install(PreferencesStore.OpenFile(_folder));
-        _host.Boot();
-        _host.Step();
+        Preferences.Install(PreferencesStore.OpenFile(folder));
+        host.Boot();
+        host.Step();
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, true);
+        host.Dispose();
+        Directory.Delete(folder, true);
     }
 
-    private string PreferencesFile => Path.Combine(_folder, "prefs.json");
+    private string PreferencesFile => Path.Combine(folder, "prefs.json");
 
     [Fact]
     public void Unfocus_minimise_restore_reach_the_game_in_order_and_save_after_the_pause()
@@ -46,17 +46,17 @@ public sealed class WindowEventsToEngineTests : IDisposable
 
         Preferences.SetInt("k", 1);
         mapper.Poll(focused: false, minimised: false, WindowEventMapper.NoteToEngine);
-        _host.Step();
+        host.Step();
         log.Add($"file after focus loss: {File.Exists(PreferencesFile)}");
 
         File.Delete(PreferencesFile);
         Preferences.SetInt("k", 2);
         mapper.Poll(focused: false, minimised: true, WindowEventMapper.NoteToEngine);
-        _host.Step();
+        host.Step();
         log.Add($"file after pause: {File.Exists(PreferencesFile)}");
 
         mapper.Poll(focused: true, minimised: false, WindowEventMapper.NoteToEngine);
-        _host.Step();
+        host.Step();
 
         Assert.Equal(["focus(False)", "pause(True)", "pause(False)", "focus(True)"], Delivered);
         Assert.Equal(["file after focus loss: True", "file after pause: True"], log);

@@ -12,7 +12,7 @@ namespace Foamline.Engine.Raylib.Tests.World;
 /// <summary>The engine's world-to-screen must land where the window draws the point.</summary>
 public sealed class CameraProjectionTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessHostOptions
+    private readonly HeadlessHost host = new(new HeadlessHostOptions
     {
         Scenes = [new SceneDefinition("Camera", _ => new SceneObject("Camera").AddComponent<EngineCamera>())],
     });
@@ -20,10 +20,10 @@ public sealed class CameraProjectionTests : IDisposable
     public CameraProjectionTests()
     {
         Screen.Configure(540, 960);
-        _host.Boot();
+        host.Boot();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true, 1f, 0.5f, 2f)]

@@ -13,7 +13,7 @@ public class ApplicationTests : IDisposable
     [InlineData("/xdg/data", "/xdg/cache", "/xdg/data/foamline", "/xdg/cache/foamline")]
     [InlineData(null, null, "~/.local/share/foamline", "~/.cache/foamline")]
     [InlineData("relative/ignored", "", "~/.local/share/foamline", "~/.cache/foamline")]
-    public void DefaultFoldersFollowXdg(string? dataHome, string? cacheHome, string persistent, string cache)
+    public void Default_folders_follow_xdg(string? dataHome, string? cacheHome, string persistent, string cache)
     {
         var savedData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var savedCache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
@@ -36,7 +36,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void ConfiguredFoldersAreCreatedOnFirstRead()
+    public void Configured_folders_are_created_on_first_read()
     {
         var root = Directory.CreateTempSubdirectory("folders-test").FullName;
         try
@@ -54,7 +54,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void ValuesAndFlags()
+    public void Values_and_flags()
     {
         Assert.Equal(DevicePlatform.Android, ApplicationInfo.Platform);
         Assert.False(ApplicationInfo.IsEditor || ApplicationInfo.IsMobilePlatform || ApplicationInfo.IsBatchMode);
@@ -72,7 +72,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void ScreenIsFixedWithDpiAndSafeArea()
+    public void Screen_is_fixed_with_dpi_and_safe_area()
     {
         Assert.Equal((1080, 1920, 400f), (Screen.Width, Screen.Height, Screen.Dpi));
         Assert.Equal(new Rect(0, 0, 1080, 1920), Screen.SafeArea);
@@ -89,7 +89,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void QuitIsARequestConsumedOnce()
+    public void Quit_is_a_request_consumed_once()
     {
         Assert.False(ApplicationLifetime.IsQuitRequested);
         ApplicationLifetime.Quit();
@@ -99,7 +99,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void DefaultUrlOpenerRecordsAndLogsAndIgnoresEmpty()
+    public void Default_url_opener_records_and_logs_and_ignores_empty()
     {
         using var capture = new LogCapture();
         UrlOpener.Open("market://details?id=x");
@@ -112,7 +112,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void DesktopOpenerOnlyRecordsOtherSchemes()
+    public void Desktop_opener_only_records_other_schemes()
     {
         var opener = new DesktopUrlOpener();
         UrlOpener.Install(opener);
@@ -122,7 +122,7 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void ClipboardDefaultsToMemory()
+    public void Clipboard_defaults_to_memory()
     {
         Clipboard.Text = "copied";
         Assert.Equal("copied", Clipboard.Text);

@@ -8,7 +8,7 @@ public class ClockTests : IDisposable
     public void Dispose() => EngineStatics.ResetAll();
 
     [Fact]
-    public void ManualWallClockStartsFixedInUtcAndMoves()
+    public void Manual_wall_clock_starts_fixed_in_utc_and_moves()
     {
         var clock = new ManualWallClock();
         WallClock.Install(clock);
@@ -25,7 +25,7 @@ public class ClockTests : IDisposable
     }
 
     [Fact]
-    public void ManualWallClockHonoursItsZone()
+    public void Manual_wall_clock_honours_its_zone()
     {
         var zone = TimeZoneInfo.CreateCustomTimeZone("plus3", TimeSpan.FromHours(3), "plus3", "plus3");
         var clock = new ManualWallClock(new DateTime(2025, 1, 1, 22, 0, 0, DateTimeKind.Utc), zone);
@@ -35,7 +35,7 @@ public class ClockTests : IDisposable
     }
 
     [Fact]
-    public void ManualTimeProviderFiresDueTimersInOrderWhenAdvanced()
+    public void Manual_time_provider_fires_due_timers_in_order_when_advanced()
     {
         var time = new ManualTimeProvider();
         var fired = new List<string>();
@@ -56,7 +56,7 @@ public class ClockTests : IDisposable
     }
 
     [Fact]
-    public void DelayOnManualProviderCompletesOnlyWhenAdvanced()
+    public void Delay_on_manual_provider_completes_only_when_advanced()
     {
         var time = new ManualTimeProvider();
         var delay = Task.Delay(TimeSpan.FromSeconds(3), time);
@@ -67,7 +67,7 @@ public class ClockTests : IDisposable
     }
 
     [Fact]
-    public void ClocksReadFromAnotherThreadWhileAdvancingStayConsistentAndNeverGoBack()
+    public void Clocks_read_from_another_thread_while_advancing_stay_consistent_and_never_go_back()
     {
         var start = new DateTimeOffset(2025, 1, 6, 9, 0, 0, TimeSpan.Zero);
         var provider = new ManualTimeProvider(start);

@@ -36,8 +36,8 @@ public class SerializedFieldCopierTests
 
     private class Base
     {
-        [SerializeField] private int _baseSecret;
-        public int BaseSecret { get => _baseSecret; set => _baseSecret = value; }
+        [SerializeField] private int baseSecret;
+        public int BaseSecret { get => baseSecret; set => baseSecret = value; }
     }
 
     private sealed class Sample : Base
@@ -51,8 +51,8 @@ public class SerializedFieldCopierTests
         public Currency? single;
         public Currency?[] priceArray = [];
         public List<int[]> jagged = new();
-        [SerializeField] private int _secret;
-        [SerializeReference] private IShape? _shape;
+        [SerializeField] private int secret;
+        [SerializeReference] private IShape? shape;
         public object? boxed;
         public Probe? inside;
         public Probe? outside;
@@ -61,15 +61,15 @@ public class SerializedFieldCopierTests
         public object? owner;
 
         [NonSerialized] public int skipped = 1;
-        private int _unmarked = 1;
+        private int unmarked = 1;
         public Dictionary<string, int> table = new() { ["fresh"] = 1 };
         public Action? callback;
         public readonly List<int> fixedList = new();
         public int Property { get; set; } = 1;
 
-        public int Secret { get => _secret; set => _secret = value; }
-        public IShape? Shape { get => _shape; set => _shape = value; }
-        public int Unmarked { get => _unmarked; set => _unmarked = value; }
+        public int Secret { get => secret; set => secret = value; }
+        public IShape? Shape { get => shape; set => shape = value; }
+        public int Unmarked { get => unmarked; set => unmarked = value; }
     }
 
     private static Sample FilledSample()

@@ -6,20 +6,20 @@ namespace Foamline.Engine.Tests.Diagnostics;
 
 public class EngineLogTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("log-test").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("log-test").FullName;
 
     public EngineLogTests() => MainThread.Claim();
 
     public void Dispose()
     {
         EngineStatics.ResetAll();
-        Directory.Delete(_folder, recursive: true);
+        Directory.Delete(folder, recursive: true);
     }
 
     private sealed class Named(string name) : EngineObject(name);
 
     [Fact]
-    public void MainThreadCallbackGetsOnlyMainThreadMessagesThreadedGetsAll()
+    public void Main_thread_callback_gets_only_main_thread_messages_threaded_gets_all()
     {
         var main = new List<string>();
         var threaded = new List<string>();
@@ -36,7 +36,7 @@ public class EngineLogTests : IDisposable
     }
 
     [Fact]
-    public void MessagesLoggedByHandlersAreQueuedAndBounded()
+    public void Messages_logged_by_handlers_are_queued_and_bounded()
     {
         using var capture = new LogCapture();
         var order = new List<string>();
@@ -59,7 +59,7 @@ public class EngineLogTests : IDisposable
     }
 
     [Fact]
-    public void NestedMessageIsDeliveredAfterTheCurrentDeliveryToAllHandlers()
+    public void Nested_message_is_delivered_after_the_current_delivery_to_all_handlers()
     {
         var seen = new List<string>();
         var logged = false;
@@ -78,7 +78,7 @@ public class EngineLogTests : IDisposable
     }
 
     [Fact]
-    public void HandlerFailureDoesNotStopOthersAndHandlersAddedDuringDeliveryWaitForNextMessage()
+    public void Handler_failure_does_not_stop_others_and_handlers_added_during_delivery_wait_for_next_message()
     {
         var seen = new List<string>();
         LogCallback late = (m, _, _) => seen.Add("late:" + m);
@@ -96,7 +96,7 @@ public class EngineLogTests : IDisposable
     }
 
     [Fact]
-    public void StackTracesForErrorsAndExceptionsOnly()
+    public void Stack_traces_for_errors_and_exceptions_only()
     {
         using var capture = new LogCapture();
         EngineLog.Log("plain");
@@ -109,13 +109,13 @@ public class EngineLogTests : IDisposable
         var entries = capture.Entries;
         Assert.Equal(new[] { LogType.Log, LogType.Error, LogType.Assert, LogType.Exception }, entries.Select(e => e.Type));
         Assert.Empty(entries[0].StackTrace);
-        Assert.Contains(nameof(StackTracesForErrorsAndExceptionsOnly), entries[1].StackTrace);
+        Assert.Contains(nameof(Stack_traces_for_errors_and_exceptions_only), entries[1].StackTrace);
         Assert.Equal("InvalidOperationException: boom", entries[3].Message);
-        Assert.Contains(nameof(StackTracesForErrorsAndExceptionsOnly), entries[3].StackTrace);
+        Assert.Contains(nameof(Stack_traces_for_errors_and_exceptions_only), entries[3].StackTrace);
     }
 
     [Fact]
-    public void CaptureFailsOnlyOnUnexpectedErrors()
+    public void Capture_fails_only_on_unexpected_errors()
     {
         using var capture = new LogCapture(failOnUnexpected: true);
         EngineLog.Warning("just a warning");
@@ -129,9 +129,9 @@ public class EngineLogTests : IDisposable
     }
 
     [Fact]
-    public void LogFileKeepsThePreviousRun()
+    public void Log_file_keeps_the_previous_run()
     {
-        var path = Path.Combine(_folder, "player.log");
+        var path = Path.Combine(folder, "player.log");
         EngineLog.OpenFile(path);
         EngineLog.Log("run one");
         EngineLog.CloseFile();
@@ -141,6 +141,6 @@ public class EngineLogTests : IDisposable
         EngineLog.Log("after close");
 
         Assert.Equal("run two", File.ReadAllText(path).Trim());
-        Assert.Equal("run one", File.ReadAllText(Path.Combine(_folder, "player-prev.log")).Trim());
+        Assert.Equal("run one", File.ReadAllText(Path.Combine(folder, "player-prev.log")).Trim());
     }
 }

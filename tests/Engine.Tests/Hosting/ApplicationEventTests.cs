@@ -1,18 +1,17 @@
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Storage;
-using Foamline.Engine.Tests.Objects;
 
 namespace Foamline.Engine.Tests.Hosting;
 
 public sealed class ApplicationEventTests : IDisposable
 {
     private static readonly List<string> Log = new();
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
     public ApplicationEventTests() => Log.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     public class Listener : Behaviour
     {
@@ -42,28 +41,28 @@ public sealed class ApplicationEventTests : IDisposable
         new SceneObject("A").AddComponent<Listener>().Enabled = false;
         new SceneObject("B").AddComponent<EarlyListener>();
         new SceneObject("C", active: false).AddComponent<Listener>();
-        _host.Step();
+        host.Step();
         Log.Clear();
-        _host.SetFocused(true);
-        _host.SetPaused(false);
+        host.SetFocused(true);
+        host.SetPaused(false);
         Assert.Empty(Log);
-        _host.SetFocused(false);
-        _host.SetPaused(true);
+        host.SetFocused(false);
+        host.SetPaused(true);
         Assert.Equal(new[] { "B:focus False", "A:focus False", "B:pause True", "A:pause True" }, Log);
     }
 
     [Fact]
     public void Pause_true_and_focus_false_flush_the_preferences_store()
     {
-        _host.Step();
+        host.Step();
         Preferences.SetInt("coins", 5);
-        _host.SetPaused(true);
-        Assert.Contains("coins", _host.PreferencesBacking.SavedKeys);
+        host.SetPaused(true);
+        Assert.Contains("coins", host.PreferencesBacking.SavedKeys);
         Preferences.SetInt("gems", 2);
-        _host.SetPaused(false);
-        Assert.DoesNotContain("gems", _host.PreferencesBacking.SavedKeys);
-        _host.SetFocused(false);
-        Assert.Contains("gems", _host.PreferencesBacking.SavedKeys);
+        host.SetPaused(false);
+        Assert.DoesNotContain("gems", host.PreferencesBacking.SavedKeys);
+        host.SetFocused(false);
+        Assert.Contains("gems", host.PreferencesBacking.SavedKeys);
     }
 
     [Fact]
@@ -73,39 +72,39 @@ public sealed class ApplicationEventTests : IDisposable
         var keeper = new SceneObject("P");
         keeper.AddComponent<Listener>();
         keeper.MarkPersistent();
-        _host.Step();
-        _host.Quit();
+        host.Step();
+        host.Quit();
         Assert.Equal(new[] { "A:quit", "P:quit", "A:disable", "P:disable", "A:destroy", "P:destroy" }, Log);
-        Assert.False(_host.IsRunning);
-        Assert.False(_host.Step());
-        Assert.Contains("quit", _host.PreferencesBacking.SavedKeys);
-        Assert.Contains("destroyed", _host.PreferencesBacking.SavedKeys);
+        Assert.False(host.IsRunning);
+        Assert.False(host.Step());
+        Assert.Contains("quit", host.PreferencesBacking.SavedKeys);
+        Assert.Contains("destroyed", host.PreferencesBacking.SavedKeys);
     }
 
     [Fact]
     public void Quit_then_relaunch_keeps_saved_values_and_kill_then_relaunch_loses_unsaved_ones()
     {
         Preferences.SetInt("saved", 1);
-        _host.Quit();
-        var second = _host.Relaunch();
+        host.Quit();
+        var second = host.Relaunch();
         Assert.Equal(1, Preferences.GetInt("saved"));
         Preferences.SetInt("unsaved", 2);
         second.Kill();
         using var third = second.Relaunch();
         Assert.Equal(1, Preferences.GetInt("saved"));
         Assert.False(Preferences.HasKey("unsaved"));
-        Assert.Equal(_host.PersistentDataFolder, third.PersistentDataFolder);
+        Assert.Equal(host.PersistentDataFolder, third.PersistentDataFolder);
     }
 
     [Fact]
     public void The_window_notes_changes_that_the_next_frame_delivers_in_order()
     {
         new SceneObject("A").AddComponent<Listener>();
-        _host.Step();
+        host.Step();
         ApplicationEvents.NoteFocus(false);
         ApplicationEvents.NotePause(true);
         Assert.Empty(Log);
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A:focus False", "A:pause True" }, Log);
     }
 }

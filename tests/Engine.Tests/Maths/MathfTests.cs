@@ -11,20 +11,20 @@ public class MathfTests
     [InlineData(-0.5f, 0)]
     [InlineData(-1.5f, -2)]
     [InlineData(2.6f, 3)]
-    public void RoundToIntRoundsHalvesToEven(float value, int expected) => Assert.Equal(expected, Mathf.RoundToInt(value));
+    public void Round_to_int_rounds_halves_to_even(float value, int expected) => Assert.Equal(expected, Mathf.RoundToInt(value));
 
     [Theory]
     [InlineData(1.2f, 1, 2)]
     [InlineData(-1.2f, -2, -1)]
     [InlineData(3f, 3, 3)]
-    public void FloorAndCeil(float value, int floor, int ceil)
+    public void Floor_and_ceil(float value, int floor, int ceil)
     {
         Assert.Equal(floor, Mathf.FloorToInt(value));
         Assert.Equal(ceil, Mathf.CeilToInt(value));
     }
 
     [Fact]
-    public void ClampAndLerpFamily()
+    public void Clamp_and_lerp_family()
     {
         Assert.Equal(1f, Mathf.Clamp(5f, -1f, 1f));
         Assert.Equal(0f, Mathf.Clamp01(-3f));

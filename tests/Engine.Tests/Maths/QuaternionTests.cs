@@ -17,7 +17,7 @@ public class QuaternionTests
 
     [Theory]
     [MemberData(nameof(Rotations))]
-    public void EulerRotatesInZThenXThenYOrder(Vector3 euler, Vector3 input, Vector3 expected)
+    public void Euler_rotates_in_z_then_x_then_y_order(Vector3 euler, Vector3 input, Vector3 expected)
     {
         var rotated = Quaternion.Euler(euler) * input;
         Assert.True(rotated == expected || Vector3.Distance(rotated, expected) < 1e-5f, $"{rotated} != {expected}");
@@ -27,7 +27,7 @@ public class QuaternionTests
     [InlineData(20f, 30f, 10f)]
     [InlineData(-20f, -390f, -10f)]
     [InlineData(0f, -45f, 0f)]
-    public void EulerIsExactlyTheComposedAxisRotations(float x, float y, float z)
+    public void Euler_is_exactly_the_composed_axis_rotations(float x, float y, float z)
     {
         var composed = Quaternion.AngleAxis(y, Vector3.Up) * Quaternion.AngleAxis(x, Vector3.Right) * Quaternion.AngleAxis(z, Vector3.Forward);
         AssertBits(composed, Quaternion.Euler(x, y, z));
@@ -43,7 +43,7 @@ public class QuaternionTests
 
     [Theory]
     [MemberData(nameof(ReadBacks))]
-    public void EulerReadBackIsNormalised(Vector3 set, Vector3 expected)
+    public void Euler_read_back_is_normalised(Vector3 set, Vector3 expected)
     {
         var read = Quaternion.Euler(set).EulerAngles;
         for (var i = 0; i < 3; i++)
@@ -57,14 +57,14 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void GimbalReadBackReproducesTheRotation()
+    public void Gimbal_read_back_reproduces_the_rotation()
     {
         var q = Quaternion.Euler(90, 30, 20);
         Assert.True(q == Quaternion.Euler(q.EulerAngles));
     }
 
     [Fact]
-    public void EqualityOperatorTreatsOppositeSignsAsSame()
+    public void Equality_operator_treats_opposite_signs_as_same()
     {
         var q = Quaternion.Euler(10, 20, 30);
         var negated = new Quaternion(-q.X, -q.Y, -q.Z, -q.W);
@@ -74,7 +74,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void InverseSlerpAngleAndLook()
+    public void Inverse_slerp_angle_and_look()
     {
         var q = Quaternion.Euler(15, 60, -5);
         Assert.True(q * Quaternion.Inverse(q) == Quaternion.Identity);
@@ -93,7 +93,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void NormalizingGivesExactlyTheDividedComponents()
+    public void Normalizing_gives_exactly_the_divided_components()
     {
         var unit = new Quaternion(-0f, 0.6f, 0f, -0.8f);
         Assert.Equal(1f, Quaternion.Dot(unit, unit));

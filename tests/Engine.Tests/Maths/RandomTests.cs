@@ -8,7 +8,7 @@ public class RandomTests : IDisposable
     public void Dispose() => EngineStatics.ResetAll();
 
     [Fact]
-    public void SameSeedGivesSameSequenceAndResetRestoresIt()
+    public void Same_seed_gives_same_sequence_and_reset_restores_it()
     {
         EngineRandom.Seed(42);
         var first = Enumerable.Range(0, 20).Select(_ => EngineRandom.Range(0, 1000)).ToArray();
@@ -24,7 +24,7 @@ public class RandomTests : IDisposable
     }
 
     [Fact]
-    public void RangesStayInBounds()
+    public void Ranges_stay_in_bounds()
     {
         var random = new XorShiftRandom(7);
         Assert.Equal(5, random.Range(5, 5));
@@ -43,7 +43,7 @@ public class RandomTests : IDisposable
     }
 
     [Fact]
-    public void VisualGeneratorNeverDrawsFromTheGlobalSequence()
+    public void Visual_generator_never_draws_from_the_global_sequence()
     {
         EngineRandom.Seed(9);
         var expected = new[] { EngineRandom.Range(0, 100), EngineRandom.Range(0, 100) };
@@ -54,7 +54,7 @@ public class RandomTests : IDisposable
     }
 
     [Fact]
-    public void ShuffleKeepsElementsAndPickChoosesMember()
+    public void Shuffle_keeps_elements_and_pick_chooses_member()
     {
         var list = Enumerable.Range(0, 10).ToList();
         EngineRandom.Shuffle(list);

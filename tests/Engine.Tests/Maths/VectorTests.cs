@@ -5,7 +5,7 @@ namespace Foamline.Engine.Tests.Maths;
 public class VectorTests
 {
     [Fact]
-    public void EqualityOperatorIsTolerantButEqualsIsExact()
+    public void Equality_operator_is_tolerant_but_equals_is_exact()
     {
         var a = new Vector3(1f, 1f, 1f);
         var nearly = new Vector3(1f, 1f, 1.000001f);
@@ -20,7 +20,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Vector3Operations()
+    public void Vector3_operations()
     {
         Assert.Equal(Vector3.Up, Vector3.Cross(Vector3.Forward, Vector3.Right));
         Assert.Equal(32f, Vector3.Dot(new Vector3(1, 2, 3), new Vector3(4, 5, 6)));
@@ -35,7 +35,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void ConvertsToNumerics()
+    public void Converts_to_numerics()
     {
         var v = new Vector3(1, 2, 3);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), v.ToNumerics());
@@ -44,7 +44,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void ColoursAndRects()
+    public void Colours_and_rects()
     {
         Color32 c = new Color(1f, 0.5f, 0f, 2f);
         Assert.Equal(new Color32(255, 128, 0, 255), c);

@@ -10,19 +10,19 @@ namespace Foamline.Engine.Tests.Net;
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly Func<string, byte[]?> _respond;
-    private readonly CancellationTokenSource _stop = new();
-    private readonly List<TcpClient> _clients = new();
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly Func<string, byte[]?> respond;
+    private readonly CancellationTokenSource stop = new();
+    private readonly List<TcpClient> clients = new();
 
     public LoopbackServer(Func<string, byte[]?> respond)
     {
-        _respond = respond;
-        _listener.Start();
+        this.respond = respond;
+        listener.Start();
         _ = Task.Run(AcceptLoop);
     }
 
-    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
+    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
     /// <summary>Set once a request head has been read.</summary>
     public ManualResetEventSlim RequestSeen { get; } = new();
@@ -33,19 +33,19 @@ internal sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Stop();
-        lock (_clients) _clients.ForEach(c => c.Dispose());
+        stop.Cancel();
+        listener.Stop();
+        lock (clients) clients.ForEach(c => c.Dispose());
     }
 
     private async Task AcceptLoop()
     {
-        while (!_stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested)
         {
             TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
             catch (Exception) { return; }
-            lock (_clients) _clients.Add(client);
+            lock (clients) clients.Add(client);
             _ = Task.Run(() => Serve(client));
         }
     }
@@ -57,15 +57,15 @@ internal sealed class LoopbackServer : IDisposable
             var stream = client.GetStream();
             var head = new StringBuilder();
             var buffer = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(buffer, _stop.Token) == 1)
+            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(buffer, stop.Token) == 1)
                 head.Append((char)buffer[0]);
             RequestSeen.Set();
-            var answer = _respond(head.ToString());
+            var answer = respond(head.ToString());
             if (answer == null) return;
-            await stream.WriteAsync(answer, _stop.Token);
+            await stream.WriteAsync(answer, stop.Token);
             client.Close();
         }
-        catch (Exception) when (_stop.IsCancellationRequested)
+        catch (Exception) when (stop.IsCancellationRequested)
         {
         }
         catch (IOException)

@@ -6,19 +6,18 @@ using Foamline.Engine.Core;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Net;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Routines;
 
 namespace Foamline.Engine.Tests.Net;
 
 public class WebRequestTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-    private readonly string _folder = Directory.CreateTempSubdirectory("web-test").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("web-test").FullName;
 
     public void Dispose()
     {
         EngineStatics.ResetAll();
-        Directory.Delete(_folder, recursive: true);
+        Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>Blocks the calling thread, pumping nothing, until the request is done.</summary>
@@ -30,9 +29,9 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void FileUrlsReadTheLocalFile()
+    public void File_urls_read_the_local_file()
     {
-        var path = Path.Combine(_folder, "picture.bin");
+        var path = Path.Combine(folder, "picture.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
 
         using var found = Complete(EngineWebRequest.Get(new Uri(path).AbsoluteUri));
@@ -40,14 +39,14 @@ public class WebRequestTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, found.DownloadHandler.Data);
         Assert.Null(found.Error);
 
-        using var missing = Complete(EngineWebRequest.Get(new Uri(Path.Combine(_folder, "none.png")).AbsoluteUri));
+        using var missing = Complete(EngineWebRequest.Get(new Uri(Path.Combine(folder, "none.png")).AbsoluteUri));
         Assert.Equal(WebRequestResult.ConnectionError, missing.Result);
         Assert.Contains("none.png", missing.Error);
         Assert.Null(missing.DownloadHandler.Data);
     }
 
     [Fact]
-    public void LoopbackAnswersGiveSuccessAndProtocolError()
+    public void Loopback_answers_give_success_and_protocol_error()
     {
         using var server = new LoopbackServer(head =>
             head.StartsWith("GET /ok ", StringComparison.Ordinal)
@@ -71,7 +70,7 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void TimeOutFollowsTheRealTimeProvider()
+    public void Time_out_follows_the_real_time_provider()
     {
         var time = new ManualTimeProvider();
         RealTimeProvider.Install(time);
@@ -91,7 +90,7 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void AbortEndsAHangingRequestAsAConnectionError()
+    public void Abort_ends_a_hanging_request_as_a_connection_error()
     {
         using var server = new LoopbackServer(_ => null);
         using var request = EngineWebRequest.Get(server.Url("/hang"));
@@ -104,7 +103,7 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void TruncatedBodyIsADataProcessingError()
+    public void Truncated_body_is_a_data_processing_error()
     {
         using var server = new LoopbackServer(_ => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\nConnection: close\r\n\r\nonly ten b"));
         using var request = Complete(EngineWebRequest.Get(server.Url("/short")));
@@ -115,7 +114,7 @@ public class WebRequestTests : IDisposable
     [Theory]
     [InlineData("ftp://127.0.0.1/file", "Unsupported protocol")]
     [InlineData("not a url", "Cannot resolve destination host")]
-    public void UnusableUrlsAreConnectionErrors(string url, string error)
+    public void Unusable_urls_are_connection_errors(string url, string error)
     {
         using var request = Complete(EngineWebRequest.Get(url));
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
@@ -123,7 +122,7 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void RefusedConnectionIsAConnectionError()
+    public void Refused_connection_is_a_connection_error()
     {
         string url;
         using (var server = new LoopbackServer(_ => null)) url = server.Url("/gone");
@@ -133,7 +132,7 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void InjectedHandlerCarriesEveryRequest()
+    public void Injected_handler_carries_every_request()
     {
         WebRequestTransport.UseHandler(new FixedHandler(HttpStatusCode.Accepted, "faked"));
         using var request = Complete(EngineWebRequest.Get("https://example.invalid/probe"));
@@ -143,10 +142,10 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void CompletedEventWaitsForTheMainContextDrainAndLateSubscribersRunAtOnce()
+    public void Completed_event_waits_for_the_main_context_drain_and_late_subscribers_run_at_once()
     {
         using var host = new HeadlessHost();
-        var path = Path.Combine(_folder, "a.txt");
+        var path = Path.Combine(folder, "a.txt");
         File.WriteAllText(path, "a");
         using var request = EngineWebRequest.Get(new Uri(path).AbsoluteUri);
         var operation = request.SendWebRequest();
@@ -163,7 +162,7 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void RoutinesYieldingTheOperationResumeOnceItIsDone()
+    public void Routines_yielding_the_operation_resume_once_it_is_done()
     {
         using var host = new HeadlessHost();
         using var server = new LoopbackServer(_ => LoopbackServer.Response(200, "OK", "pong"));

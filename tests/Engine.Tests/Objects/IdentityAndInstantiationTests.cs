@@ -1,4 +1,3 @@
-using Foamline.Engine.Data.Serialization;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
@@ -21,14 +20,14 @@ public sealed class IdentityAndInstantiationTests
         public SceneObject? Inside;
         public Counter? InsideComponent;
         public SceneObject? Outside;
-        [SerializeField] private int _hidden;
+        [SerializeField] private int hidden;
         [NonSerialized] public int Skipped;
         public int Woke;
 
         public int Hidden
         {
-            get => _hidden;
-            set => _hidden = value;
+            get => hidden;
+            set => hidden = value;
         }
 
         protected override void OnWake() => Woke = Price.Amount;

@@ -6,15 +6,15 @@ namespace Foamline.Engine.Tests.Objects;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly HeadlessHost _host;
+    private readonly HeadlessHost host;
 
     public LifecycleTests()
     {
         CallbackLog.Clear();
-        _host = new HeadlessHost();
+        host = new HeadlessHost();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static List<string> Take()
     {
@@ -30,7 +30,7 @@ public sealed class LifecycleTests : IDisposable
         obj.AddComponent<Recorder>();
         obj.AddComponent<OtherRecorder>();
         Assert.Equal(new[] { "A.Recorder:wake", "A.Recorder:enable", "A.OtherRecorder:wake", "A.OtherRecorder:enable" }, Take());
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.Recorder:start", "A.OtherRecorder:start", "A.Recorder:update", "A.OtherRecorder:update",
             "A.Recorder:late", "A.OtherRecorder:late" }, Take());
     }
@@ -86,13 +86,13 @@ public sealed class LifecycleTests : IDisposable
         var starter = new SceneObject("T").AddComponent<OtherRecorder>();
         starter.OnStartAction = _ => new SceneObject("N").AddComponent<Recorder>();
         Take();
-        _host.Step();
+        host.Step();
         Assert.Equal(new[]
         {
             "S.Recorder:start", "T.OtherRecorder:start", "N.Recorder:wake", "N.Recorder:enable", "N.Recorder:start",
             "S.Recorder:update", "U.OtherRecorder:wake", "U.OtherRecorder:enable", "T.OtherRecorder:update", "N.Recorder:update",
         }, Take().Where(l => !l.EndsWith(":late")).ToArray());
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "U.OtherRecorder:start", "S.Recorder:update", "T.OtherRecorder:update", "N.Recorder:update", "U.OtherRecorder:update" },
             Take().Where(l => !l.EndsWith(":late")).ToArray());
     }
@@ -107,13 +107,13 @@ public sealed class LifecycleTests : IDisposable
         var late = new SceneObject("L", active: false, parent: child);
         var lateRecorder = late.AddComponent<Recorder>();
         lateRecorder.Enabled = false;
-        _host.Step();
+        host.Step();
         Take();
 
         parent.SetActive(false);
         parent.SetActive(false);
         Assert.Equal(new[] { "P.Recorder:disable", "C.Recorder:disable" }, Take());
-        _host.Step();
+        host.Step();
         Assert.Empty(Take());
 
         late.SetActive(true);
@@ -121,7 +121,7 @@ public sealed class LifecycleTests : IDisposable
         parent.SetActive(true);
         Assert.Equal(new[] { "P.Recorder:enable", "C.Recorder:enable", "L.Recorder:wake" }, Take());
         lateRecorder.Enabled = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "L.Recorder:enable", "L.Recorder:start", "P.Recorder:update", "C.Recorder:update", "L.Recorder:update" },
             Take().Where(l => !l.EndsWith(":late")).ToArray());
     }
@@ -159,13 +159,13 @@ public sealed class LifecycleTests : IDisposable
     {
         var first = new SceneObject("A").AddComponent<Recorder>();
         var second = new SceneObject("B").AddComponent<OtherRecorder>();
-        _host.Step();
+        host.Step();
         second.Enabled = false;
         Take();
         first.OnUpdateAction = _ => second.Enabled = !second.Enabled;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.Recorder:update", "B.OtherRecorder:enable", "A.Recorder:late", "B.OtherRecorder:late" }, Take());
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.Recorder:update", "B.OtherRecorder:disable", "A.Recorder:late" }, Take());
     }
 
@@ -174,9 +174,9 @@ public sealed class LifecycleTests : IDisposable
     {
         var recorder = new SceneObject("A").AddComponent<Recorder>();
         recorder.OnUpdateAction = r => r.SceneObject.SetActive(false);
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.Recorder:wake", "A.Recorder:enable", "A.Recorder:start", "A.Recorder:update", "A.Recorder:disable" }, Take());
-        _host.StepFrames(2);
+        host.StepFrames(2);
         Assert.Empty(Take());
     }
 
@@ -188,7 +188,7 @@ public sealed class LifecycleTests : IDisposable
         victim.AddComponent<OtherRecorder>();
         var child = new SceneObject("C", parent: victim);
         child.AddComponent<Recorder>();
-        _host.Step();
+        host.Step();
         Take();
         killer.OnUpdateAction = _ =>
         {
@@ -198,7 +198,7 @@ public sealed class LifecycleTests : IDisposable
             Assert.False(victim.IsDestroyed);
             Assert.NotNull(victim.GetComponent<OtherRecorder>());
         };
-        _host.Step();
+        host.Step();
         Assert.Equal(new[]
         {
             "K.Recorder:update", "K.Recorder:late",
@@ -219,7 +219,7 @@ public sealed class LifecycleTests : IDisposable
         Take();
         recorder.Destroy();
         sleeper.SceneObject.Destroy();
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.Recorder:disable", "A.Recorder:destroy" }, Take());
         Assert.False(obj.IsDestroyed);
         Assert.Null(obj.GetComponent<Recorder>());
@@ -237,12 +237,12 @@ public sealed class LifecycleTests : IDisposable
         Take();
         new SceneObject("W").AddComponent<Recorder>().OnWakeAction = _ => throw new InvalidOperationException("wake");
         Assert.Equal(new[] { "W.Recorder:wake", "W.Recorder:enable" }, Take());
-        _host.Step();
-        _host.Step();
+        host.Step();
+        host.Step();
         Assert.Equal(2, CallbackLog.Lines.Count(l => l == "Y.Recorder:update"));
         Assert.Equal(2, CallbackLog.Lines.Count(l => l == "W.Recorder:update"));
         Assert.True(other.IsActiveAndEnabled);
-        Assert.Contains(_host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom") && e.Message.Contains("X (Recorder)"));
+        Assert.Contains(host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom") && e.Message.Contains("X (Recorder)"));
     }
 
     private static bool EngineObjectAlive(SceneObject obj) => Core.EngineObject.IsAlive(obj);

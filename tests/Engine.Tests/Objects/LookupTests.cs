@@ -6,9 +6,9 @@ namespace Foamline.Engine.Tests.Objects;
 
 public sealed class LookupTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     public interface ICustomParameter
     {
@@ -67,7 +67,7 @@ public sealed class LookupTests : IDisposable
         Assert.Same(first, obj.GetComponent<SpecialPart>());
         Assert.Same(plain, obj.GetComponent<Part>());
         first.Destroy();
-        _host.Step();
+        host.Step();
         Assert.Same(second, obj.GetComponent<SpecialPart>());
         Assert.Null(obj.GetComponent<GuiLogger>());
     }
@@ -80,10 +80,10 @@ public sealed class LookupTests : IDisposable
         new SceneObject("Second").AddComponent<GuiLogger>();
         first.Enabled = false;
         first.Enabled = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "Second", "First" }, GuiLogger.Order);
         FrameLoop.GuiPassHeadless = false;
-        _host.Step();
+        host.Step();
         Assert.Equal(2, GuiLogger.Order.Count);
     }
 }

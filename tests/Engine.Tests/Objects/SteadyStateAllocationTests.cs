@@ -10,12 +10,12 @@ namespace Foamline.Engine.Tests.Objects;
 /// <summary>The hierarchy changes pools and effects make on every spawn allocate nothing once warm.</summary>
 public sealed class SteadyStateAllocationTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
-    public void ActivatingReparentingAndPlayingEffectsAllocateNothingOnceWarm()
+    public void Activating_reparenting_and_playing_effects_allocate_nothing_once_warm()
     {
         var lane = new SceneObject("lane");
         var holder = new SceneObject("holder");
@@ -42,21 +42,21 @@ public sealed class SteadyStateAllocationTests : IDisposable
     }
 
     [Fact]
-    public void AStoppedEffectSleepsThroughFramesAndWakesWhenPlayed()
+    public void A_stopped_effect_sleeps_through_frames_and_wakes_when_played()
     {
         var effect = new SceneObject("foam").AddComponent<ParticleSystem>();
         effect.Stop(clear: true);
-        _host.StepFrames(30, 1.0 / 60);
+        host.StepFrames(30, 1.0 / 60);
         Assert.False(effect.IsPlaying);
         Assert.Equal(0f, effect.ParticleCount);
         effect.Play();
-        _host.StepFrames(30, 1.0 / 60);
+        host.StepFrames(30, 1.0 / 60);
         Assert.True(effect.IsPlaying);
         Assert.InRange(effect.ParticleCount, 1f, 10f);
     }
 
     [Fact]
-    public void FollowersCrossingTriggersThatReplayAKeptTweenAllocateNothingPerFrame()
+    public void Followers_crossing_triggers_that_replay_a_kept_tween_allocate_nothing_per_frame()
     {
         var lane = new SceneObject("lane");
         lane.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
@@ -79,10 +79,10 @@ public sealed class SteadyStateAllocationTests : IDisposable
         follower.Spline = spline;
         follower.FollowSpeed = 12f;
 
-        _host.StepFrames(120, 1.0 / 60);
+        host.StepFrames(120, 1.0 / 60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var crossed = crossings;
-        _host.StepFrames(600, 1.0 / 60);
+        host.StepFrames(600, 1.0 / 60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(crossings - crossed > 20);
     }

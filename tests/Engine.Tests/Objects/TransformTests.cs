@@ -6,9 +6,9 @@ namespace Foamline.Engine.Tests.Objects;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Euler_read_back_is_normalised_to_0_360()

@@ -14,16 +14,16 @@ public sealed class TranslationOnlyTransformTests : IDisposable
 
     private static readonly Vector3[] Positions = { Vector3.Zero, new(-0f, -0f, -0f), new(1.5f, 0f, -2.25f), new(-0f, 3f, 0f) };
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static IEnumerable<Vector3> Points()
     {
         foreach (var x in Components)
-        foreach (var y in Components)
-        foreach (var z in Components)
-            yield return new Vector3(x, y, z);
+            foreach (var y in Components)
+                foreach (var z in Components)
+                    yield return new Vector3(x, y, z);
     }
 
     private static Vector3 FullInverse(Vector3 point, Vector3 position) =>
@@ -95,24 +95,24 @@ public sealed class TranslationOnlyTransformTests : IDisposable
         parent.LocalPosition = new Vector3(1f, 2f, 3f);
         float[] parts = { 0f, -0f, 0.5f, -0.75f, 1f, float.PositiveInfinity, float.NaN };
         foreach (var x in parts)
-        foreach (var y in parts)
-        foreach (var z in parts)
-        foreach (var w in parts)
-        {
-            var rotation = new Quaternion(x, y, z, w);
-            var child = new SceneObject("Child", parent: parent.SceneObject).Transform;
-            child.Rotation = rotation;
-            // A fresh root stores a local rotation through the same setter, given the full maths' answer.
-            var reference = new SceneObject("Reference").Transform;
-            reference.LocalRotation = Quaternion.Inverse(Quaternion.Identity) * rotation;
-            var (expected, actual) = (reference.LocalRotation, child.LocalRotation);
-            Assert.True(
-                BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(actual.X)
-                && BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(actual.Y)
-                && BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(actual.Z)
-                && BitConverter.SingleToInt32Bits(expected.W) == BitConverter.SingleToInt32Bits(actual.W),
-                $"rotation {x:R},{y:R},{z:R},{w:R}: expected {expected}, got {actual}");
-        }
+            foreach (var y in parts)
+                foreach (var z in parts)
+                    foreach (var w in parts)
+                    {
+                        var rotation = new Quaternion(x, y, z, w);
+                        var child = new SceneObject("Child", parent: parent.SceneObject).Transform;
+                        child.Rotation = rotation;
+                        // A fresh root stores a local rotation through the same setter, given the full maths' answer.
+                        var reference = new SceneObject("Reference").Transform;
+                        reference.LocalRotation = Quaternion.Inverse(Quaternion.Identity) * rotation;
+                        var (expected, actual) = (reference.LocalRotation, child.LocalRotation);
+                        Assert.True(
+                            BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(actual.X)
+                            && BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(actual.Y)
+                            && BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(actual.Z)
+                            && BitConverter.SingleToInt32Bits(expected.W) == BitConverter.SingleToInt32Bits(actual.W),
+                            $"rotation {x:R},{y:R},{z:R},{w:R}: expected {expected}, got {actual}");
+                    }
     }
 
     [Fact]

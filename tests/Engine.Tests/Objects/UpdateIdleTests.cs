@@ -5,15 +5,15 @@ namespace Foamline.Engine.Tests.Objects;
 
 public sealed class UpdateIdleTests : IDisposable
 {
-    private readonly HeadlessHost _host;
+    private readonly HeadlessHost host;
 
     public UpdateIdleTests()
     {
         CallbackLog.Clear();
-        _host = new HeadlessHost();
+        host = new HeadlessHost();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static List<string> Updates()
     {
@@ -31,24 +31,24 @@ public sealed class UpdateIdleTests : IDisposable
         var b = Make("B");
         var c = Make("C");
         var early = new SceneObject("E").AddComponent<EarlyIdleRecorder>();
-        _host.Step();
+        host.Step();
         CallbackLog.Clear();
 
         b.Idle = true;
         early.Idle = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.IdleRecorder:update", "C.IdleRecorder:update" }, Updates());
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "A.IdleRecorder:update", "C.IdleRecorder:update" }, Updates());
 
         b.Idle = false;
         early.Idle = false;
         c.Idle = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "E.EarlyIdleRecorder:update", "A.IdleRecorder:update", "B.IdleRecorder:update" }, Updates());
 
         b.Idle = true;
-        _host.Step();
+        host.Step();
         Assert.Contains("B.IdleRecorder:late", CallbackLog.Lines);
         Assert.DoesNotContain("B.IdleRecorder:update", CallbackLog.Lines);
     }
@@ -61,20 +61,20 @@ public sealed class UpdateIdleTests : IDisposable
         var first = Make("First");
         var sleeper = Make("Sleeper");
         var last = Make("Last");
-        _host.Step();
+        host.Step();
         sleeper.Idle = true;
-        _host.Step();
+        host.Step();
         CallbackLog.Clear();
 
         var waker = wokenByEarlier ? first : last;
         waker.OnUpdateAction = _ => sleeper.Idle = false;
-        _host.Step();
+        host.Step();
         var expected = wokenByEarlier
             ? new[] { "First.IdleRecorder:update", "Sleeper.IdleRecorder:update", "Last.IdleRecorder:update" }
             : new[] { "First.IdleRecorder:update", "Last.IdleRecorder:update" };
         Assert.Equal(expected, Updates());
         waker.OnUpdateAction = null;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "First.IdleRecorder:update", "Sleeper.IdleRecorder:update", "Last.IdleRecorder:update" }, Updates());
     }
 
@@ -86,15 +86,15 @@ public sealed class UpdateIdleTests : IDisposable
         self.OnUpdateAction = _ => self.Idle = true;
         var before = Make("Before");
         before.Idle = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "Self.IdleRecorder:update", "Next.IdleRecorder:update" }, Updates());
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "Next.IdleRecorder:update" }, Updates());
 
         self.OnUpdateAction = null;
         self.Idle = false;
         before.Idle = false;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "Self.IdleRecorder:update", "Next.IdleRecorder:update", "Before.IdleRecorder:update" }, Updates());
     }
 
@@ -103,19 +103,19 @@ public sealed class UpdateIdleTests : IDisposable
     {
         var gone = Make("Gone");
         var off = Make("Off");
-        _host.Step();
+        host.Step();
         gone.Idle = true;
         Component.Destroy(gone.SceneObject);
         off.Idle = true;
         off.Enabled = false;
-        _host.Step();
+        host.Step();
         gone.Idle = false;
         off.Idle = false;
         CallbackLog.Clear();
-        _host.Step();
+        host.Step();
         Assert.Empty(Updates());
         off.Enabled = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "Off.IdleRecorder:update" }, Updates());
     }
 }

@@ -7,9 +7,9 @@ namespace Foamline.Engine.Tests.Objects;
 /// <summary>Memoised world values must match, bit for bit, a fresh chain built with the same local values.</summary>
 public sealed class WorldPoseMemoTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static Transform[] Chain(int depth)
     {

@@ -8,18 +8,18 @@ namespace Foamline.Engine.Tests.Resources;
 
 public class AssetBundleTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("bundle-test").FullName;
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("bundle-test").FullName;
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
     }
 
     private string WriteBundle(string file, string? manifest, params (string Name, string Text)[] entries)
     {
-        var path = Path.Combine(_folder, file);
+        var path = Path.Combine(folder, file);
         using var archive = ZipFile.Open(path, ZipArchiveMode.Create);
         if (manifest != null) Write(archive, AssetBundle.ManifestEntry, manifest);
         foreach (var (name, text) in entries) Write(archive, name, text);
@@ -36,13 +36,13 @@ public class AssetBundleTests : IDisposable
     {
         var operation = AssetBundle.LoadFromFileAsync(path);
         Assert.False(operation.IsDone);
-        Assert.True(_host.RunUntil(() => operation.IsDone, maxFrames: 100_000));
+        Assert.True(host.RunUntil(() => operation.IsDone, maxFrames: 100_000));
         Assert.Equal(1f, operation.Progress);
         return operation.Bundle;
     }
 
     [Fact]
-    public void LoadsByNameAndServesItsEntries()
+    public void Loads_by_name_and_serves_its_entries()
     {
         var bundle = Load(WriteBundle("cars.zip", """{"name": "cars"}""", ("Cars/red.txt", "red car")));
 
@@ -59,7 +59,7 @@ public class AssetBundleTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void UnloadLeavesTheRegistryAndOptionallyItsAssets(bool unloadObjects)
+    public void Unload_leaves_the_registry_and_optionally_its_assets(bool unloadObjects)
     {
         var bundle = Load(WriteBundle("b.zip", """{"name": "b"}""", ("a.txt", "a")))!;
         var asset = bundle.LoadAsset<TextAsset>("a")!;
@@ -72,16 +72,16 @@ public class AssetBundleTests : IDisposable
     }
 
     [Fact]
-    public void UnusableArchivesAndDuplicateNamesGiveNoBundle()
+    public void Unusable_archives_and_duplicate_names_give_no_bundle()
     {
-        _host.Log.Allow("asset bundle");
+        host.Log.Allow("asset bundle");
         Load(WriteBundle("first.zip", """{"name": "same"}"""));
         Assert.Null(Load(WriteBundle("second.zip", """{"name": "same"}""")));
         Assert.Null(Load(WriteBundle("nameless.zip", null, ("a.txt", "a"))));
-        File.WriteAllText(Path.Combine(_folder, "broken.zip"), "not a zip");
-        Assert.Null(Load(Path.Combine(_folder, "broken.zip")));
-        Assert.Null(Load(Path.Combine(_folder, "missing.zip")));
-        Assert.Equal(4, _host.Log.Entries.Count(e => e.Type == LogType.Error));
+        File.WriteAllText(Path.Combine(folder, "broken.zip"), "not a zip");
+        Assert.Null(Load(Path.Combine(folder, "broken.zip")));
+        Assert.Null(Load(Path.Combine(folder, "missing.zip")));
+        Assert.Equal(4, host.Log.Entries.Count(e => e.Type == LogType.Error));
         Assert.Single(AssetBundle.AllLoaded);
     }
 }

@@ -9,28 +9,28 @@ namespace Foamline.Engine.Tests.Resources;
 
 public class ResourceLoaderTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("resources-test").FullName;
+    private readonly string root = Directory.CreateTempSubdirectory("resources-test").FullName;
 
-    public ResourceLoaderTests() => Directory.CreateDirectory(Path.Combine(_root, "Core"));
+    public ResourceLoaderTests() => Directory.CreateDirectory(Path.Combine(root, "Core"));
 
     public void Dispose()
     {
         EngineStatics.ResetAll();
-        Directory.Delete(_root, recursive: true);
+        Directory.Delete(root, recursive: true);
     }
 
-    private void WriteFile(string relative, byte[] bytes) => File.WriteAllBytes(Path.Combine(_root, relative), bytes);
+    private void WriteFile(string relative, byte[] bytes) => File.WriteAllBytes(Path.Combine(root, relative), bytes);
 
     private sealed class Template(string name) : EngineObject(name);
 
     private sealed class Picture(string name) : EngineObject(name);
 
     [Fact]
-    public void FilesLoadByPathWithoutExtensionAndLoseTheirBom()
+    public void Files_load_by_path_without_extension_and_lose_their_bom()
     {
         WriteFile("Core/config.json", [.. Encoding.UTF8.Preamble, .. "{\"a\":1}"u8]);
         WriteFile("Core/compressed_config.bytes", [0x1f, 0x8b, 0x00]);
-        ResourceLoader.SetFolder(_root);
+        ResourceLoader.SetFolder(root);
 
         var config = ResourceLoader.Load<TextAsset>("Core/config");
         Assert.Equal("{\"a\":1}", config!.Text);
@@ -45,10 +45,10 @@ public class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void RegistryIsSearchedFirstAndCachesItsObject()
+    public void Registry_is_searched_first_and_caches_its_object()
     {
         WriteFile("Core/config.txt", "from file"u8.ToArray());
-        ResourceLoader.SetFolder(_root);
+        ResourceLoader.SetFolder(root);
         var calls = 0;
         ResourceLoader.Register("Core/config", () => new TextAsset("config", $"from code {++calls}"));
         ResourceLoader.Register("Pools/Car", () => new Template("Car"));
@@ -60,34 +60,34 @@ public class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void BuiltInFontAnswersItsNameAndSurvivesTheStaticReset()
+    public void Built_in_font_answers_its_name_and_survives_the_static_reset()
     {
-        ResourceLoader.SetFolder(_root);
+        ResourceLoader.SetFolder(root);
         Assert.Same(EngineFonts.Sans, ResourceLoader.Load<Font>(EngineFonts.LegacyRuntimeName));
         Assert.Null(ResourceLoader.Load<TextAsset>(EngineFonts.LegacyRuntimeName));
         Assert.Null(ResourceLoader.Load<Font>("Arial.ttf"));
 
         EngineStatics.ResetAll();
-        ResourceLoader.SetFolder(_root);
+        ResourceLoader.SetFolder(root);
         Assert.Same(EngineFonts.Sans, ResourceLoader.Load<Font>(EngineFonts.LegacyRuntimeName));
     }
 
     [Fact]
-    public void PathsDifferingOnlyByExtensionAreAnErrorAndOrdinalFirstWins()
+    public void Paths_differing_only_by_extension_are_an_error_and_ordinal_first_wins()
     {
         WriteFile("Core/dup.json", "json"u8.ToArray());
         WriteFile("Core/dup.txt", "txt"u8.ToArray());
         using var capture = new LogCapture();
-        ResourceLoader.SetFolder(_root);
+        ResourceLoader.SetFolder(root);
 
         Assert.Contains(capture.Entries, e => e.Type == LogType.Error && e.Message.Contains("\"Core/dup\""));
         Assert.Equal("json", ResourceLoader.Load<TextAsset>("Core/dup")!.Text);
     }
 
     [Fact]
-    public void DefaultFolderIsResourcesInTheDataFolderAndFileKindsArePluggable()
+    public void Default_folder_is_resources_in_the_data_folder_and_file_kinds_are_pluggable()
     {
-        var data = Path.Combine(_root, "data");
+        var data = Path.Combine(root, "data");
         Directory.CreateDirectory(Path.Combine(data, "Resources", "Images"));
         File.WriteAllBytes(Path.Combine(data, "Resources", "Images", "logo.png"), [1, 2, 3]);
         ApplicationFolders.Configure(ApplicationFolderSet.Default() with { DataPath = data });
@@ -100,9 +100,9 @@ public class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
-    public void StreamingAssetsReadPlainFiles()
+    public void Streaming_assets_read_plain_files()
     {
-        var streaming = Path.Combine(_root, "StreamingAssets");
+        var streaming = Path.Combine(root, "StreamingAssets");
         Directory.CreateDirectory(Path.Combine(streaming, "sub"));
         File.WriteAllText(Path.Combine(streaming, "sub", "a.txt"), "hello");
         ApplicationFolders.Configure(ApplicationFolderSet.Default() with { StreamingAssetsPath = streaming });

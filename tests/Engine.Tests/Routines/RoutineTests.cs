@@ -9,13 +9,13 @@ namespace Foamline.Engine.Tests.Routines;
 
 public sealed class RoutineTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessHostOptions { FrameDelta = 0.1 });
-    private readonly List<string> _log = new();
-    private readonly RoutineOwner _owner;
+    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.1 });
+    private readonly List<string> log = new();
+    private readonly RoutineOwner owner;
 
-    public RoutineTests() => _owner = new SceneObject("Owner").AddComponent<RoutineOwner>();
+    public RoutineTests() => owner = new SceneObject("Owner").AddComponent<RoutineOwner>();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private sealed class RoutineOwner : Behaviour
     {
@@ -25,22 +25,22 @@ public sealed class RoutineTests : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            _log.Add($"{name}{i}@{EngineTime.FrameCount}");
+            log.Add($"{name}{i}@{EngineTime.FrameCount}");
             yield return wait;
         }
-        _log.Add($"{name}end@{EngineTime.FrameCount}");
+        log.Add($"{name}end@{EngineTime.FrameCount}");
     }
 
     [Fact]
     public void The_first_step_runs_inside_the_start_call_and_a_routine_without_yields_is_finished_on_return()
     {
-        var routine = _owner.StartRoutine(Steps("a", null, 1));
-        Assert.Equal(new[] { "a0@0" }, _log);
+        var routine = owner.StartRoutine(Steps("a", null, 1));
+        Assert.Equal(new[] { "a0@0" }, log);
         Assert.True(routine.IsRunning);
-        var done = _owner.StartRoutine(Steps("b", null, 0));
+        var done = owner.StartRoutine(Steps("b", null, 0));
         Assert.False(done.IsRunning);
-        _host.Step();
-        Assert.Equal(new[] { "a0@0", "bend@0", "aend@1" }, _log);
+        host.Step();
+        Assert.Equal(new[] { "a0@0", "bend@0", "aend@1" }, log);
     }
 
     [Theory]
@@ -49,25 +49,25 @@ public sealed class RoutineTests : IDisposable
     public void Scaled_waits_stand_still_at_time_scale_0_while_real_waits_go_on(float scale)
     {
         EngineTime.TimeScale = scale;
-        var scaled = _owner.StartRoutine(Steps("s", new WaitSeconds(1.0), 1));
-        var real = _owner.StartRoutine(Steps("r", new WaitRealSeconds(1.0), 1));
-        _host.StepFrames(9);
+        var scaled = owner.StartRoutine(Steps("s", new WaitSeconds(1.0), 1));
+        var real = owner.StartRoutine(Steps("r", new WaitRealSeconds(1.0), 1));
+        host.StepFrames(9);
         Assert.True(scaled.IsRunning);
         Assert.True(real.IsRunning);
-        _host.Step();
+        host.Step();
         Assert.False(real.IsRunning);
         Assert.Equal(scale == 0f, scaled.IsRunning);
-        _host.StepFrames(20);
+        host.StepFrames(20);
         Assert.Equal(scale == 0f, scaled.IsRunning);
     }
 
     [Fact]
     public void Thirty_steps_of_a_tenth_reach_three_seconds_exactly()
     {
-        var routine = _owner.StartRoutine(Steps("w", new WaitSeconds(3.0), 1));
-        _host.StepFrames(29);
+        var routine = owner.StartRoutine(Steps("w", new WaitSeconds(3.0), 1));
+        host.StepFrames(29);
         Assert.True(routine.IsRunning);
-        _host.Step();
+        host.Step();
         Assert.False(routine.IsRunning);
     }
 
@@ -95,14 +95,14 @@ public sealed class RoutineTests : IDisposable
             yield return new WaitWhile(() => !flag);
             order.Add($"while@{EngineTime.FrameCount}");
         }
-        _host.Step();
-        _owner.StartRoutine(Until());
-        _owner.StartRoutine(EndOfFrame());
-        _owner.StartRoutine(Frames());
+        host.Step();
+        owner.StartRoutine(Until());
+        owner.StartRoutine(EndOfFrame());
+        owner.StartRoutine(Frames());
         Assert.Empty(order);
-        _host.StepFrames(3);
+        host.StepFrames(3);
         flag = true;
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "poll@2", "eof@2", "poll@3", "eof2@3", "poll@4", "frames@4", "poll@5", "until@5", "while@5" }, order);
     }
 
@@ -112,35 +112,35 @@ public sealed class RoutineTests : IDisposable
         Routine? child = null;
         IEnumerator Parent()
         {
-            _log.Add($"p@{EngineTime.FrameCount}");
+            log.Add($"p@{EngineTime.FrameCount}");
             yield return Steps("c", null, 2);
-            _log.Add($"p-after-nested@{EngineTime.FrameCount}");
-            child = _owner.StartRoutine(Steps("h", null, 100));
+            log.Add($"p-after-nested@{EngineTime.FrameCount}");
+            child = owner.StartRoutine(Steps("h", null, 100));
             yield return child;
-            _log.Add($"p-after-stopped@{EngineTime.FrameCount}");
+            log.Add($"p-after-stopped@{EngineTime.FrameCount}");
         }
-        _owner.StartRoutine(Parent());
-        Assert.Equal(new[] { "p@0", "c0@0" }, _log);
-        _host.StepFrames(3);
-        Assert.Equal(new[] { "p@0", "c0@0", "c1@1", "cend@2", "p-after-nested@3", "h0@3" }, _log);
+        owner.StartRoutine(Parent());
+        Assert.Equal(new[] { "p@0", "c0@0" }, log);
+        host.StepFrames(3);
+        Assert.Equal(new[] { "p@0", "c0@0", "c1@1", "cend@2", "p-after-nested@3", "h0@3" }, log);
         child!.Stop();
-        _host.Step();
-        Assert.Equal("p-after-stopped@4", _log[^1]);
+        host.Step();
+        Assert.Equal("p-after-stopped@4", log[^1]);
     }
 
     [Fact]
     public void Deactivation_ends_routines_but_disabling_does_not()
     {
-        var routine = _owner.StartRoutine(Steps("x", null, 100));
-        _owner.Enabled = false;
-        _host.Step();
+        var routine = owner.StartRoutine(Steps("x", null, 100));
+        owner.Enabled = false;
+        host.Step();
         Assert.True(routine.IsRunning);
-        _owner.SceneObject.SetActive(false);
+        owner.SceneObject.SetActive(false);
         Assert.False(routine.IsRunning);
-        _owner.SceneObject.SetActive(true);
-        var count = _log.Count;
-        _host.StepFrames(2);
-        Assert.Equal(count, _log.Count);
+        owner.SceneObject.SetActive(true);
+        var count = log.Count;
+        host.StepFrames(2);
+        Assert.Equal(count, log.Count);
     }
 
     [Fact]
@@ -158,17 +158,17 @@ public sealed class RoutineTests : IDisposable
                 disposed++;
             }
         }
-        var handle = _owner.StartRoutine(Guarded());
-        _owner.StartRoutine(Guarded(), "named");
-        _owner.StartRoutine(Guarded(), "named");
+        var handle = owner.StartRoutine(Guarded());
+        owner.StartRoutine(Guarded(), "named");
+        owner.StartRoutine(Guarded(), "named");
         handle.Stop();
         handle.Stop();
         Assert.Equal(1, disposed);
-        _owner.StopRoutine("named");
+        owner.StopRoutine("named");
         Assert.Equal(3, disposed);
         var byEnumerator = Guarded();
-        _owner.StartRoutine(byEnumerator);
-        _owner.StopRoutine(byEnumerator);
+        owner.StartRoutine(byEnumerator);
+        owner.StopRoutine(byEnumerator);
         Assert.Equal(4, disposed);
     }
 
@@ -183,14 +183,14 @@ public sealed class RoutineTests : IDisposable
         IEnumerator Parent()
         {
             yield return Throws();
-            _log.Add("parent resumed");
+            log.Add("parent resumed");
         }
-        _owner.StartRoutine(Parent());
-        var other = _owner.StartRoutine(Steps("o", null, 10));
-        _host.StepFrames(3);
-        Assert.Contains("parent resumed", _log);
+        owner.StartRoutine(Parent());
+        var other = owner.StartRoutine(Steps("o", null, 10));
+        host.StepFrames(3);
+        Assert.Contains("parent resumed", log);
         Assert.True(other.IsRunning);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("step failed"));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("step failed"));
     }
 
     [Theory]
@@ -200,28 +200,28 @@ public sealed class RoutineTests : IDisposable
     {
         if (destroyed)
         {
-            _owner.SceneObject.Destroy();
-            _host.Step();
+            owner.SceneObject.Destroy();
+            host.Step();
         }
         else
         {
-            _owner.SceneObject.SetActive(false);
+            owner.SceneObject.SetActive(false);
         }
-        var routine = _owner.StartRoutine(Steps("n", null));
+        var routine = owner.StartRoutine(Steps("n", null));
         Assert.NotNull(routine);
         Assert.False(routine.IsRunning);
-        Assert.Empty(_log);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error);
+        Assert.Empty(log);
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error);
     }
 
     [Fact]
     public void Destroying_the_object_stops_its_routines_at_once()
     {
-        var routine = _owner.StartRoutine(Steps("d", null, 100));
-        _owner.SceneObject.Destroy();
+        var routine = owner.StartRoutine(Steps("d", null, 100));
+        owner.SceneObject.Destroy();
         Assert.False(routine.IsRunning);
-        _host.Step();
-        Assert.Equal(new[] { "d0@0" }, _log);
+        host.Step();
+        Assert.Equal(new[] { "d0@0" }, log);
     }
 
     [Fact]
@@ -230,13 +230,13 @@ public sealed class RoutineTests : IDisposable
         IEnumerator Spawner()
         {
             yield return null;
-            _owner.StartRoutine(Steps("late", null, 1));
+            owner.StartRoutine(Steps("late", null, 1));
         }
-        _owner.StartRoutine(Spawner());
-        _host.Step();
-        Assert.Equal(new[] { "late0@1" }, _log);
-        _host.Step();
-        Assert.Equal(new[] { "late0@1", "lateend@2" }, _log);
+        owner.StartRoutine(Spawner());
+        host.Step();
+        Assert.Equal(new[] { "late0@1" }, log);
+        host.Step();
+        Assert.Equal(new[] { "late0@1", "lateend@2" }, log);
     }
 
     [Fact]
@@ -244,9 +244,9 @@ public sealed class RoutineTests : IDisposable
     {
         var starter = new SceneObject("S").AddComponent<StartsRoutine>();
         Assert.Equal(0, starter.Steps);
-        _host.Step();
+        host.Step();
         Assert.Equal(1, starter.Steps);
-        _host.Step();
+        host.Step();
         Assert.Equal(2, starter.Steps);
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Tests.Objects;
 
@@ -10,13 +9,13 @@ namespace Foamline.Engine.Tests.Scenes;
 
 public sealed class SceneTests : IDisposable
 {
-    private readonly List<string> _events = new();
-    private readonly HeadlessHost _host;
+    private readonly List<string> events = new();
+    private readonly HeadlessHost host;
 
     public SceneTests()
     {
         CallbackLog.Clear();
-        _host = new HeadlessHost(new HeadlessHostOptions
+        host = new HeadlessHost(new HeadlessHostOptions
         {
             Scenes = new[]
             {
@@ -28,32 +27,32 @@ public sealed class SceneTests : IDisposable
                 new SceneDefinition("Game", _ => new SceneObject("GameThing").AddComponent<OtherRecorder>()),
             },
         });
-        SceneManager.SceneUnloaded += s => _events.Add($"unloaded {s.Name}");
-        SceneManager.ActiveSceneChanged += (o, n) => _events.Add($"active {o?.Name} -> {n.Name}");
-        SceneManager.SceneLoaded += (s, m) => _events.Add($"loaded {s.Name} {m}");
-        _host.Boot();
+        SceneManager.SceneUnloaded += s => events.Add($"unloaded {s.Name}");
+        SceneManager.ActiveSceneChanged += (o, n) => events.Add($"active {o?.Name} -> {n.Name}");
+        SceneManager.SceneLoaded += (s, m) => events.Add($"loaded {s.Name} {m}");
+        host.Boot();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Single_load_runs_in_the_scene_phase_keeps_persistent_roots_and_ends_everything_else()
     {
-        _host.Step();
+        host.Step();
         var runtime = SceneManager.CreateScene("Core");
         var boot = SceneManager.ActiveScene;
         CallbackLog.Clear();
-        _events.Clear();
+        events.Clear();
         SceneManager.LoadScene("Game");
         Assert.NotNull(SceneObject.Find("BootThing"));
-        _host.Step();
+        host.Step();
         Assert.Equal(new[]
         {
             "BootThing.Recorder:update", "Keeper.Recorder:update", "BootThing.Recorder:late", "Keeper.Recorder:late",
             "BootThing.Recorder:disable", "BootThing.Recorder:destroy",
             "GameThing.OtherRecorder:wake", "GameThing.OtherRecorder:enable",
         }, CallbackLog.Lines);
-        Assert.Equal(new[] { "unloaded Boot", "unloaded Core", "active Boot -> Game", "loaded Game Single" }, _events);
+        Assert.Equal(new[] { "unloaded Boot", "unloaded Core", "active Boot -> Game", "loaded Game Single" }, events);
         Assert.False(boot.IsLoaded);
         Assert.False(runtime.IsValid);
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
@@ -61,7 +60,7 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(SceneObject.Find("Keeper"));
         Assert.True(SceneObject.Find("Keeper")!.IsPersistent);
         CallbackLog.Clear();
-        _host.Step();
+        host.Step();
         Assert.Equal("GameThing.OtherRecorder:start", CallbackLog.Lines[0]);
     }
 
@@ -73,11 +72,11 @@ public sealed class SceneTests : IDisposable
         var completedAt = -1;
         operation.Completed += _ => completedAt = Foamline.Engine.Time.EngineTime.FrameCount;
         Assert.Equal(0f, operation.Progress);
-        _host.StepFrames(3);
+        host.StepFrames(3);
         Assert.Equal(0.9f, operation.Progress);
         Assert.False(operation.IsDone);
         operation.AllowSceneActivation = true;
-        _host.Step();
+        host.Step();
         Assert.True(operation.IsDone);
         Assert.Equal(1f, operation.Progress);
         Assert.Equal(4, completedAt);
@@ -97,7 +96,7 @@ public sealed class SceneTests : IDisposable
             resumedAt = Foamline.Engine.Time.EngineTime.FrameCount;
         }
         owner.StartRoutine(Wait());
-        _host.StepFrames(3);
+        host.StepFrames(3);
         Assert.Equal(2, resumedAt);
     }
 
@@ -111,10 +110,10 @@ public sealed class SceneTests : IDisposable
             await operation;
             awaited = true;
         }
-        _host.Pump();
+        host.Pump();
         Foamline.Engine.Threading.MainThread.Post(Await);
-        _host.Pump();
-        _host.StepFrames(3);
+        host.Pump();
+        host.StepFrames(3);
         Assert.True(awaited);
         await Task.CompletedTask;
     }
@@ -124,9 +123,9 @@ public sealed class SceneTests : IDisposable
     {
         SceneManager.LoadScene("Nowhere");
         Assert.Null(SceneManager.LoadSceneAsync(7));
-        _host.Step();
+        host.Step();
         Assert.Equal("Boot", SceneManager.ActiveScene.Name);
-        Assert.Equal(2, _host.Log.Entries.Count(e => e.Type == LogType.Error));
+        Assert.Equal(2, host.Log.Entries.Count(e => e.Type == LogType.Error));
     }
 
     [Fact]
@@ -147,17 +146,17 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Additive_loads_keep_the_active_scene_and_unloading_the_active_one_moves_activity_on()
     {
-        _host.Step();
-        _events.Clear();
+        host.Step();
+        events.Clear();
         var load = SceneManager.LoadSceneAsync("Game", LoadSceneMode.Additive)!;
-        _host.StepFrames(2);
+        host.StepFrames(2);
         Assert.True(load.IsDone);
         Assert.Equal(2, SceneManager.SceneCount);
         Assert.Equal("Boot", SceneManager.ActiveScene.Name);
         var unload = SceneManager.UnloadSceneAsync("Boot")!;
-        _host.StepFrames(2);
+        host.StepFrames(2);
         Assert.True(unload.IsDone);
-        Assert.Equal(new[] { "loaded Game Additive", "unloaded Boot", "active Boot -> Game" }, _events);
+        Assert.Equal(new[] { "loaded Game Additive", "unloaded Boot", "active Boot -> Game" }, events);
         Assert.Null(SceneObject.Find("BootThing"));
         Assert.NotNull(SceneObject.Find("Keeper"));
         Assert.Null(SceneManager.UnloadSceneAsync("Boot"));

@@ -6,9 +6,9 @@ namespace Foamline.Engine.Tests.Singletons;
 
 public sealed class SceneSingletonTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     public sealed class Shop : SceneSingleton<Shop>
     {
@@ -26,7 +26,7 @@ public sealed class SceneSingletonTests : IDisposable
         var second = new SceneObject("B").AddComponent<Shop>();
         Assert.Same(second, Shop.Instance);
         second.SceneObject.Destroy();
-        _host.Step();
+        host.Step();
         Assert.Same(first, Shop.ExistingInstance);
     }
 

@@ -6,18 +6,18 @@ namespace Foamline.Engine.Tests.Storage;
 
 public class PreferencesStoreTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("prefs-test").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("prefs-test").FullName;
 
-    private string FilePath => Path.Combine(_folder, "prefs.json");
+    private string FilePath => Path.Combine(folder, "prefs.json");
 
     public void Dispose()
     {
         EngineStatics.ResetAll();
-        Directory.Delete(_folder, recursive: true);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
-    public void TypedSlotsAnswerTheDefaultOnTypeMismatch()
+    public void Typed_slots_answer_the_default_on_type_mismatch()
     {
         var store = PreferencesStore.InMemory();
         store.SetInt("n", 7);
@@ -52,20 +52,20 @@ public class PreferencesStoreTests : IDisposable
     [InlineData(float.NegativeInfinity)]
     [InlineData(float.Epsilon)]
     [InlineData(3.4028235E+38f)]
-    public void FloatsRoundTripThroughTheFileBitExact(float value)
+    public void Floats_round_trip_through_the_file_bit_exact(float value)
     {
-        var store = PreferencesStore.OpenFile(_folder);
+        var store = PreferencesStore.OpenFile(folder);
         store.SetFloat("f", value);
         store.SetInt("i", int.MinValue);
         store.Save();
 
-        var reloaded = PreferencesStore.OpenFile(_folder);
+        var reloaded = PreferencesStore.OpenFile(folder);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reloaded.GetFloat("f")));
         Assert.Equal(int.MinValue, reloaded.GetInt("i"));
     }
 
     [Fact]
-    public void SaveIsANoOpWhenNothingChanged()
+    public void Save_is_a_no_op_when_nothing_changed()
     {
         var backing = new PreferencesMemoryBacking();
         var store = PreferencesStore.InMemory(backing);
@@ -80,7 +80,7 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void SharedBackingKeepsSavedValuesAndLosesUnsaved()
+    public void Shared_backing_keeps_saved_values_and_loses_unsaved()
     {
         var backing = new PreferencesMemoryBacking();
         var first = PreferencesStore.InMemory(backing);
@@ -94,13 +94,13 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void FileHoldsTypedEntriesAndSkipsUnknownTypes()
+    public void File_holds_typed_entries_and_skips_unknown_types()
     {
         File.WriteAllText(FilePath, """
             {"a": {"type": "int", "value": 5}, "b": {"type": "string", "value": "hi"},
              "c": {"type": "vector", "value": [1, 2]}, "d": {"type": "float", "value": 1.5}, "e": 3}
             """);
-        var store = PreferencesStore.OpenFile(_folder);
+        var store = PreferencesStore.OpenFile(folder);
         Assert.Equal(5, store.GetInt("a"));
         Assert.Equal("hi", store.GetString("b"));
         Assert.False(store.HasKey("c"));
@@ -114,11 +114,11 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void CorruptFileIsSetAsideAndTheStoreStartsEmpty()
+    public void Corrupt_file_is_set_aside_and_the_store_starts_empty()
     {
         using var capture = new LogCapture();
         File.WriteAllText(FilePath, "{\"a\": {\"type\": \"int\", \"val");
-        var store = PreferencesStore.OpenFile(_folder);
+        var store = PreferencesStore.OpenFile(folder);
 
         Assert.False(store.HasKey("a"));
         Assert.False(File.Exists(FilePath));
@@ -127,9 +127,9 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedSaveKeepsTheOldFileAndRetriesLater()
+    public void Failed_save_keeps_the_old_file_and_retries_later()
     {
-        var store = PreferencesStore.OpenFile(_folder);
+        var store = PreferencesStore.OpenFile(folder);
         store.SetInt("level", 1);
         store.Save();
         var before = File.ReadAllText(FilePath);
@@ -149,11 +149,11 @@ public class PreferencesStoreTests : IDisposable
         Directory.Delete(FilePath + ".tmp");
         store.Save();
         Assert.False(store.IsDirty);
-        Assert.Equal(2, PreferencesStore.OpenFile(_folder).GetInt("level"));
+        Assert.Equal(2, PreferencesStore.OpenFile(folder).GetInt("level"));
     }
 
     [Fact]
-    public void FailureSwitchAndSizeLimitThrowACatchableError()
+    public void Failure_switch_and_size_limit_throw_a_catchable_error()
     {
         var store = PreferencesStore.InMemory();
         store.FailWrites = true;
@@ -170,7 +170,7 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void CallsFromManyThreadsAreSafe()
+    public void Calls_from_many_threads_are_safe()
     {
         var store = PreferencesStore.InMemory();
         var workers = Enumerable.Range(0, 4).Select(t => new Thread(() =>
@@ -183,9 +183,9 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void StaticResetInstallsAFreshInMemoryStore()
+    public void Static_reset_installs_a_fresh_in_memory_store()
     {
-        Preferences.Install(PreferencesStore.OpenFile(_folder));
+        Preferences.Install(PreferencesStore.OpenFile(folder));
         Preferences.SetInt("x", 1);
         EngineStatics.ResetAll();
         Assert.False(Preferences.HasKey("x"));

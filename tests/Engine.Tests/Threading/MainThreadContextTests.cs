@@ -8,9 +8,9 @@ namespace Foamline.Engine.Tests.Threading;
 
 public sealed class MainThreadContextTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private sealed class YieldLoop : Behaviour
     {
@@ -32,7 +32,7 @@ public sealed class MainThreadContextTests : IDisposable
     public void A_yield_loop_started_on_the_main_thread_advances_one_step_per_frame()
     {
         var loop = new SceneObject("L").AddComponent<YieldLoop>();
-        _host.StepFrames(4);
+        host.StepFrames(4);
         // Started in the start pass, it resumes in the same frame's drain, then once per frame.
         Assert.Equal(new[] { 1, 1, 2, 3, 4 }, loop.Frames);
     }
@@ -44,9 +44,9 @@ public sealed class MainThreadContextTests : IDisposable
         MainThread.Post(() => ran.Add("first"));
         MainThread.Post(() => throw new InvalidOperationException("bad item"));
         MainThread.Post(() => ran.Add("third"));
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { "first", "third" }, ran);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("bad item"));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("bad item"));
     }
 
     [Fact]
@@ -58,9 +58,9 @@ public sealed class MainThreadContextTests : IDisposable
             ran.Add(EngineTime.FrameCount);
             MainThread.Post(() => ran.Add(EngineTime.FrameCount));
         });
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { 1 }, ran);
-        _host.Step();
+        host.Step();
         Assert.Equal(new[] { 1, 2 }, ran);
     }
 
@@ -75,13 +75,13 @@ public sealed class MainThreadContextTests : IDisposable
             resumedThread = Environment.CurrentManagedThreadId;
         }
         MainThread.Post(Await);
-        _host.Step();
+        host.Step();
         var worker = new Thread(() => source.SetResult(1));
         worker.Start();
         worker.Join();
         Assert.Null(resumedThread);
         Assert.Equal(1, MainThread.Context.PendingCount);
-        _host.Step();
+        host.Step();
         Assert.Equal(MainThread.ManagedThreadId, resumedThread);
     }
 
@@ -93,7 +93,7 @@ public sealed class MainThreadContextTests : IDisposable
         worker.Start();
         while (worker.IsAlive)
         {
-            _host.Pump();
+            host.Pump();
             Thread.Yield();
         }
         Assert.True(ran);
@@ -123,10 +123,10 @@ public sealed class MainThreadContextTests : IDisposable
             if (++count < 10) MainThread.Post(Chain);
         }
         MainThread.Post(Chain);
-        Assert.True(_host.RunUntilIdle());
+        Assert.True(host.RunUntilIdle());
         Assert.Equal(10, count);
         void Forever() => MainThread.Post(Forever);
         MainThread.Post(Forever);
-        Assert.False(_host.RunUntilIdle(maxPasses: 5));
+        Assert.False(host.RunUntilIdle(maxPasses: 5));
     }
 }

@@ -7,21 +7,21 @@ namespace Foamline.Engine.Tests.Time;
 
 public sealed class EngineTimeTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private sealed class FixedCounter : Behaviour
     {
         public int Steps { get; private set; }
         public bool StartedFirst { get; private set; } = true;
-        private bool _started;
+        private bool started;
 
-        protected override void OnStart() => _started = true;
+        protected override void OnStart() => started = true;
 
         protected override void OnFixedUpdate()
         {
-            StartedFirst &= _started;
+            StartedFirst &= started;
             Steps++;
         }
     }
@@ -30,11 +30,11 @@ public sealed class EngineTimeTests : IDisposable
     public void Frame_count_and_clocks_advance_per_frame_and_a_scale_change_applies_from_the_next_frame()
     {
         Assert.Equal(0, EngineTime.FrameCount);
-        _host.Step(0.5);
+        host.Step(0.5);
         Assert.Equal(1, EngineTime.FrameCount);
         Assert.Equal(0.5, EngineTime.Time, 6);
         EngineTime.TimeScale = 0f;
-        _host.Step(0.5);
+        host.Step(0.5);
         Assert.Equal(0f, EngineTime.DeltaTime);
         Assert.Equal(0.5f, EngineTime.UnscaledDeltaTime);
         Assert.Equal(0.5, EngineTime.Time, 6);
@@ -51,22 +51,22 @@ public sealed class EngineTimeTests : IDisposable
         EngineTime.TimeScale = 2f;
         EngineTime.TimeScale = scale;
         Assert.Equal(2f, EngineTime.TimeScale);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error);
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error);
     }
 
     [Fact]
     public void Fixed_steps_follow_scaled_time_start_first_and_respect_the_maximum_delta()
     {
         var counter = new SceneObject("F").AddComponent<FixedCounter>();
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.Equal(5, counter.Steps);
         Assert.True(counter.StartedFirst);
         EngineTime.TimeScale = 0f;
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.Equal(5, counter.Steps);
         EngineTime.TimeScale = 1f;
         EngineTime.MaximumDeltaTime = 0.1f;
-        _host.Step(5.0);
+        host.Step(5.0);
         Assert.Equal(0.1f, EngineTime.UnscaledDeltaTime);
         Assert.Equal(10, counter.Steps);
     }
@@ -74,13 +74,13 @@ public sealed class EngineTimeTests : IDisposable
     [Fact]
     public void The_manual_clocks_follow_the_frames_and_the_wall_clock_also_moves_alone()
     {
-        var start = _host.WallClock.UtcNow;
+        var start = host.WallClock.UtcNow;
         var fired = 0;
-        using var timer = _host.RealTime.CreateTimer(_ => fired++, null, TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan);
-        _host.RunFor(1.0);
+        using var timer = host.RealTime.CreateTimer(_ => fired++, null, TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan);
+        host.RunFor(1.0);
         Assert.Equal(1, fired);
-        Assert.Equal(start.AddSeconds(1), _host.WallClock.UtcNow, TimeSpan.FromMilliseconds(1));
-        _host.AdvanceWallClock(TimeSpan.FromHours(24));
+        Assert.Equal(start.AddSeconds(1), host.WallClock.UtcNow, TimeSpan.FromMilliseconds(1));
+        host.AdvanceWallClock(TimeSpan.FromHours(24));
         Assert.Equal(start.AddSeconds(1).AddHours(24), Foamline.Engine.Clock.WallClock.UtcNow, TimeSpan.FromMilliseconds(1));
         Assert.Equal(60, EngineTime.FrameCount);
     }

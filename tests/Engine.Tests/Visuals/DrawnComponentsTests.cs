@@ -7,9 +7,9 @@ namespace Foamline.Engine.Tests.Visuals;
 
 public sealed class DrawnComponentsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Collect_refills_the_callers_list_with_what_find_components_returns_and_allocates_nothing_once_warm()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Storage;
 using Tenwick.Orbwise;
 

@@ -1,8 +1,8 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
-using Quintar.Game.Scenes;
 using Quintar.Game;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Bottom;
 

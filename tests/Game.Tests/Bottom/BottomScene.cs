@@ -1,7 +1,6 @@
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
-using Quintar.Game.Scenes;
 using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
@@ -12,6 +11,7 @@ using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
 using Quintar.Game;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Bottom;
 

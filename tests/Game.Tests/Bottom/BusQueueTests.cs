@@ -1,6 +1,6 @@
 using _Project.Scripts.NewScripts;
-using Quintar.Game.Scenes;
 using Foamline.Engine.Pooling;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Bottom;
 

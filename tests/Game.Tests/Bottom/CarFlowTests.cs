@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Maths;
 
 namespace Game.Tests.Bottom;
 

@@ -1,6 +1,6 @@
+using System.Diagnostics;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
-using System.Diagnostics;
 using Game.Tests.Support;
 using Xunit.Abstractions;
 

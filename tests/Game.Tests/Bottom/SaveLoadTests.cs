@@ -1,23 +1,23 @@
 using _Project.Scripts.NewScripts;
-using Quintar.Game.Scenes;
 using Foamline.Engine.Storage;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Bottom;
 
 public sealed class SaveLoadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "bottom-save-" + Guid.NewGuid().ToString("N"));
-    private readonly PreferencesMemoryBacking _prefs = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "bottom-save-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferencesMemoryBacking prefs = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void A_pause_saves_the_station_record_and_the_spots_and_a_reload_restores_them_with_the_closed_crate_built()
     {
-        using (var first = new BottomScene(backing: _prefs, dataFolder: _folder))
+        using (var first = new BottomScene(backing: prefs, dataFolder: folder))
         {
             first.Run(0.5);
             first.SetBottom(1000f);
@@ -27,7 +27,7 @@ public sealed class SaveLoadTests : IDisposable
             Assert.False(first.Station(0).WorkSlots[0].isFill);
             first.Host.SetPaused(true);
         }
-        using var second = new BottomScene(backing: _prefs, dataFolder: _folder);
+        using var second = new BottomScene(backing: prefs, dataFolder: folder);
         second.Run(0.6);
         var data = second.Station(0).MachineLevelData;
         Assert.True(data.isUnlocked);
@@ -47,7 +47,7 @@ public sealed class SaveLoadTests : IDisposable
     [InlineData("{\"PurchasedIndices\":[5,\"x\",9,-1,1.5,2]}", new[] { 0, 2, 3, 5 })]
     public void Spot_purchases_load_skipping_bad_text_and_entries(string saved, int[] purchased)
     {
-        using var scene = new BottomScene(backing: _prefs, dataFolder: _folder, beforeBuild: () => Preferences.SetString(CarParkManager.SaveParkKey, saved));
+        using var scene = new BottomScene(backing: prefs, dataFolder: folder, beforeBuild: () => Preferences.SetString(CarParkManager.SaveParkKey, saved));
         scene.Run(0.1);
         Assert.Equal(purchased, Enumerable.Range(0, 6).Where(i => scene.Park.AllAreas[i].IsPurchased));
     }
@@ -55,7 +55,7 @@ public sealed class SaveLoadTests : IDisposable
     [Fact]
     public void A_pause_between_the_renovated_event_and_the_reset_writes_no_station_record()
     {
-        using var scene = new BottomScene(backing: _prefs, dataFolder: _folder);
+        using var scene = new BottomScene(backing: prefs, dataFolder: folder);
         scene.Run(0.5);
         Assert.True(scene.Press(0));
         scene.Host.SetPaused(true);

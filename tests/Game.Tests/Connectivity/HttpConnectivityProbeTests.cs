@@ -54,45 +54,45 @@ public sealed class HttpConnectivityProbeTests
     /// <summary>Answers each request with a fixed status line, or never when the status is null.</summary>
     private sealed class LoopbackServer : IDisposable
     {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly TaskCompletionSource _requestReceived = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private readonly CancellationTokenSource _stop = new();
+        private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+        private readonly TaskCompletionSource requestReceived = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly CancellationTokenSource stop = new();
 
         public LoopbackServer(string? answer)
         {
-            _listener.Start();
-            Url = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+            listener.Start();
+            Url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
             _ = Serve(answer);
         }
 
         public string Url { get; }
 
-        public Task RequestReceived => _requestReceived.Task;
+        public Task RequestReceived => requestReceived.Task;
 
         public void Dispose()
         {
-            _stop.Cancel();
-            _listener.Stop();
+            stop.Cancel();
+            listener.Stop();
         }
 
         private async Task Serve(string? answer)
         {
             try
             {
-                while (!_stop.IsCancellationRequested)
+                while (!stop.IsCancellationRequested)
                 {
-                    using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                    using var client = await listener.AcceptTcpClientAsync(stop.Token);
                     var stream = client.GetStream();
                     var buffer = new byte[4096];
-                    _ = await stream.ReadAsync(buffer, _stop.Token);
-                    _requestReceived.TrySetResult();
+                    _ = await stream.ReadAsync(buffer, stop.Token);
+                    requestReceived.TrySetResult();
                     if (answer == null)
                     {
-                        await Task.Delay(Timeout.Infinite, _stop.Token);
+                        await Task.Delay(Timeout.Infinite, stop.Token);
                         continue;
                     }
                     var response = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
-                    await stream.WriteAsync(response, _stop.Token);
+                    await stream.WriteAsync(response, stop.Token);
                 }
             }
             catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException or IOException)

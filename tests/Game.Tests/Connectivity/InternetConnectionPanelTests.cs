@@ -3,8 +3,8 @@ using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
-using Game.Tests.Support;
 using Foamline.Engine.Time;
+using Game.Tests.Support;
 using Quintar.Game;
 
 namespace Game.Tests.Connectivity;
@@ -93,7 +93,7 @@ public sealed class InternetConnectionPanelTests
     /// <summary>Answers at once from <see cref="Online"/>, or holds the answer while <see cref="Hold"/> is set; notes each probe's real time.</summary>
     private sealed class ScriptedProbe : IConnectivityProbe
     {
-        private TaskCompletionSource<bool>? _held;
+        private TaskCompletionSource<bool>? held;
 
         public bool Online { get; set; } = true;
         public bool Hold { get; set; }
@@ -103,11 +103,11 @@ public sealed class InternetConnectionPanelTests
         {
             Times.Add(EngineTime.UnscaledTime);
             if (!Hold) return Task.FromResult(Online);
-            _held = new TaskCompletionSource<bool>();
-            return _held.Task;
+            held = new TaskCompletionSource<bool>();
+            return held.Task;
         }
 
-        public void Release(bool reachable) => _held?.SetResult(reachable);
+        public void Release(bool reachable) => held?.SetResult(reachable);
     }
 
     private sealed class PanelRun : IDisposable

@@ -1,10 +1,9 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
-using Game.Tests.Support;
 using Foamline.Engine.Storage;
+using Game.Tests.Support;
 
 namespace Game.Tests.Connectivity;
 

@@ -1,11 +1,10 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
-using Game.Tests.Support;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
+using Game.Tests.Support;
 using Quintar.Game;
 
 namespace Game.Tests.Debug;

@@ -1,6 +1,6 @@
-using _Project.Scripts.NewScripts;
 using _Project.Scripts;
 using _Project.Scripts._Game.SaveSystem;
+using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;

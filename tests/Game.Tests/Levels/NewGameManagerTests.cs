@@ -1,6 +1,5 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
-using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;

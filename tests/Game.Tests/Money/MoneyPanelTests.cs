@@ -1,11 +1,7 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Application;
-using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Time;
-using Game.Tests.Support;
 using Quintar.Game;
 using static Game.Tests.Money.WalletScene;
 

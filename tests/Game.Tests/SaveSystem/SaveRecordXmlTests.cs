@@ -1,4 +1,3 @@
-using System.IO;
 using System.Xml.Serialization;
 using _Project.Scripts._Game.SaveSystem;
 using Quintar.Game;

@@ -1,4 +1,3 @@
-using System.IO;
 using System.Text.Json;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;

@@ -14,17 +14,17 @@ internal sealed class TestServices
 {
     private const string ManualStartConfig = """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""}}""";
 
-    private readonly List<Type> _contracts = new()
+    private readonly List<Type> contracts = new()
     {
         typeof(BuiltInOutputConfigLoader), typeof(ICoreServiceBase), typeof(ICoreService), typeof(IAsyncCoreService),
     };
 
-    private readonly List<Action> _registrations = new();
+    private readonly List<Action> registrations = new();
 
     public TestServices Add<T>(T instance) where T : class, ICoreService
     {
-        _registrations.Add(() => Core.RegisterForTests<T>(instance));
-        _contracts.Add(typeof(T));
+        registrations.Add(() => Core.RegisterForTests<T>(instance));
+        contracts.Add(typeof(T));
         return this;
     }
 
@@ -41,9 +41,9 @@ internal sealed class TestServices
         // A static reset that runs after the registry's own can set the registry up again over the
         // shipped configuration and the real services; start from a clean registry every time.
         Core.ResetForTests();
-        ReflectionUtility.ResetForTests(_contracts);
+        ReflectionUtility.ResetForTests(contracts);
         ResourceLoader.Register("Core/config", () => new TextAsset("config", ManualStartConfig));
-        foreach (var register in _registrations) register();
+        foreach (var register in registrations) register();
     }
 
     public bool Initialize()

@@ -1,10 +1,10 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
-using Quintar.Game.Scenes;
 using Foamline.Engine.SaveFile;
 using Foamline.Engine.Storage;
 using Quintar.Game;
+using Quintar.Game.Scenes;
 
 namespace Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Paths;
 using Foamline.Engine.Time;
 
 namespace Game.Tests.Top;

@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;

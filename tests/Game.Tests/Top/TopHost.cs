@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using Quintar.Game.Scenes;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
@@ -7,8 +6,9 @@ using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
 using Game.Tests.Fakes;
 using Game.Tests.Support;
-using Vellmark.Firebase;
 using Quintar.Game;
+using Quintar.Game.Scenes;
+using Vellmark.Firebase;
 
 namespace Game.Tests.Top;
 

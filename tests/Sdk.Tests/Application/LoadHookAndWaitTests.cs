@@ -3,7 +3,6 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
 using Vellmark;
 using Vellmark.Utility;

@@ -1,9 +1,8 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
+using Sdk.Tests.Fixtures;
 using Sdk.Tests.Web;
 using Vellmark;
 using Vellmark.Assets;
-using Sdk.Tests.Fixtures;
 using Vellmark.Utility;
 
 namespace Sdk.Tests.Assets;

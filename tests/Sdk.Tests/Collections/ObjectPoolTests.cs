@@ -1,4 +1,3 @@
-using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Vellmark;
 

@@ -1,5 +1,4 @@
 using Foamline.Engine.Diagnostics;
-using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Resources;
@@ -29,7 +28,8 @@ public class TemplateObjectPoolTests : SdkTest
         parent.Transform.Position = new Vector3(5, 0, 0);
         var events = new List<string>();
         var pool = new TemplateObjectPool(CarTemplate(), parent, true, o => events.Add("created " + o.Name), o => events.Add("destroying"),
-            _ => events.Add("taken"), _ => events.Add("returned")) { MaximumInactiveElements = 1 };
+            _ => events.Add("taken"), _ => events.Add("returned"))
+        { MaximumInactiveElements = 1 };
 
         var first = pool.Get();
         var second = pool.Get();

@@ -1,8 +1,7 @@
-namespace Vellmark.Data.Config
+namespace Vellmark.Data.Config;
+
+/// <summary>The build's expected configuration hash, settable by the tests that need a matching or a changed one.</summary>
+public static class ConfigHash
 {
-    /// <summary>The build's expected configuration hash, settable by the tests that need a matching or a changed one.</summary>
-    public static class ConfigHash
-    {
-        public static string HashValue = string.Empty;
-    }
+    public static string HashValue = string.Empty;
 }

@@ -1,6 +1,6 @@
 using Foamline.Engine.Diagnostics;
-using Vellmark.Privacy;
 using Vellmark.Localization;
+using Vellmark.Privacy;
 using Vellmark.StoreVariants;
 using Vellmark.UI;
 using Vellmark.UI.PredefinedWindows;

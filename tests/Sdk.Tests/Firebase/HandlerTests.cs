@@ -2,7 +2,6 @@ using Foamline.Engine.Diagnostics;
 using Foamline.Platform.RemoteConfig;
 using Foamline.Platform.StandIns;
 using Sdk.Tests.Privacy;
-using Sdk.Tests.Registry;
 using Vellmark;
 using Vellmark.Firebase;
 

@@ -1,7 +1,6 @@
 using Foamline.Engine.Diagnostics;
 using Sdk.Tests.Registry;
 using Vellmark;
-using Vellmark.FilteredLogger.Config;
 using Vellmark.FilteredLogger.Output;
 using Vellmark.FilteredLoggerConfigurator;
 

@@ -1,11 +1,9 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
-using Vellmark;
-using Vellmark.Metadata;
-using Vellmark.Serialization.Json;
 using Sdk.Tests.Fixtures;
 using Sdk.Tests.Registry;
+using Vellmark.Metadata;
 using Vellmark.TesterGUI.Foldouts;
 
 namespace Sdk.Tests.Metadata;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Foamline.Engine.Application;
 using Foamline.Engine.Data;
+using Sdk.Tests.Fixtures;
 using Vellmark;
 using Vellmark.Metadata;
-using Sdk.Tests.Fixtures;
 
 namespace Sdk.Tests.Metadata;
 

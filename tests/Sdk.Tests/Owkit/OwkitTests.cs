@@ -1,55 +1,54 @@
 using Foamline.Engine.Time;
 using Sdk.Tests.Registry;
 using Tenwick.Orbwise;
-using Vellmark;
 
 namespace Sdk.Tests.Owkit;
 
 public sealed class OwkitTests : IDisposable
 {
-    private readonly SdkHost _sdk = new(SdkHost.ManualStartConfig, Array.Empty<Type>());
-    private readonly List<string> _events = new();
+    private readonly SdkHost sdk = new(SdkHost.ManualStartConfig, Array.Empty<Type>());
+    private readonly List<string> events = new();
 
     public OwkitTests()
     {
-        OWKIT.InitializationStartEvent += () => _events.Add("init@" + EngineTime.FrameCount);
-        OWKIT.VideoSuccessEvent += () => _events.Add("success");
-        OWKIT.VideoCancelEvent += () => _events.Add("cancel");
-        OWKIT.VideoFailEvent += () => _events.Add("fail");
-        OWKIT.InterstitialCloseEvent += () => _events.Add("close");
-        OWKIT.InterstitialFailEvent += () => _events.Add("interstitial fail");
+        OWKIT.InitializationStartEvent += () => events.Add("init@" + EngineTime.FrameCount);
+        OWKIT.VideoSuccessEvent += () => events.Add("success");
+        OWKIT.VideoCancelEvent += () => events.Add("cancel");
+        OWKIT.VideoFailEvent += () => events.Add("fail");
+        OWKIT.InterstitialCloseEvent += () => events.Add("close");
+        OWKIT.InterstitialFailEvent += () => events.Add("interstitial fail");
     }
 
-    public void Dispose() => _sdk.Dispose();
+    public void Dispose() => sdk.Dispose();
 
     [Fact]
     public void Start_twice_raises_initialisation_once_on_the_frame_after_the_registry_initialised()
     {
         OWKIT.StartOWKIT();
         OWKIT.StartOWKIT();
-        _sdk.Host.StepFrames(3);
-        Assert.Empty(_events);
+        sdk.Host.StepFrames(3);
+        Assert.Empty(events);
         Assert.False(OWKIT.InitializationComplete);
 
-        Assert.True(_sdk.Initialize());
+        Assert.True(sdk.Initialize());
         var initialisedIn = EngineTime.FrameCount;
-        Assert.Empty(_events);
-        _sdk.Host.StepFrames(3);
+        Assert.Empty(events);
+        sdk.Host.StepFrames(3);
         OWKIT.StartOWKIT();
-        _sdk.Host.StepFrames(2);
-        Assert.Equal(new[] { "init@" + (initialisedIn + 1) }, _events);
+        sdk.Host.StepFrames(2);
+        Assert.Equal(new[] { "init@" + (initialisedIn + 1) }, events);
         Assert.True(OWKIT.InitializationComplete);
     }
 
     [Fact]
     public void Start_after_the_registry_initialised_still_waits_a_frame()
     {
-        Assert.True(_sdk.Initialize());
-        _sdk.Host.Step();
+        Assert.True(sdk.Initialize());
+        sdk.Host.Step();
         OWKIT.StartOWKIT();
-        Assert.Empty(_events);
-        _sdk.Host.Step();
-        Assert.Single(_events);
+        Assert.Empty(events);
+        sdk.Host.Step();
+        Assert.Single(events);
     }
 
     [Fact]
@@ -61,11 +60,11 @@ public sealed class OwkitTests : IDisposable
         OWKIT.ShowInterstitial("intestitial");
         OWKIT.ShowBanner();
         OWKIT.HideBanner();
-        Assert.Empty(_events);
-        _sdk.Host.Step();
-        Assert.Equal(new[] { "fail", "interstitial fail" }, _events);
-        _sdk.Host.StepFrames(3);
-        Assert.Equal(2, _events.Count);
+        Assert.Empty(events);
+        sdk.Host.Step();
+        Assert.Equal(new[] { "fail", "interstitial fail" }, events);
+        sdk.Host.StepFrames(3);
+        Assert.Equal(2, events.Count);
     }
 
     [Theory]
@@ -79,9 +78,9 @@ public sealed class OwkitTests : IDisposable
         OwkitTestHook.RewardedOutcome = Enum.Parse<OwkitTestHook.Rewarded>(outcome);
         Assert.True(OWKIT.IsRewardedReady("p", false));
         OWKIT.ShowRewarded("p");
-        Assert.Empty(_events);
-        _sdk.Host.StepFrames(2);
-        Assert.Equal(expected, _events);
+        Assert.Empty(events);
+        sdk.Host.StepFrames(2);
+        Assert.Equal(expected, events);
     }
 
     [Fact]
@@ -89,7 +88,7 @@ public sealed class OwkitTests : IDisposable
     {
         OwkitTestHook.InterstitialOutcome = OwkitTestHook.Interstitial.Close;
         OWKIT.ShowInterstitial("intestitial");
-        _sdk.Host.Step();
-        Assert.Equal(new[] { "close" }, _events);
+        sdk.Host.Step();
+        Assert.Equal(new[] { "close" }, events);
     }
 }

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Storage;
 using Foamline.Platform.Analytics;
-using Foamline.Platform.Consent;
 using Foamline.Platform.StandIns;
 using Vellmark;
 using Vellmark.Firebase;
@@ -39,16 +38,30 @@ public sealed class AnalyticsTests : IDisposable
 
         analytics.LogEvent("typed", new Dictionary<string, object?>
         {
-            ["int"] = 5, ["long"] = 5L, ["double"] = 5.0, ["float"] = 5f, ["bool"] = true, ["null"] = null, ["text"] = "5",
-            ["uint"] = 5u, ["enum"] = ConsentType.Legal, ["short"] = (short)5, ["decimal"] = 5m,
+            ["int"] = 5,
+            ["long"] = 5L,
+            ["double"] = 5.0,
+            ["float"] = 5f,
+            ["bool"] = true,
+            ["null"] = null,
+            ["text"] = "5",
+            ["uint"] = 5u,
+            ["enum"] = ConsentType.Legal,
+            ["short"] = (short)5,
+            ["decimal"] = 5m,
         });
 
         var sent = sdk!.StandIns.Analytics.Events.Single(e => e.Name == "typed").Params.ToDictionary(p => p.Key, p => p.Value);
         Assert.Equal(
             new Dictionary<string, TypedValue>
             {
-                ["int"] = new("int", 5), ["long"] = new("long", 5L), ["double"] = new("double", 5.0), ["float"] = new("float", 5f),
-                ["bool"] = new("bool", true), ["null"] = new("string", null), ["text"] = new("string", "5"),
+                ["int"] = new("int", 5),
+                ["long"] = new("long", 5L),
+                ["double"] = new("double", 5.0),
+                ["float"] = new("float", 5f),
+                ["bool"] = new("bool", true),
+                ["null"] = new("string", null),
+                ["text"] = new("string", "5"),
             },
             sent);
     }

@@ -39,7 +39,7 @@ public sealed class BootTests : IDisposable
         Assert.True(sdk.StandIns.Crash.CollectionEnabled);
         Assert.Equal("1", sdk.RemoteConfig.RemoteConfig["remote_config_test"]);
         Assert.Null(sdk.StandIns.Consent.Dialog);
-    
+
     }
 
     private (Dictionary<string, ConsentStatus> Consents, string AdvertisingId, string? AppInstanceId, int Dialogs) Launch(ConsentPlatformMode mode)

@@ -4,8 +4,8 @@ using Foamline.Engine.Hosting;
 using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
 using Vellmark;
-using Vellmark.Utility;
 using Vellmark.FilteredLogger.Config;
+using Vellmark.Utility;
 
 namespace Sdk.Tests.Registry;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Foamline.Engine.Diagnostics;
 using Vellmark;
-using Vellmark.Utility;
 using Vellmark.Advertisements;
 using Vellmark.Assets;
 using Vellmark.Audio;
@@ -12,6 +11,7 @@ using Vellmark.Logging;
 using Vellmark.Plugins;
 using Vellmark.States;
 using Vellmark.UI;
+using Vellmark.Utility;
 
 namespace Sdk.Tests.Registry;
 

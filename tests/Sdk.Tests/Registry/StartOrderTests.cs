@@ -1,7 +1,7 @@
 using Foamline.Engine.Diagnostics;
 using Vellmark;
-using Vellmark.Utility;
 using Vellmark.Plugins;
+using Vellmark.Utility;
 
 namespace Sdk.Tests.Registry;
 

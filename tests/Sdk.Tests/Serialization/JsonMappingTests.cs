@@ -43,8 +43,15 @@ public class JsonMappingTests : SdkTest
     {
         var numbers = new Numbers
         {
-            f = 1e7f, d = 1.0 / 3, m = 2.5m, ch = 'A', flag = true, big = -5, maybe = null,
-            when = new DateTime(2024, 3, 1, 13, 4, 5), span = new TimeSpan(1, 2, 3, 4),
+            f = 1e7f,
+            d = 1.0 / 3,
+            m = 2.5m,
+            ch = 'A',
+            flag = true,
+            big = -5,
+            maybe = null,
+            when = new DateTime(2024, 3, 1, 13, 4, 5),
+            span = new TimeSpan(1, 2, 3, 4),
         };
 
         Assert.Equal("{\"f\":1E+07,\"d\":0.333333333333333,\"m\":2.5,\"ch\":65,\"flag\":true,\"big\":-5,\"maybe\":null,"
@@ -157,7 +164,9 @@ public class JsonMappingTests : SdkTest
         Assert.Equal(2f, read.circles!.Single().radius);
         Assert.Equal("{\"items\":[],\"numbers\":[1,2,3],\"grid\":[[1,2],[3,4],[5,6]],\"circles\":[{\"radius\":2}]}", Write(new Mixed
         {
-            numbers = read.numbers, grid = read.grid, circles = read.circles,
+            numbers = read.numbers,
+            grid = read.grid,
+            circles = read.circles,
         }));
     }
 

@@ -1,6 +1,4 @@
-using Foamline.Engine.Diagnostics;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Time.Testing;
 using Vellmark.Utility;
 using Vellmark.Web;

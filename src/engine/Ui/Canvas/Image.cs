@@ -1,5 +1,4 @@
 using Foamline.Engine.Maths;
-using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Visuals;
 
 namespace Foamline.Engine.Ui.Canvas;

@@ -1,5 +1,4 @@
 using Foamline.Engine.Maths;
-using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Text;
 
 namespace Foamline.Engine.Ui.Gui;

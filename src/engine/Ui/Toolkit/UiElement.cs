@@ -1,7 +1,7 @@
 using Foamline.Engine.Maths;
-using Foamline.Engine.Ui.Toolkit.Panels;
-using Foamline.Engine.Ui.Toolkit.Painting;
 using Foamline.Engine.Ui.Toolkit.Events;
+using Foamline.Engine.Ui.Toolkit.Painting;
+using Foamline.Engine.Ui.Toolkit.Panels;
 using Foamline.Engine.Ui.Toolkit.Scheduling;
 using Foamline.Engine.Ui.Toolkit.Styles;
 

@@ -1,10 +1,9 @@
-namespace _Project.Scripts.SDKHandlers
+namespace _Project.Scripts.SDKHandlers;
+
+/// <summary>The kind of a progression report.</summary>
+public enum ProgressionEventType
 {
-    /// <summary>The kind of a progression report.</summary>
-    public enum ProgressionEventType
-    {
-        Start = 1,
-        Complete = 2,
-        Fail = 3,
-    }
+    Start = 1,
+    Complete = 2,
+    Fail = 3,
 }

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 /// <summary>An analytics event: a fixed name and its parameters (texts or boxed numbers).</summary>
 public abstract class RemoteEventBase
 {

@@ -1,28 +1,27 @@
 using Foamline.Engine.Objects;
 using Foamline.Engine.Selection;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Binds tapping a crate (its selectable) to opening it.</summary>
+public sealed class TapToOpen : Behaviour
 {
-    /// <summary>Binds tapping a crate (its selectable) to opening it.</summary>
-    public sealed class TapToOpen : Behaviour
+    private Selectable? selectable;
+
+    protected override void OnEnable()
     {
-        private Selectable? _selectable;
+        selectable = GetComponent<Selectable>();
+        if (selectable != null) selectable.Selected += Open;
+    }
 
-        protected override void OnEnable()
-        {
-            _selectable = GetComponent<Selectable>();
-            if (_selectable != null) _selectable.Selected += Open;
-        }
+    protected override void OnDisable()
+    {
+        if (selectable != null) selectable.Selected -= Open;
+    }
 
-        protected override void OnDisable()
-        {
-            if (_selectable != null) _selectable.Selected -= Open;
-        }
-
-        private void Open()
-        {
-            GetComponent<StationCrate>()?.OpenCrate();
-            GetComponent<CrateWorkerNew>()?.OpenCrate();
-        }
+    private void Open()
+    {
+        GetComponent<StationCrate>()?.OpenCrate();
+        GetComponent<CrateWorkerNew>()?.OpenCrate();
     }
 }

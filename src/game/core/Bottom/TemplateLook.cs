@@ -3,44 +3,43 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Physics;
 using Foamline.Engine.Visuals;
 
-namespace _Project.Scripts.NewScripts
-{
-    /// <summary>
-    /// The look of a built object kept in copied fields, so copies made from templates draw the same:
-    /// on wake it gives its renderer the primitive, size and colour, its text the words and size, and
-    /// its box collider the size and centre, so copies are tapped where they are drawn.
-    /// </summary>
-    public sealed class TemplateLook : Behaviour
-    {
-        public bool hasRenderer;
-        public PrimitiveKind primitive;
-        public Vector3 size = Vector3.One;
-        public Color color = Color.White;
-        public bool hasText;
-        public string text = string.Empty;
-        public float fontSize = 1f;
-        public bool hasCollider;
-        public Vector3 colliderSize = Vector3.One;
-        public Vector3 colliderCenter;
+namespace _Project.Scripts.NewScripts;
 
-        protected override void OnWake()
+/// <summary>
+/// The look of a built object kept in copied fields, so copies made from templates draw the same:
+/// on wake it gives its renderer the primitive, size and colour, its text the words and size, and
+/// its box collider the size and centre, so copies are tapped where they are drawn.
+/// </summary>
+public sealed class TemplateLook : Behaviour
+{
+    public bool hasRenderer;
+    public PrimitiveKind primitive;
+    public Vector3 size = Vector3.One;
+    public Color color = Color.White;
+    public bool hasText;
+    public string text = string.Empty;
+    public float fontSize = 1f;
+    public bool hasCollider;
+    public Vector3 colliderSize = Vector3.One;
+    public Vector3 colliderCenter;
+
+    protected override void OnWake()
+    {
+        if (hasRenderer && GetComponent<MeshRenderer>() is { } renderer)
         {
-            if (hasRenderer && GetComponent<MeshRenderer>() is { } renderer)
-            {
-                renderer.Primitive = primitive;
-                renderer.Size = size;
-                renderer.Color = color;
-            }
-            if (hasText && GetComponent<WorldText>() is { } label)
-            {
-                label.Text = text;
-                label.FontSize = fontSize;
-            }
-            if (hasCollider && GetComponent<BoxCollider>() is { } collider)
-            {
-                collider.Size = colliderSize;
-                collider.Center = colliderCenter;
-            }
+            renderer.Primitive = primitive;
+            renderer.Size = size;
+            renderer.Color = color;
+        }
+        if (hasText && GetComponent<WorldText>() is { } label)
+        {
+            label.Text = text;
+            label.FontSize = fontSize;
+        }
+        if (hasCollider && GetComponent<BoxCollider>() is { } collider)
+        {
+            collider.Size = colliderSize;
+            collider.Center = colliderCenter;
         }
     }
 }

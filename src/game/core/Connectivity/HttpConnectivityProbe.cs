@@ -1,31 +1,26 @@
-using System;
-using System.Net.Http;
-using System.Threading;
-using System.Threading.Tasks;
 using Foamline.Engine.Clock;
 
-namespace _Project.Scripts.NewScripts.UIs
-{
-    /// <summary>
-    /// Probes with an HTTP GET: a 2xx answer within the time-out is success; any error, other status
-    /// or time-out is failure. The time-out runs on the engine's real-time provider.
-    /// </summary>
-    public sealed class HttpConnectivityProbe : IConnectivityProbe
-    {
-        private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+namespace _Project.Scripts.NewScripts.UIs;
 
-        public async Task<bool> Probe(string url, TimeSpan timeout)
+/// <summary>
+/// Probes with an HTTP GET: a 2xx answer within the time-out is success; any error, other status
+/// or time-out is failure. The time-out runs on the engine's real-time provider.
+/// </summary>
+public sealed class HttpConnectivityProbe : IConnectivityProbe
+{
+    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    public async Task<bool> Probe(string url, TimeSpan timeout)
+    {
+        using var deadline = new CancellationTokenSource(timeout, RealTimeProvider.Current);
+        try
         {
-            using var deadline = new CancellationTokenSource(timeout, RealTimeProvider.Current);
-            try
-            {
-                using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-                return response.IsSuccessStatusCode;
-            }
-            catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
-            {
-                return false;
-            }
+            using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return false;
         }
     }
 }

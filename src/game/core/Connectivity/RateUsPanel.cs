@@ -1,63 +1,62 @@
+using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Application;
 using Foamline.Engine.Tweens;
-using _Project.Scripts.NewScripts.Misc;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Asks for a rating 1.25 s after each renovation until the player rates or declines; the answer is kept for good.</summary>
+public sealed class RateUsPanel : BaseUI
 {
-    /// <summary>Asks for a rating 1.25 s after each renovation until the player rates or declines; the answer is kept for good.</summary>
-    public sealed class RateUsPanel : BaseUI
+    /// <summary>Preferences bool: true once the player rated or declined.</summary>
+    public const string RateCompleteKey = "RateComplete";
+
+    private const float OpenDelaySeconds = 1.25f;
+
+    private RenovatePanel? renovatePanel;
+
+    /// <summary>The store page to open.</summary>
+    public string _googlePlayURL = " ";
+
+    protected override void OnWake()
     {
-        /// <summary>Preferences bool: true once the player rated or declined.</summary>
-        public const string RateCompleteKey = "RateComplete";
+        if (PlayerPrefsX.GetBool(RateCompleteKey)) SceneObject.SetActive(false);
+    }
 
-        private const float OpenDelaySeconds = 1.25f;
+    protected override void OnEnable()
+    {
+        renovatePanel = RenovatePanel.Instance;
+        renovatePanel?.onLevelRenovated.AddListener(DelayOpenRatePanel);
+    }
 
-        private RenovatePanel? _renovatePanel;
+    protected override void OnDisable() => StopListening();
 
-        /// <summary>The store page to open.</summary>
-        public string _googlePlayURL = " ";
+    public void DelayOpenRatePanel() =>
+        Tweening.DelayedCall(OpenDelaySeconds, OpenPrompt, ignoreTimeScale: false).SetId(Transform);
 
-        protected override void OnWake()
-        {
-            if (PlayerPrefsX.GetBool(RateCompleteKey)) SceneObject.SetActive(false);
-        }
+    public void OpenRateUsURL()
+    {
+        UrlOpener.Open(_googlePlayURL);
+        CompleteRateUs();
+    }
 
-        protected override void OnEnable()
-        {
-            _renovatePanel = RenovatePanel.Instance;
-            _renovatePanel?.onLevelRenovated.AddListener(DelayOpenRatePanel);
-        }
+    public void DontShowAgain() => CompleteRateUs();
 
-        protected override void OnDisable() => StopListening();
+    private void OpenPrompt()
+    {
+        if (!isOpen) OpenCloseUI();
+    }
 
-        public void DelayOpenRatePanel() =>
-            Tweening.DelayedCall(OpenDelaySeconds, OpenPrompt, ignoreTimeScale: false).SetId(Transform);
+    private void CompleteRateUs()
+    {
+        PlayerPrefsX.SetBool(RateCompleteKey, true);
+        StopListening();
+        OpenCloseUI();
+    }
 
-        public void OpenRateUsURL()
-        {
-            UrlOpener.Open(_googlePlayURL);
-            CompleteRateUs();
-        }
-
-        public void DontShowAgain() => CompleteRateUs();
-
-        private void OpenPrompt()
-        {
-            if (!isOpen) OpenCloseUI();
-        }
-
-        private void CompleteRateUs()
-        {
-            PlayerPrefsX.SetBool(RateCompleteKey, true);
-            StopListening();
-            OpenCloseUI();
-        }
-
-        private void StopListening()
-        {
-            _renovatePanel?.onLevelRenovated.RemoveListener(DelayOpenRatePanel);
-            _renovatePanel = null;
-        }
+    private void StopListening()
+    {
+        renovatePanel?.onLevelRenovated.RemoveListener(DelayOpenRatePanel);
+        renovatePanel = null;
     }
 }

@@ -2,46 +2,43 @@ using System.Text;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
-using Foamline.Engine.Ui.Canvas.Controls;
-using Foamline.Engine.Visuals;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Keeps the last lines of the engine log (main-thread messages) and shows them in the console view's label.</summary>
+public sealed class DebugLogTail : Behaviour
 {
-    /// <summary>Keeps the last lines of the engine log (main-thread messages) and shows them in the console view's label.</summary>
-    public sealed class DebugLogTail : Behaviour
+    public const int MaximumLines = 30;
+
+    private readonly Queue<string> lines = new();
+    private readonly StringBuilder text = new();
+
+    public TextLabel? label;
+
+    public IReadOnlyCollection<string> Lines => lines;
+
+    protected override void OnWake() => EngineLog.MessageReceived += OnMessage;
+
+    protected override void OnDestroy() => EngineLog.MessageReceived -= OnMessage;
+
+    public void Clear()
     {
-        public const int MaximumLines = 30;
+        lines.Clear();
+        Show();
+    }
 
-        private readonly Queue<string> _lines = new();
-        private readonly StringBuilder _text = new();
+    private void OnMessage(string message, string stackTrace, LogType type)
+    {
+        lines.Enqueue(type == LogType.Log ? message : $"[{type}] {message}");
+        while (lines.Count > MaximumLines) lines.Dequeue();
+        Show();
+    }
 
-        public TextLabel? label;
-
-        public IReadOnlyCollection<string> Lines => _lines;
-
-        protected override void OnWake() => EngineLog.MessageReceived += OnMessage;
-
-        protected override void OnDestroy() => EngineLog.MessageReceived -= OnMessage;
-
-        public void Clear()
-        {
-            _lines.Clear();
-            Show();
-        }
-
-        private void OnMessage(string message, string stackTrace, LogType type)
-        {
-            _lines.Enqueue(type == LogType.Log ? message : $"[{type}] {message}");
-            while (_lines.Count > MaximumLines) _lines.Dequeue();
-            Show();
-        }
-
-        private void Show()
-        {
-            if (label == null) return;
-            _text.Clear();
-            foreach (var line in _lines) _text.Append(line).Append('\n');
-            label.Text = _text.ToString();
-        }
+    private void Show()
+    {
+        if (label == null) return;
+        text.Clear();
+        foreach (var line in lines) text.Append(line).Append('\n');
+        label.Text = text.ToString();
     }
 }

@@ -1,10 +1,7 @@
-using System.Collections.Generic;
+namespace Quintar.Game;
 
-namespace Quintar.Game
+/// <summary>A designer price table: entry n is the price of going from level n to n + 1.</summary>
+public sealed class PriceData
 {
-    /// <summary>A designer price table: entry n is the price of going from level n to n + 1.</summary>
-    public sealed class PriceData
-    {
-        public List<Currency> buyPrices = new();
-    }
+    public List<Currency> buyPrices = new();
 }

@@ -1,39 +1,35 @@
-using System;
-using System.Collections.Generic;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
-using Quintar.Game;
-using Foamline.Engine.Pooling;
 using Foamline.Engine.Singletons;
+using Quintar.Game;
 
-namespace _Project.Scripts.NewScripts.Misc
+namespace _Project.Scripts.NewScripts.Misc;
+
+/// <summary>Spawns and returns pooled objects by kind; the first entry of a kind names its template.</summary>
+[ExecutionOrder(WakeOrder.Subscribed)]
+public sealed class ObjectPool : SceneSingleton<ObjectPool>
 {
-    /// <summary>Spawns and returns pooled objects by kind; the first entry of a kind names its template.</summary>
-    [ExecutionOrder(WakeOrder.Subscribed)]
-    public sealed class ObjectPool : SceneSingleton<ObjectPool>
+    [Serializable]
+    public sealed class Pool
     {
-        [Serializable]
-        public sealed class Pool
-        {
-            public PoolEnums poolEnum;
-            public SceneObject? prefab;
-        }
+        public PoolEnums poolEnum;
+        public SceneObject? prefab;
+    }
 
-        public List<Pool> pools = new();
+    public List<Pool> pools = new();
 
-        public SceneObject SpawnFromPool(PoolEnums kind, Vector3 position, Quaternion rotation, Transform? parent) =>
-            Foamline.Engine.Pooling.Pool.Spawn(TemplateOf(kind), position, rotation, parent?.SceneObject);
+    public SceneObject SpawnFromPool(PoolEnums kind, Vector3 position, Quaternion rotation, Transform? parent) =>
+        Foamline.Engine.Pooling.Pool.Spawn(TemplateOf(kind), position, rotation, parent?.SceneObject);
 
-        /// <summary>Spawns keeping the template's own placement.</summary>
-        public SceneObject SpawnFromPool(PoolEnums kind) => Foamline.Engine.Pooling.Pool.Spawn(TemplateOf(kind));
+    /// <summary>Spawns keeping the template's own placement.</summary>
+    public SceneObject SpawnFromPool(PoolEnums kind) => Foamline.Engine.Pooling.Pool.Spawn(TemplateOf(kind));
 
-        public void ReturnToPool(SceneObject instance) => Foamline.Engine.Pooling.Pool.Despawn(instance);
+    public void ReturnToPool(SceneObject instance) => Foamline.Engine.Pooling.Pool.Despawn(instance);
 
-        private SceneObject TemplateOf(PoolEnums kind)
-        {
-            foreach (var pool in pools)
-                if (pool.poolEnum == kind && pool.prefab != null) return pool.prefab;
-            throw new InvalidOperationException($"No pooled template is registered for {kind}");
-        }
+    private SceneObject TemplateOf(PoolEnums kind)
+    {
+        foreach (var pool in pools)
+            if (pool.poolEnum == kind && pool.prefab != null) return pool.prefab;
+        throw new InvalidOperationException($"No pooled template is registered for {kind}");
     }
 }

@@ -1,29 +1,28 @@
 using _Project.Scripts._Game.SaveSystem;
 
-namespace Quintar.Game
+namespace Quintar.Game;
+
+/// <summary>Stored flags; this build reads none of them.</summary>
+public sealed class DataSaveState : ISaveRecord
 {
-    /// <summary>Stored flags; this build reads none of them.</summary>
-    public sealed class DataSaveState : ISaveRecord
+    private bool eventSent;
+    private bool isAdRemoved;
+    private bool isConsentGiven;
+    private bool shownReviewUs;
+
+    public bool EventSent { get => eventSent; set { eventSent = value; SaveManager.Instance?.Save(); } }
+
+    public bool IsAdRemoved { get => isAdRemoved; set { isAdRemoved = value; SaveManager.Instance?.Save(); } }
+
+    public bool IsConsentGiven { get => isConsentGiven; set { isConsentGiven = value; SaveManager.Instance?.Save(); } }
+
+    public bool ShownReviewUs { get => shownReviewUs; set { shownReviewUs = value; SaveManager.Instance?.Save(); } }
+
+    public void WriteXml(SaveRecordXml xml)
     {
-        private bool _eventSent;
-        private bool _isAdRemoved;
-        private bool _isConsentGiven;
-        private bool _shownReviewUs;
-
-        public bool EventSent { get => _eventSent; set { _eventSent = value; SaveManager.Instance?.Save(); } }
-
-        public bool IsAdRemoved { get => _isAdRemoved; set { _isAdRemoved = value; SaveManager.Instance?.Save(); } }
-
-        public bool IsConsentGiven { get => _isConsentGiven; set { _isConsentGiven = value; SaveManager.Instance?.Save(); } }
-
-        public bool ShownReviewUs { get => _shownReviewUs; set { _shownReviewUs = value; SaveManager.Instance?.Save(); } }
-
-        public void WriteXml(SaveRecordXml xml)
-        {
-            xml.Element(nameof(EventSent), _eventSent);
-            xml.Element(nameof(IsAdRemoved), _isAdRemoved);
-            xml.Element(nameof(IsConsentGiven), _isConsentGiven);
-            xml.Element(nameof(ShownReviewUs), _shownReviewUs);
-        }
+        xml.Element(nameof(EventSent), eventSent);
+        xml.Element(nameof(IsAdRemoved), isAdRemoved);
+        xml.Element(nameof(IsConsentGiven), isConsentGiven);
+        xml.Element(nameof(ShownReviewUs), shownReviewUs);
     }
 }

@@ -1,45 +1,44 @@
 using _Project.Scripts._Game.SaveSystem;
 
-namespace Quintar.Game
+namespace Quintar.Game;
+
+/// <summary>Game progress: stage counters and the tutorial flag. Every setter saves all records.</summary>
+public sealed class GameSaveState : ISaveRecord
 {
-    /// <summary>Game progress: stage counters and the tutorial flag. Every setter saves all records.</summary>
-    public sealed class GameSaveState : ISaveRecord
+    private int eventLevelCounter;
+    private int machineDoneCount;
+    private int savedWorkerCrateCount;
+    private bool tutorialDone;
+    private int stageLevel;
+    private int lastLevel = 1;
+    private int gold;
+    private int staminaUpgradeLevel = 1;
+
+    public int EventLevelCounter { get => eventLevelCounter; set { eventLevelCounter = value; SaveManager.Instance?.Save(); } }
+
+    public int MachineDoneCount { get => machineDoneCount; set { machineDoneCount = value; SaveManager.Instance?.Save(); } }
+
+    public int SavedWorkerCrateCount { get => savedWorkerCrateCount; set { savedWorkerCrateCount = value; SaveManager.Instance?.Save(); } }
+
+    public bool TutorialDone { get => tutorialDone; set { tutorialDone = value; SaveManager.Instance?.Save(); } }
+
+    public int StageLevel { get => stageLevel; set { stageLevel = value; SaveManager.Instance?.Save(); } }
+
+    public int LastLevel { get => lastLevel; set { lastLevel = value; SaveManager.Instance?.Save(); } }
+
+    public int Gold { get => gold; set { gold = value; SaveManager.Instance?.Save(); } }
+
+    public int StaminaUpgradeLevel { get => staminaUpgradeLevel; set { staminaUpgradeLevel = value; SaveManager.Instance?.Save(); } }
+
+    public void WriteXml(SaveRecordXml xml)
     {
-        private int _eventLevelCounter;
-        private int _machineDoneCount;
-        private int _savedWorkerCrateCount;
-        private bool _tutorialDone;
-        private int _stageLevel;
-        private int _lastLevel = 1;
-        private int _gold;
-        private int _staminaUpgradeLevel = 1;
-
-        public int EventLevelCounter { get => _eventLevelCounter; set { _eventLevelCounter = value; SaveManager.Instance?.Save(); } }
-
-        public int MachineDoneCount { get => _machineDoneCount; set { _machineDoneCount = value; SaveManager.Instance?.Save(); } }
-
-        public int SavedWorkerCrateCount { get => _savedWorkerCrateCount; set { _savedWorkerCrateCount = value; SaveManager.Instance?.Save(); } }
-
-        public bool TutorialDone { get => _tutorialDone; set { _tutorialDone = value; SaveManager.Instance?.Save(); } }
-
-        public int StageLevel { get => _stageLevel; set { _stageLevel = value; SaveManager.Instance?.Save(); } }
-
-        public int LastLevel { get => _lastLevel; set { _lastLevel = value; SaveManager.Instance?.Save(); } }
-
-        public int Gold { get => _gold; set { _gold = value; SaveManager.Instance?.Save(); } }
-
-        public int StaminaUpgradeLevel { get => _staminaUpgradeLevel; set { _staminaUpgradeLevel = value; SaveManager.Instance?.Save(); } }
-
-        public void WriteXml(SaveRecordXml xml)
-        {
-            xml.Element(nameof(EventLevelCounter), _eventLevelCounter);
-            xml.Element(nameof(MachineDoneCount), _machineDoneCount);
-            xml.Element(nameof(SavedWorkerCrateCount), _savedWorkerCrateCount);
-            xml.Element(nameof(TutorialDone), _tutorialDone);
-            xml.Element(nameof(StageLevel), _stageLevel);
-            xml.Element(nameof(LastLevel), _lastLevel);
-            xml.Element(nameof(Gold), _gold);
-            xml.Element(nameof(StaminaUpgradeLevel), _staminaUpgradeLevel);
-        }
+        xml.Element(nameof(EventLevelCounter), eventLevelCounter);
+        xml.Element(nameof(MachineDoneCount), machineDoneCount);
+        xml.Element(nameof(SavedWorkerCrateCount), savedWorkerCrateCount);
+        xml.Element(nameof(TutorialDone), tutorialDone);
+        xml.Element(nameof(StageLevel), stageLevel);
+        xml.Element(nameof(LastLevel), lastLevel);
+        xml.Element(nameof(Gold), gold);
+        xml.Element(nameof(StaminaUpgradeLevel), staminaUpgradeLevel);
     }
 }

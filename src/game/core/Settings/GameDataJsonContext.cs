@@ -2,28 +2,27 @@ using System.Text.Json.Serialization;
 using _Project.Scripts.NewScripts;
 using Quintar.Game.Scenes;
 
-namespace Quintar.Game
+namespace Quintar.Game;
+
+/// <summary>
+/// Serialisation metadata of the shipped data files, generated at build time so that reading
+/// them needs no reflection; the options in use (<see cref="GameData.Json"/>) still decide
+/// naming, comments, converters and enum forms.
+/// </summary>
+[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(AudioData))]
+[JsonSerializable(typeof(BootData))]
+[JsonSerializable(typeof(BottomData))]
+[JsonSerializable(typeof(CurrencyJsonConverter.Form), TypeInfoPropertyName = "CurrencyForm")]
+[JsonSerializable(typeof(DebugData))]
+[JsonSerializable(typeof(EconomyData))]
+[JsonSerializable(typeof(ExchangeData))]
+[JsonSerializable(typeof(GameSettings.ShippedSettings))]
+[JsonSerializable(typeof(HudData))]
+[JsonSerializable(typeof(LevelsData))]
+[JsonSerializable(typeof(PoolsData))]
+[JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
+[JsonSerializable(typeof(PromptsData))]
+internal sealed partial class GameDataJsonContext : JsonSerializerContext
 {
-    /// <summary>
-    /// Serialisation metadata of the shipped data files, generated at build time so that reading
-    /// them needs no reflection; the options in use (<see cref="GameData.Json"/>) still decide
-    /// naming, comments, converters and enum forms.
-    /// </summary>
-    [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
-    [JsonSerializable(typeof(AudioData))]
-    [JsonSerializable(typeof(BootData))]
-    [JsonSerializable(typeof(BottomData))]
-    [JsonSerializable(typeof(CurrencyJsonConverter.Form), TypeInfoPropertyName = "CurrencyForm")]
-    [JsonSerializable(typeof(DebugData))]
-    [JsonSerializable(typeof(EconomyData))]
-    [JsonSerializable(typeof(ExchangeData))]
-    [JsonSerializable(typeof(GameSettings.ShippedSettings))]
-    [JsonSerializable(typeof(HudData))]
-    [JsonSerializable(typeof(LevelsData))]
-    [JsonSerializable(typeof(PoolsData))]
-    [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
-    [JsonSerializable(typeof(PromptsData))]
-    internal sealed partial class GameDataJsonContext : JsonSerializerContext
-    {
-    }
 }

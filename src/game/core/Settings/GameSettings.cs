@@ -1,41 +1,39 @@
-using System;
 using Foamline.Engine.Application;
 
-namespace Quintar.Game
+namespace Quintar.Game;
+
+/// <summary>Build settings the game reads: the development switch and the save passphrase.</summary>
+public static class GameSettings
 {
-    /// <summary>Build settings the game reads: the development switch and the save passphrase.</summary>
-    public static class GameSettings
+    /// <summary>Environment variable a build sets to use its own save passphrase.</summary>
+    public const string SavePassphraseVariable = "FOAMLINE_SAVE_PASSPHRASE";
+
+    private const string DefaultSavePassphrase = "FoamlineSave#15";
+
+    private static readonly Lazy<string?> ShippedPassphrase = new(() => GameData.Read<ShippedSettings>("settings.json").SavePassphrase);
+
+    static GameSettings() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => ConnectivityProbeUrl = string.Empty);
+
+    /// <summary>Address the connectivity check probes (the App's --probe-url); empty turns probing off.</summary>
+    public static string ConnectivityProbeUrl { get; set; } = string.Empty;
+
+    /// <summary>The engine's development-build flag (the App's --dev switch): debug keys and tools.</summary>
+    public static bool Development => ApplicationInfo.IsDevelopmentBuild;
+
+    /// <summary>The passphrase of the save records: the environment's override, else the shipped settings file, else the default. Never logged.</summary>
+    public static string SavePassphrase
     {
-        /// <summary>Environment variable a build sets to use its own save passphrase.</summary>
-        public const string SavePassphraseVariable = "FOAMLINE_SAVE_PASSPHRASE";
-
-        private const string DefaultSavePassphrase = "FoamlineSave#15";
-
-        private static readonly Lazy<string?> ShippedPassphrase = new(() => GameData.Read<ShippedSettings>("settings.json").SavePassphrase);
-
-        static GameSettings() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => ConnectivityProbeUrl = string.Empty);
-
-        /// <summary>Address the connectivity check probes (the App's --probe-url); empty turns probing off.</summary>
-        public static string ConnectivityProbeUrl { get; set; } = string.Empty;
-
-        /// <summary>The engine's development-build flag (the App's --dev switch): debug keys and tools.</summary>
-        public static bool Development => ApplicationInfo.IsDevelopmentBuild;
-
-        /// <summary>The passphrase of the save records: the environment's override, else the shipped settings file, else the default. Never logged.</summary>
-        public static string SavePassphrase
+        get
         {
-            get
-            {
-                var overridden = Environment.GetEnvironmentVariable(SavePassphraseVariable);
-                if (!string.IsNullOrEmpty(overridden)) return overridden;
-                var shipped = ShippedPassphrase.Value;
-                return string.IsNullOrEmpty(shipped) ? DefaultSavePassphrase : shipped;
-            }
+            var overridden = Environment.GetEnvironmentVariable(SavePassphraseVariable);
+            if (!string.IsNullOrEmpty(overridden)) return overridden;
+            var shipped = ShippedPassphrase.Value;
+            return string.IsNullOrEmpty(shipped) ? DefaultSavePassphrase : shipped;
         }
+    }
 
-        internal sealed class ShippedSettings
-        {
-            public string? SavePassphrase { get; set; }
-        }
+    internal sealed class ShippedSettings
+    {
+        public string? SavePassphrase { get; set; }
     }
 }

@@ -1,13 +1,12 @@
-namespace Quintar.Game
+namespace Quintar.Game;
+
+/// <summary>
+/// The game scene's wake order: the save records first, then the singletons others subscribe
+/// to from their enable handler, then the wallet, then everything else.
+/// </summary>
+public static class WakeOrder
 {
-    /// <summary>
-    /// The game scene's wake order: the save records first, then the singletons others subscribe
-    /// to from their enable handler, then the wallet, then everything else.
-    /// </summary>
-    public static class WakeOrder
-    {
-        public const int SaveRecords = -300;
-        public const int Subscribed = -200;
-        public const int Wallet = -100;
-    }
+    public const int SaveRecords = -300;
+    public const int Subscribed = -200;
+    public const int Wallet = -100;
 }

@@ -7,135 +7,134 @@ using Vellmark;
 using Vellmark.Firebase;
 using Vellmark.Privacy;
 
-namespace _Project.Scripts
+namespace _Project.Scripts;
+
+/// <summary>
+/// The start-up gate: once consent is settled (answered or failed) it waits at most 3 s for the
+/// remote configuration and then loads the game scene, exactly once. A consent service that
+/// never answers or never asks is given up on after 10 s of real time.
+/// </summary>
+public sealed partial class InitializeGame : Behaviour
 {
-    /// <summary>
-    /// The start-up gate: once consent is settled (answered or failed) it waits at most 3 s for the
-    /// remote configuration and then loads the game scene, exactly once. A consent service that
-    /// never answers or never asks is given up on after 10 s of real time.
-    /// </summary>
-    public sealed partial class InitializeGame : Behaviour
+    private const string LegalConsentServiceId = "ocv9HNX_g";
+    private const int GameSceneIndex = 1;
+    private const float RemoteConfigTimeoutSeconds = 3f;
+    private const float StayConnectedDelaySeconds = 5f;
+
+    private IConsentService? consent;
+    private bool consentNotified;
+
+    /// <summary>The stay-connected notice, shown 5 s after a consent notification.</summary>
+    public SceneObject? stayConnectedTxt;
+
+    public bool sceneLoaded;
+
+    protected override void OnWake()
     {
-        private const string LegalConsentServiceId = "ocv9HNX_g";
-        private const int GameSceneIndex = 1;
-        private const float RemoteConfigTimeoutSeconds = 3f;
-        private const float StayConnectedDelaySeconds = 5f;
+        EngineLog.Log("INIT - AWAKE");
+        StartRoutine(ConsentWatch());
+        StartRoutine(ConsentWatchdog());
+        TrySubscribe();
+    }
 
-        private IConsentService? _consent;
-        private bool _consentNotified;
+    /// <summary>Retries the consent service lookup every frame until the registry has it.</summary>
+    protected override void OnUpdate()
+    {
+        if (consent == null) TrySubscribe();
+    }
 
-        /// <summary>The stay-connected notice, shown 5 s after a consent notification.</summary>
-        public SceneObject? stayConnectedTxt;
+    protected override void OnDestroy()
+    {
+        if (consent == null) return;
+        consent.ConsentChanged -= ConsentChanged;
+        consent.AskForConsentFailed -= AskForConsentFailed;
+    }
 
-        public bool sceneLoaded;
+    private void TrySubscribe()
+    {
+        consent = Core.GetService<IConsentService>();
+        // The update only retries this subscription.
+        UpdateIdle = consent != null;
+        if (consent == null) return;
+        consent.ConsentChanged += ConsentChanged;
+        consent.AskForConsentFailed += AskForConsentFailed;
+    }
 
-        protected override void OnWake()
+    private IEnumerator ConsentWatch()
+    {
+        yield return new WaitUntil(() => consent?.DidAskForConsent(ConsentType.All) == true);
+        EngineLog.Log("GDPR DISPLAYED");
+        new EventGDPR("displayed").SendEvent();
+    }
+
+    private void ConsentChanged(ConsentType consentType)
+    {
+        consentNotified = true;
+        if (consentType == ConsentType.Legal)
         {
-            EngineLog.Log("INIT - AWAKE");
-            StartRoutine(ConsentWatch());
-            StartRoutine(ConsentWatchdog());
-            TrySubscribe();
-        }
-
-        /// <summary>Retries the consent service lookup every frame until the registry has it.</summary>
-        protected override void OnUpdate()
-        {
-            if (_consent == null) TrySubscribe();
-        }
-
-        protected override void OnDestroy()
-        {
-            if (_consent == null) return;
-            _consent.ConsentChanged -= ConsentChanged;
-            _consent.AskForConsentFailed -= AskForConsentFailed;
-        }
-
-        private void TrySubscribe()
-        {
-            _consent = Core.GetService<IConsentService>();
-            // The update only retries this subscription.
-            UpdateIdle = _consent != null;
-            if (_consent == null) return;
-            _consent.ConsentChanged += ConsentChanged;
-            _consent.AskForConsentFailed += AskForConsentFailed;
-        }
-
-        private IEnumerator ConsentWatch()
-        {
-            yield return new WaitUntil(() => _consent?.DidAskForConsent(ConsentType.All) == true);
-            EngineLog.Log("GDPR DISPLAYED");
-            new EventGDPR("displayed").SendEvent();
-        }
-
-        private void ConsentChanged(ConsentType consentType)
-        {
-            _consentNotified = true;
-            if (consentType == ConsentType.Legal)
+            if (consent?.GetConsentStatus(LegalConsentServiceId) == ConsentStatus.Granted)
             {
-                if (_consent?.GetConsentStatus(LegalConsentServiceId) == ConsentStatus.Granted)
-                {
-                    EngineLog.Log("GDPR ACCEPTED");
-                    new EventGDPR("accepted").SendEvent();
-                }
-                else
-                {
-                    EngineLog.Log("GDPR NOT ACCEPTED");
-                    new EventGDPR("not_accepted").SendEvent();
-                }
+                EngineLog.Log("GDPR ACCEPTED");
+                new EventGDPR("accepted").SendEvent();
             }
-            StartGateRoutines();
-        }
-
-        private void AskForConsentFailed(string reason)
-        {
-            _consentNotified = true;
-            EngineLog.Log("GDPR ASKING FAILED: " + reason);
-            new EventGDPR("ask_failed", reason).SendEvent();
-            StartGateRoutines();
-        }
-
-        /// <summary>One set per notification; the load guard makes repeated sets harmless.</summary>
-        private void StartGateRoutines()
-        {
-            var remoteWait = StartRoutine(RemoteConfigWait());
-            StartRoutine(RemoteConfigTimeout(remoteWait));
-            StartRoutine(StayConnectedNotice());
-        }
-
-        private IEnumerator RemoteConfigWait()
-        {
-            yield return new WaitForEndOfFrame();
-            var remote = Core.GetService<IFirebaseRemoteConfigService>();
-            if (remote == null)
+            else
             {
-                EngineLog.Log("INIT - CORE SERVICE IS NULL!");
-                yield break;
+                EngineLog.Log("GDPR NOT ACCEPTED");
+                new EventGDPR("not_accepted").SendEvent();
             }
-            EngineLog.Log("INIT - CORE SERVICE INITIALIZED");
-            yield return new WaitUntil(() => remote.IsRemoteConfigLoaded);
-            EngineLog.Log("INIT - REMOTE CONFIG LOADED, LOADING SCENE");
-            LoadScene();
         }
+        StartGateRoutines();
+    }
 
-        private IEnumerator RemoteConfigTimeout(Routine remoteWait)
-        {
-            yield return new WaitSeconds(RemoteConfigTimeoutSeconds);
-            StopRoutine(remoteWait);
-            EngineLog.Log("INIT - REMOTE CONFIG LOAD TIMEOUT, LOADING SCENE");
-            LoadScene();
-        }
+    private void AskForConsentFailed(string reason)
+    {
+        consentNotified = true;
+        EngineLog.Log("GDPR ASKING FAILED: " + reason);
+        new EventGDPR("ask_failed", reason).SendEvent();
+        StartGateRoutines();
+    }
 
-        private IEnumerator StayConnectedNotice()
-        {
-            yield return new WaitSeconds(StayConnectedDelaySeconds);
-            stayConnectedTxt?.SetActive(true);
-        }
+    /// <summary>One set per notification; the load guard makes repeated sets harmless.</summary>
+    private void StartGateRoutines()
+    {
+        var remoteWait = StartRoutine(RemoteConfigWait());
+        StartRoutine(RemoteConfigTimeout(remoteWait));
+        StartRoutine(StayConnectedNotice());
+    }
 
-        private void LoadScene()
+    private IEnumerator RemoteConfigWait()
+    {
+        yield return new WaitForEndOfFrame();
+        var remote = Core.GetService<IFirebaseRemoteConfigService>();
+        if (remote == null)
         {
-            if (sceneLoaded) return;
-            sceneLoaded = true;
-            SceneManager.LoadScene(GameSceneIndex);
+            EngineLog.Log("INIT - CORE SERVICE IS NULL!");
+            yield break;
         }
+        EngineLog.Log("INIT - CORE SERVICE INITIALIZED");
+        yield return new WaitUntil(() => remote.IsRemoteConfigLoaded);
+        EngineLog.Log("INIT - REMOTE CONFIG LOADED, LOADING SCENE");
+        LoadScene();
+    }
+
+    private IEnumerator RemoteConfigTimeout(Routine remoteWait)
+    {
+        yield return new WaitSeconds(RemoteConfigTimeoutSeconds);
+        StopRoutine(remoteWait);
+        EngineLog.Log("INIT - REMOTE CONFIG LOAD TIMEOUT, LOADING SCENE");
+        LoadScene();
+    }
+
+    private IEnumerator StayConnectedNotice()
+    {
+        yield return new WaitSeconds(StayConnectedDelaySeconds);
+        stayConnectedTxt?.SetActive(true);
+    }
+
+    private void LoadScene()
+    {
+        if (sceneLoaded) return;
+        sceneLoaded = true;
+        SceneManager.LoadScene(GameSceneIndex);
     }
 }

@@ -1,11 +1,10 @@
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 
-namespace _Project.Scripts
+namespace _Project.Scripts;
+
+/// <summary>End of a splash animation: loads the scene that follows the active one in the build list.</summary>
+public sealed class QuintarSplashSceneUI : Behaviour
 {
-    /// <summary>End of a splash animation: loads the scene that follows the active one in the build list.</summary>
-    public sealed class QuintarSplashSceneUI : Behaviour
-    {
-        public void SplashSceneEvent() => SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex + 1);
-    }
+    public void SplashSceneEvent() => SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex + 1);
 }

@@ -2,25 +2,24 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Tweens;
 
-namespace _Project.Scripts
+namespace _Project.Scripts;
+
+/// <summary>While enabled, turns its object a full turn clockwise about local z every 2 s of real time.</summary>
+public sealed class RotatingLoadingAnim : Behaviour
 {
-    /// <summary>While enabled, turns its object a full turn clockwise about local z every 2 s of real time.</summary>
-    public sealed class RotatingLoadingAnim : Behaviour
+    private const float TurnSeconds = 2f;
+
+    private Tween? turn;
+
+    protected override void OnEnable() =>
+        turn = Transform.LocalRotateTo(new Vector3(0f, 0f, -360f), TurnSeconds, RotateMode.LocalAxisAdd)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1)
+            .SetUnscaled();
+
+    protected override void OnDisable()
     {
-        private const float TurnSeconds = 2f;
-
-        private Tween? _turn;
-
-        protected override void OnEnable() =>
-            _turn = Transform.LocalRotateTo(new Vector3(0f, 0f, -360f), TurnSeconds, RotateMode.LocalAxisAdd)
-                .SetEase(Ease.Linear)
-                .SetLoops(-1)
-                .SetUnscaled();
-
-        protected override void OnDisable()
-        {
-            _turn?.Kill();
-            _turn = null;
-        }
+        turn?.Kill();
+        turn = null;
     }
 }

@@ -1,15 +1,14 @@
 using Foamline.Engine.Singletons;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>The facility boost of the top area.</summary>
+public sealed class FacilityPanel : SceneSingleton<FacilityPanel>
 {
-    /// <summary>The facility boost of the top area.</summary>
-    public sealed class FacilityPanel : SceneSingleton<FacilityPanel>
-    {
-        public float facilityMultiplier = 1f;
+    public float facilityMultiplier = 1f;
 
-        /// <summary>The permanent top multiplier the shop grants.</summary>
-        public int topPermanentMultiplier = 1;
+    /// <summary>The permanent top multiplier the shop grants.</summary>
+    public int topPermanentMultiplier = 1;
 
-        public float GetFacilityMultiplier(bool bottom) => facilityMultiplier;
-    }
+    public float GetFacilityMultiplier(bool bottom) => facilityMultiplier;
 }

@@ -1,12 +1,11 @@
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>What a daily or endless quest counts.</summary>
+public enum QuestType
 {
-    /// <summary>What a daily or endless quest counts.</summary>
-    public enum QuestType
-    {
-        CollectTopCoin,
-        UpgradeTopMachine,
-        UpgradeBottomMachine,
-        CollectBottomCoin,
-        CatchInvestor,
-    }
+    CollectTopCoin,
+    UpgradeTopMachine,
+    UpgradeBottomMachine,
+    CollectBottomCoin,
+    CatchInvestor,
 }

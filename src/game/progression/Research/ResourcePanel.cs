@@ -1,15 +1,14 @@
 using Foamline.Engine.Singletons;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Timed research and the values it raises.</summary>
+public sealed class ResourcePanel : SceneSingleton<ResourcePanel>
 {
-    /// <summary>Timed research and the values it raises.</summary>
-    public sealed class ResourcePanel : SceneSingleton<ResourcePanel>
-    {
-        public bool resourceEffectsActive;
-        public ResourceLastValues resourceLastValues = new();
+    public bool resourceEffectsActive;
+    public ResourceLastValues resourceLastValues = new();
 
-        public ResourceLastValues ResourceLastValues => resourceLastValues;
+    public ResourceLastValues ResourceLastValues => resourceLastValues;
 
-        public bool ResourceEffectsActive => resourceEffectsActive;
-    }
+    public bool ResourceEffectsActive => resourceEffectsActive;
 }

@@ -1,30 +1,29 @@
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Singletons;
 
-namespace _Project.Scripts.NewScripts
-{
-    /// <summary>The tutorial's phase (0 to 9, 9 meaning done) and the HUD permissions it grants on load.</summary>
-    public sealed class TutorialManager : SceneSingleton<TutorialManager>
-    {
-        public int CurrentPhase { get; set; } = 9;
+namespace _Project.Scripts.NewScripts;
 
-        protected override void OnWake()
+/// <summary>The tutorial's phase (0 to 9, 9 meaning done) and the HUD permissions it grants on load.</summary>
+public sealed class TutorialManager : SceneSingleton<TutorialManager>
+{
+    public int CurrentPhase { get; set; } = 9;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        var hud = NewCanvasController.Instance!;
+        if (CurrentPhase > 1)
         {
-            base.OnWake();
-            var hud = NewCanvasController.Instance!;
-            if (CurrentPhase > 1)
-            {
-                hud.canShowSwitchButtons = true;
-                hud.canShowTopAdButtons = true;
-                foreach (var button in hud.switchButtons) hud.ShowHideButtons(button, true, true);
-                foreach (var button in hud.topAdButtons) hud.ShowHideButtons(button, true, true);
-            }
-            if (CurrentPhase > 4)
-            {
-                hud.canShowUpgradesButton = true;
-                hud.canShowBoostButton = true;
-            }
-            if (CurrentPhase > 6) hud.canShowRenovateButton = true;
+            hud.canShowSwitchButtons = true;
+            hud.canShowTopAdButtons = true;
+            foreach (var button in hud.switchButtons) hud.ShowHideButtons(button, true, true);
+            foreach (var button in hud.topAdButtons) hud.ShowHideButtons(button, true, true);
         }
+        if (CurrentPhase > 4)
+        {
+            hud.canShowUpgradesButton = true;
+            hud.canShowBoostButton = true;
+        }
+        if (CurrentPhase > 6) hud.canShowRenovateButton = true;
     }
 }

@@ -1,9 +1,8 @@
-namespace _Project.Scripts.NewScripts.Upgrades
+namespace _Project.Scripts.NewScripts.Upgrades;
+
+public enum EffectType
 {
-    public enum EffectType
-    {
-        IncreaseProfit = 0,
-        IncreaseSpeed = 1,
-        Add = 2,
-    }
+    IncreaseProfit = 0,
+    IncreaseSpeed = 1,
+    Add = 2,
 }

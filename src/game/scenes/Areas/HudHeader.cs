@@ -1,82 +1,80 @@
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Maths;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 
-namespace Quintar.Game.Scenes
+namespace Quintar.Game.Scenes;
+
+/// <summary>The bottom header with the two area tabs, the bottom-bar slots and the banner holder.</summary>
+internal sealed class HudHeader
 {
-    /// <summary>The bottom header with the two area tabs, the bottom-bar slots and the banner holder.</summary>
-    internal sealed class HudHeader
+    private static readonly Color HeaderColor = new(0.13f, 0.15f, 0.2f, 0.95f);
+    private static readonly Color TabColor = new(0.2f, 0.45f, 0.85f, 1f);
+
+    private readonly GameSceneContext context;
+    private readonly HudData hud;
+
+    public HudHeader(GameSceneContext context, HudData hud)
     {
-        private static readonly Color HeaderColor = new(0.13f, 0.15f, 0.2f, 0.95f);
-        private static readonly Color TabColor = new(0.2f, 0.45f, 0.85f, 1f);
+        this.context = context;
+        this.hud = hud;
+    }
 
-        private readonly GameSceneContext _context;
-        private readonly HudData _hud;
+    public void Build(NewCanvasController controller)
+    {
+        var canvas = context.Canvas!;
+        var data = hud.DownHeader;
+        var header = Widgets.Rect(canvas, "DownHeader");
+        header.AnchorMin = header.AnchorMax = header.Pivot = WidgetPlacement.BottomCentre;
+        header.SizeDelta = new Vector2(data.W, data.H);
+        header.AnchoredPosition = new Vector2(0f, data.Y);
+        Widgets.Image(header, HeaderColor);
+        controller.downHeader = header;
 
-        public HudHeader(GameSceneContext context, HudData hud)
+        var size = new Vector2(data.W, data.H);
+        for (var i = 0; i < data.Tabs.Count; i++)
         {
-            _context = context;
-            _hud = hud;
+            var tab = data.Tabs[i];
+            var rect = Widgets.Rect(header.SceneObject, tab.Label);
+            WidgetPlacement.Place(rect, size, tab.X, tab.Y, tab.W, tab.H);
+            Widgets.Image(rect, TabColor);
+            var selected = Widgets.Filled(rect.SceneObject, "Selected");
+            Widgets.Image(selected, new Color(1f, 1f, 1f, 0.25f));
+            Widgets.Label(rect.SceneObject, "Label", tab.Label, 56, Color.White);
+            controller.switchButtons.Add(rect.SceneObject);
+            if (i == 0)
+            {
+                controller.carWashTab = rect.Transform;
+                controller.carWashTabSelected = selected.SceneObject;
+                Widgets.Button(rect, controller.SwitchToTopScene);
+            }
+            else
+            {
+                controller.shopTab = rect.Transform;
+                controller.shopTabSelected = selected.SceneObject;
+                selected.SceneObject.SetActive(false);
+                Widgets.Button(rect, controller.SwitchToBottomScene);
+            }
         }
 
-        public void Build(NewCanvasController controller)
+        BuildSlots(controller);
+        var banner = Widgets.Rect(canvas, "BannerHolder");
+        WidgetPlacement.Place(banner, context.Reference, context.Reference.X / 2f, context.Reference.Y - hud.BannerHolder.H / 2f,
+            context.Reference.X, hud.BannerHolder.H);
+        Widgets.Image(banner, HexColor.Parse(hud.BannerHolder.Color));
+        controller.bannerHolder = banner.SceneObject;
+    }
+
+    private void BuildSlots(NewCanvasController controller)
+    {
+        var data = hud.DownBaseButtons;
+        controller.downBaseButtons = new RectTransform[data.X.Length];
+        controller.downBaseButtonsYPos = data.YPos;
+        for (var i = 0; i < data.X.Length; i++)
         {
-            var canvas = _context.Canvas!;
-            var data = _hud.DownHeader;
-            var header = Widgets.Rect(canvas, "DownHeader");
-            header.AnchorMin = header.AnchorMax = header.Pivot = WidgetPlacement.BottomCentre;
-            header.SizeDelta = new Vector2(data.W, data.H);
-            header.AnchoredPosition = new Vector2(0f, data.Y);
-            Widgets.Image(header, HeaderColor);
-            controller.downHeader = header;
-
-            var size = new Vector2(data.W, data.H);
-            for (var i = 0; i < data.Tabs.Count; i++)
-            {
-                var tab = data.Tabs[i];
-                var rect = Widgets.Rect(header.SceneObject, tab.Label);
-                WidgetPlacement.Place(rect, size, tab.X, tab.Y, tab.W, tab.H);
-                Widgets.Image(rect, TabColor);
-                var selected = Widgets.Filled(rect.SceneObject, "Selected");
-                Widgets.Image(selected, new Color(1f, 1f, 1f, 0.25f));
-                Widgets.Label(rect.SceneObject, "Label", tab.Label, 56, Color.White);
-                controller.switchButtons.Add(rect.SceneObject);
-                if (i == 0)
-                {
-                    controller.carWashTab = rect.Transform;
-                    controller.carWashTabSelected = selected.SceneObject;
-                    Widgets.Button(rect, controller.SwitchToTopScene);
-                }
-                else
-                {
-                    controller.shopTab = rect.Transform;
-                    controller.shopTabSelected = selected.SceneObject;
-                    selected.SceneObject.SetActive(false);
-                    Widgets.Button(rect, controller.SwitchToBottomScene);
-                }
-            }
-
-            BuildSlots(controller);
-            var banner = Widgets.Rect(canvas, "BannerHolder");
-            WidgetPlacement.Place(banner, _context.Reference, _context.Reference.X / 2f, _context.Reference.Y - _hud.BannerHolder.H / 2f,
-                _context.Reference.X, _hud.BannerHolder.H);
-            Widgets.Image(banner, HexColor.Parse(_hud.BannerHolder.Color));
-            controller.bannerHolder = banner.SceneObject;
-        }
-
-        private void BuildSlots(NewCanvasController controller)
-        {
-            var data = _hud.DownBaseButtons;
-            controller.downBaseButtons = new RectTransform[data.X.Length];
-            controller.downBaseButtonsYPos = data.YPos;
-            for (var i = 0; i < data.X.Length; i++)
-            {
-                var slot = Widgets.Rect(_context.Canvas!, "DownSlot" + i);
-                WidgetPlacement.Place(slot, _context.Reference, data.X[i], data.Y, data.Size, data.Size, WidgetPlacement.BottomLeft);
-                controller.downBaseButtons[i] = slot;
-                _context.DownBaseSlots.Add(slot.SceneObject);
-            }
+            var slot = Widgets.Rect(context.Canvas!, "DownSlot" + i);
+            WidgetPlacement.Place(slot, context.Reference, data.X[i], data.Y, data.Size, data.Size, WidgetPlacement.BottomLeft);
+            controller.downBaseButtons[i] = slot;
+            context.DownBaseSlots.Add(slot.SceneObject);
         }
     }
 }

@@ -1,65 +1,63 @@
-using System.Collections.Generic;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Visuals;
 
-namespace Quintar.Game.Scenes
+namespace Quintar.Game.Scenes;
+
+/// <summary>
+/// Builds the bottom play area of the game scene: its scene singletons (cars, stage manager with
+/// the investor, garbage, upgrade stats, bottom boost), the pooled bottom templates, and one
+/// car-park template per level, which builds its car park when the level manager instantiates it.
+/// The save, the pool and the wallet must be created before it.
+/// </summary>
+public static class BottomAreaBuilder
 {
-    /// <summary>
-    /// Builds the bottom play area of the game scene: its scene singletons (cars, stage manager with
-    /// the investor, garbage, upgrade stats, bottom boost), the pooled bottom templates, and one
-    /// car-park template per level, which builds its car park when the level manager instantiates it.
-    /// The save, the pool and the wallet must be created before it.
-    /// </summary>
-    public static class BottomAreaBuilder
+    /// <summary>The bottom boost manager's fixed scene number, the suffix of its keys.</summary>
+    public const int BoostSceneNumber = 1;
+
+    private static CarParkTemplateBuilder? current;
+
+    static BottomAreaBuilder() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => current = null);
+
+    /// <summary>The car-park builder of the scene being played.</summary>
+    internal static CarParkTemplateBuilder? Current => current;
+
+    /// <summary>Builds the area and answers the car-park templates, one per template of the data.</summary>
+    public static List<SceneObject> Build(BottomData? data = null)
     {
-        /// <summary>The bottom boost manager's fixed scene number, the suffix of its keys.</summary>
-        public const int BoostSceneNumber = 1;
+        data ??= BottomData.Shipped;
+        var pool = SceneObject.FindComponent<ObjectPool>(includeInactive: true) ?? new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+        BottomTemplates.RegisterPooled(pool, data.Layout);
+        current = new CarParkTemplateBuilder(data, new BottomTemplates(data.Layout));
 
-        private static CarParkTemplateBuilder? _current;
+        var root = new SceneObject("BottomArea");
+        root.AddComponent<CarManager>();
+        root.AddComponent<SecondlyGameGarbage>();
+        root.AddComponent<UpgradeStats>();
+        root.AddComponent<RewardsHandler>();
+        root.AddComponent<BottomBoostManager>().sceneNumber = BoostSceneNumber;
+        var manager = root.AddComponent<SecondlyGameManagerNew>();
+        manager.investor = BuildInvestor(root);
+        manager.carSpawnIncreaseRewardEffect = BottomLook.Particle("CarSpawnRewardEffect", root, new Vector3(100f, 0f, -20f));
 
-        static BottomAreaBuilder() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => _current = null);
-
-        /// <summary>The car-park builder of the scene being played.</summary>
-        internal static CarParkTemplateBuilder? Current => _current;
-
-        /// <summary>Builds the area and answers the car-park templates, one per template of the data.</summary>
-        public static List<SceneObject> Build(BottomData? data = null)
+        var templates = new List<SceneObject>();
+        for (var t = 0; t < data.Templates.Count; t++)
         {
-            data ??= BottomData.Shipped;
-            var pool = SceneObject.FindComponent<ObjectPool>(includeInactive: true) ?? new SceneObject("ObjectPool").AddComponent<ObjectPool>();
-            BottomTemplates.RegisterPooled(pool, data.Layout);
-            _current = new CarParkTemplateBuilder(data, new BottomTemplates(data.Layout));
-
-            var root = new SceneObject("BottomArea");
-            root.AddComponent<CarManager>();
-            root.AddComponent<SecondlyGameGarbage>();
-            root.AddComponent<UpgradeStats>();
-            root.AddComponent<RewardsHandler>();
-            root.AddComponent<BottomBoostManager>().sceneNumber = BoostSceneNumber;
-            var manager = root.AddComponent<SecondlyGameManagerNew>();
-            manager.investor = BuildInvestor(root);
-            manager.carSpawnIncreaseRewardEffect = BottomLook.Particle("CarSpawnRewardEffect", root, new Vector3(100f, 0f, -20f));
-
-            var templates = new List<SceneObject>();
-            for (var t = 0; t < data.Templates.Count; t++)
-            {
-                var template = SceneObject.CreateTemplate("CarParkManager_" + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                template.AddComponent<CarParkTemplateRef>().templateIndex = t;
-                templates.Add(template);
-            }
-            return templates;
+            var template = SceneObject.CreateTemplate("CarParkManager_" + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            template.AddComponent<CarParkTemplateRef>().templateIndex = t;
+            templates.Add(template);
         }
+        return templates;
+    }
 
-        private static Investor BuildInvestor(SceneObject parent)
-        {
-            var go = new SceneObject("Investor", active: false, parent);
-            BottomLook.Box("Body", go, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 2f, 0.9f), BottomLook.Investor, PrimitiveKind.Capsule);
-            var investor = go.AddComponent<Investor>();
-            investor.finger = BottomLook.Box("Finger", go, new Vector3(0f, 2.8f, 0f), new Vector3(0.3f, 0.8f, 0.3f), Color.Yellow, PrimitiveKind.Cylinder, active: false);
-            return investor;
-        }
+    private static Investor BuildInvestor(SceneObject parent)
+    {
+        var go = new SceneObject("Investor", active: false, parent);
+        BottomLook.Box("Body", go, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 2f, 0.9f), BottomLook.Investor, PrimitiveKind.Capsule);
+        var investor = go.AddComponent<Investor>();
+        investor.finger = BottomLook.Box("Finger", go, new Vector3(0f, 2.8f, 0f), new Vector3(0.3f, 0.8f, 0.3f), Color.Yellow, PrimitiveKind.Cylinder, active: false);
+        return investor;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Globalization;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
@@ -9,293 +8,292 @@ using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
 using Foamline.Engine.Visuals;
 
-namespace Quintar.Game.Scenes
+namespace Quintar.Game.Scenes;
+
+/// <summary>
+/// Builds the car park of one game level from the bottom designer data: main road with its stop
+/// point, two side roads of three spots each, the row of stations, the worker crates, the bus
+/// queue and the stage. Templates repeat after the last one.
+/// </summary>
+public sealed class CarParkTemplateBuilder
 {
-    /// <summary>
-    /// Builds the car park of one game level from the bottom designer data: main road with its stop
-    /// point, two side roads of three spots each, the row of stations, the worker crates, the bus
-    /// queue and the stage. Templates repeat after the last one.
-    /// </summary>
-    public sealed class CarParkTemplateBuilder
+    private readonly BottomData data;
+    private readonly BottomTemplates templates;
+
+    public CarParkTemplateBuilder(BottomData data, BottomTemplates templates)
     {
-        private readonly BottomData _data;
-        private readonly BottomTemplates _templates;
+        this.data = data;
+        this.templates = templates;
+    }
 
-        public CarParkTemplateBuilder(BottomData data, BottomTemplates templates)
+    private BottomLayoutData Layout => data.Layout;
+
+    /// <summary>The car park of a level (template level mod the template count), active and running.</summary>
+    public CarParkManager Build(int level, SceneObject? parent = null)
+    {
+        var templateIndex = level % data.Templates.Count;
+        var template = data.Templates[templateIndex];
+        var root = new SceneObject("CarPark" + templateIndex.ToString(CultureInfo.InvariantCulture), active: false, parent);
+        root.Transform.Position = Point(Layout.Root);
+        var park = root.AddComponent<CarParkManager>();
+        park.maxWaitingCars = Layout.MaxWaitingCars;
+        park.carSpawnDelay = Layout.CarSpawnDelay;
+        park.carSpeed = Layout.CarSpeed;
+        park.mainSpline = BuildMainRoad(root);
+        park.carStopper = BuildStopper(root);
+        BuildRoads(root, park);
+        BuildBusQueue(root);
+        BuildStage(root, template, templateIndex);
+        park.NextCarParkFactory = BuildNext;
+        if (parent != null && parent.GetComponent<CarParkTemplateRef>() != null) park.templateHolder = parent;
+        root.SetActive(true);
+        CarManager.ExistingInstance?.Subscribe(park);
+        return park;
+    }
+
+    /// <summary>The next level's car park: the level manager's template of that level when there is one, else built directly.</summary>
+    private void BuildNext(int level)
+    {
+        var templates = NewGameManager.ExistingInstance?.LevelAsset.CarParkManagers;
+        if (templates is { Count: > 0 }) SceneObject.Instantiate(templates[level % templates.Count]);
+        else Build(level);
+    }
+
+    private Vector3 World(SceneObject root, float x, float z) => root.Transform.Position + new Vector3(x, 0f, z);
+
+    private static Vector3 Point(float[] xyz) => new(xyz[0], xyz[1], xyz[2]);
+
+    private Spline BuildMainRoad(SceneObject root)
+    {
+        var go = BottomLook.Empty("MainRoad", root, Vector3.Zero);
+        var spline = go.AddComponent<Spline>();
+        spline.Shape.Kind = SplineKind.Polyline;
+        spline.IsClosed = true;
+        var points = new List<Vector3>();
+        foreach (var p in Layout.MainRoad) points.Add(World(root, p[0], p[1]));
+        spline.SetPoints(points);
+        return spline;
+    }
+
+    private CarStopper BuildStopper(SceneObject root)
+    {
+        var stopper = BottomLook.Empty("CarStopper", root, Vector3.Zero).AddComponent<CarStopper>();
+        stopper.triggerStartPos = Layout.TriggerStartPos;
+        stopper.posSlideAmount = Layout.PosSlideAmount;
+        return stopper;
+    }
+
+    private void BuildRoads(SceneObject root, CarParkManager park)
+    {
+        var parents = new List<Transform>();
+        var spotIndex = 0;
+        var order = new List<(int Index, CarParkArea Area)>();
+        for (var r = 0; r < Layout.Roads.Count; r++)
         {
-            _data = data;
-            _templates = templates;
-        }
-
-        private BottomLayoutData Layout => _data.Layout;
-
-        /// <summary>The car park of a level (template level mod the template count), active and running.</summary>
-        public CarParkManager Build(int level, SceneObject? parent = null)
-        {
-            var templateIndex = level % _data.Templates.Count;
-            var template = _data.Templates[templateIndex];
-            var root = new SceneObject("CarPark" + templateIndex.ToString(CultureInfo.InvariantCulture), active: false, parent);
-            root.Transform.Position = Point(Layout.Root);
-            var park = root.AddComponent<CarParkManager>();
-            park.maxWaitingCars = Layout.MaxWaitingCars;
-            park.carSpawnDelay = Layout.CarSpawnDelay;
-            park.carSpeed = Layout.CarSpeed;
-            park.mainSpline = BuildMainRoad(root);
-            park.carStopper = BuildStopper(root);
-            BuildRoads(root, park);
-            BuildBusQueue(root);
-            BuildStage(root, template, templateIndex);
-            park.NextCarParkFactory = BuildNext;
-            if (parent != null && parent.GetComponent<CarParkTemplateRef>() != null) park.templateHolder = parent;
-            root.SetActive(true);
-            CarManager.ExistingInstance?.Subscribe(park);
-            return park;
-        }
-
-        /// <summary>The next level's car park: the level manager's template of that level when there is one, else built directly.</summary>
-        private void BuildNext(int level)
-        {
-            var templates = NewGameManager.ExistingInstance?.LevelAsset.CarParkManagers;
-            if (templates is { Count: > 0 }) SceneObject.Instantiate(templates[level % templates.Count]);
-            else Build(level);
-        }
-
-        private Vector3 World(SceneObject root, float x, float z) => root.Transform.Position + new Vector3(x, 0f, z);
-
-        private static Vector3 Point(float[] xyz) => new(xyz[0], xyz[1], xyz[2]);
-
-        private Spline BuildMainRoad(SceneObject root)
-        {
-            var go = BottomLook.Empty("MainRoad", root, Vector3.Zero);
-            var spline = go.AddComponent<Spline>();
+            var roadData = Layout.Roads[r];
+            var roadGo = BottomLook.Empty("Road" + r.ToString(CultureInfo.InvariantCulture), root, Vector3.Zero);
+            var spline = roadGo.AddComponent<Spline>();
             spline.Shape.Kind = SplineKind.Polyline;
-            spline.IsClosed = true;
             var points = new List<Vector3>();
-            foreach (var p in Layout.MainRoad) points.Add(World(root, p[0], p[1]));
+            foreach (var p in roadData.Points) points.Add(World(root, p[0], p[1]));
             spline.SetPoints(points);
-            return spline;
+            var sectionGo = BottomLook.Empty("Section", roadGo, Vector3.Zero);
+            var section = sectionGo.AddComponent<CarParkSection>();
+            section.parkAreasParent = sectionGo.Transform;
+            foreach (var x in roadData.SpotX) order.Add((spotIndex, BuildSpot(root, sectionGo, x, roadData.Direction, spotIndex++)));
+            park.roadSections.Add(new RoadSection { roadSpline = spline, parkSectionsInRoad = { section } });
+            parents.Add(sectionGo.Transform);
         }
+        park.carParkAreaParents = parents.ToArray();
+    }
 
-        private CarStopper BuildStopper(SceneObject root)
+    private CarParkArea BuildSpot(SceneObject root, SceneObject section, float x, int direction, int index)
+    {
+        var spotGo = BottomLook.Empty("Spot" + index.ToString(CultureInfo.InvariantCulture), section, Vector3.Zero);
+        spotGo.Transform.Position = World(root, x, Layout.SpotZ);
+        var area = spotGo.AddComponent<CarParkArea>();
+        area.isPurchased = Layout.PrePurchasedSpots.Contains(index);
+        if (Layout.SpotPrices.TryGetValue(index.ToString(CultureInfo.InvariantCulture), out var price))
+            area.carParkAreaPriceCurrency = BottomTables.Money(price);
+        var splines = BottomLook.Empty("NormalSplines", spotGo, Vector3.Zero);
+        area.normalSplines = splines.Transform;
+        var back = -direction;
+        AddSpline(splines, "Entrance", root, new[] { (x + 2f * back, Layout.SpotRoadZ), (x + back, Layout.SpotMidZ), (x, Layout.SpotZ) });
+        AddSpline(splines, "Exit", root, new[] { (x, Layout.SpotZ), (x - back, Layout.SpotMidZ), (x - 2f * back, Layout.SpotRoadZ) });
+        area.foodDeliveryTransform = BottomLook.Empty("FoodDelivery", spotGo, Vector3.Zero).Transform;
+        area.foodDeliveryTransform.Position = World(root, x, Layout.FoodDeliveryZ);
+        var locked = BottomLook.Box("Locked", spotGo, new Vector3(0f, 0.5f, 0f), new Vector3(2.5f, 1f, 3f), BottomLook.Locked);
+        area.lockedObject = locked;
+        area.buyButtonSprite = BottomLook.Box("BuyButton", locked, new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 0.1f, 0.8f), area.passiveButtonColor).GetComponent<MeshRenderer>();
+        area.priceText = BottomLook.Label("Price", locked, new Vector3(0f, 1.2f, 0f), string.Empty);
+        BottomLook.Collider(locked, new Vector3(2.5f, 1f, 3f));
+        locked.AddComponent<Selectable>();
+        locked.AddComponent<TapToBuySpot>().area = area;
+        area.unlockParticle = BottomLook.Particle("Unlock", spotGo, Vector3.Zero);
+        return area;
+    }
+
+    private void AddSpline(SceneObject parent, string name, SceneObject root, (float X, float Z)[] points)
+    {
+        var spline = BottomLook.Empty(name, parent, Vector3.Zero).AddComponent<Spline>();
+        spline.Shape.Kind = SplineKind.Polyline;
+        var world = new List<Vector3>();
+        foreach (var (x, z) in points) world.Add(World(root, x, z));
+        spline.SetPoints(world);
+    }
+
+    private void BuildBusQueue(SceneObject root)
+    {
+        var data = Layout.BusQueue;
+        var go = BottomLook.Empty("BusTruckController", root, new Vector3(data.Position[0], 0f, data.Position[1]));
+        var queue = go.AddComponent<BusTruckController>();
+        queue._spawnTime = data.SpawnTime;
+        queue.firstMoveX = data.FirstMoveX;
+        queue.sortOffset = data.SortOffset;
+        queue.leaveX = data.LeaveX;
+        queue.spawnPoint = BottomLook.Empty("SpawnPoint", go, new Vector3(data.SpawnX, 0f, 0f)).Transform;
+        queue.expandWarningTextGo = BottomLook.Label("ExpandWarning", go, new Vector3(0f, 2f, 0f), "EXPAND").SceneObject;
+    }
+
+    private void BuildStage(SceneObject root, BottomTemplateData template, int templateIndex)
+    {
+        var stageGo = BottomLook.Empty("Stage", root, Vector3.Zero);
+        var stage = stageGo.AddComponent<StageNew>();
+        stage.FoodStage = template.FoodStage;
+        stage.InvestorTransform = BottomLook.Empty("InvestorSpot", stageGo, new Vector3(Layout.Investor[0], 0f, Layout.Investor[1])).Transform;
+        var stationsGo = BottomLook.Empty("Stations", stageGo, Vector3.Zero);
+        stationsGo.AddComponent<StationManager>();
+        for (var s = 0; s < template.Stations.Count; s++)
+            BuildStation(stationsGo, template.Stations[s], template.StationX[s], template.FoodStage, templateIndex, s);
+        BuildWorkers(stageGo);
+    }
+
+    private void BuildStation(SceneObject parent, BottomStationData data, float x, bool food, int templateIndex, int index)
+    {
+        var go = BottomLook.Empty(data.Type + "Station", parent, new Vector3(x, 0f, Layout.StationZ));
+        var size = Layout.StationBase;
+        var setup = new StationSetupItems
         {
-            var stopper = BottomLook.Empty("CarStopper", root, Vector3.Zero).AddComponent<CarStopper>();
-            stopper.triggerStartPos = Layout.TriggerStartPos;
-            stopper.posSlideAmount = Layout.PosSlideAmount;
-            return stopper;
-        }
+            stationType = data.Type,
+            unlockPrice = BottomTables.Money(data.UnlockPrice),
+            machineProfitMultiplier = this.data.MachineProfitMultiplier,
+            currentPreparationTime = data.PreparationTime,
+            stationIconLocalPos = new Vector3(0f, size[1] + 0.6f, -1.2f),
+            stationFoodIconLocalPos = new Vector3(0f, size[1] + 1.2f, -1.2f),
+        };
+        setup.stationMainBaseGO = BottomLook.Box("Base", go, new Vector3(0f, size[1] / 2f, 0f), new Vector3(size[0] * 2f, size[1], size[2]), BottomLook.Base, active: false);
+        setup.unlockAreaGo = BottomLook.Box("UnlockArea", go, new Vector3(0f, 0.05f, 0f), new Vector3(size[0] * 2f, 0.1f, size[2]), BottomLook.Locked);
+        var icons = BottomLook.Empty("Icons", go, Vector3.Zero);
+        foreach (CarProblemTypeNew type in System.Enum.GetValues(typeof(CarProblemTypeNew)))
+            BottomLook.Box(type + "Icon", icons, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.1f), BottomLook.Of(type), active: false);
+        setup.stationIconsParent = icons.Transform;
+        var slots = BottomLook.Empty("Slots", go, Vector3.Zero);
+        setup.slotsTransform = slots.Transform;
+        foreach (var slotX in Layout.SlotX) BuildSlot(slots, slotX, food);
+        go.AddComponent<GUIDGenerator>()._guid = StationGuid(templateIndex, index);
+        var datas = go.AddComponent<MachineDatas>();
+        datas.incomeData = BottomTables.Incomes(this.data, data.Income);
+        datas.priceData = BottomTables.Prices(this.data, data.Price);
+        go.AddComponent<MachineLevelData>().starUnlockedList = BottomTables.Stars(this.data);
+        var station = go.AddComponent<StationMainNew>();
+        station.stationSetupItems = setup;
+        BuildShelf(station, setup.stationMainBaseGO, size[0] * 2f, size[1], size[2]);
+        // The arrow stands beside the panel's button, which it points out.
+        station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
+        station.arrowRotationConstraint = station.arrowGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
+        station.upgradeParticle = BottomLook.Particle("UpgradeParticle", go, Vector3.Zero);
+        BuildGemReward(go, station, size[1] + 3f);
+        BuildCanvas(go, data, station);
+        BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1], size[2]), new Vector3(0f, size[1] / 2f, 0f));
+        go.AddComponent<Selectable>();
+        go.AddComponent<StationSelection>();
+    }
 
-        private void BuildRoads(SceneObject root, CarParkManager park)
+    /// <summary>The base is a shelf with a front panel; on a food stage it gives way to a food table.</summary>
+    private static void BuildShelf(StationMainNew station, SceneObject baseGo, float width, float height, float depth)
+    {
+        station.baseShelfRenderer = baseGo.GetComponent<MeshRenderer>();
+        station.baseShelfPanelGo = BottomLook.Box("ShelfPanel", baseGo, new Vector3(0f, 0f, -depth / 2f - 0.03f), new Vector3(width - 0.2f, height - 0.2f, 0.05f), BottomLook.Locked);
+        station.foodTableGo = BottomLook.Box("FoodTable", baseGo, new Vector3(0f, height / 2f - 0.1f, 0f), new Vector3(width, 0.2f, depth), FoodTableColor, active: false);
+    }
+
+    private static readonly Color FoodTableColor = new(0.8f, 0.65f, 0.45f);
+
+    /// <summary>The star gem that pops up over the station, turned to the camera, with its confetti.</summary>
+    private static void BuildGemReward(SceneObject station, StationMainNew owner, float height)
+    {
+        var parent = BottomLook.Empty("GemReward", station, new Vector3(0f, height, 0f), active: false);
+        parent.AddComponent<Foamline.Engine.Constraints.LookAtConstraint>();
+        owner.gemRewardParentGo = parent;
+        owner.gemIconTransform = BottomLook.Box("Gem", parent, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere).Transform;
+        owner.confettiGemParticle = BottomLook.Particle("Confetti", parent, Vector3.Zero);
+    }
+
+    /// <summary>The stable save key of station s of template t.</summary>
+    public static string StationGuid(int templateIndex, int stationIndex) =>
+        string.Format(CultureInfo.InvariantCulture, "L{0}/station/{1}", templateIndex, stationIndex);
+
+    private void BuildSlot(SceneObject slots, float x, bool food)
+    {
+        var slotGo = BottomLook.Empty("Slot", slots, new Vector3(x, 0f, 0f));
+        var slot = slotGo.AddComponent<StationWorkSlot>();
+        slot.stationCrateTemplate = templates.StationCrate;
+        slot.workStationNewTemplate = templates.WorkStation;
+        slot.workTransform = BottomLook.Empty("Work", slotGo, new Vector3(0f, 0f, Layout.WorkOffsetZ)).Transform;
+        var collider = slotGo.AddComponent<BoxCollider>();
+        collider.Enabled = false;
+        if (food) BottomLook.Empty("Obstacle", slotGo, Vector3.Zero, active: false).AddComponent<Foamline.Engine.Navigation.NavObstacle>();
+    }
+
+    // The panel's rows from the bottom up, far enough apart to stay readable from the steep bottom
+    // camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
+    private const float ButtonRowY = -1.4f;
+    private const float LevelBarY = 2.9f;
+    private const float LevelBarWidth = 2.4f;
+    private static readonly Vector3 ButtonSize = new(2.4f, 0.8f, 0.6f);
+
+    private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
+    {
+        var canvasGo = BottomLook.Empty("Canvas", station, new Vector3(0f, Layout.StationCanvasY, 0f));
+        var canvas = canvasGo.AddComponent<StationCanvasNew>();
+        canvas.stationName = data.Type.ToString().ToUpperInvariant();
+        canvas.unlockPanelGo = BottomLook.Empty("UnlockPanel", canvasGo, Vector3.Zero, active: false);
+        canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: true);
+        canvas.upgradePanelGo = BottomLook.Empty("UpgradePanel", canvasGo, Vector3.Zero, active: false);
+        canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: false);
+        canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 1.2f, 0f), string.Empty, 0.7f);
+        canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 2.4f, 0f), string.Empty, 0.6f);
+        canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.5f, 0f, 0f), string.Empty, 0.6f);
+        canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
+        canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", 0.7f).SceneObject;
+        canvas.maxUpgradeGo.SetActive(false);
+        BuildLevelBar(canvasGo, canvas);
+        for (var i = 0; i < this.data.StarLevels.Count; i++)
+            canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 3.4f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
+    }
+
+    /// <summary>The bar toward the next star: a dark track with a fill that grows from its left end.</summary>
+    private static void BuildLevelBar(SceneObject canvasGo, StationCanvasNew canvas)
+    {
+        var bar = BottomLook.Empty("LevelBar", canvasGo, new Vector3(0f, LevelBarY, 0f));
+        BottomLook.Box("Track", bar, Vector3.Zero, new Vector3(LevelBarWidth, 0.2f, 0.05f), new Color(0.15f, 0.15f, 0.15f));
+        var pivot = BottomLook.Empty("Fill", bar, new Vector3(-LevelBarWidth / 2f, 0f, -0.03f));
+        BottomLook.Box("Bar", pivot, new Vector3(LevelBarWidth / 2f, 0f, 0f), new Vector3(LevelBarWidth, 0.2f, 0.05f), BottomLook.Investor);
+        pivot.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        canvas.levelBarImage = pivot;
+    }
+
+    private void BuildWorkers(SceneObject stage)
+    {
+        var go = BottomLook.Empty("Workers", stage, Vector3.Zero);
+        var manager = go.AddComponent<WorkerManagerNew>();
+        manager.createWorkerTemplate = templates.WorkerCrate;
+        manager.workersParent = BottomLook.Empty("WorkersParent", go, Vector3.Zero).Transform;
+        for (var k = 0; k < Layout.CrateSlots; k++)
         {
-            var parents = new List<Transform>();
-            var spotIndex = 0;
-            var order = new List<(int Index, CarParkArea Area)>();
-            for (var r = 0; r < Layout.Roads.Count; r++)
-            {
-                var roadData = Layout.Roads[r];
-                var roadGo = BottomLook.Empty("Road" + r.ToString(CultureInfo.InvariantCulture), root, Vector3.Zero);
-                var spline = roadGo.AddComponent<Spline>();
-                spline.Shape.Kind = SplineKind.Polyline;
-                var points = new List<Vector3>();
-                foreach (var p in roadData.Points) points.Add(World(root, p[0], p[1]));
-                spline.SetPoints(points);
-                var sectionGo = BottomLook.Empty("Section", roadGo, Vector3.Zero);
-                var section = sectionGo.AddComponent<CarParkSection>();
-                section.parkAreasParent = sectionGo.Transform;
-                foreach (var x in roadData.SpotX) order.Add((spotIndex, BuildSpot(root, sectionGo, x, roadData.Direction, spotIndex++)));
-                park.roadSections.Add(new RoadSection { roadSpline = spline, parkSectionsInRoad = { section } });
-                parents.Add(sectionGo.Transform);
-            }
-            park.carParkAreaParents = parents.ToArray();
-        }
-
-        private CarParkArea BuildSpot(SceneObject root, SceneObject section, float x, int direction, int index)
-        {
-            var spotGo = BottomLook.Empty("Spot" + index.ToString(CultureInfo.InvariantCulture), section, Vector3.Zero);
-            spotGo.Transform.Position = World(root, x, Layout.SpotZ);
-            var area = spotGo.AddComponent<CarParkArea>();
-            area.isPurchased = Layout.PrePurchasedSpots.Contains(index);
-            if (Layout.SpotPrices.TryGetValue(index.ToString(CultureInfo.InvariantCulture), out var price))
-                area.carParkAreaPriceCurrency = BottomTables.Money(price);
-            var splines = BottomLook.Empty("NormalSplines", spotGo, Vector3.Zero);
-            area.normalSplines = splines.Transform;
-            var back = -direction;
-            AddSpline(splines, "Entrance", root, new[] { (x + 2f * back, Layout.SpotRoadZ), (x + back, Layout.SpotMidZ), (x, Layout.SpotZ) });
-            AddSpline(splines, "Exit", root, new[] { (x, Layout.SpotZ), (x - back, Layout.SpotMidZ), (x - 2f * back, Layout.SpotRoadZ) });
-            area.foodDeliveryTransform = BottomLook.Empty("FoodDelivery", spotGo, Vector3.Zero).Transform;
-            area.foodDeliveryTransform.Position = World(root, x, Layout.FoodDeliveryZ);
-            var locked = BottomLook.Box("Locked", spotGo, new Vector3(0f, 0.5f, 0f), new Vector3(2.5f, 1f, 3f), BottomLook.Locked);
-            area.lockedObject = locked;
-            area.buyButtonSprite = BottomLook.Box("BuyButton", locked, new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 0.1f, 0.8f), area.passiveButtonColor).GetComponent<MeshRenderer>();
-            area.priceText = BottomLook.Label("Price", locked, new Vector3(0f, 1.2f, 0f), string.Empty);
-            BottomLook.Collider(locked, new Vector3(2.5f, 1f, 3f));
-            locked.AddComponent<Selectable>();
-            locked.AddComponent<TapToBuySpot>().area = area;
-            area.unlockParticle = BottomLook.Particle("Unlock", spotGo, Vector3.Zero);
-            return area;
-        }
-
-        private void AddSpline(SceneObject parent, string name, SceneObject root, (float X, float Z)[] points)
-        {
-            var spline = BottomLook.Empty(name, parent, Vector3.Zero).AddComponent<Spline>();
-            spline.Shape.Kind = SplineKind.Polyline;
-            var world = new List<Vector3>();
-            foreach (var (x, z) in points) world.Add(World(root, x, z));
-            spline.SetPoints(world);
-        }
-
-        private void BuildBusQueue(SceneObject root)
-        {
-            var data = Layout.BusQueue;
-            var go = BottomLook.Empty("BusTruckController", root, new Vector3(data.Position[0], 0f, data.Position[1]));
-            var queue = go.AddComponent<BusTruckController>();
-            queue._spawnTime = data.SpawnTime;
-            queue.firstMoveX = data.FirstMoveX;
-            queue.sortOffset = data.SortOffset;
-            queue.leaveX = data.LeaveX;
-            queue.spawnPoint = BottomLook.Empty("SpawnPoint", go, new Vector3(data.SpawnX, 0f, 0f)).Transform;
-            queue.expandWarningTextGo = BottomLook.Label("ExpandWarning", go, new Vector3(0f, 2f, 0f), "EXPAND").SceneObject;
-        }
-
-        private void BuildStage(SceneObject root, BottomTemplateData template, int templateIndex)
-        {
-            var stageGo = BottomLook.Empty("Stage", root, Vector3.Zero);
-            var stage = stageGo.AddComponent<StageNew>();
-            stage.FoodStage = template.FoodStage;
-            stage.InvestorTransform = BottomLook.Empty("InvestorSpot", stageGo, new Vector3(Layout.Investor[0], 0f, Layout.Investor[1])).Transform;
-            var stationsGo = BottomLook.Empty("Stations", stageGo, Vector3.Zero);
-            stationsGo.AddComponent<StationManager>();
-            for (var s = 0; s < template.Stations.Count; s++)
-                BuildStation(stationsGo, template.Stations[s], template.StationX[s], template.FoodStage, templateIndex, s);
-            BuildWorkers(stageGo);
-        }
-
-        private void BuildStation(SceneObject parent, BottomStationData data, float x, bool food, int templateIndex, int index)
-        {
-            var go = BottomLook.Empty(data.Type + "Station", parent, new Vector3(x, 0f, Layout.StationZ));
-            var size = Layout.StationBase;
-            var setup = new StationSetupItems
-            {
-                stationType = data.Type,
-                unlockPrice = BottomTables.Money(data.UnlockPrice),
-                machineProfitMultiplier = _data.MachineProfitMultiplier,
-                currentPreparationTime = data.PreparationTime,
-                stationIconLocalPos = new Vector3(0f, size[1] + 0.6f, -1.2f),
-                stationFoodIconLocalPos = new Vector3(0f, size[1] + 1.2f, -1.2f),
-            };
-            setup.stationMainBaseGO = BottomLook.Box("Base", go, new Vector3(0f, size[1] / 2f, 0f), new Vector3(size[0] * 2f, size[1], size[2]), BottomLook.Base, active: false);
-            setup.unlockAreaGo = BottomLook.Box("UnlockArea", go, new Vector3(0f, 0.05f, 0f), new Vector3(size[0] * 2f, 0.1f, size[2]), BottomLook.Locked);
-            var icons = BottomLook.Empty("Icons", go, Vector3.Zero);
-            foreach (CarProblemTypeNew type in System.Enum.GetValues(typeof(CarProblemTypeNew)))
-                BottomLook.Box(type + "Icon", icons, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.1f), BottomLook.Of(type), active: false);
-            setup.stationIconsParent = icons.Transform;
-            var slots = BottomLook.Empty("Slots", go, Vector3.Zero);
-            setup.slotsTransform = slots.Transform;
-            foreach (var slotX in Layout.SlotX) BuildSlot(slots, slotX, food);
-            go.AddComponent<GUIDGenerator>()._guid = StationGuid(templateIndex, index);
-            var datas = go.AddComponent<MachineDatas>();
-            datas.incomeData = BottomTables.Incomes(_data, data.Income);
-            datas.priceData = BottomTables.Prices(_data, data.Price);
-            go.AddComponent<MachineLevelData>().starUnlockedList = BottomTables.Stars(_data);
-            var station = go.AddComponent<StationMainNew>();
-            station.stationSetupItems = setup;
-            BuildShelf(station, setup.stationMainBaseGO, size[0] * 2f, size[1], size[2]);
-            // The arrow stands beside the panel's button, which it points out.
-            station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
-            station.arrowRotationConstraint = station.arrowGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
-            station.upgradeParticle = BottomLook.Particle("UpgradeParticle", go, Vector3.Zero);
-            BuildGemReward(go, station, size[1] + 3f);
-            BuildCanvas(go, data, station);
-            BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1], size[2]), new Vector3(0f, size[1] / 2f, 0f));
-            go.AddComponent<Selectable>();
-            go.AddComponent<StationSelection>();
-        }
-
-        /// <summary>The base is a shelf with a front panel; on a food stage it gives way to a food table.</summary>
-        private static void BuildShelf(StationMainNew station, SceneObject baseGo, float width, float height, float depth)
-        {
-            station.baseShelfRenderer = baseGo.GetComponent<MeshRenderer>();
-            station.baseShelfPanelGo = BottomLook.Box("ShelfPanel", baseGo, new Vector3(0f, 0f, -depth / 2f - 0.03f), new Vector3(width - 0.2f, height - 0.2f, 0.05f), BottomLook.Locked);
-            station.foodTableGo = BottomLook.Box("FoodTable", baseGo, new Vector3(0f, height / 2f - 0.1f, 0f), new Vector3(width, 0.2f, depth), FoodTableColor, active: false);
-        }
-
-        private static readonly Color FoodTableColor = new(0.8f, 0.65f, 0.45f);
-
-        /// <summary>The star gem that pops up over the station, turned to the camera, with its confetti.</summary>
-        private static void BuildGemReward(SceneObject station, StationMainNew owner, float height)
-        {
-            var parent = BottomLook.Empty("GemReward", station, new Vector3(0f, height, 0f), active: false);
-            parent.AddComponent<Foamline.Engine.Constraints.LookAtConstraint>();
-            owner.gemRewardParentGo = parent;
-            owner.gemIconTransform = BottomLook.Box("Gem", parent, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere).Transform;
-            owner.confettiGemParticle = BottomLook.Particle("Confetti", parent, Vector3.Zero);
-        }
-
-        /// <summary>The stable save key of station s of template t.</summary>
-        public static string StationGuid(int templateIndex, int stationIndex) =>
-            string.Format(CultureInfo.InvariantCulture, "L{0}/station/{1}", templateIndex, stationIndex);
-
-        private void BuildSlot(SceneObject slots, float x, bool food)
-        {
-            var slotGo = BottomLook.Empty("Slot", slots, new Vector3(x, 0f, 0f));
-            var slot = slotGo.AddComponent<StationWorkSlot>();
-            slot.stationCrateTemplate = _templates.StationCrate;
-            slot.workStationNewTemplate = _templates.WorkStation;
-            slot.workTransform = BottomLook.Empty("Work", slotGo, new Vector3(0f, 0f, Layout.WorkOffsetZ)).Transform;
-            var collider = slotGo.AddComponent<BoxCollider>();
-            collider.Enabled = false;
-            if (food) BottomLook.Empty("Obstacle", slotGo, Vector3.Zero, active: false).AddComponent<Foamline.Engine.Navigation.NavObstacle>();
-        }
-
-        // The panel's rows from the bottom up, far enough apart to stay readable from the steep bottom
-        // camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
-        private const float ButtonRowY = -1.4f;
-        private const float LevelBarY = 2.9f;
-        private const float LevelBarWidth = 2.4f;
-        private static readonly Vector3 ButtonSize = new(2.4f, 0.8f, 0.6f);
-
-        private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
-        {
-            var canvasGo = BottomLook.Empty("Canvas", station, new Vector3(0f, Layout.StationCanvasY, 0f));
-            var canvas = canvasGo.AddComponent<StationCanvasNew>();
-            canvas.stationName = data.Type.ToString().ToUpperInvariant();
-            canvas.unlockPanelGo = BottomLook.Empty("UnlockPanel", canvasGo, Vector3.Zero, active: false);
-            canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: true);
-            canvas.upgradePanelGo = BottomLook.Empty("UpgradePanel", canvasGo, Vector3.Zero, active: false);
-            canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: false);
-            canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 1.2f, 0f), string.Empty, 0.7f);
-            canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 2.4f, 0f), string.Empty, 0.6f);
-            canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.5f, 0f, 0f), string.Empty, 0.6f);
-            canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
-            canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", 0.7f).SceneObject;
-            canvas.maxUpgradeGo.SetActive(false);
-            BuildLevelBar(canvasGo, canvas);
-            for (var i = 0; i < _data.StarLevels.Count; i++)
-                canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 3.4f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
-        }
-
-        /// <summary>The bar toward the next star: a dark track with a fill that grows from its left end.</summary>
-        private static void BuildLevelBar(SceneObject canvasGo, StationCanvasNew canvas)
-        {
-            var bar = BottomLook.Empty("LevelBar", canvasGo, new Vector3(0f, LevelBarY, 0f));
-            BottomLook.Box("Track", bar, Vector3.Zero, new Vector3(LevelBarWidth, 0.2f, 0.05f), new Color(0.15f, 0.15f, 0.15f));
-            var pivot = BottomLook.Empty("Fill", bar, new Vector3(-LevelBarWidth / 2f, 0f, -0.03f));
-            BottomLook.Box("Bar", pivot, new Vector3(LevelBarWidth / 2f, 0f, 0f), new Vector3(LevelBarWidth, 0.2f, 0.05f), BottomLook.Investor);
-            pivot.Transform.LocalScale = new Vector3(0f, 1f, 1f);
-            canvas.levelBarImage = pivot;
-        }
-
-        private void BuildWorkers(SceneObject stage)
-        {
-            var go = BottomLook.Empty("Workers", stage, Vector3.Zero);
-            var manager = go.AddComponent<WorkerManagerNew>();
-            manager.createWorkerTemplate = _templates.WorkerCrate;
-            manager.workersParent = BottomLook.Empty("WorkersParent", go, Vector3.Zero).Transform;
-            for (var k = 0; k < Layout.CrateSlots; k++)
-            {
-                var slot = BottomLook.Empty("CrateSlot" + k.ToString(CultureInfo.InvariantCulture), go,
-                    new Vector3(Layout.CrateSlotStartX + Layout.CrateSlotStepX * k, 0f, Layout.CrateSlotZ));
-                manager.crateSlots.Add(slot.AddComponent<CrateSlot>());
-            }
+            var slot = BottomLook.Empty("CrateSlot" + k.ToString(CultureInfo.InvariantCulture), go,
+                new Vector3(Layout.CrateSlotStartX + Layout.CrateSlotStepX * k, 0f, Layout.CrateSlotZ));
+            manager.crateSlots.Add(slot.AddComponent<CrateSlot>());
         }
     }
 }

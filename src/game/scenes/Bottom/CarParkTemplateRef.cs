@@ -1,13 +1,11 @@
-using _Project.Scripts.NewScripts;
 using Foamline.Engine.Objects;
 
-namespace Quintar.Game.Scenes
-{
-    /// <summary>A level's car-park template: instantiated by the level manager, it builds that level's car park under itself.</summary>
-    public sealed class CarParkTemplateRef : Behaviour
-    {
-        public int templateIndex;
+namespace Quintar.Game.Scenes;
 
-        protected override void OnWake() => BottomAreaBuilder.Current?.Build(templateIndex, SceneObject);
-    }
+/// <summary>A level's car-park template: instantiated by the level manager, it builds that level's car park under itself.</summary>
+public sealed class CarParkTemplateRef : Behaviour
+{
+    public int templateIndex;
+
+    protected override void OnWake() => BottomAreaBuilder.Current?.Build(templateIndex, SceneObject);
 }

@@ -1,8 +1,7 @@
-namespace Quintar.Game.Scenes
+namespace Quintar.Game.Scenes;
+
+/// <summary>Builds one area of the game scene (services, HUD, a play area...) into the shared context.</summary>
+public interface IGameAreaBuilder
 {
-    /// <summary>Builds one area of the game scene (services, HUD, a play area...) into the shared context.</summary>
-    public interface IGameAreaBuilder
-    {
-        void Build(GameSceneContext context);
-    }
+    void Build(GameSceneContext context);
 }

@@ -1,66 +1,63 @@
-using System.Collections.Generic;
+namespace Quintar.Game.Scenes;
 
-namespace Quintar.Game.Scenes
-{
-    /// <summary>A widget in designer numbers: its pivot's point from the parent's top-left (y down) and its size.</summary>
-    public sealed record WidgetSpec(float X, float Y, float W, float H);
+/// <summary>A widget in designer numbers: its pivot's point from the parent's top-left (y down) and its size.</summary>
+public sealed record WidgetSpec(float X, float Y, float W, float H);
 
-    public sealed record SizeSpec(float W, float H);
+public sealed record SizeSpec(float W, float H);
 
-    public sealed record StripData(WidgetSpec Settings, WidgetSpec Gems, WidgetSpec Tickets);
+public sealed record StripData(WidgetSpec Settings, WidgetSpec Gems, WidgetSpec Tickets);
 
-    public sealed record AreaGroupData(WidgetSpec Money, WidgetSpec Badge);
+public sealed record AreaGroupData(WidgetSpec Money, WidgetSpec Badge);
 
-    public sealed record TabData(string Label, float X, float Y, float W, float H);
+public sealed record TabData(string Label, float X, float Y, float W, float H);
 
-    public sealed record DownHeaderData(float W, float H, float Y, List<TabData> Tabs);
+public sealed record DownHeaderData(float W, float H, float Y, List<TabData> Tabs);
 
-    public sealed record DownBaseButtonsData(float Size, float[] X, float Y, float[] YPos);
+public sealed record DownBaseButtonsData(float Size, float[] X, float Y, float[] YPos);
 
-    public sealed record BannerData(float H, string Color);
+public sealed record BannerData(float H, string Color);
 
-    public sealed record LightsData(float[] FirstlightRot, float FirstLightIntensity, float[] SecondLightRot, float SecondLightIntensity);
+public sealed record LightsData(float[] FirstlightRot, float FirstLightIntensity, float[] SecondLightRot, float SecondLightIntensity);
 
-    public sealed record GlowData(string[] Colors, int Rays, float RayW, float RayH);
+public sealed record GlowData(string[] Colors, int Rays, float RayW, float RayH);
 
-    public sealed record IncomeParticleData(int Count, float Seconds);
+public sealed record IncomeParticleData(int Count, float Seconds);
 
-    public sealed record DimData(string Color, float Alpha);
+public sealed record DimData(string Color, float Alpha);
 
-    public sealed record PopupData(float W, float H, float Close);
+public sealed record PopupData(float W, float H, float Close);
 
-    public sealed record SettingsData(float W, float H, float Header, string Title, string[] Rows, string Privacy);
+public sealed record SettingsData(float W, float H, float Header, string Title, string[] Rows, string Privacy);
 
-    public sealed record ToastData(float X, float Y, float W, float H, string Text);
+public sealed record ToastData(float X, float Y, float W, float H, string Text);
 
-    public sealed record DailyQuestRewardData(float Icon);
+public sealed record DailyQuestRewardData(float Icon);
 
-    public sealed record PanelsData(DimData Dim, PopupData Popup, SettingsData Settings, ToastData AdsLoading, SizeSpec TopAdInfo, DailyQuestRewardData DailyQuestReward);
+public sealed record PanelsData(DimData Dim, PopupData Popup, SettingsData Settings, ToastData AdsLoading, SizeSpec TopAdInfo, DailyQuestRewardData DailyQuestReward);
 
-    public sealed record FloatingMoneyData(float FontSize, string Color, float Outline, string OutlineColor);
+public sealed record FloatingMoneyData(float FontSize, string Color, float Outline, string OutlineColor);
 
-    public sealed record FloaterData(string Color, float Height);
+public sealed record FloaterData(string Color, float Height);
 
-    public sealed record GlowSecondlyData(float Size, float Alpha);
+public sealed record GlowSecondlyData(float Size, float Alpha);
 
-    public sealed record FingerData(float Size);
+public sealed record FingerData(float Size);
 
-    public sealed record CurveTextData(float Multiplier);
+public sealed record CurveTextData(float Multiplier);
 
-    public sealed record VisualsData(FloatingMoneyData FloatingMoney, FloaterData Floater, GlowSecondlyData GlowSecondly, FingerData Finger, CurveTextData CurveText);
+public sealed record VisualsData(FloatingMoneyData FloatingMoney, FloaterData Floater, GlowSecondlyData GlowSecondly, FingerData Finger, CurveTextData CurveText);
 
-    /// <summary>hud.json: the layout of the heads-up display, its panels and visual helpers.</summary>
-    public sealed record HudData(
-        SizeSpec Reference,
-        StripData Strip,
-        AreaGroupData TopGroup,
-        AreaGroupData BottomGroup,
-        DownHeaderData DownHeader,
-        DownBaseButtonsData DownBaseButtons,
-        BannerData BannerHolder,
-        LightsData Lights,
-        GlowData Glow,
-        IncomeParticleData IncomeParticle,
-        PanelsData Panels,
-        VisualsData Visuals);
-}
+/// <summary>hud.json: the layout of the heads-up display, its panels and visual helpers.</summary>
+public sealed record HudData(
+    SizeSpec Reference,
+    StripData Strip,
+    AreaGroupData TopGroup,
+    AreaGroupData BottomGroup,
+    DownHeaderData DownHeader,
+    DownBaseButtonsData DownBaseButtons,
+    BannerData BannerHolder,
+    LightsData Lights,
+    GlowData Glow,
+    IncomeParticleData IncomeParticle,
+    PanelsData Panels,
+    VisualsData Visuals);

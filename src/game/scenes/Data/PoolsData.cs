@@ -1,10 +1,8 @@
-using System.Collections.Generic;
 using _Project.Scripts.NewScripts.Misc;
 
-namespace Quintar.Game.Scenes
-{
-    public sealed record PoolRow(PoolEnums Kind, string Template);
+namespace Quintar.Game.Scenes;
 
-    /// <summary>pools.json: which template each pooled kind spawns; the first row of a kind wins.</summary>
-    public sealed record PoolsData(List<PoolRow> Pools);
-}
+public sealed record PoolRow(PoolEnums Kind, string Template);
+
+/// <summary>pools.json: which template each pooled kind spawns; the first row of a kind wins.</summary>
+public sealed record PoolsData(List<PoolRow> Pools);

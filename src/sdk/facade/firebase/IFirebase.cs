@@ -1,30 +1,29 @@
 using System.Collections.Generic;
 
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+/// <summary>The analytics platform behind <see cref="IFirebaseService"/>.</summary>
+public interface IFirebase
 {
-    /// <summary>The analytics platform behind <see cref="IFirebaseService"/>.</summary>
-    public interface IFirebase
-    {
-        void LogEvent(string name);
+    void LogEvent(string name);
 
-        void LogEvent(string name, Dictionary<string, object?> parameters);
+    void LogEvent(string name, Dictionary<string, object?> parameters);
 
-        void LogEventOnce(string name);
+    void LogEventOnce(string name);
 
-        void SetConsent(bool hasConsent);
+    void SetConsent(bool hasConsent);
 
-        void SetUserId(string userID);
+    void SetUserId(string userID);
 
-        void SetUserPropertyString(string name, string propertyString);
+    void SetUserPropertyString(string name, string propertyString);
 
-        void SetSessionTimeoutDuration(long seconds);
+    void SetSessionTimeoutDuration(long seconds);
 
-        string? AppInstanceId { get; set; }
+    string? AppInstanceId { get; set; }
 
-        bool IsInitialized { get; }
+    bool IsInitialized { get; }
 
-        void Initialize();
+    void Initialize();
 
-        void Deinitialize();
-    }
+    void Deinitialize();
 }

@@ -1,10 +1,9 @@
-namespace Tenwick.Orbwise
+namespace Tenwick.Orbwise;
+
+/// <summary>The store review request; it does nothing on this platform.</summary>
+public static class IOSReviewController
 {
-    /// <summary>The store review request; it does nothing on this platform.</summary>
-    public static class IOSReviewController
+    public static void RequestReview()
     {
-        public static void RequestReview()
-        {
-        }
     }
 }

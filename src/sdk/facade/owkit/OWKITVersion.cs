@@ -1,7 +1,6 @@
-namespace Tenwick.Orbwise
+namespace Tenwick.Orbwise;
+
+public static class OWKITVersion
 {
-    public static class OWKITVersion
-    {
-        public const string Version = "2.2.0";
-    }
+    public const string Version = "2.2.0";
 }

@@ -1,14 +1,13 @@
 using System.Threading.Tasks;
 
-namespace Vellmark.Privacy
+namespace Vellmark.Privacy;
+
+/// <summary>Obtains one or more kinds of consent; the consent service makes a fresh view for every ask.</summary>
+public interface IConsentView
 {
-    /// <summary>Obtains one or more kinds of consent; the consent service makes a fresh view for every ask.</summary>
-    public interface IConsentView
-    {
-        ConsentType SupportedConsentTypes { get; }
+    ConsentType SupportedConsentTypes { get; }
 
-        Task<ConsentViewResult> Show();
+    Task<ConsentViewResult> Show();
 
-        Task<ConsentViewResult> ShowLegalConsentManagement();
-    }
+    Task<ConsentViewResult> ShowLegalConsentManagement();
 }

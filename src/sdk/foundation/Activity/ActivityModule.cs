@@ -1,10 +1,9 @@
 using System;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Older name of <see cref="ActivityService"/>.</summary>
+[Obsolete("Use ActivityService")]
+public class ActivityModule : ActivityService
 {
-    /// <summary>Older name of <see cref="ActivityService"/>.</summary>
-    [Obsolete("Use ActivityService")]
-    public class ActivityModule : ActivityService
-    {
-    }
 }

@@ -2,40 +2,39 @@ using System;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Routines;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>A routine wait over an engine asynchronous operation that reports its progress as it changes.</summary>
+public class AsyncOperationYieldInstruction : CustomWait
 {
-    /// <summary>A routine wait over an engine asynchronous operation that reports its progress as it changes.</summary>
-    public class AsyncOperationYieldInstruction : CustomWait
+    private readonly AsyncOperation? operation;
+    private float progress;
+
+    public AsyncOperationYieldInstruction(AsyncOperation? operation)
     {
-        private readonly AsyncOperation? operation;
-        private float progress;
+        if (operation == null) Log.Error("AsyncOperation that is assigned in the constructor is null. This is not supported.");
+        this.operation = operation;
+    }
 
-        public AsyncOperationYieldInstruction(AsyncOperation? operation)
+    public event Action<float>? ProgressChangedTo;
+
+    public float Progress => progress;
+
+    public override bool KeepWaiting
+    {
+        get
         {
-            if (operation == null) Log.Error("AsyncOperation that is assigned in the constructor is null. This is not supported.");
-            this.operation = operation;
-        }
-
-        public event Action<float>? ProgressChangedTo;
-
-        public float Progress => progress;
-
-        public override bool KeepWaiting
-        {
-            get
+            if (operation == null)
             {
-                if (operation == null)
-                {
-                    Log.Error("AsyncOperation has to be set in the constructor of the AsyncOperationYieldInstruction.");
-                    return false;
-                }
-                if (!Mathf.Approximately(operation.Progress, progress))
-                {
-                    progress = operation.Progress;
-                    ProgressChangedTo?.Invoke(progress);
-                }
-                return !operation.IsDone;
+                Log.Error("AsyncOperation has to be set in the constructor of the AsyncOperationYieldInstruction.");
+                return false;
             }
+            if (!Mathf.Approximately(operation.Progress, progress))
+            {
+                progress = operation.Progress;
+                ProgressChangedTo?.Invoke(progress);
+            }
+            return !operation.IsDone;
         }
     }
 }

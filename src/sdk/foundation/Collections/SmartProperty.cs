@@ -1,94 +1,93 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>
+/// An observable value: assigning a different value raises the change events, <see cref="Update"/>
+/// stores silently so that several changes can be announced once with <see cref="SendUpdateEvent"/>.
+/// </summary>
+public class SmartProperty<T> : ISmartProperty
 {
-    /// <summary>
-    /// An observable value: assigning a different value raises the change events, <see cref="Update"/>
-    /// stores silently so that several changes can be announced once with <see cref="SendUpdateEvent"/>.
-    /// </summary>
-    public class SmartProperty<T> : ISmartProperty
+    private T storedValue;
+
+    public SmartProperty(T value) => storedValue = value;
+
+    public SmartProperty() => storedValue = default!;
+
+    /// <summary>Raised with the new value.</summary>
+    public event Action<T>? ValueChanged;
+
+    /// <summary>Raised with the new and the previous value.</summary>
+    public event Action<T, T>? ValueChangedFrom;
+
+    /// <summary>Raised with the property itself.</summary>
+    public event Action<ISmartProperty>? SmartPropertyValueChanged;
+
+    // Subscribing through the untyped interface is deliberately inert; SmartPropertyValueChanged carries the property.
+    event Action<ISmartProperty>? ISmartProperty.ValueChanged
     {
-        private T storedValue;
+        add { }
+        remove { }
+    }
 
-        public SmartProperty(T value) => storedValue = value;
-
-        public SmartProperty() => storedValue = default!;
-
-        /// <summary>Raised with the new value.</summary>
-        public event Action<T>? ValueChanged;
-
-        /// <summary>Raised with the new and the previous value.</summary>
-        public event Action<T, T>? ValueChangedFrom;
-
-        /// <summary>Raised with the property itself.</summary>
-        public event Action<ISmartProperty>? SmartPropertyValueChanged;
-
-        // Subscribing through the untyped interface is deliberately inert; SmartPropertyValueChanged carries the property.
-        event Action<ISmartProperty>? ISmartProperty.ValueChanged
+    public virtual T Value
+    {
+        get => storedValue;
+        set
         {
-            add { }
-            remove { }
-        }
-
-        public virtual T Value
-        {
-            get => storedValue;
-            set
-            {
-                if (EqualityComparer<T>.Default.Equals(storedValue, value)) return;
-                var previous = storedValue;
-                storedValue = value;
-                RaiseChangeEvents(previous);
-            }
-        }
-
-        object? ISmartProperty.Value
-        {
-            get => storedValue;
-            set
-            {
-                if (value is T typed) Value = typed;
-                else if (value == null && default(T) == null) Value = default!;
-                else throw new InvalidCastException($"Cannot assign a value of type '{value?.GetType().FullName}' to a property of type '{typeof(T).FullName}'.");
-            }
-        }
-
-        /// <summary>The stored value, untyped. Setting it does nothing.</summary>
-        public object? ContentObject
-        {
-            get => storedValue;
-            set { }
-        }
-
-        /// <summary>Stores the value without raising events; false when it equals the stored one.</summary>
-        public bool Update(T value)
-        {
-            if (EqualityComparer<T>.Default.Equals(storedValue, value)) return false;
+            if (EqualityComparer<T>.Default.Equals(storedValue, value)) return;
+            var previous = storedValue;
             storedValue = value;
-            return true;
+            RaiseChangeEvents(previous);
         }
+    }
 
-        /// <summary>Raises the change events as if the value had just changed from <paramref name="oldValue"/>.</summary>
-        public void SendUpdateEvent(T oldValue) => RaiseChangeEvents(oldValue);
-
-        /// <summary>Hook that runs before the change events.</summary>
-        protected virtual void ValueChange()
+    object? ISmartProperty.Value
+    {
+        get => storedValue;
+        set
         {
+            if (value is T typed) Value = typed;
+            else if (value == null && default(T) == null) Value = default!;
+            else throw new InvalidCastException($"Cannot assign a value of type '{value?.GetType().FullName}' to a property of type '{typeof(T).FullName}'.");
         }
+    }
 
-        public override string ToString() => storedValue?.ToString() ?? string.Empty;
+    /// <summary>The stored value, untyped. Setting it does nothing.</summary>
+    public object? ContentObject
+    {
+        get => storedValue;
+        set { }
+    }
 
-        public static implicit operator T(SmartProperty<T>? property) => property == null ? default! : property.storedValue;
+    /// <summary>Stores the value without raising events; false when it equals the stored one.</summary>
+    public bool Update(T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(storedValue, value)) return false;
+        storedValue = value;
+        return true;
+    }
 
-        public static explicit operator SmartProperty<T>(T value) => new SmartProperty<T>(value);
+    /// <summary>Raises the change events as if the value had just changed from <paramref name="oldValue"/>.</summary>
+    public void SendUpdateEvent(T oldValue) => RaiseChangeEvents(oldValue);
 
-        private void RaiseChangeEvents(T previous)
-        {
-            ValueChange();
-            ValueChanged?.Invoke(storedValue);
-            ValueChangedFrom?.Invoke(storedValue, previous);
-            SmartPropertyValueChanged?.Invoke(this);
-        }
+    /// <summary>Hook that runs before the change events.</summary>
+    protected virtual void ValueChange()
+    {
+    }
+
+    public override string ToString() => storedValue?.ToString() ?? string.Empty;
+
+    public static implicit operator T(SmartProperty<T>? property) => property == null ? default! : property.storedValue;
+
+    public static explicit operator SmartProperty<T>(T value) => new SmartProperty<T>(value);
+
+    private void RaiseChangeEvents(T previous)
+    {
+        ValueChange();
+        ValueChanged?.Invoke(storedValue);
+        ValueChangedFrom?.Invoke(storedValue, previous);
+        SmartPropertyValueChanged?.Invoke(this);
     }
 }

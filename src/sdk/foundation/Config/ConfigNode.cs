@@ -2,66 +2,65 @@ using System;
 using System.Runtime.Serialization;
 using Foamline.Engine.Data;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>
+/// Base of configuration nodes stored as engine data objects: the fields are read from the
+/// configuration sub-tree under <see cref="Key"/>, and later patches are written into them in place.
+/// </summary>
+public abstract class ConfigNode : DataObject, IExternalUpdateNotifier, IExternalUpdateController, IDeserializationCallback
 {
-    /// <summary>
-    /// Base of configuration nodes stored as engine data objects: the fields are read from the
-    /// configuration sub-tree under <see cref="Key"/>, and later patches are written into them in place.
-    /// </summary>
-    public abstract class ConfigNode : DataObject, IExternalUpdateNotifier, IExternalUpdateController, IDeserializationCallback
+    [DontSerializeToConfig]
+    public bool useThisConfig = true;
+
+    [DontSerializeToConfig]
+    public bool isUpToDateWithConfig = true;
+
+    [DontSerializeToConfig]
+    public GoogleSheetsCache? googleSheetsCache;
+
+    public event Action? UpdatedExternally;
+
+    /// <summary>Accepted for compatibility; never raised.</summary>
+    public event Action? ContainerUpdated
     {
-        [DontSerializeToConfig]
-        public bool useThisConfig = true;
+        add { }
+        remove { }
+    }
 
-        [DontSerializeToConfig]
-        public bool isUpToDateWithConfig = true;
+    public abstract string Key { get; }
 
-        [DontSerializeToConfig]
-        public GoogleSheetsCache? googleSheetsCache;
+    public virtual bool SupportsCache => true;
 
-        public event Action? UpdatedExternally;
+    public virtual bool SupportsGoogleSheets => false;
 
-        /// <summary>Accepted for compatibility; never raised.</summary>
-        public event Action? ContainerUpdated
-        {
-            add { }
-            remove { }
-        }
+    public virtual bool WantsExternalUpdates => true;
 
-        public abstract string Key { get; }
+    void IExternalUpdateNotifier.UpdatedExternally() => NotifyUpdatedExternally();
 
-        public virtual bool SupportsCache => true;
+    public virtual void OnWillSerialize()
+    {
+    }
 
-        public virtual bool SupportsGoogleSheets => false;
+    public virtual void OnDeserialization(object? sender)
+    {
+    }
 
-        public virtual bool WantsExternalUpdates => true;
+    public virtual bool IsValid() => true;
 
-        void IExternalUpdateNotifier.UpdatedExternally() => NotifyUpdatedExternally();
+    public virtual bool Validate() => false;
 
-        public virtual void OnWillSerialize()
-        {
-        }
+    public virtual void OnOwnerContainerUpdated()
+    {
+    }
 
-        public virtual void OnDeserialization(object? sender)
-        {
-        }
+    public virtual void OnContentExternallyUpdated()
+    {
+    }
 
-        public virtual bool IsValid() => true;
-
-        public virtual bool Validate() => false;
-
-        public virtual void OnOwnerContainerUpdated()
-        {
-        }
-
-        public virtual void OnContentExternallyUpdated()
-        {
-        }
-
-        protected virtual void NotifyUpdatedExternally()
-        {
-            OnContentExternallyUpdated();
-            UpdatedExternally?.Invoke();
-        }
+    protected virtual void NotifyUpdatedExternally()
+    {
+        OnContentExternallyUpdated();
+        UpdatedExternally?.Invoke();
     }
 }

@@ -1,10 +1,9 @@
 using System;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Older name of <see cref="IMonoBehaviourHostService"/>.</summary>
+[Obsolete("Use IMonoBehaviourHostService")]
+public interface MonoBehaviourHost : IMonoBehaviourHostService
 {
-    /// <summary>Older name of <see cref="IMonoBehaviourHostService"/>.</summary>
-    [Obsolete("Use IMonoBehaviourHostService")]
-    public interface MonoBehaviourHost : IMonoBehaviourHostService
-    {
-    }
 }

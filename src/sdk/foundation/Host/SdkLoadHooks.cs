@@ -4,28 +4,27 @@ using Foamline.Engine.Frame;
 using Foamline.Engine.Hooks;
 using Vellmark.Utility;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>
+/// The SDK's start-up hooks, in the order the executable and headless test hosts register them:
+/// the device locale after the code has loaded, the foundation's hooks (application values, then
+/// the main thread's identity), right after them the once-per-frame drain of the main-thread
+/// queue, then the first touch of <see cref="Core"/>.
+/// </summary>
+public static class SdkLoadHooks
 {
+    public const string CoreHookName = "Vellmark.Core.RuntimeInitializeOnLoad";
+
+    public static IReadOnlyList<LoadHook> Create() => LocaleLoadHooks.Create()
+        .Concat(FoundationLoadHooks.Create())
+        .Append(new LoadHook(LoadHookPhase.AfterFirstScene, "Vellmark.ThreadUtility queue drain", RegisterMainThreadQueueDrain))
+        .Append(new LoadHook(LoadHookPhase.AfterFirstScene, CoreHookName, Core.RuntimeInitializeOnLoad))
+        .ToArray();
+
     /// <summary>
-    /// The SDK's start-up hooks, in the order the executable and headless test hosts register them:
-    /// the device locale after the code has loaded, the foundation's hooks (application values, then
-    /// the main thread's identity), right after them the once-per-frame drain of the main-thread
-    /// queue, then the first touch of <see cref="Core"/>.
+    /// Makes the engine drain the queue once per frame, after every per-frame callback, for the whole
+    /// process; registering again is harmless. Nothing else drains the queue.
     /// </summary>
-    public static class SdkLoadHooks
-    {
-        public const string CoreHookName = "Vellmark.Core.RuntimeInitializeOnLoad";
-
-        public static IReadOnlyList<LoadHook> Create() => LocaleLoadHooks.Create()
-            .Concat(FoundationLoadHooks.Create())
-            .Append(new LoadHook(LoadHookPhase.AfterFirstScene, "Vellmark.ThreadUtility queue drain", RegisterMainThreadQueueDrain))
-            .Append(new LoadHook(LoadHookPhase.AfterFirstScene, CoreHookName, Core.RuntimeInitializeOnLoad))
-            .ToArray();
-
-        /// <summary>
-        /// Makes the engine drain the queue once per frame, after every per-frame callback, for the whole
-        /// process; registering again is harmless. Nothing else drains the queue.
-        /// </summary>
-        public static void RegisterMainThreadQueueDrain() => FrameSlots.Register(FrameSlot.AfterUpdate, ThreadUtility.InvokeAwaitingCallbacks);
-    }
+    public static void RegisterMainThreadQueueDrain() => FrameSlots.Register(FrameSlot.AfterUpdate, ThreadUtility.InvokeAwaitingCallbacks);
 }

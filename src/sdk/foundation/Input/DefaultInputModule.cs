@@ -1,10 +1,9 @@
 using System;
 
-namespace Vellmark.Input
+namespace Vellmark.Input;
+
+/// <summary>Older name of <see cref="InputService"/>.</summary>
+[Obsolete("Use InputService")]
+public class DefaultInputModule : InputService
 {
-    /// <summary>Older name of <see cref="InputService"/>.</summary>
-    [Obsolete("Use InputService")]
-    public class DefaultInputModule : InputService
-    {
-    }
 }

@@ -1,21 +1,20 @@
 using System;
 using Foamline.Engine.Objects;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Reports the life cycle of the scene object it sits on.</summary>
+public sealed class LifecycleWatcher : Behaviour
 {
-    /// <summary>Reports the life cycle of the scene object it sits on.</summary>
-    public sealed class LifecycleWatcher : Behaviour
-    {
-        public event Action? Destroyed;
+    public event Action? Destroyed;
 
-        public event Action? BecameEnabled;
+    public event Action? BecameEnabled;
 
-        public event Action? BecameDisabled;
+    public event Action? BecameDisabled;
 
-        protected override void OnEnable() => BecameEnabled?.Invoke();
+    protected override void OnEnable() => BecameEnabled?.Invoke();
 
-        protected override void OnDisable() => BecameDisabled?.Invoke();
+    protected override void OnDisable() => BecameDisabled?.Invoke();
 
-        protected override void OnDestroy() => Destroyed?.Invoke();
-    }
+    protected override void OnDestroy() => Destroyed?.Invoke();
 }

@@ -1,7 +1,6 @@
-namespace Vellmark.FilteredLoggerConfigurator
+namespace Vellmark.FilteredLoggerConfigurator;
+
+/// <summary>Older name of <see cref="LoggerConfiguratorConfigNode"/>.</summary>
+public class LoggerOutputConfig : LoggerConfiguratorConfigNode
 {
-    /// <summary>Older name of <see cref="LoggerConfiguratorConfigNode"/>.</summary>
-    public class LoggerOutputConfig : LoggerConfiguratorConfigNode
-    {
-    }
 }

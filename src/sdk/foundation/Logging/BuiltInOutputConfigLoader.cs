@@ -1,20 +1,19 @@
 using System;
 
-namespace Vellmark.FilteredLogger.Config
+namespace Vellmark.FilteredLogger.Config;
+
+/// <summary>Loader of the built-in configuration, which never changes.</summary>
+public class BuiltInOutputConfigLoader : ILoggerOutputConfigLoader
 {
-    /// <summary>Loader of the built-in configuration, which never changes.</summary>
-    public class BuiltInOutputConfigLoader : ILoggerOutputConfigLoader
+    private readonly BuiltInOutputConfig config = new();
+
+    public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
     {
-        private readonly BuiltInOutputConfig config = new();
-
-        public event Action<ILoggerOutputConfig?, ILoggerOutputConfig?>? LoggerOutputConfigChangedFrom
-        {
-            add { }
-            remove { }
-        }
-
-        public bool AutogenerateCategories => config.Categories != null;
-
-        public ILoggerOutputConfig? Load() => config;
+        add { }
+        remove { }
     }
+
+    public bool AutogenerateCategories => config.Categories != null;
+
+    public ILoggerOutputConfig? Load() => config;
 }

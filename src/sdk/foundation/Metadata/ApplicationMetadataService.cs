@@ -2,49 +2,48 @@ using System;
 using System.Linq;
 using Foamline.Engine.Application;
 
-namespace Vellmark.Metadata
+namespace Vellmark.Metadata;
+
+/// <summary>Answers the application identifier and picks the privacy and terms links by the device language.</summary>
+[RequiredServices]
+public sealed class ApplicationMetadataService : CoreService, IApplicationMetadataService
 {
-    /// <summary>Answers the application identifier and picks the privacy and terms links by the device language.</summary>
-    [RequiredServices]
-    public sealed class ApplicationMetadataService : CoreService, IApplicationMetadataService
+    private const string MobileLayoutSuffix = "?layout=mobile";
+
+    private ApplicationMetadataConfigNode? node;
+
+    public string? StoreApplicationIdentifier { get; private set; }
+
+    public string? GetPrivacyPolicyUrl() => GetPrivacyPolicyUrl(false);
+
+    public string? GetPrivacyPolicyUrl(bool shouldGetMobileView) =>
+        SelectLink(node?.privacyPolicyUrl, entry => entry.privacyPolicyUrl, shouldGetMobileView);
+
+    public string? GetTermsOfServiceUrl() => GetTermsOfServiceUrl(false);
+
+    public string? GetTermsOfServiceUrl(bool shouldGetMobileView) =>
+        SelectLink(node?.termsOfServiceUrl, entry => entry.termsOfServiceUrl, shouldGetMobileView);
+
+    protected override void Initialize()
     {
-        private const string MobileLayoutSuffix = "?layout=mobile";
+        StoreApplicationIdentifier = ApplicationInfo.Identifier;
+        node = Core.Config?.GetDeserializedPropertyTree<ApplicationMetadataConfigNode>(ApplicationMetadataConfigNode.ConfigKey);
+    }
 
-        private ApplicationMetadataConfigNode? node;
+    // The node and identifier stay valid until the next start.
+    protected override void Deinitialize()
+    {
+    }
 
-        public string? StoreApplicationIdentifier { get; private set; }
-
-        public string? GetPrivacyPolicyUrl() => GetPrivacyPolicyUrl(false);
-
-        public string? GetPrivacyPolicyUrl(bool shouldGetMobileView) =>
-            SelectLink(node?.privacyPolicyUrl, entry => entry.privacyPolicyUrl, shouldGetMobileView);
-
-        public string? GetTermsOfServiceUrl() => GetTermsOfServiceUrl(false);
-
-        public string? GetTermsOfServiceUrl(bool shouldGetMobileView) =>
-            SelectLink(node?.termsOfServiceUrl, entry => entry.termsOfServiceUrl, shouldGetMobileView);
-
-        protected override void Initialize()
+    private string? SelectLink(string? topLevel, Func<LocalizedPrivacyPolicyUrls, string?> linkOf, bool mobile)
+    {
+        var link = topLevel;
+        if (node != null && node.localizedUrls.Count > 0)
         {
-            StoreApplicationIdentifier = ApplicationInfo.Identifier;
-            node = Core.Config?.GetDeserializedPropertyTree<ApplicationMetadataConfigNode>(ApplicationMetadataConfigNode.ConfigKey);
+            var language = SystemLocaleProvider.CultureInfo.TwoLetterISOLanguageName.ToLowerInvariant();
+            var entry = node.localizedUrls.FirstOrDefault(e => string.Equals(e.isoLanguageCode, language, StringComparison.InvariantCultureIgnoreCase));
+            if (entry != null) link = linkOf(entry);
         }
-
-        // The node and identifier stay valid until the next start.
-        protected override void Deinitialize()
-        {
-        }
-
-        private string? SelectLink(string? topLevel, Func<LocalizedPrivacyPolicyUrls, string?> linkOf, bool mobile)
-        {
-            var link = topLevel;
-            if (node != null && node.localizedUrls.Count > 0)
-            {
-                var language = SystemLocaleProvider.CultureInfo.TwoLetterISOLanguageName.ToLowerInvariant();
-                var entry = node.localizedUrls.FirstOrDefault(e => string.Equals(e.isoLanguageCode, language, StringComparison.InvariantCultureIgnoreCase));
-                if (entry != null) link = linkOf(entry);
-            }
-            return mobile ? link + MobileLayoutSuffix : link;
-        }
+        return mobile ? link + MobileLayoutSuffix : link;
     }
 }

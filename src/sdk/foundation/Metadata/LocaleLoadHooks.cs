@@ -1,14 +1,13 @@
 using System.Collections.Generic;
 using Foamline.Engine.Hooks;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>The device-locale step as an engine load hook, run right after the code has loaded.</summary>
+public static class LocaleLoadHooks
 {
-    /// <summary>The device-locale step as an engine load hook, run right after the code has loaded.</summary>
-    public static class LocaleLoadHooks
+    public static IReadOnlyList<LoadHook> Create() => new[]
     {
-        public static IReadOnlyList<LoadHook> Create() => new[]
-        {
-            new LoadHook(LoadHookPhase.AfterCodeLoad, "Vellmark.SystemLocaleProvider.Initialize", SystemLocaleProvider.Initialize),
-        };
-    }
+        new LoadHook(LoadHookPhase.AfterCodeLoad, "Vellmark.SystemLocaleProvider.Initialize", SystemLocaleProvider.Initialize),
+    };
 }

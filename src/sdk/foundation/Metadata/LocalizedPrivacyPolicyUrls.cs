@@ -1,10 +1,9 @@
-namespace Vellmark.Metadata
+namespace Vellmark.Metadata;
+
+/// <summary>The privacy and terms links for one language.</summary>
+public sealed class LocalizedPrivacyPolicyUrls
 {
-    /// <summary>The privacy and terms links for one language.</summary>
-    public sealed class LocalizedPrivacyPolicyUrls
-    {
-        public string? isoLanguageCode;
-        public string? privacyPolicyUrl;
-        public string? termsOfServiceUrl;
-    }
+    public string? isoLanguageCode;
+    public string? privacyPolicyUrl;
+    public string? termsOfServiceUrl;
 }

@@ -1,15 +1,13 @@
 using System;
-using System.Security.Cryptography;
 using System.Text;
 
-namespace Vellmark.Utility
-{
-    /// <summary>MD5 digests as 32 lower-case hexadecimal digits.</summary>
-    public static class CryptographyUtility
-    {
-        /// <summary>The digest of the text's UTF-8 bytes.</summary>
-        public static string MD5(string input) => MD5(Encoding.UTF8.GetBytes(input));
+namespace Vellmark.Utility;
 
-        public static string MD5(byte[] data) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(data));
-    }
+/// <summary>MD5 digests as 32 lower-case hexadecimal digits.</summary>
+public static class CryptographyUtility
+{
+    /// <summary>The digest of the text's UTF-8 bytes.</summary>
+    public static string MD5(string input) => MD5(Encoding.UTF8.GetBytes(input));
+
+    public static string MD5(byte[] data) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(data));
 }

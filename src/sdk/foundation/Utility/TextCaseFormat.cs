@@ -1,11 +1,10 @@
-namespace Vellmark.Utility
+namespace Vellmark.Utility;
+
+public enum TextCaseFormat
 {
-    public enum TextCaseFormat
-    {
-        Raw = 0,
-        UpperCase = 1,
-        LowerCase = 2,
-        SentenceCase = 3,
-        TitleCase = 4,
-    }
+    Raw = 0,
+    UpperCase = 1,
+    LowerCase = 2,
+    SentenceCase = 3,
+    TitleCase = 4,
 }

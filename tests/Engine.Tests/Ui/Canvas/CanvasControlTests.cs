@@ -10,13 +10,13 @@ namespace Foamline.Engine.Tests.Ui.Canvas;
 
 public class CanvasControlTests : IDisposable
 {
-    private readonly CanvasFixture _ui = new();
+    private readonly CanvasFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private T Control<T>(string name, Vector2 size) where T : Component
     {
-        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, name, size);
+        var obj = CanvasFixture.Child(ui.Canvas.SceneObject, name, size);
         obj.AddComponent<Image>();
         return obj.AddComponent<T>();
     }
@@ -35,9 +35,9 @@ public class CanvasControlTests : IDisposable
         slider.Value = 0f;
         Assert.Equal(new[] { 10f, 0f }, changes);
 
-        _ui.Driver.Press(CanvasFixture.Device(540f + 100f, 960f));
+        ui.Driver.Press(CanvasFixture.Device(540f + 100f, 960f));
         Assert.Equal(7.5f, slider.Value, 3);
-        _ui.Driver.MoveTo(CanvasFixture.Device(540f - 200f, 960f));
+        ui.Driver.MoveTo(CanvasFixture.Device(540f - 200f, 960f));
         Assert.Equal(0f, slider.Value, 3);
     }
 
@@ -47,22 +47,22 @@ public class CanvasControlTests : IDisposable
         var field = Control<InputField>("field", new Vector2(400f, 60f));
         var ends = new List<string>();
         field.OnEndEdit.AddListener(ends.Add);
-        _ui.Driver.Click(CanvasFixture.Device(540f, 960f));
-        _ui.Driver.Type("12x");
-        _ui.Driver.Edit(EditKey.Backspace);
-        _ui.Driver.Type(".5");
+        ui.Driver.Click(CanvasFixture.Device(540f, 960f));
+        ui.Driver.Type("12x");
+        ui.Driver.Edit(EditKey.Backspace);
+        ui.Driver.Type(".5");
         Assert.Equal("12.5", field.Text);
 
         // Code points outside the basic plane are edited whole, never split into lone surrogates.
-        _ui.Driver.Type("\U0001F600");
-        _ui.Driver.Edit(EditKey.Left);
-        _ui.Driver.Edit(EditKey.Right);
-        _ui.Driver.Edit(EditKey.Backspace);
+        ui.Driver.Type("\U0001F600");
+        ui.Driver.Edit(EditKey.Left);
+        ui.Driver.Edit(EditKey.Right);
+        ui.Driver.Edit(EditKey.Backspace);
         Assert.Equal("12.5", field.Text);
 
-        _ui.Driver.Click(CanvasFixture.Device(100f, 100f));
+        ui.Driver.Click(CanvasFixture.Device(100f, 100f));
         Assert.Equal(new[] { "12.5" }, ends);
-        _ui.Driver.Type("9");
+        ui.Driver.Type("9");
         Assert.Equal("12.5", field.Text);
 
         field.Text = "abc";
@@ -82,15 +82,15 @@ public class CanvasControlTests : IDisposable
         var underClicks = 0;
         under.OnClick.AddListener(() => underClicks++);
 
-        _ui.Driver.Click(CanvasFixture.Device(540f, 960f));
+        ui.Driver.Click(CanvasFixture.Device(540f, 960f));
         Assert.True(dropdown.IsExpanded);
         // Rows hang below the drop-down, 60 high each: row 2 is centred 150 below its top edge.
-        _ui.Driver.Click(CanvasFixture.Device(540f, 930f - 150f));
+        ui.Driver.Click(CanvasFixture.Device(540f, 930f - 150f));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(new[] { 2 }, picked);
 
-        _ui.Driver.Click(CanvasFixture.Device(540f, 960f));
-        _ui.Driver.Click(CanvasFixture.Device(140f, 360f));
+        ui.Driver.Click(CanvasFixture.Device(540f, 960f));
+        ui.Driver.Click(CanvasFixture.Device(140f, 360f));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(new[] { 2 }, picked);
         Assert.Equal(0, underClicks);
@@ -99,13 +99,13 @@ public class CanvasControlTests : IDisposable
     [Fact]
     public void Vertical_layout_skips_inactive_rows_and_is_stale_until_rebuilt()
     {
-        var list = CanvasFixture.Child(_ui.Canvas.SceneObject, "list", new Vector2(300f, 600f));
+        var list = CanvasFixture.Child(ui.Canvas.SceneObject, "list", new Vector2(300f, 600f));
         var group = list.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 10f;
         group.ControlChildHeight = false;
         group.ChildForceExpandHeight = false;
         var rows = Enumerable.Range(0, 3).Select(i => CanvasFixture.Child(list, $"row{i}", new Vector2(300f, 50f))).ToList();
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Equal(-25f - 60f, rows[1].GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
 
         rows[0].SetActive(false);
@@ -114,7 +114,7 @@ public class CanvasControlTests : IDisposable
         Assert.Equal(-25f, rows[1].GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
 
         rows[0].SetActive(true);
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Equal(-85f, rows[1].GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
     }
 }

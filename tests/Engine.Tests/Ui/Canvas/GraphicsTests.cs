@@ -1,6 +1,5 @@
 using Foamline.Engine.Maths;
 using Foamline.Engine.Media;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Visuals;
@@ -9,14 +8,14 @@ namespace Foamline.Engine.Tests.Ui.Canvas;
 
 public class GraphicsTests : IDisposable
 {
-    private readonly CanvasFixture _ui = new();
+    private readonly CanvasFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private Image Bar(FillMethod method, FillOrigin origin, float amount)
     {
         // 200 × 100 at the canvas centre: device x 440..640, y 910..1010.
-        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "bar", new Vector2(200f, 100f));
+        var obj = CanvasFixture.Child(ui.Canvas.SceneObject, "bar", new Vector2(200f, 100f));
         var image = obj.AddComponent<Image>();
         image.Sprite = new Sprite(new Texture2D(20, 10));
         image.Type = ImageType.Filled;
@@ -29,7 +28,7 @@ public class GraphicsTests : IDisposable
     private DrawList Draw()
     {
         var list = new DrawList();
-        _ui.Canvas.Paint(list);
+        ui.Canvas.Paint(list);
         return list;
     }
 
@@ -97,7 +96,7 @@ public class GraphicsTests : IDisposable
     [Fact]
     public void Rich_text_label_draws_coloured_bold_runs_at_pixel_size()
     {
-        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "label", new Vector2(600f, 100f));
+        var obj = CanvasFixture.Child(ui.Canvas.SceneObject, "label", new Vector2(600f, 100f));
         var label = obj.AddComponent<TextLabel>();
         label.FontSize = 40f;
         label.Text = "<color=green>+%{0}</color> BAND <b>SPEED</b>";
@@ -112,7 +111,7 @@ public class GraphicsTests : IDisposable
     [Fact]
     public void Canvas_group_alpha_multiplies_and_clip_rect_is_intersected()
     {
-        var outer = CanvasFixture.Child(_ui.Canvas.SceneObject, "outer", new Vector2(400f, 400f));
+        var outer = CanvasFixture.Child(ui.Canvas.SceneObject, "outer", new Vector2(400f, 400f));
         outer.AddComponent<RectClip>();
         outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = CanvasFixture.Child(outer, "inner", new Vector2(100f, 100f), new Vector2(200f, 0f));
@@ -127,7 +126,7 @@ public class GraphicsTests : IDisposable
     [Fact]
     public void Glyph_access_lists_visible_characters_and_draws_edited_quads_until_the_text_changes()
     {
-        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "curve", new Vector2(600f, 100f));
+        var obj = CanvasFixture.Child(ui.Canvas.SceneObject, "curve", new Vector2(600f, 100f));
         var label = obj.AddComponent<TextLabel>();
         label.FontSize = 20f;
         label.Text = "<b>A B</b>";
@@ -147,7 +146,7 @@ public class GraphicsTests : IDisposable
     [Fact]
     public void Outline_is_carried_in_device_pixels_and_fades_with_the_text()
     {
-        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "money", new Vector2(400f, 100f));
+        var obj = CanvasFixture.Child(ui.Canvas.SceneObject, "money", new Vector2(400f, 100f));
         var label = obj.AddComponent<TextLabel>();
         label.Text = "12.00K";
         Assert.False(Assert.Single(Draw().Texts).Outline.IsVisible);
@@ -166,7 +165,7 @@ public class GraphicsTests : IDisposable
     [Fact]
     public void Overlay_canvases_ignore_rotations_about_x_and_y()
     {
-        var obj = CanvasFixture.Child(_ui.Canvas.SceneObject, "card", new Vector2(200f, 100f));
+        var obj = CanvasFixture.Child(ui.Canvas.SceneObject, "card", new Vector2(200f, 100f));
         obj.AddComponent<Image>();
         obj.Transform.LocalRotation = Quaternion.Euler(0f, 60f, 0f);
         Assert.Equal(Rect.MinMax(440f, 910f, 640f, 1010f), Draw().Fills[0].Rect);

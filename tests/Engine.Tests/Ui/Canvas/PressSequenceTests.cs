@@ -1,9 +1,7 @@
-using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
-using Foamline.Engine.Ui.Canvas.Layout;
 
 namespace Foamline.Engine.Tests.Ui.Canvas;
 
@@ -17,15 +15,15 @@ public sealed class SceneWiredTarget : Behaviour
 
 public class PressSequenceTests : IDisposable
 {
-    private readonly CanvasFixture _ui = new();
-    private readonly List<string> _log = new();
+    private readonly CanvasFixture ui = new();
+    private readonly List<string> log = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private (Button Button, EventTrigger Trigger, SceneObject Content) Fixture()
     {
         // A scroll list (viewport 400 high) whose content holds a hold button with an event trigger.
-        var list = CanvasFixture.Child(_ui.Canvas.SceneObject, "list", new Vector2(600f, 400f));
+        var list = CanvasFixture.Child(ui.Canvas.SceneObject, "list", new Vector2(600f, 400f));
         list.AddComponent<Image>();
         var scroll = list.AddComponent<ScrollRect>();
         scroll.Viewport = list.GetComponent<RectTransform>();
@@ -43,12 +41,12 @@ public class PressSequenceTests : IDisposable
         row.AddComponent<Image>();
         var button = row.AddComponent<Button>();
         var wired = row.AddComponent<SceneWiredTarget>();
-        wired.Log = _log;
+        wired.Log = log;
         button.OnClick.AddPersistentListener(wired.Clicked);
-        button.OnClick.AddListener(() => _log.Add("click"));
+        button.OnClick.AddListener(() => log.Add("click"));
         var trigger = row.AddComponent<EventTrigger>();
-        trigger.Add(EventTriggerType.PointerDown, _ => _log.Add("down"));
-        trigger.Add(EventTriggerType.PointerUp, _ => _log.Add("up"));
+        trigger.Add(EventTriggerType.PointerDown, _ => log.Add("down"));
+        trigger.Add(EventTriggerType.PointerUp, _ => log.Add("up"));
         return (button, trigger, content);
     }
 
@@ -74,35 +72,35 @@ public class PressSequenceTests : IDisposable
         switch (sequence)
         {
             case "click":
-                _ui.Driver.Click(ButtonPoint);
+                ui.Driver.Click(ButtonPoint);
                 break;
             case "up-outside":
-                _ui.Driver.Press(ButtonPoint);
-                _ui.Driver.Release(new Vector2(1000f, 100f));
+                ui.Driver.Press(ButtonPoint);
+                ui.Driver.Release(new Vector2(1000f, 100f));
                 break;
             case "non-interactable":
                 button.Interactable = false;
-                _ui.Driver.Click(ButtonPoint);
+                ui.Driver.Click(ButtonPoint);
                 break;
             case "drag":
-                _ui.Driver.Drag(ButtonPoint, ButtonPoint + new Vector2(0f, -40f), steps: 4);
+                ui.Driver.Drag(ButtonPoint, ButtonPoint + new Vector2(0f, -40f), steps: 4);
                 Assert.Equal(40f, content.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
                 break;
             case "same-frame":
-                _ui.Host.Click(ButtonPoint.X, ButtonPoint.Y);
+                ui.Host.Click(ButtonPoint.X, ButtonPoint.Y);
                 break;
             case "gate-closed":
-                _ui.Driver.Press(ButtonPoint);
-                _ui.Dispatcher.Enabled = false;
-                _ui.Driver.Release(ButtonPoint);
+                ui.Driver.Press(ButtonPoint);
+                ui.Dispatcher.Enabled = false;
+                ui.Driver.Release(ButtonPoint);
                 break;
             case "deactivated-before-up":
-                _ui.Driver.Press(ButtonPoint);
+                ui.Driver.Press(ButtonPoint);
                 button.SceneObject.SetActive(false);
-                _ui.Driver.Release(ButtonPoint);
+                ui.Driver.Release(ButtonPoint);
                 break;
         }
-        Assert.Equal(expected, string.Join(",", _log));
+        Assert.Equal(expected, string.Join(",", log));
     }
 
     [Fact]
@@ -115,22 +113,22 @@ public class PressSequenceTests : IDisposable
         button.OnClick.Invoke();
         trigger.Invoke(1);
         trigger.Invoke(0);
-        Assert.Equal("scene-click,click,scene-click,up,down", string.Join(",", _log));
+        Assert.Equal("scene-click,click,scene-click,up,down", string.Join(",", log));
     }
 
     [Fact]
     public void Scroll_rect_normalised_position_wheel_and_disabled()
     {
         var (_, _, content) = Fixture();
-        var scroll = _ui.Canvas.SceneObject.GetComponentInChildren<ScrollRect>()!;
+        var scroll = ui.Canvas.SceneObject.GetComponentInChildren<ScrollRect>()!;
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
-        _ui.Driver.Wheel(-2f, ButtonPoint);
+        ui.Driver.Wheel(-2f, ButtonPoint);
         Assert.Equal(120f, content.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
         scroll.VerticalNormalizedPosition = 0f;
         Assert.Equal(800f, content.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
 
         scroll.Enabled = false;
-        _ui.Driver.Wheel(5f, ButtonPoint);
+        ui.Driver.Wheel(5f, ButtonPoint);
         Assert.Equal(800f, content.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
 
         content.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600f, 300f);

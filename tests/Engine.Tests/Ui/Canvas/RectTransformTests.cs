@@ -7,11 +7,11 @@ namespace Foamline.Engine.Tests.Ui.Canvas;
 
 public class RectTransformTests : IDisposable
 {
-    private readonly CanvasFixture _ui = new();
+    private readonly CanvasFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
-    private SceneObject Root => _ui.Canvas.SceneObject;
+    private SceneObject Root => ui.Canvas.SceneObject;
 
     [Fact]
     public void Overlay_root_maps_units_to_pixels_at_540_by_960()
@@ -70,7 +70,7 @@ public class RectTransformTests : IDisposable
 
         var boxRect = box.GetComponent<RectTransform>()!;
         boxRect.Destroy();
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Equal(Vector2.Zero, leaf.Size);
 
         box.AddComponent<RectTransform>().SizeDelta = new Vector2(50f, 60f);
@@ -107,29 +107,29 @@ public class RectTransformTests : IDisposable
     [Fact]
     public void Overlay_root_follows_screen_and_scaler_changes_on_the_next_frame()
     {
-        var root = _ui.Canvas.RectTransform;
+        var root = ui.Canvas.RectTransform;
         var scaler = Root.GetComponent<CanvasScaler>()!;
         Assert.Equal(1f, root.Transform.LocalScale.X, 4);
 
         Screen.Configure(540, 960);
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Equal(0.5f, root.Transform.LocalScale.X, 4);
         Assert.Equal(new Vector2(1080f, 1920f), root.SizeDelta);
 
         scaler.MatchWidthOrHeight = 0f;
         scaler.ReferenceResolution = new Vector2(540f, 1920f);
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Equal(1f, root.Transform.LocalScale.X, 4);
         Assert.Equal(new Vector2(540f, 960f), root.SizeDelta);
 
         scaler.Destroy();
         Screen.Configure(1080, 1920);
-        _ui.Host.StepFrames(2);
+        ui.Host.StepFrames(2);
         Assert.Equal(1f, root.Transform.LocalScale.X, 4);
         Assert.Equal(new Vector2(1080f, 1920f), root.SizeDelta);
 
         Root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(2160f, 3840f);
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Equal(0.5f, root.Transform.LocalScale.X, 4);
     }
 
@@ -157,7 +157,7 @@ public class RectTransformTests : IDisposable
         second.SizeDelta = new Vector2(7f, 8f);
         Assert.Same(late, fill.ParentRect);
         late.Destroy();
-        _ui.Host.Step();
+        ui.Host.Step();
         Assert.Same(second, fill.ParentRect);
         Assert.Equal(new Vector2(7f, 8f), fill.Size);
     }

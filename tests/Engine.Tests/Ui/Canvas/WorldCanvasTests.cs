@@ -10,15 +10,15 @@ namespace Foamline.Engine.Tests.Ui.Canvas;
 
 public class WorldCanvasTests : IDisposable
 {
-    private readonly CanvasFixture _ui = new();
-    private readonly Camera _camera;
+    private readonly CanvasFixture ui = new();
+    private readonly Camera camera;
 
     public WorldCanvasTests()
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        _camera = cameraObject.AddComponent<Camera>();
-        _camera.IsMainCamera = true;
+        camera = cameraObject.AddComponent<Camera>();
+        camera.IsMainCamera = true;
         RecordingWorldLayer.Instance.Log.Clear();
         RecordingWorldLayer.Instance.Active = true;
     }
@@ -26,19 +26,19 @@ public class WorldCanvasTests : IDisposable
     public void Dispose()
     {
         RecordingWorldLayer.Instance.Active = false;
-        _ui.Dispose();
+        ui.Dispose();
     }
 
     [Fact]
     public void Orthographic_projection_places_an_overlay_image_on_the_world_point()
     {
-        var screen = _camera.WorldToScreenPoint(new Vector3(1f, 2f, 0f));
+        var screen = camera.WorldToScreenPoint(new Vector3(1f, 2f, 0f));
         Assert.Equal(732f, screen.X, 2);
         Assert.Equal(1344f, screen.Y, 2);
-        var ray = _camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        Assert.True((ray.GetPoint(10f - _camera.NearClip) - new Vector3(1f, 2f, 0f)).Magnitude < 1e-3f);
+        var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Assert.True((ray.GetPoint(10f - camera.NearClip) - new Vector3(1f, 2f, 0f)).Magnitude < 1e-3f);
 
-        var hole = CanvasFixture.Child(_ui.Canvas.SceneObject, "hole", new Vector2(100f, 100f));
+        var hole = CanvasFixture.Child(ui.Canvas.SceneObject, "hole", new Vector2(100f, 100f));
         hole.AddComponent<Image>();
         hole.Transform.Position = screen;
         var list = new DrawList();
@@ -60,8 +60,8 @@ public class WorldCanvasTests : IDisposable
         var clicks = 0;
         button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
 
-        _ui.Driver.Click(new Vector2(540f, 960f));
-        _ui.Driver.Click(new Vector2(540f + 150f, 960f));
+        ui.Driver.Click(new Vector2(540f, 960f));
+        ui.Driver.Click(new Vector2(540f + 150f, 960f));
 
         Assert.Equal(1, clicks);
         Assert.Equal(new[] { "down 690 960", "up 690 960" }, RecordingWorldLayer.Instance.Log);

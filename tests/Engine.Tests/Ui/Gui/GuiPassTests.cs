@@ -1,5 +1,4 @@
 using Foamline.Engine.Diagnostics;
-using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Media;
 using Foamline.Engine.Objects;
@@ -7,16 +6,15 @@ using Foamline.Engine.Tests.Ui.Toolkit;
 using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Gui;
 using Foamline.Engine.Ui.Toolkit;
-using Foamline.Engine.Ui.Toolkit.Styles;
 using GuiApi = Foamline.Engine.Ui.Gui.Gui;
 
 namespace Foamline.Engine.Tests.Ui.Gui;
 
 public class GuiPassTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
+    private readonly PanelFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private sealed class Graph : Behaviour
     {
@@ -47,9 +45,9 @@ public class GuiPassTests : IDisposable
         var panelBox = new UiElement();
         panelBox.Style.Height = 100f;
         panelBox.Style.BackgroundColor = Color.Blue;
-        _ui.Root.Add(panelBox);
+        ui.Root.Add(panelBox);
         AddGraph();
-        _ui.Step();
+        ui.Step();
 
         var recording = GuiPass.Recording;
         var quad = Assert.Single(recording.Quads);
@@ -72,12 +70,12 @@ public class GuiPassTests : IDisposable
     public void Button_is_true_only_for_a_release_inside_after_a_press_inside()
     {
         AddGraph();
-        _ui.Step();
-        _ui.Driver.Click(new Vector2(150f, 450f));
-        _ui.Driver.Press(new Vector2(150f, 450f));
-        _ui.Driver.Release(new Vector2(600f, 450f));
-        _ui.Driver.Press(new Vector2(600f, 450f));
-        _ui.Driver.Release(new Vector2(150f, 450f));
+        ui.Step();
+        ui.Driver.Click(new Vector2(150f, 450f));
+        ui.Driver.Press(new Vector2(150f, 450f));
+        ui.Driver.Release(new Vector2(600f, 450f));
+        ui.Driver.Press(new Vector2(600f, 450f));
+        ui.Driver.Release(new Vector2(150f, 450f));
         Assert.Equal(new[] { false, false, true, false, false, false, false }, Graph.Clicks);
     }
 

@@ -40,20 +40,20 @@ internal sealed class RecordingWorldLayer : IPointerLayer, IPointerCapture
 
 public class RoutingTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
-    private readonly RecordingWorldLayer _world = RecordingWorldLayer.Instance;
+    private readonly PanelFixture ui = new();
+    private readonly RecordingWorldLayer world = RecordingWorldLayer.Instance;
 
     public RoutingTests()
     {
-        _world.Log.Clear();
-        _world.Active = true;
+        world.Log.Clear();
+        world.Active = true;
         InputGate.AddOpener();
     }
 
     public void Dispose()
     {
-        _world.Active = false;
-        _ui.Dispose();
+        world.Active = false;
+        ui.Dispose();
     }
 
     private UiButton PanelButton(Action clicked)
@@ -64,7 +64,7 @@ public class RoutingTests : IDisposable
         button.Style.Top = 100f;
         button.Style.Width = 200f;
         button.Style.Height = 100f;
-        _ui.Root.Add(button);
+        ui.Root.Add(button);
         return button;
     }
 
@@ -83,15 +83,15 @@ public class RoutingTests : IDisposable
         banner.Style.Height = 50f;
         view.Root.Add(banner);
         OverlayLayer.Show(view);
-        _ui.Step();
+        ui.Step();
 
-        _ui.Host.ClickUi("ad");
-        _ui.Driver.Click(new Vector2(150f, 150f));
-        _ui.Driver.Click(new Vector2(500f, 1000f));
+        ui.Host.ClickUi("ad");
+        ui.Driver.Click(new Vector2(150f, 150f));
+        ui.Driver.Click(new Vector2(500f, 1000f));
 
         Assert.Equal(1, bannerClicks);
         Assert.Equal(1, panelClicks);
-        Assert.Equal(new[] { "down 500 920", "up 500 920" }, _world.Log);
+        Assert.Equal(new[] { "down 500 920", "up 500 920" }, world.Log);
     }
 
     [Fact]
@@ -102,21 +102,21 @@ public class RoutingTests : IDisposable
         var backs = 0;
         var modal = new OverlayView("interstitial", modal: true) { BackRequested = () => { backs++; return true; } };
         OverlayLayer.Show(modal);
-        _ui.Step();
+        ui.Step();
 
-        _ui.Driver.Click(new Vector2(150f, 150f));
-        _ui.Driver.Click(new Vector2(500f, 1000f));
-        _ui.Driver.KeyDown(KeyCode.Escape);
+        ui.Driver.Click(new Vector2(150f, 150f));
+        ui.Driver.Click(new Vector2(500f, 1000f));
+        ui.Driver.KeyDown(KeyCode.Escape);
 
         Assert.Equal(0, panelClicks);
-        Assert.Empty(_world.Log);
+        Assert.Empty(world.Log);
         Assert.Equal(1, backs);
         Assert.True(InputRouter.BackTaken);
         Assert.True(InputRouter.Current.IsKeyDown(KeyCode.Escape));
 
         OverlayLayer.Hide(modal);
-        _ui.Driver.KeyUp(KeyCode.Escape);
-        _ui.Driver.KeyDown(KeyCode.Escape);
+        ui.Driver.KeyUp(KeyCode.Escape);
+        ui.Driver.KeyDown(KeyCode.Escape);
         Assert.False(InputRouter.BackTaken);
     }
 
@@ -125,10 +125,10 @@ public class RoutingTests : IDisposable
     {
         var panelClicks = 0;
         PanelButton(() => panelClicks++);
-        _ui.Step();
-        _ui.Driver.Drag(new Vector2(500f, 1000f), new Vector2(150f, 150f), steps: 2);
+        ui.Step();
+        ui.Driver.Drag(new Vector2(500f, 1000f), new Vector2(150f, 150f), steps: 2);
         Assert.Equal(0, panelClicks);
-        Assert.Equal(new[] { "down 500 920", "move 325 1345", "move 150 1770", "up 150 1770" }, _world.Log);
+        Assert.Equal(new[] { "down 500 920", "move 325 1345", "move 150 1770", "up 150 1770" }, world.Log);
     }
 
     [Fact]
@@ -136,23 +136,23 @@ public class RoutingTests : IDisposable
     {
         var fullScreen = new UiElement { PickingMode = PickingMode.Ignore };
         fullScreen.Style.FlexGrow = 1f;
-        _ui.Root.Add(fullScreen);
-        _ui.Step();
-        _ui.Driver.Click(new Vector2(500f, 1000f));
-        Assert.Equal(2, _world.Log.Count);
+        ui.Root.Add(fullScreen);
+        ui.Step();
+        ui.Driver.Click(new Vector2(500f, 1000f));
+        Assert.Equal(2, world.Log.Count);
 
         InputGate.RemoveOpener();
-        _ui.Driver.Click(new Vector2(500f, 1000f));
-        Assert.Equal(2, _world.Log.Count);
+        ui.Driver.Click(new Vector2(500f, 1000f));
+        Assert.Equal(2, world.Log.Count);
     }
 
     [Fact]
     public void Closing_the_gate_mid_press_cancels_without_an_up()
     {
-        _ui.Driver.Press(new Vector2(500f, 1000f));
+        ui.Driver.Press(new Vector2(500f, 1000f));
         InputGate.RemoveOpener();
-        _ui.Driver.Release(new Vector2(500f, 1000f));
-        Assert.Equal(new[] { "down 500 920", "cancel" }, _world.Log);
+        ui.Driver.Release(new Vector2(500f, 1000f));
+        Assert.Equal(new[] { "down 500 920", "cancel" }, world.Log);
     }
 
     [Fact]
@@ -161,19 +161,19 @@ public class RoutingTests : IDisposable
         var phases = new List<string>();
         void Record() => phases.Add(TouchSynthesis.TouchCount == 0 ? "-" : $"{TouchSynthesis.GetTouch(0).Phase}");
 
-        _ui.Driver.Press(new Vector2(10f, 20f)); Record();
-        _ui.Driver.MoveTo(new Vector2(15f, 20f)); Record();
+        ui.Driver.Press(new Vector2(10f, 20f)); Record();
+        ui.Driver.MoveTo(new Vector2(15f, 20f)); Record();
         Assert.Equal(new Vector2(5f, 0f), TouchSynthesis.GetTouch(0).DeltaPosition);
-        _ui.Step(); Record();
-        _ui.Driver.Release(new Vector2(15f, 20f)); Record();
-        _ui.Step(); Record();
-        _ui.Driver.Press(new Vector2(10f, 20f)); Record();
-        _ui.Host.SetFocused(false);
-        _ui.Step(); Record();
-        _ui.Step(); Record();
+        ui.Step(); Record();
+        ui.Driver.Release(new Vector2(15f, 20f)); Record();
+        ui.Step(); Record();
+        ui.Driver.Press(new Vector2(10f, 20f)); Record();
+        ui.Host.SetFocused(false);
+        ui.Step(); Record();
+        ui.Step(); Record();
 
         Assert.Equal(new[] { "Began", "Moved", "Stationary", "Ended", "-", "Began", "Canceled", "-" }, phases);
-        Assert.Equal(new[] { "down 10 1900", "move 15 1900", "up 15 1900", "down 10 1900", "cancel" }, _world.Log);
+        Assert.Equal(new[] { "down 10 1900", "move 15 1900", "up 15 1900", "down 10 1900", "cancel" }, world.Log);
     }
 
     [Fact]
@@ -181,11 +181,11 @@ public class RoutingTests : IDisposable
     {
         var clicks = 0;
         PanelButton(() => clicks++);
-        _ui.Step();
+        ui.Step();
         InputRouter.Next.SetPointer(150f, 150f);
         InputRouter.Next.PressLeft();
         InputRouter.Next.ReleaseLeft();
-        _ui.Step();
+        ui.Step();
         Assert.Equal(1, clicks);
     }
 
@@ -198,7 +198,7 @@ public class RoutingTests : IDisposable
         view.Root.Add(countdown);
         OverlayLayer.Show(view);
         Foamline.Engine.Time.EngineTime.TimeScale = 0f;
-        _ui.Host.StepFrames(30, 1.0 / 60.0);
+        ui.Host.StepFrames(30, 1.0 / 60.0);
         Assert.Equal(0.5f, remaining, 3);
         Assert.Equal("0.5", countdown.Text);
 
@@ -212,16 +212,16 @@ public class RoutingTests : IDisposable
     {
         var clicks = 0;
         PanelButton(() => clicks++);
-        _ui.Step();
-        _ui.Driver.Press(new Vector2(150f, 150f));
+        ui.Step();
+        ui.Driver.Press(new Vector2(150f, 150f));
         Assert.True(RawInput.GetMouseButtonDown(0));
         Assert.True(RawInput.GetMouseButton(0));
         Assert.Equal(new Vector3(150f, 1770f, 0f), RawInput.MousePosition);
-        _ui.Driver.Release(new Vector2(150f, 150f));
+        ui.Driver.Release(new Vector2(150f, 150f));
         Assert.True(RawInput.GetMouseButtonUp(0));
-        _ui.Driver.KeyDown(KeyCode.Space);
+        ui.Driver.KeyDown(KeyCode.Space);
         Assert.True(RawInput.GetKeyDown(KeyCode.Space) && RawInput.GetKey(KeyCode.Space));
-        _ui.Step();
+        ui.Step();
         Assert.False(RawInput.GetKeyDown(KeyCode.Space));
         Assert.True(RawInput.GetKey(KeyCode.Space));
         Assert.Equal(1, clicks);
@@ -233,9 +233,9 @@ public class RoutingTests : IDisposable
         var button = PanelButton(() => throw new InvalidOperationException("boom"));
         var second = 0;
         button.Clicked += () => second++;
-        _ui.Step();
-        _ui.Driver.Click(new Vector2(150f, 150f));
+        ui.Step();
+        ui.Driver.Click(new Vector2(150f, 150f));
         Assert.Equal(1, second);
-        Assert.Contains(_ui.Host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom"));
+        Assert.Contains(ui.Host.Log.Entries, e => e.Type == Foamline.Engine.Diagnostics.LogType.Exception && e.Message.Contains("boom"));
     }
 }

@@ -10,9 +10,9 @@ namespace Foamline.Engine.Tests.Ui.Toolkit;
 
 public class DocumentTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static readonly UiLayoutAsset Layout = new("TesterGUI_Layout", root => root.Add(new UiLabel("hello") { Name = "appHeader" }));
 
@@ -49,11 +49,11 @@ public class DocumentTests : IDisposable
         var document = new SceneObject("Tester").AddComponent<UiDocument>();
         document.PanelSettings = copy;
         document.LayoutAsset = Layout;
-        _host.Step();
+        host.Step();
         Assert.Equal(400f / 120f, copy.Panel.Scale, 4);
         copy.ReferenceDpi = 240f;
         Assert.Equal(400f / 120f, copy.Panel.Scale, 4);
-        _host.Step();
+        host.Step();
         Assert.Equal(400f / 240f, copy.Panel.Scale, 4);
     }
 

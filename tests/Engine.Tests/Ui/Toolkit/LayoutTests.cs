@@ -8,16 +8,16 @@ namespace Foamline.Engine.Tests.Ui.Toolkit;
 
 public class LayoutTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
+    private readonly PanelFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private UiElement Bar(float width, float height)
     {
         var bar = new UiElement { Name = "bar" };
         bar.Style.Width = width;
         bar.Style.Height = height;
-        _ui.Root.Add(bar);
+        ui.Root.Add(bar);
         return bar;
     }
 
@@ -52,7 +52,7 @@ public class LayoutTests : IDisposable
         bar.Add(auto);
         bar.Add(more);
         bar.Add(clear);
-        _ui.Step();
+        ui.Step();
 
         Assert.Equal(w - 273.6f, auto.Layout.XMin, 3);
         Assert.Equal(w - 93.6f, auto.Layout.XMax, 3);
@@ -64,8 +64,8 @@ public class LayoutTests : IDisposable
 
         // Inside the unscaled rect but outside the scaled one: the toggle is not picked.
         var y = auto.WorldBound.Center.Y;
-        Assert.Null(_ui.Panel.Pick(new Vector2(w - 273.6f + 5f, y)));
-        var picked = _ui.Panel.Pick(new Vector2(centre, y));
+        Assert.Null(ui.Panel.Pick(new Vector2(w - 273.6f + 5f, y)));
+        var picked = ui.Panel.Pick(new Vector2(centre, y));
         Assert.True(picked == auto || picked?.GetFirstAncestorOfType<UiToggle>() == auto);
     }
 
@@ -82,7 +82,7 @@ public class LayoutTests : IDisposable
         pages.Style.Width = Length.Percent(x);
         row.Add(console);
         row.Add(pages);
-        _ui.Step();
+        ui.Step();
         Assert.Equal(1000f * (100f - x) / 100f, console.Layout.Width, 3);
         Assert.Equal(console.Layout.XMax, pages.Layout.XMin, 3);
         Assert.Equal(1000f * x / 100f, pages.Layout.Width, 3);
@@ -109,7 +109,7 @@ public class LayoutTests : IDisposable
         shrink.Add(a);
         shrink.Add(b);
         shrink.Add(rigid);
-        _ui.Step();
+        ui.Step();
 
         Assert.Equal(200f, growing.Layout.Width, 3);
         Assert.Equal(100f, growing.Layout.XMin, 3);
@@ -128,7 +128,7 @@ public class LayoutTests : IDisposable
         row.Style.MarginLeft = -10f;
         row.Style.MarginTop = -5f;
         column.Add(row);
-        _ui.Step();
+        ui.Step();
         Assert.Equal(new Rect(10f, 15f, 270f, 10f), row.Layout);
     }
 
@@ -144,7 +144,7 @@ public class LayoutTests : IDisposable
         show.Style.MarginLeft = 5f;
         row.Add(prepare);
         row.Add(show);
-        _ui.Step();
+        ui.Step();
         Assert.Equal(188f, prepare.Layout.Width, 3);
         Assert.Equal(193f, show.Layout.XMin, 3);
         Assert.Equal(188f, show.Layout.Width, 3);
@@ -161,15 +161,15 @@ public class LayoutTests : IDisposable
         column.Add(second);
         column.Add(third);
         second.Style.Display = DisplayStyle.None;
-        _ui.Step();
+        ui.Step();
         Assert.Equal(20f, third.Layout.Y, 3);
 
         second.Style.Display = DisplayStyle.Flex;
         second.Visible = false;
         second.Style.BackgroundColor = Color.Red;
-        _ui.Step();
+        ui.Step();
         Assert.Equal(40f, third.Layout.Y, 3);
-        Assert.Null(_ui.Panel.Pick(second.WorldBound.Center));
+        Assert.Null(ui.Panel.Pick(second.WorldBound.Center));
     }
 
     [Fact]
@@ -189,17 +189,17 @@ public class LayoutTests : IDisposable
         button.Style.Width = 50f;
         button.Style.Height = 20f;
         inner.Add(button);
-        _ui.Step();
+        ui.Step();
 
         var list = new Foamline.Engine.Ui.Drawing.DrawList();
-        _ui.Panel.Paint(list);
+        ui.Panel.Paint(list);
         Assert.Equal(new Rect(100f, 0f, 100f, 100f), list.Clips[1].Rect);
-        _ui.Driver.Click(new Vector2(125f, 130f));
+        ui.Driver.Click(new Vector2(125f, 130f));
         Assert.Equal(0, clicks);
 
         button.Style.Top = 10f;
-        _ui.Step();
-        _ui.Driver.Click(new Vector2(125f, 20f));
+        ui.Step();
+        ui.Driver.Click(new Vector2(125f, 20f));
         Assert.Equal(1, clicks);
     }
 
@@ -208,7 +208,7 @@ public class LayoutTests : IDisposable
     {
         var area = Box();
         area.Style.FlexGrow = 1f;
-        _ui.Root.Add(area);
+        ui.Root.Add(area);
         var events = 0;
         area.RegisterCallback<GeometryChangedEvent>(_ =>
         {
@@ -216,11 +216,11 @@ public class LayoutTests : IDisposable
             area.Style.MarginTop = 30f;
             area.Style.MarginBottom = 40f;
         });
-        _ui.Step();
+        ui.Step();
         Assert.Equal(30f, area.Layout.Y, 3);
         Assert.Equal(1920f - 70f, area.Layout.Height, 3);
         var after = events;
-        _ui.Step();
+        ui.Step();
         Assert.Equal(after, events);
     }
 
@@ -231,7 +231,7 @@ public class LayoutTests : IDisposable
         var label = new UiLabel("aaaa bbbb cccc");
         label.Style.FontSize = 10f;
         column.Add(label);
-        _ui.Step();
+        ui.Step();
         Assert.Equal(36f, label.Layout.Height, 3);
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
@@ -8,9 +6,9 @@ namespace Foamline.Engine.Tests.Ui.Toolkit;
 
 public class ListAndScrollTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
+    private readonly PanelFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private (UiListView View, List<string> Items, List<int> Bound) List(int count, float height = 400f)
     {
@@ -28,7 +26,7 @@ public class ListAndScrollTests : IDisposable
             },
         };
         view.Style.Height = height;
-        _ui.Root.Add(view);
+        ui.Root.Add(view);
         return (view, items, bound);
     }
 
@@ -36,13 +34,13 @@ public class ListAndScrollTests : IDisposable
     public void Ten_thousand_lines_bind_only_visible_rows_and_scroll()
     {
         var (view, _, bound) = List(10_000);
-        _ui.Step();
-        _ui.Step();
+        ui.Step();
+        ui.Step();
         Assert.InRange(view.LiveRowCount, 10, 60);
         Assert.All(bound, i => Assert.InRange(i, 0, 40));
 
-        _ui.Driver.Wheel(-5f, UiTestDriver.DeviceBounds(view).Center);
-        _ui.Step();
+        ui.Driver.Wheel(-5f, UiTestDriver.DeviceBounds(view).Center);
+        ui.Step();
         Assert.Equal(5 * UiScrollView.WheelStep, view.ScrollView.ScrollOffset, 1);
         Assert.InRange(view.LiveRowCount, 10, 60);
     }
@@ -53,8 +51,8 @@ public class ListAndScrollTests : IDisposable
     public void Live_rows_stay_within_the_visible_rows_and_four_at_any_count_and_offset(int count)
     {
         var (view, _, bound) = List(count);
-        _ui.Step();
-        _ui.Step();
+        ui.Step();
+        ui.Step();
         var rowHeight = view.Query<UiLabel>().First(l => l.Text == "line 0").Layout.Height;
         var visible = (int)MathF.Ceiling(view.ScrollView.Q(name: "content-viewport")!.Layout.Height / rowHeight) + 1;
 
@@ -62,8 +60,8 @@ public class ListAndScrollTests : IDisposable
         {
             view.ScrollToItem(target);
             bound.Clear();
-            _ui.Step();
-            _ui.Step();
+            ui.Step();
+            ui.Step();
             Assert.InRange(view.LiveRowCount, 1, visible + 4);
             var wanted = target < 0 ? count - 1 : target;
             Assert.Contains(view.Query<UiLabel>(), l => l.Text == $"line {wanted}" && l.ResolvedStyle.Display == Foamline.Engine.Ui.Toolkit.Styles.DisplayStyle.Flex);
@@ -75,17 +73,17 @@ public class ListAndScrollTests : IDisposable
     public void Shrinking_source_while_at_the_end_binds_only_valid_indices()
     {
         var (view, items, bound) = List(3101);
-        _ui.Step();
+        ui.Step();
         view.ScrollToItem(-1);
-        _ui.Step();
-        _ui.Step();
+        ui.Step();
+        ui.Step();
         Assert.Contains(3100, bound);
 
         items.RemoveRange(0, 100);
         bound.Clear();
         view.RefreshItems();
-        _ui.Step();
-        _ui.Step();
+        ui.Step();
+        ui.Step();
         Assert.NotEmpty(bound);
         Assert.All(bound, i => Assert.InRange(i, 0, 3000));
     }
@@ -94,11 +92,11 @@ public class ListAndScrollTests : IDisposable
     public void Refresh_rebinds_each_live_row_once()
     {
         var (view, _, bound) = List(100);
-        _ui.Step();
-        _ui.Step();
+        ui.Step();
+        ui.Step();
         bound.Clear();
         view.RefreshItems();
-        _ui.Step();
+        ui.Step();
         Assert.Equal(view.LiveRowCount, bound.Count);
         Assert.Equal(bound.Count, bound.Distinct().Count());
     }
@@ -108,9 +106,9 @@ public class ListAndScrollTests : IDisposable
     {
         var (view, items, _) = List(200, height: 300f);
         items[^1] = "last\nwith\nfour\nlines";
-        _ui.Step();
+        ui.Step();
         view.ScrollToItem(-1);
-        for (var i = 0; i < 4; i++) _ui.Step();
+        for (var i = 0; i < 4; i++) ui.Step();
         var row = view.Query<UiLabel>().Single(l => l.Text == items[^1] && l.ResolvedStyle.Display == Foamline.Engine.Ui.Toolkit.Styles.DisplayStyle.Flex);
         var viewport = view.ScrollView.Q(name: "content-viewport")!.WorldBound;
         Assert.True(row.WorldBound.YMin >= viewport.YMin - 0.01f && row.WorldBound.YMax <= viewport.YMax + 0.01f);
@@ -128,8 +126,8 @@ public class ListAndScrollTests : IDisposable
             scroll.Add(row);
             return row;
         }).ToList();
-        _ui.Root.Add(scroll);
-        _ui.Step();
+        ui.Root.Add(scroll);
+        ui.Step();
         Assert.Equal(200f, scroll.MaxOffset, 3);
 
         scroll.ScrollOffset = 1000f;

@@ -5,9 +5,9 @@ namespace Foamline.Engine.Tests.Ui.Toolkit;
 
 public class QueryAndSchedulerTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
+    private readonly PanelFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     private sealed class SafeArea : UiElement { }
 
@@ -51,14 +51,14 @@ public class QueryAndSchedulerTests : IDisposable
     public void Every_runs_at_interval_steps_without_bursts()
     {
         var element = new UiElement();
-        _ui.Root.Add(element);
+        ui.Root.Add(element);
         var runs = new List<int>();
         var frame = 0;
         element.Schedule.Execute(() => runs.Add(frame)).Every(100);
         // 50 ms frames: due at frames 1, 3, 5; then one long frame of 1 s runs once only.
-        for (frame = 1; frame <= 5; frame++) _ui.Host.Step(0.05);
+        for (frame = 1; frame <= 5; frame++) ui.Host.Step(0.05);
         frame = 6;
-        _ui.Host.Step(1.0);
+        ui.Host.Step(1.0);
         Assert.Equal(new[] { 1, 3, 5, 6 }, runs);
     }
 
@@ -66,30 +66,30 @@ public class QueryAndSchedulerTests : IDisposable
     public void Until_ends_the_item_and_detaching_pauses_it()
     {
         var element = new UiElement();
-        _ui.Root.Add(element);
+        ui.Root.Add(element);
         var runs = 0;
         var stop = false;
         var item = element.Schedule.Execute(() => runs++).Until(() => stop);
-        _ui.Step();
-        _ui.Step();
+        ui.Step();
+        ui.Step();
         Assert.Equal(2, runs);
 
         element.RemoveFromHierarchy();
-        _ui.Step();
+        ui.Step();
         Assert.Equal(2, runs);
-        _ui.Root.Add(element);
-        _ui.Step();
+        ui.Root.Add(element);
+        ui.Step();
         Assert.Equal(3, runs);
 
         var foldout = new UiFoldout { Value = false };
-        _ui.Root.Add(foldout);
+        ui.Root.Add(foldout);
         element.RemoveFromHierarchy();
         foldout.Add(element);
-        _ui.Step();
+        ui.Step();
         Assert.Equal(4, runs);
 
         stop = true;
-        _ui.Step();
+        ui.Step();
         Assert.Equal(4, runs);
         Assert.False(item.IsActive);
     }

@@ -7,20 +7,20 @@ namespace Foamline.Engine.Tests.Ui.Toolkit;
 
 public class StyleTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
+    private readonly PanelFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     [Fact]
     public void Defaults_then_rules_then_pseudo_rules_then_inline_and_text_values_inherit()
     {
-        _ui.Settings.ThemeStyleSheet = DefaultTheme.Create();
+        ui.Settings.ThemeStyleSheet = DefaultTheme.Create();
         var sheet = new UiStyleSheet();
         sheet.AddRule("big").FontSize = 30f;
         sheet.AddRule("on").Color = Color.Blue;
         sheet.AddRule("flag", PseudoStates.Checked).Color = Color.Red;
         sheet.AddRule("flag", PseudoStates.Disabled).Opacity = 0.3f;
-        _ui.Root.StyleSheets.Add(sheet);
+        ui.Root.StyleSheets.Add(sheet);
 
         var parent = new UiElement();
         parent.AddToClassList("big");
@@ -32,14 +32,14 @@ public class StyleTests : IDisposable
         var inline = new UiButton("b");
         inline.AddToClassList("confirm-button");
         inline.Style.BackgroundColor = Color.Yellow;
-        _ui.Root.Add(parent);
-        _ui.Root.Add(toggle);
-        _ui.Root.Add(inline);
+        ui.Root.Add(parent);
+        ui.Root.Add(toggle);
+        ui.Root.Add(inline);
         var disabled = new UiToggle("d");
         disabled.AddToClassList("flag");
         disabled.SetEnabled(false);
-        _ui.Root.Add(disabled);
-        _ui.Step();
+        ui.Root.Add(disabled);
+        ui.Step();
 
         Assert.Equal(30f, label.ResolvedStyle.FontSize);
         Assert.Equal(Color.Red, toggle.ResolvedStyle.Color);
@@ -50,13 +50,13 @@ public class StyleTests : IDisposable
     [Fact]
     public void An_open_page_foldout_of_the_default_theme_lays_its_content_under_its_title()
     {
-        _ui.Settings.ThemeStyleSheet = DefaultTheme.Create();
+        ui.Settings.ThemeStyleSheet = DefaultTheme.Create();
         var page = new UiFoldout("Console");
         page.AddToClassList("foldout-toolbar");
         var row = new UiLabel("Clear");
         page.Add(row);
-        _ui.Root.Add(page);
-        _ui.Step();
+        ui.Root.Add(page);
+        ui.Step();
 
         Assert.True(page.Value);
         Assert.True(row.WorldBound.Y >= page.Header.WorldBound.YMax - 0.01f);

@@ -1,15 +1,13 @@
 using Foamline.Engine.Input;
-using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
-using Foamline.Engine.Ui.Toolkit.Events;
 
 namespace Foamline.Engine.Tests.Ui.Toolkit;
 
 public class ValueEventTests : IDisposable
 {
-    private readonly PanelFixture _ui = new();
+    private readonly PanelFixture ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose() => ui.Dispose();
 
     [Fact]
     public void Range_then_value_clamps_through_the_notifying_setter()
@@ -77,22 +75,22 @@ public class ValueEventTests : IDisposable
     public void Text_field_raises_previous_and_new_per_keystroke_and_pastes()
     {
         var field = new UiTextField("Custom:") { Name = "field" };
-        _ui.Root.Add(field);
+        ui.Root.Add(field);
         var changes = new List<(string, string)>();
         field.RegisterValueChangedCallback(e => changes.Add((e.PreviousValue, e.NewValue)));
-        _ui.Step();
+        ui.Step();
 
-        _ui.Driver.Click(field);
-        _ui.Driver.Type("ab");
-        _ui.Driver.Edit(EditKey.Backspace);
+        ui.Driver.Click(field);
+        ui.Driver.Type("ab");
+        ui.Driver.Edit(EditKey.Backspace);
         Foamline.Engine.Application.Clipboard.Text = "Z";
-        _ui.Driver.Edit(EditKey.Paste);
-        _ui.Driver.Edit(EditKey.Home);
-        _ui.Driver.Type("<");
+        ui.Driver.Edit(EditKey.Paste);
+        ui.Driver.Edit(EditKey.Home);
+        ui.Driver.Type("<");
 
         Assert.Equal("<aZ", field.Value);
-        _ui.Driver.Edit(EditKey.Copy);
-        Assert.Equal("<aZ", _ui.Host.Clipboard.Text);
+        ui.Driver.Edit(EditKey.Copy);
+        Assert.Equal("<aZ", ui.Host.Clipboard.Text);
         Assert.Equal(new[] { ("", "a"), ("a", "ab"), ("ab", "a"), ("a", "aZ"), ("aZ", "<aZ") }, changes);
     }
 
@@ -100,18 +98,18 @@ public class ValueEventTests : IDisposable
     public void Press_elsewhere_blurs_and_escape_stays_visible_to_raw_queries()
     {
         var field = new UiTextField();
-        _ui.Root.Add(field);
-        _ui.Step();
-        _ui.Driver.Click(field);
+        ui.Root.Add(field);
+        ui.Step();
+        ui.Driver.Click(field);
         Assert.True(field.IsFocused);
 
-        _ui.Driver.KeyDown(KeyCode.Escape);
+        ui.Driver.KeyDown(KeyCode.Escape);
         Assert.True(InputRouter.Current.IsKeyDown(KeyCode.Escape));
         Assert.True(field.IsFocused);
 
-        _ui.Driver.Click(new Foamline.Engine.Maths.Vector2(500f, 1500f));
+        ui.Driver.Click(new Foamline.Engine.Maths.Vector2(500f, 1500f));
         Assert.False(field.IsFocused);
-        _ui.Driver.Type("x");
+        ui.Driver.Type("x");
         Assert.Equal("", field.Value);
     }
 
@@ -125,12 +123,12 @@ public class ValueEventTests : IDisposable
         var toggle = new UiToggle("t");
         toggle.Style.Position = Foamline.Engine.Ui.Toolkit.Styles.Position.Absolute;
         toggle.Style.Width = toggle.Style.Height = 100f;
-        _ui.Root.Add(under);
-        _ui.Root.Add(toggle);
+        ui.Root.Add(under);
+        ui.Root.Add(toggle);
         toggle.SetEnabled(false);
-        _ui.Step();
+        ui.Step();
 
-        _ui.Driver.Click(new Foamline.Engine.Maths.Vector2(50f, 50f));
+        ui.Driver.Click(new Foamline.Engine.Maths.Vector2(50f, 50f));
         Assert.False(toggle.Value);
         Assert.Equal(0, clicks);
         Assert.Equal(0.5f, toggle.ResolvedStyle.Opacity);
@@ -143,12 +141,12 @@ public class ValueEventTests : IDisposable
         var label = new UiLabel("row");
         foldout.Add(label);
         var after = new UiLabel("after");
-        _ui.Root.Add(foldout);
-        _ui.Root.Add(after);
-        _ui.Step();
+        ui.Root.Add(foldout);
+        ui.Root.Add(after);
+        ui.Step();
         var openY = after.Layout.Y;
 
-        _ui.Driver.Click(foldout.Header);
+        ui.Driver.Click(foldout.Header);
         Assert.False(foldout.Value);
         Assert.True(after.Layout.Y < openY);
     }
@@ -158,17 +156,17 @@ public class ValueEventTests : IDisposable
     {
         var slider = new UiSlider("", 0f, 100f);
         slider.Style.Width = 400f;
-        _ui.Root.Add(slider);
-        _ui.Step();
+        ui.Root.Add(slider);
+        ui.Step();
         var track = slider.Hierarchy[1].WorldBound;
         var y = track.Center.Y;
-        _ui.Driver.Press(new Foamline.Engine.Maths.Vector2(track.XMin + track.Width * 0.25f, y));
+        ui.Driver.Press(new Foamline.Engine.Maths.Vector2(track.XMin + track.Width * 0.25f, y));
         Assert.Equal(25f, slider.Value, 2);
-        _ui.Driver.MoveTo(new Foamline.Engine.Maths.Vector2(track.XMin + track.Width * 0.75f, y + 300f));
+        ui.Driver.MoveTo(new Foamline.Engine.Maths.Vector2(track.XMin + track.Width * 0.75f, y + 300f));
         Assert.Equal(75f, slider.Value, 2);
-        _ui.Driver.Release(new Foamline.Engine.Maths.Vector2(track.XMax + 500f, y));
+        ui.Driver.Release(new Foamline.Engine.Maths.Vector2(track.XMax + 500f, y));
         Assert.Equal(100f, slider.Value, 2);
-        _ui.Driver.MoveTo(new Foamline.Engine.Maths.Vector2(track.XMin, y));
+        ui.Driver.MoveTo(new Foamline.Engine.Maths.Vector2(track.XMin, y));
         Assert.Equal(100f, slider.Value, 2);
     }
 }

@@ -14,7 +14,7 @@ public sealed class AudioAndHapticsTests : IDisposable
     private static AudioClip Tone(string name) => AudioClip.FromSamples(name, 8000, 1, new float[800]);
 
     [Fact]
-    public void TheGlobalPausePausesEverySourceAndOneShotsStartedDuringItStartPaused()
+    public void The_global_pause_pauses_every_source_and_one_shots_started_during_it_start_paused()
     {
         var recorder = AudioSystem.Recorder!;
         var music = new MusicSource { Clip = Tone("theme"), Loop = true, Volume = 0.5f };
@@ -30,7 +30,7 @@ public sealed class AudioAndHapticsTests : IDisposable
     }
 
     [Fact]
-    public void ASourcePausedByItselfStaysPausedAfterTheGlobalPause()
+    public void A_source_paused_by_itself_stays_paused_after_the_global_pause()
     {
         var music = new MusicSource { Clip = Tone("theme") };
         music.Play();
@@ -44,7 +44,7 @@ public sealed class AudioAndHapticsTests : IDisposable
     }
 
     [Fact]
-    public void AnOutOfRangeEffectWarnsAndMasterVolumeIsClamped()
+    public void An_out_of_range_effect_warns_and_master_volume_is_clamped()
     {
         new SoundEffectPlayer().Play(3);
         AudioSystem.MasterVolume = 4f;
@@ -66,7 +66,7 @@ public sealed class AudioAndHapticsTests : IDisposable
     }
 
     [Fact]
-    public void NoAudioCallThrowsWhenTheBackendFails()
+    public void No_audio_call_throws_when_the_backend_fails()
     {
         AudioSystem.Backend = new BrokenBackend();
         var music = new MusicSource { Clip = Tone("theme"), Volume = float.NaN };
@@ -82,7 +82,7 @@ public sealed class AudioAndHapticsTests : IDisposable
     }
 
     [Fact]
-    public void HapticsRecordPresetsInOrderAndSuppressWhileDisabled()
+    public void Haptics_record_presets_in_order_and_suppress_while_disabled()
     {
         Haptic.Play(HapticPreset.LightImpact);
         Haptic.Backend.SetEnabled(false);

@@ -6,7 +6,7 @@ namespace Foamline.Engine.Tests.World.Cameras;
 public sealed class CameraBlendTests
 {
     [Fact]
-    public void ABlendMovesPoseAndSizeWithAnEaseInOutWeight()
+    public void A_blend_moves_pose_and_size_with_an_ease_in_out_weight()
     {
         var from = new CameraPose(Vector3.Zero, Quaternion.Identity, 10f);
         var to = new CameraPose(new Vector3(0f, 0f, 20f), Quaternion.Euler(0f, 90f, 0f), 20f);

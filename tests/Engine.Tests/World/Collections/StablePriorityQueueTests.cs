@@ -10,7 +10,7 @@ public sealed class StablePriorityQueueTests
     }
 
     [Fact]
-    public void TiesKeepInsertionOrderAcrossPriorityUpdates()
+    public void Ties_keep_insertion_order_across_priority_updates()
     {
         var queue = new StablePriorityQueue<Car, float>();
         var a = new Car("a");
@@ -28,7 +28,7 @@ public sealed class StablePriorityQueueTests
     }
 
     [Fact]
-    public void ItemsAreTrackedByReferenceAndMisuseThrows()
+    public void Items_are_tracked_by_reference_and_misuse_throws()
     {
         var queue = new StablePriorityQueue<Car, int>();
         var a = new Car("a");

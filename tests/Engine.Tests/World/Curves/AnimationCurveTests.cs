@@ -10,11 +10,11 @@ public sealed class AnimationCurveTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]
     [InlineData(3f, 1f)]
-    public void ALinearCurveIsExactInsideAndClampedOutside(float time, float expected) =>
+    public void A_linear_curve_is_exact_inside_and_clamped_outside(float time, float expected) =>
         Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 1f, 1f).Evaluate(time), 5);
 
     [Fact]
-    public void FlatTangentsGiveTheSmoothstepShapeAndKeysSortByTime()
+    public void Flat_tangents_give_the_smoothstep_shape_and_keys_sort_by_time()
     {
         var curve = new AnimationCurve(new Keyframe(1f, 10f), new Keyframe(0f, 0f));
         Assert.Equal(0f, curve.Keys[0].Time);

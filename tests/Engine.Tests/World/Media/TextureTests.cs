@@ -5,19 +5,19 @@ namespace Foamline.Engine.Tests.World.Media;
 
 public sealed class TextureTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tex-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tex-" + Guid.NewGuid().ToString("N"));
 
-    public TextureTests() => Directory.CreateDirectory(_folder);
+    public TextureTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static byte[] RedOverBlue() =>
         TinyPng.Encode(3, 2, (_, y) => y == 0 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)128));
 
     [Fact]
-    public void APngNamedJpgIsDecodedBySniffingWithTheBottomRowFirst()
+    public void A_png_named_jpg_is_decoded_by_sniffing_with_the_bottom_row_first()
     {
-        var path = Path.Combine(_folder, "cached.jpg");
+        var path = Path.Combine(folder, "cached.jpg");
         File.WriteAllBytes(path, RedOverBlue());
         var texture = new Texture2D(1, 1);
         var version = texture.Version;
@@ -42,7 +42,7 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
-    public void PixelsAreSetAndReadHeadlessAndDestroyFreesTheBuffer()
+    public void Pixels_are_set_and_read_headless_and_destroy_frees_the_buffer()
     {
         var texture = new Texture2D(2, 2);
         Assert.Equal(Texture2D.DefaultFormat, texture.Format);

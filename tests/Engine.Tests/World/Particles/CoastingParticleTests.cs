@@ -13,9 +13,9 @@ public sealed class CoastingParticleTests : IDisposable
 {
     private const double Frame = 1.0 / 60;
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     /// <summary>The particle estimate stepped every frame, with nothing skipped.</summary>
     private sealed class Model
@@ -92,7 +92,7 @@ public sealed class CoastingParticleTests : IDisposable
                 effect.SceneObject.SetActive(true);
                 if (effect.PlayOnActivation) model.Play();
             }
-            _host.Step(delta);
+            host.Step(delta);
             if (effect.SceneObject.ActiveInHierarchy) model.Step(EngineTime.DeltaTime);
             Assert.True(
                 BitConverter.SingleToInt32Bits(model.Count) == BitConverter.SingleToInt32Bits(effect.ParticleCount) && model.Playing == effect.IsPlaying,
@@ -164,7 +164,7 @@ public sealed class CoastingParticleTests : IDisposable
                     models[i].Stop();
                 }
             }
-            _host.Step(Frame);
+            host.Step(Frame);
             for (var i = 0; i < effects.Length; i++)
             {
                 models[i].Step(EngineTime.DeltaTime);

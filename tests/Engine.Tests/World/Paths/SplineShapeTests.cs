@@ -13,7 +13,7 @@ public sealed class SplineShapeTests
     }
 
     [Fact]
-    public void PercentIsTheFractionOfLength()
+    public void Percent_is_the_fraction_of_length()
     {
         var shape = LShape();
         Assert.Equal(20d, shape.Length, 4);
@@ -25,7 +25,7 @@ public sealed class SplineShapeTests
     }
 
     [Fact]
-    public void CatmullRomPassesThroughItsPointsAndProjectFindsTheNearestPercent()
+    public void Catmull_rom_passes_through_its_points_and_project_finds_the_nearest_percent()
     {
         var shape = LShape(SplineKind.CatmullRom);
         Assert.True((shape.Evaluate(0).Position - Vector3.Zero).Magnitude < 1e-3f);
@@ -36,7 +36,7 @@ public sealed class SplineShapeTests
     }
 
     [Fact]
-    public void EditingAPointRebuildsTheLengthTable()
+    public void Editing_a_point_rebuilds_the_length_table()
     {
         var shape = LShape();
         shape.SetPoint(2, new Vector3(10f, 0f, 20f));
@@ -46,7 +46,7 @@ public sealed class SplineShapeTests
     }
 
     [Fact]
-    public void EveryEditReshapesTheCurveAsAShapeBuiltThatWayAtOnce()
+    public void Every_edit_reshapes_the_curve_as_a_shape_built_that_way_at_once()
     {
         var edited = LShape();
         var points = new[] { Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f) };
@@ -72,7 +72,7 @@ public sealed class SplineShapeTests
     [InlineData(SplineKind.CatmullRom, false)]
     [InlineData(SplineKind.CatmullRom, true)]
     [InlineData(SplineKind.Polyline, false)]
-    public void TangentsFollowTheCurveAndBlendAtAPolylineCorner(SplineKind kind, bool closed)
+    public void Tangents_follow_the_curve_and_blend_at_a_polyline_corner(SplineKind kind, bool closed)
     {
         var shape = LShape(kind, closed);
         for (var i = 0; i <= 200; i++)

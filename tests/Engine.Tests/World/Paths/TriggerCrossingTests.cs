@@ -28,7 +28,7 @@ public sealed class TriggerCrossingTests
     }
 
     [Fact]
-    public void DisabledTriggersGroupsAndSpentFireOnceTriggersAreSkipped()
+    public void Disabled_triggers_groups_and_spent_fire_once_triggers_are_skipped()
     {
         var group = new SplineTriggerGroup();
         var disabled = group.Add(0.2, _ => { });
@@ -59,7 +59,7 @@ public sealed class TriggerCrossingTests
     }
 
     [Fact]
-    public void SearchMatchesTheDefinitionWhileTriggersMoveAndSwitch()
+    public void Search_matches_the_definition_while_triggers_move_and_switch()
     {
         var random = new Random(7);
         var groups = new List<SplineTriggerGroup>();

@@ -15,12 +15,12 @@ public sealed class ObjectSaveFileTests : IDisposable
         public string name = "";
         public List<int> stars = new();
         [NonSerialized] public int transient;
-        [SerializeField] private int _hidden;
+        [SerializeField] private int hidden;
 
         public int Hidden
         {
-            get => _hidden;
-            set => _hidden = value;
+            get => hidden;
+            set => hidden = value;
         }
     }
 
@@ -29,21 +29,21 @@ public sealed class ObjectSaveFileTests : IDisposable
         public string level = "";
     }
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "objsave-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "objsave-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
-    public void ARecordRoundTripsThroughTheFile()
+    public void A_record_round_trips_through_the_file()
     {
-        var file = ObjectSaveFile.InFolder(_folder);
+        var file = ObjectSaveFile.InFolder(folder);
         file.Save("guid-1", new LevelRecord { level = 4, workStationIndex = 2, currentEarning = 1.5f, isUnlocked = true, name = "wash", stars = { 3, 6 }, transient = 9, Hidden = 5 });
         Assert.False(File.Exists(file.FilePath + ".tmp"));
 
-        var reopened = ObjectSaveFile.InFolder(_folder);
+        var reopened = ObjectSaveFile.InFolder(folder);
         var record = new LevelRecord { transient = 1 };
         Assert.True(reopened.Exists("guid-1"));
         Assert.True(reopened.LoadInto("guid-1", record));
@@ -52,18 +52,18 @@ public sealed class ObjectSaveFileTests : IDisposable
         Assert.Equal(5, record.Hidden);
 
         reopened.Delete("guid-1");
-        Assert.False(ObjectSaveFile.InFolder(_folder).Exists("guid-1"));
+        Assert.False(ObjectSaveFile.InFolder(folder).Exists("guid-1"));
     }
 
     [Fact]
-    public void TheDefaultFileLivesInThePersistentDataFolder()
+    public void The_default_file_lives_in_the_persistent_data_folder()
     {
         try
         {
             EngineStatics.ResetAll();
-            ApplicationFolders.Configure(new ApplicationFolderSet(_folder, _folder, _folder, _folder));
+            ApplicationFolders.Configure(new ApplicationFolderSet(folder, folder, folder, folder));
             ObjectSaveFile.Default.Save("guid-2", new LevelRecord { level = 3 });
-            Assert.True(File.Exists(Path.Combine(_folder, ObjectSaveFile.FileName)));
+            Assert.True(File.Exists(Path.Combine(folder, ObjectSaveFile.FileName)));
         }
         finally
         {
@@ -72,9 +72,9 @@ public sealed class ObjectSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AMissingKeyOrAnEntryThatDoesNotFitLeavesTheObjectUnchanged()
+    public void A_missing_key_or_an_entry_that_does_not_fit_leaves_the_object_unchanged()
     {
-        var file = ObjectSaveFile.InFolder(_folder);
+        var file = ObjectSaveFile.InFolder(folder);
         var record = new LevelRecord { level = 7 };
         Assert.False(file.LoadInto("absent", record));
         file.Save("x", new Other { level = "high" });
@@ -83,10 +83,10 @@ public sealed class ObjectSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ACorruptFileIsKeptAsideAndTreatedAsEmpty()
+    public void A_corrupt_file_is_kept_aside_and_treated_as_empty()
     {
-        Directory.CreateDirectory(_folder);
-        var path = Path.Combine(_folder, ObjectSaveFile.FileName);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, ObjectSaveFile.FileName);
         File.WriteAllText(path, "{ not json");
         var file = new ObjectSaveFile(path);
         Assert.False(file.Exists("guid-1"));
@@ -96,10 +96,10 @@ public sealed class ObjectSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteKeepsTheValuesAndRetriesAtTheNextWrite()
+    public void A_failed_write_keeps_the_values_and_retries_at_the_next_write()
     {
-        Directory.CreateDirectory(_folder);
-        var path = Path.Combine(_folder, ObjectSaveFile.FileName);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, ObjectSaveFile.FileName);
         Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
         var file = new ObjectSaveFile(path);
         file.Save("a", new LevelRecord { level = 1 });

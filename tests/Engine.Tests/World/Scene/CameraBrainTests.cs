@@ -7,9 +7,9 @@ namespace Foamline.Engine.Tests.World.Scene;
 
 public sealed class CameraBrainTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static VirtualCamera View(string name, Vector3 position, float size, int priority, bool enabled = true)
     {
@@ -30,43 +30,43 @@ public sealed class CameraBrainTests : IDisposable
     }
 
     [Fact]
-    public void AChangeOfLiveCameraBlendsPoseAndSizeOverTheBlendTime()
+    public void A_change_of_live_camera_blends_pose_and_size_over_the_blend_time()
     {
         var camera = MainCamera();
         View("top", new Vector3(0f, 10f, 0f), 10f, 10);
         var bottom = View("bottom", new Vector3(0f, 10f, 20f), 20f, 5);
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.True(camera.Transform.Position == new Vector3(0f, 10f, 0f));
 
         bottom.Priority = 20;
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.True(camera.Transform.Position == new Vector3(0f, 10f, 0f));
-        _host.Step(0.625);
+        host.Step(0.625);
         Assert.True(camera.Transform.Position == new Vector3(0f, 10f, 10f));
         Assert.Equal(15f, camera.OrthographicSize, 4);
-        _host.Step(0.625);
+        host.Step(0.625);
         Assert.True(camera.Transform.Position == new Vector3(0f, 10f, 20f));
         Assert.Equal(20f, camera.OrthographicSize, 4);
         Assert.False(camera.GetComponent<CameraBrain>()!.IsBlending);
     }
 
     [Fact]
-    public void EqualPrioritiesGoToTheMostRecentlyEnabledAndNoViewKeepsTheCameraPose()
+    public void Equal_priorities_go_to_the_most_recently_enabled_and_no_view_keeps_the_camera_pose()
     {
         var camera = MainCamera();
         camera.Transform.Position = new Vector3(1f, 2f, 3f);
         var a = View("a", new Vector3(5f, 0f, 0f), 5f, 10, enabled: false);
         var b = View("b", new Vector3(9f, 0f, 0f), 5f, 10, enabled: false);
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.True(camera.Transform.Position == new Vector3(1f, 2f, 3f));
         b.Enabled = true;
         a.Enabled = true;
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.Same(a, camera.GetComponent<CameraBrain>()!.LiveCamera);
     }
 
     [Fact]
-    public void TheMainCameraProjectsWorldPointsAndRaysBothWays()
+    public void The_main_camera_projects_world_points_and_rays_both_ways()
     {
         var camera = MainCamera();
         camera.OrthographicSize = 10f;

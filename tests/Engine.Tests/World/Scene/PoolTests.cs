@@ -8,11 +8,11 @@ namespace Foamline.Engine.Tests.World.Scene;
 public sealed class PoolTests : IDisposable
 {
     private static readonly List<string> Log = new();
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
     public PoolTests() => Log.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private sealed class Car : Behaviour
     {
@@ -30,14 +30,14 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void AReusedInstanceIsEnabledAgainButStartsOnlyOnce()
+    public void A_reused_instance_is_enabled_again_but_starts_only_once()
     {
         var template = Template();
         var first = Pool.Spawn(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
-        _host.Step();
+        host.Step();
         Pool.Despawn(first);
         var again = Pool.Spawn(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
-        _host.Step();
+        host.Step();
         Assert.Same(first, again);
         Assert.Equal(new[] { "enable", "start", "disable", "enable" }, Log);
         Assert.True(again.Transform.Position == new Vector3(5f, 0f, 0f));
@@ -45,7 +45,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void DespawnDeactivatesAndParksUnderTheHolderKeepingLocalValues()
+    public void Despawn_deactivates_and_parks_under_the_holder_keeping_local_values()
     {
         var template = Template();
         var parent = new SceneObject("lane");
@@ -60,7 +60,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedInstanceIsNeverHandedOutAndAForeignObjectIsDestroyed()
+    public void A_destroyed_instance_is_never_handed_out_and_a_foreign_object_is_destroyed()
     {
         var template = Template();
         var a = Pool.Spawn(template);
@@ -68,7 +68,7 @@ public sealed class PoolTests : IDisposable
         Pool.Despawn(a);
         Pool.Despawn(b);
         a.Destroy();
-        _host.Step();
+        host.Step();
         var next = Pool.Spawn(template);
         Assert.Same(b, next);
         var fresh = Pool.Spawn(template);
@@ -77,7 +77,7 @@ public sealed class PoolTests : IDisposable
 
         var stranger = new SceneObject("stranger");
         Pool.Despawn(stranger);
-        _host.Step();
+        host.Step();
         Assert.True(stranger.IsDestroyed);
     }
 }

@@ -8,10 +8,10 @@ namespace Foamline.Engine.Tests.World.Scene;
 
 public sealed class SplineFollowerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly List<string> _log = new();
+    private readonly HeadlessHost host = new();
+    private readonly List<string> log = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     /// <summary>A straight 10-unit road along +x.</summary>
     private static Spline Road(bool closed = false)
@@ -36,12 +36,12 @@ public sealed class SplineFollowerTests : IDisposable
     private SplineTrigger Trigger(SplineTriggerGroup group, string name, double percent, Action<SplineFollower>? then = null, bool fireOnce = false) =>
         group.Add(percent, f =>
         {
-            _log.Add(name);
+            log.Add(name);
             then?.Invoke(f);
         }, fireOnce);
 
     [Fact]
-    public void SeveralTriggersCrossedInOneStepFireInPathOrderAndAFollowerOnATriggerDoesNotFireIt()
+    public void Several_triggers_crossed_in_one_step_fire_in_path_order_and_a_follower_on_a_trigger_does_not_fire_it()
     {
         var road = Road();
         var group = road.AddTriggerGroup();
@@ -49,12 +49,12 @@ public sealed class SplineFollowerTests : IDisposable
         Trigger(group, "a", 0.2);
         Trigger(group, "b", 0.5);
         Car(road, 10f, 0.2);
-        _host.Step(0.55);
-        Assert.Equal(new[] { "b", "c" }, _log);
+        host.Step(0.55);
+        Assert.Equal(new[] { "b", "c" }, log);
     }
 
     [Fact]
-    public void SettingThePercentOrSwitchingSplineNeverFires()
+    public void Setting_the_percent_or_switching_spline_never_fires()
     {
         var road = Road();
         var other = Road();
@@ -63,13 +63,13 @@ public sealed class SplineFollowerTests : IDisposable
         var car = Car(road, 0f);
         car.Percent = 0.9;
         car.SwitchSpline(other, 0.8);
-        _host.Step(0.1);
-        Assert.Empty(_log);
+        host.Step(0.1);
+        Assert.Empty(log);
         Assert.True(car.Transform.Position == new Vector3(8f, 0f, 0f));
     }
 
     [Fact]
-    public void DisabledAndSpentTriggersStayQuietUntilEnabledOrRearmed()
+    public void Disabled_and_spent_triggers_stay_quiet_until_enabled_or_rearmed()
     {
         var road = Road();
         var group = road.AddTriggerGroup();
@@ -77,37 +77,37 @@ public sealed class SplineFollowerTests : IDisposable
         off.Enabled = false;
         var once = Trigger(group, "once", 0.2, fireOnce: true);
         var car = Car(road, 10f);
-        _host.Step(0.5);
+        host.Step(0.5);
         car.Percent = 0;
         off.Enabled = true;
         once.Rearm();
-        _host.Step(0.5);
+        host.Step(0.5);
         car.Percent = 0;
-        _host.Step(0.5);
-        Assert.Equal(new[] { "once", "off", "once", "off" }, _log);
+        host.Step(0.5);
+        Assert.Equal(new[] { "once", "off", "once", "off" }, log);
     }
 
     [Fact]
-    public void TriggersAddedOrMovedAheadOfAMovingFollowerFireWhenItGetsThere()
+    public void Triggers_added_or_moved_ahead_of_a_moving_follower_fire_when_it_gets_there()
     {
         var road = Road();
         var group = road.AddTriggerGroup();
         var far = Trigger(group, "moved", 0.9);
         var car = Car(road, 10f);
-        _host.Step(0.1);
+        host.Step(0.1);
         Trigger(group, "added", 0.15);
-        _host.Step(0.1);
+        host.Step(0.1);
         far.Percent = 0.25;
-        _host.Step(0.1);
+        host.Step(0.1);
         Trigger(road.AddTriggerGroup(), "new group", 0.35);
-        _host.Step(0.1);
+        host.Step(0.1);
         car.Percent = 0.05;
-        _host.Step(0.4);
-        Assert.Equal(new[] { "added", "moved", "new group", "added", "moved", "new group" }, _log);
+        host.Step(0.4);
+        Assert.Equal(new[] { "added", "moved", "new group", "added", "moved", "new group" }, log);
     }
 
     [Fact]
-    public void ASwitchInsideACallbackDropsTheRestButAStopDoesNot()
+    public void A_switch_inside_a_callback_drops_the_rest_but_a_stop_does_not()
     {
         var road = Road();
         var exit = Road();
@@ -120,14 +120,14 @@ public sealed class SplineFollowerTests : IDisposable
         Trigger(stops, "still fires", 0.4);
         Car(road, 10f);
         var stopped = Car(stopRoad, 10f);
-        _host.Step(0.5);
-        _host.Step(0.5);
-        Assert.Equal(new[] { "switch", "stop", "still fires" }, _log);
+        host.Step(0.5);
+        host.Step(0.5);
+        Assert.Equal(new[] { "switch", "stop", "still fires" }, log);
         Assert.Equal(0.5, stopped.Percent, 6);
     }
 
     [Fact]
-    public void AStandingFollowerStartedDuringThePathPhaseStepsInItIfItsTurnIsStillToCome()
+    public void A_standing_follower_started_during_the_path_phase_steps_in_it_if_its_turn_is_still_to_come()
     {
         var road = Road();
         var earlier = Car(road, 10f);
@@ -142,70 +142,70 @@ public sealed class SplineFollowerTests : IDisposable
             later.FollowSpeed = 10f;
             woken = Car(road, 10f);
         });
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.Equal((0d, 0.1, 0.1, 0d), (earlier.Percent, starter.Percent, later.Percent, woken!.Percent));
-        _host.Step(0.1);
+        host.Step(0.1);
         Assert.Equal(new[] { 0.1, 0.2, 0.2, 0.1 }, new[] { earlier.Percent, starter.Percent, later.Percent, woken.Percent }.Select(p => Math.Round(p, 6)));
     }
 
     [Fact]
-    public void AFollowerDeactivatedInItsOwnCallbackEndsItsStep()
+    public void A_follower_deactivated_in_its_own_callback_ends_its_step()
     {
         var road = Road();
         var group = road.AddTriggerGroup();
         Trigger(group, "despawn", 0.2, f => f.SceneObject.SetActive(false));
         Trigger(group, "dropped", 0.4);
         var car = Car(road, 10f);
-        car.EndReached += _ => _log.Add("end");
-        _host.Step(2);
-        Assert.Equal(new[] { "despawn" }, _log);
+        car.EndReached += _ => log.Add("end");
+        host.Step(2);
+        Assert.Equal(new[] { "despawn" }, log);
     }
 
     [Fact]
-    public void AClosedSplineWrapsInPathOrderAndRaisesEndReachedAtEachWrap()
+    public void A_closed_spline_wraps_in_path_order_and_raises_end_reached_at_each_wrap()
     {
         var loop = Road(closed: true);
         var group = loop.AddTriggerGroup();
         Trigger(group, "late", 0.95);
         Trigger(group, "early", 0.05);
         var car = Car(loop, 8f, 0.9);
-        car.EndReached += p => _log.Add($"end {p:0.00}");
-        _host.Step(1);
-        Assert.Equal(new[] { "late", "early", "end 0.10" }, _log);
+        car.EndReached += p => log.Add($"end {p:0.00}");
+        host.Step(1);
+        Assert.Equal(new[] { "late", "early", "end 0.10" }, log);
         Assert.Equal(0.1, car.Percent, 6);
     }
 
     [Fact]
-    public void AClampedSplineStopsAtTheEndFiresOnceAndReArmsBelowOne()
+    public void A_clamped_spline_stops_at_the_end_fires_once_and_re_arms_below_one()
     {
         var road = Road();
         Trigger(road.AddTriggerGroup(), "at end", 1.0);
         var car = Car(road, 10f, 0.5);
-        car.EndReached += p => _log.Add($"end {p}");
-        _host.Step(1);
-        _host.Step(1);
+        car.EndReached += p => log.Add($"end {p}");
+        host.Step(1);
+        host.Step(1);
         car.Percent = 0.95;
-        _host.Step(1);
-        Assert.Equal(new[] { "at end", "end 1", "at end", "end 1" }, _log);
+        host.Step(1);
+        Assert.Equal(new[] { "at end", "end 1", "at end", "end 1" }, log);
         Assert.True(car.Transform.Position == new Vector3(10f, 0f, 0f));
     }
 
     [Fact]
-    public void FollowersMoveByScaledTimeAndFaceTheTangent()
+    public void Followers_move_by_scaled_time_and_face_the_tangent()
     {
         var road = Road();
         var car = Car(road, 2f);
         EngineTime.TimeScale = 0f;
-        _host.Step(1);
+        host.Step(1);
         Assert.Equal(0d, car.Percent);
         EngineTime.TimeScale = 1f;
-        _host.Step(1);
+        host.Step(1);
         Assert.Equal(0.2, car.Percent, 6);
         Assert.True(car.Transform.Forward == Vector3.Right);
     }
 
     [Fact]
-    public void AFollowerOnAStraightStretchFacesAlongItWhateverTurnsItsParentsOrItself()
+    public void A_follower_on_a_straight_stretch_faces_along_it_whatever_turns_its_parents_or_itself()
     {
         var road = Road();
         var lane = new SceneObject("lane");
@@ -215,7 +215,7 @@ public sealed class SplineFollowerTests : IDisposable
 
         void AssertFacesAlongTheRoad(string when)
         {
-            _host.Step(0.1);
+            host.Step(0.1);
             Assert.True(Quaternion.Angle(follower.Transform.Rotation, Quaternion.LookRotation(Vector3.Right)) < 0.01f, when);
         }
 

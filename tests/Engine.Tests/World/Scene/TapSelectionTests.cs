@@ -10,8 +10,8 @@ namespace Foamline.Engine.Tests.World.Scene;
 
 public sealed class TapSelectionTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly List<string> _log = new();
+    private readonly HeadlessHost host = new();
+    private readonly List<string> log = new();
 
     public TapSelectionTests()
     {
@@ -25,7 +25,7 @@ public sealed class TapSelectionTests : IDisposable
     public void Dispose()
     {
         BlockingLayer.Blocking = false;
-        _host.Dispose();
+        host.Dispose();
     }
 
     /// <summary>A UI layer that takes every press while switched on.</summary>
@@ -50,88 +50,88 @@ public sealed class TapSelectionTests : IDisposable
         station.Transform.Position = position;
         station.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
         var selectable = station.AddComponent<Selectable>();
-        selectable.Selected += () => _log.Add(name + " selected");
-        selectable.Deselected += () => _log.Add(name + " deselected");
+        selectable.Selected += () => log.Add(name + " selected");
+        selectable.Deselected += () => log.Add(name + " deselected");
         return selectable;
     }
 
     [Fact]
-    public void ATapSelectsAndATapOnEmptyWorldDeselects()
+    public void A_tap_selects_and_a_tap_on_empty_world_deselects()
     {
         var wash = Station("wash", new Vector3(0f, 0f, 0f));
         Station("dry", new Vector3(5f, 0f, 0f));
-        Assert.True(_host.TapWorldObject(wash.SceneObject));
-        _host.Click(1000f, 100f);
-        Assert.Equal(new[] { "wash selected", "wash deselected" }, _log);
+        Assert.True(host.TapWorldObject(wash.SceneObject));
+        host.Click(1000f, 100f);
+        Assert.Equal(new[] { "wash selected", "wash deselected" }, log);
         Assert.Null(Selectable.Current);
     }
 
     [Fact]
-    public void ADisabledSelectableLetsTheTapReachTheObjectBehind()
+    public void A_disabled_selectable_lets_the_tap_reach_the_object_behind()
     {
         var front = Station("front", new Vector3(0f, 0f, -2f));
         var back = Station("back", new Vector3(0f, 0f, 2f));
         front.Enabled = false;
-        _host.TapWorldObject(back.SceneObject);
-        Assert.Equal(new[] { "back selected" }, _log);
+        host.TapWorldObject(back.SceneObject);
+        Assert.Equal(new[] { "back selected" }, log);
         front.Enabled = true;
-        _host.TapWorldObject(back.SceneObject);
-        Assert.Equal(new[] { "back selected", "back deselected", "front selected" }, _log);
+        host.TapWorldObject(back.SceneObject);
+        Assert.Equal(new[] { "back selected", "back deselected", "front selected" }, log);
     }
 
     [Theory]
     [InlineData(9f, true)]
     [InlineData(11f, false)]
-    public void APressThatMovesMoreThanTenPixelsIsADragNotATap(float moved, bool tapped)
+    public void A_press_that_moves_more_than_ten_pixels_is_a_drag_not_a_tap(float moved, bool tapped)
     {
         var wash = Station("wash", Vector3.Zero);
         var screen = Camera.Main!.WorldToScreenPoint(Vector3.Zero);
         var x = screen.X;
         var y = 1920f - screen.Y;
-        _host.Press(x, y);
-        _host.MovePointer(x + moved, y);
-        _host.Release(x + moved, y);
-        Assert.Equal(tapped, _log.Contains("wash selected"));
+        host.Press(x, y);
+        host.MovePointer(x + moved, y);
+        host.Release(x + moved, y);
+        Assert.Equal(tapped, log.Contains("wash selected"));
     }
 
     [Fact]
-    public void APressTakenByTheUiNeverReachesTheWorldAndKeepsTheSelection()
+    public void A_press_taken_by_the_ui_never_reaches_the_world_and_keeps_the_selection()
     {
         InputRouter.Register(PointerLayerOrder.ScreenUi, BlockingLayer.Instance);
         var wash = Station("wash", Vector3.Zero);
-        _host.TapWorldObject(wash.SceneObject);
+        host.TapWorldObject(wash.SceneObject);
         BlockingLayer.Blocking = true;
-        _host.TapWorldObject(wash.SceneObject);
-        _host.Click(1000f, 100f);
-        Assert.Equal(new[] { "wash selected" }, _log);
+        host.TapWorldObject(wash.SceneObject);
+        host.Click(1000f, 100f);
+        Assert.Equal(new[] { "wash selected" }, log);
         Assert.Same(wash, Selectable.Current);
     }
 
     [Fact]
-    public void NoWorldTapHappensWhileTheInputDispatcherIsOff()
+    public void No_world_tap_happens_while_the_input_dispatcher_is_off()
     {
         var wash = Station("wash", Vector3.Zero);
         InputGate.RemoveOpener();
-        _host.TapWorldObject(wash.SceneObject);
-        Assert.Empty(_log);
+        host.TapWorldObject(wash.SceneObject);
+        Assert.Empty(log);
     }
 
     [Fact]
-    public void ADragMovesTheRigOnlyPastTheThresholdAndClampsIt()
+    public void A_drag_moves_the_rig_only_past_the_threshold_and_clamps_it()
     {
         var rig = new SceneObject("rig").AddComponent<DragMover>();
         rig.ClampMin = new Vector3(-100f, 0f, -1f);
         rig.ClampMax = new Vector3(100f, 0f, 100f);
         var perPixel = 2f * 10f / 1920f;
-        _host.Press(500f, 500f);
-        _host.MovePointer(508f, 500f);
+        host.Press(500f, 500f);
+        host.MovePointer(508f, 500f);
         Assert.True(rig.Transform.Position == Vector3.Zero);
-        _host.MovePointer(520f, 500f); // crosses the threshold: still no movement for the part below it
+        host.MovePointer(520f, 500f); // crosses the threshold: still no movement for the part below it
         Assert.True(rig.Transform.Position == Vector3.Zero);
-        _host.MovePointer(620f, 500f);
+        host.MovePointer(620f, 500f);
         Assert.Equal(-100f * perPixel, rig.Transform.Position.X, 4);
-        _host.MovePointer(620f, 200f); // finger up the screen: the rig moves back in z, clamped at -1
+        host.MovePointer(620f, 200f); // finger up the screen: the rig moves back in z, clamped at -1
         Assert.Equal(-1f, rig.Transform.Position.Z, 4);
-        _host.Release(620f, 200f);
+        host.Release(620f, 200f);
     }
 }

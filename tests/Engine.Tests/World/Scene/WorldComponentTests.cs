@@ -11,51 +11,51 @@ namespace Foamline.Engine.Tests.World.Scene;
 
 public sealed class WorldComponentTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
-    public void TransformTweensDieSilentlyWithTheirObjectButRunOnInactiveOnes()
+    public void Transform_tweens_die_silently_with_their_object_but_run_on_inactive_ones()
     {
         var car = new SceneObject("car");
         var killed = 0;
         car.Transform.MoveTo(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).OnKill(() => killed++);
         var parked = new SceneObject("parked", active: false);
         parked.Transform.ScaleTo(2f, 1f).SetEase(Ease.Linear);
-        _host.Step(0.5);
+        host.Step(0.5);
         Assert.Equal(5f, car.Transform.Position.X, 4);
         car.Destroy();
-        _host.Step(0.1);
-        _host.Step(0.1);
+        host.Step(0.1);
+        host.Step(0.1);
         Assert.Equal((1, 1), (killed, Tweening.SilentKillCount));
         Assert.Equal(1.7f, parked.Transform.LocalScale.X, 4);
     }
 
     [Fact]
-    public void APunchOnATransformEndsExactlyWhereItStarted()
+    public void A_punch_on_a_transform_ends_exactly_where_it_started()
     {
         var station = new SceneObject("station");
         station.Transform.Position = new Vector3(1f, 2f, 3f);
         station.Transform.PunchPosition(new Vector3(0f, 0.6f, 0f), 0.16f, 1, 1f).SetEase(Ease.OutBounce).SetId(776);
-        _host.Step(0.05);
+        host.Step(0.05);
         Assert.NotEqual(2f, station.Transform.Position.Y);
-        _host.StepFrames(5, 0.05);
+        host.StepFrames(5, 0.05);
         Assert.True(station.Transform.Position.Equals(new Vector3(1f, 2f, 3f)));
     }
 
     [Fact]
-    public void ALocalAxisRotationAddsToTheStartRotation()
+    public void A_local_axis_rotation_adds_to_the_start_rotation()
     {
         var spinner = new SceneObject("spinner");
         spinner.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
         spinner.Transform.RotateTo(new Vector3(0f, 0f, -360f), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
-        _host.Step(0.25);
+        host.Step(0.25);
         Assert.True(spinner.Transform.Rotation == Quaternion.Euler(0f, 90f, 0f) * Quaternion.Euler(0f, 0f, -90f));
     }
 
     [Fact]
-    public void ARewardSequenceChainsScaleInWaitPunchAndScaleOut()
+    public void A_reward_sequence_chains_scale_in_wait_punch_and_scale_out()
     {
         var reward = new SceneObject("reward").Transform;
         reward.LocalScale = Vector3.Zero;
@@ -67,31 +67,31 @@ public sealed class WorldComponentTests : IDisposable
             .Append(reward.ScaleTo(0f, 0.3f).SetEase(Ease.InBack))
             .OnComplete(() => hidden = true)
             .SetTarget(reward);
-        _host.StepFrames(11, 0.1);
+        host.StepFrames(11, 0.1);
         Assert.True(reward.LocalScale.Equals(Vector3.One)); // in the wait
-        _host.StepFrames(3, 0.1);
+        host.StepFrames(3, 0.1);
         Assert.NotEqual(1f, reward.LocalScale.X); // punching around one
-        _host.StepFrames(4, 0.1);
+        host.StepFrames(4, 0.1);
         Assert.Equal(1f, reward.LocalScale.X, 4); // the punch ended on its start
-        _host.StepFrames(4, 0.1);
+        host.StepFrames(4, 0.1);
         Assert.True(hidden);
         Assert.Equal(0f, reward.LocalScale.X, 4);
     }
 
     [Fact]
-    public void AYoyoBetweenMinusAndPlusEightyDegreesSwingsThroughZero()
+    public void A_yoyo_between_minus_and_plus_eighty_degrees_swings_through_zero()
     {
         var needle = new SceneObject("needle").Transform;
         needle.LocalRotateTo(new Vector3(0f, 0f, 80f), 1f).From(new Vector3(0f, 0f, -80f)).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         Assert.True(needle.LocalRotation == Quaternion.Euler(0f, 0f, -80f));
-        _host.Step(0.5);
+        host.Step(0.5);
         Assert.True(needle.LocalRotation == Quaternion.Identity);
-        _host.Step(0.75);
+        host.Step(0.75);
         Assert.True(needle.LocalRotation == Quaternion.Euler(0f, 0f, 40f));
     }
 
     [Fact]
-    public void ConstraintsFollowWeightedSourcesAndTheFinalCameraPose()
+    public void Constraints_follow_weighted_sources_and_the_final_camera_pose()
     {
         var a = new SceneObject("a").Transform;
         var b = new SceneObject("b").Transform;
@@ -110,19 +110,19 @@ public sealed class WorldComponentTests : IDisposable
         var facing = badge.AddComponent<RotationConstraint>();
         facing.Source = camera.Transform;
 
-        _host.Step();
+        host.Step();
         Assert.True(badge.Transform.Position == new Vector3(3f, 1f, 0f));
         Assert.True(badge.Transform.Rotation == Quaternion.Euler(45f, 0f, 0f));
 
         b.SceneObject.Destroy();
         a.Position = new Vector3(-1f, 0f, 0f);
-        _host.Step();
-        _host.Step();
+        host.Step();
+        host.Step();
         Assert.True(badge.Transform.Position == new Vector3(-1f, 1f, 0f));
     }
 
     [Fact]
-    public void AFacingBadgeFollowsEveryTurnOfItsSourceItsParentAndItself()
+    public void A_facing_badge_follows_every_turn_of_its_source_its_parent_and_itself()
     {
         var source = new SceneObject("camera");
         var car = new SceneObject("car");
@@ -132,28 +132,28 @@ public sealed class WorldComponentTests : IDisposable
         facing.RotationOffset = new Vector3(0f, 180f, 0f);
         Quaternion Expected() => Quaternion.Euler(source.Transform.EulerAngles + facing.RotationOffset);
 
-        _host.Step();
+        host.Step();
         Assert.True(badge.Transform.Rotation == Expected());
 
         source.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
-        _host.Step();
+        host.Step();
         Assert.True(badge.Transform.Rotation == Expected());
 
         car.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
-        _host.Step();
+        host.Step();
         Assert.True(badge.Transform.Rotation == Expected());
 
         badge.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 45f);
-        _host.Step();
+        host.Step();
         Assert.True(badge.Transform.Rotation == Expected());
 
         facing.RotationOffset = Vector3.Zero;
-        _host.Step();
+        host.Step();
         Assert.True(badge.Transform.Rotation == Expected());
     }
 
     [Fact]
-    public void ParticlesClampTheirMaximumAndChildrenFollowPlayAndStop()
+    public void Particles_clamp_their_maximum_and_children_follow_play_and_stop()
     {
         var parent = new SceneObject("confetti");
         var effect = parent.AddComponent<ParticleSystem>();
@@ -165,7 +165,7 @@ public sealed class WorldComponentTests : IDisposable
         Assert.False(child.IsPlaying);
         effect.Play();
         Assert.True(child.IsPlaying);
-        _host.StepFrames(60, 1.0 / 60);
+        host.StepFrames(60, 1.0 / 60);
         Assert.Equal(0f, effect.ParticleCount);
         Assert.InRange(child.ParticleCount, 1f, 10f);
         effect.Stop(clear: true);
@@ -173,7 +173,7 @@ public sealed class WorldComponentTests : IDisposable
     }
 
     [Fact]
-    public void PropertyIdsAreStableAndBlocksOverrideTheRendererTint()
+    public void Property_ids_are_stable_and_blocks_override_the_renderer_tint()
     {
         var renderer = new SceneObject("body").AddComponent<MeshRenderer>();
         var shared = new Material("paint", Color.Red);
@@ -190,12 +190,12 @@ public sealed class WorldComponentTests : IDisposable
         renderer.Color = Color.Green;
         Assert.Equal(Color.Red, shared.Color);
         renderer.FadeTo(0f, 1f).SetEase(Ease.Linear);
-        _host.Step(0.5);
+        host.Step(0.5);
         Assert.Equal(0.5f, renderer.Material.Color.A, 4);
     }
 
     [Fact]
-    public void SettingABlockReplacesEveryOverrideAndReadingOneCopiesThem()
+    public void Setting_a_block_replaces_every_override_and_reading_one_copies_them()
     {
         var renderer = new SceneObject("body").AddComponent<MeshRenderer>();
         var block = new PropertyBlock();
@@ -221,7 +221,7 @@ public sealed class WorldComponentTests : IDisposable
     }
 
     [Fact]
-    public void FacingConstraintsFollowEveryChangeOfTheirSourceOffsetParentsOrThemselves()
+    public void Facing_constraints_follow_every_change_of_their_source_offset_parents_or_themselves()
     {
         var camera = new SceneObject("cam").Transform;
         camera.Position = new Vector3(0f, 5f, -10f);
@@ -233,7 +233,7 @@ public sealed class WorldComponentTests : IDisposable
 
         void AssertFacing(string when)
         {
-            _host.Step();
+            host.Step();
             var expected = Quaternion.Euler(camera.EulerAngles + badge.RotationOffset);
             Assert.True(Quaternion.Angle(badge.Transform.Rotation, expected) < 0.01f, "badge " + when);
             var aim = Quaternion.LookRotation(camera.Position - arrow.Transform.Position, Vector3.Up);

@@ -4,12 +4,12 @@ namespace Foamline.Engine.Tests.World.Tweens;
 
 public sealed class SequenceTests : IDisposable
 {
-    private readonly TweenFrames _frames = new();
+    private readonly TweenFrames frames = new();
 
-    public void Dispose() => _frames.Dispose();
+    public void Dispose() => frames.Dispose();
 
     [Fact]
-    public void AChildCapturesItsStartWhenThePlayheadReachesIt()
+    public void A_child_captures_its_start_when_the_playhead_reaches_it()
     {
         var scale = 0f;
         var log = new List<string>();
@@ -19,20 +19,20 @@ public sealed class SequenceTests : IDisposable
             .AppendCallback(() => log.Add("wait over at " + scale))
             .Append(Tweening.To(() => scale, v => scale = v, 0f, 0.5f).SetEase(Ease.Linear))
             .OnComplete(() => log.Add("done"));
-        _frames.Step(0.25f);
+        frames.Step(0.25f);
         Assert.Equal(0.5f, scale, 5);
-        _frames.Step(0.25f);
+        frames.Step(0.25f);
         scale = 3f; // changed while waiting: the second child must start from here
-        _frames.Step(1f);
-        _frames.Step(0.25f);
+        frames.Step(1f);
+        frames.Step(0.25f);
         Assert.Equal(1.5f, scale, 5);
-        _frames.Step(0.25f);
+        frames.Step(0.25f);
         Assert.Equal(new[] { "wait over at 3", "done" }, log);
         Assert.Equal(0f, scale);
     }
 
     [Fact]
-    public void JoinAndInsertRunInParallel()
+    public void Join_and_insert_run_in_parallel()
     {
         var a = 0f;
         var b = 0f;
@@ -42,12 +42,12 @@ public sealed class SequenceTests : IDisposable
             .Join(Tweening.To(() => b, v => b = v, 1f, 1f).SetEase(Ease.Linear))
             .Insert(0.5f, Tweening.To(() => c, v => c = v, 1f, 1f).SetEase(Ease.Linear));
         Assert.Equal(1.5f, sequence.Duration());
-        _frames.Step(0.75f);
+        frames.Step(0.75f);
         Assert.Equal((0.75f, 0.75f, 0.25f), (a, b, c));
     }
 
     [Fact]
-    public void CompletingASequenceAppliesEveryChildAndSkipsUnfiredCallbacks()
+    public void Completing_a_sequence_applies_every_child_and_skips_unfired_callbacks()
     {
         var a = 0f;
         var b = 5f;
@@ -58,7 +58,7 @@ public sealed class SequenceTests : IDisposable
             .AppendCallback(() => log.Add("middle"))
             .Append(Tweening.To(() => b, v => b = v, 2f, 1f))
             .OnComplete(() => log.Add("complete"));
-        _frames.Step(0.5f);
+        frames.Step(0.5f);
         sequence.Complete();
         Assert.Equal(new[] { "first", "complete" }, log);
         Assert.Equal((1f, 2f), (a, b));
@@ -66,7 +66,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenAreReachedOnlyThroughTheirSequence()
+    public void Children_are_reached_only_through_their_sequence()
     {
         var value = 0f;
         var childKilled = 0;
@@ -79,7 +79,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void ASequenceDiesWholeWhenAChildTargetIsDestroyed()
+    public void A_sequence_dies_whole_when_a_child_target_is_destroyed()
     {
         var target = new Destroyable();
         var value = 0f;
@@ -88,14 +88,14 @@ public sealed class SequenceTests : IDisposable
             .Append(Tweening.To(() => value, v => value = v, 1f, 1f))
             .Append(Tweening.To(() => value, v => value = v, 0f, 1f).SetTarget(target))
             .OnComplete(() => completed++);
-        _frames.Step(0.5f);
+        frames.Step(0.5f);
         target.Destroy();
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         Assert.Equal((false, 0, 1), (sequence.IsActive, completed, Tweening.SilentKillCount));
     }
 
     [Fact]
-    public void WhatChildrenWatchFollowsTargetsGivenAfterTheStartAndChildrenKilledByHandle()
+    public void What_children_watch_follows_targets_given_after_the_start_and_children_killed_by_handle()
     {
         var late = new Destroyable();
         var dropped = new Destroyable();
@@ -105,25 +105,25 @@ public sealed class SequenceTests : IDisposable
         var killed = Tweening.To(() => value, v => value = v, 1f, 1f).SetTarget(dropped);
         var inner = Tweening.Sequence().Append(Tweening.DelayedCall(1f, owner.Callback));
         var sequence = Tweening.Sequence().Append(retargeted).Join(killed).Join(inner);
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         killed.Kill();
         dropped.Destroy();
         retargeted.SetTarget(late);
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         Assert.True(sequence.IsActive);
         late.Destroy();
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         Assert.False(sequence.IsActive);
 
         var other = Tweening.Sequence().Append(Tweening.Sequence().Append(Tweening.DelayedCall(1f, owner.Callback)));
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         owner.Destroy();
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         Assert.Equal((false, 2), (other.IsActive, Tweening.SilentKillCount));
     }
 
     [Fact]
-    public void RestartLoopsRewindChildrenAndRefireCallbacks()
+    public void Restart_loops_rewind_children_and_refire_callbacks()
     {
         var value = 0f;
         var calls = 0;
@@ -131,19 +131,19 @@ public sealed class SequenceTests : IDisposable
             .AppendCallback(() => calls++)
             .Append(Tweening.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear))
             .SetLoops(3);
-        _frames.Step(1f);
-        _frames.Step(0.25f);
+        frames.Step(1f);
+        frames.Step(0.25f);
         Assert.Equal((2, 0.25f), (calls, value));
-        _frames.Step(5f);
+        frames.Step(5f);
         Assert.Equal((3, 1f), (calls, value));
     }
 
     [Fact]
-    public void ASequenceDelayLeadsEveryLoop()
+    public void A_sequence_delay_leads_every_loop()
     {
         var calls = new List<int>();
-        Tweening.Sequence().AppendCallback(() => calls.Add(_frames.Frame)).AppendInterval(0.5f).SetDelay(0.5f).SetLoops(2);
-        _frames.Step(0.25f, 8);
+        Tweening.Sequence().AppendCallback(() => calls.Add(frames.Frame)).AppendInterval(0.5f).SetDelay(0.5f).SetLoops(2);
+        frames.Step(0.25f, 8);
         Assert.Equal(new[] { 2, 6 }, calls);
     }
 }

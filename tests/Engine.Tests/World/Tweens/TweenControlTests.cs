@@ -4,9 +4,9 @@ namespace Foamline.Engine.Tests.World.Tweens;
 
 public sealed class TweenControlTests : IDisposable
 {
-    private readonly TweenFrames _frames = new();
+    private readonly TweenFrames frames = new();
 
-    public void Dispose() => _frames.Dispose();
+    public void Dispose() => frames.Dispose();
 
     private static ValueTween<float> Make(List<string> log, string name, Func<float> get, Action<float> set, float duration = 1f) =>
         Tweening.To(get, set, 1f, duration)
@@ -15,7 +15,7 @@ public sealed class TweenControlTests : IDisposable
             .OnKill(() => log.Add(name + ":kill"));
 
     [Fact]
-    public void CompletingAFiniteTweenAppliesTheEndFiresUpdateThenCompleteThenKill()
+    public void Completing_a_finite_tween_applies_the_end_fires_update_then_complete_then_kill()
     {
         var log = new List<string>();
         var value = 0f;
@@ -29,12 +29,12 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void AnEndlessTweenIsNeverCompleted()
+    public void An_endless_tween_is_never_completed()
     {
         var log = new List<string>();
         var value = 0f;
         var tween = Make(log, "t", () => value, v => value = v).SetLoops(-1).SetId("spin");
-        _frames.Step(0.5f);
+        frames.Step(0.5f);
         log.Clear();
         Tweening.Complete("spin");
         Assert.True(tween.IsActive);
@@ -44,12 +44,12 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void KillWithoutCompleteLeavesTheCurrentValue()
+    public void Kill_without_complete_leaves_the_current_value()
     {
         var log = new List<string>();
         var value = 0f;
         Make(log, "t", () => value, v => value = v).SetEase(Ease.Linear).SetId(7);
-        _frames.Step(0.25f);
+        frames.Step(0.25f);
         log.Clear();
         Tweening.Kill(7);
         Assert.Equal(new[] { "t:kill" }, log);
@@ -71,7 +71,7 @@ public sealed class TweenControlTests : IDisposable
 
     [Theory]
     [MemberData(nameof(IdCases))]
-    public void IdsCompareStringsAndNumbersByValueAndObjectsByReference(object id, object key, bool matches)
+    public void Ids_compare_strings_and_numbers_by_value_and_objects_by_reference(object id, object key, bool matches)
     {
         var value = 0f;
         var tween = Tweening.To(() => value, v => value = v, 1f, 1f).SetId(id);
@@ -84,7 +84,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void OperationsMatchTheIdOrTheTarget()
+    public void Operations_match_the_id_or_the_target()
     {
         var transform = new object();
         var value = 0f;
@@ -96,14 +96,14 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void PauseAffectsOnlyTweensThatExistAndIsTweeningSeesPausedOnes()
+    public void Pause_affects_only_tweens_that_exist_and_is_tweening_sees_paused_ones()
     {
         var a = 0f;
         var b = 0f;
         Tweening.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear).SetId("hud");
         Tweening.Pause("hud");
         Tweening.To(() => b, v => b = v, 1f, 1f).SetEase(Ease.Linear).SetId("hud");
-        _frames.Step(0.5f);
+        frames.Step(0.5f);
         Assert.Equal((0f, 0.5f), (a, b));
         Tweening.Kill("hud");
         var c = 0f;
@@ -116,11 +116,11 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void AKilledHandleIsANoOpAndAnswersFalseOrZero()
+    public void A_killed_handle_is_a_no_op_and_answers_false_or_zero()
     {
         var value = 0f;
         var tween = Tweening.To(() => value, v => value = v, 1f, 1f);
-        _frames.Step(0.5f);
+        frames.Step(0.5f);
         tween.Kill();
         tween.Play();
         tween.Complete();
@@ -130,16 +130,16 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void QueriesReportElapsedTimeOverLoops()
+    public void Queries_report_elapsed_time_over_loops()
     {
         var value = 0f;
         var tween = Tweening.To(() => value, v => value = v, 1f, 1f).SetLoops(4);
-        _frames.Step(0.5f, 3);
+        frames.Step(0.5f, 3);
         Assert.Equal((1.5f, 0.5f, 4f, 0.375f), (tween.Elapsed(), tween.Elapsed(false), tween.Duration(), tween.ElapsedPercentage()));
     }
 
     [Fact]
-    public void TweensOnDestroyedTargetsIdsOrCallbackOwnersDieSilently()
+    public void Tweens_on_destroyed_targets_ids_or_callback_owners_die_silently()
     {
         var target = new Destroyable();
         var id = new Destroyable();
@@ -153,7 +153,7 @@ public sealed class TweenControlTests : IDisposable
         target.Destroy();
         id.Destroy();
         owner.Destroy();
-        _frames.Step(0.2f);
+        frames.Step(0.2f);
         Assert.Equal(new[] { "target:kill", "id:kill", "call:kill" }, log);
         Assert.Equal(3, Tweening.SilentKillCount);
         Assert.True(survivor.IsActive);

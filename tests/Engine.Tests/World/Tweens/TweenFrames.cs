@@ -6,7 +6,7 @@ namespace Foamline.Engine.Tests.World.Tweens;
 /// <summary>Steps the tween phases the way the frame loop does: fixed steps from scaled time, then the tween phase.</summary>
 internal sealed class TweenFrames : IDisposable
 {
-    private double _fixedAccumulator;
+    private double fixedAccumulator;
 
     public TweenFrames()
     {
@@ -23,10 +23,10 @@ internal sealed class TweenFrames : IDisposable
         {
             Frame++;
             var scaled = dt * TimeScale;
-            _fixedAccumulator += scaled;
-            while (_fixedAccumulator >= TweenManager.FixedStepLength - 1e-6)
+            fixedAccumulator += scaled;
+            while (fixedAccumulator >= TweenManager.FixedStepLength - 1e-6)
             {
-                _fixedAccumulator -= TweenManager.FixedStepLength;
+                fixedAccumulator -= TweenManager.FixedStepLength;
                 Tweening.Manager.FixedStep();
             }
             Tweening.Manager.Update(scaled, dt);

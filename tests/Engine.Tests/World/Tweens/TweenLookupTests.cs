@@ -5,16 +5,16 @@ namespace Foamline.Engine.Tests.World.Tweens;
 /// <summary>Calls by id or target reach exactly the matching tweens, in pass order then parked from last to first.</summary>
 public sealed class TweenLookupTests : IDisposable
 {
-    private readonly TweenFrames _frames = new();
-    private float _value;
+    private readonly TweenFrames frames = new();
+    private float value;
 
-    public void Dispose() => _frames.Dispose();
+    public void Dispose() => frames.Dispose();
 
     private ValueTween<float> Make(List<string> log, string name, float duration = 1f) =>
-        Tweening.To(() => _value, v => _value = v, 1f, duration).OnKill(() => log.Add(name));
+        Tweening.To(() => value, v => value = v, 1f, duration).OnKill(() => log.Add(name));
 
     [Fact]
-    public void KillsRunInPassOrderThenOverTheParkedTweensFromTheLast()
+    public void Kills_run_in_pass_order_then_over_the_parked_tweens_from_the_last()
     {
         var target = new object();
         var log = new List<string>();
@@ -23,14 +23,14 @@ public sealed class TweenLookupTests : IDisposable
         Make(log, "keptB", 0.1f).SetAutoKill(false).SetId(target);
         Make(log, "other").SetTarget(new object());
         Make(log, "running2").SetId(target);
-        _frames.Step(0.2f);
+        frames.Step(0.2f);
         Assert.Equal(4, Tweening.Kill(target));
         Assert.Equal(new[] { "running1", "running2", "keptB", "keptA" }, log);
         Assert.False(Tweening.IsTweening(target));
     }
 
     [Fact]
-    public void ChangingTheIdOrTargetMovesTheTweenToTheNewKey()
+    public void Changing_the_id_or_target_moves_the_tween_to_the_new_key()
     {
         var first = new object();
         var second = new object();
@@ -44,7 +44,7 @@ public sealed class TweenLookupTests : IDisposable
     }
 
     [Fact]
-    public void ATweenKilledByKeyFromItsOwnCallbacksIsCountedOnceAndTweensCreatedMeanwhileSurvive()
+    public void A_tween_killed_by_key_from_its_own_callbacks_is_counted_once_and_tweens_created_meanwhile_survive()
     {
         var target = new object();
         var log = new List<string>();
@@ -58,20 +58,20 @@ public sealed class TweenLookupTests : IDisposable
     }
 
     [Fact]
-    public void ATweenOnADestroyedTargetLeavesTheIndexWhenItDiesSilently()
+    public void A_tween_on_a_destroyed_target_leaves_the_index_when_it_dies_silently()
     {
         var target = new Destroyable();
         var log = new List<string>();
         Make(log, "t").SetTarget(target);
         target.Destroy();
         Assert.True(Tweening.IsTweening(target));
-        _frames.Step(0.1f);
+        frames.Step(0.1f);
         Assert.Equal(new[] { "t" }, log);
         Assert.Equal((false, 0), (Tweening.IsTweening(target), Tweening.Kill(target)));
     }
 
     [Fact]
-    public void EqualValueIdsShareOneKeyWhicheverBoxOrStringInstanceNamesThem()
+    public void Equal_value_ids_share_one_key_whichever_box_or_string_instance_names_them()
     {
         var log = new List<string>();
         Make(log, "number").SetId(31);

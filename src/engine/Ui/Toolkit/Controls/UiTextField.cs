@@ -1,4 +1,3 @@
-using System.Text;
 using Foamline.Engine.Input;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Toolkit.Events;

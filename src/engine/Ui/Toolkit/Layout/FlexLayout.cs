@@ -84,9 +84,9 @@ internal static class FlexLayout
         for (var i = 0; i < children.Count; i++) if (InFlow(children[i])) count++;
         if (count == 0) return;
 
-        Span<float> basis = count <= 64 ? stackalloc float[count] : new float[count];
-        Span<float> cross = count <= 64 ? stackalloc float[count] : new float[count];
-        Span<float> margins = count <= 64 ? stackalloc float[count * 4] : new float[count * 4];
+        var basis = count <= 64 ? stackalloc float[count] : new float[count];
+        var cross = count <= 64 ? stackalloc float[count] : new float[count];
+        var margins = count <= 64 ? stackalloc float[count * 4] : new float[count * 4];
 
         var used = 0f;
         var growSum = 0f;

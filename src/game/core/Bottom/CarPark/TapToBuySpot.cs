@@ -1,26 +1,25 @@
 using Foamline.Engine.Objects;
 using Foamline.Engine.Selection;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Binds tapping a locked spot's model to buying the spot.</summary>
+public sealed class TapToBuySpot : Behaviour
 {
-    /// <summary>Binds tapping a locked spot's model to buying the spot.</summary>
-    public sealed class TapToBuySpot : Behaviour
+    public CarParkArea? area;
+
+    private Selectable? selectable;
+
+    protected override void OnEnable()
     {
-        public CarParkArea? area;
-
-        private Selectable? _selectable;
-
-        protected override void OnEnable()
-        {
-            _selectable = GetComponent<Selectable>();
-            if (_selectable != null) _selectable.Selected += Buy;
-        }
-
-        protected override void OnDisable()
-        {
-            if (_selectable != null) _selectable.Selected -= Buy;
-        }
-
-        private void Buy() => area?.BuyArea();
+        selectable = GetComponent<Selectable>();
+        if (selectable != null) selectable.Selected += Buy;
     }
+
+    protected override void OnDisable()
+    {
+        if (selectable != null) selectable.Selected -= Buy;
+    }
+
+    private void Buy() => area?.BuyArea();
 }

@@ -1,10 +1,9 @@
 using Foamline.Engine.SaveFile;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Where stations keep their records: the per-object save file of the persistent data folder.</summary>
+public static class StationSaves
 {
-    /// <summary>Where stations keep their records: the per-object save file of the persistent data folder.</summary>
-    public static class StationSaves
-    {
-        public static ObjectSaveFile File => ObjectSaveFile.Default;
-    }
+    public static ObjectSaveFile File => ObjectSaveFile.Default;
 }

@@ -1,58 +1,56 @@
-using System;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Selection;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>
+/// Binds selecting the station to opening its canvas and leaving it to closing the canvas. Tapping
+/// one of the canvas buttons does not leave the station, so purchases can follow one another.
+/// </summary>
+public sealed class StationSelection : Behaviour
 {
-    /// <summary>
-    /// Binds selecting the station to opening its canvas and leaving it to closing the canvas. Tapping
-    /// one of the canvas buttons does not leave the station, so purchases can follow one another.
-    /// </summary>
-    public sealed class StationSelection : Behaviour
+    private StationMainNew? station;
+    private Selectable? own;
+    private Selectable? unlock;
+    private Selectable? upgrade;
+    private Action? selected;
+    private Action? deselected;
+
+    protected override void OnEnable()
     {
-        private StationMainNew? _station;
-        private Selectable? _own;
-        private Selectable? _unlock;
-        private Selectable? _upgrade;
-        private Action? _selected;
-        private Action? _deselected;
-
-        protected override void OnEnable()
+        station = GetComponent<StationMainNew>();
+        var canvas = GetComponentInChildren<StationCanvasNew>(includeInactive: true);
+        own = GetComponent<Selectable>();
+        unlock = canvas?.unlockButton?.GetComponent<Selectable>();
+        upgrade = canvas?.upgradeButton?.GetComponent<Selectable>();
+        selected ??= Open;
+        deselected ??= CloseUnlessStillOnStation;
+        if (own != null)
         {
-            _station = GetComponent<StationMainNew>();
-            var canvas = GetComponentInChildren<StationCanvasNew>(includeInactive: true);
-            _own = GetComponent<Selectable>();
-            _unlock = canvas?.unlockButton?.GetComponent<Selectable>();
-            _upgrade = canvas?.upgradeButton?.GetComponent<Selectable>();
-            _selected ??= Open;
-            _deselected ??= CloseUnlessStillOnStation;
-            if (_own != null)
-            {
-                _own.Selected += _selected;
-                _own.Deselected += _deselected;
-            }
-            if (_unlock != null) _unlock.Deselected += _deselected;
-            if (_upgrade != null) _upgrade.Deselected += _deselected;
+            own.Selected += selected;
+            own.Deselected += deselected;
         }
+        if (unlock != null) unlock.Deselected += deselected;
+        if (upgrade != null) upgrade.Deselected += deselected;
+    }
 
-        protected override void OnDisable()
+    protected override void OnDisable()
+    {
+        if (own != null)
         {
-            if (_own != null)
-            {
-                _own.Selected -= _selected;
-                _own.Deselected -= _deselected;
-            }
-            if (_unlock != null) _unlock.Deselected -= _deselected;
-            if (_upgrade != null) _upgrade.Deselected -= _deselected;
+            own.Selected -= selected;
+            own.Deselected -= deselected;
         }
+        if (unlock != null) unlock.Deselected -= deselected;
+        if (upgrade != null) upgrade.Deselected -= deselected;
+    }
 
-        private void Open() => _station?.OpenStationCanvas();
+    private void Open() => station?.OpenStationCanvas();
 
-        private void CloseUnlessStillOnStation()
-        {
-            var current = Selectable.Current;
-            if (current != null && (current == _own || current == _unlock || current == _upgrade)) return;
-            _station?.CloseStationCanvas();
-        }
+    private void CloseUnlessStillOnStation()
+    {
+        var current = Selectable.Current;
+        if (current != null && (current == own || current == unlock || current == upgrade)) return;
+        station?.CloseStationCanvas();
     }
 }

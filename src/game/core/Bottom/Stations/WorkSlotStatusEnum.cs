@@ -1,9 +1,8 @@
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+public enum WorkSlotStatusEnum
 {
-    public enum WorkSlotStatusEnum
-    {
-        None = 0,
-        WorkStation = 1,
-        Crate = 2,
-    }
+    None = 0,
+    WorkStation = 1,
+    Crate = 2,
 }

@@ -1,11 +1,10 @@
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+public enum WorkerStatus
 {
-    public enum WorkerStatus
-    {
-        Idle = 0,
-        GoToOrder = 1,
-        GoToWorkSlot = 2,
-        GoToCarForProduct = 3,
-        SearchForWorkSlot = 4,
-    }
+    Idle = 0,
+    GoToOrder = 1,
+    GoToWorkSlot = 2,
+    GoToCarForProduct = 3,
+    SearchForWorkSlot = 4,
 }

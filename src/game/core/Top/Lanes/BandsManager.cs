@@ -1,156 +1,153 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using Foamline.Engine.Events;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Paths;
 using Foamline.Engine.Singletons;
 using Quintar.Game;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Owns the wash lanes: unlocks them in order, counts cars for the broken-car rule and relays the speed boost.</summary>
+public sealed class BandsManager : SceneSingleton<BandsManager>
 {
-    /// <summary>Owns the wash lanes: unlocks them in order, counts cars for the broken-car rule and relays the speed boost.</summary>
-    public sealed class BandsManager : SceneSingleton<BandsManager>
+    public List<Band> AllBands = new();
+    public List<int> problemCarSpawnRate = new();
+    public BaseInteractableButton? newBandButton;
+    public PriceData bandUnlockPriceData = new();
+    public int brokenCarRateRandomness;
+    public TopBandEnvController? topBandEnvController;
+
+    public EngineEvent bandUnlockCompleteEvent = new();
+    public EngineEvent unlockNextBandButtonEvent = new();
+    public EngineEvent<Car> brokenCarSpawnEvent = new();
+
+    private int countForBrokenCar;
+    private int spawnedCarCount;
+    private Action? unlockNext;
+    private Action<float>? multiply;
+    private Action? original;
+    private readonly TopAdRule adRule = new();
+
+    public List<Band> ActiveBands { get; } = new();
+    public BaseInteractableButton? NewBandButton => newBandButton;
+    public int CountForBrokenCar => countForBrokenCar;
+    public int SpawnedCarCount => spawnedCarCount;
+
+    protected override void OnWake()
     {
-        public List<Band> AllBands = new();
-        public List<int> problemCarSpawnRate = new();
-        public BaseInteractableButton? newBandButton;
-        public PriceData bandUnlockPriceData = new();
-        public int brokenCarRateRandomness;
-        public TopBandEnvController? topBandEnvController;
+        base.OnWake();
+        unlockNext = UnlockNextBand;
+        multiply = MultiplyCarSpawnRates;
+        original = SetOriginalMultiplier;
+    }
 
-        public EngineEvent bandUnlockCompleteEvent = new();
-        public EngineEvent unlockNextBandButtonEvent = new();
-        public EngineEvent<Car> brokenCarSpawnEvent = new();
+    protected override void OnEnable()
+    {
+        unlockNextBandButtonEvent.AddListener(unlockNext!);
+        var boost = SpeedUpManager.Instance!;
+        boost.speedUpEvent.AddListener(multiply!);
+        boost.slowDownEvent.AddListener(original!);
+    }
 
-        private int countForBrokenCar;
-        private int spawnedCarCount;
-        private Action? _unlockNext;
-        private Action<float>? _multiply;
-        private Action? _original;
-        private readonly TopAdRule _adRule = new();
+    protected override void OnDisable()
+    {
+        unlockNextBandButtonEvent.RemoveListener(unlockNext!);
+        if (SpeedUpManager.ExistingInstance is not { } boost) return;
+        boost.speedUpEvent.RemoveListener(multiply!);
+        boost.slowDownEvent.RemoveListener(original!);
+    }
 
-        public List<Band> ActiveBands { get; } = new();
-        public BaseInteractableButton? NewBandButton => newBandButton;
-        public int CountForBrokenCar => countForBrokenCar;
-        public int SpawnedCarCount => spawnedCarCount;
+    protected override void OnDestroy()
+    {
+        adRule.StopListening();
+        base.OnDestroy();
+    }
 
-        protected override void OnWake()
+    protected override IEnumerator? OnStartRoutine() => StartRoutine();
+
+    private IEnumerator StartRoutine()
+    {
+        yield return null;
+        if (AllBands.Count > 0 && AllBands[0].CurrentUpgradeLevel <= 0) UnlockNextBand();
+        if (newBandButton != null)
         {
-            base.OnWake();
-            _unlockNext = UnlockNextBand;
-            _multiply = MultiplyCarSpawnRates;
-            _original = SetOriginalMultiplier;
+            adRule.Apply(newBandButton);
+            newBandButton.SetupPrice(bandUnlockPriceData, ActiveBands.Count);
+            newBandButton.SetupEvent(unlockNextBandButtonEvent);
         }
+        StartSpawnCars();
+        yield return null;
+        RandomizeBrokenCarSpawnCount();
+    }
 
-        protected override void OnEnable()
-        {
-            unlockNextBandButtonEvent.AddListener(_unlockNext!);
-            var boost = SpeedUpManager.Instance!;
-            boost.speedUpEvent.AddListener(_multiply!);
-            boost.slowDownEvent.AddListener(_original!);
-        }
+    public void UnlockNextBand()
+    {
+        if (ActiveBands.Count >= AllBands.Count) return;
+        AllBands[ActiveBands.Count].UnlockBand();
+        bandUnlockCompleteEvent.Invoke();
+        if (ActiveBands.Count > 1) topBandEnvController?.SetNextBandEnvironment();
+    }
 
-        protected override void OnDisable()
-        {
-            unlockNextBandButtonEvent.RemoveListener(_unlockNext!);
-            if (SpeedUpManager.ExistingInstance is not { } boost) return;
-            boost.speedUpEvent.RemoveListener(_multiply!);
-            boost.slowDownEvent.RemoveListener(_original!);
-        }
+    public void ShowNextBandButton() => bandUnlockCompleteEvent.Invoke();
 
-        protected override void OnDestroy()
-        {
-            _adRule.StopListening();
-            base.OnDestroy();
-        }
+    public Spline? GetBandSpline(int index) => AllBands[index].BandSpline;
 
-        protected override IEnumerator? OnStartRoutine() => StartRoutine();
+    public Band GetARandomOpenedBand()
+    {
+        var bound = ActiveBands.Count - 2;
+        return bound <= 0 ? ActiveBands[0] : ActiveBands[EngineRandom.Range(0, bound)];
+    }
 
-        private IEnumerator StartRoutine()
-        {
-            yield return null;
-            if (AllBands.Count > 0 && AllBands[0].CurrentUpgradeLevel <= 0) UnlockNextBand();
-            if (newBandButton != null)
-            {
-                _adRule.Apply(newBandButton);
-                newBandButton.SetupPrice(bandUnlockPriceData, ActiveBands.Count);
-                newBandButton.SetupEvent(unlockNextBandButtonEvent);
-            }
-            StartSpawnCars();
-            yield return null;
-            RandomizeBrokenCarSpawnCount();
-        }
+    public void StartSpawnCars()
+    {
+        foreach (var band in ActiveBands) band.StopBand(false);
+    }
 
-        public void UnlockNextBand()
-        {
-            if (ActiveBands.Count >= AllBands.Count) return;
-            AllBands[ActiveBands.Count].UnlockBand();
-            bandUnlockCompleteEvent.Invoke();
-            if (ActiveBands.Count > 1) topBandEnvController?.SetNextBandEnvironment();
-        }
+    public void UpdateAllBandSpawnCarSpeed()
+    {
+        foreach (var band in ActiveBands) band.UpdateFastDoorBandSpeed();
+    }
 
-        public void ShowNextBandButton() => bandUnlockCompleteEvent.Invoke();
+    public bool TruckAndBusBandOpened()
+    {
+        foreach (var band in ActiveBands)
+            if (band.TruckBand && band.CurrentUpgradeLevel > 0) return true;
+        return false;
+    }
 
-        public Spline? GetBandSpline(int index) => AllBands[index].BandSpline;
+    public void MultiplyCarSpawnRates(float value)
+    {
+        foreach (var band in ActiveBands) band.MultiplySpawningCarSpeeds(value);
+    }
 
-        public Band GetARandomOpenedBand()
-        {
-            var bound = ActiveBands.Count - 2;
-            return bound <= 0 ? ActiveBands[0] : ActiveBands[EngineRandom.Range(0, bound)];
-        }
+    public void SetOriginalMultiplier()
+    {
+        foreach (var band in ActiveBands) band.MultiplySpawningCarSpeeds(1f);
+    }
 
-        public void StartSpawnCars()
-        {
-            foreach (var band in ActiveBands) band.StopBand(false);
-        }
+    public void RandomizeBrokenCarSpawnCount()
+    {
+        spawnedCarCount = 0;
+        if (problemCarSpawnRate.Count == 0 || ActiveBands.Count == 0) return;
+        var r = problemCarSpawnRate[Math.Min(ActiveBands.Count, problemCarSpawnRate.Count) - 1];
+        countForBrokenCar = EngineRandom.Range(r - brokenCarRateRandomness, r + brokenCarRateRandomness);
+    }
 
-        public void UpdateAllBandSpawnCarSpeed()
-        {
-            foreach (var band in ActiveBands) band.UpdateFastDoorBandSpeed();
-        }
+    public void UpdateSpawnedCarCount() => spawnedCarCount++;
 
-        public bool TruckAndBusBandOpened()
-        {
-            foreach (var band in ActiveBands)
-                if (band.TruckBand && band.CurrentUpgradeLevel > 0) return true;
-            return false;
-        }
+    public bool CheckIfCanSpawnBrokenCar() => countForBrokenCar < spawnedCarCount;
 
-        public void MultiplyCarSpawnRates(float value)
-        {
-            foreach (var band in ActiveBands) band.MultiplySpawningCarSpeeds(value);
-        }
+    /// <summary>The released car turns out broken: marker on, count redrawn, listeners told.</summary>
+    internal void MarkBrokenCar(Car car)
+    {
+        car.ShowCarProblemVisual(true);
+        RandomizeBrokenCarSpawnCount();
+        brokenCarSpawnEvent.Invoke(car);
+    }
 
-        public void SetOriginalMultiplier()
-        {
-            foreach (var band in ActiveBands) band.MultiplySpawningCarSpeeds(1f);
-        }
-
-        public void RandomizeBrokenCarSpawnCount()
-        {
-            spawnedCarCount = 0;
-            if (problemCarSpawnRate.Count == 0 || ActiveBands.Count == 0) return;
-            var r = problemCarSpawnRate[Math.Min(ActiveBands.Count, problemCarSpawnRate.Count) - 1];
-            countForBrokenCar = EngineRandom.Range(r - brokenCarRateRandomness, r + brokenCarRateRandomness);
-        }
-
-        public void UpdateSpawnedCarCount() => spawnedCarCount++;
-
-        public bool CheckIfCanSpawnBrokenCar() => countForBrokenCar < spawnedCarCount;
-
-        /// <summary>The released car turns out broken: marker on, count redrawn, listeners told.</summary>
-        internal void MarkBrokenCar(Car car)
-        {
-            car.ShowCarProblemVisual(true);
-            RandomizeBrokenCarSpawnCount();
-            brokenCarSpawnEvent.Invoke(car);
-        }
-
-        public void EnableButtonAds()
-        {
-            _adRule.StopListening();
-            if (newBandButton != null) newBandButton.adsEnabled = true;
-        }
+    public void EnableButtonAds()
+    {
+        adRule.StopListening();
+        if (newBandButton != null) newBandButton.adsEnabled = true;
     }
 }

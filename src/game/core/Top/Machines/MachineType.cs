@@ -1,11 +1,10 @@
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+public enum MachineType
 {
-    public enum MachineType
-    {
-        BUBBLE = 0,
-        WASH = 1,
-        DRYER = 2,
-        PAINT = 3,
-        POLISH = 4,
-    }
+    BUBBLE = 0,
+    WASH = 1,
+    DRYER = 2,
+    PAINT = 3,
+    POLISH = 4,
 }

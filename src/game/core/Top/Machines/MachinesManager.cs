@@ -1,84 +1,81 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using Foamline.Engine.Events;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Tweens;
 
-namespace _Project.Scripts.NewScripts
+namespace _Project.Scripts.NewScripts;
+
+/// <summary>Owns the wash machines: places them on the first lane, gives the first one free and offers the next one to buy.</summary>
+public sealed class MachinesManager : SceneSingleton<MachinesManager>
 {
-    /// <summary>Owns the wash machines: places them on the first lane, gives the first one free and offers the next one to buy.</summary>
-    public sealed class MachinesManager : SceneSingleton<MachinesManager>
+    private const float ArmPulseInterval = 2.5f;
+
+    public List<Machine> AllMachines = new();
+
+    public EngineEvent armMainEffectEvent = new();
+    public EngineEvent unlockNextMachineButtonEvent = new();
+
+    private int nextMachineIndex;
+    private Action? unlockNext;
+
+    public List<Machine> ActiveMachines { get; } = new();
+
+    protected override void OnWake()
     {
-        private const float ArmPulseInterval = 2.5f;
+        base.OnWake();
+        unlockNext = UnlockNextMachineOption;
+        PutMachinesOnSpline();
+    }
 
-        public List<Machine> AllMachines = new();
+    protected override void OnEnable() => unlockNextMachineButtonEvent.AddListener(unlockNext!);
 
-        public EngineEvent armMainEffectEvent = new();
-        public EngineEvent unlockNextMachineButtonEvent = new();
+    protected override void OnDisable() => unlockNextMachineButtonEvent.RemoveListener(unlockNext!);
 
-        private int nextMachineIndex;
-        private Action? _unlockNext;
+    protected override void OnDestroy()
+    {
+        Tweening.Kill(this);
+        base.OnDestroy();
+    }
 
-        public List<Machine> ActiveMachines { get; } = new();
+    protected override IEnumerator? OnStartRoutine() => StartRoutine();
 
-        protected override void OnWake()
+    private IEnumerator StartRoutine()
+    {
+        yield return null;
+        StartArmEffectEvent();
+        if (AllMachines.Count > 0 && AllMachines[0].CurrentLevel == 0)
         {
-            base.OnWake();
-            _unlockNext = UnlockNextMachineOption;
-            PutMachinesOnSpline();
+            AllMachines[0].PurchaseMachine();
+            AllMachines[0].SetupPriceAfter();
         }
+    }
 
-        protected override void OnEnable() => unlockNextMachineButtonEvent.AddListener(_unlockNext!);
+    public void PutMachinesOnSpline()
+    {
+        if (BandsManager.Instance!.AllBands.Count == 0 || BandsManager.Instance.GetBandSpline(0) is not { } path) return;
+        foreach (var machine in AllMachines) machine.SetupSpline(path);
+    }
 
-        protected override void OnDisable() => unlockNextMachineButtonEvent.RemoveListener(_unlockNext!);
+    public void UnlockNextMachineOption()
+    {
+        if (nextMachineIndex >= AllMachines.Count - 1) return;
+        nextMachineIndex++;
+        var next = AllMachines[nextMachineIndex];
+        if (next.CurrentLevel == 0) next.ShowUpgradeButton();
+    }
 
-        protected override void OnDestroy()
-        {
-            Tweening.Kill(this);
-            base.OnDestroy();
-        }
+    public void StartArmEffectEvent() =>
+        Tweening.DelayedCall(ArmPulseInterval, DoArmMainEffect, ignoreTimeScale: false).SetLoops(-1).SetTarget(this);
 
-        protected override IEnumerator? OnStartRoutine() => StartRoutine();
+    public void DoArmMainEffect() => armMainEffectEvent.Invoke();
 
-        private IEnumerator StartRoutine()
-        {
-            yield return null;
-            StartArmEffectEvent();
-            if (AllMachines.Count > 0 && AllMachines[0].CurrentLevel == 0)
-            {
-                AllMachines[0].PurchaseMachine();
-                AllMachines[0].SetupPriceAfter();
-            }
-        }
+    public void ActiveMachinesFacilityEffectOn(int level)
+    {
+        foreach (var machine in ActiveMachines) machine.FacilityEffectOn(level);
+    }
 
-        public void PutMachinesOnSpline()
-        {
-            if (BandsManager.Instance!.AllBands.Count == 0 || BandsManager.Instance.GetBandSpline(0) is not { } path) return;
-            foreach (var machine in AllMachines) machine.SetupSpline(path);
-        }
-
-        public void UnlockNextMachineOption()
-        {
-            if (nextMachineIndex >= AllMachines.Count - 1) return;
-            nextMachineIndex++;
-            var next = AllMachines[nextMachineIndex];
-            if (next.CurrentLevel == 0) next.ShowUpgradeButton();
-        }
-
-        public void StartArmEffectEvent() =>
-            Tweening.DelayedCall(ArmPulseInterval, DoArmMainEffect, ignoreTimeScale: false).SetLoops(-1).SetTarget(this);
-
-        public void DoArmMainEffect() => armMainEffectEvent.Invoke();
-
-        public void ActiveMachinesFacilityEffectOn(int level)
-        {
-            foreach (var machine in ActiveMachines) machine.FacilityEffectOn(level);
-        }
-
-        public void ActiveMachinesFacilityEffectOff()
-        {
-            foreach (var machine in ActiveMachines) machine.CloseFacilityEffect();
-        }
+    public void ActiveMachinesFacilityEffectOff()
+    {
+        foreach (var machine in ActiveMachines) machine.CloseFacilityEffect();
     }
 }

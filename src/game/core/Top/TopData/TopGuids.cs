@@ -1,16 +1,13 @@
-using System.Collections.Generic;
+namespace _Project.Scripts.NewScripts;
 
-namespace _Project.Scripts.NewScripts
+/// <summary>The stable GUIDs of the top area's saved objects; the preference keys of lanes, machines and arms end in them.</summary>
+public static class TopGuids
 {
-    /// <summary>The stable GUIDs of the top area's saved objects; the preference keys of lanes, machines and arms end in them.</summary>
-    public static class TopGuids
-    {
-        public const string Camera = "camera";
+    public const string Camera = "camera";
 
-        public static string Band(int lane) => "band/" + lane;
+    public static string Band(int lane) => "band/" + lane;
 
-        public static string Machine(int machine) => "machine/" + machine;
+    public static string Machine(int machine) => "machine/" + machine;
 
-        public static string Arm(int machine, int lane) => $"machine/{machine}/arm/{lane}";
-    }
+    public static string Arm(int machine, int lane) => $"machine/{machine}/arm/{lane}";
 }

@@ -1,11 +1,10 @@
-namespace Vellmark.Firebase.Configuration
+namespace Vellmark.Firebase.Configuration;
+
+/// <summary>Which platform's project settings a development run uses.</summary>
+public enum RemoteConfigEditorMode
 {
-    /// <summary>Which platform's project settings a development run uses.</summary>
-    public enum RemoteConfigEditorMode
-    {
-        Disabled = 0,
-        UseAndroidConfiguration = 1,
-        UseWebglConfiguration = 2,
-        UseIosConfiguration = 3,
-    }
+    Disabled = 0,
+    UseAndroidConfiguration = 1,
+    UseWebglConfiguration = 2,
+    UseIosConfiguration = 3,
 }

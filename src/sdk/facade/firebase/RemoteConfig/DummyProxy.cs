@@ -1,10 +1,9 @@
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+/// <summary>A proxy that forwards nothing.</summary>
+public class DummyProxy : INativeProxy<string>
 {
-    /// <summary>A proxy that forwards nothing.</summary>
-    public class DummyProxy : INativeProxy<string>
+    public void Build(IFirebaseFetchCallbacksHandler<string> handler)
     {
-        public void Build(IFirebaseFetchCallbacksHandler<string> handler)
-        {
-        }
     }
 }

@@ -1,10 +1,9 @@
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+public enum FetchStatus
 {
-    public enum FetchStatus
-    {
-        Ready = 0,
-        Running = 1,
-        Success = 2,
-        Fail = 3,
-    }
+    Ready = 0,
+    Running = 1,
+    Success = 2,
+    Fail = 3,
 }

@@ -1,12 +1,11 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+/// <summary>A serialisable set of remote entries.</summary>
+[Serializable]
+public class FirebaseRemoteConfigResponse
 {
-    /// <summary>A serialisable set of remote entries.</summary>
-    [Serializable]
-    public class FirebaseRemoteConfigResponse
-    {
-        public Dictionary<string, string> entries = new();
-    }
+    public Dictionary<string, string> entries = new();
 }

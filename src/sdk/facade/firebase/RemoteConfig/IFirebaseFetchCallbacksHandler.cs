@@ -1,14 +1,13 @@
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+/// <summary>What a native proxy calls on the engine, on the main thread.</summary>
+public interface IFirebaseFetchCallbacksHandler<TResult>
 {
-    /// <summary>What a native proxy calls on the engine, on the main thread.</summary>
-    public interface IFirebaseFetchCallbacksHandler<TResult>
-    {
-        void OnInitializeSucceeded();
+    void OnInitializeSucceeded();
 
-        void OnFetchSucceeded(TResult result);
+    void OnFetchSucceeded(TResult result);
 
-        void OnFetchFailed(string? error);
+    void OnFetchFailed(string? error);
 
-        void OnValuesUpdated(TResult result);
-    }
+    void OnValuesUpdated(TResult result);
 }

@@ -2,37 +2,36 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+/// <summary>The remote-configuration engine behind <see cref="IFirebaseRemoteConfigService"/>.</summary>
+public interface IFirebaseRemoteConfig
 {
-    /// <summary>The remote-configuration engine behind <see cref="IFirebaseRemoteConfigService"/>.</summary>
-    public interface IFirebaseRemoteConfig
-    {
-        event Action? FirebaseRemoteConfigInitializedSuccessful;
+    event Action? FirebaseRemoteConfigInitializedSuccessful;
 
-        event Action<IReadOnlyDictionary<string, string>>? RemoteConfigLoadingSucceeded;
+    event Action<IReadOnlyDictionary<string, string>>? RemoteConfigLoadingSucceeded;
 
-        event Action? RemoteConfigLoadingFailed;
+    event Action? RemoteConfigLoadingFailed;
 
-        event Action<IReadOnlyDictionary<string, string>, IReadOnlyList<string>>? RemoteConfigUpdated;
+    event Action<IReadOnlyDictionary<string, string>, IReadOnlyList<string>>? RemoteConfigUpdated;
 
-        bool IsRemoteConfigInitialized { get; }
+    bool IsRemoteConfigInitialized { get; }
 
-        bool IsRemoteConfigLoaded { get; }
+    bool IsRemoteConfigLoaded { get; }
 
-        bool IsInitialized { get; }
+    bool IsInitialized { get; }
 
-        bool IsFetching { get; }
+    bool IsFetching { get; }
 
-        Dictionary<string, string> RemoteConfig { get; }
+    Dictionary<string, string> RemoteConfig { get; }
 
-        void FetchRemoteConfig();
+    void FetchRemoteConfig();
 
-        void FetchRemoteConfig(Action<IReadOnlyDictionary<string, string>>? successCallback, Action? failCallback);
+    void FetchRemoteConfig(Action<IReadOnlyDictionary<string, string>>? successCallback, Action? failCallback);
 
-        Task<IReadOnlyDictionary<string, string>?> FetchRemoteConfigAsync();
+    Task<IReadOnlyDictionary<string, string>?> FetchRemoteConfigAsync();
 
-        void Initialize();
+    void Initialize();
 
-        void Deinitialize();
-    }
+    void Deinitialize();
 }

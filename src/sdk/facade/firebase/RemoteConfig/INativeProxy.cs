@@ -1,8 +1,7 @@
-namespace Vellmark.Firebase
+namespace Vellmark.Firebase;
+
+/// <summary>A platform listener that forwards to the engine it was built with.</summary>
+public interface INativeProxy<TResult>
 {
-    /// <summary>A platform listener that forwards to the engine it was built with.</summary>
-    public interface INativeProxy<TResult>
-    {
-        void Build(IFirebaseFetchCallbacksHandler<TResult> handler);
-    }
+    void Build(IFirebaseFetchCallbacksHandler<TResult> handler);
 }

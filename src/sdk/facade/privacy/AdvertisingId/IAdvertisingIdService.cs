@@ -2,17 +2,16 @@ using System;
 using System.Threading.Tasks;
 using Vellmark.Privacy;
 
-namespace Vellmark.AdvertisingId
+namespace Vellmark.AdvertisingId;
+
+/// <summary>The device's advertising identifier and whether the player allows its use.</summary>
+[ServiceIdentifyingType]
+public interface IAdvertisingIdService : ICoreService
 {
-    /// <summary>The device's advertising identifier and whether the player allows its use.</summary>
-    [ServiceIdentifyingType]
-    public interface IAdvertisingIdService : ICoreService
-    {
-        /// <summary>Raised on the platform's thread when the cached status changes.</summary>
-        event Action<ConsentStatus>? ConsentStatusChanged;
+    /// <summary>Raised on the platform's thread when the cached status changes.</summary>
+    event Action<ConsentStatus>? ConsentStatusChanged;
 
-        Task<AdvertisingIdInfo> GetAdvertisingIdInfoAsync();
+    Task<AdvertisingIdInfo> GetAdvertisingIdInfoAsync();
 
-        ConsentStatus GetCachedConsentStatus();
-    }
+    ConsentStatus GetCachedConsentStatus();
 }

@@ -1,14 +1,13 @@
 using System.Collections.Generic;
 
-namespace Vellmark.Privacy.Configuration
+namespace Vellmark.Privacy.Configuration;
+
+/// <summary>Which view asks for which consent type, and which types are asked at start.</summary>
+public class ConsentConfigNode : ConfigNode
 {
-    /// <summary>Which view asks for which consent type, and which types are asked at start.</summary>
-    public class ConsentConfigNode : ConfigNode
-    {
-        public const string ConfigKey = "consent";
+    public const string ConfigKey = "consent";
 
-        public List<ConsentTypeViewConfiguration>? consentTypeViewConfigurations;
+    public List<ConsentTypeViewConfiguration>? consentTypeViewConfigurations;
 
-        public override string Key => ConfigKey;
-    }
+    public override string Key => ConfigKey;
 }

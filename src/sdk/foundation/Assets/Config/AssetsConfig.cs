@@ -1,7 +1,6 @@
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+/// <summary>The node under its older name.</summary>
+public class AssetsConfig : AssetsConfigNode
 {
-    /// <summary>The node under its older name.</summary>
-    public class AssetsConfig : AssetsConfigNode
-    {
-    }
 }

@@ -1,30 +1,29 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+/// <summary>The assets service's node "CoreAssets": time-out, temporary-file retention, server and configured resources.</summary>
+public class AssetsConfigNode : ConfigNode
 {
-    /// <summary>The assets service's node "CoreAssets": time-out, temporary-file retention, server and configured resources.</summary>
-    public class AssetsConfigNode : ConfigNode
+    public const string ConfigKey = "CoreAssets";
+
+    public int timeout = 60000;
+    public int temporaryResourcesRetention = 7;
+    public AssetsServerConfig? serverConfig;
+    public List<AssetsResource> resources = new();
+
+    private TimeSpan retentionTimeSpan = TimeSpan.MinValue;
+
+    public override string Key => ConfigKey;
+
+    /// <summary>The retention in days as a time span, computed on first use.</summary>
+    public TimeSpan TemporaryResourcesRetentionTimeSpan
     {
-        public const string ConfigKey = "CoreAssets";
-
-        public int timeout = 60000;
-        public int temporaryResourcesRetention = 7;
-        public AssetsServerConfig? serverConfig;
-        public List<AssetsResource> resources = new();
-
-        private TimeSpan retentionTimeSpan = TimeSpan.MinValue;
-
-        public override string Key => ConfigKey;
-
-        /// <summary>The retention in days as a time span, computed on first use.</summary>
-        public TimeSpan TemporaryResourcesRetentionTimeSpan
+        get
         {
-            get
-            {
-                if (retentionTimeSpan == TimeSpan.MinValue) retentionTimeSpan = TimeSpan.FromDays(temporaryResourcesRetention);
-                return retentionTimeSpan;
-            }
+            if (retentionTimeSpan == TimeSpan.MinValue) retentionTimeSpan = TimeSpan.FromDays(temporaryResourcesRetention);
+            return retentionTimeSpan;
         }
     }
 }

@@ -1,8 +1,7 @@
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+/// <summary>A server that asset files are downloaded from.</summary>
+public sealed class AssetsServerConfig
 {
-    /// <summary>A server that asset files are downloaded from.</summary>
-    public sealed class AssetsServerConfig
-    {
-        public string? url;
-    }
+    public string? url;
 }

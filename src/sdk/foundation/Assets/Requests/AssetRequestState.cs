@@ -1,9 +1,8 @@
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+public enum AssetRequestState
 {
-    public enum AssetRequestState
-    {
-        Idle = 0,
-        Downloading = 1,
-        Loading = 2,
-    }
+    Idle = 0,
+    Downloading = 1,
+    Loading = 2,
 }

@@ -1,30 +1,29 @@
 using System;
 
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+/// <summary>The result of downloading one asset file into the cache.</summary>
+public interface IAssetFileDownloadRequest
 {
-    /// <summary>The result of downloading one asset file into the cache.</summary>
-    public interface IAssetFileDownloadRequest
-    {
-        bool IsDone { get; }
+    bool IsDone { get; }
 
-        bool IsSuccessful { get; }
+    bool IsSuccessful { get; }
 
-        int StatusCode { get; set; }
+    int StatusCode { get; set; }
 
-        string? Error { get; }
+    string? Error { get; }
 
-        /// <summary>The absolute path the file is saved at.</summary>
-        string? DestinationPath { get; }
+    /// <summary>The absolute path the file is saved at.</summary>
+    string? DestinationPath { get; }
 
-        /// <summary>Where the downloaded file ended up, once it succeeded.</summary>
-        string? DownloadedFileLocation { get; }
+    /// <summary>Where the downloaded file ended up, once it succeeded.</summary>
+    string? DownloadedFileLocation { get; }
 
-        string FileUrl { get; }
+    string FileUrl { get; }
 
-        void StartDownload(Action<float>? progressChangedTo, Action<IAssetFileDownloadRequest>? succeeded, Action<IAssetFileDownloadRequest>? failed);
+    void StartDownload(Action<float>? progressChangedTo, Action<IAssetFileDownloadRequest>? succeeded, Action<IAssetFileDownloadRequest>? failed);
 
-        void StartDownload();
+    void StartDownload();
 
-        void CancelDownload();
-    }
+    void CancelDownload();
 }

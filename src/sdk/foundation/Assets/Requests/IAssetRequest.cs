@@ -1,20 +1,19 @@
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+/// <summary>A request for a configured or temporary resource, with progress and outcome.</summary>
+public interface IAssetRequest
 {
-    /// <summary>A request for a configured or temporary resource, with progress and outcome.</summary>
-    public interface IAssetRequest
-    {
-        AssetRequestState State { get; }
+    AssetRequestState State { get; }
 
-        bool IsDone { get; }
+    bool IsDone { get; }
 
-        bool IsSuccessful { get; }
+    bool IsSuccessful { get; }
 
-        string? Error { get; set; }
+    string? Error { get; set; }
 
-        int StatusCode { get; set; }
+    int StatusCode { get; set; }
 
-        float Progress { get; }
+    float Progress { get; }
 
-        void CancelDownload();
-    }
+    void CancelDownload();
 }

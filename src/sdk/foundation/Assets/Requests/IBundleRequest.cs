@@ -1,14 +1,13 @@
 using System;
 using Foamline.Engine.Resources;
 
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+public interface IBundleRequest : IAssetRequest
 {
-    public interface IBundleRequest : IAssetRequest
-    {
-        AssetBundle? Bundle { get; set; }
+    AssetBundle? Bundle { get; set; }
 
-        event Action<IBundleRequest>? ProgressUpdated;
+    event Action<IBundleRequest>? ProgressUpdated;
 
-        event Action<IBundleRequest>? Finished;
-    }
+    event Action<IBundleRequest>? Finished;
 }

@@ -1,11 +1,10 @@
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+public interface ITextureLoadArgs
 {
-    public interface ITextureLoadArgs
-    {
-        int Format { get; }
+    int Format { get; }
 
-        int MipCount { get; }
+    int MipCount { get; }
 
-        bool Linear { get; }
-    }
+    bool Linear { get; }
 }

@@ -1,16 +1,15 @@
 using System;
 using Foamline.Engine.Media;
 
-namespace Vellmark.Assets
+namespace Vellmark.Assets;
+
+public interface ITextureRequest : IAssetRequest
 {
-    public interface ITextureRequest : IAssetRequest
-    {
-        Texture2D? LoadedTexture { get; set; }
+    Texture2D? LoadedTexture { get; set; }
 
-        ITextureLoadArgs TextureLoadArgs { get; }
+    ITextureLoadArgs TextureLoadArgs { get; }
 
-        event Action<ITextureRequest>? ProgressUpdated;
+    event Action<ITextureRequest>? ProgressUpdated;
 
-        event Action<ITextureRequest>? Finished;
-    }
+    event Action<ITextureRequest>? Finished;
 }

@@ -1,17 +1,16 @@
-namespace Vellmark.Data
+namespace Vellmark.Data;
+
+/// <summary>A data property key and the value to store under it.</summary>
+public class SetPropertyParam<T>
 {
-    /// <summary>A data property key and the value to store under it.</summary>
-    public class SetPropertyParam<T>
-    {
-        public string? propertyKey;
-        public T? value;
-    }
+    public string? propertyKey;
+    public T? value;
+}
 
-    public sealed class SetStringPropertyParam : SetPropertyParam<string>
-    {
-    }
+public sealed class SetStringPropertyParam : SetPropertyParam<string>
+{
+}
 
-    public sealed class SetBoolPropertyParam : SetPropertyParam<bool>
-    {
-    }
+public sealed class SetBoolPropertyParam : SetPropertyParam<bool>
+{
 }

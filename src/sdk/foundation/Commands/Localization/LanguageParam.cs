@@ -1,11 +1,10 @@
 using System;
 
-namespace Vellmark.Localization
+namespace Vellmark.Localization;
+
+/// <summary>The language a localisation command activates.</summary>
+[Serializable]
+public class LanguageParam
 {
-    /// <summary>The language a localisation command activates.</summary>
-    [Serializable]
-    public class LanguageParam
-    {
-        public string language = string.Empty;
-    }
+    public string language = string.Empty;
 }

@@ -1,15 +1,14 @@
-namespace Vellmark.StoreVariants
+namespace Vellmark.StoreVariants;
+
+public enum StorePlatform
 {
-    public enum StorePlatform
-    {
-        Unknown = 0,
-        Any = 1,
-        None = 2,
-        Apple = 3,
-        Android = 4,
-        WebGL = 5,
-        NintendoSwitch = 6,
-        DesktopWindows = 7,
-        DesktopMac = 8,
-    }
+    Unknown = 0,
+    Any = 1,
+    None = 2,
+    Apple = 3,
+    Android = 4,
+    WebGL = 5,
+    NintendoSwitch = 6,
+    DesktopWindows = 7,
+    DesktopMac = 8,
 }

@@ -1,23 +1,22 @@
 using Foamline.Engine.Routines;
 
-namespace Vellmark.UI
+namespace Vellmark.UI;
+
+/// <summary>Starts showing a window and lets a routine wait until it is shown; an unknown key waits for nothing.</summary>
+public sealed class WaitForWindowShow : CustomWait
 {
-    /// <summary>Starts showing a window and lets a routine wait until it is shown; an unknown key waits for nothing.</summary>
-    public sealed class WaitForWindowShow : CustomWait
+    private readonly IWindow? window;
+
+    public WaitForWindowShow(string windowKey)
+        : this(Core.UI?.GetWindow(windowKey))
     {
-        private readonly IWindow? window;
-
-        public WaitForWindowShow(string windowKey)
-            : this(Core.UI?.GetWindow(windowKey))
-        {
-        }
-
-        public WaitForWindowShow(IWindow? window)
-        {
-            this.window = window;
-            window?.Show(true, _ => { });
-        }
-
-        public override bool KeepWaiting => window is { IsShown: false };
     }
+
+    public WaitForWindowShow(IWindow? window)
+    {
+        this.window = window;
+        window?.Show(true, _ => { });
+    }
+
+    public override bool KeepWaiting => window is { IsShown: false };
 }

@@ -1,11 +1,10 @@
-namespace Vellmark.Worker
+namespace Vellmark.Worker;
+
+public enum State
 {
-    public enum State
-    {
-        Idle = 0,
-        Running = 1,
-        Succeded = 2,
-        Failed = 3,
-        Aborted = 4,
-    }
+    Idle = 0,
+    Running = 1,
+    Succeded = 2,
+    Failed = 3,
+    Aborted = 4,
 }

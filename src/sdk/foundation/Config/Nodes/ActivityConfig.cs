@@ -1,13 +1,12 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>The state the activity service switches to while the application is busy.</summary>
+public class ActivityConfig : ConfigNode
 {
-    /// <summary>The state the activity service switches to while the application is busy.</summary>
-    public class ActivityConfig : ConfigNode
-    {
-        public const string ConfigKey = "activityConfig";
-        public const string DefaultNodeFileName = "Activity Config Node";
+    public const string ConfigKey = "activityConfig";
+    public const string DefaultNodeFileName = "Activity Config Node";
 
-        public string activityStateKey = "activity";
+    public string activityStateKey = "activity";
 
-        public override string Key => ConfigKey;
-    }
+    public override string Key => ConfigKey;
 }

@@ -1,18 +1,17 @@
 using System;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>
+/// Brings remote configuration patches to the SDK. The registry creates it before any service and
+/// stops it after all of them.
+/// </summary>
+public interface IRemoteConfigHandler
 {
-    /// <summary>
-    /// Brings remote configuration patches to the SDK. The registry creates it before any service and
-    /// stops it after all of them.
-    /// </summary>
-    public interface IRemoteConfigHandler
-    {
-        /// <summary>True when the registry may wait for <see cref="Initialize"/> to call back before starting services.</summary>
-        bool IsAwaitable { get; }
+    /// <summary>True when the registry may wait for <see cref="Initialize"/> to call back before starting services.</summary>
+    bool IsAwaitable { get; }
 
-        void Initialize(Action? configDownloadedCallback);
+    void Initialize(Action? configDownloadedCallback);
 
-        void Deinitialize(Action? callback);
-    }
+    void Deinitialize(Action? callback);
 }

@@ -1,8 +1,7 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Told when the tree the object was made from changed.</summary>
+public interface IContainerUpdateWatcher
 {
-    /// <summary>Told when the tree the object was made from changed.</summary>
-    public interface IContainerUpdateWatcher
-    {
-        void OwnerContainerUpdated();
-    }
+    void OwnerContainerUpdated();
 }

@@ -1,8 +1,7 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Decides whether configuration patches are written into the object.</summary>
+public interface IExternalUpdateController
 {
-    /// <summary>Decides whether configuration patches are written into the object.</summary>
-    public interface IExternalUpdateController
-    {
-        bool WantsExternalUpdates { get; }
-    }
+    bool WantsExternalUpdates { get; }
 }

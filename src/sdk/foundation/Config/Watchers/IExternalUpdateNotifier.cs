@@ -1,8 +1,7 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Told after a configuration patch was written into the object.</summary>
+public interface IExternalUpdateNotifier
 {
-    /// <summary>Told after a configuration patch was written into the object.</summary>
-    public interface IExternalUpdateNotifier
-    {
-        void UpdatedExternally();
-    }
+    void UpdatedExternally();
 }

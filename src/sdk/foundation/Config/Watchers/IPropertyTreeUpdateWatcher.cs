@@ -1,8 +1,7 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Told when the tree the object was made from changed.</summary>
+public interface IPropertyTreeUpdateWatcher
 {
-    /// <summary>Told when the tree the object was made from changed.</summary>
-    public interface IPropertyTreeUpdateWatcher
-    {
-        void OwnerPropertyTreeUpdated();
-    }
+    void OwnerPropertyTreeUpdated();
 }

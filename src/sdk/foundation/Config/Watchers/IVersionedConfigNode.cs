@@ -1,8 +1,7 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>A node that migrates old values; answers whether it changed.</summary>
+public interface IVersionedConfigNode
 {
-    /// <summary>A node that migrates old values; answers whether it changed.</summary>
-    public interface IVersionedConfigNode
-    {
-        bool UpgradeVersion();
-    }
+    bool UpgradeVersion();
 }

@@ -1,12 +1,11 @@
 using Vellmark.FilteredLogger.Config;
 
-namespace Vellmark.Logging
+namespace Vellmark.Logging;
+
+/// <summary>Slot contract of the logger configuration service.</summary>
+[ServiceTypeKey("servicesFacade/servicesConfig/loggerConfiguratorServiceType", "Vellmark.FilteredLoggerConfigurator.LoggerConfiguratorService")]
+[ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
+public interface ILoggerConfiguratorService : ICoreService
 {
-    /// <summary>Slot contract of the logger configuration service.</summary>
-    [ServiceTypeKey("servicesFacade/servicesConfig/loggerConfiguratorServiceType", "Vellmark.FilteredLoggerConfigurator.LoggerConfiguratorService")]
-    [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
-    public interface ILoggerConfiguratorService : ICoreService
-    {
-        ILoggerOutputConfig? LoggerOutputConfig { get; }
-    }
+    ILoggerOutputConfig? LoggerOutputConfig { get; }
 }

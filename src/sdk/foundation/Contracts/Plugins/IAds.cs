@@ -1,7 +1,6 @@
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>The plugins service's advertising; its members belong to the product that supplies the service.</summary>
+public interface IAds
 {
-    /// <summary>The plugins service's advertising; its members belong to the product that supplies the service.</summary>
-    public interface IAds
-    {
-    }
 }

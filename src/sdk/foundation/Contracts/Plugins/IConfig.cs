@@ -1,21 +1,20 @@
 using System;
 
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>The plugins service's remote configuration.</summary>
+public interface IConfig
 {
-    /// <summary>The plugins service's remote configuration.</summary>
-    public interface IConfig
-    {
-        bool IsConfigDownloaded { get; }
+    bool IsConfigDownloaded { get; }
 
-        void Initialize();
+    void Initialize();
 
-        void Deinitialize();
+    void Deinitialize();
 
-        event Action NewConfigDownloaded;
+    event Action NewConfigDownloaded;
 
-        /// <summary>True while the build is under store review.</summary>
-        bool IsInReview { get; }
+    /// <summary>True while the build is under store review.</summary>
+    bool IsInReview { get; }
 
-        string GetParameter(string key, string defaultValue);
-    }
+    string GetParameter(string key, string defaultValue);
 }

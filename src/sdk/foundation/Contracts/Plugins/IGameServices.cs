@@ -1,7 +1,6 @@
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>The plugins service's platform game services; its members belong to the product that supplies the service.</summary>
+public interface IGameServices
 {
-    /// <summary>The plugins service's platform game services; its members belong to the product that supplies the service.</summary>
-    public interface IGameServices
-    {
-    }
 }

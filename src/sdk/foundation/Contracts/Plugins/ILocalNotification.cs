@@ -1,7 +1,6 @@
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>The plugins service's scheduled local notifications; its members belong to the product that supplies the service.</summary>
+public interface ILocalNotification
 {
-    /// <summary>The plugins service's scheduled local notifications; its members belong to the product that supplies the service.</summary>
-    public interface ILocalNotification
-    {
-    }
 }

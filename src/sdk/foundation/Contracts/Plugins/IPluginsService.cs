@@ -1,34 +1,33 @@
 using System;
 
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>Slot contract of the legacy plugins facade; <see cref="ICoreServiceBase.IsInitialized"/> tells whether it has started.</summary>
+[ServiceTypeKey("servicesFacade/servicesConfig/pluginsServiceType", "Vellmark.TestPlugins.TestPluginsService")]
+public interface IPluginsService : ICoreService
 {
-    /// <summary>Slot contract of the legacy plugins facade; <see cref="ICoreServiceBase.IsInitialized"/> tells whether it has started.</summary>
-    [ServiceTypeKey("servicesFacade/servicesConfig/pluginsServiceType", "Vellmark.TestPlugins.TestPluginsService")]
-    public interface IPluginsService : ICoreService
-    {
-        /// <summary>The game state last set with <see cref="SetGameState"/>.</summary>
-        string GameState { get; }
+    /// <summary>The game state last set with <see cref="SetGameState"/>.</summary>
+    string GameState { get; }
 
-        IAds Ads { get; }
+    IAds Ads { get; }
 
-        ISocial Social { get; }
+    ISocial Social { get; }
 
-        ISystem System { get; }
+    ISystem System { get; }
 
-        IPushNotification PushNotification { get; }
+    IPushNotification PushNotification { get; }
 
-        ILocalNotification LocalNotification { get; }
+    ILocalNotification LocalNotification { get; }
 
-        ITracking Tracking { get; }
+    ITracking Tracking { get; }
 
-        IConfig Config { get; }
+    IConfig Config { get; }
 
-        IGameServices GameServices { get; }
+    IGameServices GameServices { get; }
 
-        IPrivacy Privacy { get; }
+    IPrivacy Privacy { get; }
 
-        void SetGameState(string state);
+    void SetGameState(string state);
 
-        event Action Initialized;
-    }
+    event Action Initialized;
 }

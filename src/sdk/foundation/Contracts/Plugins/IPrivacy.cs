@@ -1,7 +1,6 @@
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>The plugins service's privacy settings; its members belong to the product that supplies the service.</summary>
+public interface IPrivacy
 {
-    /// <summary>The plugins service's privacy settings; its members belong to the product that supplies the service.</summary>
-    public interface IPrivacy
-    {
-    }
 }

@@ -1,12 +1,11 @@
 using System;
 
-namespace Vellmark.Plugins
-{
-    /// <summary>The plugins service's system notices.</summary>
-    public interface ISystem
-    {
-        event Action AllTouchesDisabled;
+namespace Vellmark.Plugins;
 
-        event Action AllTouchesEnabled;
-    }
+/// <summary>The plugins service's system notices.</summary>
+public interface ISystem
+{
+    event Action AllTouchesDisabled;
+
+    event Action AllTouchesEnabled;
 }

@@ -1,8 +1,7 @@
-namespace Vellmark.Plugins
+namespace Vellmark.Plugins;
+
+/// <summary>The plugins service's analytics.</summary>
+public interface ITracking
 {
-    /// <summary>The plugins service's analytics.</summary>
-    public interface ITracking
-    {
-        void SendEvent(string eventName);
-    }
+    void SendEvent(string eventName);
 }

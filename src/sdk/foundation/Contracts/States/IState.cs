@@ -1,8 +1,7 @@
-namespace Vellmark.States
+namespace Vellmark.States;
+
+/// <summary>A state of the state machine, named by its key.</summary>
+public interface IState
 {
-    /// <summary>A state of the state machine, named by its key.</summary>
-    public interface IState
-    {
-        string Key { get; }
-    }
+    string Key { get; }
 }

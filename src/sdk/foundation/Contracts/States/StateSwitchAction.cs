@@ -1,5 +1,4 @@
-namespace Vellmark.States
-{
-    /// <summary>Raised when the state machine's active state changes.</summary>
-    public delegate void StateSwitchAction(IState? previousActiveState, IState? currentActiveState);
-}
+namespace Vellmark.States;
+
+/// <summary>Raised when the state machine's active state changes.</summary>
+public delegate void StateSwitchAction(IState? previousActiveState, IState? currentActiveState);

@@ -1,10 +1,9 @@
 using System;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Marks the interface by which the registry identifies the services implementing it.</summary>
+[AttributeUsage(AttributeTargets.Interface, Inherited = false)]
+public sealed class ServiceIdentifyingTypeAttribute : Attribute
 {
-    /// <summary>Marks the interface by which the registry identifies the services implementing it.</summary>
-    [AttributeUsage(AttributeTargets.Interface, Inherited = false)]
-    public sealed class ServiceIdentifyingTypeAttribute : Attribute
-    {
-    }
 }

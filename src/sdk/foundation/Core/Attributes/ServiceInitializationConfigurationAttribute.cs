@@ -1,11 +1,10 @@
 using System;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Whether a failed start of the service fails the start of the whole registry.</summary>
+[AttributeUsage(AttributeTargets.Interface | AttributeTargets.Class, Inherited = false)]
+public sealed class ServiceInitializationConfigurationAttribute : Attribute
 {
-    /// <summary>Whether a failed start of the service fails the start of the whole registry.</summary>
-    [AttributeUsage(AttributeTargets.Interface | AttributeTargets.Class, Inherited = false)]
-    public sealed class ServiceInitializationConfigurationAttribute : Attribute
-    {
-        public bool FailCoreInitializationOnServiceInitializationFail { get; set; }
-    }
+    public bool FailCoreInitializationOnServiceInitializationFail { get; set; }
 }

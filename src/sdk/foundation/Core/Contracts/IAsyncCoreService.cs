@@ -1,18 +1,17 @@
 using System;
 
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>A service that reports the outcome of its start and stop later, through events.</summary>
+public interface IAsyncCoreService : ICoreService
 {
-    /// <summary>A service that reports the outcome of its start and stop later, through events.</summary>
-    public interface IAsyncCoreService : ICoreService
-    {
-        event Action WillInitialize;
+    event Action WillInitialize;
 
-        event Action InitializationSucceeded;
+    event Action InitializationSucceeded;
 
-        event Action InitializationFailed;
+    event Action InitializationFailed;
 
-        event Action WillDeinitialize;
+    event Action WillDeinitialize;
 
-        event Action Deinitialized;
-    }
+    event Action Deinitialized;
 }

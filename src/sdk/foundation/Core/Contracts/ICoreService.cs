@@ -1,7 +1,6 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>Marker of a service the registry discovers; synchronous unless it is also asynchronous.</summary>
+public interface ICoreService : ICoreServiceBase
 {
-    /// <summary>Marker of a service the registry discovers; synchronous unless it is also asynchronous.</summary>
-    public interface ICoreService : ICoreServiceBase
-    {
-    }
 }

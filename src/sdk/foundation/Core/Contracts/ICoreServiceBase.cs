@@ -1,12 +1,11 @@
-namespace Vellmark
+namespace Vellmark;
+
+/// <summary>What the registry drives on every service: start, outcome, stop.</summary>
+public interface ICoreServiceBase
 {
-    /// <summary>What the registry drives on every service: start, outcome, stop.</summary>
-    public interface ICoreServiceBase
-    {
-        bool IsInitialized { get; }
+    bool IsInitialized { get; }
 
-        void Initialize();
+    void Initialize();
 
-        void Deinitialize();
-    }
+    void Deinitialize();
 }

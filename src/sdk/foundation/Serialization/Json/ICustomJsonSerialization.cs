@@ -1,10 +1,9 @@
-namespace Vellmark.Serialization.Json
-{
-    /// <summary>A class that writes and reads itself as a property tree.</summary>
-    public interface ICustomJsonSerialization
-    {
-        PropertyTree Serialize();
+namespace Vellmark.Serialization.Json;
 
-        void Deserialize(PropertyTree propertyTree);
-    }
+/// <summary>A class that writes and reads itself as a property tree.</summary>
+public interface ICustomJsonSerialization
+{
+    PropertyTree Serialize();
+
+    void Deserialize(PropertyTree propertyTree);
 }

@@ -1,16 +1,15 @@
-namespace Vellmark.Serialization.Json
+namespace Vellmark.Serialization.Json;
+
+/// <summary>Holds the values of generic fields as trees under their field paths.</summary>
+public interface IGenericDataProvider
 {
-    /// <summary>Holds the values of generic fields as trees under their field paths.</summary>
-    public interface IGenericDataProvider
-    {
-        PropertyTree GenericData { get; }
+    PropertyTree GenericData { get; }
 
-        void MarkDirty();
+    void MarkDirty();
 
-        void UpdateIfDirty();
+    void UpdateIfDirty();
 
-        PropertyTree? GetGenericData(string path);
+    PropertyTree? GetGenericData(string path);
 
-        PropertyTree GetOrCreateGenericData(string path);
-    }
+    PropertyTree GetOrCreateGenericData(string path);
 }

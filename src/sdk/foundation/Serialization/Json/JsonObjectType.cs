@@ -1,13 +1,12 @@
-namespace Vellmark.Serialization.Json
+namespace Vellmark.Serialization.Json;
+
+/// <summary>The JSON kind of a scalar held as text. The reader assigns only String, Number, Boolean and Null.</summary>
+public enum JsonObjectType
 {
-    /// <summary>The JSON kind of a scalar held as text. The reader assigns only String, Number, Boolean and Null.</summary>
-    public enum JsonObjectType
-    {
-        String = 0,
-        Object = 1,
-        Number = 2,
-        Boolean = 3,
-        Array = 4,
-        Null = 5,
-    }
+    String = 0,
+    Object = 1,
+    Number = 2,
+    Boolean = 3,
+    Array = 4,
+    Null = 5,
 }

@@ -3,356 +3,355 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 
-namespace Vellmark.Serialization.Json
+namespace Vellmark.Serialization.Json;
+
+/// <summary>
+/// Reads JSON text into a <see cref="PropertyTree"/> in one forward pass and writes a tree back as
+/// compact JSON. The reader is lenient about structure (brackets are not paired, text after the
+/// root is ignored) and strict about a few characters; every error it raises is an
+/// <see cref="InvalidJsonFormatException"/>.
+/// </summary>
+public static class JsonParser
 {
-    /// <summary>
-    /// Reads JSON text into a <see cref="PropertyTree"/> in one forward pass and writes a tree back as
-    /// compact JSON. The reader is lenient about structure (brackets are not paired, text after the
-    /// root is ignored) and strict about a few characters; every error it raises is an
-    /// <see cref="InvalidJsonFormatException"/>.
-    /// </summary>
-    public static class JsonParser
+    /// <summary>The deepest nesting of brackets the reader accepts.</summary>
+    public const int MaxNestingDepth = 256;
+
+    private const int MaxSharedKeyLength = 64;
+    private const int MaxSharedKeys = 4096;
+
+    [ThreadStatic] private static HashSet<string>? sharedKeys;
+
+    // Array keys are the same few texts in every document.
+    private static readonly string[] IndexKeys = BuildIndexKeys(1024);
+
+    private const string RetiredContainerMessage = "Containers are no longer supported; use property trees.";
+
+    /// <summary>Reads the tree that starts at <paramref name="start"/>; <paramref name="end"/> receives the index of the bracket that closed it.</summary>
+    public static PropertyTree ParseJsonToPropertyTree(string? json, int start, out int end) => JsonReader.Read(json, start, out end);
+
+    /// <summary>Compact JSON text of the tree: properties first, then sub-trees, each in insertion order.</summary>
+    public static string GetJsonFromPropertyTree(PropertyTree propertyTree)
     {
-        /// <summary>The deepest nesting of brackets the reader accepts.</summary>
-        public const int MaxNestingDepth = 256;
+        var builder = new StringBuilder(256);
+        WriteTree(builder, propertyTree);
+        return builder.ToString();
+    }
 
-        private const int MaxSharedKeyLength = 64;
-        private const int MaxSharedKeys = 4096;
+    public static PropertyTree ParseJsonToContainer(string json, int start, out int end) => throw new NotSupportedException(RetiredContainerMessage);
 
-        [ThreadStatic] private static HashSet<string>? sharedKeys;
+    private static string[] BuildIndexKeys(int count)
+    {
+        var keys = new string[count];
+        for (var i = 0; i < count; i++) keys[i] = i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
 
-        // Array keys are the same few texts in every document.
-        private static readonly string[] IndexKeys = BuildIndexKeys(1024);
-
-        private const string RetiredContainerMessage = "Containers are no longer supported; use property trees.";
-
-        /// <summary>Reads the tree that starts at <paramref name="start"/>; <paramref name="end"/> receives the index of the bracket that closed it.</summary>
-        public static PropertyTree ParseJsonToPropertyTree(string? json, int start, out int end) => JsonReader.Read(json, start, out end);
-
-        /// <summary>Compact JSON text of the tree: properties first, then sub-trees, each in insertion order.</summary>
-        public static string GetJsonFromPropertyTree(PropertyTree propertyTree)
+    internal static void WriteTree(StringBuilder builder, PropertyTree tree)
+    {
+        var sequential = tree.HasSequentialLayout;
+        builder.Append(sequential ? '[' : '{');
+        var first = true;
+        foreach (var (key, property) in tree.PropertiesOrEmpty)
         {
-            var builder = new StringBuilder(256);
-            WriteTree(builder, propertyTree);
-            return builder.ToString();
+            WriteSeparatorAndKey(builder, key, sequential, ref first);
+            WriteValue(builder, property);
+        }
+        foreach (var (key, subTree) in tree.PropertyTreesOrEmpty)
+        {
+            WriteSeparatorAndKey(builder, key, sequential, ref first);
+            WriteTree(builder, subTree);
+        }
+        builder.Append(sequential ? ']' : '}');
+    }
+
+    private static void WriteSeparatorAndKey(StringBuilder builder, string key, bool sequential, ref bool first)
+    {
+        if (!first) builder.Append(',');
+        first = false;
+        if (sequential) return;
+        builder.Append('"');
+        JsonText.AppendEscaped(builder, key);
+        builder.Append("\":");
+    }
+
+    private static void WriteValue(StringBuilder builder, SmartProperty<string> property)
+    {
+        var text = property.Value ?? string.Empty;
+        // Only literal text is written bare, whatever the property claims, so a value can never break the document.
+        if (property is JsonProperty { EnquoteValue: false } && IsBareLiteral(text))
+        {
+            builder.Append(text);
+            return;
+        }
+        builder.Append('"');
+        JsonText.AppendEscaped(builder, text);
+        builder.Append('"');
+    }
+
+    private static bool IsBareLiteral(string text) =>
+        text is "true" or "false" or "null" || JsonUtility.IsValidJsonNumber(text);
+
+    /// <summary>The state of reading one bracket level.</summary>
+    private ref struct JsonReader
+    {
+        private readonly string json;
+        private readonly PropertyTree tree;
+        private readonly bool arrayMode;
+        private string key;
+        private int elementIndex;
+        private bool inString;
+        private bool escapeNext;
+        private bool expectingValue;
+        private bool readingKey;
+        private bool valueWasQuoted;
+        private int tokenStart;
+        private int tokenEnd;
+        private StringBuilder? escapeBuffer;
+        private int counted;
+
+        private JsonReader(string json, int start)
+        {
+            this.json = json;
+            tree = new PropertyTree();
+            arrayMode = start >= 1 && start <= json.Length && json[start - 1] == '[';
+            key = arrayMode ? "0" : string.Empty;
+            elementIndex = 0;
+            inString = false;
+            escapeNext = false;
+            expectingValue = arrayMode;
+            readingKey = false;
+            valueWasQuoted = false;
+            tokenStart = -1;
+            tokenEnd = -1;
+            escapeBuffer = null;
+            counted = 0;
         }
 
-        public static PropertyTree ParseJsonToContainer(string json, int start, out int end) => throw new NotSupportedException(RetiredContainerMessage);
+        public static PropertyTree Read(string? json, int start, out int end) => Read(json, start, out end, 0);
 
-        private static string[] BuildIndexKeys(int count)
+        private static PropertyTree Read(string? json, int start, out int end, int depth)
         {
-            var keys = new string[count];
-            for (var i = 0; i < count; i++) keys[i] = i.ToString(CultureInfo.InvariantCulture);
-            return keys;
+            end = start;
+            if (string.IsNullOrEmpty(json)) return new PropertyTree();
+            var reader = new JsonReader(json, start);
+            return reader.Run(start, ref end, depth);
         }
 
-        internal static void WriteTree(StringBuilder builder, PropertyTree tree)
+        private PropertyTree Run(int start, ref int end, int depth)
         {
-            var sequential = tree.HasSequentialLayout;
-            builder.Append(sequential ? '[' : '{');
-            var first = true;
-            foreach (var (key, property) in tree.PropertiesOrEmpty)
-            {
-                WriteSeparatorAndKey(builder, key, sequential, ref first);
-                WriteValue(builder, property);
-            }
-            foreach (var (key, subTree) in tree.PropertyTreesOrEmpty)
-            {
-                WriteSeparatorAndKey(builder, key, sequential, ref first);
-                WriteTree(builder, subTree);
-            }
-            builder.Append(sequential ? ']' : '}');
-        }
-
-        private static void WriteSeparatorAndKey(StringBuilder builder, string key, bool sequential, ref bool first)
-        {
-            if (!first) builder.Append(',');
-            first = false;
-            if (sequential) return;
-            builder.Append('"');
-            JsonText.AppendEscaped(builder, key);
-            builder.Append("\":");
-        }
-
-        private static void WriteValue(StringBuilder builder, SmartProperty<string> property)
-        {
-            var text = property.Value ?? string.Empty;
-            // Only literal text is written bare, whatever the property claims, so a value can never break the document.
-            if (property is JsonProperty { EnquoteValue: false } && IsBareLiteral(text))
-            {
-                builder.Append(text);
-                return;
-            }
-            builder.Append('"');
-            JsonText.AppendEscaped(builder, text);
-            builder.Append('"');
-        }
-
-        private static bool IsBareLiteral(string text) =>
-            text is "true" or "false" or "null" || JsonUtility.IsValidJsonNumber(text);
-
-        /// <summary>The state of reading one bracket level.</summary>
-        private ref struct JsonReader
-        {
-            private readonly string json;
-            private readonly PropertyTree tree;
-            private readonly bool arrayMode;
-            private string key;
-            private int elementIndex;
-            private bool inString;
-            private bool escapeNext;
-            private bool expectingValue;
-            private bool readingKey;
-            private bool valueWasQuoted;
-            private int tokenStart;
-            private int tokenEnd;
-            private StringBuilder? escapeBuffer;
-            private int counted;
-
-            private JsonReader(string json, int start)
-            {
-                this.json = json;
-                tree = new PropertyTree();
-                arrayMode = start >= 1 && start <= json.Length && json[start - 1] == '[';
-                key = arrayMode ? "0" : string.Empty;
-                elementIndex = 0;
-                inString = false;
-                escapeNext = false;
-                expectingValue = arrayMode;
-                readingKey = false;
-                valueWasQuoted = false;
-                tokenStart = -1;
-                tokenEnd = -1;
-                escapeBuffer = null;
-                counted = 0;
-            }
-
-            public static PropertyTree Read(string? json, int start, out int end) => Read(json, start, out end, 0);
-
-            private static PropertyTree Read(string? json, int start, out int end, int depth)
-            {
-                end = start;
-                if (string.IsNullOrEmpty(json)) return new PropertyTree();
-                var reader = new JsonReader(json, start);
-                return reader.Run(start, ref end, depth);
-            }
-
-            private PropertyTree Run(int start, ref int end, int depth)
-            {
-                for (var i = start; i < json.Length; i++)
-                {
-                    var c = json[i];
-                    if (!inString && IsBlank(c))
-                    {
-                        if (expectingValue && tokenStart >= 0 && tokenEnd < 0 && !valueWasQuoted) tokenEnd = i;
-                        continue;
-                    }
-                    counted++;
-                    if (escapeNext)
-                    {
-                        i = TranslateEscape(i);
-                        escapeNext = false;
-                        continue;
-                    }
-                    if (c == '\\')
-                    {
-                        if (tokenStart < 0) throw OutsideKeyOrValue(i, c);
-                        escapeBuffer ??= new StringBuilder().Append(json, tokenStart, i - tokenStart);
-                        escapeNext = true;
-                        continue;
-                    }
-                    if (inString && c != '"')
-                    {
-                        // Take the whole run up to the next quote or backslash at once.
-                        var run = json.AsSpan(i).IndexOfAny('"', '\\');
-                        var length = run < 0 ? json.Length - i : run;
-                        escapeBuffer?.Append(json, i, length);
-                        i += length - 1;
-                        continue;
-                    }
-                    if (counted > 1 && expectingValue && (c == ',' || c == '}' || c == ']')) StoreValue(i);
-
-                    switch (c)
-                    {
-                        case '"':
-                            OnQuote(i);
-                            break;
-                        case ',':
-                            if (arrayMode)
-                            {
-                                elementIndex++;
-                                key = IndexKey(elementIndex);
-                                expectingValue = true;
-                            }
-                            break;
-                        case ':':
-                            if (key.Length == 0) throw Error(i, "Read a ':' character, but there is no key before it.");
-                            expectingValue = true;
-                            break;
-                        case '{':
-                        case '[':
-                            if (depth >= MaxNestingDepth) throw Error(i, $"Nesting is deeper than {MaxNestingDepth} levels.");
-                            var nested = Read(json, i + 1, out var nestedEnd, depth + 1);
-                            if (key.Length == 0)
-                            {
-                                end = nestedEnd;
-                                return nested;
-                            }
-                            AddTree(nested);
-                            i = nestedEnd;
-                            break;
-                        case '}':
-                            end = i;
-                            return tree;
-                        case ']':
-                            end = i;
-                            tree.HasSequentialLayout = true;
-                            return tree;
-                        default:
-                            if (!readingKey && !expectingValue) throw OutsideKeyOrValue(i, c);
-                            if (tokenStart < 0) tokenStart = i;
-                            escapeBuffer?.Append(c);
-                            break;
-                    }
-                }
-                return tree;
-            }
-
-            private void OnQuote(int i)
-            {
-                if (readingKey)
-                {
-                    key = escapeBuffer?.ToString() ?? KeyText(json.AsSpan(tokenStart, i - tokenStart));
-                    escapeBuffer = null;
-                    tokenStart = -1;
-                    inString = false;
-                    readingKey = false;
-                }
-                else if (expectingValue)
-                {
-                    if (inString)
-                    {
-                        inString = false;
-                        valueWasQuoted = true;
-                        tokenEnd = i;
-                    }
-                    else
-                    {
-                        if (tokenStart >= 0) throw Error(i, "Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
-                        inString = true;
-                        tokenStart = i + 1;
-                    }
-                }
-                else
-                {
-                    inString = true;
-                    readingKey = true;
-                    tokenStart = i + 1;
-                }
-            }
-
-            private void StoreValue(int i)
-            {
-                string text;
-                if (escapeBuffer != null) text = escapeBuffer.ToString();
-                else if (tokenStart < 0) text = string.Empty;
-                else text = json.Substring(tokenStart, (tokenEnd >= 0 ? tokenEnd : i) - tokenStart);
-
-                JsonObjectType type;
-                if (valueWasQuoted) type = JsonObjectType.String;
-                else if (text is "true" or "false") type = JsonObjectType.Boolean;
-                else if (text == "null") type = JsonObjectType.Null;
-                else if (JsonUtility.IsValidJsonNumber(text)) type = JsonObjectType.Number;
-                else
-                {
-                    Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates", text);
-                    type = JsonObjectType.String;
-                }
-
-                if (tree.PropertyTreesOrEmpty.ContainsKey(key) || !tree.Properties.TryAdd(key, new JsonProperty(text, type))) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
-
-                key = string.Empty;
-                expectingValue = false;
-                valueWasQuoted = false;
-                escapeBuffer = null;
-                tokenStart = -1;
-                tokenEnd = -1;
-            }
-
-            private void AddTree(PropertyTree nested)
-            {
-                if (tree.PropertiesOrEmpty.ContainsKey(key) || !tree.PropertyTrees.TryAdd(key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
-                key = string.Empty;
-                expectingValue = false;
-            }
-
-            /// <summary>Appends the character an escape stands for; returns the index of the escape's last character.</summary>
-            private int TranslateEscape(int i)
+            for (var i = start; i < json.Length; i++)
             {
                 var c = json[i];
-                var buffer = escapeBuffer!;
+                if (!inString && IsBlank(c))
+                {
+                    if (expectingValue && tokenStart >= 0 && tokenEnd < 0 && !valueWasQuoted) tokenEnd = i;
+                    continue;
+                }
+                counted++;
+                if (escapeNext)
+                {
+                    i = TranslateEscape(i);
+                    escapeNext = false;
+                    continue;
+                }
+                if (c == '\\')
+                {
+                    if (tokenStart < 0) throw OutsideKeyOrValue(i, c);
+                    escapeBuffer ??= new StringBuilder().Append(json, tokenStart, i - tokenStart);
+                    escapeNext = true;
+                    continue;
+                }
+                if (inString && c != '"')
+                {
+                    // Take the whole run up to the next quote or backslash at once.
+                    var run = json.AsSpan(i).IndexOfAny('"', '\\');
+                    var length = run < 0 ? json.Length - i : run;
+                    escapeBuffer?.Append(json, i, length);
+                    i += length - 1;
+                    continue;
+                }
+                if (counted > 1 && expectingValue && (c == ',' || c == '}' || c == ']')) StoreValue(i);
+
                 switch (c)
                 {
                     case '"':
-                    case '\\':
-                    case '/':
-                        buffer.Append(c);
-                        return i;
-                    case 'b':
-                        buffer.Append('\b');
-                        return i;
-                    case 'f':
-                        buffer.Append('\f');
-                        return i;
-                    case 'n':
-                        buffer.Append('\n');
-                        return i;
-                    case 'r':
-                        buffer.Append('\r');
-                        return i;
-                    case 't':
-                        buffer.Append('\t');
-                        return i;
-                    case 'u':
-                        var digits = json.Substring(i + 1, Math.Min(4, json.Length - i - 1));
-                        if (digits.Length < 4 || !int.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var code))
+                        OnQuote(i);
+                        break;
+                    case ',':
+                        if (arrayMode)
                         {
-                            throw new InvalidJsonFormatException($"The incoming unicode sequence '0x{digits}' can not be parsed to an integer!");
+                            elementIndex++;
+                            key = IndexKey(elementIndex);
+                            expectingValue = true;
                         }
-                        buffer.Append((char)code);
-                        return i + 4;
+                        break;
+                    case ':':
+                        if (key.Length == 0) throw Error(i, "Read a ':' character, but there is no key before it.");
+                        expectingValue = true;
+                        break;
+                    case '{':
+                    case '[':
+                        if (depth >= MaxNestingDepth) throw Error(i, $"Nesting is deeper than {MaxNestingDepth} levels.");
+                        var nested = Read(json, i + 1, out var nestedEnd, depth + 1);
+                        if (key.Length == 0)
+                        {
+                            end = nestedEnd;
+                            return nested;
+                        }
+                        AddTree(nested);
+                        i = nestedEnd;
+                        break;
+                    case '}':
+                        end = i;
+                        return tree;
+                    case ']':
+                        end = i;
+                        tree.HasSequentialLayout = true;
+                        return tree;
                     default:
-                        throw new InvalidJsonFormatException($"The incoming character '{c}' ({(int)c}) is not a valid escaped character!");
+                        if (!readingKey && !expectingValue) throw OutsideKeyOrValue(i, c);
+                        if (tokenStart < 0) tokenStart = i;
+                        escapeBuffer?.Append(c);
+                        break;
                 }
             }
-
-            private InvalidJsonFormatException OutsideKeyOrValue(int i, char c) =>
-                new($"JSON error at '{i}' '{Context(i)}': Read a '{c}' character, but because currently not parsing neither key, nor value, this is not allowed.");
-
-            private InvalidJsonFormatException Error(int i, string text) => new($"JSON error at '{i}' '{Context(i)}': {text}");
-
-            private string Context(int i)
-            {
-                var from = Math.Max(0, i - 10);
-                return json.Substring(from, Math.Min(30, json.Length - from));
-            }
-
-            /// <summary>The key's text, shared across documents read on this thread; keys repeat far more than they vary.</summary>
-            private static string KeyText(ReadOnlySpan<char> span)
-            {
-                if (span.Length > MaxSharedKeyLength) return span.ToString();
-                var keys = sharedKeys ??= new HashSet<string>(StringComparer.Ordinal);
-                var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
-                if (lookup.TryGetValue(span, out var known)) return known;
-                var text = span.ToString();
-                if (keys.Count < MaxSharedKeys) keys.Add(text);
-                return text;
-            }
-
-            private static string IndexKey(int index) =>
-                index < IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
-
-            private static bool IsBlank(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : c > 127 && char.IsWhiteSpace(c);
+            return tree;
         }
+
+        private void OnQuote(int i)
+        {
+            if (readingKey)
+            {
+                key = escapeBuffer?.ToString() ?? KeyText(json.AsSpan(tokenStart, i - tokenStart));
+                escapeBuffer = null;
+                tokenStart = -1;
+                inString = false;
+                readingKey = false;
+            }
+            else if (expectingValue)
+            {
+                if (inString)
+                {
+                    inString = false;
+                    valueWasQuoted = true;
+                    tokenEnd = i;
+                }
+                else
+                {
+                    if (tokenStart >= 0) throw Error(i, "Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
+                    inString = true;
+                    tokenStart = i + 1;
+                }
+            }
+            else
+            {
+                inString = true;
+                readingKey = true;
+                tokenStart = i + 1;
+            }
+        }
+
+        private void StoreValue(int i)
+        {
+            string text;
+            if (escapeBuffer != null) text = escapeBuffer.ToString();
+            else if (tokenStart < 0) text = string.Empty;
+            else text = json.Substring(tokenStart, (tokenEnd >= 0 ? tokenEnd : i) - tokenStart);
+
+            JsonObjectType type;
+            if (valueWasQuoted) type = JsonObjectType.String;
+            else if (text is "true" or "false") type = JsonObjectType.Boolean;
+            else if (text == "null") type = JsonObjectType.Null;
+            else if (JsonUtility.IsValidJsonNumber(text)) type = JsonObjectType.Number;
+            else
+            {
+                Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates", text);
+                type = JsonObjectType.String;
+            }
+
+            if (tree.PropertyTreesOrEmpty.ContainsKey(key) || !tree.Properties.TryAdd(key, new JsonProperty(text, type))) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
+
+            key = string.Empty;
+            expectingValue = false;
+            valueWasQuoted = false;
+            escapeBuffer = null;
+            tokenStart = -1;
+            tokenEnd = -1;
+        }
+
+        private void AddTree(PropertyTree nested)
+        {
+            if (tree.PropertiesOrEmpty.ContainsKey(key) || !tree.PropertyTrees.TryAdd(key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
+            key = string.Empty;
+            expectingValue = false;
+        }
+
+        /// <summary>Appends the character an escape stands for; returns the index of the escape's last character.</summary>
+        private int TranslateEscape(int i)
+        {
+            var c = json[i];
+            var buffer = escapeBuffer!;
+            switch (c)
+            {
+                case '"':
+                case '\\':
+                case '/':
+                    buffer.Append(c);
+                    return i;
+                case 'b':
+                    buffer.Append('\b');
+                    return i;
+                case 'f':
+                    buffer.Append('\f');
+                    return i;
+                case 'n':
+                    buffer.Append('\n');
+                    return i;
+                case 'r':
+                    buffer.Append('\r');
+                    return i;
+                case 't':
+                    buffer.Append('\t');
+                    return i;
+                case 'u':
+                    var digits = json.Substring(i + 1, Math.Min(4, json.Length - i - 1));
+                    if (digits.Length < 4 || !int.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var code))
+                    {
+                        throw new InvalidJsonFormatException($"The incoming unicode sequence '0x{digits}' can not be parsed to an integer!");
+                    }
+                    buffer.Append((char)code);
+                    return i + 4;
+                default:
+                    throw new InvalidJsonFormatException($"The incoming character '{c}' ({(int)c}) is not a valid escaped character!");
+            }
+        }
+
+        private InvalidJsonFormatException OutsideKeyOrValue(int i, char c) =>
+            new($"JSON error at '{i}' '{Context(i)}': Read a '{c}' character, but because currently not parsing neither key, nor value, this is not allowed.");
+
+        private InvalidJsonFormatException Error(int i, string text) => new($"JSON error at '{i}' '{Context(i)}': {text}");
+
+        private string Context(int i)
+        {
+            var from = Math.Max(0, i - 10);
+            return json.Substring(from, Math.Min(30, json.Length - from));
+        }
+
+        /// <summary>The key's text, shared across documents read on this thread; keys repeat far more than they vary.</summary>
+        private static string KeyText(ReadOnlySpan<char> span)
+        {
+            if (span.Length > MaxSharedKeyLength) return span.ToString();
+            var keys = sharedKeys ??= new HashSet<string>(StringComparer.Ordinal);
+            var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(span, out var known)) return known;
+            var text = span.ToString();
+            if (keys.Count < MaxSharedKeys) keys.Add(text);
+            return text;
+        }
+
+        private static string IndexKey(int index) =>
+            index < IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
+
+        private static bool IsBlank(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : c > 127 && char.IsWhiteSpace(c);
     }
 }

@@ -1,22 +1,21 @@
 using System;
 
-namespace Vellmark.Privacy.Usercentrics.Android
+namespace Vellmark.Privacy.Usercentrics.Android;
+
+/// <summary>Forwards show requests to the platform listener.</summary>
+public class AndroidUsercentricsNativeProxyWrapper : UsercentricsNativeProxyWrapper
 {
-    /// <summary>Forwards show requests to the platform listener.</summary>
-    public class AndroidUsercentricsNativeProxyWrapper : UsercentricsNativeProxyWrapper
+    private readonly AndroidUsercentricsNativeProxy nativeProxy = new();
+
+    public override void ShowFirstLayerIfNeeded(Action<ConsentViewResult> callback)
     {
-        private readonly AndroidUsercentricsNativeProxy nativeProxy = new();
+        base.ShowFirstLayerIfNeeded(callback);
+        nativeProxy.ShowFirstLayerIfNeeded(callback);
+    }
 
-        public override void ShowFirstLayerIfNeeded(Action<ConsentViewResult> callback)
-        {
-            base.ShowFirstLayerIfNeeded(callback);
-            nativeProxy.ShowFirstLayerIfNeeded(callback);
-        }
-
-        public override void ShowSecondLayer(Action<ConsentViewResult> callback)
-        {
-            base.ShowSecondLayer(callback);
-            nativeProxy.ShowSecondLayer(callback);
-        }
+    public override void ShowSecondLayer(Action<ConsentViewResult> callback)
+    {
+        base.ShowSecondLayer(callback);
+        nativeProxy.ShowSecondLayer(callback);
     }
 }

@@ -1,10 +1,9 @@
-namespace Vellmark.Privacy.Usercentrics.Configuration
+namespace Vellmark.Privacy.Usercentrics.Configuration;
+
+public enum UsercentricsLoggerLevel
 {
-    public enum UsercentricsLoggerLevel
-    {
-        None = 0,
-        Error = 1,
-        Warning = 2,
-        Debug = 3,
-    }
+    None = 0,
+    Error = 1,
+    Warning = 2,
+    Debug = 3,
 }

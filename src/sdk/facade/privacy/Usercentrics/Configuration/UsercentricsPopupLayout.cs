@@ -1,11 +1,10 @@
-namespace Vellmark.Privacy.Usercentrics.Configuration
+namespace Vellmark.Privacy.Usercentrics.Configuration;
+
+public enum UsercentricsPopupLayout
 {
-    public enum UsercentricsPopupLayout
-    {
-        Default = 0,
-        Sheet = 1,
-        BottomPopup = 2,
-        CenterPopup = 3,
-        Fullscreen = 4,
-    }
+    Default = 0,
+    Sheet = 1,
+    BottomPopup = 2,
+    CenterPopup = 3,
+    Fullscreen = 4,
 }
