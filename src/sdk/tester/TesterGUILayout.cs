@@ -84,6 +84,7 @@ internal static class TesterGUILayout
         bar.Style.FlexShrink = 0f;
         bar.Style.BackgroundColor = new Color(0f, 0f, 0f, 0.6f);
         bar.Style.PaddingLeft = 3f;
+        bar.Style.Overflow = Overflow.Hidden;
         bar.Add(new UiLabel());
         return bar;
     }

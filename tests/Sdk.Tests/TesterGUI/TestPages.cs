@@ -56,3 +56,14 @@ internal sealed class BrokenPage : ITesterGUIFoldout
     {
     }
 }
+
+/// <summary>A page taller than the page column, listed before "Console".</summary>
+internal sealed class TallPage : ITesterGUIFoldout
+{
+    public string Name => "Alpha";
+
+    public void FillContent(IElementFactory content)
+    {
+        for (var i = 0; i < 80; i++) content.AddLabel("row " + i);
+    }
+}

@@ -38,7 +38,6 @@ internal sealed class TesterHost : IDisposable
             Identifier = "com.foamline.carwash",
             Version = "4.5",
         });
-        TesterGUIResources.Register();
     }
 
     public SdkHost Sdk { get; }

@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
-using Foamline.Engine.Ui.Toolkit.Styles;
 using Vellmark.TesterGUI.Output;
 
 namespace Vellmark.TesterGUI.Configuration;
@@ -53,19 +52,15 @@ public class StringFilter : FilterSubFoldout
         var element = base.GetVisualElement();
         content!.Text = label;
         var stored = new StringParam(CustomFilterKey, string.Empty);
-        var row = new UiElement();
-        row.Style.FlexDirection = FlexDirection.Row;
-        row.Style.AlignItems = Align.Center;
         var custom = new UiTextField("Custom:");
-        custom.Style.FlexGrow = 1f;
         custom.SetValueWithoutNotify(stored.Value ?? string.Empty);
+        // Under the field rather than beside it, so the field keeps its room in a narrow page column.
         var useCustom = factory.GetToggle("Use Custom Filter", null, false);
         useCustom.Style.MarginLeft = 4f;
         custom.SetEnabled(false);
         useCustom.SetEnabled(false);
-        row.Add(custom);
-        row.Add(useCustom);
-        content.Add(row);
+        content.Add(custom);
+        content.Add(useCustom);
 
         enableToggle!.RegisterValueChangedCallback(change =>
         {

@@ -68,7 +68,7 @@ public class ElementFactory : IElementFactory
 
     public UiButton GetButton(string label, Action? callback)
     {
-        var button = new UiButton(label);
+        var button = new WrappingButton(label);
         if (callback != null) button.Clicked += callback;
         return button;
     }

@@ -200,6 +200,8 @@ public sealed class OutputPanel : IVisualElement
             follow.Style.Opacity = 0.7f;
             follow.Style.BackgroundColor = new Color(0f, 0f, 0f, 0.4f);
             follow.Style.Scale = 0.7f;
+            // The box and its label keep to the right end, so a console narrower than the toggle clips only its empty left part.
+            follow.Style.JustifyContent = Justify.FlexEnd;
             bar.Add(follow);
         }
 
