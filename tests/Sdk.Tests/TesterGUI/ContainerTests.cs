@@ -71,4 +71,14 @@ public sealed class ContainerTests
         Assert.Equal(first, list.list[0]);
         Assert.Equal(added, list.list[^1]);
     }
+
+    [Fact]
+    public void Lines_of_a_file_become_log_messages_numbered_from_one_without_bound()
+    {
+        var lines = new MessageList(Enumerable.Range(1, 5000).Select(i => "line " + i).ToArray());
+
+        Assert.Equal(5000, lines.Count);
+        Assert.Equal(("line 1", Foamline.Engine.Diagnostics.LogType.Log, 1), (lines.list[0].message, lines.list[0].type, lines.list[0].sequenceNumber));
+        Assert.Equal(5000, lines.list[^1].sequenceNumber);
+    }
 }

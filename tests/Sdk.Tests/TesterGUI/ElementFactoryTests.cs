@@ -120,4 +120,41 @@ public sealed class ElementFactoryTests : IDisposable
         Assert.Equal("pong", tester.Page(ScriptedPage.Title).Query<UiLabel>().Last().Text);
         Assert.Contains("[Scripted] pong", tester.Sdk.Messages(LogType.Log));
     }
+
+    [Fact]
+    public void An_on_off_foldout_starts_closed_with_neither_button_marked_and_runs_each_action()
+    {
+        UiFoldout? onOff = null;
+        IElementFactory? sub = null;
+        Show(content =>
+        {
+            onOff = content.AddOnOffToggle("Banner", true, () => calls.Add("on"), () => calls.Add("off"));
+            sub = content.GetSubFactory("More");
+            sub.AddLabel("inside");
+        });
+        Assert.False(onOff!.Value);
+        var buttons = onOff.Query<UiButton>().ToList();
+        Assert.Equal(new[] { "On", "Off" }, buttons.Select(b => b.Text));
+        Assert.True(buttons[0].ClassListContains("on") && buttons[1].ClassListContains("off"));
+
+        tester.Click(onOff.Header);
+        tester.Click(buttons[1]);
+        tester.Click(buttons[0]);
+
+        Assert.Equal(new[] { "off", "on" }, calls);
+        Assert.Equal("inside", sub!.Content.Query<UiLabel>().Last().Text);
+        Assert.True(sub.Content.ClassListContains("sub-foldout"));
+    }
+
+    [Fact]
+    public void A_preference_toggle_shows_its_stored_value_and_stores_each_change_under_its_label()
+    {
+        var first = new PrefsToggle("Show grid", false);
+        Assert.False(first.Value);
+
+        first.Value = true;
+
+        Assert.Equal("True", Preferences.GetString("TesterGuiPrefs_Show grid"));
+        Assert.True(new PrefsToggle("Show grid", false).Value);
+    }
 }

@@ -192,6 +192,21 @@ public sealed class TesterGUIServiceTests
     }
 
     [Fact]
+    public void A_handler_placed_with_a_laid_out_document_keeps_that_layout()
+    {
+        using var tester = new TesterHost().Start();
+        var placed = new Foamline.Engine.Objects.SceneObject("Placed tester");
+        placed.AddComponent<UiDocument>().LayoutAsset = new UiLayoutAsset("prepared", root => root.Add(new UiLabel("prepared layout")));
+        placed.AddComponent<TesterGUIDocumentHandler>();
+
+        tester.Show();
+
+        Assert.True(tester.Service.IsVisible);
+        Assert.Contains(tester.Root.Query<UiLabel>(), l => l.Text == "prepared layout");
+        Assert.Same(placed, TesterGUIDocumentHandler.Instance.SceneObject);
+    }
+
+    [Fact]
     public void A_failing_visibility_subscriber_does_not_keep_the_console_from_hearing()
     {
         using var tester = new TesterHost().Start();
