@@ -1,4 +1,3 @@
-using Foamline.Engine.Frame;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
 using Foamline.Engine.World;
@@ -17,8 +16,6 @@ public sealed class CameraBrain : Behaviour
 
     private static readonly ComponentRegistry<CameraBrain> Live = new();
 
-    static CameraBrain() => FrameSlots.Register(FrameSlot.CameraBrain, StepAll);
-
     private CameraBlend? _blend;
 
     public float BlendTime { get; set; } = DefaultBlendTime;
@@ -34,7 +31,8 @@ public sealed class CameraBrain : Behaviour
 
     protected override void OnDestroy() => Live.Remove(this);
 
-    private static void StepAll()
+    /// <summary>The camera-brain phase: every active brain drives its camera.</summary>
+    internal static void StepAll()
     {
         var count = Live.Snapshot(out var brains);
         for (var i = 0; i < count; i++)

@@ -1,4 +1,3 @@
-using Foamline.Engine.Frame;
 using Foamline.Engine.Objects;
 using Foamline.Engine.World;
 
@@ -11,8 +10,6 @@ namespace Foamline.Engine.Constraints;
 public abstract class Constraint : Behaviour
 {
     private static readonly ComponentRegistry<Constraint> Live = new();
-
-    static Constraint() => FrameSlots.Register(FrameSlot.Constraints, ApplyAll);
 
     /// <summary>While false the constraint leaves the transform alone.</summary>
     public bool IsActive { get; set; } = true;
@@ -28,7 +25,7 @@ public abstract class Constraint : Behaviour
 
     protected override void OnDestroy() => Live.Remove(this);
 
-    private static void ApplyAll()
+    internal static void ApplyAll()
     {
         var count = Live.Snapshot(out var constraints);
         for (var i = 0; i < count; i++)

@@ -1,11 +1,21 @@
 using Foamline.Engine.Application;
+using Foamline.Engine.Cameras;
+using Foamline.Engine.Constraints;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Input;
+using Foamline.Engine.Navigation;
 using Foamline.Engine.Objects;
+using Foamline.Engine.Particles;
+using Foamline.Engine.Paths;
 using Foamline.Engine.Routines;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Threading;
 using Foamline.Engine.Time;
+using Foamline.Engine.Tweens;
+using Foamline.Engine.Ui;
+using Foamline.Engine.Ui.Canvas;
+using Foamline.Engine.Ui.Gui;
+using Foamline.Engine.Ui.Overlay;
 
 namespace Foamline.Engine.Frame;
 
@@ -27,13 +37,33 @@ public static class FrameLoop
     /// <summary>Takes and routes this frame's input in the input phase; the UI layer wires its router here.</summary>
     public static Action RouteInput { get; set; } = InputRouter.RouteFrame;
 
+    /// <summary>
+    /// The engine's own frame systems, in frame order. Each runs in its slot of <see cref="RunFrame"/>,
+    /// in this order within the slot and before the application's additions (<see cref="FrameSlots.Register"/>).
+    /// </summary>
+    internal static readonly (FrameSlot Slot, Action System)[] EngineSystems =
+    [
+        (FrameSlot.AfterInput, GuiPass.CloseFrameTail),
+        (FrameSlot.AfterInput, OverlayLayer.UpdateViews),
+        (FrameSlot.AfterInput, CanvasHover.Update),
+        (FrameSlot.FixedStep, Tweening.RunFixedStep),
+        (FrameSlot.AfterUpdate, ParticleSystem.SimulatePlaying),
+        (FrameSlot.Tweens, Tweening.RunFrame),
+        (FrameSlot.Paths, SplineFollower.StepAll),
+        (FrameSlot.Agents, NavAgent.StepAll),
+        (FrameSlot.CameraBrain, CameraBrain.StepAll),
+        (FrameSlot.Constraints, Constraint.ApplyAll),
+        (FrameSlot.UiUpdate, UiSystems.UpdateUi),
+        (FrameSlot.Shutdown, Tweening.StopAll),
+    ];
+
     /// <summary>Runs one frame with the given real delta in seconds. Returns false once the application has quit (that frame is not drawn).</summary>
     public static bool RunFrame(double realDelta)
     {
         MainThread.Ensure("FrameLoop.RunFrame");
         if (ApplicationEvents.HasQuit) return false;
 
-        // 1. Clock, application events, input.
+        // 1. Clock, application events, input; then the UI's frame tail, overlay views and hover.
         EngineTime.BeginFrame(realDelta);
         AdvanceClocks?.Invoke();
         ApplicationEvents.DeliverNoted();
@@ -43,7 +73,7 @@ public static class FrameLoop
         // 2. Pending starts, repeated until none is left.
         Lifecycle.RunStartPass();
 
-        // 3. Fixed steps from accumulated scaled time.
+        // 3. Fixed steps from accumulated scaled time, each followed by the fixed-step tweens.
         var steps = EngineTime.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {
@@ -51,7 +81,7 @@ public static class FrameLoop
             FrameSlots.Run(FrameSlot.FixedStep);
         }
 
-        // 4.-7. Updates, the SDK host's queue, routines, the main-thread context.
+        // 4.-7. Updates; the particle step, then additions such as the SDK host's queue; routines; the main-thread context.
         Lifecycle.RunUpdates();
         FrameSlots.Run(FrameSlot.AfterUpdate);
         RoutineScheduler.RunRoutinePhase();

@@ -2,19 +2,20 @@ namespace Foamline.Engine.Frame;
 
 /// <summary>
 /// The points in a frame where engine areas outside the object core (tweens, paths, agents, cameras,
-/// constraints, UI) plug in. The frame loop calls each slot at its fixed place in the phase order.
+/// constraints, UI) and the application's additions run. The frame loop calls each slot at its fixed
+/// place in the phase order; <see cref="FrameLoop.EngineSystems"/> lists what the engine runs in each.
 /// </summary>
 public enum FrameSlot
 {
-    /// <summary>Phase 1, after input routing: overlay views update with unscaled dt.</summary>
+    /// <summary>Phase 1, after input routing: the GUI frame tail closes, overlay views update with unscaled dt, canvas hover; then the application's additions (the back key).</summary>
     AfterInput,
     /// <summary>Phase 3, once per fixed step after fixed updates: fixed-step tweens.</summary>
     FixedStep,
-    /// <summary>Phase 5, after every update: particle simulation and the SDK host's queue (its main-thread drain), in registration order.</summary>
+    /// <summary>Phase 5, after every update: the playing particle systems step; then the application's additions (the SDK host's main-thread queue drain).</summary>
     AfterUpdate,
     /// <summary>Phase 8: tweens and delayed calls.</summary>
     Tweens,
-    /// <summary>Phase 9: path followers with their triggers, then positioners.</summary>
+    /// <summary>Phase 9: path followers with their triggers.</summary>
     Paths,
     /// <summary>Phase 10: navigation agents.</summary>
     Agents,

@@ -1,25 +1,36 @@
 namespace Foamline.Engine.Frame;
 
 /// <summary>
-/// Registry of per-slot frame systems. Systems register once per process (static state survives
-/// the test reset, because registration is code wiring, not run state); each slot runs its systems
-/// in registration order.
+/// The systems of each frame slot: first the engine's own, in the order of
+/// <see cref="FrameLoop.EngineSystems"/>, then the application's additions in registration order.
+/// Additions are code wiring registered once per process, so they survive the test reset.
 /// </summary>
 public static class FrameSlots
 {
-    private static readonly List<Action>[] Systems = CreateLists();
+    private static readonly Action[][] EngineSystems = GroupBySlot(FrameLoop.EngineSystems);
+    private static readonly List<Action>[] Additions = CreateLists();
+
+    private static Action[][] GroupBySlot(IReadOnlyList<(FrameSlot Slot, Action System)> systems)
+    {
+        var bySlot = new Action[SlotCount][];
+        for (var slot = 0; slot < SlotCount; slot++)
+            bySlot[slot] = systems.Where(entry => (int)entry.Slot == slot).Select(entry => entry.System).ToArray();
+        return bySlot;
+    }
 
     private static List<Action>[] CreateLists()
     {
-        var lists = new List<Action>[Enum.GetValues<FrameSlot>().Length];
+        var lists = new List<Action>[SlotCount];
         for (var i = 0; i < lists.Length; i++) lists[i] = new List<Action>();
         return lists;
     }
 
-    /// <summary>Adds a system to a slot; registering the same delegate twice is harmless.</summary>
+    private static int SlotCount => Enum.GetValues<FrameSlot>().Length;
+
+    /// <summary>Adds an application system to a slot, after the engine's own and earlier additions; registering the same delegate twice is harmless.</summary>
     public static void Register(FrameSlot slot, Action system)
     {
-        var list = Systems[(int)slot];
+        var list = Additions[(int)slot];
         lock (list)
         {
             if (!list.Contains(system)) list.Add(system);
@@ -29,7 +40,8 @@ public static class FrameSlots
     /// <summary>Runs the systems of one slot. Called by the frame loop only.</summary>
     internal static void Run(FrameSlot slot)
     {
-        var list = Systems[(int)slot];
-        for (var i = 0; i < list.Count; i++) list[i]();
+        foreach (var system in EngineSystems[(int)slot]) system();
+        var additions = Additions[(int)slot];
+        for (var i = 0; i < additions.Count; i++) additions[i]();
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Foamline.Engine.Maths;
 
@@ -116,7 +115,6 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(cross.X, cross.Y, cross.Z, 1f + dot).Normalized;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Dot(Quaternion a, Quaternion b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W;
 
     /// <summary>Angle in degrees between two rotations.</summary>
@@ -126,7 +124,6 @@ public struct Quaternion : IEquatable<Quaternion>
         return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Inverse(Quaternion q)
     {
         var norm = Dot(q, q);
@@ -164,7 +161,6 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     /// <summary>Composition: rotates by b first, then by a.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.W * b.X + a.X * b.W + a.Y * b.Z - a.Z * b.Y,
         a.W * b.Y + a.Y * b.W + a.Z * b.X - a.X * b.Z,
@@ -172,7 +168,6 @@ public struct Quaternion : IEquatable<Quaternion>
         a.W * b.W - a.X * b.X - a.Y * b.Y - a.Z * b.Z);
 
     /// <summary>Rotates a vector.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         var u = new Vector3(q.X, q.Y, q.Z);
@@ -186,7 +181,6 @@ public struct Quaternion : IEquatable<Quaternion>
     public readonly System.Numerics.Quaternion ToNumerics() => new(X, Y, Z, W);
     public static Quaternion FromNumerics(System.Numerics.Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Equals(Quaternion other) => X.Equals(other.X) && Y.Equals(other.Y) && Z.Equals(other.Z) && W.Equals(other.W);
     public override readonly bool Equals(object? obj) => obj is Quaternion other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z, W);

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Foamline.Engine.Maths;
 
 /// <summary>3D vector (left-handed, y up, z forward). <c>==</c> is tolerant (squared distance below 1e-10); <see cref="Equals(Vector3)"/> is exact.</summary>
@@ -22,17 +20,9 @@ public struct Vector3 : IEquatable<Vector3>
     public static Vector3 Forward => new(0f, 0f, 1f);
     public static Vector3 Back => new(0f, 0f, -1f);
 
-    public readonly float SqrMagnitude
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => X * X + Y * Y + Z * Z;
-    }
+    public readonly float SqrMagnitude => X * X + Y * Y + Z * Z;
 
-    public readonly float Magnitude
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => MathF.Sqrt(SqrMagnitude);
-    }
+    public readonly float Magnitude => MathF.Sqrt(SqrMagnitude);
 
     /// <summary>Unit vector in the same direction, or zero for a vector too short to normalise.</summary>
     public readonly Vector3 Normalized
@@ -44,18 +34,14 @@ public struct Vector3 : IEquatable<Vector3>
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Dot(Vector3 a, Vector3 b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Cross(Vector3 a, Vector3 b) =>
         new(a.Y * b.Z - a.Z * b.Y, a.Z * b.X - a.X * b.Z, a.X * b.Y - a.Y * b.X);
 
     public static float Distance(Vector3 a, Vector3 b) => (a - b).Magnitude;
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);
     public static Vector3 Min(Vector3 a, Vector3 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Min(a.Z, b.Z));
     public static Vector3 Max(Vector3 a, Vector3 b) => new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Max(a.Z, b.Z));
@@ -82,17 +68,11 @@ public struct Vector3 : IEquatable<Vector3>
         return sqr < float.Epsilon ? vector : vector - planeNormal * (Dot(vector, planeNormal) / sqr);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator -(Vector3 a) => new(-a.X, -a.Y, -a.Z);
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Vector3 a, float d) => new(a.X * d, a.Y * d, a.Z * d);
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(float d, Vector3 a) => new(a.X * d, a.Y * d, a.Z * d);
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator /(Vector3 a, float d) => new(a.X / d, a.Y / d, a.Z / d);
 
     public static bool operator ==(Vector3 a, Vector3 b) => (a - b).SqrMagnitude < 1e-10f;
@@ -101,7 +81,6 @@ public struct Vector3 : IEquatable<Vector3>
     public readonly System.Numerics.Vector3 ToNumerics() => new(X, Y, Z);
     public static Vector3 FromNumerics(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Equals(Vector3 other) => X.Equals(other.X) && Y.Equals(other.Y) && Z.Equals(other.Z);
     public override readonly bool Equals(object? obj) => obj is Vector3 other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z);

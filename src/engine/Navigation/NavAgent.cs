@@ -1,4 +1,3 @@
-using Foamline.Engine.Frame;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
@@ -14,8 +13,6 @@ namespace Foamline.Engine.Navigation;
 public sealed class NavAgent : Behaviour
 {
     private static readonly ComponentRegistry<NavAgent> Live = new();
-
-    static NavAgent() => FrameSlots.Register(FrameSlot.Agents, StepAll);
 
     private Vector3 _destination;
 
@@ -46,7 +43,7 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnDestroy() => Live.Remove(this);
 
-    private static void StepAll()
+    internal static void StepAll()
     {
         var count = Live.Snapshot(out var agents);
         var dt = EngineTime.DeltaTime;

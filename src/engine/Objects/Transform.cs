@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Objects;
@@ -10,31 +9,29 @@ namespace Foamline.Engine.Objects;
 /// rotation are memoised against stamps of the local values along the parent chain, so repeated
 /// reads of an unchanged chain skip the maths and return exactly what it would compute.
 /// </summary>
-public sealed partial class Transform : Component
+public sealed class Transform : Component
 {
-    // What a moving transform touches on every world position set is declared first, so it shares as few cache lines as it can.
-    private Transform? _parent;
-    private Transform? _lastSetParent;
-    private long _poseStamp;
-    /// <summary>The newest stamp when the last world position set was converted; a newer one up the parent chain means it moved.</summary>
-    private long _lastSetAt = -1;
-    private long _rotationStamp;
-    private long _worldPositionAt = -1;
-    private long _worldRotationAt = -1;
-    private long _inverseLocalRotationAt = -1;
-    /// <summary>True while the local rotation is the identity and the local scale is one, so only the position moves points.</summary>
-    private bool _translationOnly = true;
+    // The local pose, and the stamps of its last changes: any value or the parent, and the rotation or the parent.
     private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private long _poseStamp;
+    private long _rotationStamp;
+
+    // The world memo: the world values and the newest stamp of the chain they were composed from.
+    private Vector3 _worldPosition;
+    private long _worldPositionAt = -1;
+    private Quaternion _worldRotation;
+    private long _worldRotationAt = -1;
+
+    // The last-set memo: followers set the same world point every frame, and under the same,
+    // unchanged parent chain it converts to the same local point.
     private Vector3 _lastSetWorldPosition;
     private Vector3 _lastSetLocalPosition;
-    private Vector3 _localScale = Vector3.One;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _worldPosition;
-    private Quaternion _worldRotation;
-    private Quaternion _inverseLocalRotation;
+    private Transform? _lastSetParent;
+    private long _lastSetParentAt = -1;
 
-    /// <summary>The parent object's transform, kept here so walks up the chain stay within transforms.</summary>
-    public Transform? Parent => _parent;
+    public Transform? Parent => SceneObject.Parent?.Transform;
 
     public int ChildCount => SceneObject.ChildCount;
 
@@ -47,7 +44,7 @@ public sealed partial class Transform : Component
         get => _localPosition;
         set
         {
-            if (!SameBits(value, _localPosition)) NotePoseChanged();
+            if (!SameBits(value, _localPosition)) _poseStamp = TransformStamps.Next();
             _localPosition = value;
         }
     }
@@ -69,9 +66,8 @@ public sealed partial class Transform : Component
         get => _localScale;
         set
         {
-            if (!SameBits(value, _localScale)) NotePoseChanged();
+            if (!SameBits(value, _localScale)) _poseStamp = TransformStamps.Next();
             _localScale = value;
-            _translationOnly = IsTranslationOnly();
         }
     }
 
@@ -106,19 +102,15 @@ public sealed partial class Transform : Component
                 LocalPosition = value;
                 return;
             }
-            // Followers copy the same world point every frame: under the same, unchanged parent chain the local answer is the same.
-            if (SameBits(value, _lastSetWorldPosition) && ReferenceEquals(parent, _lastSetParent) && parent.PoseChainStamp <= _lastSetAt)
+            var parentStamp = parent.PoseChainStamp;
+            if (parentStamp != _lastSetParentAt || parent != _lastSetParent || !SameBits(value, _lastSetWorldPosition))
             {
-                LocalPosition = _lastSetLocalPosition;
-                return;
+                _lastSetLocalPosition = parent.InverseTransformPoint(value);
+                _lastSetWorldPosition = value;
+                _lastSetParent = parent;
+                _lastSetParentAt = parentStamp;
             }
-            var local = parent.InverseTransformPoint(value);
-            _lastSetLocalPosition = local;
-            _lastSetWorldPosition = value;
-            // Storing a reference costs a write barrier call, so an unchanged parent is left alone.
-            if (!ReferenceEquals(parent, _lastSetParent)) _lastSetParent = parent;
-            _lastSetAt = TransformStamps.Latest;
-            LocalPosition = local;
+            LocalPosition = _lastSetLocalPosition;
         }
     }
 
@@ -127,7 +119,6 @@ public sealed partial class Transform : Component
         get
         {
             if (Parent is not { } parent) return _localRotation;
-            // The chain's stamp is counted again only after a change up the chain; only a changed chain composes the rotation again.
             var chainStamp = WorldRotationStamp;
             if (chainStamp != _worldRotationAt)
             {
@@ -136,16 +127,7 @@ public sealed partial class Transform : Component
             }
             return _worldRotation;
         }
-        set
-        {
-            if (Parent is not { } parent)
-            {
-                LocalRotation = value;
-                return;
-            }
-            var parentRotation = parent.Rotation;
-            LocalRotation = IsIdentity(parentRotation) && LeftAsIs(value) ? value : Quaternion.Inverse(parentRotation) * value;
-        }
+        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
     /// <summary>World euler angles in degrees, read back normalised to [0, 360).</summary>
@@ -171,87 +153,15 @@ public sealed partial class Transform : Component
     /// <summary>Local point to world point (scale, rotation and position of this transform and its parents).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        // One level at a time up the chain, in a loop so the point stays in registers.
-        for (var node = this; node != null; node = node._parent)
-            point = (node._translationOnly && LeftAsIs(point) ? point : node._localRotation * Vector3.Scale(node._localScale, point)) + node._localPosition;
-        return point;
+        var world = _localRotation * Vector3.Scale(_localScale, point) + _localPosition;
+        return Parent is { } parent ? parent.TransformPoint(world) : world;
     }
 
     /// <summary>World point to local point.</summary>
-    /// <remarks>Inlined with its translation-only case, so the common answer stays in registers instead of being returned through memory.</remarks>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector3 InverseTransformPoint(Vector3 point) =>
-        TryInverseTranslate(point, out var translated) ? translated : InverseTransformPointFully(point);
-
-    /// <summary>The conversion level by level: the parent's answer less the local position, turned back and unscaled.</summary>
-    private Vector3 InverseTransformPointFully(Vector3 point)
+    public Vector3 InverseTransformPoint(Vector3 point)
     {
         var local = Parent is { } parent ? parent.InverseTransformPoint(point) : point;
-        var offset = local - _localPosition;
-        return _translationOnly && LeftAsIs(offset) ? offset : Divide(InverseLocalRotation * offset, _localScale);
-    }
-
-    /// <summary>
-    /// Along a chain of translation-only transforms the conversion is the chain's offsets taken
-    /// off root first; false (and the full path runs) when the chain is deeper than a few levels,
-    /// turns or scales, or a step needs the full maths. Each level's offset is reached by walking
-    /// up again, which for such short chains costs less than gathering them in a buffer first.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool TryInverseTranslate(Vector3 point, out Vector3 local)
-    {
-        local = point;
-        var depth = 0;
-        for (var node = this; node != null; node = node._parent)
-        {
-            if (!node._translationOnly || depth == MaxTranslatedDepth) return false;
-            depth++;
-        }
-        for (var level = depth - 1; level >= 0; level--)
-        {
-            var node = this;
-            for (var up = 0; up < level; up++) node = node._parent!;
-            local -= node._localPosition;
-            if (!LeftAsIs(local)) return false;
-        }
-        return true;
-    }
-
-    private const int MaxTranslatedDepth = 8;
-
-    /// <summary>
-    /// Whether rotating by the identity (or its inverse) and scaling by one gives back exactly this
-    /// vector. The maths then only adds signed zeros, which change no finite component but −0.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool LeftAsIs(Vector3 value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z);
-
-    /// <summary>Whether composing with the inverse of the identity gives back exactly this rotation, as for <see cref="LeftAsIs(Vector3)"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool LeftAsIs(Quaternion value) => LeftAsIs(value.X) && LeftAsIs(value.Y) && LeftAsIs(value.Z) && LeftAsIs(value.W);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool LeftAsIs(float value) => float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != int.MinValue;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool IsTranslationOnly() =>
-        IsIdentity(_localRotation) && _localScale.X == 1f && _localScale.Y == 1f && _localScale.Z == 1f;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsIdentity(Quaternion rotation) => rotation.X == 0f && rotation.Y == 0f && rotation.Z == 0f && rotation.W == 1f;
-
-    /// <summary>The inverse of the local rotation, recomputed only after the rotation changed.</summary>
-    private Quaternion InverseLocalRotation
-    {
-        get
-        {
-            if (_inverseLocalRotationAt != _rotationStamp)
-            {
-                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
-                _inverseLocalRotationAt = _rotationStamp;
-            }
-            return _inverseLocalRotation;
-        }
+        return Divide(Quaternion.Inverse(_localRotation) * (local - _localPosition), _localScale);
     }
 
     /// <summary>Local direction to world direction (rotation only).</summary>
@@ -294,20 +204,32 @@ public sealed partial class Transform : Component
         NoteRotationChanged();
     }
 
-    private void NotePoseChanged()
+    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose).</summary>
+    internal void NoteRotationChanged() => _rotationStamp = _poseStamp = TransformStamps.Next();
+
+    /// <summary>The newest change of any local value or parent of this transform and its parents.</summary>
+    private long PoseChainStamp
     {
-        _poseStamp = TransformStamps.Next();
-        NoteChainChanged<PoseKind>(parentChanged: false);
+        get
+        {
+            var newest = _poseStamp;
+            for (var node = Parent; node != null; node = node.Parent) newest = Math.Max(newest, node._poseStamp);
+            return newest;
+        }
     }
 
-    /// <summary>Records a change of the local rotation or of the parent (which also changes the pose); every parent change comes through here.</summary>
-    internal void NoteRotationChanged()
+    /// <summary>
+    /// Stamp of the latest change to the world rotation: the newest local rotation change or parent
+    /// change of this transform and its parents. While it stays the same, so does the world rotation.
+    /// </summary>
+    internal long WorldRotationStamp
     {
-        _parent = SceneObject.Parent?.Transform;
-        _rotationStamp = _poseStamp = TransformStamps.Next();
-        _translationOnly = IsTranslationOnly();
-        NoteChainChanged<PoseKind>(parentChanged: true);
-        NoteChainChanged<RotationKind>(parentChanged: true);
+        get
+        {
+            var newest = _rotationStamp;
+            for (var node = Parent; node != null; node = node.Parent) newest = Math.Max(newest, node._rotationStamp);
+            return newest;
+        }
     }
 
     internal WorldPose CaptureWorldPose() => new(Position, Rotation, LossyScale);
@@ -321,7 +243,6 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>Exact equality of the stored bits, so a zero of the other sign still counts as a change.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)

@@ -1,5 +1,4 @@
 using Foamline.Engine.Diagnostics;
-using Foamline.Engine.Frame;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
@@ -16,7 +15,7 @@ public sealed class SplineFollower : Behaviour
     private static readonly FollowerPass Movers = new();
 
     /// <summary>The path phase: every active follower that may move steps once, in creation order, by the scaled delta.</summary>
-    static SplineFollower() => FrameSlots.Register(FrameSlot.Paths, () => Movers.Run(EngineTime.DeltaTime));
+    internal static void StepAll() => Movers.Run(EngineTime.DeltaTime);
 
     private readonly List<SplineTrigger> _crossed = new();
     private Spline? _spline;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Foamline.Engine.Maths;
 
 namespace Foamline.Engine.Paths;
@@ -101,7 +100,6 @@ public sealed class SplineShape
     }
 
     /// <summary>A direction scaled to length 1, or forward for one too short to tell.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 Unit(Vector3 direction)
     {
         var unit = direction.Normalized;
@@ -109,7 +107,6 @@ public sealed class SplineShape
     }
 
     /// <summary>The unit chord across a parameter, standing in for the tangent near a control point, where the curve may turn.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)] // rarely taken: kept out of the evaluation's inlining budget
     private Vector3 ChordAround(double parameter) =>
         Unit(PointAt(Math.Min(parameter + TangentStep, _segments.Length)) - PointAt(Math.Max(parameter - TangentStep, 0d)));
 
@@ -183,7 +180,6 @@ public sealed class SplineShape
     /// A target strictly between the two entries at the hint, or the two after them, has only one answer in the sorted table, so
     /// those are tried first; the hint is left at the answer.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SearchLengths(double target, ref int hint)
     {
         var lengths = _lengths;
@@ -195,7 +191,6 @@ public sealed class SplineShape
     }
 
     /// <summary>Whether the target lies strictly between the entries just before and at an index (false for a NaN target).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool StrictlyBetween(double[] lengths, int index, double target) =>
         index >= 1 && index < lengths.Length && lengths[index - 1] < target && target < lengths[index];
 
@@ -248,7 +243,6 @@ public sealed class SplineShape
     /// </summary>
     private readonly record struct Segment(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Vector3 PolylineTangent)
     {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector3 PointOn(float t, SplineKind kind)
         {
             if (kind == SplineKind.Polyline) return A + B * t;

@@ -116,9 +116,10 @@ public sealed class Sequence : Tween
         _entries.Insert(index, entry);
     }
 
-    /// <summary>True when anything a live child watches is destroyed, which kills the sequence too.</summary>
-    internal bool ChildWatchedDestroyed()
+    /// <summary>Dies with its own id, target or callback owner, or with anything a live child watches.</summary>
+    private protected override bool TargetsDestroyed()
     {
+        if (base.TargetsDestroyed()) return true;
         _watchedByChildren ??= GatherChildWatched();
         foreach (var watched in _watchedByChildren)
             if (watched.IsDestroyed) return true;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Foamline.Engine.Core;
 using Foamline.Engine.Diagnostics;
 
@@ -179,28 +178,14 @@ public abstract class Tween
     }
 
     /// <summary>The delay at the head of every cycle (sequences and delayed calls); none for single tweens.</summary>
-    private double LeadIn
-    {
-        // Forced inline: without it the JIT calls it out of the per-frame advance loop.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => DelayEveryLoop ? DelayValue : 0d;
-    }
+    private double LeadIn => DelayEveryLoop ? DelayValue : 0d;
 
     private double CyclePeriod => LeadIn + CycleDuration;
 
     private double CycleLocalTime => _cyclePosition - LeadIn;
 
     /// <summary>Advances by dt: delay, start-up, cycle ends in order, then the value at the new time.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Advance(double dt)
-    {
-        // Most advances of a running tween stay within its cycle; that step inlines into the frame pass.
-        var leadIn = LeadIn;
-        if (!StartedUp || Completed || Killed || !StepWithinCycle(dt, leadIn, leadIn + CycleDuration)) AdvanceThroughEvents(dt);
-    }
-
-    /// <summary>The advance that may pass the delay, the start-up or cycle ends.</summary>
-    private void AdvanceThroughEvents(double dt)
     {
         if (Killed || Completed) return;
         if (!StartedUp)
@@ -225,26 +210,18 @@ public abstract class Tween
         }
         while (!Killed)
         {
-            if (StepWithinCycle(dt, leadIn, period)) return;
             var toEnd = period - _cyclePosition;
+            if (dt < toEnd - Epsilon)
+            {
+                _cyclePosition += dt;
+                var localTime = _cyclePosition - leadIn;
+                if (localTime >= 0d && RenderChecked(_completedLoops, localTime)) Fire(UpdateCallback);
+                return;
+            }
             dt -= toEnd;
             _cyclePosition = period;
             if (!FinishCycle() || dt <= Epsilon) return;
         }
-    }
-
-    /// <summary>
-    /// Moves the playhead by dt within the current cycle and applies the value there; false, having
-    /// changed nothing, when dt reaches the end of the cycle or the cycle has no length.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool StepWithinCycle(double dt, double leadIn, double period)
-    {
-        if (period <= Epsilon || !(dt < period - _cyclePosition - Epsilon)) return false;
-        _cyclePosition += dt;
-        var localTime = _cyclePosition - leadIn;
-        if (localTime >= 0d && RenderChecked(_completedLoops, localTime)) Fire(UpdateCallback);
-        return true;
     }
 
     /// <summary>Ends the current cycle; false when the tween finished or died.</summary>
@@ -315,11 +292,10 @@ public abstract class Tween
     /// Fires a callback unless its owner is destroyed (then the tween dies silently); false when the
     /// tween is dead or was restarted afterwards, so the pass that fired it stops.
     /// </summary>
-    private protected bool Fire(Action? callback) => callback == null ? !Killed : FireNow(callback);
-
-    private bool FireNow(Action callback)
+    private protected bool Fire(Action? callback)
     {
         if (Killed) return false;
+        if (callback == null) return true;
         if (TweenIds.OwnerDestroyed(callback))
         {
             KillSilently();
@@ -381,14 +357,10 @@ public abstract class Tween
         Advance(dt);
     }
 
-    /// <summary>
-    /// True when the target, the id or the callback owner is destroyed, or for a sequence anything a
-    /// live child watches. Not virtual and inlined, as every advance checks it.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool TargetsDestroyed() =>
+    /// <summary>True when the target, the id or the callback owner is destroyed.</summary>
+    private protected virtual bool TargetsDestroyed() =>
         (_targetObject != null && _targetObject.IsDestroyed) || (_idObject != null && _idObject.IsDestroyed) ||
-        (CallbackOwner != null && CallbackOwner.IsDestroyed) || (this is Sequence sequence && sequence.ChildWatchedDestroyed());
+        (CallbackOwner != null && CallbackOwner.IsDestroyed);
 
     /// <summary>Adds, once each, the engine objects whose destruction kills this tween.</summary>
     internal virtual void CollectWatched(List<EngineObject> watched)
@@ -427,7 +399,6 @@ public abstract class Tween
     private protected virtual void OnRestart() { }
 
     /// <summary>Maps time within a cycle to the eased progress, mirrored on the backward cycles of a yoyo.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected float EasedProgress(int loop, double localTime)
     {
         var duration = CycleDuration;

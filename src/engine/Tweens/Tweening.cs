@@ -1,5 +1,4 @@
 using Foamline.Engine.Core;
-using Foamline.Engine.Frame;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
@@ -24,10 +23,16 @@ public static class Tweening
             _frameSource = () => EngineTime.FrameCount;
             _manager = new TweenManager(() => _frameSource());
         });
-        FrameSlots.Register(FrameSlot.FixedStep, () => _manager.FixedStep());
-        FrameSlots.Register(FrameSlot.Tweens, () => _manager.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
-        FrameSlots.Register(FrameSlot.Shutdown, () => _manager.Clear());
     }
+
+    /// <summary>The tweens that run on fixed steps, once per fixed step.</summary>
+    internal static void RunFixedStep() => _manager.FixedStep();
+
+    /// <summary>The tween phase: tweens and delayed calls advance by this frame's scaled or real delta.</summary>
+    internal static void RunFrame() => _manager.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime);
+
+    /// <summary>At quit every tween and delayed call stops.</summary>
+    internal static void StopAll() => _manager.Clear();
 
     internal static TweenManager Manager => _manager;
 

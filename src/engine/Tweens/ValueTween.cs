@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Foamline.Engine.Diagnostics;
 
 namespace Foamline.Engine.Tweens;
@@ -9,7 +8,7 @@ namespace Foamline.Engine.Tweens;
 /// </summary>
 public class ValueTween<T> : Tween where T : struct
 {
-    /// <summary>Read from a static field, so the JIT knows its exact class and inlines the arithmetic.</summary>
+    /// <summary>The arithmetic of the animated value type.</summary>
     private static ITweenMath<T> MathOf => TweenMath<T>.Instance;
 
     private ValueAccess<T> _access;
@@ -81,10 +80,8 @@ public class ValueTween<T> : Tween where T : struct
 
     private protected override void Render(int loop, double localTime) => Set(Evaluate(loop, localTime));
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private T Evaluate(int loop, double localTime)
     {
-        // Eased first, so the start and end are read after the easing call rather than kept across it.
         var progress = EasedProgress(loop, localTime);
         var value = MathOf.Lerp(StartValue, EndValue, progress);
         if (Loop == LoopType.Incremental && loop > 0)

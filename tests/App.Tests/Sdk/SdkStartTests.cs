@@ -4,6 +4,9 @@ using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
 using Foamline.Platform.StandIns;
 using Vellmark;
+using Vellmark.Advertisements;
+using Vellmark.Advertisements.Banners;
+using Vellmark.Advertisements.Rewarded;
 using Vellmark.Data.Config;
 using Vellmark.FilteredLoggerConfigurator;
 using Vellmark.Utility;
@@ -50,6 +53,23 @@ public sealed class SdkStartTests : IDisposable
         Assert.IsType<Vellmark.Firebase.FirebaseRemoteConfigHandler>(Core.RemoteConfigHandler);
         Assert.DoesNotContain(SceneManager.PersistentScene.RootObjects, o => o.Name == "Event System");
         Assert.Same(LoggerConfiguratorOutputLoader.LoggerOutputConfig, Core.LoggerConfigurator!.LoggerOutputConfig);
+    }
+
+    [Fact]
+    public void The_registry_starts_the_ads_service_with_its_three_units_and_logs_no_error()
+    {
+        host.Boot();
+
+        var ads = Core.GetService<IAdvertisementsService>();
+        Assert.True(Core.IsInitialized);
+        Assert.IsType<AdvertisementsService>(ads);
+        Assert.True(ads!.IsInitialized);
+        Assert.IsType<InterstitialController>(ads.GetInterstitialController());
+        Assert.IsType<RewardedController>(ads.GetRewardedController());
+        Assert.IsType<BannerController>(ads.GetBannerController());
+
+        host.RunFor(30);
+        Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
     }
 
     [Theory]

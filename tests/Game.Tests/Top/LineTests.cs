@@ -94,4 +94,41 @@ public sealed class LineTests
         Assert.Equal(0f, waiting.FollowSpeed);
         Assert.Equal(place, waiting.spFollower.Percent, 6);
     }
+
+    [Theory]
+    [InlineData("boost starts")]
+    [InlineData("boost ends")]
+    [InlineData("held, then moved by its follower")]
+    public void A_queued_car_whose_speed_changes_on_the_way_still_stops_at_its_place(string change)
+    {
+        using var host = TopHost.Start();
+        host.StepFrames(2);
+        var band = TopHost.Bands.AllBands[0];
+        Assert.True(host.RunUntil(() => band.QueuedCars.Count == 1));
+        var car = band.QueuedCars[0];
+        var place = car.TargetPercent;
+        host.StepFrames(3);
+        Assert.InRange(car.spFollower!.Percent, 0d, place * 0.9);
+
+        switch (change)
+        {
+            case "boost starts":
+                SpeedUpManager.Instance!.speedUpEvent.Invoke(2f);
+                break;
+            case "boost ends":
+                SpeedUpManager.Instance!.slowDownEvent.Invoke();
+                break;
+            case "held, then moved by its follower":
+                car.SetTargetPercent(place, 0f);
+                host.StepFrames(10);
+                car.spFollower.FollowSpeed = 3f;
+                break;
+        }
+
+        Assert.True(host.RunUntil(() => car.FollowSpeed == 0f, maxFrames: 60 * 20));
+        Assert.Equal(place, car.spFollower.Percent, 6);
+        host.StepFrames(30);
+        Assert.Equal(place, car.spFollower.Percent, 6);
+        host.ThrowIfUnexpectedLog();
+    }
 }

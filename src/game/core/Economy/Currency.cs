@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace Quintar.Game;
 
@@ -181,8 +180,6 @@ public sealed class Currency
 
     private static float PowerOf(int exponent) => MathF.Pow(Step, exponent);
 
-    // Inlined: every balance change compares the balance with each watching button's price.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (float Value, UnitType Unit) Canonical(float value, UnitType unit)
     {
         NormalizeDown(ref value, ref unit);

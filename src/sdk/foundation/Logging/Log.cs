@@ -53,6 +53,8 @@ public static class Log
     public static bool CanDisplayLog(ILoggerOutputConfig outputConfig, uint priority, Severity severity) =>
         GetLogger()?.CanDisplayLog(outputConfig, priority, severity) ?? true;
 
+    // Every entry point below is kept out of line: a message's categories are read off the stack, from the first frame outside the logging types.
+
     // Info
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Info(object? message, uint priority) => Write(message, priority, Severity.Info, null);

@@ -101,6 +101,7 @@ public class Logger
         return CanDisplayLog(Array.Find(outputConfigurations, c => c.config == outputConfig), priority, severity, ref categories);
     }
 
+    // Kept out of line like the entry points of Log: the categories are read off the stack, from the first frame outside the logging types.
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Log(object? message, uint priority, Severity severity, EngineObject? context = null)
     {

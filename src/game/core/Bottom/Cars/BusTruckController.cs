@@ -28,7 +28,6 @@ public sealed class BusTruckController : Behaviour
     protected override void OnStart()
     {
         _orjFirstMoveX = firstMoveX;
-        RefreshUpdateIdle();
         Delays.Real(this, 0.1f, () =>
         {
             if (TruckLaneBuilt) expandWarningTextGo?.SetActive(false);
@@ -62,7 +61,6 @@ public sealed class BusTruckController : Behaviour
         vehicle.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         vehicle.ActivateBusTruck();
         _busTruckList.Add(vehicle);
-        RefreshUpdateIdle();
         BusTruckFirstMove(vehicle);
     }
 
@@ -83,7 +81,6 @@ public sealed class BusTruckController : Behaviour
     public void RemoveBusTruck(ParkableCar vehicle)
     {
         _busTruckList.Remove(vehicle);
-        RefreshUpdateIdle();
         vehicle.DeactivateObjForBusTruck(leaveX);
         SortBusTrucks();
     }
@@ -111,9 +108,5 @@ public sealed class BusTruckController : Behaviour
         foreach (var vehicle in _busTruckList.ToArray()) vehicle.DirectDeactiveObjForBusTruck();
         _busTruckList.Clear();
         _spawnSystemActive = false;
-        RefreshUpdateIdle();
     }
-
-    /// <summary>A full queue or a stopped spawner has nothing to count down, so it leaves the update pass.</summary>
-    private void RefreshUpdateIdle() => UpdateIdle = !_spawnSystemActive || _busTruckList.Count >= MaxQueue;
 }

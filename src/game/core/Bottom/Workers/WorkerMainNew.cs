@@ -84,7 +84,6 @@ public sealed class WorkerMainNew : Behaviour
             _workerFill?.SetPositionConstraint(Transform);
         }
         MoveSpeedUpdate();
-        RefreshUpdateIdle();
     }
 
     protected override void OnDisable() => ResetTweens();
@@ -107,21 +106,7 @@ public sealed class WorkerMainNew : Behaviour
         _navMeshAgent.Speed = _boosterSpeedMultiplier * (_moveBaseSpeed + bonus);
     }
 
-    protected override void OnUpdate()
-    {
-        Step();
-        RefreshUpdateIdle();
-    }
-
-    /// <summary>Whether an update would act: a product to carry, an order to walk to, a walk under way, or a problem to find a slot for or walk to.</summary>
-    private bool HasWork =>
-        (_currentProduct != null && _workerStatus != WorkerStatus.GoToCarForProduct)
-        || (_currentProblemCar != null && _currentProblemCar.orderWorker == this && _workerStatus != WorkerStatus.GoToOrder)
-        || _currentTargetPosition != null
-        || (_currentProblem != null && (_currentWorkSlot == null || _workerStatus != WorkerStatus.GoToWorkSlot));
-
-    /// <summary>The worker leaves the update pass while it has nothing to do; every change of its task calls this.</summary>
-    private void RefreshUpdateIdle() => UpdateIdle = !HasWork;
+    protected override void OnUpdate() => Step();
 
     private void Step()
     {
@@ -210,7 +195,6 @@ public sealed class WorkerMainNew : Behaviour
         slot.DoScaleLoopSetter(false);
         slot.RemoveWorkerPairFromSlot();
         _currentWorkSlot = null;
-        RefreshUpdateIdle();
     }
 
     private void Deliver()
@@ -228,7 +212,6 @@ public sealed class WorkerMainNew : Behaviour
         product.productPoolEnum = kind;
         product.SceneObject.SetParent(productTransform?.SceneObject ?? SceneObject, keepWorld: false);
         product.Transform.LocalPosition = Vector3.Zero;
-        RefreshUpdateIdle();
     }
 
     /// <summary>One unit delivered: the problem may be solved, and the car sent away once all are.</summary>
@@ -279,7 +262,6 @@ public sealed class WorkerMainNew : Behaviour
         _searchForWorkSlot = false;
         SleepingParticle(false);
         slot.PairSlotToWorker(this);
-        RefreshUpdateIdle();
     }
 
     /// <summary>Takes the car's order (no problem) or one unit of the problem; nothing when the car's order is already taken.</summary>
@@ -297,7 +279,6 @@ public sealed class WorkerMainNew : Behaviour
         IsBusy = true;
         car.UpdateDeliveryTransform(car.TruckOrBusVehicle);
         _carDeliveryPos = car.DeliveryTransform.Position;
-        RefreshUpdateIdle();
     }
 
     public void RemoveCar()
@@ -310,7 +291,6 @@ public sealed class WorkerMainNew : Behaviour
         _currentProblemCar = null;
         _currentProblem = null;
         IsBusy = false;
-        RefreshUpdateIdle();
         CarManager.ExistingInstance?.InvokeUpdateWaitingCarsEvent();
     }
 

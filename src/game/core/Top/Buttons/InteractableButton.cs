@@ -52,10 +52,9 @@ public abstract class InteractableButton : BaseInteractableButton
         return false;
     }
 
-    // Sealed: every balance change asks each watching button, so the price lookup inlines into the check.
-    public sealed override Currency? GetCurrentValue() => nextPrice;
+    public override Currency? GetCurrentValue() => nextPrice;
 
-    public sealed override bool CanBuyUpgrade(Currency balance) =>
+    public override bool CanBuyUpgrade(Currency balance) =>
         GetCurrentValue() is { } price && balance.IsGreaterThanOrEqualTo(price);
 
     public override void DoPurchase()

@@ -67,7 +67,6 @@ public sealed class Car : Behaviour
     protected override void OnWake()
     {
         if (spFollower != null) Initialise();
-        RefreshUpdateIdle();
     }
 
     /// <summary>The wake work, run once the parts are wired (a template assembled at wake calls it itself).</summary>
@@ -106,7 +105,6 @@ public sealed class Car : Behaviour
         carParticles?.ShowSpeedParticles(false);
         spFollower?.SwitchSpline(path, 0d);
         this.targetPercent = targetPercent;
-        RefreshUpdateIdle();
         if (carStartSpeedAnimDuration != startSpeedAnimDuration) fastStartEnd.Discard();
         startSpeedAnimDuration = carStartSpeedAnimDuration;
         carModel?.SetActive(true);
@@ -126,14 +124,12 @@ public sealed class Car : Behaviour
     public void MultiplyCarSpeed(float m)
     {
         if (spFollower != null) spFollower.FollowSpeed *= m;
-        RefreshUpdateIdle();
     }
 
     public void SetTargetPercent(float target, float speedMultiplier)
     {
         targetPercent = target;
         if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * speedMultiplier;
-        RefreshUpdateIdle();
     }
 
     public void ResetCarSpeed()
@@ -141,14 +137,7 @@ public sealed class Car : Behaviour
         if (spFollower == null) return;
         var boost = SpeedUpManager.ExistingInstance;
         spFollower.FollowSpeed = boost is { IsBoosting: true } ? startCarSpeed * boost.SpeedMultiplyValue : startCarSpeed;
-        RefreshUpdateIdle();
     }
-
-    /// <summary>
-    /// Only a car moving towards a stop point checks each frame whether it got there; the others
-    /// leave the update pass. Every change of the stop point or the speed calls this.
-    /// </summary>
-    private void RefreshUpdateIdle() => UpdateIdle = targetPercent <= 0f || spFollower is not { FollowSpeed: > 0f };
 
     protected override void OnUpdate()
     {
@@ -157,7 +146,6 @@ public sealed class Car : Behaviour
         {
             spFollower.FollowSpeed = 0f;
             spFollower.Percent = targetPercent;
-            RefreshUpdateIdle();
             band?.FirstSetupCarArrived();
         }
     }
@@ -171,7 +159,6 @@ public sealed class Car : Behaviour
         }
         targetPercent = 0f;
         if (spFollower != null) spFollower.FollowSpeed = startCarSpeed * FastFactor;
-        RefreshUpdateIdle();
         fastStartEnd.Play();
         carParticles?.ShowSpeedParticles(false);
     }

@@ -1,0 +1,7 @@
+namespace Vellmark.Advertisements;
+
+/// <summary>The result of one interstitial show.</summary>
+[AdUnitName("Interstitial")]
+public interface IInterstitialAdResult : IAdResult
+{
+}

@@ -1,0 +1,5 @@
+namespace Vellmark.Advertisements;
+
+public interface IRewardedController : IAdUnitController<IRewardedAdResult>
+{
+}

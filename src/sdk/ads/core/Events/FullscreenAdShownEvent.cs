@@ -1,0 +1,6 @@
+namespace Vellmark.Advertisements.Events;
+
+/// <summary>A fullscreen ad is about to cover the game.</summary>
+public sealed class FullscreenAdShownEvent : IAdEvent
+{
+}
