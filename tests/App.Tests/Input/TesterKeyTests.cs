@@ -24,7 +24,14 @@ public sealed class TesterKeyTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        Directory.Delete(folder, true);
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+            // A platform stand-in may still be writing its file; the temporary folder is left behind then.
+        }
     }
 
     private TesterGUIService Start(bool development)
