@@ -80,7 +80,7 @@ public sealed class ConsoleFilterTests : IDisposable
     }
 
     [Fact]
-    public void A_typed_custom_text_joins_the_filter_and_clearing_it_takes_it_out()
+    public void A_typed_custom_text_joins_the_filter_clearing_it_takes_it_out_and_escape_still_closes()
     {
         foreach (var word in Words) Preferences.SetString("TesterGuiPrefs_" + word + "Preconfigured Filters", "False");
         tester.Show();
@@ -101,6 +101,9 @@ public sealed class ConsoleFilterTests : IDisposable
 
         Assert.False(Toggle(text, "Use Custom Filter").Value);
         Assert.Equal(4, Console.GetList().Count);
+        Assert.True(custom.IsFocused);
+        tester.Host.TapKey(KeyCode.Escape);
+        Assert.False(tester.Service.IsVisible);
     }
 
     [Fact]
