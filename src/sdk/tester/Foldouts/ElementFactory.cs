@@ -190,6 +190,7 @@ public class ElementFactory : IElementFactory
         if (!copyable) return box;
         var copy = GetButton("Copy", () => Clipboard.Text = value);
         copy.AddToClassList(UIStyles.valueCopyClass);
+        copy.Style.FlexShrink = 0f;
         row.Add(copy);
         return box;
     }
