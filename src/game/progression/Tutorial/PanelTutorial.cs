@@ -47,5 +47,9 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         if (setupButtonsDoOnce) return;
         setupButtonsDoOnce = true;
         MoneyPanel.Instance?.OpenPlusButtons();
+        UIs.ShopPanel.Instance!.OpenShopButton(true);
     }
+
+    /// <summary>Asked at a renovation once a tutorial bundle was granted from the shop.</summary>
+    public void CheckTutorialFailed() => Calls.Add(nameof(CheckTutorialFailed));
 }
