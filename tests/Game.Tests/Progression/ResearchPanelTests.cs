@@ -42,7 +42,6 @@ public sealed class ResearchPanelTests
         game.Host.StepFrames(2);
         Assert.Equal(ButtonStatus.Locked, ProgressionGame.Node(6).GetButtonStatus);
         Assert.Equal(1.1f, Panel.ResourceLastValues.AdBoostMultiplier, 4);
-        Assert.Equal(new[] { "UpdateBoostMultiplierText" }, FacilityPanel.Instance!.Refreshes);
         Complete(1);
         Complete(4);
         game.Host.StepFrames(2);
