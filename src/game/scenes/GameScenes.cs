@@ -16,6 +16,7 @@ public static class GameScenes
         new TopArea(),
         new BottomArea(),
         new LevelsArea(),
+        new RenovationArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),
