@@ -16,6 +16,8 @@ public static class GameScenes
         new TopArea(),
         new BottomArea(),
         new LevelsArea(),
+        new ResearchArea(),
+        new TiersArea(),
         new RenovationArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),

@@ -24,6 +24,8 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
 [JsonSerializable(typeof(PromptsData))]
 [JsonSerializable(typeof(RenovationData))]
+[JsonSerializable(typeof(ResearchData))]
+[JsonSerializable(typeof(VehiclesData))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext
 {
 }
