@@ -19,6 +19,7 @@ public static class GameScenes
         new ResearchArea(),
         new TiersArea(),
         new RenovationArea(),
+        new QuestsArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),

@@ -23,6 +23,7 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(PoolsData))]
 [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
 [JsonSerializable(typeof(PromptsData))]
+[JsonSerializable(typeof(QuestsData))]
 [JsonSerializable(typeof(RenovationData))]
 [JsonSerializable(typeof(ResearchData))]
 [JsonSerializable(typeof(VehiclesData))]

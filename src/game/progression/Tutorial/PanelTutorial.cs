@@ -47,5 +47,7 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         if (setupButtonsDoOnce) return;
         setupButtonsDoOnce = true;
         MoneyPanel.Instance?.OpenPlusButtons();
+        DailyQuests.Instance!.CheckQuestActive();
+        DailyQuests.Instance!.OpenDailyQuestButton();
     }
 }
