@@ -19,6 +19,7 @@ public static class GameScenes
         new ResearchArea(),
         new TiersArea(),
         new RenovationArea(),
+        new DailyRewardsArea(),
         new QuestsArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),

@@ -14,6 +14,7 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(BootData))]
 [JsonSerializable(typeof(BottomData))]
 [JsonSerializable(typeof(CurrencyJsonConverter.Form), TypeInfoPropertyName = "CurrencyForm")]
+[JsonSerializable(typeof(DailyData))]
 [JsonSerializable(typeof(DebugData))]
 [JsonSerializable(typeof(EconomyData))]
 [JsonSerializable(typeof(ExchangeData))]

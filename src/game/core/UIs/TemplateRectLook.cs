@@ -20,6 +20,8 @@ public sealed class TemplateRectLook : Behaviour
     public Vector2 anchoredPosition;
     public Texture2D? picture;
 
+    private bool applied;
+
     /// <summary>Records the look of every widget under <paramref name="root"/>, the root included.</summary>
     public static void Keep(SceneObject root)
     {
@@ -37,8 +39,18 @@ public sealed class TemplateRectLook : Behaviour
         picture = GetComponent<Image>()?.Sprite?.Texture;
     }
 
-    protected override void OnWake()
+    /// <summary>Lays out a fresh copy at once, before it wakes (a copy under a hidden parent wakes only when shown).</summary>
+    public static void ApplyAll(SceneObject root)
     {
+        foreach (var look in root.GetComponentsInChildren<TemplateRectLook>(includeInactive: true)) look.Apply();
+    }
+
+    protected override void OnWake() => Apply();
+
+    private void Apply()
+    {
+        if (applied) return;
+        applied = true;
         var rect = SceneObject.GetOrAddComponent<RectTransform>();
         rect.AnchorMin = anchorMin;
         rect.AnchorMax = anchorMax;

@@ -1,3 +1,4 @@
+using _Project.Scripts.Daily.RW;
 using Foamline.Engine.Singletons;
 using Quintar.Game;
 
@@ -49,5 +50,6 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         MoneyPanel.Instance?.OpenPlusButtons();
         DailyQuests.Instance!.CheckQuestActive();
         DailyQuests.Instance!.OpenDailyQuestButton();
+        DailyRewards.Instance!.Setup();
     }
 }

@@ -25,10 +25,11 @@ internal static class PanelParts
     }
 
     /// <summary>A picture that lets touches through.</summary>
-    public static Image Picture(SceneObject parent, Vector2 parentSize, string name, WidgetSpec spec, Color color, Sprite? sprite = null, bool active = true)
+    public static Image Picture(SceneObject parent, Vector2 parentSize, string name, WidgetSpec spec, Color color, Sprite? sprite = null, bool active = true,
+        Vector2? anchor = null)
     {
         var rect = Widgets.Rect(parent, name, active);
-        WidgetPlacement.Place(rect, parentSize, spec);
+        WidgetPlacement.Place(rect, parentSize, spec, anchor);
         var image = Widgets.Image(rect, color, sprite);
         image.RaycastTarget = false;
         return image;
@@ -62,12 +63,13 @@ internal static class PanelParts
         return panel;
     }
 
-    /// <summary>A HUD button filling a bottom-bar slot, with its label; built hidden.</summary>
-    public static (RectTransform Rect, Button Button) SlotButton(GameSceneContext context, int slot, string name, string label, float labelSize, Color color, Action onClick)
+    /// <summary>A HUD button filling a bottom-bar slot, with its label; built hidden, and scaled away for the HUD's pop when asked.</summary>
+    public static (RectTransform Rect, Button Button) SlotButton(GameSceneContext context, int slot, string name, string label, float labelSize, Color color,
+        Action onClick, bool scaledAway = true)
     {
         var holder = context.DownBaseSlots[slot];
         var rect = Widgets.Filled(holder, name, active: false);
-        rect.Transform.LocalScale = Vector3.Zero;
+        if (scaledAway) rect.Transform.LocalScale = Vector3.Zero;
         var image = Widgets.Image(rect, color, GeneratedSprites.Draw("circle", color, name));
         var text = Widgets.Label(rect.SceneObject, "Label", label, labelSize, Color.White);
         text.OutlineWidth = 2f;
