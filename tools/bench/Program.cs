@@ -3,8 +3,9 @@ using Game.Tests.Support;
 namespace Foamline.Bench;
 
 /// <summary>
-/// Benchmark runner: one subcommand per measured scenario, each printing one result line, and
-/// <c>fixture DIR</c>, which writes the full save the game scenario runs on into a data folder for
+/// Benchmark runner: one subcommand per measured scenario, each printing one result line (a scenario
+/// that misses its check prints why and exits with 1), <c>fixture DIR</c>, which writes the full
+/// save the game scenario runs on into a data folder for
 /// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>, and <c>fixture DIR post-tutorial</c>,
 /// which writes a player who just finished the tutorials.
 /// </summary>
@@ -39,7 +40,15 @@ public static class Program
             Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR [post-tutorial]");
             return 2;
         }
-        Console.WriteLine(scenario());
-        return 0;
+        try
+        {
+            Console.WriteLine(scenario());
+            return 0;
+        }
+        catch (BenchmarkFailedException e)
+        {
+            Console.Error.WriteLine($"bench: failed: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -110,6 +110,34 @@ public sealed class ResearchPanelTests
         Assert.Equal(price != "MAX", Popup.normalCurrencyUpgradeButton!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_pop_up_starts_a_level_only_for_gems_at_hand_a_ticket_held_or_a_watched_ad()
+    {
+        using var game = ProgressionGame.Start();
+        game.Settle();
+        Panel.OpenPanel();
+        var node = ProgressionGame.Node(1);
+        Popup.OpenInfoPanel(node);
+        game.Host.RunFor(0.5);
+        ProgressionGame.Wallet.SubtractPremiumCurrency(new Currency(39f, Currency.UnitType.None));
+        ProgressionGame.Wallet.SubtractTicketCurrency(new Currency(10f, Currency.UnitType.None));
+
+        Popup.UpgradeResource(true);
+        Assert.False(Popup.normalCurrencyUpgradeButton!.Interactable);
+        Popup.UpgradeResource(false);
+        Assert.Equal((false, 1f, 0f), (node.IsProgressingLevel, ProgressionGame.Gems, ProgressionGame.Tickets));
+        Assert.True(Popup.rwButton!.SceneObject.ActiveSelf);
+        Assert.False(Popup.ticketButton!.SceneObject.ActiveSelf);
+
+        Tenwick.Orbwise.OwkitTestHook.RewardedReady = true;
+        Tenwick.Orbwise.OwkitTestHook.RewardedOutcome = Tenwick.Orbwise.OwkitTestHook.Rewarded.Success;
+        Popup.ShowAdOnClickUpgrade(false);
+        game.Host.StepFrames(5);
+        Assert.True(node.IsProgressingLevel);
+        Assert.Equal(1f, ProgressionGame.Gems);
+        Assert.Equal("Profit Boost_ResourceUpgrade", Assert.Single(ProgressionGame.Analytics.Named("rewarded_complete")).Parameters["rewarded_name"]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -54,7 +54,7 @@ public sealed class ResearchTimerTests
 
         Assert.Equal((1, 6f), (node.CurrentLevel, ProgressionGame.Research.ResourceLastValues.FastDoorBandMultiplier));
         var lane = BandsManager.Instance!.AllBands[0];
-        Assert.Equal(TopDataLoader.ReadShipped().lanes.carSpawnDelays[lane.CurrentUpgradeLevel - 1] * 0.94f, lane.SpawnTimer, 4);
+        Assert.Equal(TopDataLoader.LoadShipped().lanes.carSpawnDelays[lane.CurrentUpgradeLevel - 1] * 0.94f, lane.SpawnTimer, 4);
         game.Relaunch(TimeSpan.FromMinutes(5));
         game.Host.StepFrames(3);
         Assert.Equal((1, false, 6f), (ProgressionGame.Node(0).CurrentLevel, ProgressionGame.Node(0).IsProgressingLevel, ProgressionGame.Research.ResourceLastValues.FastDoorBandMultiplier));

@@ -34,7 +34,8 @@ internal static class GameHost
             throw new InvalidOperationException("the test registry did not start");
         host.Boot();
         consent.Change(ConsentType.Legal);
-        host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == GameScenes.GameSceneIndex, maxFrames: 5);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == GameScenes.GameSceneIndex, maxFrames: 5),
+            "the game scene did not become active within 5 frames");
         return host;
     }
 }

@@ -1,9 +1,8 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Diagnostics;
 
 namespace Quintar.Game.Scenes;
 
-/// <summary>The shipped research and vehicle data, read and checked once; every broken rule is logged.</summary>
+/// <summary>The shipped research and vehicle data, read and checked once (a broken rule is reported as for every shipped file).</summary>
 public static class ProgressionData
 {
     public const string ResearchFile = "research.json";
@@ -18,7 +17,7 @@ public static class ProgressionData
     /// <summary>The rules the data breaks next to the shipped lanes, pool templates and wallet.</summary>
     public static List<string> Problems(ResearchData research, VehiclesData vehicles)
     {
-        var limit = TopDataLoader.ReadShipped().lanes.fastDoorBandMultiplierLimit;
+        var limit = TopDataLoader.LoadShipped().lanes.fastDoorBandMultiplierLimit;
         var lanes = TopAreaBuilder.LaneVehicleKinds.ToHashSet();
         var park = BottomTemplates.ParkCarKinds().Concat(BottomTemplates.ParkBusTruckKinds()).ToHashSet();
         var gems = GameData.Read<EconomyData>("economy.json").PremiumCurrencyStartMoney;
@@ -29,7 +28,7 @@ public static class ProgressionData
     {
         var research = GameData.Read<ResearchData>(ResearchFile);
         var vehicles = GameData.Read<VehiclesData>(VehiclesFile);
-        foreach (var problem in Problems(research, vehicles)) EngineLog.Error($"{ResearchFile}, {VehiclesFile}: {problem}");
+        ShippedDataCheck.Report($"{ResearchFile} and {VehiclesFile}", Problems(research, vehicles));
         return (research, vehicles);
     }
 }

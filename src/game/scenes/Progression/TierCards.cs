@@ -2,7 +2,6 @@ using _Project.Scripts.NewScripts;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
-using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;

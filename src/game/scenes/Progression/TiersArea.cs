@@ -1,7 +1,6 @@
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
 
 namespace Quintar.Game.Scenes;

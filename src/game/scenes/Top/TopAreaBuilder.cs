@@ -2,7 +2,6 @@ using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Cameras;
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
@@ -51,8 +50,10 @@ public static class TopAreaBuilder
     /// <summary>The lane vehicles the pool has templates for (cars, then buses and trucks).</summary>
     internal static IEnumerable<PoolEnums> LaneVehicleKinds => CarKinds.Concat(HeavyKinds);
 
+    /// <summary>Builds the area from the data, checking the data first and the built lanes and machines after.</summary>
     public static void Build(TopDesignData data)
     {
+        ShippedDataCheck.Report(TopDataLoader.FileName, TopDataLoader.Problems(data));
         var root = new SceneObject("TopArea");
         var bands = new SceneObject("Bands", parent: root);
         var manager = bands.AddComponent<BandsManager>();
@@ -70,7 +71,7 @@ public static class TopAreaBuilder
         var machines = new SceneObject("Machines", parent: root).AddComponent<MachinesManager>();
         for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject));
 
-        foreach (var problem in TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines)) EngineLog.Error(problem);
+        ShippedDataCheck.Report(TopDataLoader.FileName, TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines));
         BuildScenery(data, root, scenery);
         BuildCameras(data.cameras);
         RegisterCarTemplates(data.cars);
