@@ -21,6 +21,7 @@ public static class GameScenes
         new RenovationArea(),
         new DailyRewardsArea(),
         new QuestsArea(),
+        new OfflineArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),

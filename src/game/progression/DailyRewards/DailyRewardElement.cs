@@ -83,7 +83,7 @@ public sealed class DailyRewardElement : Behaviour
         var amount = entry.GetChild(3);
         if (reward.ResourceAmount != 0)
         {
-            if (amount.GetComponentInChildren<TextLabel>() is { } label) label.Text = "x" + reward.Amount;
+            if (amount.GetComponent<TextLabel>() is { } label) label.Text = "x" + reward.Amount;
             return;
         }
         amount.SetActive(false);

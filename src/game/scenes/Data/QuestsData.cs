@@ -18,7 +18,7 @@ public sealed record DailyQuestsLayout(
 
 /// <summary>The endless quests' strip on the reference canvas, its parts in strip units.</summary>
 public sealed record InfinityStripLayout(
-    WidgetSpec Strip, string Color, WidgetSpec Total, float TotalSize, TextBox Info, WidgetSpec Fill, float ProgressSize,
+    WidgetSpec Strip, string Color, WidgetSpec Total, float TotalSize, TextBox Info, WidgetSpec Fill, TextBox Progress,
     WidgetSpec RewardIcon, TextBox RewardAmount, WidgetSpec Claim, string ClaimLabel, float ClaimLabelSize);
 
 /// <summary>The quests (quests.json): the daily list (its first five are the day's set) and the endless chain, with their HUD layouts.</summary>

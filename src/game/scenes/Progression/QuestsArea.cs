@@ -90,8 +90,7 @@ public sealed class QuestsArea : IGameAreaBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         panel.fillImage = fill;
-        panel.rewardProgressCountText = Widgets.Label(back.SceneObject, "Progress", string.Empty, layout.ProgressSize, Color.White);
-        panel.rewardProgressCountText.OutlineWidth = 2f;
+        panel.rewardProgressCountText = PanelParts.Text(root.SceneObject, size, layout.Progress, string.Empty, Color.White, "Progress");
 
         var icon = PanelParts.Picture(root.SceneObject, size, "RewardIcon", layout.RewardIcon, Color.White);
         panel.iconImage = icon;
