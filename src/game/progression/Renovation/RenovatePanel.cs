@@ -79,6 +79,7 @@ public sealed class RenovatePanel : BaseUI<RenovatePanel>
             renovateButton?.SetupPrice(Copy(price));
             if (deActiveButtonText != null) deActiveButtonText.Text = "$" + price;
         }
+        disabledRenovateButton?.SetActive(true);
         HideRenovateButton();
         StopListeningToBalance();
         redArrow?.SetActive(false);

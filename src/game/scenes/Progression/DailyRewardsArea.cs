@@ -88,15 +88,15 @@ public sealed class DailyRewardsArea : IGameAreaBuilder
             var spec = wide
                 ? popup.Day7
                 : new WidgetSpec(popup.Columns[i % popup.Columns.Length], popup.Rows[i / popup.Columns.Length], data.Cards.Card.W, data.Cards.Card.H);
-            daily.RewardElements.Add(Card(body.SceneObject, size, spec, data.Cards, data.Days[i], template));
+            daily.RewardElements.Add(Card(body.SceneObject, "Day" + (i + 1), size, spec, data.Cards, data.Days[i], template));
         }
         PanelParts.CloseButton(body.SceneObject, size, popup.Close, daily.HideRewardPanel);
     }
 
     /// <summary>A day card: the whole card is its claim button.</summary>
-    private static DailyRewardElement Card(SceneObject body, Vector2 bodySize, WidgetSpec spec, DailyCardLayout cards, DailyDayRow day, SceneObject template)
+    private static DailyRewardElement Card(SceneObject body, string name, Vector2 bodySize, WidgetSpec spec, DailyCardLayout cards, DailyDayRow day, SceneObject template)
     {
-        var rect = Widgets.Rect(body, "Day");
+        var rect = Widgets.Rect(body, name);
         WidgetPlacement.Place(rect, bodySize, spec);
         var image = Widgets.Image(rect, HexColor.Parse(cards.Color));
         var view = rect.SceneObject.AddComponent<DailyRewardElement>();

@@ -79,7 +79,7 @@ public sealed class RenovationArea : IGameAreaBuilder
     /// <summary>RENOVATE in the bottom bar, built hidden for the HUD to show in the repair area, with its red arrow.</summary>
     private static void BuildHudButton(GameSceneContext context, RenovatePanel panel, RenovateHudData data)
     {
-        var (rect, _) = PanelParts.SlotButton(context, data.Slot, "RenovateButton", data.Label, data.LabelSize, HexColor.Parse(data.Color), panel.OpenCloseUI);
+        var (rect, _) = PanelParts.SlotButton(context, data.Slot, "RenovateBaseButton", data.Label, data.LabelSize, HexColor.Parse(data.Color), panel.OpenCloseUI);
         var slot = context.DownBaseSlots[data.Slot].GetComponent<RectTransform>()!.SizeDelta;
         panel.redArrow = PanelParts.Picture(rect.SceneObject, slot, "RedArrow", new WidgetSpec(slot.X / 2f, data.ArrowY, data.ArrowSize, data.ArrowSize),
             Color.White, PanelSprites.DownArrow(PanelParts.BadgeColor), active: false).SceneObject;
