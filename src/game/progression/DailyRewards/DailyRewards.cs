@@ -1,4 +1,4 @@
-using _Project.Scripts.NewScripts;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Input;
@@ -7,7 +7,6 @@ using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Tweens;
 using Quintar.Game;
-using _Project.Scripts._Game.SaveSystem;
 using EngineHaptics = Foamline.Engine.Haptics.Haptic;
 using HapticPreset = Foamline.Engine.Haptics.HapticPreset;
 

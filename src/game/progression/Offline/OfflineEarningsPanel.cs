@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Diagnostics;
-using Foamline.Engine.Objects;
-using Foamline.Engine.Routines;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Tweens;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using _Project.Scripts.NewScripts.BoxStackReward;
-using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Singletons;

@@ -4,7 +4,6 @@ using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
-using Foamline.Engine.Ui.Canvas.Controls;
 
 namespace Quintar.Game.Scenes;
 
