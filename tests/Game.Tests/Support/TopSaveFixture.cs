@@ -110,18 +110,6 @@ internal static class TopSaveFixture
         PlayerPrefsX.SetIntArray(BoughtUpgradesKey, workers);
     }
 
-    /// <summary>
-    /// Raises the written upgrade rows on the upgrades' purchase event, as the per-level upgrades
-    /// replay them when a level loads; until that panel is built nothing in the game does, so a run
-    /// over this folder calls it once the level's car park stands. Each worker row spawns a crate
-    /// that opens by itself.
-    /// </summary>
-    public static void ReplayBoughtUpgrades()
-    {
-        var upgrades = NewGameManager.ExistingInstance!.GetUpgradesInThisLevel();
-        foreach (var index in PlayerPrefsX.GetIntArray(BoughtUpgradesKey)) UpgradesManager.Instance!.onUpgradePurchased.Invoke(upgrades[index]);
-    }
-
     /// <summary>The fields of a station's saved record that differ from a fresh station's.</summary>
     private sealed class StationRecord
     {

@@ -48,8 +48,12 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         if (setupButtonsDoOnce) return;
         setupButtonsDoOnce = true;
         MoneyPanel.Instance?.OpenPlusButtons();
+        UIs.ShopPanel.Instance!.OpenShopButton(true);
         DailyQuests.Instance!.CheckQuestActive();
         DailyQuests.Instance!.OpenDailyQuestButton();
         DailyRewards.Instance!.Setup();
     }
+
+    /// <summary>Asked at a renovation once a tutorial bundle was granted from the shop.</summary>
+    public void CheckTutorialFailed() => Calls.Add(nameof(CheckTutorialFailed));
 }
