@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
@@ -24,13 +23,9 @@ public static class FramesBenchmark
     {
         var scenes = new[] { new SceneDefinition("Bench", BuildScene) };
         using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
-        host.StepFrames(WarmUpFrames);
-        var clock = Stopwatch.StartNew();
-        host.StepFrames(Frames);
-        clock.Stop();
-        var wallMs = clock.Elapsed.TotalMilliseconds;
+        var timing = FrameTiming.Measure(host, WarmUpFrames, Frames);
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {Frames} frames, {Objects} objects, {wallMs:F0} ms wall, {wallMs * 1000.0 / Frames:F1} us/frame");
+            $"frames: {Frames} frames, {Objects} objects, {timing.WallMilliseconds:F0} ms wall, {timing.MicrosecondsPerFrame:F1} us/frame");
     }
 
     private static void BuildScene(Scene scene)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Foamline.App.Headless;
 using Foamline.App.Options;
@@ -10,13 +9,15 @@ namespace Foamline.Bench;
 
 /// <summary>
 /// Simulates an hour of the whole game headless from a save with the top area fully bought and a
-/// full car park (its bought worker rows replayed after the warm-up), as
-/// <c>--headless --simulate 3600 --consent accept --data-dir</c> does (consent answered, so the game
-/// scene opens), and measures the speed against real time and the bytes allocated per frame once
-/// warmed up.
+/// full car park, as <c>--headless --simulate 3600 --consent accept --data-dir</c> does (consent
+/// answered, so the game scene opens), and measures the speed against real time and the bytes allocated per frame once
+/// warmed up. The game must play far faster than real time: below <see cref="MinimumRatio"/> the
+/// scenario fails.
 /// </summary>
 public static class GameBenchmark
 {
+    public const double MinimumRatio = 100;
+
     private const double SimulatedSeconds = 3600;
     private const double WarmUpSeconds = 60;
 
@@ -29,20 +30,14 @@ public static class GameBenchmark
             var options = new AppOptions { Headless = true, Simulate = SimulatedSeconds, DataDir = folder, Consent = ConsentMode.Accept };
             using var host = HeadlessRun.Create(options);
             host.Boot();
-            host.StepFrames(HeadlessRun.FramesFor(WarmUpSeconds));
-            TopSaveFixture.ReplayBoughtUpgrades();
-
-            var frames = HeadlessRun.FramesFor(SimulatedSeconds);
-            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            host.StepFrames(frames);
-            clock.Stop();
-            var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)frames;
-            if (SceneManager.ActiveScene.BuildIndex != GameScenes.GameSceneIndex) throw new InvalidOperationException("the game scene never became active");
+            var timing = FrameTiming.Measure(host, HeadlessRun.FramesFor(WarmUpSeconds), HeadlessRun.FramesFor(SimulatedSeconds));
+            if (SceneManager.ActiveScene.BuildIndex != GameScenes.GameSceneIndex) throw new BenchmarkFailedException("the game scene never became active");
             host.Quit();
-            var wall = clock.Elapsed.TotalSeconds;
-            return string.Create(CultureInfo.InvariantCulture,
-                $"game: {SimulatedSeconds:0} s simulated in {wall:F2} s wall, ratio {SimulatedSeconds / wall:F0}x, {bytesPerFrame:F0} B/frame");
+            var wall = timing.Wall.TotalSeconds;
+            var ratio = SimulatedSeconds / wall;
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"game: {SimulatedSeconds:0} s simulated in {wall:F2} s wall, ratio {ratio:F0}x, {timing.BytesPerFrame:F0} B/frame");
+            return ratio >= MinimumRatio ? line : throw new BenchmarkFailedException(string.Create(CultureInfo.InvariantCulture, $"{line}: below {MinimumRatio:0}x"));
         }
         finally
         {

@@ -3,9 +3,11 @@ using Game.Tests.Support;
 namespace Foamline.Bench;
 
 /// <summary>
-/// Benchmark runner: one subcommand per measured scenario, each printing one result line, and
-/// <c>fixture DIR</c>, which writes the full save the game scenario runs on into a data folder for
-/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>.
+/// Benchmark runner: one subcommand per measured scenario, each printing one result line (a scenario
+/// that misses its check prints why and exits with 1), <c>fixture DIR</c>, which writes the full
+/// save the game scenario runs on into a data folder for
+/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>, and <c>fixture DIR post-tutorial</c>,
+/// which writes a player who just finished the tutorials.
 /// </summary>
 public static class Program
 {
@@ -26,12 +28,27 @@ public static class Program
             Console.WriteLine($"full save written to {Path.GetFullPath(folder)}");
             return 0;
         }
+        if (args is ["fixture", var postFolder, "post-tutorial"])
+        {
+            Directory.CreateDirectory(postFolder);
+            TopSaveFixture.WritePostTutorial(postFolder);
+            Console.WriteLine($"post-tutorial save written to {Path.GetFullPath(postFolder)}");
+            return 0;
+        }
         if (args.Length != 1 || !Scenarios.TryGetValue(args[0], out var scenario))
         {
-            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR");
+            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR [post-tutorial]");
             return 2;
         }
-        Console.WriteLine(scenario());
-        return 0;
+        try
+        {
+            Console.WriteLine(scenario());
+            return 0;
+        }
+        catch (BenchmarkFailedException e)
+        {
+            Console.Error.WriteLine($"bench: failed: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
@@ -29,13 +28,9 @@ public static class WorldBenchmark
     {
         var scenes = new[] { new SceneDefinition("Bench", BuildScene) };
         using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
-        host.StepFrames(WarmUpFrames);
-        var clock = Stopwatch.StartNew();
-        host.StepFrames(Frames);
-        clock.Stop();
-        var wallMs = clock.Elapsed.TotalMilliseconds;
+        var timing = FrameTiming.Measure(host, WarmUpFrames, Frames);
         return string.Create(CultureInfo.InvariantCulture,
-            $"world: {Frames} frames, {Tweens} tweens, {Followers} followers, {wallMs:F0} ms wall, {wallMs * 1000.0 / Frames:F1} us/frame");
+            $"world: {Frames} frames, {Tweens} tweens, {Followers} followers, {timing.WallMilliseconds:F0} ms wall, {timing.MicrosecondsPerFrame:F1} us/frame");
     }
 
     private static void BuildScene(Scene scene)

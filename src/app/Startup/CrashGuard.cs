@@ -1,12 +1,15 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Hosting;
 
 namespace Foamline.App.Startup;
 
 /// <summary>
 /// The last line of defence: a failure that escapes the frame loop (or reaches the unhandled-exception
 /// handler) is logged to the crash file in the persistent folder, then the quit sequence is tried
-/// so preferences are saved, and the run ends with exit code 2.
+/// so preferences are saved, and the run ends with exit code 2. A start-up the game stopped on
+/// purpose (<see cref="StartupStoppedException"/>) is no crash: its reason is logged (and so printed),
+/// the quit sequence runs, and the run ends with exit code 1.
 /// </summary>
 internal static class CrashGuard
 {
@@ -21,6 +24,13 @@ internal static class CrashGuard
         try
         {
             return run();
+        }
+        catch (StartupStoppedException e)
+        {
+            // The log writes errors to the console's error stream as well as to the log file.
+            EngineLog.Error($"start-up stopped: {e.Message}");
+            TryQuit();
+            return ExitCodes.CheckFailed;
         }
         catch (Exception e)
         {

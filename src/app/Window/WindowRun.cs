@@ -28,7 +28,7 @@ internal static class WindowRun
             options.NoAudio, ApplicationFolders.PersistentDataPath);
         if (backend == null)
         {
-            Console.Error.WriteLine("error: no display to open the window on; run under xvfb-run (xvfb-run -a Foamline ...) or use --headless");
+            Console.Error.WriteLine("error: no display to open the window on; from the repository root run it under Xvfb (xvfb-run -a dotnet run --project src/app -- OPTIONS) or use --headless");
             return ExitCodes.NoDisplay;
         }
 

@@ -1,4 +1,5 @@
 using Foamline.Engine.Audio;
+using Foamline.Engine.Clock;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hosting;
@@ -89,7 +90,7 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Shows the drawn frame in the window and takes a screenshot when F12 went down.</summary>
     public void AfterFrame()
     {
-        if (InputRouter.Current.IsKeyDown(KeyCode.F12)) WriteScreenshot(ScreenshotNames.Next(_screenshotFolder, DateTime.Now));
+        if (InputRouter.Current.IsKeyDown(KeyCode.F12)) WriteScreenshot(ScreenshotNames.Next(_screenshotFolder, WallClock.Now));
         _window.Present();
     }
 

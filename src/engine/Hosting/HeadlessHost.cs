@@ -109,21 +109,8 @@ public sealed partial class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs one frame with the given real delta (default <see cref="HeadlessHostOptions.FrameDelta"/>); false once the application has quit.</summary>
-    public bool Step(double? realDelta = null)
-    {
-        if (!IsRunning) return false;
-        MainThread.Ensure("HeadlessHost.Step");
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
-        try
-        {
-            return FrameLoop.RunFrame(realDelta ?? Options.FrameDelta);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public bool Step(double? realDelta = null) =>
+        IsRunning && InHostContext(realDelta ?? Options.FrameDelta, static delta => FrameLoop.RunFrame(delta));
 
     public void StepFrames(int frames, double? realDelta = null)
     {
@@ -242,15 +229,24 @@ public sealed partial class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs host work with the main-thread context installed, restoring the caller's context after.</summary>
-    private static void InHostContext(Action work)
+    private static void InHostContext(Action work) => InHostContext(work, static run =>
+    {
+        run();
+        return true;
+    });
+
+    /// <summary>
+    /// Runs host work with the main-thread context installed, restoring the caller's context after.
+    /// The work takes its input as an argument, so stepping a frame allocates nothing.
+    /// </summary>
+    private static TResult InHostContext<TState, TResult>(TState state, Func<TState, TResult> work)
     {
         MainThread.Ensure("HeadlessHost");
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
         try
         {
-            work();
+            return work(state);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Threading;
 
@@ -103,7 +104,7 @@ public static partial class SceneManager
         {
             definition.Build(scene);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not StartupStoppedException)
         {
             EngineLog.Exception(e);
         }

@@ -32,6 +32,27 @@ public sealed class CrashGuardTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_start_up_prints_its_reason_saves_and_exits_1_without_a_crash_file()
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var code = CrashGuard.Run(() => throw new StartupStoppedException("The shipped game data top.json breaks its rules: x."));
+
+            Assert.Equal(ExitCodes.CheckFailed, code);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("start-up stopped: The shipped game data top.json breaks its rules: x.", error.ToString());
+        Assert.True(ApplicationEvents.HasQuit);
+        Assert.False(File.Exists(Path.Combine(host.PersistentDataFolder, CrashGuard.CrashFileName)));
+    }
+
+    [Fact]
     public void A_clean_run_passes_its_exit_code_through()
     {
         Assert.Equal(5, CrashGuard.Run(() => 5));

@@ -9,27 +9,11 @@ namespace Game.Tests.Bottom;
 public sealed class BottomDataTests
 {
     /// <summary>The per-level upgrades of levels.json, one list per game level.</summary>
-    private static IReadOnlyList<IReadOnlyList<Upgrade>> LevelUpgrades() =>
-        GameData.Read<LevelsData>("levels.json").GameLevels
-            .Select(level => (IReadOnlyList<Upgrade>)level.Upgrades
-                .Select(row => new Upgrade { effect = row.Effect, relatedUpgrade = row.RelatedUpgrade, effectMagnitude = row.EffectMagnitude, price = row.Price })
-                .ToList())
-            .ToList();
+    private static List<List<Upgrade>> LevelUpgrades() => GameData.Read<LevelsData>(LevelsData.FileName).UpgradesPerLevel();
 
     [Fact]
     public void The_shipped_data_passes_the_validator() =>
         Assert.Empty(BottomDataValidator.Validate(BottomData.Shipped, LevelUpgrades()));
-
-    [Fact]
-    public void The_level_upgrades_follow_the_table()
-    {
-        var levels = LevelUpgrades();
-        Assert.Equal(new[] { 8, 9, 9 }, levels.Select(l => l.Count));
-        Assert.Equal(new[] { 20f, 50f, 100f, 200f, 400f, 800f, 2000f, 3000f }, levels[0].Select(u => u.price.GetNormalizedValue()));
-        Assert.Equal(new[] { RelatedUpgrade.BagelMachine, RelatedUpgrade.CoffeeMachine, RelatedUpgrade.CheeseBurgerMachine },
-            new[] { 1, 4, 7 }.Select(i => levels[2][i].relatedUpgrade));
-        Assert.Equal((EffectType.Add, RelatedUpgrade.Worker, 6000f), (levels[1][8].effect, levels[1][8].relatedUpgrade, levels[1][8].price.GetNormalizedValue()));
-    }
 
     [Fact]
     public void Tables_hit_the_anchor_values()
@@ -49,18 +33,40 @@ public sealed class BottomDataTests
     [InlineData("firstStar", "stars start at 1 or later and the last sits at the last level")]
     [InlineData("prePurchased", "every road starts with a bought spot")]
     [InlineData("busSpawn", "the bus spawn point lies behind the last queue place")]
+    [InlineData("noUpgrades", "level 1: the level offers upgrades")]
+    [InlineData("freeUpgrade", "level 0: every upgrade has a price and an effect")]
+    [InlineData("profitCut", "level 2: a profit upgrade multiplies by more than 1")]
+    [InlineData("pricesOutOfOrder", "level 0: upgrade prices rise down the list")]
+    [InlineData("foreignStation", "template 0: upgrade targets BagelMachine, which the level lacks")]
+    [InlineData("extraWorker", "template 0: a crate slot for every worker")]
     public void Broken_data_is_reported(string breakage, string message)
     {
         var data = BottomData.Parse(Quintar.Game.GameData.ReadText(BottomData.FileName));
+        var levels = LevelUpgrades();
+        var profit = levels[2].First(row => row.effect == EffectType.IncreaseProfit);
         switch (breakage)
         {
             case "triggerStartPos": data.Layout.TriggerStartPos = 0.05; break;
             case "firstStar": data.StarLevels[0] = 0; break;
             case "prePurchased": data.Layout.PrePurchasedSpots.Remove(3); break;
             case "busSpawn": data.Layout.BusQueue.SpawnX = 5f; break;
+            case "noUpgrades": levels[1].Clear(); break;
+            case "freeUpgrade": levels[0][3].price = new Currency(0f, Currency.UnitType.None); break;
+            case "profitCut": profit.effectMagnitude = 0.5f; break;
+            case "pricesOutOfOrder": (levels[0][1], levels[0][2]) = (levels[0][2], levels[0][1]); break;
+            case "foreignStation": levels[0][1].relatedUpgrade = RelatedUpgrade.BagelMachine; break;
+            case "extraWorker": levels[0].AddRange(Enumerable.Range(1, data.Layout.CrateSlots).Select(i => WorkerRow(10_000f * i))); break;
         }
-        Assert.Contains(message, BottomDataValidator.Validate(data, LevelUpgrades()));
+        Assert.Contains(message, BottomDataValidator.Validate(data, levels));
     }
+
+    private static Upgrade WorkerRow(float price) => new()
+    {
+        effect = EffectType.Add,
+        relatedUpgrade = RelatedUpgrade.Worker,
+        effectMagnitude = 1f,
+        price = new Currency(price, Currency.UnitType.None),
+    };
 
     [Fact]
     public void Every_product_and_park_kind_has_a_pooled_template()

@@ -83,32 +83,21 @@ public sealed class MoneyTradePanelTests
         Assert.Equal(interactable, run.Trade.rwButton!.GetComponent<Button>()!.Interactable);
     }
 
-    [Fact]
-    public void Top_money_that_fell_below_the_copy_clamps_the_give_amount()
+    [Theory]
+    [InlineData(100f, false, 60f, 0f, 26f)]
+    [InlineData(50f, true, 20f, 70f, 31f)]
+    public void The_give_amount_is_clamped_only_when_the_top_money_fell_below_it_after_the_copy(
+        float slider, bool added, float change, float top, float bottom)
     {
         using var run = new TradeRun(top: C(100), tickets: C(1));
         run.Trade.OpenPanel();
-        run.Trade.exchangeSlider!.Value = 100;
-        run.Wallet.addMoneyEvents[0].Invoke(0, false, C(60));
+        run.Trade.exchangeSlider!.Value = slider;
+        run.Wallet.addMoneyEvents[0].Invoke(0, added, C(change));
 
         run.Trade.ExhangeWithTicket();
 
-        Assert.True(run.Wallet.currentMoneys[0].IsEqualTo(C(0)));
-        Assert.True(run.Wallet.currentMoneys[1].IsEqualTo(C(26)));
-    }
-
-    [Fact]
-    public void A_balance_that_covers_the_give_amount_is_not_clamped()
-    {
-        using var run = new TradeRun(top: C(100), tickets: C(1));
-        run.Trade.OpenPanel();
-        run.Trade.exchangeSlider!.Value = 50;
-        run.Wallet.addMoneyEvents[0].Invoke(0, true, C(20));
-
-        run.Trade.ExhangeWithTicket();
-
-        Assert.True(run.Wallet.currentMoneys[0].IsEqualTo(C(70)));
-        Assert.True(run.Wallet.currentMoneys[1].IsEqualTo(C(31)));
+        Assert.True(run.Wallet.currentMoneys[0].IsEqualTo(C(top)));
+        Assert.True(run.Wallet.currentMoneys[1].IsEqualTo(C(bottom)));
     }
 
     [Theory]

@@ -16,6 +16,9 @@ namespace Game.Tests.Support;
 /// </summary>
 internal static class GameHost
 {
+    /// <summary>The analytics events the last started host sent.</summary>
+    public static FakeAnalyticsService Analytics { get; private set; } = new();
+
     /// <summary>With a data folder, the game keeps its preferences and save files there.</summary>
     public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null)
     {
@@ -30,11 +33,13 @@ internal static class GameHost
         var consent = new FakeConsentService { Asked = ConsentType.All };
         var remote = new FakeRemoteConfigService();
         remote.RemoteConfig["remote_config_test"] = "0";
-        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(remote).Add<IFirebaseService>(new FakeAnalyticsService()).Start())
+        Analytics = new FakeAnalyticsService();
+        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(remote).Add<IFirebaseService>(Analytics).Start())
             throw new InvalidOperationException("the test registry did not start");
         host.Boot();
         consent.Change(ConsentType.Legal);
-        host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == GameScenes.GameSceneIndex, maxFrames: 5);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == GameScenes.GameSceneIndex, maxFrames: 5),
+            "the game scene did not become active within 5 frames");
         return host;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Foamline.Engine.Storage;
 using Game.Tests.Support;
 using Xunit.Abstractions;
@@ -8,7 +7,7 @@ namespace Game.Tests.Top;
 public sealed class SimulationSpeedTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_full_top_area_simulates_an_hour_far_faster_than_real_time_and_allocates_nothing_per_frame()
+    public void A_full_top_area_plays_an_hour_and_allocates_nothing_per_frame()
     {
         var folder = Directory.CreateTempSubdirectory("foamline-top-save-").FullName;
         try
@@ -19,18 +18,15 @@ public sealed class SimulationSpeedTests(ITestOutputHelper output)
             Assert.Equal(4, TopHost.Bands.ActiveBands.Count);
             Assert.Equal(5, TopHost.Machines.ActiveMachines.Count);
 
+            // How fast this runs depends on the machine; tools/bench (game) measures and checks the speed.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
             host.RunFor(3600);
-            watch.Stop();
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (3600.0 * 60.0);
-            var ratio = 3600.0 / watch.Elapsed.TotalSeconds;
-            output.WriteLine($"ratio {ratio:0}x, {perFrame:0} bytes allocated per frame");
+            output.WriteLine($"{perFrame:0} bytes allocated per frame");
             host.ThrowIfUnexpectedLog();
 
             Assert.True(TopHost.Top > 100_000f);
             Assert.InRange(TopHost.LiveCars(), 4, 48);
-            Assert.True(ratio > 100, $"ratio {ratio:0}");
             // Payments, looks, doors and pulses reuse their tweens and texts; what is left is the
             // income refresh every 3 s and rare events such as the special car.
             Assert.True(perFrame < 2, $"{perFrame:0.0} bytes allocated per frame");

@@ -45,7 +45,7 @@ public sealed class ConsentDialogTests : IDisposable
 
     public void Dispose()
     {
-        AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.True(AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5)), "a consent answer was still on its way");
         host.Dispose();
         Directory.Delete(folder, true);
     }
@@ -67,13 +67,21 @@ public sealed class ConsentDialogTests : IDisposable
     {
         for (var i = 0; i < 10 && listener.Answers.Count == 0; i++)
         {
-            AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+            Assert.True(AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5)), "a consent answer did not arrive");
             host.Step();
         }
 
+        Assert.NotEmpty(listener.Answers);
         using var answer = JsonDocument.Parse(listener.Answers[^1]);
         return answer.RootElement.GetProperty("consents").EnumerateArray()
             .ToDictionary(c => c.GetProperty("templateId").GetString()!, c => c.GetProperty("status").GetBoolean());
+    }
+
+    private void AssertEveryService(bool granted)
+    {
+        var statuses = LastAnswer().Values;
+        Assert.NotEmpty(statuses);
+        Assert.All(statuses, status => Assert.Equal(granted, status));
     }
 
     [Fact]
@@ -91,7 +99,9 @@ public sealed class ConsentDialogTests : IDisposable
 
         var answer = LastAnswer();
         Assert.True(answer["dsk-analytics1"]);
-        Assert.All(answer.Where(a => a.Key != "dsk-analytics1"), a => Assert.False(a.Value));
+        var others = answer.Where(a => a.Key != "dsk-analytics1").ToList();
+        Assert.NotEmpty(others);
+        Assert.All(others, a => Assert.False(a.Value));
         Assert.Equal(standIns.Consent.Catalogue.Services.Select(s => s.TemplateId), answer.Keys);
         Assert.True(File.Exists(ConsentFile));
         Assert.Null(standIns.Consent.Dialog);
@@ -120,13 +130,13 @@ public sealed class ConsentDialogTests : IDisposable
         ShowFirstLayer();
         host.StepFrames(2);
         Tap(ConsentDialogView.AcceptAllName);
-        Assert.All(LastAnswer().Values, Assert.True);
+        AssertEveryService(granted: true);
 
         listener.Answers.Clear();
         ShowFirstLayer();
         Assert.Null(standIns.Consent.Dialog);
         host.StepFrames(10);
-        Assert.All(LastAnswer().Values, Assert.True);
+        AssertEveryService(granted: true);
 
         var stored = File.ReadAllText(ConsentFile).Replace("\"policyVersion\":1", "\"policyVersion\":0");
         File.WriteAllText(ConsentFile, stored);
@@ -142,7 +152,7 @@ public sealed class ConsentDialogTests : IDisposable
         host.StepFrames(2);
 
         Tap(ConsentDialogView.DenyAllName);
-        Assert.All(LastAnswer().Values, Assert.False);
+        AssertEveryService(granted: false);
         host.StepFrames(2);
 
         Assert.Equal(ConsentDialogScreen.Settings, standIns.Consent.Dialog!.Screen);

@@ -123,8 +123,8 @@ public sealed class ConsentSdk : IDisposable
     /// <summary>Lets answers already on their way finish before the statics are reset, so none reaches a later test.</summary>
     public void Dispose()
     {
-        AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.True(AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5)), "a platform answer was still on its way");
         sdk.Dispose();
-        AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+        Assert.True(AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5)), "a platform answer was still on its way after the reset");
     }
 }

@@ -83,6 +83,7 @@ public sealed class LegalViewTests : IDisposable
         sdk.Host.StepFrames(20);
 
         Assert.True(result.IsSuccess);
+        Assert.NotEmpty(result.Consents);
         Assert.All(result.Consents, c => Assert.Equal(ConsentStatus.Granted, c.Status));
     }
 

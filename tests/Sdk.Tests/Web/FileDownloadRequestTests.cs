@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.Extensions.Time.Testing;
 using Vellmark.Utility;
 using Vellmark.Web;
 
@@ -131,18 +130,14 @@ public sealed class FileDownloadRequestTests : SdkTest
     public async Task A_stalled_body_times_out_on_the_injected_clock()
     {
         await StartServerAsync();
-        var clock = new FakeTimeProvider();
+        var clock = new TimerSignallingClock();
         FileDownloadRequest.TimeProvider = clock;
         var request = new FileDownloadRequest(server.Url("/stall"), Destination, 1000);
         var recorder = new Recorder(request);
         request.StartDownload();
         await recorder.FirstProgress.Task.WaitAsync(TimeSpan.FromSeconds(20));
 
-        for (var i = 0; i < 200 && !recorder.Executed.Task.IsCompleted; i++)
-        {
-            clock.Advance(TimeSpan.FromMilliseconds(500));
-            await Task.WhenAny(recorder.Executed.Task, Task.Delay(20));
-        }
+        await clock.StepUntil(recorder.Executed.Task, TimeSpan.FromMilliseconds(500));
         await recorder.WaitExecuted();
 
         Assert.Equal(FileDownloaderStatusCode.Timeout, request.StatusCode);

@@ -2,7 +2,6 @@ using System.IO.Compression;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Time.Testing;
 using Vellmark.Serialization.Json;
 using Vellmark.Web;
 
@@ -131,16 +130,13 @@ public sealed class WebRequestTests : SdkTest
     public async Task A_server_slower_than_the_timeout_gives_a_failed_response()
     {
         await StartServerAsync();
-        var clock = new FakeTimeProvider();
+        var clock = new TimerSignallingClock();
         FileDownloadRequest.TimeProvider = clock;
         var done = new TaskCompletionSource<WebResponse>(TaskCreationOptions.RunContinuationsAsynchronously);
         new WebRequest(server.Url("/slow")) { Timeout = 1000 }.Send(r => done.TrySetResult(r));
 
-        for (var i = 0; i < 200 && !done.Task.IsCompleted; i++)
-        {
-            clock.Advance(TimeSpan.FromMilliseconds(500));
-            await Task.WhenAny(done.Task, Task.Delay(20));
-        }
+        await clock.TimerStarted();
+        clock.Advance(TimeSpan.FromMilliseconds(1000));
         var response = await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.False(response.success);

@@ -34,6 +34,17 @@ public static class BottomDataValidator
         Check(data.Templates.Count == gameLevels, "one car-park template per game level");
         Check(data.RenovationPrices.Count == gameLevels, "one renovation price per game level");
 
+        for (var t = 0; t < levelUpgrades.Count; t++)
+        {
+            var upgrades = levelUpgrades[t];
+            var name = "level " + t.ToString(CultureInfo.InvariantCulture);
+            Check(upgrades.Count > 0, name + ": the level offers upgrades");
+            Check(upgrades.All(row => row.price.GetNormalizedValue() > 0f && row.effectMagnitude > 0f), name + ": every upgrade has a price and an effect");
+            Check(upgrades.All(row => row.effect != EffectType.IncreaseProfit || row.effectMagnitude > 1f), name + ": a profit upgrade multiplies by more than 1");
+            // The red arrow compares the balance with the first upgrade left, so the list runs cheapest first.
+            Check(upgrades.Zip(upgrades.Skip(1)).All(pair => pair.First.price.IsLessThan(pair.Second.price)), name + ": upgrade prices rise down the list");
+        }
+
         var guids = new HashSet<string>();
         for (var t = 0; t < data.Templates.Count; t++)
         {

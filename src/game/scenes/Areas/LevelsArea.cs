@@ -1,6 +1,5 @@
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
-using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Objects;
 
 namespace Quintar.Game.Scenes;
@@ -10,9 +9,9 @@ public sealed class LevelsArea : IGameAreaBuilder
 {
     public void Build(GameSceneContext context)
     {
-        var data = GameData.Read<LevelsData>("levels.json");
+        var data = GameData.Read<LevelsData>(LevelsData.FileName);
         var table = new LevelAssetCreate();
-        foreach (var level in data.GameLevels) table.GameLevels.Add(new GameLevel { Upgrades = level.Upgrades.Select(ToUpgrade).ToList() });
+        foreach (var upgrades in data.UpgradesPerLevel()) table.GameLevels.Add(new GameLevel { Upgrades = upgrades });
         for (var i = 0; i < data.CarParkManagers.Count; i++)
             table.CarParkManagers.Add(context.Templates.TryGetValue(data.CarParkManagers[i], out var template)
                 ? template
@@ -22,16 +21,6 @@ public sealed class LevelsArea : IGameAreaBuilder
         manager.LevelAsset = table;
         manager.remoteConfigTestObject = Marker(context, data.RemoteConfigTestObject);
     }
-
-    private static Upgrade ToUpgrade(UpgradeRow row) => new()
-    {
-        effect = row.Effect,
-        relatedUpgrade = row.RelatedUpgrade,
-        upgradeName = row.UpgradeName,
-        description = row.Description,
-        effectMagnitude = row.EffectMagnitude,
-        price = row.Price,
-    };
 
     private static SceneObject Marker(GameSceneContext context, MarkerData data)
     {

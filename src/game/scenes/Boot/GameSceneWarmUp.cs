@@ -5,7 +5,7 @@ using Foamline.Engine.Objects;
 namespace Quintar.Game.Scenes;
 
 /// <summary>
-/// Reads the game scene's data files, checks the top table and writes a fresh save record once
+/// Reads the game scene's data files, checks the top and bottom tables and writes a fresh save record once
 /// on a worker thread while the start-up scene runs, and drops the results: the first run of
 /// each of these builds serialisation metadata, sets up the cipher and compiles code, and this
 /// moves that work off the main thread; it also reads the per-class facts of every component class
@@ -34,8 +34,8 @@ public static class GameSceneWarmUp
             GameData.Read<HudData>("hud.json");
             GameData.Read<EconomyData>("economy.json");
             GameData.Read<PoolsData>("pools.json");
-            TopDataLoader.Problems(TopDataLoader.ReadShipped());
-            BottomData.Parse(GameData.ReadText(BottomData.FileName));
+            TopDataLoader.Problems(TopDataLoader.LoadShipped());
+            BottomDataValidator.Validate(BottomData.Parse(GameData.ReadText(BottomData.FileName)), GameData.Read<LevelsData>(LevelsData.FileName).UpgradesPerLevel());
             GameData.Read<ExchangeData>("exchange.json");
             GameData.Read<DebugData>("debug.json");
             GameData.Read<PromptsData>("prompts.json");

@@ -24,10 +24,11 @@ public static class BottomAreaBuilder
     /// <summary>The car-park builder of the scene being played.</summary>
     internal static CarParkTemplateBuilder? Current => current;
 
-    /// <summary>Builds the area and answers the car-park templates, one per template of the data.</summary>
+    /// <summary>Builds the area and answers the car-park templates, one per template of the data; the data is checked first.</summary>
     public static List<SceneObject> Build(BottomData? data = null)
     {
         data ??= BottomData.Shipped;
+        ShippedDataCheck.Report(BottomData.FileName, BottomDataValidator.Validate(data, GameData.Read<LevelsData>(LevelsData.FileName).UpgradesPerLevel()));
         var pool = SceneObject.FindComponent<ObjectPool>(includeInactive: true) ?? new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         BottomTemplates.RegisterPooled(pool, data.Layout);
         current = new CarParkTemplateBuilder(data, new BottomTemplates(data.Layout));

@@ -2,7 +2,6 @@ using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Cameras;
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
@@ -48,8 +47,13 @@ public static class TopAreaBuilder
         PoolEnums.Truck4, PoolEnums.Truck5, PoolEnums.Truck6,
     };
 
+    /// <summary>The lane vehicles the pool has templates for (cars, then buses and trucks).</summary>
+    internal static IEnumerable<PoolEnums> LaneVehicleKinds => CarKinds.Concat(HeavyKinds);
+
+    /// <summary>Builds the area from the data, checking the data first and the built lanes and machines after.</summary>
     public static void Build(TopDesignData data)
     {
+        ShippedDataCheck.Report(TopDataLoader.FileName, TopDataLoader.Problems(data));
         var root = new SceneObject("TopArea");
         var bands = new SceneObject("Bands", parent: root);
         var manager = bands.AddComponent<BandsManager>();
@@ -67,7 +71,7 @@ public static class TopAreaBuilder
         var machines = new SceneObject("Machines", parent: root).AddComponent<MachinesManager>();
         for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject));
 
-        foreach (var problem in TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines)) EngineLog.Error(problem);
+        ShippedDataCheck.Report(TopDataLoader.FileName, TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines));
         BuildScenery(data, root, scenery);
         BuildCameras(data.cameras);
         RegisterCarTemplates(data.cars);
@@ -359,6 +363,9 @@ public static class TopAreaBuilder
         floater.cashText.Color = new Color(0.549f, 1f, 0.353f);
         return new ObjectPool.Pool { poolEnum = PoolEnums.FloatingText, prefab = template };
     }
+
+    /// <summary>The body colour of a lane vehicle kind.</summary>
+    internal static Color CarTint(PoolEnums kind) => Tint((int)kind);
 
     private static Color Tint(int seed)
     {

@@ -6,7 +6,12 @@ namespace Vellmark.FilteredLogger.Output;
 /// <summary>Writes messages to the engine console at their severity.</summary>
 public class EngineOutput : ILoggerOutput
 {
-    public void Log(object? message, uint priority, Severity severity, EngineObject? context)
+    public void Log(object? message, uint priority, Severity severity, EngineObject? context) => Write(message, severity, context);
+
+    public void Log(object? message, uint priority, Severity severity) => Write(message, severity, null);
+
+    /// <summary>The engine console write behind every output of this kind, and behind <see cref="Vellmark.Log"/> before its logger exists.</summary>
+    internal static void Write(object? message, Severity severity, EngineObject? context)
     {
         switch (severity)
         {
@@ -21,6 +26,4 @@ public class EngineOutput : ILoggerOutput
                 break;
         }
     }
-
-    public void Log(object? message, uint priority, Severity severity) => Log(message, priority, severity, null);
 }

@@ -2,9 +2,9 @@ using System;
 using System.Runtime.CompilerServices;
 using System.Threading;
 using Foamline.Engine.Core;
-using Foamline.Engine.Diagnostics;
 using Vellmark.FilteredLogger;
 using Vellmark.FilteredLogger.Config;
+using Vellmark.FilteredLogger.Output;
 
 namespace Vellmark;
 
@@ -313,7 +313,7 @@ public static class Log
     {
         var current = GetLogger();
         if (current != null) current.Log(message, priority, severity, context);
-        else WriteToEngine(message, severity, context);
+        else EngineOutput.Write(message, severity, context);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -321,7 +321,7 @@ public static class Log
     {
         var current = GetLogger();
         if (current != null) current.Log(messageBuilder, priority, severity, context);
-        else WriteToEngine(messageBuilder(), severity, context);
+        else EngineOutput.Write(messageBuilder(), severity, context);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -329,22 +329,6 @@ public static class Log
     {
         var current = GetLogger();
         if (current != null) current.LogFormat(messageArgs, priority, severity, context);
-        else WriteToEngine(messageArgs.GetMessage(), severity, context);
-    }
-
-    private static void WriteToEngine(object? message, Severity severity, EngineObject? context)
-    {
-        switch (severity)
-        {
-            case Severity.Info:
-                EngineLog.Log(message, context);
-                break;
-            case Severity.Warning:
-                EngineLog.Warning(message, context);
-                break;
-            default:
-                EngineLog.Error(message, context);
-                break;
-        }
+        else EngineOutput.Write(messageArgs.GetMessage(), severity, context);
     }
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Foamline.Engine.Diagnostics;
 using Quintar.Game;
 using Quintar.Game.Scenes;
 
@@ -17,16 +16,8 @@ public static class TopDataLoader
         TypeInfoResolver = JsonTypeInfoResolver.Combine(TopDataJsonContext.Default, GameData.Json.TypeInfoResolver),
     };
 
-    /// <summary>Reads the shipped table and logs every rule it breaks.</summary>
-    public static TopDesignData LoadShipped()
-    {
-        var data = ReadShipped();
-        foreach (var problem in Problems(data)) EngineLog.Error($"{FileName}: {problem}");
-        return data;
-    }
-
-    /// <summary>The shipped table as read, unchecked.</summary>
-    public static TopDesignData ReadShipped() =>
+    /// <summary>The shipped table as read; the top area's builder checks it.</summary>
+    public static TopDesignData LoadShipped() =>
         JsonSerializer.Deserialize<TopDesignData>(GameData.ReadText(FileName), Options)
             ?? throw new System.IO.InvalidDataException($"Game data file {FileName} is empty");
 
@@ -35,7 +26,7 @@ public static class TopDataLoader
     {
         var starts = GameData.Read<EconomyData>("economy.json").CurrencyStartMoneys;
         var topStartMoney = starts.Count > 0 ? starts[0].GetNormalizedValue() : 0f;
-        return TopDataValidator.Validate(data, topStartMoney, GameData.Read<LevelsData>("levels.json").GameLevels.Count);
+        return TopDataValidator.Validate(data, topStartMoney, GameData.Read<LevelsData>(LevelsData.FileName).GameLevels.Count);
     }
 
     /// <summary>A machine's price list: entry 0 buys it, the generated upgrades follow.</summary>

@@ -1,0 +1,45 @@
+using _Project.Scripts.NewScripts;
+using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Storage;
+
+namespace Game.Tests.Progression;
+
+public sealed class ProgressionSaveTests
+{
+    public static TheoryData<string> Ends => new() { "pause", "focus loss", "quit" };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void Pausing_losing_focus_and_quitting_write_both_stamps_and_every_running_research_and_card(string end)
+    {
+        using var game = ProgressionGame.Start();
+        game.Settle();
+        ProgressionGame.Research.OpenPanel();
+        ProgressionGame.Node(1).UpgradeResource(true);
+        ProgressionGame.Car(0).OnClickUnlockButton();
+        game.Host.RunFor(2.0);
+        Preferences.DeleteKey("research/1" + BaseResourceButton.RemainderProgressTimeKey);
+        Preferences.DeleteKey("vehicle/car/0" + VehicleTierButton.RemainderProgressTimeKey);
+        if (end == "pause") game.Host.SetPaused(true);
+        else if (end == "focus loss") game.Host.SetFocused(false);
+        else game.Host.Quit();
+
+        Assert.True(Preferences.HasKey(ResourcePanel.LastSessionTimeKey));
+        Assert.True(Preferences.HasKey(VehicleTierListPanel.LastSessionTimeVehicleTierKey));
+        Assert.Equal(28f, Preferences.GetFloat("research/1" + BaseResourceButton.RemainderProgressTimeKey), 0.1);
+        Assert.Equal(1, Preferences.GetInt("research/1" + BaseResourceButton.IsProgressingLevelKey));
+        Assert.Equal(10f, Preferences.GetFloat("vehicle/car/0" + VehicleTierButton.RemainderProgressTimeKey), 0.1);
+        Assert.Equal(1, Preferences.GetInt("vehicle/car/0" + VehicleTierButton.IsTimerRunningKey));
+    }
+
+    [Fact]
+    public void A_stored_research_status_outside_the_known_ones_loads_locked_with_a_warning_and_is_rewritten()
+    {
+        using var game = ProgressionGame.Start(s => s.SetInt("research/4" + BaseResourceButton.ButtonStatusKey, 7));
+        game.Settle();
+        Assert.Equal(ButtonStatus.Locked, ProgressionGame.Node(4).GetButtonStatus);
+        Assert.True(game.Host.Log.Contains(LogType.Warning, "stored status 7"));
+        game.Host.SetPaused(true);
+        Assert.Equal(0, Preferences.GetInt("research/4" + BaseResourceButton.ButtonStatusKey));
+    }
+}
