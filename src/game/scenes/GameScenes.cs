@@ -22,6 +22,8 @@ public static class GameScenes
         new FacilityArea(),
         new UpgradesArea(),
         new ShopArea(),
+        new OffersArea(),
+        new InvestorArea(),
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),

@@ -22,6 +22,7 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(GameSettings.ShippedSettings))]
 [JsonSerializable(typeof(HudData))]
 [JsonSerializable(typeof(LevelsData))]
+[JsonSerializable(typeof(OffersData))]
 [JsonSerializable(typeof(PoolsData))]
 [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
 [JsonSerializable(typeof(PromptsData))]
