@@ -2,11 +2,16 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
+using Foamline.Platform.Mediation;
 using Foamline.Platform.StandIns;
 using Vellmark;
 using Vellmark.Advertisements;
 using Vellmark.Advertisements.Banners;
+using Vellmark.Advertisements.LevelPlay;
 using Vellmark.Advertisements.Rewarded;
+using Vellmark.Advertisements.Selectors;
+using Vellmark.Advertisements.UserJourney;
+using Vellmark.Advertisements.UserJourney.LevelPlay.Android;
 using Vellmark.Data.Config;
 using Vellmark.FilteredLoggerConfigurator;
 using Vellmark.Firebase;
@@ -19,6 +24,7 @@ public sealed class SdkStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("sdk-start").FullName;
     private readonly HeadlessHost host;
+    private PlatformStandIns standIns = null!;
 
     public SdkStartTests()
     {
@@ -34,7 +40,9 @@ public sealed class SdkStartTests : IDisposable
     }
 
     private void RegisterStandIns(bool writeFiles) =>
-        PlatformStandIns.Register(new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept }, Analytics = { WriteFile = writeFiles } }, host.RealTime, folder);
+        standIns = PlatformStandIns.Register(
+            new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept }, Mediation = { Mode = MediationMode.Scripted }, Analytics = { WriteFile = writeFiles } },
+            host.RealTime, folder);
 
     private string Data(string relative) => Path.Combine(folder, relative);
 
@@ -82,6 +90,21 @@ public sealed class SdkStartTests : IDisposable
 
         host.RunFor(30);
         Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_units_take_their_ads_from_the_mediation_stand_in_once_consent_is_given()
+    {
+        host.Boot();
+        var ads = Core.GetService<IAdvertisementsService>()!;
+
+        Assert.IsType<AndroidLevelPlayUserJourneyService>(Core.GetService<IUserJourneyService>());
+        Assert.IsType<LevelPlayInterstitialProvider>(Assert.Single(ads.GetInterstitialController()!.Providers));
+        Assert.IsType<LevelPlayRewardedProvider>(Assert.Single(ads.GetRewardedController()!.Providers));
+        Assert.IsType<LevelPlayBannerProvider>(Assert.Single(ads.GetBannerController()!.Providers));
+        Assert.IsType<OwkitSelector<IRewardedAdResult>>(((AdvertisementsService)ads).GetSelector<IRewardedAdResult>());
+        Assert.True(host.RunUntil(() => ads.GetInterstitialController()!.IsReady && ads.GetRewardedController()!.IsReady, 600));
+        Assert.True(standIns.Mediation.ConsentGiven);
     }
 
     [Theory]
