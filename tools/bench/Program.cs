@@ -17,6 +17,7 @@ public static class Program
         ["world"] = WorldBenchmark.Run,
         ["json"] = JsonBenchmark.Run,
         ["game"] = GameBenchmark.Run,
+        ["tester"] = TesterBenchmark.Run,
     };
 
     public static int Main(string[] args)

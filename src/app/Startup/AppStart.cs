@@ -32,6 +32,7 @@ internal sealed class AppStart
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
+        FrameSlots.Register(FrameSlot.AfterInput, TesterKey.Check);
         return new AppStart(demo ? DemoScenes.BuildList : Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList(adsDemo));
     }
 
