@@ -6,6 +6,7 @@ using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
+using Game.Tests.Support;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
@@ -30,7 +31,11 @@ internal sealed class BottomScene : IDisposable
             PreferencesBacking = backing,
             PersistentDataFolder = dataFolder,
             WallClockStartUtc = clockUtc ?? ManualWallClock.DefaultStartUtc,
-        }).Boot();
+        });
+        // An empty registry: the SDK answers no service, as in the other scene fixtures, so the ads
+        // the bottom area asks about never start a real ads stack without its platforms.
+        Assert.True(new TestServices().Start());
+        Host.Boot();
     }
 
     private static void Build(int level, bool tutorialDone, Action? beforeBuild)
