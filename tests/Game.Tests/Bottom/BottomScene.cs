@@ -6,12 +6,12 @@ using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
-using Game.Tests.Support;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
+using Game.Tests.Support;
 using Quintar.Game;
 using Quintar.Game.Scenes;
 
