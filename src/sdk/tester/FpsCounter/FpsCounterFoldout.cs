@@ -1,5 +1,4 @@
 using Foamline.Engine.Ui.Toolkit.Controls;
-using Vellmark.TesterGUI.Configuration;
 using Vellmark.TesterGUI.Foldouts;
 
 namespace Vellmark.TesterGUI.FpsCounter;
