@@ -13,6 +13,7 @@ using Foamline.Platform.StandIns;
 using Vellmark;
 using Vellmark.ModuleInfo.TesterGUI;
 using Vellmark.TesterGUI;
+using Vellmark.TesterGUI.Styles;
 using CustomParamsPage = Vellmark.TesterGUI.CustomParameters;
 using TimePage = Vellmark.TesterGUI.TimeFoldout;
 
@@ -290,16 +291,19 @@ public sealed class BuiltInPagesTests : IDisposable
 
         tester.Click(Button("Time Scale=4"));
         Assert.Equal((4f, 2f), (EngineTime.TimeScale, scale.Value));
+        Assert.Equal("2", ReadOut(scale));
         tester.Click(Button("Freeze time"));
         Assert.Equal(0f, EngineTime.TimeScale);
         tester.Click(Button("Normal time"));
         Assert.Equal(1f, EngineTime.TimeScale);
 
         rate.Value = 12.7f;
-        Assert.Equal((12, 12f), (EngineTime.TargetFrameRate, rate.Value));
+        Assert.Equal((12, 12f, "12"), (EngineTime.TargetFrameRate, rate.Value, ReadOut(rate)));
         Assert.Contains("Target Frame Rate =12", Texts);
         Assert.Equal("Set target frame rate = 12 ", tester.StatusText);
     }
+
+    private static string ReadOut(UiSlider slider) => slider.Q<UiLabel>(className: UIStyles.sliderValueClass)!.Text;
 
     /// <summary>A scene parameter between −1 and 1.</summary>
     private sealed class TestParameter : Behaviour, ICustomParameter
