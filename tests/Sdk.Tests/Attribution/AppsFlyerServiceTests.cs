@@ -8,7 +8,6 @@ using Sdk.Tests.Privacy;
 using Tenwick.Orbwise;
 using Vellmark;
 using Vellmark.Attribution;
-using Vellmark.Attribution.AppsFlyer;
 using Vellmark.Firebase;
 using Vellmark.Privacy;
 
@@ -94,7 +93,8 @@ public sealed class AppsFlyerServiceTests : IDisposable
     public void When_it_waits_for_a_custom_user_id_that_id_starts_the_platform_as_its_customer()
     {
         Open(ConsentPlatformMode.Accept, requiresCustomUserId: true);
-        Sdk.Host.RunFor(2);
+        Sdk.StepUntil(() => Sdk.Consent.DidAskForConsent(ConsentType.All) && Sdk.Consent.AdvertisingIdConsentStatus() is ConsentStatus.Granted);
+        Sdk.Host.RunFor(1);
         Assert.Equal(0, Starts);
 
         Service.SetCustomUserId("player-9");

@@ -1,5 +1,4 @@
 using Tenwick.Orbwise;
-using Vellmark;
 using Vellmark.Attribution;
 using Vellmark.Attribution.AppsFlyer;
 using Vellmark.Facebook;

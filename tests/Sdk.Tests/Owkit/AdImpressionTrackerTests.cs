@@ -1,5 +1,4 @@
 using System.Globalization;
-using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Threading;
@@ -13,8 +12,13 @@ public sealed class AdImpressionTrackerTests : IDisposable
 {
     private static readonly Dictionary<string, string> AllOn = new()
     {
-        ["FB_TRACKING_AD_IMPRESSION"] = "TRUE", ["AF_TRACKING_IMPRESSION"] = "TRUE", ["FB_TRACKING_IMPRESSION"] = "TRUE",
-        ["FB_REVENUE_WHITELIST"] = "", ["FB_REVENUE_BLACKLIST"] = "", ["AF_REVENUE_WHITELIST"] = "", ["AF_REVENUE_BLACKLIST"] = "",
+        ["FB_TRACKING_AD_IMPRESSION"] = "TRUE",
+        ["AF_TRACKING_IMPRESSION"] = "TRUE",
+        ["FB_TRACKING_IMPRESSION"] = "TRUE",
+        ["FB_REVENUE_WHITELIST"] = "",
+        ["FB_REVENUE_BLACKLIST"] = "",
+        ["AF_REVENUE_WHITELIST"] = "",
+        ["AF_REVENUE_BLACKLIST"] = "",
     };
 
     private readonly FacadeRun run = new();
@@ -110,7 +114,10 @@ public sealed class AdImpressionTrackerTests : IDisposable
     {
         var lists = new Dictionary<string, string>(AllOn)
         {
-            ["FB_REVENUE_WHITELIST"] = whitelist, ["FB_REVENUE_BLACKLIST"] = blacklist, ["AF_REVENUE_WHITELIST"] = whitelist, ["AF_REVENUE_BLACKLIST"] = blacklist,
+            ["FB_REVENUE_WHITELIST"] = whitelist,
+            ["FB_REVENUE_BLACKLIST"] = blacklist,
+            ["AF_REVENUE_WHITELIST"] = whitelist,
+            ["AF_REVENUE_BLACKLIST"] = blacklist,
         };
         Start(0.25, lists, source == "unknown" ? null : source);
 
