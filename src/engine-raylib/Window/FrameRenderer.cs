@@ -30,7 +30,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (_disposed) return;
         _window.BeginDeviceFrame(WorldRenderer.ClearColor());
-        _world.Draw();
+        _world.Draw(_window.DeviceWidth, _window.DeviceHeight);
         _replay.Replay(_worldText.Build(_window.DeviceWidth, _window.DeviceHeight));
         _ui.Clear();
         UiFrameDrawing.Build(_ui);
