@@ -31,8 +31,7 @@ public static class GameBenchmark
             var options = new AppOptions { Headless = true, Simulate = SimulatedSeconds, DataDir = folder, Consent = ConsentMode.Accept };
             using var host = HeadlessRun.Create(options);
             host.Boot();
-            var timing = FrameTiming.Measure(host, HeadlessRun.FramesFor(WarmUpSeconds), HeadlessRun.FramesFor(SimulatedSeconds),
-                afterWarmUp: TopSaveFixture.ReplayBoughtUpgrades);
+            var timing = FrameTiming.Measure(host, HeadlessRun.FramesFor(WarmUpSeconds), HeadlessRun.FramesFor(SimulatedSeconds));
             if (SceneManager.ActiveScene.BuildIndex != GameScenes.GameSceneIndex) throw new BenchmarkFailedException("the game scene never became active");
             host.Quit();
             var wall = timing.Wall.TotalSeconds;

@@ -31,6 +31,7 @@ internal sealed class AppStart
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
+        FrameSlots.Register(FrameSlot.AfterUpdate, BoughtRowsReplay.Check);
         return new AppStart(demo ? DemoScenes.BuildList : Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
     }
 
