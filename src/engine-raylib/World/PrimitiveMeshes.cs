@@ -27,8 +27,8 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var cube = Keep(GenMeshCube(1f, 1f, 1f));
-        var sphere = Keep(GenMeshSphere(0.5f, 16, 16));
-        var cylinder = Keep(GenMeshCylinder(0.5f, 1f, 16));
+        var sphere = Keep(MeshWelding.Weld(GenMeshSphere(0.5f, 16, 16)));
+        var cylinder = Keep(MeshWelding.Weld(GenMeshCylinder(0.5f, 1f, 16)));
         var plane = Keep(GenMeshPlane(1f, 1f, 1, 1));
         _parts[PrimitiveKind.Cube] = [PartOf(cube, Matrix4x4.Identity, 0.5f)];
         _parts[PrimitiveKind.Sphere] = [PartOf(sphere, Matrix4x4.Identity, 0.5f)];
@@ -59,9 +59,6 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     /// <summary>The part numbered <paramref name="index"/>.</summary>
     public Part PartAt(int index) => _byIndex[index];
-
-    /// <summary>The unit cube's mesh, which particles are drawn with.</summary>
-    public Mesh Cube => _meshes[0];
 
     /// <summary>
     /// Half the size of a primitive of unit size along each of its own axes, in the engine's

@@ -26,6 +26,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly ParticleCubes? _particles;
     private readonly Material _material = LoadMaterialDefault();
     private readonly List<Transparent> _transparent = new();
+    private readonly InstanceBuffer<SurfaceInstance> _run = new();
     private readonly Dictionary<(int Part, uint Texture), InstanceBuffer<SurfaceInstance>> _batchIndex = new();
     private readonly List<((int Part, uint Texture) Key, InstanceBuffer<SurfaceInstance> Instances)> _batches = new();
     private readonly Texture2D _white;
@@ -36,7 +37,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _particles = ParticleCubes.TryLoad(_meshes.Cube);
+        _particles = ParticleCubes.TryLoad();
     }
 
     /// <summary>True when meshes draw lit; false for the unlit fallback.</summary>
@@ -108,9 +109,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            if (_shader != null) SurfaceDrawer.Begin(_shader, viewProjection);
-            foreach (var (_, renderer, surface) in _transparent) DrawAlone(renderer, surface);
-            if (_shader != null) SurfaceDrawer.End();
+            if (_shader != null)
+            {
+                SurfaceDrawer.Begin(_shader, viewProjection);
+                DrawTransparent(_shader);
+                SurfaceDrawer.End();
+            }
+            else
+            {
+                foreach (var (_, renderer, surface) in _transparent) DrawAlone(renderer, surface);
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -118,11 +126,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
-    /// <summary>A renderer is drawn unless the sphere around its primitive lies wholly outside the view.</summary>
+    /// <summary>
+    /// A renderer is drawn unless it covers no area (sized to nothing along all but one of its own
+    /// axes, like a foam blob not yet grown) or the sphere around it lies wholly outside the view.
+    /// </summary>
     private static bool IsSeen(MeshRenderer renderer, ViewVolume view)
     {
         var extent = EngineVector3.Scale(EngineVector3.Scale(renderer.Transform.LossyScale, renderer.Size), PrimitiveMeshes.HalfExtents(renderer.Primitive));
-        return view.Sees(renderer.Transform.Position, extent.Magnitude);
+        var spanned = (extent.X != 0f ? 1 : 0) + (extent.Y != 0f ? 1 : 0) + (extent.Z != 0f ? 1 : 0);
+        return spanned >= 2 && view.Sees(renderer.Transform.Position, extent.Magnitude);
     }
 
     private void SetLight(LitShader shader)
@@ -175,6 +187,40 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawCalls++;
             instances.Clear();
         }
+    }
+
+    /// <summary>
+    /// The transparent renderers, farthest first. Batching, a run of neighbours in that order that
+    /// share a one-part mesh and a texture is drawn with one call, which keeps their order.
+    /// </summary>
+    private void DrawTransparent(LitShader shader)
+    {
+        (int Part, uint Texture)? runKey = null;
+        foreach (var (_, renderer, surface) in _transparent)
+        {
+            var parts = _meshes.PartsOf(renderer.Primitive);
+            if (!Batching || parts.Count != 1)
+            {
+                FlushRun(shader, runKey);
+                runKey = null;
+                DrawAlone(renderer, surface);
+                continue;
+            }
+            var (world, texture, tiling) = Placement(renderer);
+            var key = (parts[0].Index, texture);
+            if (runKey != key) FlushRun(shader, runKey);
+            runKey = key;
+            _run.Add(SurfaceInstance.Of(parts[0].Local * world, surface, tiling));
+        }
+        FlushRun(shader, runKey);
+    }
+
+    private void FlushRun(LitShader shader, (int Part, uint Texture)? key)
+    {
+        if (key is not { } run || _run.Count == 0) return;
+        SurfaceDrawer.DrawBatch(shader, _meshes.PartAt(run.Part), run.Texture, _run);
+        DrawCalls++;
+        _run.Clear();
     }
 
     /// <summary>Draws each part of one renderer with its own call (lit, or unlit without the shader).</summary>
@@ -233,29 +279,25 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(point.X, point.Y, point.Z);
     }
 
-    /// <summary>Every live system in view, one call each; the cubes scatter over a unit box standing on the system.</summary>
+    /// <summary>Every live system in view, all with one call; the cubes scatter over a unit box standing on the system.</summary>
     private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection)
     {
         if (_particles == null) return;
         var systems = DrawnComponents.Particles;
-        var begun = false;
         for (var i = 0; i < systems.Count; i++)
         {
             var particles = systems[i];
             if (ParticleCubes.DrawnCount(particles) < 1) continue;
-            if (!view.Sees(particles.Transform.Position + new EngineVector3(0f, 0.5f, 0f), 0.9f)) continue;
-            if (!begun) _particles.Begin(viewProjection);
-            begun = true;
-            _particles.Draw(particles);
-            DrawCalls++;
+            if (view.Sees(particles.Transform.Position + new EngineVector3(0f, 0.5f, 0f), 0.9f)) _particles.Add(particles);
         }
-        if (begun) ParticleCubes.End();
+        if (_particles.Draw(viewProjection)) DrawCalls++;
         _particles.LetGoOfDestroyed(systems.Count);
     }
 
     public void Dispose()
     {
         foreach (var (_, instances) in _batches) instances.Dispose();
+        _run.Dispose();
         _batches.Clear();
         _batchIndex.Clear();
         _particles?.Dispose();
