@@ -25,7 +25,17 @@ internal sealed unsafe class GlyphQuadDrawer
 
     private static readonly Vector2[] RingOffsets = MakeRing();
 
+    /// <summary>Glyph shapes kept at most; sizes that change every frame (a growing label) start the list afresh.</summary>
+    private const int MaximumShapes = 4096;
+
     private readonly FontFaces _fonts;
+    private readonly Dictionary<GlyphKey, GlyphShape> _shapes = new();
+
+    private readonly record struct GlyphKey(Ui.Text.Font Font, bool Bold, int CodePoint, float Size);
+
+    /// <summary>A glyph's cell width, its picture's box in the cell (px, y down from the cell top) and its atlas corners.</summary>
+    private readonly record struct GlyphShape(uint Texture, float CellWidth, float Left, float Top, float Right, float Bottom,
+        float U0, float V0, float U1, float V1);
 
     public GlyphQuadDrawer(FontFaces fonts) => _fonts = fonts;
 
@@ -57,23 +67,36 @@ internal sealed unsafe class GlyphQuadDrawer
         var primary = _fonts.Face(text.Font);
         var size = text.PixelSize;
         var cellHeight = primary.LineHeight(size);
-        var ascent = primary.Ascent(size);
         if (cellHeight <= 0f) return;
+        var ascent = primary.Ascent(size);
+        uint texture = 0;
         for (var i = text.First; i < text.First + text.Count; i++)
         {
             var glyph = list.Glyphs[i];
             if (glyph.CodePoint == ' ') continue;
-            var (atlas, face) = _fonts.Resolve(text.Font, text.Bold, glyph.CodePoint, size);
-            var cellWidth = face.Advance(glyph.CodePoint, size);
-            if (cellWidth <= 0f) continue;
-            // Faces of the chain share the run's baseline.
-            Draw(atlas, face.DrawSize(size) / atlas.BaseSize, glyph, cellWidth, cellHeight, ascent - face.Ascent(size), tint, shift);
+            var shape = ShapeOf(text.Font, text.Bold, glyph.CodePoint, size, ascent);
+            if (shape.CellWidth <= 0f) continue;
+            if (shape.Texture != texture) Rlgl.SetTexture(texture = shape.Texture);
+            Draw(shape, glyph, cellHeight, tint, shift);
         }
+        if (texture != 0) Rlgl.SetTexture(0);
     }
 
-    private static void Draw(Raylib_cs.Font atlas, float scale, GlyphQuad glyph, float cellWidth, float cellHeight, float baselineShift, Raylib_cs.Color tint, Vector2 shift)
+    /// <summary>
+    /// Where a glyph's picture sits in its cell and in its atlas at one size: looked up once, then
+    /// kept, so drawing the same text again asks the fonts nothing.
+    /// </summary>
+    private GlyphShape ShapeOf(Ui.Text.Font font, bool bold, int codePoint, float size, float ascent)
     {
-        var index = GetGlyphIndex(atlas, glyph.CodePoint);
+        var key = new GlyphKey(font, bold, codePoint, size);
+        if (_shapes.TryGetValue(key, out var shape)) return shape;
+        if (_shapes.Count >= MaximumShapes) _shapes.Clear();
+        var (atlas, face) = _fonts.Resolve(font, bold, codePoint, size);
+        var cellWidth = face.Advance(codePoint, size);
+        var scale = face.DrawSize(size) / atlas.BaseSize;
+        // Faces of the chain share the run's baseline.
+        var baselineShift = ascent - face.Ascent(size);
+        var index = GetGlyphIndex(atlas, codePoint);
         var info = atlas.Glyphs[index];
         var source = atlas.Recs[index];
         var padding = atlas.GlyphPadding;
@@ -82,27 +105,27 @@ internal sealed unsafe class GlyphQuadDrawer
         // The glyph's box inside its cell, in pixels at the run's size, as raylib lays it out.
         var left = (info.OffsetX - padding) * scale;
         var top = (info.OffsetY - padding) * scale + baselineShift;
-        var right = left + (source.Width + 2 * padding) * scale;
-        var bottom = top + (source.Height + 2 * padding) * scale;
+        shape = new GlyphShape(texture.Id, cellWidth, left, top,
+            left + (source.Width + 2 * padding) * scale, top + (source.Height + 2 * padding) * scale,
+            (source.X - padding) / texture.Width, (source.Y - padding) / texture.Height,
+            (source.X + source.Width + padding) / texture.Width, (source.Y + source.Height + padding) / texture.Height);
+        _shapes[key] = shape;
+        return shape;
+    }
 
+    private static void Draw(in GlyphShape shape, GlyphQuad glyph, float cellHeight, Raylib_cs.Color tint, Vector2 shift)
+    {
         var origin = new Vector2(glyph.Corners.TopLeft.X, glyph.Corners.TopLeft.Y) + shift;
-        var across = (new Vector2(glyph.Corners.TopRight.X, glyph.Corners.TopRight.Y) + shift - origin) / cellWidth;
+        var across = (new Vector2(glyph.Corners.TopRight.X, glyph.Corners.TopRight.Y) + shift - origin) / shape.CellWidth;
         var down = (new Vector2(glyph.Corners.BottomLeft.X, glyph.Corners.BottomLeft.Y) + shift - origin) / cellHeight;
 
-        var u0 = (source.X - padding) / texture.Width;
-        var v0 = (source.Y - padding) / texture.Height;
-        var u1 = (source.X + source.Width + padding) / texture.Width;
-        var v1 = (source.Y + source.Height + padding) / texture.Height;
-
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(origin + across * left + down * top, u0, v0);
-        Vertex(origin + across * left + down * bottom, u0, v1);
-        Vertex(origin + across * right + down * bottom, u1, v1);
-        Vertex(origin + across * right + down * top, u1, v0);
+        Vertex(origin + across * shape.Left + down * shape.Top, shape.U0, shape.V0);
+        Vertex(origin + across * shape.Left + down * shape.Bottom, shape.U0, shape.V1);
+        Vertex(origin + across * shape.Right + down * shape.Bottom, shape.U1, shape.V1);
+        Vertex(origin + across * shape.Right + down * shape.Top, shape.U1, shape.V0);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector2 position, float u, float v)
