@@ -109,6 +109,16 @@ public sealed class DesktopBackend : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Draws the last frame once more with one draw call per part, writes it as a PNG and draws the
+    /// frame batched again; false (with an error logged) when the picture could not be written.
+    /// </summary>
+    public bool WriteUnbatchedScreenshot(string path)
+    {
+        _renderer.DrawUnbatched();
+        return WriteScreenshot(path);
+    }
+
     /// <summary>Unloads every GPU resource, closes audio, then closes the window.</summary>
     public void Dispose()
     {

@@ -38,6 +38,20 @@ internal sealed class FrameRenderer : IDisposable
         _window.EndDeviceFrame();
     }
 
+    /// <summary>Draws the frame again with every part drawn by its own call, which must give the same picture.</summary>
+    public void DrawUnbatched()
+    {
+        _world.Batching = false;
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            _world.Batching = true;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
