@@ -9,9 +9,8 @@ namespace Foamline.Bench;
 
 /// <summary>
 /// Simulates an hour of the whole game headless from a save with the top area fully bought and a
-/// full car park (its bought worker rows replayed after the warm-up), as
-/// <c>--headless --simulate 3600 --consent accept --data-dir</c> does (consent answered, so the game
-/// scene opens), and measures the speed against real time and the bytes allocated per frame once
+/// full car park, as <c>--headless --simulate 3600 --consent accept --data-dir</c> does (consent
+/// answered, so the game scene opens), and measures the speed against real time and the bytes allocated per frame once
 /// warmed up. The game must play far faster than real time: below <see cref="MinimumRatio"/> the
 /// scenario fails.
 /// </summary>

@@ -4,10 +4,11 @@ namespace Foamline.Bench;
 
 /// <summary>
 /// Benchmark runner: one subcommand per measured scenario, each printing its result (a scenario
-/// that misses its check prints why and exits with 1), and <c>fixture DIR</c>, which writes the full
+/// that misses its check prints why and exits with 1), <c>fixture DIR</c>, which writes the full
 /// save the game scenario runs on into a data folder for
-/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>; with <c>--levels high</c> the
-/// lanes stand at level 10 and every machine and arm at level 25.
+/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c> (with <c>--levels high</c> the
+/// lanes stand at level 10 and every machine and arm at level 25), and <c>fixture DIR post-tutorial</c>,
+/// which writes a player who just finished the tutorials.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         ["world"] = WorldBenchmark.Run,
         ["json"] = JsonBenchmark.Run,
         ["game"] = GameBenchmark.Run,
+        ["tester"] = TesterBenchmark.Run,
     };
 
     /// <summary>The lane level of <c>fixture DIR --levels high</c>.</summary>
@@ -35,9 +37,16 @@ public static class Program
             Console.WriteLine($"full save written to {Path.GetFullPath(folder)}");
             return 0;
         }
+        if (args is ["fixture", var postFolder, "post-tutorial"])
+        {
+            Directory.CreateDirectory(postFolder);
+            TopSaveFixture.WritePostTutorial(postFolder);
+            Console.WriteLine($"post-tutorial save written to {Path.GetFullPath(postFolder)}");
+            return 0;
+        }
         if (args.Length != 1 || !Scenarios.TryGetValue(args[0], out var scenario))
         {
-            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR [--levels high]");
+            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR [--levels high | post-tutorial]");
             return 2;
         }
         try

@@ -31,7 +31,7 @@ internal sealed class AppStart
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
-        FrameSlots.Register(FrameSlot.AfterUpdate, BoughtRowsReplay.Check);
+        FrameSlots.Register(FrameSlot.AfterInput, TesterKey.Check);
         return new AppStart(demo ? DemoScenes.BuildList : Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
     }
 

@@ -88,8 +88,7 @@ public sealed class DrawListReplay
         if (!_textures.TryResolve(quad.Texture, quad.PointFilter, out var texture)) return;
         var uv = TextureCoordinates.Corners(quad.Uv, quad.BottomRowFirst);
         var tint = ColorConversion.ToRaylib(quad.Tint);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(Quads);
+        BeginTextured(Quads, texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vertex(quad.Corners.TopLeft, uv.TopLeft);
         Vertex(quad.Corners.BottomLeft, uv.BottomLeft);
@@ -115,8 +114,8 @@ public sealed class DrawListReplay
             textured = true;
         }
         var color = ColorConversion.ToRaylib(fan.Color);
-        if (textured) Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(Triangles);
+        if (textured) BeginTextured(Triangles, texture.Id);
+        else Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = list.FanVertices[fan.First];
         for (var i = fan.First + 1; i + 1 < fan.First + fan.Count; i++)
@@ -127,6 +126,19 @@ public sealed class DrawListReplay
         }
         Rlgl.End();
         if (textured) Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts shapes of one kind on a texture. A change of shape kind falls back to the default
+    /// texture, and a change of texture starts its shapes as quads, so the texture is set both
+    /// before and after the begin: then a quad drawn after a fan of the same picture, and a fan
+    /// drawn after one of another picture, both keep their texture.
+    /// </summary>
+    private static void BeginTextured(int mode, uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(textureId);
     }
 
     private static void FanVertex(FanVertex vertex, bool bottomRowFirst)

@@ -23,7 +23,15 @@ public static class Screen
     /// <summary>400 dpi at 1080 pixels wide, scaled with the width.</summary>
     public static float Dpi => 400f * _state.Width / 1080f;
 
-    public static ScreenOrientation Orientation => ScreenOrientation.Portrait;
+    /// <summary>Portrait while the screen is at least as tall as it is wide, else landscape.</summary>
+    public static ScreenOrientation Orientation
+    {
+        get
+        {
+            var state = _state;
+            return state.Height >= state.Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+        }
+    }
 
     /// <summary>The area clear of insets, in pixels with the origin at the bottom left.</summary>
     public static Rect SafeArea

@@ -3,4 +3,5 @@ namespace Foamline.Engine.Application;
 public enum ScreenOrientation
 {
     Portrait,
+    LandscapeLeft,
 }

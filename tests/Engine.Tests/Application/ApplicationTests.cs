@@ -81,6 +81,10 @@ public class ApplicationTests : IDisposable
         Assert.Equal(200f, Screen.Dpi);
         Assert.Equal(new Rect(10, 30, 510, 870), Screen.SafeArea);
         Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+        Screen.Configure(960, 960);
+        Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+        Screen.Configure(1920, 1080);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.Orientation);
         Assert.Throws<ArgumentOutOfRangeException>(() => Screen.Configure(0, 10));
     }
 

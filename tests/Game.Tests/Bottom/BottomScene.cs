@@ -1,6 +1,7 @@
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.Reward;
 using Foamline.Engine.Audio;
 using Foamline.Engine.Cameras;
 using Foamline.Engine.Clock;
@@ -67,6 +68,13 @@ internal sealed class BottomScene : IDisposable
             state.TutorialDone = tutorialDone;
             if (state.StageLevel < level) state.StageLevel = level;
         }
+    }
+
+    /// <summary>Adds the worker and car-spawn offers, which the world restarts when its boosts end; pass as beforeBuild.</summary>
+    public static void AddBoostOffers()
+    {
+        new SceneObject("WorkerSpeedUpReward").AddComponent<WorkerSpeedUpReward>();
+        new SceneObject("CarSpawnIncreaseReward").AddComponent<CarSpawnIncreaseReward>();
     }
 
     public CarParkManager Park => CarParkManager.Instance!;

@@ -10,9 +10,11 @@ public sealed class BusQueueTests
     public void With_the_truck_lane_open_vehicles_spawn_every_five_seconds_up_to_three_and_only_the_head_is_served()
     {
         using var scene = new BottomScene(beforeBuild: () => TopAreaBuilder.Build(TopDataLoader.LoadShipped()));
+        // The tier list's first pool rebuild (0.2 s after it starts) comes before the truck lane adds its vehicles.
+        VehicleTierListPanel.Instance!.FirstTruckUnlocked = true;
+        scene.Run(0.25);
         var bands = BandsManager.Instance!;
         while (!bands.TruckAndBusBandOpened()) bands.UnlockNextBand();
-        VehicleTierListPanel.Instance!.FirstTruckUnlocked = true;
         var queue = scene.Park.GetComponentInChildren<BusTruckController>()!;
         scene.Run(4.9);
         Assert.Empty(queue.Queue);

@@ -31,7 +31,6 @@ public sealed class FullCarParkTests(ITestOutputHelper output)
 
             var bought = PlayerPrefsX.GetIntArray(TopSaveFixture.BoughtUpgradesKey);
             Assert.NotEmpty(bought);
-            TopSaveFixture.ReplayBoughtUpgrades();
             host.RunFor(12);
             Assert.Equal(1 + bought.Length, WorkerManagerNew.ExistingInstance!.Workers.Count);
 

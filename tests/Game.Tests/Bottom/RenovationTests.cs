@@ -10,7 +10,7 @@ public sealed class RenovationTests
     [Fact]
     public void Renovation_stops_spawns_pools_every_car_closes_the_stage_and_builds_the_next_template()
     {
-        using var scene = new BottomScene();
+        using var scene = new BottomScene(beforeBuild: BottomScene.AddBoostOffers);
         scene.Run(20);
         scene.SetBottom(500f);
         Assert.True(scene.Press(0));

@@ -8,7 +8,7 @@ public sealed class RewardTests
     [Fact]
     public void The_car_spawn_reward_halves_the_delay_for_120_real_seconds_then_restores_it_and_restarts_the_offer()
     {
-        using var scene = new BottomScene();
+        using var scene = new BottomScene(beforeBuild: BottomScene.AddBoostOffers);
         scene.Run(3);
         var park = scene.Park;
         park.CarSpawnIncreaseReward();
@@ -16,17 +16,17 @@ public sealed class RewardTests
         Assert.True(SecondlyGameManagerNew.ExistingInstance!.CarSpawnRewardEffectPlaying);
         scene.Run(119.8);
         Assert.Equal(2f, park.carSpawnDelay);
-        Assert.Equal(0, CarSpawnIncreaseReward.Instance!.CountdownStarts);
+        var started = CarSpawnIncreaseReward.Instance!.CountdownStarts;
         scene.Run(0.3);
         Assert.Equal(4f, park.carSpawnDelay);
-        Assert.Equal(1, CarSpawnIncreaseReward.Instance!.CountdownStarts);
+        Assert.Equal(started + 1, CarSpawnIncreaseReward.Instance!.CountdownStarts);
         Assert.False(SecondlyGameManagerNew.ExistingInstance!.CarSpawnRewardEffectPlaying);
     }
 
     [Fact]
     public void The_worker_speed_up_raises_walk_speed_and_cuts_preparation_for_120_real_seconds()
     {
-        using var scene = new BottomScene();
+        using var scene = new BottomScene(beforeBuild: BottomScene.AddBoostOffers);
         scene.Run(1.5);
         var manager = scene.Workers;
         var worker = Assert.Single(manager.Workers);
@@ -34,11 +34,11 @@ public sealed class RewardTests
         Assert.Equal(5f * 1.75f, worker.AgentSpeed, 3);
         Assert.Equal(30f, manager.workersBasePreparePercentValue);
         scene.Run(119.8);
-        Assert.Equal(0, WorkerSpeedUpReward.Instance!.CountdownStarts);
+        var started = WorkerSpeedUpReward.Instance!.CountdownStarts;
         scene.Run(0.3);
         Assert.Equal(0f, manager.workersBasePreparePercentValue);
         Assert.Equal(1f, worker.BoosterSpeedMultiplier);
-        Assert.Equal(1, WorkerSpeedUpReward.Instance!.CountdownStarts);
+        Assert.Equal(started + 1, WorkerSpeedUpReward.Instance!.CountdownStarts);
     }
 
     [Fact]

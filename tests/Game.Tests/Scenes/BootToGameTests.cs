@@ -14,6 +14,7 @@ using Quintar.Game;
 using Quintar.Game.Scenes;
 using Vellmark.Firebase;
 using Vellmark.Privacy;
+using Vellmark.TesterGUI;
 
 namespace Game.Tests.Scenes;
 
@@ -93,6 +94,17 @@ public sealed class BootToGameTests
         foreach (var tap in "LLRRLR") (tap == 'L' ? left : right).OnClick.Invoke();
 
         Assert.True(menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_debug_panel_of_a_development_build_has_the_button_that_opens_the_tester()
+    {
+        using var run = new GameRun(development: true, answer: true);
+        var button = FindInactive("TesterGui");
+
+        Assert.NotNull(button.GetComponent<OpenTesterGUIButton>());
+        Assert.Equal("TESTER GUI", button.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
+        Assert.Equal(FindInactive("DebugConsoleButton").Transform.Parent, button.Transform.Parent);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public class GameDataJsonTests
         { "exchange.json", typeof(ExchangeData) },
         { "hud.json", typeof(HudData) },
         { "levels.json", typeof(LevelsData) },
+        { "offers.json", typeof(OffersData) },
         { "pools.json", typeof(PoolsData) },
         { "prompts.json", typeof(PromptsData) },
     };

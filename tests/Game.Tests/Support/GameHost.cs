@@ -16,8 +16,12 @@ namespace Game.Tests.Support;
 /// </summary>
 internal static class GameHost
 {
-    /// <summary>With a data folder, the game keeps its preferences and save files there.</summary>
-    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null)
+    /// <summary>The analytics events the last started host sent.</summary>
+    public static FakeAnalyticsService Analytics { get; private set; } = new();
+
+    /// <summary>With a data folder, the game keeps its preferences and save files there; remote values join the fake configuration.</summary>
+    public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null,
+        IReadOnlyDictionary<string, string>? remote = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -28,9 +32,11 @@ internal static class GameHost
         });
         if (dataFolder != null) Preferences.Install(PreferencesStore.OpenFile(dataFolder));
         var consent = new FakeConsentService { Asked = ConsentType.All };
-        var remote = new FakeRemoteConfigService();
-        remote.RemoteConfig["remote_config_test"] = "0";
-        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(remote).Add<IFirebaseService>(new FakeAnalyticsService()).Start())
+        var configuration = new FakeRemoteConfigService();
+        configuration.RemoteConfig["remote_config_test"] = "0";
+        foreach (var (key, value) in remote ?? new Dictionary<string, string>()) configuration.RemoteConfig[key] = value;
+        Analytics = new FakeAnalyticsService();
+        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(configuration).Add<IFirebaseService>(Analytics).Start())
             throw new InvalidOperationException("the test registry did not start");
         host.Boot();
         consent.Change(ConsentType.Legal);

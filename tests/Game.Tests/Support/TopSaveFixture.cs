@@ -1,3 +1,4 @@
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
@@ -9,10 +10,11 @@ using Quintar.Game.Scenes;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// Writes a persistent data folder holding a top area with every lane open and every machine and
-/// arm bought, in the preference keys the lanes, machines, arms, camera and scenery write, and a full
-/// car park on the first level: every spot bought, every station unlocked at a high level, and every
-/// worker upgrade of the level bought.
+/// Writes persistent data folders. The full save holds a top area with every lane open and every
+/// machine and arm bought, in the preference keys the lanes, machines, arms, camera and scenery
+/// write, and a full car park on the first level: every spot bought, every station unlocked at a
+/// high level, and every worker upgrade of the level bought. The post-tutorial save is a player who
+/// just finished the tutorials, with gems and tickets to spend. Both have the tutorial done.
 /// </summary>
 internal static class TopSaveFixture
 {
@@ -22,10 +24,19 @@ internal static class TopSaveFixture
     /// <summary>The level the written stations stand at: both lower stars reached, the last one ahead.</summary>
     public const int StationLevel = 18;
 
+    /// <summary>The preference key the main tutorial keeps its phase under (9: done).</summary>
+    public const string TutorialPhaseKey = "TutorialCurrentPhase";
+
+    /// <summary>The post-tutorial save's balances.</summary>
+    public const float PostTutorialGems = 40f;
+
+    public const float PostTutorialTickets = 10f;
+
     public static void Write(string persistentFolder, int laneLevel = 1, int machineLevel = 1, int armLevel = 1)
     {
         var data = TopDataLoader.LoadShipped();
         var store = PreferencesStore.OpenFile(persistentFolder);
+        WriteTutorialDone(store, stageLevel: 0);
         var lanes = data.lanes.kinds.Count;
         for (var i = 0; i < lanes; i++) store.SetInt(Band.UpgradeKeyPrefix + TopGuids.Band(i), laneLevel);
         for (var m = 0; m < data.machines.Count; m++)
@@ -37,6 +48,40 @@ internal static class TopSaveFixture
         store.SetInt(TopBandEnvController.CurrentPreWashStageIndexKey, lanes - 1);
         WriteFullCarPark(store, persistentFolder);
         store.Save();
+    }
+
+    /// <summary>
+    /// A player right after the tutorials, on the second bottom stage of the first level: the panel
+    /// tutorial does not start, 40 gems, 10 tickets, $2K top money and $1K bottom money.
+    /// </summary>
+    public static void WritePostTutorial(string persistentFolder)
+    {
+        var store = PreferencesStore.OpenFile(persistentFolder);
+        WritePostTutorial(store);
+        store.Save();
+    }
+
+    /// <inheritdoc cref="WritePostTutorial(string)"/>
+    public static void WritePostTutorial(PreferencesStore store)
+    {
+        WriteTutorialDone(store, stageLevel: 1);
+        store.SetInt("PanelTutorialKey", 1);
+        store.SetFloat("CurrentPremiumCurrency", PostTutorialGems);
+        store.SetInt("CurrentPremiumCurrencyUnit", (int)Currency.UnitType.None);
+        store.SetFloat("TicketCurrency", PostTutorialTickets);
+        store.SetInt("TicketCurrencyUnit", (int)Currency.UnitType.None);
+        store.SetFloat("CurrentMoney0", 2f);
+        store.SetInt("BottomMoneyUnit0", (int)Currency.UnitType.K);
+        store.SetFloat("CurrentMoney1", 1f);
+        store.SetInt("BottomMoneyUnit1", (int)Currency.UnitType.K);
+    }
+
+    /// <summary>The tutorial's phase 9 and the game record with the tutorial done, written as the save manager writes it.</summary>
+    private static void WriteTutorialDone(PreferencesStore store, int stageLevel)
+    {
+        store.SetInt(TutorialPhaseKey, 9);
+        var record = new GameSaveState { TutorialDone = true, StageLevel = stageLevel };
+        store.SetString("GameSave", Helper.Encrypt(Helper.Serialize(record)));
     }
 
     private static void WriteFullCarPark(PreferencesStore store, string persistentFolder)
@@ -63,18 +108,6 @@ internal static class TopSaveFixture
             .Where(i => upgrades[i].Effect == EffectType.Add && upgrades[i].RelatedUpgrade == RelatedUpgrade.Worker).ToArray();
         Preferences.Install(store);
         PlayerPrefsX.SetIntArray(BoughtUpgradesKey, workers);
-    }
-
-    /// <summary>
-    /// Raises the written upgrade rows on the upgrades' purchase event, as the per-level upgrades
-    /// replay them when a level loads; until that panel is built nothing in the game does, so a run
-    /// over this folder calls it once the level's car park stands. Each worker row spawns a crate
-    /// that opens by itself.
-    /// </summary>
-    public static void ReplayBoughtUpgrades()
-    {
-        var upgrades = NewGameManager.ExistingInstance!.GetUpgradesInThisLevel();
-        foreach (var index in PlayerPrefsX.GetIntArray(BoughtUpgradesKey)) UpgradesManager.Instance!.onUpgradePurchased.Invoke(upgrades[index]);
     }
 
     /// <summary>The fields of a station's saved record that differ from a fresh station's.</summary>

@@ -28,8 +28,11 @@ public sealed class LaneRuleTests
         Assert.Equal(new[] { 1, 1, 1, 1 }, bands.AllBands.Select(b => b.CurrentUpgradeLevel));
         Assert.Equal(3, bands.topBandEnvController!.CurrentPreWashStageIndex);
         Assert.True(bands.TruckAndBusBandOpened());
-        host.RunFor(0.5);
-        Assert.Contains(_Project.Scripts.NewScripts.Misc.PoolEnums.Bus1, VehicleTierListPanel.Instance!.truckBusKinds);
+        // The truck lane adds its kind 0.2 s after it opens; the tier list's next pool rebuild drops it again.
+        var kinds = VehicleTierListPanel.Instance!.truckBusKinds;
+        Assert.True(host.RunUntil(() => kinds.Contains(_Project.Scripts.NewScripts.Misc.PoolEnums.Bus1), maxFrames: 30));
+        VehicleTierListPanel.Instance.UpdatePoolCarTypes();
+        Assert.Empty(kinds);
     }
 
     [Fact]

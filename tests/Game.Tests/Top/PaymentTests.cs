@@ -24,7 +24,7 @@ public sealed class PaymentTests
         { "tier 0", () => { VehicleTierListPanel.Instance!.vehicleTierListActive = true; }, 1f },
         { "research 1", () => { ResourcePanel.Instance!.resourceEffectsActive = true; }, 1f },
         { "research 150", () => { ResourcePanel.Instance!.resourceEffectsActive = true; ResourcePanel.Instance.resourceLastValues.TotalProfitMultiplier = 150f; }, 2.5f },
-        { "facility 2", () => FacilityPanel.Instance!.facilityMultiplier = 2f, 2f },
+        { "facility 2", () => Preferences.SetInt(FacilityPanel.TopPermanentMultiplierKey, 2), 2f },
         { "special car", () => { }, 3f },
     };
 
@@ -55,8 +55,12 @@ public sealed class PaymentTests
     [Fact]
     public void Paying_leaves_the_income_tables_untouched_and_a_thousand_and_a_half_shows_as_one_point_five()
     {
-        using var host = TopHost.Start(() => FacilityPanel.Instance!.facilityMultiplier = 750f);
+        using var host = TopHost.Start();
         host.StepFrames(2);
+        var facility = FacilityPanel.Instance!;
+        facility.facilityMultipliers = new[] { 750f };
+        facility.UpdateBoostTimeText(false);
+        facility.StartFacilityBuffEffect();
         var machine = TopHost.Machines.AllMachines[0];
         var income = machine.machineIncomeData.buyPrices[0];
         Assert.True(host.RunUntil(() => DailyQuests.Instance!.updates.Count >= 1, maxFrames: 60 * 30));

@@ -4,34 +4,25 @@ using Foamline.Engine.Ui.Toolkit.Controls;
 using Sdk.Tests.Fixtures;
 using Sdk.Tests.Registry;
 using Vellmark.Metadata;
-using Vellmark.TesterGUI;
+using Vellmark.TesterGUI.Foldouts;
 
 namespace Sdk.Tests.Metadata;
 
 public sealed class ApplicationMetadataFoldoutTests : SdkTest
 {
-    private sealed class RecordingFactory : IElementFactory
-    {
-        public readonly List<string> Rows = new();
-
-        public UiLabel AddLabel(string text)
-        {
-            Rows.Add(text);
-            return new UiLabel(text);
-        }
-
-        public UiElement AddCopiableValue(string label, string value)
-        {
-            Rows.Add(label + " = " + value);
-            return new UiElement();
-        }
-    }
-
+    /// <summary>The page's rows as text: a label's text, or a value box's "name = value".</summary>
     private static List<string> Fill()
     {
-        var factory = new RecordingFactory();
+        var factory = new ElementFactory();
         new ApplicationMetadataFoldout().FillContent(factory);
-        return factory.Rows;
+        return factory.Content.Hierarchy.Select(Row).ToList();
+    }
+
+    private static string Row(UiElement row)
+    {
+        if (row is UiLabel label) return label.Text;
+        var texts = row.Query<UiLabel>().Select(l => l.Text).ToList();
+        return texts[0][..^" :".Length] + " = " + texts[1];
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Sdk.Tests.Registry;
 /// <summary>
 /// A headless engine with the SDK's load hooks (except the first touch of the facade), a type
 /// registry holding only the given types, the given text as the shipped configuration, and its
-/// own temporary persistent and cache folders.
+/// own temporary persistent and cache folders; one empty scene unless others are given.
 /// </summary>
 public sealed class SdkHost : IDisposable
 {
@@ -24,11 +24,11 @@ public sealed class SdkHost : IDisposable
 
     public const string ManualStartConfig = """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""}}""";
 
-    public SdkHost(string? configJson, IEnumerable<Type> types)
+    public SdkHost(string? configJson, IEnumerable<Type> types, IReadOnlyList<SceneDefinition>? scenes = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            Scenes = new[] { new SceneDefinition("Test", _ => { }) },
+            Scenes = scenes ?? new[] { new SceneDefinition("Test", _ => { }) },
             LoadHooks = SdkLoadHooks.Create().Where(hook => hook.Name != SdkLoadHooks.CoreHookName).ToArray(),
         });
         ReflectionUtility.ResetForTests(FoundationTypes.Concat(types));

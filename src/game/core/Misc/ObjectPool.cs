@@ -26,10 +26,22 @@ public sealed class ObjectPool : SceneSingleton<ObjectPool>
 
     public void ReturnToPool(SceneObject instance) => Foamline.Engine.Pooling.Pool.Despawn(instance);
 
-    private SceneObject TemplateOf(PoolEnums kind)
+    /// <summary>True when a template is registered for the kind.</summary>
+    public bool Holds(PoolEnums kind) => FindTemplate(kind) != null;
+
+    /// <summary>Makes despawned copies of the kind ahead of use; nothing for a kind without a template.</summary>
+    public void Prewarm(PoolEnums kind, int count)
+    {
+        if (FindTemplate(kind) is { } template) Foamline.Engine.Pooling.Pool.Prewarm(template, count);
+    }
+
+    private SceneObject TemplateOf(PoolEnums kind) =>
+        FindTemplate(kind) ?? throw new InvalidOperationException($"No pooled template is registered for {kind}");
+
+    private SceneObject? FindTemplate(PoolEnums kind)
     {
         foreach (var pool in pools)
             if (pool.poolEnum == kind && pool.prefab != null) return pool.prefab;
-        throw new InvalidOperationException($"No pooled template is registered for {kind}");
+        return null;
     }
 }

@@ -10,6 +10,7 @@ namespace Quintar.Game;
 /// naming, comments, converters and enum forms.
 /// </summary>
 [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(AdBoxData))]
 [JsonSerializable(typeof(AudioData))]
 [JsonSerializable(typeof(BootData))]
 [JsonSerializable(typeof(BottomData))]
@@ -17,12 +18,18 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(DebugData))]
 [JsonSerializable(typeof(EconomyData))]
 [JsonSerializable(typeof(ExchangeData))]
+[JsonSerializable(typeof(FacilityData))]
 [JsonSerializable(typeof(GameSettings.ShippedSettings))]
 [JsonSerializable(typeof(HudData))]
 [JsonSerializable(typeof(LevelsData))]
+[JsonSerializable(typeof(OffersData))]
 [JsonSerializable(typeof(PoolsData))]
 [JsonSerializable(typeof(PriceDataJsonConverter.Form), TypeInfoPropertyName = "PriceDataForm")]
 [JsonSerializable(typeof(PromptsData))]
+[JsonSerializable(typeof(ResearchData))]
+[JsonSerializable(typeof(ShopData))]
+[JsonSerializable(typeof(UpgradesData))]
+[JsonSerializable(typeof(VehiclesData))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext
 {
 }

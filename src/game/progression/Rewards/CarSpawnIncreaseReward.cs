@@ -1,11 +1,22 @@
-using Foamline.Engine.Singletons;
+using _Project.Scripts.NewScripts.UIs;
 
 namespace _Project.Scripts.NewScripts.Reward;
 
-/// <summary>STUB until the timed offers land: the offer's countdown restart is only recorded.</summary>
-public sealed class CarSpawnIncreaseReward : SceneSingleton<CarSpawnIncreaseReward>
+/// <summary>The bottom offer that brings customers to the car park more often for a while.</summary>
+public sealed class CarSpawnIncreaseReward : BoostReward<CarSpawnIncreaseReward>
 {
-    public int CountdownStarts { get; private set; }
+    private static BottomRewardPanel Panel => BottomRewardPanel.Instance!;
 
-    public void StartRewardComingCountdown() => CountdownStarts++;
+    public override float FirstRewardDuration => Panel.firstCarSpawnIncreaseRwComingTime;
+
+    public override float NormalRewardDuration => Panel.normalCarSpawnIncreaseRwComingTime;
+
+    public override float ButtonWaitingDuration => Panel.carSpawnIncreaseRewardButtonWaitingDuration;
+
+    public override float BoostTime => Panel.carSpawnIncreaseDuration;
+
+    protected override void ApplyRewardEffect()
+    {
+        if (CarParkManager.Instance is { IsDestroyed: false } park) park.CarSpawnIncreaseReward();
+    }
 }

@@ -1,5 +1,6 @@
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Singletons;
+using Foamline.Engine.Storage;
 
 namespace _Project.Scripts.NewScripts;
 
@@ -25,5 +26,7 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
             hud.canShowBoostButton = true;
         }
         if (CurrentPhase > 6) hud.canShowRenovateButton = true;
+        // The ad box unlocks when phase 4 begins; a player past it who never saw that unlocks it here.
+        if (CurrentPhase > 3 && Preferences.GetInt(AdBoxPanel.AdBoxPanelActiveKey) != 1) AdBoxPanel.Instance!.AdBoxPanelActive();
     }
 }

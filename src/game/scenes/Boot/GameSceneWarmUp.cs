@@ -39,6 +39,7 @@ public static class GameSceneWarmUp
             GameData.Read<ExchangeData>("exchange.json");
             GameData.Read<DebugData>("debug.json");
             GameData.Read<PromptsData>("prompts.json");
+            GameData.Read<OffersData>(OffersData.FileName);
             Helper.Encrypt(Helper.Serialize(new GameSaveState()));
             Component.ReadClassesAhead(typeof(Component).Assembly);
             Component.ReadClassesAhead(typeof(GameSceneWarmUp).Assembly);

@@ -3,13 +3,14 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Ui.Text;
+using Vellmark.TesterGUI;
 
 namespace Quintar.Game.Scenes;
 
 /// <summary>
 /// The hidden debug menu, built only in development builds: two invisible tap buttons on the
 /// settings panel's title bar, the activator, the "DEBUG" button and the editor panel with its
-/// log console.
+/// log console and the button that opens the tester.
 /// </summary>
 public sealed class DebugMenuArea : IGameAreaBuilder
 {
@@ -66,6 +67,8 @@ public sealed class DebugMenuArea : IGameAreaBuilder
         GluePieces.TextButton(panel.SceneObject, area, "DebugGems", new WidgetSpec(660f, 730f, 380f, 110f), "50K GEMS", GluePieces.ButtonColor, editor.GiveGem);
         GluePieces.TextButton(panel.SceneObject, area, "DebugNextLevel", new WidgetSpec(240f, 880f, 380f, 110f), "NEXT LEVEL", GluePieces.ButtonColor, editor.NextLevel);
         GluePieces.TextButton(panel.SceneObject, area, "DebugConsoleButton", new WidgetSpec(660f, 880f, 380f, 110f), "CONSOLE", GluePieces.ButtonColor, editor.DebugConsoleToggle);
+        GluePieces.TextButton(panel.SceneObject, area, "TesterGui", new WidgetSpec(660f, 1030f, 380f, 110f), "TESTER GUI", GluePieces.ButtonColor, () => { })
+            .SceneObject.AddComponent<OpenTesterGUIButton>();
         GluePieces.TextButton(panel.SceneObject, area, "DebugClose", new WidgetSpec(area.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), editor.CloseSpecialPanel);
 
         editor.debugConsole = BuildConsole(root.SceneObject, reference);

@@ -47,6 +47,9 @@ public static class TopAreaBuilder
         PoolEnums.Truck4, PoolEnums.Truck5, PoolEnums.Truck6,
     };
 
+    /// <summary>The lane vehicles the pool has templates for (cars, then buses and trucks).</summary>
+    internal static IEnumerable<PoolEnums> LaneVehicleKinds => CarKinds.Concat(HeavyKinds);
+
     /// <summary>Builds the area from the data, checking the data first and the built lanes and machines after.</summary>
     public static void Build(TopDesignData data)
     {
@@ -360,6 +363,9 @@ public static class TopAreaBuilder
         floater.cashText.Color = new Color(0.549f, 1f, 0.353f);
         return new ObjectPool.Pool { poolEnum = PoolEnums.FloatingText, prefab = template };
     }
+
+    /// <summary>The body colour of a lane vehicle kind.</summary>
+    internal static Color CarTint(PoolEnums kind) => Tint((int)kind);
 
     private static Color Tint(int seed)
     {

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Hooks;
+using Vellmark.TesterGUI;
 using Vellmark.Utility;
 
 namespace Vellmark;
@@ -9,8 +10,8 @@ namespace Vellmark;
 /// <summary>
 /// The SDK's start-up hooks, in the order the executable and headless test hosts register them:
 /// the device locale after the code has loaded, the foundation's hooks (application values, then
-/// the main thread's identity), right after them the once-per-frame drain of the main-thread
-/// queue, then the first touch of <see cref="Core"/>.
+/// the main thread's identity), the tester's resources before the first scene, the once-per-frame
+/// drain of the main-thread queue, then the first touch of <see cref="Core"/>.
 /// </summary>
 public static class SdkLoadHooks
 {
@@ -18,6 +19,7 @@ public static class SdkLoadHooks
 
     public static IReadOnlyList<LoadHook> Create() => LocaleLoadHooks.Create()
         .Concat(FoundationLoadHooks.Create())
+        .Append(TesterGUIResources.Hook)
         .Append(new LoadHook(LoadHookPhase.AfterFirstScene, "Vellmark.ThreadUtility queue drain", RegisterMainThreadQueueDrain))
         .Append(new LoadHook(LoadHookPhase.AfterFirstScene, CoreHookName, Core.RuntimeInitializeOnLoad))
         .ToArray();

@@ -234,4 +234,22 @@ public class LayoutTests : IDisposable
         ui.Step();
         Assert.Equal(36f, label.Layout.Height, 3);
     }
+
+    [Fact]
+    public void A_toggle_narrower_than_its_label_grows_to_the_wrapped_lines_and_pushes_the_next_row_down()
+    {
+        var column = Box(width: 90f);
+        var narrow = new UiToggle("Case insensitive filtering of lines");
+        var next = new UiToggle("Next");
+        column.Add(narrow);
+        column.Add(next);
+        ui.Root.Add(column);
+        ui.Step();
+
+        var label = narrow.Query<UiLabel>().Single();
+        Assert.True(label.Layout.Height > next.Layout.Height * 1.5f);
+        Assert.True(narrow.Layout.Height >= label.Layout.Height - 0.01f);
+        Assert.True(next.WorldBound.Y >= label.WorldBound.YMax - 0.01f);
+        Assert.True(label.WorldBound.XMax <= column.WorldBound.XMax + 0.01f);
+    }
 }

@@ -45,6 +45,30 @@ public class ListAndScrollTests : IDisposable
         Assert.InRange(view.LiveRowCount, 10, 60);
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(100_000)]
+    public void Live_rows_stay_within_the_visible_rows_and_four_at_any_count_and_offset(int count)
+    {
+        var (view, _, bound) = List(count);
+        ui.Step();
+        ui.Step();
+        var rowHeight = view.Query<UiLabel>().First(l => l.Text == "line 0").Layout.Height;
+        var visible = (int)MathF.Ceiling(view.ScrollView.Q(name: "content-viewport")!.Layout.Height / rowHeight) + 1;
+
+        foreach (var target in new[] { -1, count / 2, 3, -1 })
+        {
+            view.ScrollToItem(target);
+            bound.Clear();
+            ui.Step();
+            ui.Step();
+            Assert.InRange(view.LiveRowCount, 1, visible + 4);
+            var wanted = target < 0 ? count - 1 : target;
+            Assert.Contains(view.Query<UiLabel>(), l => l.Text == $"line {wanted}" && l.ResolvedStyle.Display == Foamline.Engine.Ui.Toolkit.Styles.DisplayStyle.Flex);
+        }
+        Assert.Equal(count * rowHeight, view.ScrollView.Q(name: "list-content")!.Layout.Height, 0);
+    }
+
     [Fact]
     public void Shrinking_source_while_at_the_end_binds_only_valid_indices()
     {

@@ -46,4 +46,20 @@ public class StyleTests : IDisposable
         Assert.Equal(Color.Yellow, inline.ResolvedStyle.BackgroundColor);
         Assert.Equal(0.3f, disabled.ResolvedStyle.Opacity);
     }
+
+    [Fact]
+    public void An_open_page_foldout_of_the_default_theme_lays_its_content_under_its_title()
+    {
+        ui.Settings.ThemeStyleSheet = DefaultTheme.Create();
+        var page = new UiFoldout("Console");
+        page.AddToClassList("foldout-toolbar");
+        var row = new UiLabel("Clear");
+        page.Add(row);
+        ui.Root.Add(page);
+        ui.Step();
+
+        Assert.True(page.Value);
+        Assert.True(row.WorldBound.Y >= page.Header.WorldBound.YMax - 0.01f);
+        Assert.Equal(page.Header.WorldBound.X + 12f, row.WorldBound.X, 1);
+    }
 }

@@ -14,21 +14,27 @@ public enum CollectionVirtualizationMethod { FixedHeight, DynamicHeight }
 /// range exist; they are made, bound and unbound in the panel update, never elsewhere. The count is
 /// read afresh at every update, rows past a shrunken end are unbound and hidden and the offset is
 /// clamped before any bind, so <see cref="BindItem"/> only ever sees 0 ≤ index &lt; Count.
-/// Unmeasured rows use the running average of measured ones (20 px at first).
+/// Measured heights are kept only near the live rows; every other row counts as their average
+/// (20 px before any is measured), so an update costs the same for a hundred items as for a
+/// hundred thousand.
 /// </summary>
 public class UiListView : UiElement
 {
     private const float InitialEstimate = 20f;
     private const int Buffer = 2;
 
+    /// <summary>How many indices on either side of the live rows keep their measured height.</summary>
+    private const int MeasuredMargin = 256;
+
     private readonly UiScrollView _scroll = new();
     private readonly UiElement _content = new() { Name = "list-content" };
     private readonly Dictionary<int, UiElement> _live = new();
     private readonly Stack<UiElement> _free = new();
-    private readonly Dictionary<int, float> _measured = new();
+    private readonly RowHeights _heights = new();
     private readonly List<int> _drop = new();
     private bool _refresh;
     private int? _scrollRequest;
+    private int _firstVisible;
 
     public UiListView()
     {
@@ -69,7 +75,7 @@ public class UiListView : UiElement
     {
         foreach (var (index, row) in _live) Release(row, index);
         _live.Clear();
-        _measured.Clear();
+        _heights.Clear();
         MarkDirty();
     }
 
@@ -95,28 +101,25 @@ public class UiListView : UiElement
     protected internal override void PrepareLayout()
     {
         foreach (var (index, row) in _live)
-            if (row.Layout.Height > 0f) _measured[index] = row.Layout.Height;
+            if (row.Layout.Height > 0f) _heights.Measure(index, row.Layout.Height);
 
         var count = ItemsSource?.Count ?? 0;
         DropBeyond(count);
-        var average = Average();
-        var total = 0f;
-        for (var i = 0; i < count; i++) total += Height(i, average);
+        var total = _heights.Total(count);
         _content.Style.Height = total;
 
         if (_scroll.Viewport.Layout.Height <= 0f && Panel != null) Panel.LayoutNow();
         var view = PanelPainter.ContentBox(_scroll.Viewport).Height;
         var offset = Math.Clamp(_scroll.Viewport.ScrollOffset, 0f, MathF.Max(0f, total - view));
-        if (_scrollRequest is { } request && count > 0) offset = ApplyScrollRequest(request, count, average, view, total, offset);
+        if (_scrollRequest is { } request && count > 0) offset = ApplyScrollRequest(request, count, view, total, offset);
         _scroll.Viewport.ScrollOffset = offset;
 
-        var first = 0;
-        var top = 0f;
-        while (first < count && top + Height(first, average) <= offset) top += Height(first++, average);
+        var (first, top) = FirstVisible(count, offset, view);
+        _firstVisible = first;
         var last = first;
         var bottom = top;
-        while (last < count && bottom < offset + view) bottom += Height(last++, average);
-        first = Math.Max(0, first - Buffer);
+        while (last < count && bottom < offset + view) bottom += _heights.Height(last++);
+        while (first > 0 && _firstVisible - first < Buffer) top -= _heights.Height(--first);
         last = Math.Min(count, last + Buffer);
 
         _drop.Clear();
@@ -127,9 +130,9 @@ public class UiListView : UiElement
             Release(_live[index], index);
             _live.Remove(index);
         }
+        _heights.KeepWithin(first - MeasuredMargin, last + MeasuredMargin);
 
-        var rowTop = 0f;
-        for (var i = 0; i < first; i++) rowTop += Height(i, average);
+        var rowTop = top;
         for (var i = first; i < last; i++)
         {
             var fresh = !_live.TryGetValue(i, out var row);
@@ -137,21 +140,39 @@ public class UiListView : UiElement
             if (fresh || _refresh) BindItem?.Invoke(row!, i);
             _live[i] = row!;
             row!.Style.Top = rowTop;
-            rowTop += Height(i, average);
+            rowTop += _heights.Height(i);
         }
         _refresh = false;
     }
 
-    private float ApplyScrollRequest(int request, int count, float average, float view, float total, float offset)
+    /// <summary>
+    /// The first row whose bottom lies below the offset, and its top. The search starts at last
+    /// update's first row, or after a jump at the row the average places there, and steps from it.
+    /// </summary>
+    private (int Index, float Top) FirstVisible(int count, float offset, float view)
+    {
+        if (count == 0) return (0, 0f);
+        var index = Math.Min(_firstVisible, count - 1);
+        var top = _heights.TopOf(index);
+        if (MathF.Abs(top - offset) > 4f * MathF.Max(view, _heights.Average))
+        {
+            index = Math.Clamp((int)(offset / _heights.Average), 0, count - 1);
+            top = _heights.TopOf(index);
+        }
+        while (index > 0 && top > offset) top -= _heights.Height(--index);
+        while (index < count - 1 && top + _heights.Height(index) <= offset) top += _heights.Height(index++);
+        return (index, top);
+    }
+
+    private float ApplyScrollRequest(int request, int count, float view, float total, float offset)
     {
         var index = request < 0 || request >= count ? count - 1 : request;
-        var top = 0f;
-        for (var i = 0; i < index; i++) top += Height(i, average);
-        var height = Height(index, average);
+        var height = _heights.Height(index);
+        var top = index == count - 1 ? total - height : _heights.TopOf(index);
         if (request < 0) offset = top + height - view;
         else if (top < offset || height > view) offset = top;
         else if (top + height > offset + view) offset = top + height - view;
-        if (_measured.ContainsKey(index)) _scrollRequest = null;
+        if (_heights.IsMeasured(index)) _scrollRequest = null;
         return Math.Clamp(offset, 0f, MathF.Max(0f, total - view));
     }
 
@@ -165,21 +186,8 @@ public class UiListView : UiElement
             Release(_live[index], index);
             _live.Remove(index);
         }
-        _drop.Clear();
-        foreach (var index in _measured.Keys)
-            if (index >= count) _drop.Add(index);
-        foreach (var index in _drop) _measured.Remove(index);
+        _heights.KeepWithin(0, count);
     }
-
-    private float Average()
-    {
-        if (_measured.Count == 0) return InitialEstimate;
-        var sum = 0f;
-        foreach (var height in _measured.Values) sum += height;
-        return sum / _measured.Count;
-    }
-
-    private float Height(int index, float average) => _measured.TryGetValue(index, out var height) ? height : average;
 
     private UiElement Acquire()
     {
@@ -202,5 +210,62 @@ public class UiListView : UiElement
         UnbindItem?.Invoke(row, index);
         row.Style.Display = DisplayStyle.None;
         _free.Push(row);
+    }
+
+    /// <summary>
+    /// Measured row heights near the live rows, with their running sum. A row without a measure
+    /// counts as the average of the measured ones, so the rows before index i span
+    /// i × average plus how far the measured rows before i differ from the average.
+    /// </summary>
+    private sealed class RowHeights
+    {
+        private readonly Dictionary<int, float> _measured = new();
+        private readonly List<int> _drop = new();
+        private double _sum;
+
+        public float Average => _measured.Count == 0 ? InitialEstimate : (float)(_sum / _measured.Count);
+
+        public bool IsMeasured(int index) => _measured.ContainsKey(index);
+
+        public float Height(int index) => _measured.TryGetValue(index, out var height) ? height : Average;
+
+        public void Measure(int index, float height)
+        {
+            if (_measured.TryGetValue(index, out var old)) _sum -= old;
+            _measured[index] = height;
+            _sum += height;
+        }
+
+        /// <summary>The height of <paramref name="count"/> rows: the measured sum plus the average for each row without a measure.</summary>
+        public float Total(int count) => (float)(_sum + (count - _measured.Count) * (double)Average);
+
+        public float TopOf(int index)
+        {
+            var average = Average;
+            var offset = 0.0;
+            foreach (var (measured, height) in _measured)
+                if (measured < index) offset += height - average;
+            return (float)(index * (double)average + offset);
+        }
+
+        /// <summary>Forgets the measures outside [from, to).</summary>
+        public void KeepWithin(int from, int to)
+        {
+            _drop.Clear();
+            foreach (var index in _measured.Keys)
+                if (index < from || index >= to) _drop.Add(index);
+            foreach (var index in _drop)
+            {
+                _sum -= _measured[index];
+                _measured.Remove(index);
+            }
+            if (_measured.Count == 0) _sum = 0;
+        }
+
+        public void Clear()
+        {
+            _measured.Clear();
+            _sum = 0;
+        }
     }
 }

@@ -128,7 +128,13 @@ internal static class FlexLayout
             if (!InFlow(child)) continue;
             var cs = child.ResolvedStyle;
             if (free > 0f && growSum > 0f) basis[k] += free * cs.FlexGrow / growSum;
-            else if (free < 0f && shrinkSum > 0f) basis[k] = MathF.Max(0f, basis[k] + free * cs.FlexShrink * basis[k] / shrinkSum);
+            else if (free < 0f && shrinkSum > 0f)
+            {
+                basis[k] = MathF.Max(0f, basis[k] + free * cs.FlexShrink * basis[k] / shrinkSum);
+                // A row child made narrower than it wanted may wrap its text: its height follows its new width.
+                var stretch = (cs.AlignSelf == Align.Auto ? s.AlignItems : cs.AlignSelf) == Align.Stretch;
+                if (row && cs.Height == null && !stretch) cross[k] = Measure(child, basis[k]).Y;
+            }
             k++;
         }
 
@@ -211,6 +217,7 @@ internal static class FlexLayout
         var row = s.FlexDirection == FlexDirection.Row;
         var main = 0f;
         var crossMax = 0f;
+        var shrinkSum = 0f;
         foreach (var child in element.Hierarchy)
         {
             if (!InFlow(child)) continue;
@@ -222,6 +229,7 @@ internal static class FlexLayout
                 var size = ChildSize(child, null);
                 main += size.X + ml + mr;
                 crossMax = MathF.Max(crossMax, size.Y + mt + mb);
+                shrinkSum += cs.FlexShrink * size.X;
             }
             else
             {
@@ -230,10 +238,27 @@ internal static class FlexLayout
                 crossMax = MathF.Max(crossMax, size.X + ml + mr);
             }
         }
+        if (row && contentAvailable is { } room && main > room && shrinkSum > 0f) crossMax = ShrunkRowHeight(element, room, room - main, shrinkSum);
         var children = row ? new Vector2(main, crossMax) : new Vector2(crossMax, main);
         var width = ownWidth ?? MathF.Max(content.X, children.X) + padX;
         var height = s.Height is { IsPercent: false } h ? h.Value : MathF.Max(content.Y, children.Y) + padY;
         return new Vector2(width, height);
+    }
+
+    /// <summary>The height of a row whose children shrink by <paramref name="free"/> (negative) to fit: each child measured at its shrunk width.</summary>
+    private static float ShrunkRowHeight(UiElement element, float room, float free, float shrinkSum)
+    {
+        var crossMax = 0f;
+        foreach (var child in element.Hierarchy)
+        {
+            if (!InFlow(child)) continue;
+            var cs = child.ResolvedStyle;
+            var size = ChildSize(child, null);
+            var width = MathF.Max(0f, size.X + free * cs.FlexShrink * size.X / shrinkSum);
+            var height = cs.Height is { IsPercent: false } h ? h.Value : width < size.X ? Measure(child, width).Y : size.Y;
+            crossMax = MathF.Max(crossMax, height + Px(cs.MarginTop, room) + Px(cs.MarginBottom, room));
+        }
+        return crossMax;
     }
 
     private static Vector2 ChildSize(UiElement child, float? availableWidth)

@@ -42,9 +42,7 @@ public static class DefaultTheme
         sheet.AddRule("value-label").Color = light;
         sheet.AddRule("warning").Color = new Color(231f / 255f, 191f / 255f, 0f);
 
-        var toolbar = sheet.AddRule("foldout-toolbar");
-        toolbar.FlexDirection = FlexDirection.Row;
-        toolbar.BackgroundColor = new Color(0.1f, 0.1f, 0.12f, 0.6f);
+        sheet.AddRule("foldout-toolbar").BackgroundColor = new Color(0.1f, 0.1f, 0.12f, 0.6f);
         var sub = sheet.AddRule("sub-foldout");
         sub.MarginLeft = 6f;
         var outputFoldout = sheet.AddRule("output_foldout");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
-using Foamline.Engine.Clock;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Singletons;
 using Foamline.Engine.Storage;
@@ -173,7 +172,7 @@ public sealed class BottomBoostManager : SceneSingleton<BottomBoostManager>
     {
         Preferences.SetInt(BotBoostActiveKey + Suffix, _botBoostActive ? 1 : 0);
         Preferences.SetFloat(RemainderProgressTimeKey + Suffix, _remainingTime);
-        Preferences.SetString(LastQuitTimeKey + Suffix, LocalNow().ToString("O", CultureInfo.InvariantCulture));
+        Preferences.SetString(LastQuitTimeKey + Suffix, LocalTimeText.Write(LocalTimeText.Now));
         Preferences.Save();
     }
 
@@ -182,8 +181,8 @@ public sealed class BottomBoostManager : SceneSingleton<BottomBoostManager>
     {
         var remaining = Preferences.GetFloat(RemainderProgressTimeKey + Suffix);
         var saved = Preferences.GetString(LastQuitTimeKey + Suffix);
-        if (DateTimeOffset.TryParseExact(saved, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var quit))
-            remaining -= (float)Math.Max(0d, (LocalNow() - quit).TotalSeconds);
+        if (LocalTimeText.TryRead(saved, out var quit))
+            remaining -= (float)Math.Max(0d, (LocalTimeText.Now - quit).TotalSeconds);
         incomeDuration = RemoteConfigManager.Instance!.boostDuration;
         incomeMultiplyValue = ResourcePanel.Instance!.ResourceLastValues.AdBoostMultiplier * RemoteConfigManager.Instance!.boostMultiply;
         _remainingTime = _currentFinalDuration = remaining;
@@ -203,11 +202,4 @@ public sealed class BottomBoostManager : SceneSingleton<BottomBoostManager>
     }
 
     public float GetIncomeMultiplyValue() => incomeMultiplyValue;
-
-    /// <summary>The engine wall clock's local now with its zone offset.</summary>
-    private static DateTimeOffset LocalNow()
-    {
-        var utc = WallClock.UtcNow;
-        return new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Unspecified) + WallClock.LocalZone.GetUtcOffset(utc), WallClock.LocalZone.GetUtcOffset(utc));
-    }
 }

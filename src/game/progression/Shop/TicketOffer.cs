@@ -1,0 +1,6 @@
+namespace _Project.Scripts.NewScripts.UIs;
+
+/// <summary>A ticket pack card.</summary>
+public sealed class TicketOffer : PackOffer
+{
+}
