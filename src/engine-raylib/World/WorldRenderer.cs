@@ -23,7 +23,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _shader = LitShader.TryLoad();
-    private readonly ParticleCubes? _particles;
+    private readonly ParticleSquares? _particles;
     private readonly Material _material = LoadMaterialDefault();
     private readonly List<Transparent> _transparent = new();
     private readonly InstanceBuffer<SurfaceInstance> _run = new();
@@ -37,7 +37,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _particles = ParticleCubes.TryLoad();
+        _particles = ParticleSquares.TryLoad();
     }
 
     /// <summary>True when meshes draw lit; false for the unlit fallback.</summary>
@@ -102,7 +102,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         var sprites = DrawnComponents.Sprites;
         for (var i = 0; i < sprites.Count; i++)
             if (sprites[i].Sprite != null) DrawSprite(sprites[i]);
-        DrawParticles(view, viewProjection);
+        var cameraRotation = engineCamera.Transform.Rotation;
+        DrawParticles(view, viewProjection, Handedness.Point(cameraRotation * EngineVector3.Right), Handedness.Point(cameraRotation * EngineVector3.Up));
 
         if (_transparent.Count > 0)
         {
@@ -279,18 +280,18 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(point.X, point.Y, point.Z);
     }
 
-    /// <summary>Every live system in view, all with one call; the cubes scatter over a unit box standing on the system.</summary>
-    private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection)
+    /// <summary>Every live system in view, all with one call; the squares scatter over a unit box standing on the system.</summary>
+    private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection, System.Numerics.Vector3 cameraRight, System.Numerics.Vector3 cameraUp)
     {
         if (_particles == null) return;
         var systems = DrawnComponents.Particles;
         for (var i = 0; i < systems.Count; i++)
         {
             var particles = systems[i];
-            if (ParticleCubes.DrawnCount(particles) < 1) continue;
+            if (ParticleSquares.DrawnCount(particles) < 1) continue;
             if (view.Sees(particles.Transform.Position + new EngineVector3(0f, 0.5f, 0f), 0.9f)) _particles.Add(particles);
         }
-        if (_particles.Draw(viewProjection)) DrawCalls++;
+        if (_particles.Draw(viewProjection, cameraRight, cameraUp)) DrawCalls++;
         _particles.LetGoOfDestroyed(systems.Count);
     }
 
