@@ -47,7 +47,7 @@ internal static class WindowRun
             backend.BeforeFrame();
             frameTimes?.Begin();
             var running = FrameLoop.RunFrame(backend.FrameDelta);
-            frameTimes?.End();
+            frameTimes?.End(backend.WorldDrawCalls);
             if (!running) break;
             frames++;
             backend.AfterFrame();
