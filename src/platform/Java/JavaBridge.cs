@@ -21,6 +21,9 @@ public static class JavaBridge
     /// <summary>Registers (or replaces) the statics of a class.</summary>
     public static void RegisterClass(string javaName, JavaTarget statics) => Classes[javaName] = statics;
 
+    /// <summary>Forgets a class: handles on it then fail with "Class not found", as on a device without it.</summary>
+    public static void RemoveClass(string javaName) => Classes.TryRemove(javaName, out _);
+
     /// <summary>Registers (or replaces) how new objects of a class are made.</summary>
     public static void RegisterConstructor(string javaName, Func<JavaTarget> constructor) => Constructors[javaName] = constructor;
 
@@ -32,11 +35,11 @@ public static class JavaBridge
 
     internal static void CountRelease() => Interlocked.Increment(ref releaseCount);
 
-    /// <summary>C# handles become Java values: objects pass their target, everything else passes as it is.</summary>
+    /// <summary>C# handles become Java values: objects and classes pass their target, everything else passes as it is.</summary>
     internal static object?[] ToJava(object?[] args)
     {
         var converted = new object?[args.Length];
-        for (var i = 0; i < args.Length; i++) converted[i] = args[i] is JavaObject handle ? handle.Target : args[i];
+        for (var i = 0; i < args.Length; i++) converted[i] = args[i] is JavaHandle handle ? handle.Target : args[i];
         return converted;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Foamline.Platform.Mediation;
 
 namespace Foamline.Platform.StandIns;
 
@@ -24,6 +25,7 @@ public sealed class PlatformSettings
     public RemoteConfigSettings RemoteConfig { get; set; } = new();
     public CrashSettings Crash { get; set; } = new();
     public DeviceSettings Device { get; set; } = new();
+    public MediationSettings Mediation { get; set; } = new();
 
     /// <summary>The shipped settings with the override file's fields on top; unreadable files count as absent.</summary>
     public static PlatformSettings Load(string shippedPath, string overridePath)

@@ -4,6 +4,7 @@ using Foamline.Platform.Consent;
 using Foamline.Platform.Crash;
 using Foamline.Platform.Device;
 using Foamline.Platform.Java;
+using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
 
 namespace Foamline.Platform.StandIns;
@@ -29,6 +30,8 @@ public sealed class PlatformStandIns
         RemoteConfig = new RemoteConfigPlatform(settings.RemoteConfig, () => RemoteConfigValues.Read(defaults, local), time);
         Crash = new CrashPlatform(settings.Crash, folder, time);
         Device = new DeviceUtilsPlatform(settings.Device);
+        Mediation = new MediationPlatform(settings.Mediation, time);
+        AdQuality = new AdQualityStandIn(settings.Mediation, Mediation.Record);
     }
 
     public PlatformSettings Settings { get; }
@@ -38,6 +41,9 @@ public sealed class PlatformStandIns
     public RemoteConfigPlatform RemoteConfig { get; }
     public CrashPlatform Crash { get; }
     public DeviceUtilsPlatform Device { get; }
+    public MediationPlatform Mediation { get; }
+    public AdQualityStandIn AdQuality { get; }
+    public PlayerActivityStandIn PlayerActivity { get; } = new();
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -55,6 +61,18 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterClass(DeviceUtilsPlatform.JavaClassName, standIns.Device);
         JavaBridge.RegisterConstructor(BundleStandIn.JavaClassName, () => new BundleStandIn());
         JavaBridge.RegisterConstructor(HashMapStandIn.JavaClassName, () => new HashMapStandIn());
+        RegisterMediationClasses(standIns);
         return standIns;
+    }
+
+    private static void RegisterMediationClasses(PlatformStandIns standIns)
+    {
+        var record = standIns.Mediation.Record;
+        JavaBridge.RegisterClass(AdQualityStandIn.JavaClassName, standIns.AdQuality);
+        JavaBridge.RegisterConstructor(AdQualityConfigBuilderStandIn.JavaClassName, () => new AdQualityConfigBuilderStandIn());
+        JavaBridge.RegisterClass(AudienceNetworkSettingsStandIn.JavaClassName, new AudienceNetworkSettingsStandIn(record));
+        JavaBridge.RegisterClass(JavaArrayClass.JavaClassName, new JavaArrayClass(record));
+        JavaBridge.RegisterClass(JavaStringClass.JavaClassName, new JavaStringClass());
+        JavaBridge.RegisterClass(PlayerActivityStandIn.JavaClassName, standIns.PlayerActivity);
     }
 }
