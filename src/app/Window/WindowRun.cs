@@ -48,6 +48,7 @@ internal static class WindowRun
             frameTimes?.Begin();
             var running = FrameLoop.RunFrame(backend.FrameDelta);
             frameTimes?.End(backend.WorldDrawCalls);
+            CrashGuard.ThrowIfCrashRequested();
             if (!running) break;
             frames++;
             backend.AfterFrame();
