@@ -46,7 +46,7 @@ internal static class HeadlessRun
     /// <summary>Makes the game's headless host with the executable's settings applied, not yet booted.</summary>
     public static HeadlessHost Create(AppOptions options)
     {
-        var start = AppStart.Create(options.Demo);
+        var start = AppStart.Create(options.Demo, options.AdsDemo);
         // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
         // a given folder is used as it is and kept.
         var host = new HeadlessHost(new HeadlessHostOptions

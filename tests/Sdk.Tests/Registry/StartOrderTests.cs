@@ -164,6 +164,39 @@ public sealed class StartOrderTests : IDisposable
     }
 
     [Fact]
+    public void Lookups_from_a_pool_thread_never_fail_while_the_registry_starts_and_stops()
+    {
+        Start(typeof(SecondToStart), typeof(FirstToStart));
+        var failures = new List<Exception>();
+        var stop = 0;
+        var reader = new Thread(() =>
+        {
+            while (Volatile.Read(ref stop) == 0)
+            {
+                try
+                {
+                    _ = Core.GetService<FirstToStart>();
+                }
+                catch (Exception e)
+                {
+                    lock (failures) failures.Add(e);
+                }
+            }
+        });
+        reader.Start();
+
+        for (var i = 0; i < 300; i++)
+        {
+            Assert.True(sdk!.Initialize());
+            Core.Deinitialize();
+        }
+
+        Volatile.Write(ref stop, 1);
+        reader.Join();
+        Assert.Empty(failures);
+    }
+
+    [Fact]
     public void Deinitialize_before_any_start_warns_and_still_raises_its_events()
     {
         Start();
