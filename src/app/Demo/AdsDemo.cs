@@ -14,7 +14,7 @@ namespace Foamline.App.Demo;
 /// A development aid for seeing the ads in the window: once the game scene is up it shows an
 /// interstitial, then a rewarded ad, each over the frozen game, through the real ad units (asking
 /// for a preparation, then whether the unit is ready, as the game SDK does), then the banner. It logs
-/// each outcome and each paid impression with the prefix "ads-demo:".
+/// each outcome (the banner's first cycle included) and each paid impression with the prefix "ads-demo:".
 /// </summary>
 internal sealed class AdsDemo : Behaviour
 {
@@ -37,7 +37,7 @@ internal sealed class AdsDemo : Behaviour
         service.AdImpression += LogImpression;
         yield return ShowFullscreen(service.GetInterstitialController(), "Interstitial", "intestitial");
         yield return ShowFullscreen(service.GetRewardedController(), "Rewarded", "OfflineEarningRewarded");
-        service.GetBannerController()?.Show("default_banner");
+        service.GetBannerController()?.Show(result => LogOutcome("Banner", result), "default_banner");
     }
 
     private static IEnumerator ShowFullscreen<T>(IAdUnitController<T>? unit, string name, string placement)
@@ -64,10 +64,15 @@ internal sealed class AdsDemo : Behaviour
         {
             EngineTime.TimeScale = 1f;
             finished = true;
-            var rewarded = result is IRewardedAdResult reward ? reward.WasRewarded.ToString() : "-";
-            EngineLog.Log($"ads-demo: {name} {result.WasSuccess} {rewarded} {result.ProviderType?.Name ?? "null"}");
+            LogOutcome(name, result);
         }, placement);
         yield return new WaitUntil(() => finished);
+    }
+
+    private static void LogOutcome(string name, IAdResult result)
+    {
+        var rewarded = result is IRewardedAdResult reward ? reward.WasRewarded.ToString() : "-";
+        EngineLog.Log($"ads-demo: {name} {result.WasSuccess} {rewarded} {result.ProviderType?.Name ?? "null"}");
     }
 
     /// <summary>Runs on the thread the mediation reports the impression on.</summary>

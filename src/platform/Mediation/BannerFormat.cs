@@ -23,7 +23,7 @@ internal sealed class BannerFormat
         view = new BannerAdView(Clicked);
     }
 
-        public bool IsDisplayed => view.View.IsShown;
+    public bool IsDisplayed => view.View.IsShown;
 
     public MediationCreative? Creative => loaded?.Creative;
 

@@ -33,6 +33,24 @@ public sealed class ProgressionSaveTests
     }
 
     [Fact]
+    public void A_pause_before_the_buttons_and_cards_have_loaded_leaves_their_stored_state_alone()
+    {
+        using var game = ProgressionGame.Start(s =>
+        {
+            s.SetInt("research/0" + BaseResourceButton.CurrentLevelKey, 3);
+            s.SetInt("research/0" + BaseResourceButton.ButtonStatusKey, (int)ButtonStatus.UnLocked);
+            s.SetInt("vehicle/car/1" + VehicleTierButton.CurrentLevelKey, 2);
+        });
+        game.Host.SetPaused(true);
+        game.Host.SetPaused(false);
+        game.Host.StepFrames(3);
+        game.Host.SetFocused(false);
+        Assert.Equal((3, 2), (Preferences.GetInt("research/0" + BaseResourceButton.CurrentLevelKey), Preferences.GetInt("vehicle/car/1" + VehicleTierButton.CurrentLevelKey)));
+        game.Settle();
+        Assert.Equal((3, 2), (ProgressionGame.Node(0).CurrentLevel, ProgressionGame.Car(1).CurrentLevel));
+    }
+
+    [Fact]
     public void A_stored_research_status_outside_the_known_ones_loads_locked_with_a_warning_and_is_rewritten()
     {
         using var game = ProgressionGame.Start(s => s.SetInt("research/4" + BaseResourceButton.ButtonStatusKey, 7));

@@ -41,6 +41,7 @@ public sealed class ResearchPanelTests
         Complete(2);
         game.Host.StepFrames(2);
         Assert.Equal(ButtonStatus.Locked, ProgressionGame.Node(6).GetButtonStatus);
+        Assert.Equal(1.1f, Panel.ResourceLastValues.AdBoostMultiplier, 4);
         Complete(1);
         Complete(4);
         game.Host.StepFrames(2);

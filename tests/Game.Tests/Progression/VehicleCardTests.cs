@@ -76,6 +76,23 @@ public sealed class VehicleCardTests
             ProgressionGame.Tutorial.Calls.Where(c => c.StartsWith("Reset", StringComparison.Ordinal) || c.StartsWith("Setup", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void Opening_the_list_turns_the_total_profit_on_once_or_at_every_opening_while_the_panel_tutorial_is_skipped(bool skipped, int steps)
+    {
+        using var game = ProgressionGame.Start();
+        game.Settle();
+        ProgressionGame.Tutorial.TutorialFailed = skipped;
+        Assert.False(Tiers.VehicleTierListActiveBool);
+        Tiers.OpenFramework();
+        Assert.True(Tiers.VehicleTierListActiveBool);
+        Assert.Equal(1, Preferences.GetInt(VehicleTierListPanel.VehicleTierListActiveKey));
+        Tiers.CloseFramework();
+        Tiers.OpenFramework();
+        Assert.Equal(steps, ProgressionGame.Tutorial.Calls.Count(c => c == nameof(PanelTutorial.SecondlyVehicleTierListPanelTutorial)));
+    }
+
     [Fact]
     public void The_limited_card_is_completed_by_the_daily_reward_once_and_joins_the_pools()
     {

@@ -35,6 +35,7 @@ public partial class BaseResourceButton : Behaviour
     private float remainderProgressTime;
     private Image? baseImage;
     private Vector3 orjScale = Vector3.One;
+    private bool loaded;
 
     public List<Currency> topMoneyCurrencyPrices = new();
     public List<float> progressFillTimes = new();
@@ -229,9 +230,10 @@ public partial class BaseResourceButton : Behaviour
     /// <summary>A small punch of the node's scale.</summary>
     public void LevelUpEffect() => Punch(0.125f);
 
-    /// <summary>Writes the status, the level, the fill, the running flag and, while running, the seconds left; then flushes.</summary>
+    /// <summary>Writes the status, the level, the fill, the running flag and, while running, the seconds left; then flushes. Nothing before the button has loaded.</summary>
     public void SaveButtonData()
     {
+        if (!loaded) return;
         var guid = Guid;
         Preferences.SetInt(guid + ButtonStatusKey, (int)buttonStatus);
         if (!resourceIsProgressingLevel) Preferences.SetInt(guid + CurrentLevelKey, currentLevel);
@@ -261,6 +263,7 @@ public partial class BaseResourceButton : Behaviour
         currentLevel = Math.Clamp(Preferences.GetInt(guid + CurrentLevelKey), 0, topMoneyCurrencyPrices.Count);
         resourceIsProgressingLevel = Preferences.GetInt(guid + IsProgressingLevelKey) == 1 && currentLevel < topMoneyCurrencyPrices.Count;
         fill = Preferences.GetFloat(guid + ProgressFillAmountKey);
+        loaded = true;
     }
 
     private string LevelFraction() =>

@@ -75,8 +75,8 @@ public sealed partial class VehicleTierListPanel
     public PoolEnums GetRandomCarPoolType(bool car)
     {
         if (unlockCarPoolTypes.Count == 0) return PoolEnums.None;
-        if (car) return unlockCarPoolTypes[EngineRandom.Range(0, unlockCarPoolTypes.Count)];
-        return truckBusKinds.Count == 0 ? PoolEnums.None : truckBusKinds[EngineRandom.Range(0, truckBusKinds.Count)];
+        if (car) return PickOne(unlockCarPoolTypes);
+        return truckBusKinds.Count == 0 ? PoolEnums.None : PickOne(truckBusKinds);
     }
 
     /// <summary>The shop's car bundle: a level at once for a random car card of that tier that is neither bought nor running a timer; none, nothing.</summary>
@@ -84,7 +84,7 @@ public sealed partial class VehicleTierListPanel
     {
         var candidates = ShopCandidates(tierType);
         if (candidates.Count == 0) return;
-        candidates[EngineRandom.Range(0, candidates.Count)].DoStartLevelUp(true);
+        PickOne(candidates).DoStartLevelUp(true);
     }
 
     /// <summary>Whether <see cref="UnlockRandomCar"/> would grant a card of that tier.</summary>
@@ -108,6 +108,9 @@ public sealed partial class VehicleTierListPanel
         if (BandsManager.ExistingInstance?.TruckAndBusBandOpened() != true) return car;
         return EngineRandom.Range(0, 2) == 0 ? truck : car;
     }
+
+    /// <summary>A uniform pick; a single entry is taken without a draw of the random source.</summary>
+    private static T PickOne<T>(List<T> items) => items.Count == 1 ? items[0] : items[EngineRandom.Range(0, items.Count)];
 
     private List<VehicleTierButton> ShopCandidates(TierType tierType)
     {

@@ -5,7 +5,6 @@ using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.StandIns;
 using Vellmark;
-using Vellmark.Advertisements;
 using Vellmark.Advertisements.LevelPlay;
 using Vellmark.Privacy;
 

@@ -1,7 +1,6 @@
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Threading;
-using Foamline.Platform.Consent;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.StandIns;
 using Sdk.Tests.Privacy;

@@ -1,5 +1,5 @@
-using Foamline.Platform.StandIns;
 using Foamline.Platform.Java;
+using Foamline.Platform.StandIns;
 using Vellmark;
 using Vellmark.Advertisements.UserJourney;
 using Vellmark.Advertisements.UserJourney.LevelPlay;
