@@ -102,6 +102,25 @@ internal sealed class CrossPromoSdk : IDisposable
     public void Dispose()
     {
         Assert.True(AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5)), "a platform answer was still on its way");
-        sdk.Dispose();
+        try
+        {
+            sdk.Dispose();
+        }
+        catch (IOException)
+        {
+            // A creative download was still landing in the folder; it is removed once it has.
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                try
+                {
+                    Directory.Delete(sdk.Folder, true);
+                    return true;
+                }
+                catch (IOException)
+                {
+                    return false;
+                }
+            }, TimeSpan.FromSeconds(10)), "the host's folder could not be removed");
+        }
     }
 }

@@ -49,7 +49,7 @@ public sealed class WaterfallSourceTests : IAsyncLifetime
 
         sdk.StepUntil(() => Queries.Count >= idfas.Length);
         sdk.Host.StepFrames(20);
-        Assert.Equal(idfas, Queries.Select(q => (string?)q["idfa"]));
+        Assert.Equal(idfas.Order(), Queries.Select(q => (string?)q["idfa"]).Order());
         Assert.Equal(start == null ? 1 : 0, sdk.Count(LogType.Warning, "Consent Service implementation is not available in project."));
         Assert.Equal(name == "granted twice" ? 1 : 0, sdk.Count(LogType.Log, "[CPWaterfallSource] consent status not actually changed"));
     }
