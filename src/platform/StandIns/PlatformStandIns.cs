@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Platform.AdvertisingId;
 using Foamline.Platform.Analytics;
 using Foamline.Platform.Attribution;
@@ -20,6 +21,11 @@ public sealed class PlatformStandIns
 {
     /// <summary>Folder of the shipped stand-in files beside the executable.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Platform");
+
+    static PlatformStandIns() => EngineStatics.RegisterReset(() => UncaughtException = null);
+
+    /// <summary>Where a Java exception handed to the main thread's handler of uncaught exceptions goes; the App ends the run there.</summary>
+    public static Action<Exception>? UncaughtException { get; set; }
 
     private PlatformStandIns(PlatformSettings settings, TimeProvider time, string dataFolder)
     {
@@ -50,6 +56,7 @@ public sealed class PlatformStandIns
     public RemoteConfigPlatform RemoteConfig { get; }
     public CrashPlatform Crash { get; }
     public DeviceUtilsPlatform Device { get; }
+    public JavaLangStandIns JavaLang { get; } = new();
     public MediationPlatform Mediation { get; }
     public AdQualityStandIn AdQuality { get; }
     public PlayerActivityStandIn PlayerActivity { get; }
@@ -77,6 +84,7 @@ public sealed class PlatformStandIns
         RegisterMediationClasses(standIns);
         JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
+        standIns.JavaLang.Register();
         JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
         return standIns;
     }
