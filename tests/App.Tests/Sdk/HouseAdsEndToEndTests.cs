@@ -4,7 +4,6 @@ using Foamline.App.Headless;
 using Foamline.App.Options;
 using Foamline.App.Startup;
 using Foamline.Engine.Application;
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
