@@ -111,6 +111,8 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>
         if (CurrentPhase < 2)
         {
             CameraUpdater.Instance!.TopCameraSetStartTutorialPos(firstTutCameraPos.X, firstTutCameraPos.Y, firstTutCameraPos.Z);
+            // The main camera follows the rig after this frame's updates; the pointer is placed where it then shows the target.
+            yield return null;
             StartTutorial(false);
             yield break;
         }
@@ -189,9 +191,16 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>
         stagesParent?.SceneObject.SetActive(false);
         Delays.Real(this, BrokenCarDelaySeconds, () =>
         {
-            StartTutorial(false);
             EngineTime.TimeScale = 0f;
+            StartRoutine(PointAtStoppedCar());
         });
+    }
+
+    /// <summary>The lanes move once more in the frame the game stops; the stage starts a frame later, when the car stands still.</summary>
+    private IEnumerator PointAtStoppedCar()
+    {
+        yield return null;
+        StartTutorial(false);
     }
 
     /// <summary>Two seconds later the HUD may show the boost and top advertisement buttons.</summary>

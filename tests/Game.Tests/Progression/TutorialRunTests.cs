@@ -1,0 +1,116 @@
+using _Project.Scripts._Game.SaveSystem;
+using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.BoxStackReward;
+using _Project.Scripts.NewScripts.UIs;
+using _Project.Scripts.NewScripts.Upgrades;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Storage;
+using Foamline.Engine.Time;
+using Foamline.Engine.Tweens;
+using static Game.Tests.Progression.TutorialGame;
+
+namespace Game.Tests.Progression;
+
+public sealed class TutorialRunTests
+{
+    private static List<Machine> Machines => MachinesManager.Instance!.AllMachines;
+
+    private static StationMainNew FirstStation => StationManager.Instance!.FirstStationMain!;
+
+    [Fact]
+    public void A_new_player_is_walked_through_the_nine_phases_by_taps_on_each_target()
+    {
+        using var game = Start();
+        game.Until(() => Manager.maskParent!.ActiveSelf && !Tweening.IsTweening(Hole), 2, "the spotlight shows");
+        Assert.Equal(0.15f, Hole.LocalScale.X, 3);
+        AssertAt(Projected(Machines[0].upgradeButton!.Transform), Hole, "the hole over machine 0's button");
+        Assert.False(Manager.maskBgImg!.RaycastTarget);
+        Assert.All(Hud.switchButtons, tab => Assert.False(tab.ActiveSelf));
+
+        // The start money pays machine 0's first upgrade.
+        game.Tap(Machines[0].upgradeButton!.SceneObject);
+        game.Until(() => Manager.currentStage == 1, 1, "stage 1 after the machine upgrade");
+        AssertAt(Projected(Machines[0].armMain!.armsOnMachine[0].upgradeButton!.Transform), Hole, "the hole over arm 0's button");
+        SetMoney(0, 1000f);
+        game.Tap(Machines[0].armMain!.armsOnMachine[0].upgradeButton!.SceneObject);
+        game.Until(() => Manager.currentStage == 3, 2, "the camera slides to machine 1");
+        Assert.Equal(Manager.machine2CameraPos.Z, CameraUpdater.Instance!.Transform.Position.Z, 2);
+        game.Host.StepFrames(1);
+        AssertAt(Projected(Machines[1].upgradeButton!.Transform), Hole, "the hole over machine 1's button");
+        game.Tap(Machines[1].upgradeButton!.SceneObject);
+        game.Until(() => Manager.CurrentPhase == 1, 1, "phase 1");
+        Assert.Equal(1, Preferences.GetInt(TutorialManager.CurrentPhaseKey));
+        Assert.True(Manager.moveToCameraTutGo!.ActiveSelf);
+        Assert.False(Manager.maskParent!.ActiveSelf);
+        Assert.Equal(Pairs(0, 3), Steps());
+        game.Host.RunFor(4.1);
+        Assert.False(Manager.moveToCameraTutGo.ActiveSelf);
+
+        // The first broken car: the game stands still from its pointer until the repair area.
+        game.Until(() => Manager.lastTutorialStage == 4, 120, "the first broken car stops the game");
+        Assert.Equal(0f, EngineTime.TimeScale);
+        var mark = Manager.targetPositionList[1].targets[0]!;
+        AssertAt(Projected(mark), Hole, "the hole over the broken car's mark");
+        var frozenAt = EngineTime.Time;
+        game.Until(() => Manager.currentStage == 1, 4, "the hole glides to AUTO SHOP");
+        Assert.Equal(frozenAt, EngineTime.Time);
+        var shopTab = Hud.switchButtons[1];
+        Assert.Same(Hud.Transform, shopTab.Transform.Parent);
+        Assert.True(Manager.maskBgImg.RaycastTarget);
+        game.Click(shopTab);
+        game.Until(() => Manager.CurrentPhase == 2, 1, "phase 2");
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Assert.Equal("DownHeader", shopTab.Transform.Parent!.Name);
+
+        // The first station and its first work slot.
+        game.Until(() => Manager.sceneFinger!.ActiveSelf, 4, "the world pointer over the first station");
+        game.Host.StepFrames(1);
+        AssertAt(Projected(FirstStation.Transform), Hole, "the hole over the first station");
+        Assert.Equal(0.75f, Manager.maskImg!.Color.A, 3);
+        game.Tap(FirstStation.SceneObject);
+        game.Host.RunFor(0.5);
+        game.Tap(FirstStation.Canvas!.unlockButton!.SceneObject);
+        game.Until(() => Manager.CurrentPhase == 3, 1, "phase 3 once the station is bought");
+        game.Until(() => Manager.CurrentPhase == 4, 12, "phase 4 once the first work slot opens");
+        Assert.True(AdBoxPanel.Instance!.IsUnlocked);
+        Assert.True(Hud.offlineEarningsObject!.ActiveSelf);
+        Assert.True(InfinityQuestPanel.Instance!.allQuestElementsGO.All(element => element.ActiveSelf));
+
+        // Machine levels, then the upgrades panel through its lifted button.
+        SetMoney(1, 1_000_000f);
+        while (Manager.CurrentPhase == 4) Press(game, FirstStation);
+        Assert.Equal(5, Manager.CurrentPhase);
+        game.Host.RunFor(0.5);
+        var upgrades = Hud.upgradesButton!;
+        Assert.Same(Hud.Transform, upgrades.Transform.Parent);
+        game.Click(upgrades);
+        game.Until(() => Manager.CurrentPhase == 6, 1, "phase 6 once the upgrades panel opens");
+        Assert.NotSame(Hud.Transform, upgrades.Transform.Parent);
+        UpgradesManager.Instance!.OpenCloseUI();
+        game.Host.RunFor(0.5);
+
+        while (Manager.CurrentPhase == 6) Press(game, FirstStation);
+        game.Until(() => Manager.CurrentPhase == 7, 2, "phase 7 near the last station level");
+        game.Host.RunFor(0.5);
+        game.Click(Hud.renovateButton!);
+        game.Until(() => Manager.CurrentPhase == 8, 1, "phase 8 once the renovate panel opens");
+        RenovatePanel.Instance!.RenovateButtonClicked();
+        game.Until(() => Manager.CurrentPhase == 9, 20, "the tutorial ends with the first renovation");
+        Assert.True(SaveManager.Instance!.GameSaveState.TutorialDone);
+        Assert.False(Manager.SceneObject.ActiveSelf);
+        Assert.Equal(Pairs(0, 9), Steps().Take(20));
+    }
+
+    private static void Press(TutorialGame game, StationMainNew station)
+    {
+        var canvas = station.Canvas!;
+        var button = station.MachineLevelData.workStationIndex == 0 ? canvas.unlockButton! : canvas.upgradeButton!;
+        if (!button.SceneObject.ActiveInHierarchy)
+        {
+            game.Tap(station.SceneObject);
+            game.Host.RunFor(0.3);
+        }
+        game.Tap(button.SceneObject);
+        game.Host.RunFor(1.1);
+    }
+}
