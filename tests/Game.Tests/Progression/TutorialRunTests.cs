@@ -66,6 +66,7 @@ public sealed class TutorialRunTests
         game.Until(() => Manager.sceneFinger!.ActiveSelf, 4, "the world pointer over the first station");
         game.Host.StepFrames(1);
         AssertAt(Projected(FirstStation.Transform), Hole, "the hole over the first station");
+        Assert.InRange(Projected(FirstStation.Transform).X, 0f, Foamline.Engine.Application.Screen.Width);
         Assert.Equal(0.75f, Manager.maskImg!.Color.A, 3);
         game.Tap(FirstStation.SceneObject);
         game.Host.RunFor(0.5);
@@ -78,7 +79,7 @@ public sealed class TutorialRunTests
 
         // Machine levels, then the upgrades panel through its lifted button.
         SetMoney(1, 1_000_000f);
-        while (Manager.CurrentPhase == 4) Press(game, FirstStation);
+        for (var i = 0; i < 10 && Manager.CurrentPhase == 4; i++) Press(game, FirstStation);
         Assert.Equal(5, Manager.CurrentPhase);
         game.Host.RunFor(0.5);
         var upgrades = Hud.upgradesButton!;
@@ -86,10 +87,11 @@ public sealed class TutorialRunTests
         game.Click(upgrades);
         game.Until(() => Manager.CurrentPhase == 6, 1, "phase 6 once the upgrades panel opens");
         Assert.NotSame(Hud.Transform, upgrades.Transform.Parent);
+        game.Host.RunFor(0.6);
         UpgradesManager.Instance!.OpenCloseUI();
         game.Host.RunFor(0.5);
 
-        while (Manager.CurrentPhase == 6) Press(game, FirstStation);
+        for (var i = 0; i < 30 && Manager.CurrentPhase == 6; i++) Press(game, FirstStation);
         game.Until(() => Manager.CurrentPhase == 7, 2, "phase 7 near the last station level");
         game.Host.RunFor(0.5);
         game.Click(Hud.renovateButton!);

@@ -1,5 +1,7 @@
+using System.Collections;
 using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
+using Foamline.Engine.Application;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
@@ -19,6 +21,8 @@ public sealed partial class TutorialManager
     private const float HoleMoveDelaySeconds = 2f;
     private const float HoleMoveSeconds = 1f;
     private const float StationLogicDelaySeconds = 1f;
+    private const float StationViewMargin = 0.2f;
+    private const float StationPanSeconds = 0.5f;
     private const float MachineUpgradeHoleScale = 0.15f;
     private const float BrokenCarHoleScale = 0.16f;
     private const float StationHoleScale = 0.3f;
@@ -162,25 +166,61 @@ public sealed partial class TutorialManager
             CompleteTutorialPhase();
             return;
         }
-        Delays.Real(this, StationLogicDelaySeconds, () =>
+        Delays.Real(this, StationLogicDelaySeconds, () => BringFirstStationIntoView(PointAtFirstStation));
+    }
+
+    /// <summary>
+    /// The camera has reached the repair area by now. The first station may stand beside its first
+    /// view, and this stage locks the camera: the rig slides (within its drag limits) until the
+    /// station stands well inside the screen, then <paramref name="then"/> runs.
+    /// </summary>
+    private void BringFirstStationIntoView(Action then)
+    {
+        var cameras = CameraUpdater.Instance!;
+        cameras.SetBottomCameraCanMove(false);
+        if (FirstStation is not { } station || CameraManager.Instance!.MainCamera is not { Orthographic: true } camera)
         {
-            // The camera has reached the repair area by now: point again where the station shows.
-            PointAtCurrentTarget();
-            TutorialStartedEvent(6);
-            CameraUpdater.Instance!.SetBottomCameraCanMove(false);
-            NewCanvasController.Instance!.canShowTopAdButtons = true;
-            SetScaleMask(StationHoleScale);
-            ShowMask(true);
-            SetMaskBgAlphas(MaskAlpha);
-            LetTapsThrough(true);
-            if (FirstStation is { } station && sceneFinger != null)
-            {
-                var area = station.stationSetupItems.unlockAreaGo?.Transform ?? station.Transform;
-                sceneFinger.Transform.Position = area.Position + StationPointerOffset;
-                sceneFinger.SetActive(true);
-            }
-            Poll(PollSeconds, () => FirstStation is { } s && s.MachineLevelData.isUnlocked, fixedStep: true);
-        });
+            then();
+            return;
+        }
+        var screenX = camera.WorldToScreenPoint(station.Transform.Position).X;
+        var margin = Screen.Width * StationViewMargin;
+        if (screenX >= margin && screenX <= Screen.Width - margin)
+        {
+            then();
+            return;
+        }
+        var worldPerPixel = 2f * camera.OrthographicSize / Screen.Height;
+        var x = cameras.Transform.Position.X + (screenX - Screen.Width / 2f) * worldPerPixel;
+        if (cameras.bottomCameraMove is { } limits) x = Math.Clamp(x, limits.ClampMin.X, limits.ClampMax.X);
+        cameras.Transform.KillTweens();
+        cameras.Transform.MoveXTo(x, StationPanSeconds).SetEase(Ease.InOutSine).OnComplete(() => StartRoutine(AfterCameraFollows(then)));
+    }
+
+    /// <summary>The main camera follows the rig after the frame's updates.</summary>
+    private static IEnumerator AfterCameraFollows(Action then)
+    {
+        yield return null;
+        then();
+    }
+
+    private void PointAtFirstStation()
+    {
+        // Point again where the station shows now.
+        PointAtCurrentTarget();
+        TutorialStartedEvent(6);
+        NewCanvasController.Instance!.canShowTopAdButtons = true;
+        SetScaleMask(StationHoleScale);
+        ShowMask(true);
+        SetMaskBgAlphas(MaskAlpha);
+        LetTapsThrough(true);
+        if (FirstStation is { } station && sceneFinger != null)
+        {
+            var area = station.stationSetupItems.unlockAreaGo?.Transform ?? station.Transform;
+            sceneFinger.Transform.Position = area.Position + StationPointerOffset;
+            sceneFinger.SetActive(true);
+        }
+        Poll(PollSeconds, () => FirstStation is { } s && s.MachineLevelData.isUnlocked, fixedStep: true);
     }
 
     private void WorkSlotPhase()
