@@ -47,6 +47,7 @@ public sealed class TutorialRunTests
         Assert.False(Manager.moveToCameraTutGo.ActiveSelf);
 
         // The first broken car: the game stands still from its pointer until the repair area.
+        var tabLayout = Layout(Hud.switchButtons[1]);
         game.Until(() => Manager.lastTutorialStage == 4, 120, "the first broken car stops the game");
         Assert.Equal(0f, EngineTime.TimeScale);
         var mark = Manager.targetPositionList[1].targets[0]!;
@@ -61,6 +62,7 @@ public sealed class TutorialRunTests
         game.Until(() => Manager.CurrentPhase == 2, 1, "phase 2");
         Assert.Equal(1f, EngineTime.TimeScale);
         Assert.Equal("DownHeader", shopTab.Transform.Parent!.Name);
+        Assert.Equal(tabLayout, Layout(shopTab));
 
         // The first station and its first work slot.
         game.Until(() => Manager.sceneFinger!.ActiveSelf, 4, "the world pointer over the first station");
@@ -72,6 +74,7 @@ public sealed class TutorialRunTests
         game.Host.RunFor(0.5);
         game.Tap(FirstStation.Canvas!.unlockButton!.SceneObject);
         game.Until(() => Manager.CurrentPhase == 3, 1, "phase 3 once the station is bought");
+        // The crate opens by itself 10 s later when nobody taps it.
         game.Until(() => Manager.CurrentPhase == 4, 12, "phase 4 once the first work slot opens");
         Assert.True(AdBoxPanel.Instance!.IsUnlocked);
         Assert.True(Hud.offlineEarningsObject!.ActiveSelf);
@@ -101,6 +104,22 @@ public sealed class TutorialRunTests
         Assert.True(SaveManager.Instance!.GameSaveState.TutorialDone);
         Assert.False(Manager.SceneObject.ActiveSelf);
         Assert.Equal(Pairs(0, 9), Steps().Take(20));
+    }
+
+    /// <summary>The corners of a widget and of each of its children, in screen pixels, ignoring scale.</summary>
+    private static string Layout(SceneObject widget)
+    {
+        var scale = widget.Transform.LocalScale;
+        widget.Transform.LocalScale = Foamline.Engine.Maths.Vector3.One;
+        var corners = new Foamline.Engine.Maths.Vector3[4];
+        var parts = new List<string>();
+        foreach (var rect in widget.GetComponentsInChildren<Foamline.Engine.Ui.Canvas.RectTransform>(includeInactive: true))
+        {
+            rect.GetWorldCorners(corners);
+            parts.Add($"{rect.Name} {corners[0]} {corners[2]}");
+        }
+        widget.Transform.LocalScale = scale;
+        return string.Join("; ", parts);
     }
 
     private static void Press(TutorialGame game, StationMainNew station)

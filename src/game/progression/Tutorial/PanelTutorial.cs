@@ -28,12 +28,6 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
     private const float ButtonHoleScale = 0.15f;
     private const float PanelHoleScale = 0.3f;
     private const float HandPulse = 1.1f;
-    private const float ButtonUp = 70f;
-    private const float ResearchHoleUp = 10f;
-    private const float ResearchHandUp = -135f;
-    private const float PopupHoleUp = -170f;
-    private const float GemHandUp = -130f;
-    private const float CardHoleUp = -10f;
     private const int SkippedStageLevel = 1;
 
     private Vector3 orjTutorialMaskScale = Vector3.One;
@@ -51,6 +45,14 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
     public Button? adButton;
     public RectTransform? vehicleTierListButtonRectT;
     public RectTransform? freeVehicleTierListButton;
+
+    /// <summary>Where the hole and the hand go beside each target, in reference units of the HUD canvas (y up).</summary>
+    public Vector2 buttonHoleOffset;
+    public Vector2 researchHoleOffset;
+    public Vector2 researchHandOffset;
+    public Vector2 popupHoleOffset;
+    public Vector2 gemHandOffset;
+    public Vector2 cardHoleOffset;
 
     private bool vehicleTierListPanelTutorialTime;
     private float time;
@@ -100,7 +102,7 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         UpdateIdle = true;
         CatchTaps(true);
         ScaleHole(PanelHoleScale, ScaleSeconds);
-        MoveHole(freeVehicleTierListButton, CardHoleUp, () =>
+        MoveHole(freeVehicleTierListButton, cardHoleOffset, () =>
         {
             CatchTaps(false);
             vehicleTierListButtonRectT?.SceneObject.SetActive(true);
@@ -121,7 +123,7 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         Steps.TutorialCompleteEvent();
         CatchTaps(true);
         SetHoleScale(PanelHoleScale);
-        MoveHole(freeResourceButton, ResearchHoleUp, () =>
+        MoveHole(freeResourceButton, researchHoleOffset, () =>
         {
             Steps.TutorialStartedEvent(11);
             CatchTaps(false);
@@ -129,7 +131,7 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
             if (tutorialFinger == null || freeResourceButton == null) return;
             var hand = tutorialFinger.Transform;
             tutorialFinger.SceneObject.SetActive(true);
-            hand.Position = Up(freeResourceButton, ResearchHandUp);
+            hand.Position = Beside(freeResourceButton, researchHandOffset);
             hand.ScaleTo(hand.LocalScale * HandPulse, StepSeconds).SetLoops(-1, LoopType.Yoyo);
         });
     }
@@ -144,12 +146,12 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         CatchTaps(true);
         tutorialFinger?.SceneObject.SetActive(false);
         adButtonRectT?.SceneObject.SetActive(false);
-        MoveHole(infoFrameworkRectT, PopupHoleUp, () =>
+        MoveHole(infoFrameworkRectT, popupHoleOffset, () =>
         {
             if (tutorialFinger != null && freeButtonRect != null)
             {
                 tutorialFinger.SceneObject.SetActive(true);
-                tutorialFinger.Transform.Position = Up(freeButtonRect, GemHandUp);
+                tutorialFinger.Transform.Position = Beside(freeButtonRect, gemHandOffset);
             }
             ScaleHole(PanelHoleScale, ScaleSeconds, () =>
             {
@@ -218,18 +220,18 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         tutorialMask?.SetActive(true);
         if (maskRectTransform == null || button == null) return;
         Tweening.Kill(maskRectTransform.Transform);
-        maskRectTransform.Transform.Position = Up(button, ButtonUp);
+        maskRectTransform.Transform.Position = Beside(button, buttonHoleOffset);
         SetHoleScale(ButtonHoleScale);
     }
 
-    private void MoveHole(RectTransform? target, float up, Action arrived)
+    private void MoveHole(RectTransform? target, Vector2 offset, Action arrived)
     {
         if (maskRectTransform == null || target == null)
         {
             arrived();
             return;
         }
-        maskRectTransform.Transform.MoveTo(Up(target, up), StepSeconds).OnComplete(arrived);
+        maskRectTransform.Transform.MoveTo(Beside(target, offset), StepSeconds).OnComplete(arrived);
     }
 
     private void ScaleHole(float scale, float seconds, Action? done = null)
@@ -260,6 +262,10 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         if (BGImage != null) BGImage.RaycastTarget = catchTaps;
     }
 
-    /// <summary>A target's position plus <paramref name="up"/> screen pixels upwards.</summary>
-    private static Vector3 Up(RectTransform target, float up) => target.Transform.Position + new Vector3(0f, up, 0f);
+    /// <summary>A target's position moved by <paramref name="offset"/> reference units, which the HUD canvas scales to screen pixels.</summary>
+    private Vector3 Beside(RectTransform target, Vector2 offset)
+    {
+        var scale = Transform.Parent?.LocalScale.Y ?? 1f;
+        return target.Transform.Position + new Vector3(offset.X * scale, offset.Y * scale, 0f);
+    }
 }

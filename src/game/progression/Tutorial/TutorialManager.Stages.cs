@@ -32,10 +32,6 @@ public sealed partial class TutorialManager
     private const int FirstStationLevelForMachineLevels = 2;
     private const int LevelsBeforeLastForRenovation = 6;
 
-    private static readonly Vector3 StationPointerOffset = new(0f, 5f, 5.5f);
-    private static readonly Vector3 WorkSlotPointerOffset = new(-3.5f, 3f, 1f);
-    private static readonly Vector3 WorkSlotPointerEuler = new(125f, 180f, 90f);
-
     /// <summary>Runs the current stage's logic; a phase outside 0 to 8 switches the tutorial off.</summary>
     public void ChangeConditions()
     {
@@ -216,8 +212,11 @@ public sealed partial class TutorialManager
         LetTapsThrough(true);
         if (FirstStation is { } station && sceneFinger != null)
         {
-            var area = station.stationSetupItems.unlockAreaGo?.Transform ?? station.Transform;
-            sceneFinger.Transform.Position = area.Position + StationPointerOffset;
+            // The world pointer points here, in place of the hand (whose stage a resumed phase shows).
+            ShowHand(false);
+            var anchor = station.Canvas?.unlockButton?.Transform ?? station.Transform;
+            sceneFinger.Transform.Position = anchor.Position + stationPointerOffset;
+            sceneFinger.Transform.EulerAngles = stationPointerEuler;
             sceneFinger.SetActive(true);
         }
         Poll(PollSeconds, () => FirstStation is { } s && s.MachineLevelData.isUnlocked, fixedStep: true);
@@ -248,8 +247,8 @@ public sealed partial class TutorialManager
             && station.stationSetupItems.slotsTransform is { ChildCount: > 0 } slots)
         {
             var copy = SceneObject.Instantiate(sceneFinger, sceneFinger.Parent);
-            copy.Transform.Position = slots.GetChild(0).Position + WorkSlotPointerOffset;
-            copy.Transform.EulerAngles = WorkSlotPointerEuler;
+            copy.Transform.Position = slots.GetChild(0).Position + workSlotPointerOffset;
+            copy.Transform.EulerAngles = workSlotPointerEuler;
             copy.SetActive(true);
             sceneFinger = copy;
         }

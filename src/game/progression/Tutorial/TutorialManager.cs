@@ -50,6 +50,12 @@ public sealed partial class TutorialManager : SceneSingleton<TutorialManager>
     public float fingerPosOffset;
     public SceneObject? moveToCameraTutGo;
 
+    /// <summary>The world pointer's tip beside the first station's unlock button, and beside its first work slot, with their turns.</summary>
+    public Vector3 stationPointerOffset;
+    public Vector3 stationPointerEuler;
+    public Vector3 workSlotPointerOffset;
+    public Vector3 workSlotPointerEuler;
+
     public bool isTutorialActive;
     public int lastTutorialStage;
 

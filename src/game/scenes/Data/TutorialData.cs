@@ -25,6 +25,15 @@ public sealed record SpotlightData(float Size, int Texture, int Disc, int SoftEd
 /// <summary>The yellow world pointer of the repair area: a cylinder with a sphere tip, bobbing up and down.</summary>
 public sealed record WorldPointerData(float Width, float Height, string Color, float Bob, float BobSeconds);
 
+/// <summary>Where the world pointer's tip stands beside its anchor, in world units, and how it is turned.</summary>
+public sealed record PointerPlacementData(float[] Offset, float[] Euler);
+
+/// <summary>
+/// Where the panel tutorial's hole and hand go beside their targets, in reference units (x right,
+/// y up), scaled with the HUD canvas.
+/// </summary>
+public sealed record PanelTutorialData(float[] ButtonHole, float[] ResearchHole, float[] ResearchHand, float[] PopupHole, float[] GemHand, float[] CardHole);
+
 /// <summary>The "Drag to look around" strip shown after the first phase, with its sliding hand.</summary>
 public sealed record DragHintData(WidgetSpec Strip, string Text, float TextSize, float HandY);
 
@@ -41,4 +50,7 @@ public sealed record TutorialData(
     SpotlightData Spotlight,
     float FakeHandAlpha,
     WorldPointerData SceneFinger,
-    DragHintData MoveToCameraTutGo);
+    PointerPlacementData StationPointer,
+    PointerPlacementData WorkSlotPointer,
+    DragHintData MoveToCameraTutGo,
+    PanelTutorialData PanelTutorial);

@@ -22,7 +22,7 @@ public sealed class TutorialArea : IGameAreaBuilder
         var hud = GameData.Read<HudData>("hud.json");
         var pieces = new TutorialPieces(data, hud.Visuals.Finger.Size);
         BuildMainTutorial(context, data, pieces);
-        BuildPanelTutorial(context, pieces);
+        BuildPanelTutorial(context, pieces, data.PanelTutorial);
     }
 
     private static void BuildMainTutorial(GameSceneContext context, TutorialData data, TutorialPieces pieces)
@@ -53,6 +53,10 @@ public sealed class TutorialArea : IGameAreaBuilder
             manager.targetPositionList.Add(positions);
         }
 
+        manager.stationPointerOffset = Vector(data.StationPointer.Offset);
+        manager.stationPointerEuler = Vector(data.StationPointer.Euler);
+        manager.workSlotPointerOffset = Vector(data.WorkSlotPointer.Offset);
+        manager.workSlotPointerEuler = Vector(data.WorkSlotPointer.Euler);
         manager.moveToCameraTutGo = DragHint(root.SceneObject, context.Reference, data.MoveToCameraTutGo, pieces);
         manager.sceneFinger = pieces.WorldPointer();
     }
@@ -71,10 +75,16 @@ public sealed class TutorialArea : IGameAreaBuilder
         return strip.SceneObject;
     }
 
-    private static void BuildPanelTutorial(GameSceneContext context, TutorialPieces pieces)
+    private static void BuildPanelTutorial(GameSceneContext context, TutorialPieces pieces, PanelTutorialData offsets)
     {
         var root = Widgets.Filled(context.Canvas!, "PanelTutorial");
         var tutorial = root.SceneObject.AddComponent<PanelTutorial>();
+        tutorial.buttonHoleOffset = Flat(offsets.ButtonHole);
+        tutorial.researchHoleOffset = Flat(offsets.ResearchHole);
+        tutorial.researchHandOffset = Flat(offsets.ResearchHand);
+        tutorial.popupHoleOffset = Flat(offsets.PopupHole);
+        tutorial.gemHandOffset = Flat(offsets.GemHand);
+        tutorial.cardHoleOffset = Flat(offsets.CardHole);
         var (mask, hole, background) = pieces.Spotlight(root.SceneObject, catchesTaps: false);
         tutorial.tutorialMask = mask;
         tutorial.maskRectTransform = hole.RectTransform;
@@ -98,4 +108,8 @@ public sealed class TutorialArea : IGameAreaBuilder
         var firstCar = SceneObject.FindComponents<VehicleTierButton>(includeInactive: true).FirstOrDefault(card => card.vehicleButtonType == VehicleButtonType.Car);
         tutorial.freeVehicleTierListButton = firstCar?.unlockButton?.SceneObject.GetComponent<RectTransform>();
     }
+
+    private static Vector3 Vector(float[] xyz) => new(xyz.ElementAtOrDefault(0), xyz.ElementAtOrDefault(1), xyz.ElementAtOrDefault(2));
+
+    private static Vector2 Flat(float[] xy) => new(xy.ElementAtOrDefault(0), xy.ElementAtOrDefault(1));
 }
