@@ -46,7 +46,7 @@ internal static class HeadlessRun
     /// <summary>Makes the game's headless host with the executable's settings applied, not yet booted.</summary>
     public static HeadlessHost Create(AppOptions options)
     {
-        var start = AppStart.Create(options.Demo);
+        var start = AppStart.Create(options.Demo, options.AdsDemo);
         // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
         // a given folder is used as it is and kept.
         var host = new HeadlessHost(new HeadlessHostOptions
@@ -65,8 +65,11 @@ internal static class HeadlessRun
 
     public static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
 
-    /// <summary>Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock time.</summary>
-    private static int Step(HeadlessHost host, int frames, Stopwatch? paced)
+    /// <summary>
+    /// Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock
+    /// time. A crash requested during a frame is thrown after it.
+    /// </summary>
+    internal static int Step(HeadlessHost host, int frames, Stopwatch? paced)
     {
         for (var frame = 0; frame < frames; frame++)
         {
@@ -75,7 +78,9 @@ internal static class HeadlessRun
                 var due = TimeSpan.FromSeconds(frame * FrameDelta) - paced.Elapsed;
                 if (due > TimeSpan.Zero) Thread.Sleep(due);
             }
-            if (!host.Step()) return frame;
+            var running = host.Step();
+            CrashGuard.ThrowIfCrashRequested();
+            if (!running) return frame;
         }
         return frames;
     }

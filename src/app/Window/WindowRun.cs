@@ -18,7 +18,7 @@ internal static class WindowRun
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
-        var start = AppStart.Create(options.Demo);
+        var start = AppStart.Create(options.Demo, options.AdsDemo);
         AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
@@ -48,6 +48,7 @@ internal static class WindowRun
             frameTimes?.Begin();
             var running = FrameLoop.RunFrame(backend.FrameDelta);
             frameTimes?.End();
+            CrashGuard.ThrowIfCrashRequested();
             if (!running) break;
             frames++;
             backend.AfterFrame();
