@@ -1,5 +1,3 @@
-using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Time;
 using Quintar.Game;

@@ -1,6 +1,5 @@
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
-using _Project.Scripts.NewScripts.BoxStackReward;
 using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Objects;

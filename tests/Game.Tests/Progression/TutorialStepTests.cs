@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Storage;
 using static Game.Tests.Progression.TutorialGame;
 
 namespace Game.Tests.Progression;
