@@ -84,6 +84,25 @@ internal sealed class TutorialGame : IDisposable
             $"{what} at ({position.X}, {position.Y}), expected ({expected.X}, {expected.Y})");
     }
 
+    /// <summary>The hand of a stage of a phase.</summary>
+    public static Transform Hand(int phase, int stage) => Manager.phasesParent!.GetChild(phase).GetChild(0).GetChild(stage).GetChild(0);
+
+    /// <summary>
+    /// The hand stands over the target and bobs between two heights, given in finger offsets from
+    /// the target (negative: below it); <paramref name="pointsUp"/> is its turn.
+    /// </summary>
+    public static void AssertHandBobs(Vector2 target, Transform hand, float from, float to, bool pointsUp, string what)
+    {
+        var offset = Manager.fingerPosOffset;
+        var low = target.Y + MathF.Min(from, to) * offset;
+        var high = target.Y + MathF.Max(from, to) * offset;
+        var position = hand.Position;
+        Assert.True(hand.SceneObject.ActiveInHierarchy, what + " shows");
+        Assert.True(MathF.Abs(position.X - target.X) <= 1f && position.Y >= low - 1f && position.Y <= high + 1f,
+            $"{what} at ({position.X}, {position.Y}), expected x {target.X} and y within {low} to {high}");
+        Assert.Equal(pointsUp ? 0f : 180f, hand.LocalEulerAngles.Z, 1);
+    }
+
     public static void SetMoney(int slot, float amount)
     {
         var wallet = MoneyPanel.Instance!;

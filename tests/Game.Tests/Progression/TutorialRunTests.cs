@@ -1,5 +1,7 @@
+using System.Globalization;
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
+using _Project.Scripts.NewScripts.Reward;
 using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Objects;
@@ -23,8 +25,14 @@ public sealed class TutorialRunTests
         game.Until(() => Manager.maskParent!.ActiveSelf && !Tweening.IsTweening(Hole), 2, "the spotlight shows");
         Assert.Equal(0.15f, Hole.LocalScale.X, 3);
         AssertAt(Projected(Machines[0].upgradeButton!.Transform), Hole, "the hole over machine 0's button");
+        AssertHandBobs(Projected(Machines[0].upgradeButton!.Transform), Hand(0, 0), -0.95f, -0.75f, pointsUp: true, "the hand below machine 0's button");
         Assert.False(Manager.maskBgImg!.RaycastTarget);
         Assert.All(Hud.switchButtons, tab => Assert.False(tab.ActiveSelf));
+        Assert.False(CountingDown(BottomRewardPanel.Instance!.GetRewardBase(2)!));
+        Assert.False(Tweening.IsTweening(SpeedUpManager.SpeedRwComingTimer));
+        var research = ResourcePanel.Instance!.resourceBaseButton!.Transform;
+        var garage = VehicleTierListPanel.Instance!.vehiclePanelBaseButton!.Transform;
+        Assert.Equal((0f, 0f), (research.LocalScale.X, garage.LocalScale.X));
 
         // The start money pays machine 0's first upgrade.
         game.Tap(Machines[0].upgradeButton!.SceneObject);
@@ -42,6 +50,10 @@ public sealed class TutorialRunTests
         Assert.True(Manager.moveToCameraTutGo!.ActiveSelf);
         Assert.False(Manager.maskParent!.ActiveSelf);
         Assert.Equal(Pairs(0, 3), Steps());
+        // Phase 1 starts the offers' countdowns: the speed-up, the car wash's and the repair area's third.
+        Assert.True(Tweening.IsTweening(SpeedUpManager.SpeedRwComingTimer));
+        Assert.True(CountingDown(TopRewardPanel.Instance!.rainReward!));
+        Assert.True(CountingDown(BottomRewardPanel.Instance!.GetRewardBase(2)!));
         game.Host.RunFor(4.1);
         Assert.False(Manager.moveToCameraTutGo.ActiveSelf);
 
@@ -51,12 +63,16 @@ public sealed class TutorialRunTests
         Assert.Equal(0f, EngineTime.TimeScale);
         var mark = Manager.targetPositionList[1].targets[0]!;
         AssertAt(Projected(mark), Hole, "the hole over the broken car's mark");
+        AssertHandBobs(Projected(mark), Hand(1, 0), -0.95f, -0.75f, pointsUp: true, "the hand below the mark");
         var frozenAt = EngineTime.Time;
         game.Until(() => Manager.currentStage == 1, 4, "the hole glides to AUTO SHOP");
         Assert.Equal(frozenAt, EngineTime.Time);
         var shopTab = Hud.switchButtons[1];
         Assert.Same(Hud.Transform, shopTab.Transform.Parent);
         Assert.True(Manager.maskBgImg.RaycastTarget);
+        // Below the tab the banner would hide the hand: it points from above.
+        game.Host.StepFrames(1);
+        AssertHandBobs(Flat(shopTab.Transform.Position), Hand(1, 1), 1f, 1.2f, pointsUp: false, "the hand above AUTO SHOP");
         game.Click(shopTab);
         game.Until(() => Manager.CurrentPhase == 2, 1, "phase 2");
         Assert.Equal(1f, EngineTime.TimeScale);
@@ -71,7 +87,13 @@ public sealed class TutorialRunTests
         Assert.Equal(0.75f, Manager.maskImg!.Color.A, 3);
         game.Tap(FirstStation.SceneObject);
         game.Host.RunFor(0.5);
+        // The station's poll counts fixed steps, which stand still with the game.
+        EngineTime.TimeScale = 0f;
         game.Tap(FirstStation.Canvas!.unlockButton!.SceneObject);
+        Assert.True(FirstStation.MachineLevelData.isUnlocked);
+        game.Host.RunFor(1);
+        Assert.Equal(2, Manager.CurrentPhase);
+        EngineTime.TimeScale = 1f;
         game.Until(() => Manager.CurrentPhase == 3, 1, "phase 3 once the station is bought");
         // The crate opens by itself 10 s later when nobody taps it.
         game.Until(() => Manager.CurrentPhase == 4, 12, "phase 4 once the first work slot opens");
@@ -102,8 +124,15 @@ public sealed class TutorialRunTests
         game.Until(() => Manager.CurrentPhase == 9, 20, "the tutorial ends with the first renovation");
         Assert.True(SaveManager.Instance!.GameSaveState.TutorialDone);
         Assert.False(Manager.SceneObject.ActiveSelf);
+        game.Host.RunFor(1);
+        Assert.Equal((0.85f, 0.85f), (research.LocalScale.X, garage.LocalScale.X));
         Assert.Equal(Pairs(0, 9), Steps().Take(20));
     }
+
+    private static bool CountingDown(RewardBase reward) =>
+        Tweening.IsTweening(reward.SceneObject.InstanceId.ToString(CultureInfo.InvariantCulture) + RewardBase.COMING_TIME_ID);
+
+    private static Foamline.Engine.Maths.Vector2 Flat(Foamline.Engine.Maths.Vector3 point) => new(point.X, point.Y);
 
     /// <summary>The corners of a widget and of each of its children, in screen pixels, ignoring scale.</summary>
     private static string Layout(SceneObject widget)

@@ -18,7 +18,8 @@ public sealed partial class TutorialManager
     /// Puts the hole over the current target and the hand beside it: a HUD target at its own
     /// position, a world target where the main camera shows it. On the car wash the hand stands
     /// below the target pointing up, in the repair area above it pointing down; it bobs towards
-    /// the fake hand's place.
+    /// the fake hand's place. A hand that would sink under the banner at the screen's foot points
+    /// from above instead.
     /// </summary>
     public void SetupFingerMaskPos()
     {
@@ -44,8 +45,24 @@ public sealed partial class TutorialManager
             fake = onTop ? -0.75f * offset : 0.75f * offset;
         }
         if (maskImg != null) maskImg.Transform.Position = new Vector3(point.X, point.Y, maskImg.Transform.Position.Z);
-        PlaceHands(point, hand, fake, onTop, isUi && !onTop ? BottomUiHandScale : 1f);
+        var pointsUp = onTop;
+        if (pointsUp && Math.Min(point.Y + hand, point.Y + fake) - HandHalfHeight() < ScreenFloor())
+            (hand, fake, pointsUp) = (-hand, -fake, false);
+        PlaceHands(point, hand, fake, pointsUp, isUi && !onTop ? BottomUiHandScale : 1f);
     }
+
+    /// <summary>The lowest screen height a hand may reach: the top of the banner holder while it shows, else the screen's foot.</summary>
+    private static float ScreenFloor()
+    {
+        if (NewCanvasController.Instance!.bannerHolder is not { ActiveInHierarchy: true } banner
+            || banner.GetComponent<RectTransform>() is not { } rect) return 0f;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Math.Max(corners[1].Y, corners[2].Y);
+    }
+
+    private float HandHalfHeight() =>
+        handImg?.SceneObject.GetComponent<RectTransform>() is { } rect ? rect.Size.Y * rect.Transform.LossyScale.Y / 2f : 0f;
 
     /// <summary>The darkness: the alpha of the hole picture and of the four bands around it.</summary>
     public void SetMaskBgAlphas(float alpha)
@@ -93,7 +110,7 @@ public sealed partial class TutorialManager
 
     private void ShowHand(bool show) => handImg?.SceneObject.SetActive(show);
 
-    private void PlaceHands(Vector3 point, float handOffset, float fakeOffset, bool onTop, float scale)
+    private void PlaceHands(Vector3 point, float handOffset, float fakeOffset, bool pointsUp, float scale)
     {
         var handAt = new Vector3(point.X, point.Y + handOffset, 0f);
         var fakeAt = new Vector3(point.X, point.Y + fakeOffset, 0f);
@@ -103,7 +120,7 @@ public sealed partial class TutorialManager
         Tweening.Kill(t);
         t.Position = handAt;
         t.LocalScale = new Vector3(scale, scale, 1f);
-        t.LocalEulerAngles = new Vector3(0f, 0f, onTop ? 0f : 180f);
+        t.LocalEulerAngles = new Vector3(0f, 0f, pointsUp ? 0f : 180f);
         t.MoveTo(fakeAt, HandBobSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
