@@ -8,6 +8,7 @@ using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
 using Foamline.Platform.Social;
+using Foamline.Platform.WebView;
 
 namespace Foamline.Platform.StandIns;
 
@@ -37,6 +38,7 @@ public sealed class PlatformStandIns
         PlayerActivity = new PlayerActivityStandIn(settings.Device);
         Attribution = new AttributionPlatform(settings.Attribution, folder, time);
         Social = new SocialPlatform(settings.Social, folder, time);
+        WebView = new WebViewPlatform(settings.WebView);
     }
 
     public PlatformSettings Settings { get; }
@@ -51,6 +53,7 @@ public sealed class PlatformStandIns
     public PlayerActivityStandIn PlayerActivity { get; }
     public AttributionPlatform Attribution { get; }
     public SocialPlatform Social { get; }
+    public WebViewPlatform WebView { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -71,6 +74,7 @@ public sealed class PlatformStandIns
         RegisterMediationClasses(standIns);
         JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
+        foreach (var webView in standIns.WebView.Classes) JavaBridge.RegisterClass(webView.JavaName, webView);
         return standIns;
     }
 
