@@ -107,7 +107,7 @@ internal sealed class HouseFullscreenView
         for (var i = 0; i < session.Page.Tiles.Count; i++)
         {
             var tile = session.Page.Tiles[i];
-            var column = new UiElement { Name = HouseViewStyle.TileName, PickingMode = PickingMode.Position };
+            var column = new UiElement { Name = HouseViewStyle.TileName + "-" + tile.PlatformId, PickingMode = PickingMode.Position };
             column.Style.FlexDirection = FlexDirection.Column;
             column.Style.AlignItems = Align.Center;
             column.Style.MarginLeft = column.Style.MarginRight = 10f;
@@ -116,7 +116,7 @@ internal sealed class HouseFullscreenView
             name.Style.MarginTop = 6f;
             name.Style.MarginBottom = 6f;
             column.Add(name);
-            column.Add(HouseViewStyle.Button(HouseViewStyle.TileButtonName, "INSTALL", () => clicked(tile), theme, Color.White, 14f));
+            column.Add(HouseViewStyle.Button(HouseViewStyle.TileButtonName + "-" + tile.PlatformId, "INSTALL", () => clicked(tile), theme, Color.White, 14f));
             column.RegisterCallback<ClickEvent>(e =>
             {
                 if (e.Target is not UiButton) clicked(tile);

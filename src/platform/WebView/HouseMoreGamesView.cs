@@ -68,7 +68,7 @@ internal sealed class HouseMoreGamesView
 
     private static UiElement BuildTile(MoreGamesSession session, HouseTile tile, HouseMediaContent picture)
     {
-        var row = new UiElement { Name = HouseViewStyle.TileName, PickingMode = PickingMode.Position };
+        var row = new UiElement { Name = HouseViewStyle.TileName + "-" + tile.PlatformId, PickingMode = PickingMode.Position };
         row.Style.FlexDirection = FlexDirection.Row;
         row.Style.AlignItems = Align.Center;
         row.Style.BackgroundColor = HouseViewStyle.TileBackground;
@@ -100,7 +100,7 @@ internal sealed class HouseMoreGamesView
         }
 
         row.Add(text);
-        row.Add(HouseViewStyle.Button(HouseViewStyle.TileButtonName, installed ? "OPEN" : "INSTALL", () => session.Click(tile), installed ? HouseViewStyle.ListMuted : HouseViewStyle.DefaultTheme, Color.White, 14f));
+        row.Add(HouseViewStyle.Button(HouseViewStyle.TileButtonName + "-" + tile.PlatformId, installed ? "OPEN" : "INSTALL", () => session.Click(tile), installed ? HouseViewStyle.ListMuted : HouseViewStyle.DefaultTheme, Color.White, 14f));
         return row;
     }
 }
