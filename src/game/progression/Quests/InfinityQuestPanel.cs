@@ -1,4 +1,5 @@
 using System.Globalization;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.BoxStackReward;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -18,7 +19,7 @@ namespace _Project.Scripts.NewScripts;
 /// index, the progress and the claimed total are kept at pause and quit. Every report is also
 /// recorded, in a bounded list.
 /// </summary>
-public sealed class InfinityQuestPanel : SceneSingleton<InfinityQuestPanel>
+public sealed class InfinityQuestPanel : SceneSingleton<InfinityQuestPanel>, IProgressSave
 {
     public const string SavedInfinityQuestIndexKey = "SavedInfinityQuestIndexKey";
     public const string SavedInfinityQuestCompletedAmountKey = "SavedInfinityQuestCompletedAmountKey";
@@ -123,6 +124,7 @@ public sealed class InfinityQuestPanel : SceneSingleton<InfinityQuestPanel>
     protected override void OnWake()
     {
         base.OnWake();
+        ProgressAutosave.Join(this);
         if (!Started) return;
         OpenSystemUIElements();
         LoadData();
@@ -143,6 +145,8 @@ public sealed class InfinityQuestPanel : SceneSingleton<InfinityQuestPanel>
     }
 
     protected override void OnApplicationQuit() => SaveData();
+
+    void IProgressSave.SaveProgress() => SaveData();
 
     /// <summary>
     /// The stored chain, or its start. An index past the list (the random phase counts on) continues

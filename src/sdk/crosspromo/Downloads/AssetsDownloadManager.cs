@@ -58,6 +58,12 @@ public class AssetsDownloadManager
         lock (requestLock) return requests.TryGetValue(assetUrl, out var request) && queue.Contains(request);
     }
 
+    /// <summary>Whether the address was ever asked for: waiting, running, done or failed.</summary>
+    public bool IsRequested(string assetUrl)
+    {
+        lock (requestLock) return requests.ContainsKey(assetUrl);
+    }
+
     /// <summary>Starts at most one download, when a place is free and a request waits.</summary>
     private void ProcessNextQueueElement()
     {
