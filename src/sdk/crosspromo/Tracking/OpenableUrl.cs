@@ -11,13 +11,10 @@ public static class OpenableUrl
 {
     public static readonly IReadOnlyCollection<string> AllowedSchemes = new[] { "http", "https", "market", "samsungapps" };
 
-    /// <summary>
-    /// A web address in its normal form, a store link as it was written ("market://details?id=…" gains
-    /// no "/"), or none (with a warning) when its scheme is not allowed.
-    /// </summary>
+    /// <summary>The URL as given when it is absolute with an allowed scheme; otherwise none, with a warning.</summary>
     public static string? Check(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && Contains(uri.Scheme)) return uri.Scheme is "http" or "https" ? uri.AbsoluteUri : url;
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && Contains(uri.Scheme)) return url;
         Log.WarningFormat("[CP] Refusing to open {0}: scheme not allowed", url);
         return null;
     }
