@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Foamline.Engine.Application;
 using Foamline.Engine.Time;
 using Foamline.Engine.Ui.Overlay;
