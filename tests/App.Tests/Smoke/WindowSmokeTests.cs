@@ -23,6 +23,9 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void An_interactive_start_then_the_smoke_run_reach_the_game_and_draw_world_and_hud()
     {
+        // A player past the tutorial, whose spotlight would darken the HUD's colours.
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"TutorialCurrentPhase\": {\"type\": \"int\", \"value\": 9}}");
+
         // A plain start asks for consent and stores nothing until the player answers.
         var first = ExecutableRun.RunAppUnderXvfb(
             ["--consent", "interactive", "--frames", "120", "--screenshot", Path.Combine(dataDir, "start.png"), "--data-dir", dataDir],
