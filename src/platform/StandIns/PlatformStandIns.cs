@@ -1,11 +1,13 @@
 using Foamline.Platform.AdvertisingId;
 using Foamline.Platform.Analytics;
+using Foamline.Platform.Attribution;
 using Foamline.Platform.Consent;
 using Foamline.Platform.Crash;
 using Foamline.Platform.Device;
 using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
+using Foamline.Platform.Social;
 
 namespace Foamline.Platform.StandIns;
 
@@ -32,6 +34,9 @@ public sealed class PlatformStandIns
         Device = new DeviceUtilsPlatform(settings.Device);
         Mediation = new MediationPlatform(settings.Mediation, time);
         AdQuality = new AdQualityStandIn(settings.Mediation, Mediation.Record);
+        PlayerActivity = new PlayerActivityStandIn(settings.Device);
+        Attribution = new AttributionPlatform(settings.Attribution, folder, time);
+        Social = new SocialPlatform(settings.Social, folder, time);
     }
 
     public PlatformSettings Settings { get; }
@@ -43,7 +48,9 @@ public sealed class PlatformStandIns
     public DeviceUtilsPlatform Device { get; }
     public MediationPlatform Mediation { get; }
     public AdQualityStandIn AdQuality { get; }
-    public PlayerActivityStandIn PlayerActivity { get; } = new();
+    public PlayerActivityStandIn PlayerActivity { get; }
+    public AttributionPlatform Attribution { get; }
+    public SocialPlatform Social { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -62,6 +69,8 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterConstructor(BundleStandIn.JavaClassName, () => new BundleStandIn());
         JavaBridge.RegisterConstructor(HashMapStandIn.JavaClassName, () => new HashMapStandIn());
         RegisterMediationClasses(standIns);
+        JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
+        JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
         return standIns;
     }
 

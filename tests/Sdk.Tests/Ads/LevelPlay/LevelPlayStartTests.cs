@@ -46,7 +46,9 @@ public sealed class LevelPlayStartTests : IDisposable
 
         var calls = Sdk.Calls.Where(c => !c.StartsWith("Interstitial.") && !c.StartsWith("Rewarded.") && !c.StartsWith("Banner.")).ToList();
         Assert.Equal("ValidateIntegration", calls[0]);
-        Assert.Equal(new[] { "AdQuality.initialize", "Start" }, calls.TakeLast(2));
+        // The user journey requires attribution, so without attribution the ad-quality SDK is not started.
+        var journey = attribution == null ? Array.Empty<string>() : new[] { "AdQuality.initialize" };
+        Assert.Equal(journey.Append("Start"), calls.TakeLast(journey.Length + 1));
         Assert.Single(calls, "Start");
         Assert.All(Settings.Append("SetConsent"), call => Assert.Contains(call, calls));
         Assert.Equal(granted, Sdk.Platform.ConsentGiven);
@@ -59,7 +61,7 @@ public sealed class LevelPlayStartTests : IDisposable
             : attribution == typeof(LateAttributionService) ? LateAttributionService.DeviceId
             : null;
         Assert.Equal(userId, Sdk.Platform.UserId);
-        Assert.Equal(userId ?? "", Sdk.StandIns.AdQuality.UserId);
+        if (attribution != null) Assert.Equal(userId, Sdk.StandIns.AdQuality.UserId);
         Assert.Equal(attribution != null, calls.Contains("SetUserId"));
     }
 
@@ -106,7 +108,7 @@ public sealed class LevelPlayStartTests : IDisposable
     {
         var settings = MediationSdk.Scripted(ConsentPlatformMode.Scripted);
         settings.Consent.AnswerDelayMs = 10;
-        Open(settings);
+        Open(settings, attribution: typeof(StartedAttributionService));
         Sdk.Platform.Enqueue(MediationInitStep.InitDelay(2000));
         var called = 0;
         Sdk.StepUntil(() => Sdk.Calls.Contains("ValidateIntegration"));
@@ -179,7 +181,7 @@ public sealed class LevelPlayStartTests : IDisposable
     {
         var settings = MediationSdk.Scripted(ConsentPlatformMode.Accept);
         settings.Mediation.AdQualityThrowOn = "initialize";
-        Open(settings);
+        Open(settings, attribution: typeof(StartedAttributionService));
 
         Sdk.StepUntil(() => Sdk.Rewarded.IsReady);
 

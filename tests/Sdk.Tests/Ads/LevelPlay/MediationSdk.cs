@@ -14,6 +14,7 @@ using Vellmark.Advertisements.Selectors;
 using Vellmark.Advertisements.UserJourney;
 using Vellmark.Advertisements.UserJourney.LevelPlay;
 using Vellmark.Advertisements.UserJourney.LevelPlay.Android;
+using Vellmark.Attribution;
 
 namespace Sdk.Tests.Ads.LevelPlay;
 
@@ -66,6 +67,9 @@ public sealed class MediationSdk : IDisposable
     {
         Settings = settings ?? Scripted(ConsentPlatformMode.Accept);
         var types = MediationTypes.Concat(consent ? ConsentSdk.ServiceTypes : Array.Empty<Type>()).Concat(extraTypes ?? Array.Empty<Type>()).ToList();
+        // The user journey requires attribution: without an attribution service the registry holds neither.
+        if (types.Any(t => t.IsClass && typeof(IAttributionService).IsAssignableFrom(t))) types.Add(typeof(IAttributionService));
+        else types.RemoveAll(t => typeof(IUserJourneyService).IsAssignableFrom(t));
         var late = types.Contains(typeof(LateAttributionService)) ? $"\"{typeof(LateAttributionService).FullName}\"" : "";
         var facade = $$"""{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":"","waitForRemoteConfig":false,"ignoredInitializationFailureTypes":[{{late}}]}""";
         var members = new List<string> { "\"servicesFacade\":" + facade, adsNodes };

@@ -8,7 +8,7 @@ namespace Vellmark.Advertisements.UserJourney.LevelPlay.Android;
 /// a configuration carrying the user id, and forwards later user id changes. Every Java object made
 /// here is released, also when a call fails; failures then reach the caller.
 /// </summary>
-[InitializeAfterServices(typeof(IAttributionService))]
+[RequiredServices(typeof(IAttributionService))]
 public class AndroidLevelPlayUserJourneyService : LevelPlayUserJourneyService
 {
     private const string AdQualityClass = "com.ironsource.adqualitysdk.sdk.IronSourceAdQuality";
