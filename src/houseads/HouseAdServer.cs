@@ -42,6 +42,7 @@ public sealed class HouseAdServer : IAsyncDisposable
         app.MapGet(HouseAdRoutes.Templates + "{**name}", FileRoutes.Serve(catalogue.Templates, HouseAdRoutes.Templates));
         app.MapGet(HouseAdRoutes.Impression, TrackingRoutes.Impression);
         app.MapGet(HouseAdRoutes.Click, TrackingRoutes.Click);
+        app.MapGet(HouseAdRoutes.Whitelists + "{productId}", new WhitelistRoute(catalogue).Serve);
         app.MapGet("/", new StatusPage(catalogue, Record).Serve);
     }
 
