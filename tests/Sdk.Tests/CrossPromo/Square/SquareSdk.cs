@@ -1,0 +1,143 @@
+using Foamline.Engine.Hosting;
+using Foamline.Engine.Media;
+using Foamline.Engine.Objects;
+using Foamline.Engine.Threading;
+using Foamline.HouseAds.Routes;
+using Sdk.Tests.Registry;
+using Vellmark;
+using Vellmark.Assets;
+using Vellmark.CrossPromo;
+using Vellmark.CrossPromo.WaterfallSource;
+using Vellmark.Utility;
+
+namespace Sdk.Tests.CrossPromo.Square;
+
+/// <summary>
+/// A headless SDK whose cross-promotion service asks the test's house-ad server for embedded squares
+/// only, with the square settings given as JSON; diagnostics report without throwing. The test body
+/// runs in the main-thread context, as the engine's callbacks do.
+/// </summary>
+public abstract class SquareSdk : HouseAdServerTest
+{
+    public const string BubbleBay = "com.foamline.bubblebay";
+    public const string PizzaPilot = "com.foamline.pizzapilot";
+    public const string GnomeRush = "com.foamline.gnomerush";
+
+    private static readonly Type[] CrossPromoTypes =
+    {
+        typeof(CrossPromoService), typeof(IAssetsService), typeof(AssetsService),
+        typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHostService),
+        typeof(CrossPromoWaterfallSource), typeof(DefaultImpressionTarget), typeof(ClickTargetAndroid), typeof(TrackingEventsAndroid),
+    };
+
+    private SdkHost? sdk;
+    private SynchronizationContext? previousContext;
+
+    protected HeadlessHost Host => sdk!.Host;
+
+    protected CrossPromoService Service => Core.GetService<CrossPromoService>()!;
+
+    protected AdQueue DefaultQueue => ((AdUnitControllerBase)Service.GetAdUnitController(AdUnit.EmbeddedSquare)).queues["default"];
+
+    protected IEnumerable<string> Lines(string fragment) => sdk!.Logs.Entries.Select(e => e.Message).Where(m => m.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Starts the SDK and waits until <paramref name="ready"/> square videos of the default queue are downloaded (the first is fetched ahead).</summary>
+    protected void StartSdk(string squareConfiguration = "{}", int ready = 1, IEnumerable<Type>? extraTypes = null)
+    {
+        StartHostOnly(
+            $$$"""
+            {"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""},
+             "diagnostics":{"throwExceptions":false},
+             "CoreAssets":{"timeout":60000,"serverConfig":{"url":""},"resources":[]},
+             "CrossPromo":{"waterfallsSource":"Vellmark.CrossPromo.WaterfallSource.CrossPromoWaterfallSource","embeddedSquareConfiguration":{{{squareConfiguration}}}},
+             "CrossPromoWaterfallSourceConfigNode":{"useProductionServer":false,"customServerUrl":"{{{Server.BaseUrl}}}",
+               "queryForBanners":false,"queryForInterstitials":false,"queryForRewarded":false,"queryForInteractiveIcons":false}}
+            """,
+            CrossPromoTypes.Concat(extraTypes ?? Array.Empty<Type>()));
+        bool? started = null;
+        Core.Initialize(result => started = result);
+        Settle(() => started != null);
+        Assert.True(started);
+        Settle(() => Service.GetAdUnitController(AdUnit.EmbeddedSquare).IsAvailable);
+        WaitUntilReady(ready);
+    }
+
+    /// <summary>A headless engine with the SDK's hooks and no cross-promotion service.</summary>
+    protected void StartHostOnly(string? configJson = null, IEnumerable<Type>? types = null)
+    {
+        sdk = new SdkHost(configJson ?? SdkHost.ManualStartConfig, types ?? Array.Empty<Type>());
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+    }
+
+    /// <summary>Steps frames until the condition holds, for what waits on the server or the disk; host time runs on meanwhile.</summary>
+    protected void Settle(Func<bool> condition) => Answers.WaitFor(() => condition() || !Host.Step() || condition());
+
+    /// <summary>
+    /// Waits until that many square videos of the default queue are downloaded, taking the downloads'
+    /// answers on the main thread without running frames, so a video on screen stands still meanwhile.
+    /// </summary>
+    protected void WaitUntilReady(int count) => Answers.WaitFor(() =>
+    {
+        ThreadUtility.InvokeAwaitingCallbacks();
+        Host.Pump();
+        return DefaultQueue.queue.Count(ad => !string.IsNullOrEmpty(ad.localContentAssetUrl)) >= count;
+    });
+
+    /// <summary>A square of the default placement, as the service hands it out.</summary>
+    protected EmbeddedSquare TakeSquare() => Assert.IsType<EmbeddedSquare>(Service.GetAd(AdUnit.EmbeddedSquare, "default"));
+
+    /// <summary>The creative ids of the impressions the server has recorded, once it has <paramref name="count"/> of them.</summary>
+    protected string[] Impressions(int count)
+    {
+        Answers.WaitFor(() => Server.Record.For(HouseAdRoutes.Impression).Count >= count);
+        return Server.Record.For(HouseAdRoutes.Impression).Select(hit => hit.Query["cr"]).ToArray();
+    }
+
+    /// <summary>The catalogue's video of a promoted app, for squares made by hand.</summary>
+    protected static string CatalogueVideo(string name) =>
+        Path.Combine(Foamline.HouseAds.HouseAdServerOptions.DefaultCatalogueFolder, "creatives", name + "_square.mp4");
+
+    /// <summary>Where a square is shown: an object of its own and a small render target.</summary>
+    protected sealed class Stage
+    {
+        public SceneObject Host { get; } = new("Square host");
+
+        public RenderTexture Target { get; } = new(64);
+
+        public List<string> Events { get; } = new();
+
+        public int HideCalls { get; private set; }
+
+        public void Show(EmbeddedSquare square)
+        {
+            Watch(square);
+            square.Show(Target, Host, hidden =>
+            {
+                Assert.Same(square, hidden);
+                HideCalls++;
+            });
+        }
+
+        public void Watch(EmbeddedSquare square)
+        {
+            square.Shown += () => Events.Add("Shown " + square.DisplayedAdInfo.promotedAppId);
+            square.Hidden += () => Events.Add("Hidden");
+            square.ShowFailed += () => Events.Add("ShowFailed");
+            square.Clicked += () => Events.Add("Clicked");
+        }
+
+        public VideoPlayer? Player => Host.GetComponent<VideoPlayer>();
+    }
+
+    public override void Dispose()
+    {
+        if (sdk != null)
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            sdk.Dispose();
+        }
+
+        base.Dispose();
+    }
+}
