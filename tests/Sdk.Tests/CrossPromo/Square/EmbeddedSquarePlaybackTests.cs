@@ -15,7 +15,6 @@ public sealed class EmbeddedSquarePlaybackTests : SquareSdk
         var square = TakeSquare();
 
         stage.Show(square);
-        WaitUntilReady(2);
         var player = stage.Player!;
         Assert.Equal((BubbleBay, square.DisplayedAdInfo.placementIdentifier), (square.DisplayedAdInfo.promotedAppId, "default"));
         Assert.Equal((VideoAudioOutputMode.None, false, stage.Target), (player.AudioOutputMode, player.IsLooping, player.TargetTexture));
@@ -28,6 +27,19 @@ public sealed class EmbeddedSquarePlaybackTests : SquareSdk
         Assert.Equal(new[] { "cr-bubblebay-square", "cr-pizzapilot-square" }, Impressions(2));
         Assert.Contains("[CP] Show embedded square with promoted app id " + PizzaPilot + ".", Lines("[CP] Show embedded square"));
         Assert.Contains(stage.Target.GetPixels32(), pixel => pixel.R + pixel.G + pixel.B > 0);
+    }
+
+    [Fact]
+    public void A_square_of_a_placement_without_a_queue_comes_from_the_default_queue_and_keeps_the_asked_placement()
+    {
+        Assert.Null(new EmbeddedSquareController().GetAdForPlacement("default"));
+        StartSdk();
+
+        var square = Assert.IsType<EmbeddedSquare>(Service.GetAd(AdUnit.EmbeddedSquare, "settings"));
+
+        Assert.Equal((BubbleBay, "settings"), (square.DisplayedAdInfo.promotedAppId, square.DisplayedAdInfo.placementIdentifier));
+        Assert.Equal((true, true, true), (square.AutoExecuteImpression, square.AutoDisplayNextCreation, square.LoopCreationInManualMode));
+        Assert.Contains("[CP] Created embedded square ad with content at index 1 out of 1.", Lines("[CP] Created embedded square"));
     }
 
     [Fact]

@@ -21,13 +21,12 @@ public abstract class SquareSdk : HouseAdServerTest
 {
     public const string BubbleBay = "com.foamline.bubblebay";
     public const string PizzaPilot = "com.foamline.pizzapilot";
-    public const string GnomeRush = "com.foamline.gnomerush";
 
     private static readonly Type[] CrossPromoTypes =
     {
         typeof(CrossPromoService), typeof(IAssetsService), typeof(AssetsService),
         typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHostService),
-        typeof(CrossPromoWaterfallSource), typeof(DefaultImpressionTarget), typeof(ClickTargetAndroid), typeof(TrackingEventsAndroid),
+        typeof(CrossPromoWaterfallSource), typeof(DefaultImpressionTarget), typeof(TrackingEventsAndroid),
     };
 
     private SdkHost? sdk;
@@ -41,8 +40,11 @@ public abstract class SquareSdk : HouseAdServerTest
 
     protected IEnumerable<string> Lines(string fragment) => sdk!.Logs.Entries.Select(e => e.Message).Where(m => m.Contains(fragment, StringComparison.Ordinal));
 
-    /// <summary>Starts the SDK and waits until <paramref name="ready"/> square videos of the default queue are downloaded (the first is fetched ahead).</summary>
-    protected void StartSdk(string squareConfiguration = "{}", int ready = 1, IEnumerable<Type>? extraTypes = null)
+    /// <summary>
+    /// Starts the SDK and waits until every square video of the default queue is downloaded, so no
+    /// download is left running when the test ends.
+    /// </summary>
+    protected void StartSdk(string squareConfiguration = "{}", Type? clickTarget = null)
     {
         StartHostOnly(
             $$$"""
@@ -53,13 +55,14 @@ public abstract class SquareSdk : HouseAdServerTest
              "CrossPromoWaterfallSourceConfigNode":{"useProductionServer":false,"customServerUrl":"{{{Server.BaseUrl}}}",
                "queryForBanners":false,"queryForInterstitials":false,"queryForRewarded":false,"queryForInteractiveIcons":false}}
             """,
-            CrossPromoTypes.Concat(extraTypes ?? Array.Empty<Type>()));
+            CrossPromoTypes.Append(clickTarget ?? typeof(ClickTargetAndroid)));
         bool? started = null;
         Core.Initialize(result => started = result);
         Settle(() => started != null);
         Assert.True(started);
         Settle(() => Service.GetAdUnitController(AdUnit.EmbeddedSquare).IsAvailable);
-        WaitUntilReady(ready);
+        foreach (var ad in DefaultQueue.queue) Service.AssetsDownloadManager.QueueAssetDownload(ad.remoteContentAssetUrl!, true, ad, AdQueue.DownloadPriority);
+        Settle(() => DefaultQueue.queue.All(ad => !string.IsNullOrEmpty(ad.localContentAssetUrl)));
     }
 
     /// <summary>A headless engine with the SDK's hooks and no cross-promotion service.</summary>
@@ -73,15 +76,12 @@ public abstract class SquareSdk : HouseAdServerTest
     /// <summary>Steps frames until the condition holds, for what waits on the server or the disk; host time runs on meanwhile.</summary>
     protected void Settle(Func<bool> condition) => Answers.WaitFor(() => condition() || !Host.Step() || condition());
 
-    /// <summary>
-    /// Waits until that many square videos of the default queue are downloaded, taking the downloads'
-    /// answers on the main thread without running frames, so a video on screen stands still meanwhile.
-    /// </summary>
-    protected void WaitUntilReady(int count) => Answers.WaitFor(() =>
+    /// <summary>Takes answers of the server on the main thread without running frames, so a video on screen stands still meanwhile.</summary>
+    protected void Drain(Func<bool> condition) => Answers.WaitFor(() =>
     {
         ThreadUtility.InvokeAwaitingCallbacks();
         Host.Pump();
-        return DefaultQueue.queue.Count(ad => !string.IsNullOrEmpty(ad.localContentAssetUrl)) >= count;
+        return condition();
     });
 
     /// <summary>A square of the default placement, as the service hands it out.</summary>
@@ -134,7 +134,7 @@ public abstract class SquareSdk : HouseAdServerTest
     {
         if (sdk != null)
         {
-            SynchronizationContext.SetSynchronizationContext(previousContext);
+            if (SynchronizationContext.Current == MainThread.Context) SynchronizationContext.SetSynchronizationContext(previousContext);
             sdk.Dispose();
         }
 
