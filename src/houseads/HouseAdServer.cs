@@ -18,6 +18,9 @@ namespace Foamline.HouseAds;
 /// </summary>
 public sealed class HouseAdServer : IAsyncDisposable
 {
+    /// <summary>How long a stop waits for requests still running.</summary>
+    private static readonly TimeSpan StopPatience = TimeSpan.FromSeconds(5);
+
     private readonly WebApplication app;
     private readonly CancellationTokenSource stopping = new();
 
@@ -59,7 +62,8 @@ public sealed class HouseAdServer : IAsyncDisposable
     public static async Task<HouseAdServer> StartAsync(HouseAdServerOptions? options = null)
     {
         var server = new HouseAdServer(options ?? new HouseAdServerOptions());
-        await server.app.StartAsync();
+        // Off the caller's context, so a caller that waits on this task cannot block its own continuations.
+        await Task.Run(() => server.app.StartAsync()).ConfigureAwait(false);
         server.BaseUrl = server.app.Urls.First().TrimEnd('/');
         return server;
     }
@@ -89,11 +93,14 @@ public sealed class HouseAdServer : IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Stops the server, off the caller's context (a caller may wait on it), giving running requests a few seconds.</summary>
+    public ValueTask DisposeAsync() => new(Task.Run(StopAsync));
+
+    private async Task StopAsync()
     {
-        await stopping.CancelAsync();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await stopping.CancelAsync().ConfigureAwait(false);
+        using (var patience = new CancellationTokenSource(StopPatience)) await app.StopAsync(patience.Token).ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
         Record.Dispose();
         stopping.Dispose();
     }

@@ -48,6 +48,7 @@ internal static class AppSetup
         EngineLog.OpenFile(ApplicationFolders.ConsoleLogPath);
         Preferences.Install(PreferencesStore.OpenFile(ApplicationFolders.PersistentDataPath));
         Quintar.Game.GameSettings.ConnectivityProbeUrl = options.ProbeUrl;
+        Tenwick.Orbwise.AnalyticsTracker.ProbeUrl = options.ProbeUrl;
         // Broken shipped data stops a development run; a player's run logs it and plays on.
         Quintar.Game.GameSettings.StopOnBrokenData = options.Dev;
     }

@@ -19,16 +19,25 @@ public static class ConversionData
         {
             AttributionConversion.Organic => new()
             {
-                ["af_status"] = "Organic", ["af_message"] = "organic install", ["is_first_launch"] = firstLaunch, ["install_time"] = installed,
+                ["af_status"] = "Organic",
+                ["af_message"] = "organic install",
+                ["is_first_launch"] = firstLaunch,
+                ["install_time"] = installed,
             },
             AttributionConversion.NonOrganic => new()
             {
-                ["af_status"] = "Non-organic", ["media_source"] = "desktop_network", ["campaign"] = "desktop_launch",
-                ["is_first_launch"] = firstLaunch, ["install_time"] = installed,
+                ["af_status"] = "Non-organic",
+                ["media_source"] = "desktop_network",
+                ["campaign"] = "desktop_launch",
+                ["is_first_launch"] = firstLaunch,
+                ["install_time"] = installed,
             },
             AttributionConversion.NonOrganicNoSource => new()
             {
-                ["af_status"] = "Non-organic", ["campaign"] = "desktop_launch", ["is_first_launch"] = firstLaunch, ["install_time"] = installed,
+                ["af_status"] = "Non-organic",
+                ["campaign"] = "desktop_launch",
+                ["is_first_launch"] = firstLaunch,
+                ["install_time"] = installed,
             },
             AttributionConversion.NoStatus => new() { ["is_first_launch"] = firstLaunch },
             _ => null,

@@ -196,7 +196,9 @@ public sealed class SocialPlatform
             SocialLoginMode.Accept => Success(permissions),
             SocialLoginMode.Cancel => new SocialLoginResult
             {
-                Cancelled = true, ResultDictionary = new() { ["cancelled"] = true }, RawResult = new JsonObject { ["cancelled"] = true }.ToJsonString(),
+                Cancelled = true,
+                ResultDictionary = new() { ["cancelled"] = true },
+                RawResult = new JsonObject { ["cancelled"] = true }.ToJsonString(),
             },
             _ => new SocialLoginResult { Error = LoginErrorText, RawResult = ErrorJson(LoginErrorText) },
         };

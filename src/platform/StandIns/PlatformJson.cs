@@ -29,7 +29,7 @@ public static class PlatformJson
     private static object? Read(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.String => element.GetString(),
-        JsonValueKind.Number => element.TryGetInt64(out var whole) ? whole : element.GetDouble(),
+        JsonValueKind.Number => element.TryGetInt64(out var whole) ? (object)whole : element.GetDouble(),
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.Object => element.EnumerateObject().Aggregate(new Dictionary<string, object>(StringComparer.Ordinal), (result, property) =>

@@ -4,6 +4,7 @@ using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.StandIns;
+using Tenwick.Orbwise;
 using Vellmark;
 using Vellmark.Advertisements;
 using Vellmark.Advertisements.Banners;
@@ -12,7 +13,10 @@ using Vellmark.Advertisements.Rewarded;
 using Vellmark.Advertisements.Selectors;
 using Vellmark.Advertisements.UserJourney;
 using Vellmark.Advertisements.UserJourney.LevelPlay.Android;
+using Vellmark.Attribution;
+using Vellmark.Attribution.AppsFlyer;
 using Vellmark.Data.Config;
+using Vellmark.Facebook;
 using Vellmark.FilteredLoggerConfigurator;
 using Vellmark.Firebase;
 using Vellmark.Utility;
@@ -90,6 +94,30 @@ public sealed class SdkStartTests : IDisposable
 
         host.RunFor(30);
         Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_registry_holds_the_attribution_social_facade_and_user_journey_services_and_logs_no_error()
+    {
+        host.Boot();
+        host.RunFor(3);
+
+        Assert.True(Core.IsInitialized);
+        Assert.IsType<AppsFlyerService>(Core.GetService<IAttributionService>());
+        Assert.IsType<FacebookService>(Core.GetService<IFacebookService>());
+        Assert.NotNull(Core.GetService<OwkitService>());
+        Assert.NotNull(Core.GetService<AndroidLevelPlayUserJourneyService>());
+        Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_shipped_facade_settings_name_the_application()
+    {
+        host.Boot();
+
+        Assert.Equal(Foamline.App.Startup.AppIdentity.Identifier, OWKIT.GetAppId());
+        Assert.Equal("TRUE", OWKIT.GetParameter("OWKIT_SHOW_IDFA_POPUP"));
+        Assert.Equal("FALSE", OWKIT.GetParameter("OWKIT_DISABLE_SENDING_IMPRESSION_DATA_IS"));
     }
 
     [Fact]

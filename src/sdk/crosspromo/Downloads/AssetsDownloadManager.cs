@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using Foamline.Engine.Collections;
@@ -20,7 +21,11 @@ public class AssetsDownloadManager
     private readonly object requestLock = new();
     private readonly Dictionary<string, AssetRequest> requests = new();
     private readonly StablePriorityQueue<AssetRequest, float> queue = new();
+    private readonly Func<IAssetsService?> assetsService;
     private int activeDownloads;
+
+    /// <param name="assetsService">Where the asset service comes from; the registry's by default.</param>
+    public AssetsDownloadManager(Func<IAssetsService?>? assetsService = null) => this.assetsService = assetsService ?? Core.GetService<IAssetsService>;
 
     public int MaximumActiveDownloads { get; set; } = 3;
 
@@ -58,10 +63,16 @@ public class AssetsDownloadManager
         lock (requestLock) return requests.TryGetValue(assetUrl, out var request) && queue.Contains(request);
     }
 
+    /// <summary>Whether the address was ever asked for: waiting, running, done or failed.</summary>
+    public bool IsRequested(string assetUrl)
+    {
+        lock (requestLock) return requests.ContainsKey(assetUrl);
+    }
+
     /// <summary>Starts at most one download, when a place is free and a request waits.</summary>
     private void ProcessNextQueueElement()
     {
-        var assets = Core.GetService<IAssetsService>();
+        var assets = assetsService();
         if (assets == null) return;
         AssetRequest next;
         lock (requestLock)
@@ -79,7 +90,7 @@ public class AssetsDownloadManager
         var path = file.DestinationPath ?? string.Empty;
         if (File.Exists(path) && new FileInfo(path).Length > MaximumCreativeBytes)
         {
-            Core.GetService<IAssetsService>()?.DeleteTemporaryResource(file.FileUrl);
+            assetsService()?.DeleteTemporaryResource(file.FileUrl);
             Finish(file.FileUrl, "creative larger than 16 MiB", file.StatusCode);
             return;
         }

@@ -72,7 +72,7 @@ public class AdQueue
         for (var i = 0; i < System.Math.Min(adsDownloadedInAdvance, length); i++) QueueNextAdForDownload();
     }
 
-    /// <summary>Asks for the missing files of the first ad, from the cyclic position on, that is neither ready nor installed.</summary>
+    /// <summary>Asks for the missing files of the first ad, from the cyclic position on, that is neither ready, installed nor already asked for.</summary>
     public void QueueNextAdForDownload()
     {
         var downloads = Core.GetService<CrossPromoService>()?.AssetsDownloadManager;
@@ -82,21 +82,16 @@ public class AdQueue
             {
                 var ad = queue[(currentAdIndex + k) % queue.Count];
                 if ((ad.ContentAssetReady && ad.HostAssetReady) || IsInstalled(ad)) continue;
-                var queued = false;
                 var content = ad.CurrentContent;
-                if (content?.VideoAsset is { RemoteUri: { } video } && !ad.ContentAssetReady)
-                {
-                    downloads?.QueueAssetDownload(video, true, ad, DownloadPriority);
-                    queued = true;
-                }
+                var video = ad.ContentAssetReady ? null : content?.VideoAsset?.RemoteUri;
+                var html = ad.HostAssetReady ? null : content?.HtmlAsset?.RemoteUri;
 
-                if (content?.HtmlAsset is { RemoteUri: { } html } && !ad.HostAssetReady)
-                {
-                    downloads?.QueueAssetDownload(html, false, ad, DownloadPriority);
-                    queued = true;
-                }
-
-                if (queued) return;
+                // An ad whose missing files were all asked for already (still coming, or failed for good)
+                // is passed over, so that each call prefetches one more ad.
+                if (downloads != null && (video == null || downloads.IsRequested(video)) && (html == null || downloads.IsRequested(html))) continue;
+                if (video != null) downloads?.QueueAssetDownload(video, true, ad, DownloadPriority);
+                if (html != null) downloads?.QueueAssetDownload(html, false, ad, DownloadPriority);
+                if (video != null || html != null) return;
             }
         }
     }

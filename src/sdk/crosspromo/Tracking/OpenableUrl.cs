@@ -11,10 +11,10 @@ public static class OpenableUrl
 {
     public static readonly IReadOnlyCollection<string> AllowedSchemes = new[] { "http", "https", "market", "samsungapps" };
 
-    /// <summary>The URL in its normal form, or none (with a warning) when its scheme is not allowed.</summary>
+    /// <summary>The URL as given when it is absolute with an allowed scheme; otherwise none, with a warning.</summary>
     public static string? Check(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && Contains(uri.Scheme)) return uri.AbsoluteUri;
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && Contains(uri.Scheme)) return url;
         Log.WarningFormat("[CP] Refusing to open {0}: scheme not allowed", url);
         return null;
     }

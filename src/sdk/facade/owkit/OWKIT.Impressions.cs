@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Foamline.Engine.Threading;
-using Vellmark;
 using Vellmark.Advertisements;
 using Vellmark.Attribution;
 using Vellmark.Firebase;

@@ -9,7 +9,12 @@ public sealed partial class OWKIT
     private readonly List<(int Frame, Action Answer)> hookAnswers = new();
 
     /// <summary>Answers a rewarded show from the test hook on the next frame.</summary>
-    private void AnswerRewardedFromHook() => hookAnswers.Add((EngineTime.FrameCount, () =>
+    private void AnswerRewardedFromHook() => hookAnswers.Add((EngineTime.FrameCount, RaiseHookRewardedOutcome));
+
+    /// <summary>Answers an interstitial show from the test hook on the next frame.</summary>
+    private void AnswerInterstitialFromHook() => hookAnswers.Add((EngineTime.FrameCount, RaiseHookInterstitialOutcome));
+
+    private static void RaiseHookRewardedOutcome()
     {
         switch (OwkitTestHook.RewardedOutcome)
         {
@@ -24,10 +29,9 @@ public sealed partial class OWKIT
                 VideoFailEvent?.Invoke();
                 break;
         }
-    }));
+    }
 
-    /// <summary>Answers an interstitial show from the test hook on the next frame.</summary>
-    private void AnswerInterstitialFromHook() => hookAnswers.Add((EngineTime.FrameCount, () =>
+    private static void RaiseHookInterstitialOutcome()
     {
         switch (OwkitTestHook.InterstitialOutcome)
         {
@@ -38,7 +42,7 @@ public sealed partial class OWKIT
                 InterstitialFailEvent?.Invoke();
                 break;
         }
-    }));
+    }
 
     /// <summary>Runs the hook's answers due from an earlier frame, never inside the frame of the call.</summary>
     private void RunHookAnswers()

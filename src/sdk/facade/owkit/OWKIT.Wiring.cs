@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Vellmark;
-using Vellmark.Advertisements;
 using Vellmark.Attribution;
 using Vellmark.Facebook;
 using Vellmark.Firebase;
