@@ -20,6 +20,7 @@ public sealed class HouseAdCatalogue
         MoreGamesText = File.ReadAllText(Path.Combine(Folder, "moregames.json"));
         Creatives = new ServedFolder(Path.Combine(Folder, "creatives"));
         Templates = new ServedFolder(Path.Combine(Folder, "templates"));
+        MoreGamesPageText = MoreGamesPage.Render(Folder, MoreGamesText);
         BundleIds = ReadBundleIds(QueueText);
     }
 
@@ -31,6 +32,9 @@ public sealed class HouseAdCatalogue
     public bool IsQueueOverridden { get; }
 
     public string MoreGamesText { get; }
+
+    /// <summary>The more-games page with its tiles.</summary>
+    public string MoreGamesPageText { get; }
 
     public ServedFolder Creatives { get; }
 

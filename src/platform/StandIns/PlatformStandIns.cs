@@ -9,6 +9,7 @@ using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
 using Foamline.Platform.Social;
+using Foamline.Platform.WebView;
 
 namespace Foamline.Platform.StandIns;
 
@@ -41,6 +42,7 @@ public sealed class PlatformStandIns
         Store = new StorePlatform(settings.CrossPromo);
         PackageManager = new PackageManagerStandIn(settings.CrossPromo);
         PlayerActivity.Activity.PackageManager = PackageManager;
+        WebView = new WebViewPlatform(settings.WebView);
     }
 
     public PlatformSettings Settings { get; }
@@ -57,6 +59,7 @@ public sealed class PlatformStandIns
     public SocialPlatform Social { get; }
     public StorePlatform Store { get; }
     public PackageManagerStandIn PackageManager { get; }
+    public WebViewPlatform WebView { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -78,6 +81,7 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
         JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
+        foreach (var webView in standIns.WebView.Classes) JavaBridge.RegisterClass(webView.JavaName, webView);
         return standIns;
     }
 

@@ -59,8 +59,11 @@ public sealed record HouseAdsRowData(
     float MoreGames, string Label, float LabelHeight, float IconRow, float Featured, float Bottom,
     float SlotTopPercent, float SlotBottomPercent, int Icons, float Gap, float IconSizeInMm, float ReferenceDpi, float SortingOrder);
 
-/// <summary>Where the player meets house ads: the HUD icon and the settings panel's row of games.</summary>
-public sealed record HouseAdsData(HouseAdIconData HudIcon, HouseAdsRowData SettingsRow);
+/// <summary>The settings panel's button that opens the page of the publisher's games, centred in its free row.</summary>
+public sealed record MoreGamesButtonData(float W, float H, string Text, string Color, float FontSize);
+
+/// <summary>Where the player meets house ads: the HUD icon, the settings panel's row of games and its more-games button.</summary>
+public sealed record HouseAdsData(HouseAdIconData HudIcon, HouseAdsRowData SettingsRow, MoreGamesButtonData MoreGamesButton);
 
 /// <summary>hud.json: the layout of the heads-up display, its panels and visual helpers.</summary>
 public sealed record HudData(
