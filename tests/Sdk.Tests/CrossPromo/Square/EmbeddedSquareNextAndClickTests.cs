@@ -8,9 +8,6 @@ namespace Sdk.Tests.CrossPromo.Square;
 
 public sealed class EmbeddedSquareNextAndClickTests : SquareSdk
 {
-    private const string DoNothingOnClick = """{"behaviourOnClick":0}""";
-    private const string HideOnClick = """{"behaviourOnClick":2}""";
-
     private EmbeddedSquare ShowSquare(Stage stage)
     {
         var square = TakeSquare();
@@ -60,7 +57,7 @@ public sealed class EmbeddedSquareNextAndClickTests : SquareSdk
     [Fact]
     public void A_tap_while_the_click_still_runs_is_ignored_and_the_next_one_after_it_counts()
     {
-        StartSdk(DoNothingOnClick);
+        StartSdk(EmbeddedSquareBehaviourOnClick.DoNothing);
         var stage = new Stage();
         var square = ShowSquare(stage);
         Impressions(1);
@@ -83,7 +80,7 @@ public sealed class EmbeddedSquareNextAndClickTests : SquareSdk
     [Fact]
     public void Hide_on_click_raises_clicked_then_hides_and_a_later_show_fails()
     {
-        StartSdk(HideOnClick);
+        StartSdk(EmbeddedSquareBehaviourOnClick.Hide);
         var stage = new Stage();
         var square = ShowSquare(stage);
 
@@ -116,7 +113,7 @@ public sealed class EmbeddedSquareNextAndClickTests : SquareSdk
     [Fact]
     public void A_click_whose_execution_throws_frees_the_next_click()
     {
-        StartSdk(DoNothingOnClick, clickTarget: typeof(ThrowingClickTarget));
+        StartSdk(EmbeddedSquareBehaviourOnClick.DoNothing, clickTarget: typeof(ThrowingClickTarget));
         var stage = new Stage();
         var square = ShowSquare(stage);
 

@@ -5,76 +5,59 @@ using Foamline.Engine.Threading;
 using Foamline.HouseAds.Routes;
 using Sdk.Tests.Registry;
 using Vellmark;
-using Vellmark.Assets;
 using Vellmark.CrossPromo;
-using Vellmark.CrossPromo.WaterfallSource;
 using Vellmark.Utility;
 
 namespace Sdk.Tests.CrossPromo.Square;
 
 /// <summary>
-/// A headless SDK whose cross-promotion service asks the test's house-ad server for embedded squares
-/// only, with the square settings given as JSON; diagnostics report without throwing. The test body
-/// runs in the main-thread context, as the engine's callbacks do.
+/// The cross-promotion service over the test's house-ad server asking for embedded squares only,
+/// with the shipped square settings or another click behaviour; diagnostics report without throwing. The
+/// test body runs in the main-thread context, as the engine's callbacks do.
 /// </summary>
 public abstract class SquareSdk : HouseAdServerTest
 {
     public const string BubbleBay = "com.foamline.bubblebay";
     public const string PizzaPilot = "com.foamline.pizzapilot";
 
-    private static readonly Type[] CrossPromoTypes =
-    {
-        typeof(CrossPromoService), typeof(IAssetsService), typeof(AssetsService),
-        typeof(IMonoBehaviourHostService), typeof(MonoBehaviourHostService),
-        typeof(CrossPromoWaterfallSource), typeof(DefaultImpressionTarget), typeof(TrackingEventsAndroid),
-    };
+    private const string SquaresOnly = "\"queryForBanners\":false,\"queryForInterstitials\":false,\"queryForRewarded\":false,\"queryForInteractiveIcons\":false";
 
-    private SdkHost? sdk;
+    private CrossPromoSdk? crossPromo;
+    private SdkHost? bareHost;
     private SynchronizationContext? previousContext;
 
-    protected HeadlessHost Host => sdk!.Host;
+    protected HeadlessHost Host => crossPromo?.Host ?? bareHost!.Host;
 
     protected CrossPromoService Service => Core.GetService<CrossPromoService>()!;
 
     protected AdQueue DefaultQueue => ((AdUnitControllerBase)Service.GetAdUnitController(AdUnit.EmbeddedSquare)).queues["default"];
 
-    protected IEnumerable<string> Lines(string fragment) => sdk!.Logs.Entries.Select(e => e.Message).Where(m => m.Contains(fragment, StringComparison.Ordinal));
+    protected IEnumerable<string> Lines(string fragment) => Host.Log.Entries.Select(e => e.Message).Where(m => m.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>
     /// Starts the SDK and waits until every square video of the default queue is downloaded, so no
     /// download is left running when the test ends.
     /// </summary>
-    protected void StartSdk(string squareConfiguration = "{}", Type? clickTarget = null)
+    protected void StartSdk(EmbeddedSquareBehaviourOnClick behaviourOnClick = EmbeddedSquareBehaviourOnClick.ShowNextVideo, Type? clickTarget = null)
     {
-        StartHostOnly(
-            $$$"""
-            {"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""},
-             "diagnostics":{"throwExceptions":false},
-             "CoreAssets":{"timeout":60000,"serverConfig":{"url":""},"resources":[]},
-             "CrossPromo":{"waterfallsSource":"Vellmark.CrossPromo.WaterfallSource.CrossPromoWaterfallSource","embeddedSquareConfiguration":{{{squareConfiguration}}}},
-             "CrossPromoWaterfallSourceConfigNode":{"useProductionServer":false,"customServerUrl":"{{{Server.BaseUrl}}}",
-               "queryForBanners":false,"queryForInterstitials":false,"queryForRewarded":false,"queryForInteractiveIcons":false}}
-            """,
-            CrossPromoTypes.Append(clickTarget ?? typeof(ClickTargetAndroid)));
-        bool? started = null;
-        Core.Initialize(result => started = result);
-        Settle(() => started != null);
-        Assert.True(started);
+        var node = CrossPromoSdk.ShippedCrossPromoNode.Replace("\"behaviourOnClick\":1", "\"behaviourOnClick\":" + (int)behaviourOnClick, StringComparison.Ordinal);
+        crossPromo = new CrossPromoSdk(Server, crossPromoNode: node, sourceNode: SquaresOnly, extraMembers: "\"diagnostics\":{\"throwExceptions\":false}", clickTarget: clickTarget);
+        EnterMainThread();
+        Assert.True(crossPromo.Start());
         Settle(() => Service.GetAdUnitController(AdUnit.EmbeddedSquare).IsAvailable);
         foreach (var ad in DefaultQueue.queue) Service.AssetsDownloadManager.QueueAssetDownload(ad.remoteContentAssetUrl!, true, ad, AdQueue.DownloadPriority);
         Settle(() => DefaultQueue.queue.All(ad => !string.IsNullOrEmpty(ad.localContentAssetUrl)));
     }
 
     /// <summary>A headless engine with the SDK's hooks and no cross-promotion service.</summary>
-    protected void StartHostOnly(string? configJson = null, IEnumerable<Type>? types = null)
+    protected void StartHostOnly()
     {
-        sdk = new SdkHost(configJson ?? SdkHost.ManualStartConfig, types ?? Array.Empty<Type>());
-        previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        bareHost = new SdkHost(SdkHost.ManualStartConfig, Array.Empty<Type>());
+        EnterMainThread();
     }
 
     /// <summary>Steps frames until the condition holds, for what waits on the server or the disk; host time runs on meanwhile.</summary>
-    protected void Settle(Func<bool> condition) => Answers.WaitFor(() => condition() || !Host.Step() || condition());
+    protected void Settle(Func<bool> condition) => crossPromo!.StepUntil(condition);
 
     /// <summary>Takes answers of the server on the main thread without running frames, so a video on screen stands still meanwhile.</summary>
     protected void Drain(Func<bool> condition) => Answers.WaitFor(() =>
@@ -98,6 +81,20 @@ public abstract class SquareSdk : HouseAdServerTest
     protected static string CatalogueVideo(string name) =>
         Path.Combine(Foamline.HouseAds.HouseAdServerOptions.DefaultCatalogueFolder, "creatives", name + "_square.mp4");
 
+    private void EnterMainThread()
+    {
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+    }
+
+    public override void Dispose()
+    {
+        if (SynchronizationContext.Current == MainThread.Context) SynchronizationContext.SetSynchronizationContext(previousContext);
+        crossPromo?.Dispose();
+        bareHost?.Dispose();
+        base.Dispose();
+    }
+
     /// <summary>Where a square is shown: an object of its own and a small render target.</summary>
     protected sealed class Stage
     {
@@ -108,6 +105,8 @@ public abstract class SquareSdk : HouseAdServerTest
         public List<string> Events { get; } = new();
 
         public int HideCalls { get; private set; }
+
+        public VideoPlayer? Player => Host.GetComponent<VideoPlayer>();
 
         public void Show(EmbeddedSquare square)
         {
@@ -126,18 +125,5 @@ public abstract class SquareSdk : HouseAdServerTest
             square.ShowFailed += () => Events.Add("ShowFailed");
             square.Clicked += () => Events.Add("Clicked");
         }
-
-        public VideoPlayer? Player => Host.GetComponent<VideoPlayer>();
-    }
-
-    public override void Dispose()
-    {
-        if (sdk != null)
-        {
-            if (SynchronizationContext.Current == MainThread.Context) SynchronizationContext.SetSynchronizationContext(previousContext);
-            sdk.Dispose();
-        }
-
-        base.Dispose();
     }
 }
