@@ -19,9 +19,12 @@ internal static class GameHost
     /// <summary>The analytics events the last started host sent.</summary>
     public static FakeAnalyticsService Analytics { get; private set; } = new();
 
-    /// <summary>With a data folder, the game keeps its preferences and save files there; remote values join the fake configuration.</summary>
+    /// <summary>
+    /// With a data folder, the game keeps its preferences and save files there; remote values join the
+    /// fake configuration; <paramref name="services"/> adds to the registry once the host exists.
+    /// </summary>
     public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null,
-        IReadOnlyDictionary<string, string>? remote = null)
+        IReadOnlyDictionary<string, string>? remote = null, Action<TestServices>? services = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -36,7 +39,9 @@ internal static class GameHost
         configuration.RemoteConfig["remote_config_test"] = "0";
         foreach (var (key, value) in remote ?? new Dictionary<string, string>()) configuration.RemoteConfig[key] = value;
         Analytics = new FakeAnalyticsService();
-        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(configuration).Add<IFirebaseService>(Analytics).Start())
+        var registry = new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(configuration).Add<IFirebaseService>(Analytics);
+        services?.Invoke(registry);
+        if (!registry.Start())
             throw new InvalidOperationException("the test registry did not start");
         host.Boot();
         consent.Change(ConsentType.Legal);
