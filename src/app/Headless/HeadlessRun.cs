@@ -66,8 +66,11 @@ internal static class HeadlessRun
 
     public static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameDelta - EngineTime.Epsilon);
 
-    /// <summary>Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock time.</summary>
-    private static int Step(HeadlessHost host, int frames, Stopwatch? paced)
+    /// <summary>
+    /// Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock
+    /// time. A crash requested during a frame is thrown after it.
+    /// </summary>
+    internal static int Step(HeadlessHost host, int frames, Stopwatch? paced)
     {
         for (var frame = 0; frame < frames; frame++)
         {
@@ -76,7 +79,9 @@ internal static class HeadlessRun
                 var due = TimeSpan.FromSeconds(frame * FrameDelta) - paced.Elapsed;
                 if (due > TimeSpan.Zero) Thread.Sleep(due);
             }
-            if (!host.Step()) return frame;
+            var running = host.Step();
+            CrashGuard.ThrowIfCrashRequested();
+            if (!running) return frame;
         }
         return frames;
     }

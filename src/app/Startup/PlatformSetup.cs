@@ -16,7 +16,8 @@ internal static class PlatformSetup
     /// consent and ads modes the command line chose (and the run's seed, when it has one, to the ads
     /// stand-in), lets unattended runs log in to the social stand-in by themselves unless the settings
     /// file says otherwise, and registers the stand-ins on the run's real-time clock.
-    /// The crash stand-in then receives what the crash guard catches.
+    /// The crash stand-in then receives what the crash guard catches, and an exception handed to the
+    /// stand-ins' handler of uncaught exceptions ends the run as a crash after its frame.
     /// </summary>
     public static PlatformStandIns Register(AppOptions options)
     {
@@ -29,6 +30,7 @@ internal static class PlatformSetup
         if (options.Unattended && !SetsSocialLogin(folder)) settings.Social.Login = SocialLoginMode.Accept;
         var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, folder);
         CrashGuard.Reporter = standIns.Crash.ReportUnhandled;
+        PlatformStandIns.UncaughtException = CrashGuard.RequestCrash;
         return standIns;
     }
 

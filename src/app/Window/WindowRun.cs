@@ -51,6 +51,7 @@ internal static class WindowRun
             frameTimes?.Begin();
             var running = FrameLoop.RunFrame(backend.FrameDelta);
             frameTimes?.End();
+            CrashGuard.ThrowIfCrashRequested();
             if (!running) break;
             frames++;
             backend.AfterFrame();

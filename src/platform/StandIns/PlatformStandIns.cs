@@ -1,3 +1,4 @@
+using Foamline.Engine.Core;
 using Foamline.Platform.AdvertisingId;
 using Foamline.Platform.Analytics;
 using Foamline.Platform.Attribution;
@@ -21,6 +22,11 @@ public sealed class PlatformStandIns
 {
     /// <summary>Folder of the shipped stand-in files beside the executable.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Platform");
+
+    static PlatformStandIns() => EngineStatics.RegisterReset(() => UncaughtException = null);
+
+    /// <summary>Where a Java exception handed to the main thread's handler of uncaught exceptions goes; the App ends the run there.</summary>
+    public static Action<Exception>? UncaughtException { get; set; }
 
     private PlatformStandIns(PlatformSettings settings, TimeProvider time, string dataFolder)
     {
@@ -52,6 +58,7 @@ public sealed class PlatformStandIns
     public RemoteConfigPlatform RemoteConfig { get; }
     public CrashPlatform Crash { get; }
     public DeviceUtilsPlatform Device { get; }
+    public JavaLangStandIns JavaLang { get; } = new();
     public MediationPlatform Mediation { get; }
     public AdQualityStandIn AdQuality { get; }
     public PlayerActivityStandIn PlayerActivity { get; }
@@ -82,6 +89,7 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
         JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
         foreach (var webView in standIns.WebView.Classes) JavaBridge.RegisterClass(webView.JavaName, webView);
+        standIns.JavaLang.Register();
         return standIns;
     }
 
