@@ -22,7 +22,7 @@ public class MoreGamesController : IAdUnitController, IMoreGamesController, IFul
     private static MoreGamesController? controller;
 
     private string? hostHtmlLocalPath;
-    private Dictionary<string, DisplayedAdInfo> adInfos = new();
+    internal Dictionary<string, DisplayedAdInfo> adInfos = new();
     private IClickTarget? clickTarget;
     private MoreGames? currentAd;
     private bool isDisplaying;

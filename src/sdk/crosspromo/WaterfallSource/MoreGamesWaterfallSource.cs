@@ -20,7 +20,7 @@ public class MoreGamesWaterfallSource
     public const string MoreGamesAdUnit = "moreGames";
 
     /// <summary>The last answer text, shared by every source of the process; none sends the request again.</summary>
-    private static string? cachedWaterfallsResponse;
+    internal static string? cachedWaterfallsResponse;
 
     private readonly Dictionary<string, DisplayedAdInfo> adInfos = new();
     private IMoreGamesController? controller;

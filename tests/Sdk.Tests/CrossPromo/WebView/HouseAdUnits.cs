@@ -1,5 +1,6 @@
 using Foamline.Engine.Diagnostics;
 using Foamline.HouseAds;
+using Foamline.HouseAds.Faults;
 using Foamline.HouseAds.Recording;
 using Foamline.Platform.StandIns;
 using Foamline.Platform.WebView;
@@ -32,6 +33,8 @@ internal sealed class HouseAdUnits : IDisposable
     public WebViewPlatform WebView => Sdk.StandIns.WebView;
 
     public string ServerUrl => server.BaseUrl;
+
+    public FaultQueue Faults => server.Faults;
 
     public IReadOnlyList<RequestRecord> Requests => server.Record.Entries;
 
