@@ -23,6 +23,7 @@ public sealed class HouseAdServer : IAsyncDisposable
 
     private readonly WebApplication app;
     private readonly CancellationTokenSource stopping = new();
+    private int stopped;
 
     private HouseAdServer(HouseAdServerOptions options)
     {
@@ -99,6 +100,7 @@ public sealed class HouseAdServer : IAsyncDisposable
 
     private async Task StopAsync()
     {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
         await stopping.CancelAsync().ConfigureAwait(false);
         using (var patience = new CancellationTokenSource(StopPatience)) await app.StopAsync(patience.Token).ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);

@@ -13,6 +13,9 @@ namespace Foamline.App.Startup;
 /// </summary>
 internal static class HouseAdsSetup
 {
+    /// <summary>The built-in server of this run, until the quit sequence stops it.</summary>
+    private static HouseAdServer? running;
+
     /// <summary>The run's requests to the built-in server, one JSON line each, under the data folder.</summary>
     public static string RecordFile => Path.Combine(ApplicationFolders.PersistentDataPath, "houseads", "requests.jsonl");
 
@@ -24,14 +27,22 @@ internal static class HouseAdsSetup
                 CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = string.Empty;
                 return;
             case AppOptions.HouseAdsEmbedded:
-                var server = HouseAdServer.StartAsync(new HouseAdServerOptions { RecordFile = RecordFile }).GetAwaiter().GetResult();
+                StopServer();
+                var server = running = HouseAdServer.StartAsync(new HouseAdServerOptions { RecordFile = RecordFile }).GetAwaiter().GetResult();
                 EngineLog.Log($"House-ad server listening on {server.BaseUrl}");
                 CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseUrl;
-                FrameSlots.Register(FrameSlot.Shutdown, () => server.DisposeAsync().AsTask().GetAwaiter().GetResult());
+                FrameSlots.Register(FrameSlot.Shutdown, StopServer);
                 return;
             default:
                 CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = options.HouseAds;
                 return;
         }
+    }
+
+    /// <summary>Stops the built-in server, if one runs.</summary>
+    private static void StopServer()
+    {
+        var server = Interlocked.Exchange(ref running, null);
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

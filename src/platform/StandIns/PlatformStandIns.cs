@@ -87,9 +87,9 @@ public sealed class PlatformStandIns
         RegisterMediationClasses(standIns);
         JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
+        standIns.JavaLang.Register();
         JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
         foreach (var webView in standIns.WebView.Classes) JavaBridge.RegisterClass(webView.JavaName, webView);
-        standIns.JavaLang.Register();
         return standIns;
     }
 

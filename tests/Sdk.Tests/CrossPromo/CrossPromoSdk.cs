@@ -95,6 +95,11 @@ internal sealed class CrossPromoSdk : IDisposable
         Assert.True(condition(), "condition not reached; log:\n" + string.Join("\n", Host.Log.Entries.Select(e => e.Type + " " + e.Message).TakeLast(40)));
     }
 
+    /// <summary>Steps until this many icon ads of the default queue have their files.</summary>
+    public void StepUntilIconsReady(int count) => StepUntil(() =>
+        ((AdUnitControllerBase)Service.GetAdUnitController(AdUnit.InteractiveIcon)).queues.TryGetValue("default", out var queue)
+        && queue.queue.Count(ad => ad.ContentAssetReady && ad.HostAssetReady) >= count);
+
     /// <summary>Runs the start on the main thread and steps until its task ends.</summary>
     public T Await<T>(Func<Task<T>> start)
     {

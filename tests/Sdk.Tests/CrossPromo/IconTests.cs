@@ -68,8 +68,7 @@ public sealed class IconTests : IAsyncLifetime
     public void Displays_load_in_priority_order_with_different_games_and_the_one_too_many_stays_hidden()
     {
         using var sdk = Sdk(3, CrossPromoSdk.InstalledApp);
-        sdk.StepUntil(() => server.Record.Entries.Count(e => e.Path.Contains("_icon_")) == 3);
-        sdk.Host.StepFrames(30);
+        sdk.StepUntilIconsReady(3);
         var displays = new[] { 4, 2, 1, 3 }.Select(Display).ToArray();
 
         sdk.StepUntil(() => displays.Count(d => d.IsVisible) == 3);
@@ -106,8 +105,7 @@ public sealed class IconTests : IAsyncLifetime
         Assert.Equal(6, overlay.iconCount);
         Assert.All(overlay.IconElements, icon => Assert.Equal(150f, icon.Style.Width!.Value.Value));
 
-        sdk.StepUntil(() => server.Record.Entries.Count(e => e.Path.Contains("_icon_")) == 6);
-        sdk.Host.StepFrames(30);
+        sdk.StepUntilIconsReady(6);
         overlay.ShowAll();
         sdk.StepUntil(() => overlay.IconElements.All(icon => icon.Visible && icon.Style.BackgroundImage != null), maxFrames: 3000);
 

@@ -140,7 +140,7 @@ public sealed class NetworkHandlerTests : SdkTest, IAsyncLifetime
         var stall = HouseAdFault.Stall();
         server.Faults.Enqueue(HouseAdRoutes.Queue, stall);
 
-        var answer = await Post(stalled: () => stall.Reached.IsCompleted && server.Record.For(HouseAdRoutes.Queue).Count == 0);
+        var answer = await Post(stalled: () => stall.Reached.IsCompleted && clock.Created.Count(t => t == HttpClients.RequestTimeout) == 1);
 
         Assert.Contains("wf-desktop-1", answer);
         Assert.Equal(1, Count(LogType.Warning, Prefix + " The request has timed out."));

@@ -85,9 +85,7 @@ public sealed class ServiceTests : IAsyncLifetime
     {
         using var sdk = new CrossPromoSdk(server);
         Assert.True(sdk.Start());
-        sdk.StepUntil(() => sdk.Service.IsAdAvailable<InteractiveIcon>());
-        sdk.StepUntil(() => sdk.Service.AssetsDownloadManager is { } d && server.Record.Entries.Count(e => e.Path.EndsWith("_icon_big.png") || e.Path.EndsWith("_icon_small.png")) >= 4);
-        sdk.Host.StepFrames(10);
+        sdk.StepUntilIconsReady(4);
 
         var icons = sdk.Service.GetAdsInBulk<InteractiveIcon>(6);
         var apps = icons.Where(i => i != null).Select(i => i!.DisplayedAdInfo.promotedAppId).ToList();
