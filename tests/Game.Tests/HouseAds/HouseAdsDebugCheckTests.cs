@@ -1,5 +1,4 @@
 using _Project.Scripts.NewScripts;
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Quintar.Game.Scenes;

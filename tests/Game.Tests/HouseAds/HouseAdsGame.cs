@@ -5,7 +5,6 @@ using Foamline.Engine.Threading;
 using Foamline.HouseAds;
 using Foamline.HouseAds.Routes;
 using Game.Tests.Support;
-using Quintar.Game.Scenes;
 using Vellmark;
 using Vellmark.Assets;
 using Vellmark.CrossPromo;

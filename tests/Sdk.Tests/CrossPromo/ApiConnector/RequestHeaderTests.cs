@@ -1,4 +1,3 @@
-using Foamline.Engine.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Sdk.Tests.Web;

@@ -1,4 +1,3 @@
-using Foamline.Engine.Diagnostics;
 using Foamline.HouseAds.Faults;
 using Foamline.HouseAds.Routes;
 using Vellmark;

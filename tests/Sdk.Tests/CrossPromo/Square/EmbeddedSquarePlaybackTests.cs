@@ -1,4 +1,3 @@
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Media;
 using Vellmark;
 using Vellmark.CrossPromo;
