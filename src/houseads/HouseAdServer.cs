@@ -47,6 +47,7 @@ public sealed class HouseAdServer : IAsyncDisposable
         app.MapGet(HouseAdRoutes.MoreGamesPage, FileRoutes.MoreGamesPage(catalogue));
         app.MapGet(HouseAdRoutes.Impression, TrackingRoutes.Impression);
         app.MapGet(HouseAdRoutes.Click, TrackingRoutes.Click);
+        app.MapGet(HouseAdRoutes.Whitelists + "{productId}", new WhitelistRoute(catalogue).Serve);
         app.MapGet("/", new StatusPage(catalogue, Record).Serve);
     }
 

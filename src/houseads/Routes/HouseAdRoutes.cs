@@ -12,7 +12,8 @@ public static class HouseAdRoutes
     public const string Tracking = "/t/";
     public const string Impression = "/t/imp";
     public const string Click = "/t/click";
+    public const string Whitelists = "/api/Whitelists/";
 
     /// <summary>Every prefix a fault can be queued for.</summary>
-    public static readonly IReadOnlyList<string> FaultPrefixes = new[] { Queue, MoreGames, Creatives, Templates, MoreGamesPages, Tracking };
+    public static readonly IReadOnlyList<string> FaultPrefixes = new[] { Queue, MoreGames, Creatives, Templates, MoreGamesPages, Tracking, Whitelists };
 }

@@ -13,8 +13,8 @@ namespace Quintar.Game.Scenes;
 
 /// <summary>
 /// Where the player meets house ads: an app icon on the HUD under the gems pill, and in the settings
-/// panel the "MORE GAMES" button and a row of the publisher's games, loaded and shown when the panel
-/// first opens.
+/// panel the "MORE GAMES" button, a row of the publisher's games, loaded and shown when the panel
+/// first opens, and the featured game's square.
 /// </summary>
 public sealed class HouseAdsArea : IGameAreaBuilder
 {
@@ -32,6 +32,7 @@ public sealed class HouseAdsArea : IGameAreaBuilder
         BuildHudIcon(context, hud.HouseAds.HudIcon);
         BuildSettingsRow(hud.Panels.Settings, hud.HouseAds.SettingsRow);
         BuildMoreGamesButton(hud.Panels.Settings, hud.HouseAds.SettingsRow, hud.HouseAds.MoreGamesButton);
+        FeaturedSquareRow.Build(hud.Panels.Settings, hud.HouseAds.SettingsRow, hud.HouseAds.FeaturedSquare);
     }
 
     /// <summary>"MORE GAMES" in the settings panel's free row under the privacy button; it opens the page of the publisher's games.</summary>

@@ -68,6 +68,7 @@ public sealed class DebugMenuArea : IGameAreaBuilder
         GluePieces.TextButton(panel.SceneObject, area, "DebugGems", new WidgetSpec(660f, 730f, 380f, 110f), "50K GEMS", GluePieces.ButtonColor, editor.GiveGem);
         GluePieces.TextButton(panel.SceneObject, area, "DebugNextLevel", new WidgetSpec(240f, 880f, 380f, 110f), "NEXT LEVEL", GluePieces.ButtonColor, editor.NextLevel);
         GluePieces.TextButton(panel.SceneObject, area, "DebugConsoleButton", new WidgetSpec(660f, 880f, 380f, 110f), "CONSOLE", GluePieces.ButtonColor, editor.DebugConsoleToggle);
+        GluePieces.TextButton(panel.SceneObject, area, "DebugHouseAds", new WidgetSpec(240f, 1030f, 380f, 110f), "HOUSE ADS", GluePieces.ButtonColor, HouseAdsDebugCheck.Run);
         GluePieces.TextButton(panel.SceneObject, area, "TesterGui", new WidgetSpec(660f, 1030f, 380f, 110f), "TESTER GUI", GluePieces.ButtonColor, () => { })
             .SceneObject.AddComponent<OpenTesterGUIButton>();
         GluePieces.TextButton(panel.SceneObject, area, "DebugClose", new WidgetSpec(area.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), editor.CloseSpecialPanel);
