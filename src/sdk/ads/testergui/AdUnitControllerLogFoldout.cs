@@ -29,6 +29,11 @@ public sealed class AdUnitControllerLogFoldout<T>
     public const string SentPrefix = "→ ";
     public const string IncomingPrefix = "← ";
 
+    private const float RowLabelSpacing = 3f;
+
+    /// <summary>Room for the time up to "9999.999s" on one line.</summary>
+    private const float TimeWidth = 52f;
+
     private readonly IElementFactory factory;
     private readonly UiFoldout root;
     private readonly IAdUnitController<T>? controller;
@@ -119,11 +124,14 @@ public sealed class AdUnitControllerLogFoldout<T>
             row.Style.FlexDirection = FlexDirection.Row;
             row.Style.MarginLeft = -10f;
             row.Style.MarginTop = -5f;
-            var time = factory.GetLabel(EngineTime.RealtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + "s");
+            var time = RowLabel(EngineTime.RealtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + "s");
             time.Style.FontSize = 9f;
-            time.Style.Width = 40f;
+            time.Style.Width = TimeWidth;
+            time.Style.FlexShrink = 0f;
             row.Add(time);
-            row.Add(factory.GetLabel(message));
+            var text = RowLabel(message);
+            text.Style.FlexShrink = 1f;
+            row.Add(text);
             factory.Add(row);
             root.Text = string.Format(CultureInfo.InvariantCulture, HeaderFormat, logCount);
             cts?.Cancel();
@@ -134,6 +142,14 @@ public sealed class AdUnitControllerLogFoldout<T>
         {
             // The log is a tester's aid: a line that cannot be shown must not break the ads call that wrote it.
         }
+    }
+
+    /// <summary>A label of a log row; its spacing above and below keeps the rows' pulled-up margins from covering the line before.</summary>
+    private UiLabel RowLabel(string text)
+    {
+        var label = factory.GetLabel(text);
+        label.Style.PaddingTop = label.Style.PaddingBottom = RowLabelSpacing;
+        return label;
     }
 
     /// <summary>Lights the section up and lets it fade back to its resting opacity, one frame at a time.</summary>
