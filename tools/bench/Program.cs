@@ -18,6 +18,7 @@ public static class Program
         ["json"] = JsonBenchmark.Run,
         ["game"] = GameBenchmark.Run,
         ["tester"] = TesterBenchmark.Run,
+        ["crosspromo"] = CrossPromoBenchmark.Run,
     };
 
     public static int Main(string[] args)

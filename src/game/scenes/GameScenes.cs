@@ -12,6 +12,7 @@ public static class GameScenes
         new ServicesArea(),
         new HudArea(),
         new PanelsArea(),
+        new HouseAdsArea(),
         new PoolsArea(),
         new TopArea(),
         new BottomArea(),

@@ -2,8 +2,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Foamline.Platform.Attribution;
+using Foamline.Platform.CrossPromo;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.Social;
+using Foamline.Platform.WebView;
 
 namespace Foamline.Platform.StandIns;
 
@@ -29,6 +31,8 @@ public sealed class PlatformSettings
     public MediationSettings Mediation { get; set; } = new();
     public AttributionSettings Attribution { get; set; } = new();
     public SocialSettings Social { get; set; } = new();
+    public CrossPromoSettings CrossPromo { get; set; } = new();
+    public WebViewSettings WebView { get; set; } = new();
 
     /// <summary>The shipped settings with the override file's fields on top; unreadable files count as absent.</summary>
     public static PlatformSettings Load(string shippedPath, string overridePath)

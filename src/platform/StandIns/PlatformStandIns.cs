@@ -4,11 +4,13 @@ using Foamline.Platform.Analytics;
 using Foamline.Platform.Attribution;
 using Foamline.Platform.Consent;
 using Foamline.Platform.Crash;
+using Foamline.Platform.CrossPromo;
 using Foamline.Platform.Device;
 using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
 using Foamline.Platform.Social;
+using Foamline.Platform.WebView;
 
 namespace Foamline.Platform.StandIns;
 
@@ -43,6 +45,10 @@ public sealed class PlatformStandIns
         PlayerActivity = new PlayerActivityStandIn(settings.Device);
         Attribution = new AttributionPlatform(settings.Attribution, folder, time);
         Social = new SocialPlatform(settings.Social, folder, time);
+        Store = new StorePlatform(settings.CrossPromo);
+        PackageManager = new PackageManagerStandIn(settings.CrossPromo);
+        PlayerActivity.Activity.PackageManager = PackageManager;
+        WebView = new WebViewPlatform(settings.WebView);
     }
 
     public PlatformSettings Settings { get; }
@@ -58,6 +64,9 @@ public sealed class PlatformStandIns
     public PlayerActivityStandIn PlayerActivity { get; }
     public AttributionPlatform Attribution { get; }
     public SocialPlatform Social { get; }
+    public StorePlatform Store { get; }
+    public PackageManagerStandIn PackageManager { get; }
+    public WebViewPlatform WebView { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -79,6 +88,8 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
         standIns.JavaLang.Register();
+        JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
+        foreach (var webView in standIns.WebView.Classes) JavaBridge.RegisterClass(webView.JavaName, webView);
         return standIns;
     }
 

@@ -110,7 +110,7 @@ public sealed class LevelPlayProviderTests : IDisposable
         Assert.Equal(expectedStates, States);
         Assert.Equal(loaded, provider.CurrentResult!.WasSuccess);
         Assert.False(Platform.IsBannerDisplayed);
-        Assert.True(provider.IsReady);
+        Assert.Equal(loaded, provider.IsReady);
     }
 
     [Fact]
