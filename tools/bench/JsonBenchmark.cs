@@ -8,62 +8,85 @@ using Vellmark.Serialization.Json;
 namespace Foamline.Bench;
 
 /// <summary>
-/// Reads and writes back a configuration-shaped document and a 200 KB house-ad-shaped answer with the
-/// SDK's JSON reader and writer, and the same work with System.Text.Json's document model for scale.
+/// The SDK's JSON reader and writer against System.Text.Json's document model, reading and writing
+/// measured apart, on the shipped configuration and on house-ad-shaped answers of 1 MB and 10 MB:
+/// the time of each side (best of several alternating passes, so a busy machine skews neither), the
+/// bytes the reader allocates and the bytes the tree it returns keeps alive.
 /// </summary>
 public static class JsonBenchmark
 {
-    private const int ConfigRounds = 4000;
-    private const int AnswerRounds = 60;
+    private const int Passes = 5;
 
-    private const int Passes = 7;
+    /// <summary>About this much text is read per pass, in repeats of the document.</summary>
+    private const int BytesPerPass = 20 * 1024 * 1024;
 
     public static string Run()
     {
-        var config = BuildConfig();
-        var answer = BuildAnswer(200 * 1024);
-        // Alternate the two readers and keep each one's best pass, so a busy machine skews neither side.
-        double sdk = double.MaxValue, system = double.MaxValue;
+        var config = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Core", "config.json"));
+        var lines = new List<string>
+        {
+            Measure("config.json", config),
+            Measure("1 MB", BuildAnswer(1024 * 1024)),
+            Measure("10 MB", BuildAnswer(10 * 1024 * 1024)),
+        };
+        return "json:\n" + string.Join("\n", lines);
+    }
+
+    private static string Measure(string name, string json)
+    {
+        var repeats = Math.Max(1, BytesPerPass / json.Length);
+        var tree = Json.GetPropertyTreeFromJson(json);
+        using var document = JsonDocument.Parse(json);
+        double sdkRead = double.MaxValue, systemRead = double.MaxValue, sdkWrite = double.MaxValue, systemWrite = double.MaxValue;
         for (var pass = 0; pass < Passes; pass++)
         {
-            sdk = Math.Min(sdk, Measure(config, answer, SdkRoundTrip));
-            system = Math.Min(system, Measure(config, answer, SystemRoundTrip));
+            sdkRead = Math.Min(sdkRead, Time(repeats, () => Json.GetPropertyTreeFromJson(json).Properties.Count));
+            systemRead = Math.Min(systemRead, Time(repeats, () =>
+            {
+                using var parsed = JsonDocument.Parse(json);
+                return parsed.RootElement.ValueKind == JsonValueKind.Object ? 1 : 0;
+            }));
+            sdkWrite = Math.Min(sdkWrite, Time(repeats, () => Json.GetJsonFromPropertyTree(tree).Length));
+            systemWrite = Math.Min(systemWrite, Time(repeats, () => WriteWithSystem(document)));
         }
-        return string.Format(CultureInfo.InvariantCulture, "json: sdk {0:F0} ms, System.Text.Json {1:F0} ms, ratio {2:F2}", sdk, system, sdk / system);
+        var (allocated, retained) = ReaderMemory(json);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"  {name} ({json.Length / 1024.0:F0} KiB): read sdk {PerMegabyte(sdkRead, json, repeats):F1} ms/MB, JsonDocument {PerMegabyte(systemRead, json, repeats):F1} ms/MB, ratio {sdkRead / systemRead:F2}; "
+            + $"write sdk {PerMegabyte(sdkWrite, json, repeats):F1} ms/MB, Utf8JsonWriter {PerMegabyte(systemWrite, json, repeats):F1} ms/MB, ratio {sdkWrite / systemWrite:F2}; "
+            + $"reader allocates {allocated / (double)json.Length:F2} B per input char, the tree keeps {retained / (double)json.Length:F2}, ratio {allocated / (double)retained:F2}");
     }
 
-    private static double Measure(string config, string answer, Func<string, int> roundTrip)
+    private static double PerMegabyte(double milliseconds, string json, int repeats) => milliseconds / (json.Length * (double)repeats / (1024 * 1024));
+
+    private static double Time(int repeats, Func<int> work)
     {
+        var sink = 0;
         var clock = Stopwatch.StartNew();
-        var written = 0;
-        for (var i = 0; i < ConfigRounds; i++) written += roundTrip(config);
-        for (var i = 0; i < AnswerRounds; i++) written += roundTrip(answer);
+        for (var i = 0; i < repeats; i++) sink += work();
         clock.Stop();
-        if (written == 0) throw new InvalidOperationException("nothing written");
-        return clock.Elapsed.TotalMilliseconds;
+        return sink < 0 ? double.NaN : clock.Elapsed.TotalMilliseconds;
     }
 
-    private static int SdkRoundTrip(string json) => Json.GetJsonFromPropertyTree(Json.GetPropertyTreeFromJson(json)).Length;
-
-    private static int SystemRoundTrip(string json)
+    /// <summary>The bytes one read allocates on this thread, and the bytes its tree still holds after a full collection.</summary>
+    private static (long Allocated, long Retained) ReaderMemory(string json)
     {
-        using var document = JsonDocument.Parse(json);
-        var buffer = new ArrayBufferWriter<byte>(json.Length);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var heapBefore = GC.GetTotalMemory(forceFullCollection: true);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var tree = Json.GetPropertyTreeFromJson(json);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var retained = GC.GetTotalMemory(forceFullCollection: true) - heapBefore;
+        GC.KeepAlive(tree);
+        return (allocated, Math.Max(1, retained));
+    }
+
+    private static int WriteWithSystem(JsonDocument document)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer)) document.WriteTo(writer);
         return Encoding.UTF8.GetString(buffer.WrittenSpan).Length;
-    }
-
-    private static string BuildConfig()
-    {
-        var text = new StringBuilder("{");
-        text.Append("\"servicesFacade\":{\"initializeCoreAutomatically\":true,\"waitForRemoteConfig\":true,\"remoteConfigHandlerTypeName\":\"Vellmark.Remote.Handler, Sdk\",\"ignoredInitializationFailureTypes\":[]},");
-        text.Append("\"diagnostics\":{\"throwExceptions\":\"false\"},");
-        text.Append("\"logger\":{\"autogenerateCategories\":true,\"categories\":[");
-        for (var i = 0; i < 12; i++) text.Append(i > 0 ? "," : "").Append("{\"category\":\"Vellmark.Module").Append(i).Append("\",\"logTypeFilter\":7,\"minimumPriority\":0,\"readOnlyCategory\":false}");
-        text.Append("]},\"adverts\":{\"interstitialTimeout\":10.5,\"retryDelays\":[0.1,0.2,0.4,0.8,1.6,3.2,6.4,12.8],\"placements\":{");
-        for (var i = 0; i < 20; i++) text.Append(i > 0 ? "," : "").Append("\"placement_").Append(i).Append("\":{\"enabled\":true,\"cap\":").Append(i * 3).Append(",\"label\":\"Placement \\\"").Append(i).Append("\\\"\"}");
-        text.Append("}}}");
-        return text.ToString();
     }
 
     private static string BuildAnswer(int size)

@@ -3,10 +3,11 @@ using Game.Tests.Support;
 namespace Foamline.Bench;
 
 /// <summary>
-/// Benchmark runner: one subcommand per measured scenario, each printing one result line (a scenario
+/// Benchmark runner: one subcommand per measured scenario, each printing its result (a scenario
 /// that misses its check prints why and exits with 1), <c>fixture DIR</c>, which writes the full
 /// save the game scenario runs on into a data folder for
-/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c>, and <c>fixture DIR post-tutorial</c>,
+/// <c>--headless --simulate 3600 --consent accept --data-dir DIR</c> (with <c>--levels high</c> the
+/// lanes stand at level 10 and every machine and arm at level 25), and <c>fixture DIR post-tutorial</c>,
 /// which writes a player who just finished the tutorials.
 /// </summary>
 public static class Program
@@ -21,12 +22,19 @@ public static class Program
         ["crosspromo"] = CrossPromoBenchmark.Run,
     };
 
+    /// <summary>The lane level of <c>fixture DIR --levels high</c>.</summary>
+    public const int HighLaneLevel = 10;
+
+    /// <summary>The machine and arm level of <c>fixture DIR --levels high</c>.</summary>
+    public const int HighMachineLevel = 25;
+
     public static int Main(string[] args)
     {
-        if (args is ["fixture", var folder])
+        if (args is ["fixture", var folder, .. var levels] && levels is [] or ["--levels", "high"])
         {
             Directory.CreateDirectory(folder);
-            TopSaveFixture.Write(folder);
+            if (levels.Length == 0) TopSaveFixture.Write(folder);
+            else TopSaveFixture.Write(folder, HighLaneLevel, HighMachineLevel, HighMachineLevel);
             Console.WriteLine($"full save written to {Path.GetFullPath(folder)}");
             return 0;
         }
@@ -39,7 +47,7 @@ public static class Program
         }
         if (args.Length != 1 || !Scenarios.TryGetValue(args[0], out var scenario))
         {
-            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR [post-tutorial]");
+            Console.Error.WriteLine($"usage: bench <{string.Join("|", Scenarios.Keys)}> | bench fixture DIR [--levels high | post-tutorial]");
             return 2;
         }
         try

@@ -4,7 +4,9 @@ using Foamline.App.Options;
 using Foamline.App.Smoke;
 using Foamline.App.Startup;
 using Foamline.Engine.Hosting;
+using Foamline.Engine.Scenes;
 using Foamline.Engine.Time;
+using Quintar.Game.Scenes;
 
 namespace Foamline.App.Headless;
 
@@ -29,11 +31,20 @@ internal static class HeadlessRun
         var wall = Stopwatch.StartNew();
         if (options.Simulate is { } simulated)
         {
-            Step(host, FramesFor(simulated), paced: null);
+            var frames = FramesFor(simulated);
+            var game = new GameSceneStart();
+            Step(host, frames, paced: null, game.Watch(wall));
             host.Quit();
             var seconds = wall.Elapsed.TotalSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"simulated {simulated:0.###} s of play in {seconds:0.00} s wall (ratio {simulated / Math.Max(seconds, 1e-9):0.0})"));
+            if (game.Frame is { } first && game.Wall is { } since)
+            {
+                var played = (frames - first) * FrameDelta;
+                var steady = seconds - since.TotalSeconds;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"from the first game-scene frame: {played:0.###} s of play in {steady:0.00} s wall (ratio {played / Math.Max(steady, 1e-9):0.0})"));
+            }
             return ExitCodes.Success;
         }
 
@@ -68,9 +79,10 @@ internal static class HeadlessRun
 
     /// <summary>
     /// Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock
-    /// time. A crash requested during a frame is thrown after it.
+    /// time. A crash requested during a frame is thrown after it. <paramref name="beforeFrame"/> is
+    /// told the number of each frame before it runs.
     /// </summary>
-    internal static int Step(HeadlessHost host, int frames, Stopwatch? paced)
+    internal static int Step(HeadlessHost host, int frames, Stopwatch? paced, Action<int>? beforeFrame = null)
     {
         for (var frame = 0; frame < frames; frame++)
         {
@@ -79,10 +91,25 @@ internal static class HeadlessRun
                 var due = TimeSpan.FromSeconds(frame * FrameDelta) - paced.Elapsed;
                 if (due > TimeSpan.Zero) Thread.Sleep(due);
             }
+            beforeFrame?.Invoke(frame);
             var running = host.Step();
             CrashGuard.ThrowIfCrashRequested();
             if (!running) return frame;
         }
         return frames;
+    }
+
+    /// <summary>Notes the number and wall time of the first frame that runs with the game scene active.</summary>
+    private sealed class GameSceneStart
+    {
+        public int? Frame { get; private set; }
+        public TimeSpan? Wall { get; private set; }
+
+        public Action<int> Watch(Stopwatch wall) => frame =>
+        {
+            if (Frame != null || SceneManager.ActiveScene.BuildIndex != GameScenes.GameSceneIndex) return;
+            Frame = frame;
+            Wall = wall.Elapsed;
+        };
     }
 }

@@ -78,9 +78,16 @@ public static class AppCommandLine
             HelpName = "PATH",
         };
 
+        var unbatchedScreenshot = new Option<string?>("--unbatched-screenshot")
+        {
+            Description = "Draw the last frame again with one draw call per part and write it to this PNG file (a check of batched drawing)",
+            HelpName = "PATH",
+        };
+
         var root = new RootCommand("Foamline: the car-wash game in a desktop window")
         {
             screen, seed, dataDir, dev, consent, ads, houseAds, adsDemo, probeUrl, noAudio, frames, seconds, simulate, smoke, demo, headless, screenshot,
+            unbatchedScreenshot,
         };
 
         var result = root.Parse(args, new ParserConfiguration());
@@ -113,6 +120,7 @@ public static class AppCommandLine
             // The yardstick steps game time without a window.
             Headless = result.GetValue(headless) || result.GetValue(simulate) != null,
             Screenshot = result.GetValue(screenshot),
+            UnbatchedScreenshot = result.GetValue(unbatchedScreenshot),
         };
         var chosenConsent = result.GetValue(consent);
         return new Outcome(options with

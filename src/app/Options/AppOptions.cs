@@ -54,6 +54,8 @@ public sealed record AppOptions
     public bool Demo { get; init; }
     public bool Headless { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Where the last frame drawn again without batching goes, to compare with the batched picture.</summary>
+    public string? UnbatchedScreenshot { get; init; }
 
     /// <summary>True for runs nobody watches: smoke, headless and frame-count runs.</summary>
     public bool Unattended => Smoke || Headless || Frames != null;

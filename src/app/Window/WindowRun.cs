@@ -50,7 +50,7 @@ internal static class WindowRun
             backend.BeforeFrame();
             frameTimes?.Begin();
             var running = FrameLoop.RunFrame(backend.FrameDelta);
-            frameTimes?.End();
+            frameTimes?.End(backend.WorldDrawCalls);
             CrashGuard.ThrowIfCrashRequested();
             if (!running) break;
             frames++;
@@ -58,13 +58,14 @@ internal static class WindowRun
         }
 
         var screenshotWritten = options.Screenshot is { } path && backend.WriteScreenshot(path);
+        var unbatchedWritten = options.UnbatchedScreenshot is not { } unbatched || backend.WriteUnbatchedScreenshot(unbatched);
 
         // 12. The quit sequence, unless a frame already ran it (the window was closed).
         QuitSequence.RunUnlessDone();
 
         // 13. Leaving the method disposes the backend: GPU resources, then audio, then the window.
-        if (smoke == null) return options.Screenshot == null || screenshotWritten ? ExitCodes.Success : ExitCodes.CheckFailed;
+        if (smoke == null) return (options.Screenshot == null || screenshotWritten) && unbatchedWritten ? ExitCodes.Success : ExitCodes.CheckFailed;
         smoke.Frames = frames;
-        return smoke.Finish(Console.Out, options.Screenshot != null, screenshotWritten);
+        return smoke.Finish(Console.Out, options.Screenshot != null, screenshotWritten && unbatchedWritten);
     }
 }

@@ -71,6 +71,9 @@ public sealed class DesktopBackend : IDisposable
         return backend;
     }
 
+    /// <summary>The draw calls the 3D world took in the last drawn frame (the UI's are not counted).</summary>
+    public int WorldDrawCalls => _renderer.WorldDrawCalls;
+
     /// <summary>The real delta of the frame about to run, as measured by the window.</summary>
     public double FrameDelta => _window.FrameTime;
 
@@ -107,6 +110,16 @@ public sealed class DesktopBackend : IDisposable
             EngineLog.Error($"could not write the screenshot {path}: {e.Message}");
         }
         return false;
+    }
+
+    /// <summary>
+    /// Draws the last frame once more with one draw call per part, writes it as a PNG and draws the
+    /// frame batched again; false (with an error logged) when the picture could not be written.
+    /// </summary>
+    public bool WriteUnbatchedScreenshot(string path)
+    {
+        _renderer.DrawUnbatched();
+        return WriteScreenshot(path);
     }
 
     /// <summary>Unloads every GPU resource, closes audio, then closes the window.</summary>

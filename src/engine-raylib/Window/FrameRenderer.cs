@@ -30,12 +30,28 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (_disposed) return;
         _window.BeginDeviceFrame(WorldRenderer.ClearColor());
-        _world.Draw();
+        _world.Draw(_window.DeviceWidth, _window.DeviceHeight);
         _replay.Replay(_worldText.Build(_window.DeviceWidth, _window.DeviceHeight));
         _ui.Clear();
         UiFrameDrawing.Build(_ui);
         _replay.Replay(_ui);
         _window.EndDeviceFrame();
+    }
+
+    public int WorldDrawCalls => _world.DrawCalls;
+
+    /// <summary>Draws the frame again with every part drawn by its own call, which must give the same picture.</summary>
+    public void DrawUnbatched()
+    {
+        _world.Batching = false;
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            _world.Batching = true;
+        }
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Foamline.Engine.Visuals;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineVector3 = Foamline.Engine.Maths.Vector3;
 
 namespace Foamline.Engine.Raylib.World;
 
@@ -15,17 +16,19 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>
     /// A mesh and its local placement (row-vector layout); <see cref="HeightRow"/> dotted with a mesh
     /// vertex (w = 1) gives its height in the whole object, 0 at the bottom and 1 at the top.
+    /// <see cref="Index"/> numbers the parts of all primitives from 0.
     /// </summary>
-    public readonly record struct Part(Mesh Mesh, Matrix4x4 Local, Vector4 HeightRow);
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Local, Vector4 HeightRow, int Index);
 
     private readonly Dictionary<PrimitiveKind, Part[]> _parts = new();
     private readonly List<Mesh> _meshes = new();
+    private readonly List<Part> _byIndex = new();
 
     public PrimitiveMeshes()
     {
         var cube = Keep(GenMeshCube(1f, 1f, 1f));
-        var sphere = Keep(GenMeshSphere(0.5f, 16, 16));
-        var cylinder = Keep(GenMeshCylinder(0.5f, 1f, 16));
+        var sphere = Keep(MeshWelding.Weld(GenMeshSphere(0.5f, 16, 16)));
+        var cylinder = Keep(MeshWelding.Weld(GenMeshCylinder(0.5f, 1f, 16)));
         var plane = Keep(GenMeshPlane(1f, 1f, 1, 1));
         _parts[PrimitiveKind.Cube] = [PartOf(cube, Matrix4x4.Identity, 0.5f)];
         _parts[PrimitiveKind.Sphere] = [PartOf(sphere, Matrix4x4.Identity, 0.5f)];
@@ -43,12 +46,31 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>A part of an object that spans local heights ±<paramref name="halfHeight"/>; flat objects (0) get no height.</summary>
-    private static Part PartOf(Mesh mesh, Matrix4x4 local, float halfHeight)
+    private Part PartOf(Mesh mesh, Matrix4x4 local, float halfHeight)
     {
-        if (halfHeight <= 0f) return new Part(mesh, local, Vector4.Zero);
         var scale = 1f / (2f * halfHeight);
-        return new Part(mesh, local, new Vector4(local.M12 * scale, local.M22 * scale, local.M32 * scale, local.M42 * scale + 0.5f));
+        var heightRow = halfHeight <= 0f
+            ? Vector4.Zero
+            : new Vector4(local.M12 * scale, local.M22 * scale, local.M32 * scale, local.M42 * scale + 0.5f);
+        var part = new Part(mesh, local, heightRow, _byIndex.Count);
+        _byIndex.Add(part);
+        return part;
     }
+
+    /// <summary>The part numbered <paramref name="index"/>.</summary>
+    public Part PartAt(int index) => _byIndex[index];
+
+    /// <summary>
+    /// Half the size of a primitive of unit size along each of its own axes, in the engine's
+    /// conventions (a 2-unit cylinder and capsule, a 10 × 10 plane).
+    /// </summary>
+    public static EngineVector3 HalfExtents(PrimitiveKind kind) => kind switch
+    {
+        PrimitiveKind.Cylinder or PrimitiveKind.Capsule => new EngineVector3(0.5f, 1f, 0.5f),
+        PrimitiveKind.Plane => new EngineVector3(5f, 0f, 5f),
+        PrimitiveKind.Quad => new EngineVector3(0.5f, 0.5f, 0f),
+        _ => new EngineVector3(0.5f, 0.5f, 0.5f),
+    };
 
     public IReadOnlyList<Part> PartsOf(PrimitiveKind kind) => _parts.TryGetValue(kind, out var parts) ? parts : _parts[PrimitiveKind.Cube];
 

@@ -2,6 +2,7 @@ using Foamline.Engine.Core;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Time;
+using Foamline.Engine.Visuals;
 
 namespace Foamline.Engine.Particles;
 
@@ -11,7 +12,7 @@ namespace Foamline.Engine.Particles;
 /// effects on child objects too unless asked not to. Playing systems are stepped together right
 /// after the update pass; stopped ones cost nothing per frame, and inactive ones are passed by.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IDrawnMember
 {
     /// <summary>Systems that played since the last pass; the pass drops the ones that stopped.</summary>
     private static readonly List<ParticleSystem> Playing = new();
@@ -24,6 +25,13 @@ public sealed class ParticleSystem : Behaviour
     private bool _isPlaying;
     /// <summary>In <see cref="Playing"/>.</summary>
     private bool _listed;
+    private int _drawnIndex = -1;
+
+    int IDrawnMember.DrawnIndex
+    {
+        get => _drawnIndex;
+        set => _drawnIndex = value;
+    }
 
     /// <summary>Playing or fading out.</summary>
     public bool IsPlaying
@@ -86,8 +94,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
+        DrawnComponents.Particles.Add(this);
         if (PlayOnActivation) Play(withChildren: false);
     }
+
+    protected override void OnDisable() => DrawnComponents.Particles.Remove(this);
 
     /// <summary>Steps every playing system on an active object by the scaled frame delta.</summary>
     internal static void SimulatePlaying()

@@ -1,27 +1,25 @@
-using Foamline.Engine.Objects;
-using Foamline.Engine.Scenes;
-using Foamline.Engine.Threading;
+using Foamline.Engine.Core;
+using Foamline.Engine.Particles;
 
 namespace Foamline.Engine.Visuals;
 
 /// <summary>
-/// Gathers the components a renderer draws into a list the renderer keeps, so a frame's draw
-/// finds them without allocating. Same set and order as <see cref="SceneObject.FindComponents{T}"/>:
-/// active objects only, loaded scenes in load order, the persistent scene last.
+/// What the window draws, by kind: every enabled mesh renderer, sprite renderer, particle system and
+/// world text on an active object, in any loaded scene or the persistent one. Each component joins
+/// its set in its enable callback and leaves it in its disable callback.
 /// </summary>
 public static class DrawnComponents
 {
-    /// <summary>Clears <paramref name="into"/>, then adds every component of type <typeparamref name="T"/> on an active object.</summary>
-    public static void Collect<T>(List<T> into) where T : class
+    static DrawnComponents() => EngineStatics.RegisterReset(() =>
     {
-        MainThread.Ensure("DrawnComponents.Collect");
-        into.Clear();
-        for (var i = 0; i < SceneManager.SceneCount; i++) CollectFrom(SceneManager.GetSceneAt(i), into);
-        CollectFrom(SceneManager.PersistentScene, into);
-    }
+        Meshes.Clear();
+        Sprites.Clear();
+        Particles.Clear();
+        Texts.Clear();
+    });
 
-    private static void CollectFrom<T>(Scene scene, List<T> into) where T : class
-    {
-        foreach (var root in scene.Roots) root.CollectInChildren(into, includeInactive: false);
-    }
+    public static DrawnSet<MeshRenderer> Meshes { get; } = new();
+    public static DrawnSet<SpriteRenderer> Sprites { get; } = new();
+    public static DrawnSet<ParticleSystem> Particles { get; } = new();
+    public static DrawnSet<WorldText> Texts { get; } = new();
 }

@@ -9,10 +9,17 @@ namespace Foamline.Engine.Visuals;
 /// renderers; <see cref="Material"/> gives this renderer its own copy on first use. The property
 /// block overrides material values for this renderer only.
 /// </summary>
-public sealed class MeshRenderer : Behaviour, IColorTweenable
+public sealed class MeshRenderer : Behaviour, IColorTweenable, IDrawnMember
 {
     private readonly PropertyBlock _block = new();
     private Material? _ownMaterial;
+    private int _drawnIndex = -1;
+
+    int IDrawnMember.DrawnIndex
+    {
+        get => _drawnIndex;
+        set => _drawnIndex = value;
+    }
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;
 
@@ -49,4 +56,8 @@ public sealed class MeshRenderer : Behaviour, IColorTweenable
 
     /// <summary>The tint drawn: the "_Color" override when set, else the material colour.</summary>
     public Color EffectiveColor => _block.TryGetColor(ShaderProperty.Color, out var color) ? color : DrawnMaterial.Color;
+
+    protected override void OnEnable() => DrawnComponents.Meshes.Add(this);
+
+    protected override void OnDisable() => DrawnComponents.Meshes.Remove(this);
 }

@@ -15,8 +15,16 @@ public enum TextAnchor
 /// Text anchored in the world (machine names, prices, level labels), drawn by projecting the anchor
 /// through the main camera at a size in world units; skipped behind the camera.
 /// </summary>
-public sealed class WorldText : Behaviour, IColorTweenable
+public sealed class WorldText : Behaviour, IColorTweenable, IDrawnMember
 {
+    private int _drawnIndex = -1;
+
+    int IDrawnMember.DrawnIndex
+    {
+        get => _drawnIndex;
+        set => _drawnIndex = value;
+    }
+
     public string Text { get; set; } = string.Empty;
 
     /// <summary>Height of a line in world units.</summary>
@@ -25,4 +33,8 @@ public sealed class WorldText : Behaviour, IColorTweenable
     public Color Color { get; set; } = Color.White;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
+
+    protected override void OnEnable() => DrawnComponents.Texts.Add(this);
+
+    protected override void OnDisable() => DrawnComponents.Texts.Remove(this);
 }

@@ -20,6 +20,7 @@ public sealed class PlatformSettings
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         PropertyNameCaseInsensitive = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.KebabCaseLower) },
+        TypeInfoResolver = PlatformJsonContext.Default,
     };
 
     public ConsentPlatformSettings Consent { get; set; } = new();

@@ -35,6 +35,21 @@ internal sealed class Picture
         return colours.Count;
     }
 
+    /// <summary>The largest difference of one channel between two pictures of the same size, and where it is (y from the top).</summary>
+    public (int Difference, int X, int Y) LargestDifference(Picture other)
+    {
+        var largest = (Difference: 0, X: 0, Y: 0);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var difference = Math.Max(Math.Abs(R(x, y) - other.R(x, y)), Math.Max(Math.Abs(G(x, y) - other.G(x, y)), Math.Abs(B(x, y) - other.B(x, y))));
+                if (difference > largest.Difference) largest = (difference, x, y);
+            }
+        }
+        return largest;
+    }
+
     /// <summary>Pixels of the box [x0, x1) × [y0, y1) (y from the top) within <paramref name="tolerance"/> of a colour on every channel.</summary>
     public int CountNear(int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance = 6) =>
         Count(x0, y0, x1, y1, (r, g, b) =>
