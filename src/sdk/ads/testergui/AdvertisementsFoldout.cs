@@ -26,7 +26,6 @@ public sealed class AdvertisementsFoldout : ITesterGUIFoldout
     {
         foreach (var previous in subElements) previous.Detach();
         subElements = new List<IAdUnitTester>();
-        if (Core.GetService<IAdvertisementsService>() == null) return;
         foreach (var resultType in AdvertisementsService.GetAdResultTypes())
         {
             var testerType = typeof(TesterGUIAdUnitTester<>).MakeGenericType(resultType);

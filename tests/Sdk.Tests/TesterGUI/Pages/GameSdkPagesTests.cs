@@ -121,6 +121,19 @@ public sealed class GameSdkPagesTests : IDisposable
         Assert.NotEmpty(labels);
     }
 
+    [Fact]
+    public void One_visibility_entry_for_ModuleInfoFoldout_governs_both_pages_of_that_class_name()
+    {
+        const string hidden = """
+            "enabledStatusConfiguration":{"foldoutStatus":[{"foldoutType":"","foldoutName":"ModuleInfoFoldout","enabled":false,"enabledByDefault":true}]}
+            """;
+        using var host = new TesterHost(hidden, new[] { typeof(ModuleInfoFoldout), typeof(Vellmark.ModuleInfo.TesterGUI.ModuleInfoFoldout) }).Start().Show();
+
+        Assert.Null(TesterScreen.FindPage(host.Root, "Core Module Info"));
+        Assert.Null(TesterScreen.FindPage(host.Root, "Core Module Versions"));
+        Assert.NotNull(TesterScreen.FindPage(host.Root, "Console"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
