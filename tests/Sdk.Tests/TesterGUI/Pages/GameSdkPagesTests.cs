@@ -1,4 +1,3 @@
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Input;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas;
@@ -9,7 +8,6 @@ using Sdk.Tests.Owkit;
 using Tenwick.Orbwise;
 using Vellmark;
 using Vellmark.Firebase;
-using Vellmark.TesterGUI;
 using Vellmark.TesterGUI.Example;
 using Vellmark.TesterGUI.FpsCounter;
 using Vellmark.TesterGUI.OWKIT;
