@@ -4,10 +4,10 @@ using Plugin = Foamline.Platform.Mediation.LevelPlayPlugin.Banner;
 namespace Vellmark.Advertisements.LevelPlay;
 
 /// <summary>
-/// The bottom banner of the mediation platform. It is ready unless its last load failed: a preparation
-/// loads the banner and hides it at once, and a show before the load has finished waits for it. A
-/// banner without fill is not ready, so a selector can fall back to another provider. Six banner
-/// events drive it.
+/// The bottom banner of the mediation platform. It is ready once a banner has loaded, and not after a
+/// load that failed: a preparation loads the banner and hides it at once, and a show before the load
+/// has finished waits for it. A selector thus waits for the first load, and falls back to another
+/// provider when the mediation has no fill. Six banner events drive it.
 /// </summary>
 public class LevelPlayBannerProvider : LevelPlayProviderBase<IBannerAdResult>, IHideableAdProvider, IDestroyableAdProvider
 {
@@ -15,7 +15,7 @@ public class LevelPlayBannerProvider : LevelPlayProviderBase<IBannerAdResult>, I
     private bool showAfterLoad;
     private bool lastLoadFailed;
 
-    public override bool IsReady => !lastLoadFailed;
+    public override bool IsReady => bannerLoaded && !lastLoadFailed;
 
     public virtual void Hide()
     {

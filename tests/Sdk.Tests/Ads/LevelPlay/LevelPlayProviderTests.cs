@@ -104,6 +104,7 @@ public sealed class LevelPlayProviderTests : IDisposable
     public void Banner_events_move_the_provider_through_its_states(string situation, string expectedStates, bool loaded)
     {
         var provider = Watched<LevelPlayBannerProvider>();
+        Assert.False(provider.IsReady);
 
         Drive(provider, MediationFormat.Banner, situation + " fills");
 

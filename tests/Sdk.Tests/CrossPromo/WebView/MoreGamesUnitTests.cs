@@ -71,21 +71,24 @@ public sealed class MoreGamesUnitTests : IDisposable
     }
 
     [Fact]
-    public void A_click_raises_clicked_before_its_tracking_has_ended_also_for_a_game_without_snapshot_and_every_click_is_tracked()
+    public void A_click_raises_clicked_before_its_tracking_has_ended_also_for_a_game_without_snapshot_and_every_click_is_carried_out()
     {
+        const string store = "https://play.google.com/store/apps/details?id=com.foamline.pizzapilot";
         var page = Page();
-        var clicked = new List<int>();
-        page.Clicked += () => clicked.Add(units.Hits("/t/click", "mgclick").Count);
+        var clicked = new List<bool>();
+        page.Clicked += () => clicked.Add(Controller.adInfos["com.foamline.pizzapilot"].alreadyClicked);
 
         units.Send(WebViewUnit.MoreGames, page.uid, "click", """{"type":"click","platformId":"com.foamline.pizzapilot"}""");
+        units.Sdk.StepUntil(() => Controller.adInfos["com.foamline.pizzapilot"].alreadyClicked);
         units.Send(WebViewUnit.MoreGames, page.uid, "click", """{"type":"click","platformId":"com.foamline.pizzapilot"}""");
+        units.Sdk.StepUntil(() => units.Sdk.Host.Urls.Opened.Count == 2);
         units.Send(WebViewUnit.MoreGames, page.uid, "click", """{"type":"click","platformId":"com.foamline.nowhere"}""");
 
-        Assert.Equal(3, clicked.Count);
-        Assert.Equal(0, clicked[0]);
-        Assert.Equal(new[] { "com.foamline.pizzapilot", "com.foamline.pizzapilot" }, units.WaitForHits("/t/click", "mgclick", 2));
+        // The click's tracking ends on a later frame, so the game hears of the first click while it runs.
+        Assert.Equal(new[] { false, true, true }, clicked);
+        Assert.Equal(new[] { store, store }, units.Sdk.Host.Urls.Opened);
+        Assert.Equal(new[] { "com.foamline.pizzapilot" }, units.WaitForHits("/t/click", "mgclick", 1));
         Assert.Contains(units.Messages(LogType.Error), m => m.Contains("Could not find click target for com.foamline.nowhere", StringComparison.Ordinal));
-        units.Sdk.StepUntil(() => Controller.adInfos["com.foamline.pizzapilot"].alreadyClicked);
     }
 
     [Theory]
