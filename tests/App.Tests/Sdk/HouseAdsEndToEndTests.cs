@@ -4,12 +4,12 @@ using Foamline.App.Headless;
 using Foamline.App.Options;
 using Foamline.App.Startup;
 using Foamline.Engine.Application;
-using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Testing;
+using Foamline.Platform.Java;
 using Foamline.Platform.StandIns;
 using Quintar.Game.Scenes;
 using Vellmark;
@@ -70,6 +70,8 @@ public sealed class HouseAdsEndToEndTests : IDisposable
     public void The_hud_icon_and_the_settings_row_show_games_impress_them_once_and_a_tap_opens_the_store_page()
     {
         StepUntil(() => SceneManager.ActiveScene.BuildIndex == GameScenes.GameSceneIndex, 600);
+        // The services of the start keep their handles for the whole run; those of the game scene are all released.
+        var handles = (Taken: JavaBridge.TakenCount, Released: JavaBridge.ReleaseCount);
         var display = SceneObject.FindComponent<InteractiveIconsUiSingleDisplay>()!;
         StepUntil(() => display.IsVisible, 600);
         var firstApp = display.Ad!.DisplayedAdInfo.promotedAppId;
@@ -100,5 +102,7 @@ public sealed class HouseAdsEndToEndTests : IDisposable
         StepUntil(() => Requests("/t/imp").Count == 5, 300);
 
         Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+        Assert.True(JavaBridge.TakenCount > handles.Taken, "no Java handle was taken for the house ads");
+        Assert.Equal(JavaBridge.TakenCount - handles.Taken, JavaBridge.ReleaseCount - handles.Released);
     }
 }

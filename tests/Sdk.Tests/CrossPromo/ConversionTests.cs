@@ -1,6 +1,5 @@
 using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
-using Vellmark;
 using Vellmark.CrossPromo;
 using Vellmark.CrossPromo.WaterfallSource;
 using Vellmark.Serialization.Json;

@@ -1,4 +1,3 @@
-using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Hosting;
 using Foamline.HouseAds;

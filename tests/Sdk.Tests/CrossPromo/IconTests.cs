@@ -5,7 +5,6 @@ using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Documents;
 using Foamline.Engine.Ui.Toolkit.Panels;
 using Foamline.HouseAds;
-using Vellmark.CrossPromo;
 using Vellmark.CrossPromo.InteractiveIcons;
 using Vellmark.CrossPromo.InteractiveIconsUI;
 

@@ -5,7 +5,6 @@ using Foamline.HouseAds;
 using Foamline.HouseAds.Routes;
 using Vellmark;
 using Vellmark.CrossPromo;
-using Vellmark.CrossPromo.WaterfallSource;
 using Vellmark.Privacy;
 
 namespace Sdk.Tests.CrossPromo;

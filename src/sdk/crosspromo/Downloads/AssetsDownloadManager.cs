@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using Foamline.Engine.Collections;
 using Vellmark.Assets;
-using AssetRequest = Vellmark.CrossPromo.AssetRequest;
 
 namespace Vellmark.CrossPromo;
 

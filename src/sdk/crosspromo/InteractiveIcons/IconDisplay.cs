@@ -1,7 +1,6 @@
 using System.Collections;
 using Foamline.Engine.Media;
 using Foamline.Engine.Net;
-using Foamline.Engine.Routines;
 
 namespace Vellmark.CrossPromo.InteractiveIcons;
 

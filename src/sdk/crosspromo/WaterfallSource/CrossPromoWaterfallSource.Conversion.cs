@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using System.Linq;
 using Foamline.Engine.Application;
+using Vellmark.Serialization.Json;
 using ItemAsset = Vellmark.CrossPromo.WaterfallSource.CrossPromoWaterfallResponse.ItemAsset;
 using QueueItem = Vellmark.CrossPromo.WaterfallSource.CrossPromoWaterfallResponse.QueueItem;
-using Vellmark.Serialization.Json;
 
 namespace Vellmark.CrossPromo.WaterfallSource;
 
