@@ -1,4 +1,5 @@
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Time;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Sdk.Tests.Ads;
@@ -91,6 +92,25 @@ public sealed class AdsTesterPageTests : IDisposable
     }
 
     [Fact]
+    public void Each_line_lights_the_log_up_and_it_fades_back_frame_by_frame_on_the_unscaled_clock()
+    {
+        sdk.Start();
+        var log = Log(OpenUnit("Rewarded"));
+        var panel = tester.Service.ToolFoldouts.OfType<AdvertisementsFoldout>().Single().SubElements.OfType<TesterGUIAdUnitTester<IRewardedAdResult>>().Single().LogPanel!;
+        Assert.Equal(0.7f, log.Style.Opacity);
+        EngineTime.TimeScale = 0f;
+
+        panel.LogSent("one");
+        Assert.Equal(1f, log.Style.Opacity);
+        sdk.Host.StepFrames(12);
+        Assert.InRange(log.Style.Opacity!.Value, 0.85f, 0.92f);
+        panel.LogSent("two");
+        Assert.Equal(1f, log.Style.Opacity);
+        sdk.Host.StepFrames(40);
+        Assert.InRange(log.Style.Opacity!.Value, 0.7f, 0.72f);
+    }
+
+    [Fact]
     public void The_callback_forms_log_their_callback_lines_once_and_a_finished_rewarded_ad_its_finished_line()
     {
         sdk.Start();
@@ -155,9 +175,10 @@ public sealed class AdsTesterPageTests : IDisposable
     }
 
     [Fact]
-    public void The_status_panel_refreshes_every_100_ms_while_open_names_the_active_provider_and_its_prepare_drives_that_provider_alone()
+    public void The_status_panel_refreshes_every_100_ms_while_open_names_the_active_provider_and_its_prepare_drives_that_provider_alone_at_time_scale_0()
     {
         sdk.Start();
+        EngineTime.TimeScale = 0f;
         var rewarded = OpenUnit("Rewarded");
         var status = rewarded.Query<UiFoldout>().Single(f => f.Text == "Status Rewarded");
         status.Value = true;
