@@ -32,6 +32,7 @@ public static class GameScenes
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),
+        new TutorialArea(),
         new PromptsArea());
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
