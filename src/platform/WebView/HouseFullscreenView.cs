@@ -1,3 +1,4 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Overlay;
@@ -149,10 +150,14 @@ internal sealed class HouseFullscreenView
         return corner;
     }
 
-    /// <summary>The media box: 86 % of the screen's width with the media's aspect kept, no taller than a share of the screen.</summary>
+    /// <summary>
+    /// The media box: 86 % of the screen's width with the media's aspect kept, no taller than a share of
+    /// the screen. The screen is measured in the overlay's units from the screen itself: the overlay
+    /// brings its scale up to date only at its next update, and a page may open before its first one.
+    /// </summary>
     private static (float Width, float Height) MediaBox(float aspect)
     {
-        var screen = OverlayLayer.Panel.Size;
+        var screen = new Vector2(Screen.Width, Screen.Height) / (Screen.Dpi / OverlayLayer.ReferenceDpi);
         var width = screen.X * HouseViewStyle.MediaWidthShare;
         var height = width / aspect;
         var tallest = screen.Y * HouseViewStyle.MediaHeightShare;

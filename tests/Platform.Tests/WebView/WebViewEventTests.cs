@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Foamline.Engine.Application;
 using Foamline.Engine.Time;
 using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Testing;
@@ -75,6 +75,21 @@ public sealed class WebViewEventTests : IDisposable
 
         Assert.Equal(new[] { "b1 shown true", "b1 click click", "b1 override ", "b2 shown true", "b2 hidden ", "b2 unloaded " }, standIn.Lines);
         Assert.Null(standIn.WebView.BannerId);
+    }
+
+    [Fact]
+    public void A_page_opened_before_the_overlay_has_seen_the_configured_screen_sizes_its_media_by_that_screen()
+    {
+        standIn.Host.Step();
+        Screen.Configure(540, 960);
+
+        standIn.Show(WebViewUnit.Rewarded, "r1", RewardedPage(), VideoPlaceholders);
+        standIn.Host.Step();
+
+        // 432 × 768 overlay units: the portrait video is as tall as 55 % of the screen allows.
+        var media = standIn.Host.FindUiElement(HouseViewStyle.MediaName)!.Layout;
+        Assert.Equal(768f * 0.55f, media.Height, 0.5f);
+        Assert.Equal(768f * 0.55f * 180f / 320f, media.Width, 0.5f);
     }
 
     [Fact]

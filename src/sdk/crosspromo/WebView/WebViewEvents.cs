@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Foamline.Engine.Application;
-using Vellmark.Utility;
 using Vellmark.Serialization.Json;
+using Vellmark.Utility;
 
 namespace Vellmark.CrossPromo;
 
