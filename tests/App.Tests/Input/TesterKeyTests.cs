@@ -68,7 +68,12 @@ public sealed class TesterKeyTests : IDisposable
 
         Assert.True(tester.IsVisible);
         Assert.Equal(
-            new[] { "Application Metadata", "Basic App Info", "Cleanup", "Console", "Console Log Files", "Core Module Versions", "Custom Params", "FPS Counter", "Time" },
+            new[]
+            {
+                "Advertisements OWKIT", "Advertisements Tester", "Application Metadata", "Basic App Info", "Cleanup", "Console", "Console Log Files",
+                "Core Module Info", "Core Module Versions", "Cross-Promotion", "Custom Params", "Facebook", "Firebase", "FPS Counter", "LevelPlay",
+                "Time", "User Journey",
+            },
             tester.ToolFoldouts.Select(p => p.Name));
     }
 
