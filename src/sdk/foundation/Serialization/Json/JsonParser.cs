@@ -1,6 +1,7 @@
 using System;
 using System.Buffers;
 using System.Globalization;
+using System.Linq;
 using System.Text;
 
 namespace Vellmark.Serialization.Json;
@@ -120,6 +121,10 @@ public static partial class JsonParser
         // The blanks that indentation is made of, skipped a run at a time.
         private static readonly SearchValues<char> IndentBlanks = SearchValues.Create(" \t\n\r");
 
+        // The characters of a bare word or number: printable ones that neither quote, escape nor shape the document.
+        private static readonly SearchValues<char> BareValueChars = SearchValues.Create(
+            Enumerable.Range('!', '~' - '!' + 1).Select(code => (char)code).Where(c => !"\"\\,:{}[]".Contains(c)).ToArray());
+
         private readonly string json;
         private readonly ReaderBuffers buffers;
         private readonly int depth;
@@ -189,7 +194,7 @@ public static partial class JsonParser
             for (var i = start; i < json.Length; i++)
             {
                 var c = json[i];
-                if (!inString && IsBlank(c))
+                if (!inString && (c <= ' ' || c > '~') && IsBlank(c))
                 {
                     if (expectingValue && tokenStart >= 0 && tokenEnd < 0 && !valueWasQuoted) tokenEnd = i;
                     var run = json.AsSpan(i + 1).IndexOfAnyExcept(IndentBlanks);
@@ -226,6 +231,17 @@ public static partial class JsonParser
                 {
                     case '"':
                         OnQuote(i);
+                        // A string without escapes is taken to its closing quote at once.
+                        if (inString && !escaped)
+                        {
+                            var quote = json.AsSpan(i + 1).IndexOfAny('"', '\\');
+                            if (quote >= 0 && json[i + 1 + quote] == '"')
+                            {
+                                counted++;
+                                i += 1 + quote;
+                                OnQuote(i);
+                            }
+                        }
                         break;
                     case ',':
                         if (arrayMode)
@@ -265,7 +281,10 @@ public static partial class JsonParser
                     default:
                         if (!readingKey && !expectingValue) throw OutsideKeyOrValue(i, c);
                         if (tokenStart < 0) tokenStart = i;
-                        if (escaped) buffers.Escaped.Append(c);
+                        var word = json.AsSpan(i + 1).IndexOfAnyExcept(BareValueChars);
+                        var wordLength = 1 + (word < 0 ? json.Length - i - 1 : word);
+                        if (escaped) buffers.Escaped.Append(json, i, wordLength);
+                        i += wordLength - 1;
                         break;
                 }
             }
