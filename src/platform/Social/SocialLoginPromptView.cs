@@ -3,6 +3,7 @@ using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Social;
 
@@ -31,13 +32,7 @@ internal sealed class SocialLoginPromptView
     private SocialLoginPromptView(Action<bool> chosen)
     {
         this.chosen = chosen;
-        var backdrop = new UiElement { Name = "social-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = BackdropColor;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
-        backdrop.Style.AlignItems = Align.Center;
-        backdrop.Style.JustifyContent = Justify.Center;
+        var backdrop = OverlayFrames.CentredBackdrop("social-backdrop", BackdropColor);
 
         var panel = new UiElement { Name = "social-panel" };
         panel.Style.Width = Length.Percent(86f);

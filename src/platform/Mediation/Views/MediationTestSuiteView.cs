@@ -3,6 +3,7 @@ using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Mediation;
 
@@ -27,13 +28,7 @@ internal sealed class MediationTestSuiteView
     private MediationTestSuiteView(MediationPlatform platform)
     {
         this.platform = platform;
-        var backdrop = new UiElement { Name = "suite-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = BackdropColor;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
-        backdrop.Style.AlignItems = Align.Center;
-        backdrop.Style.JustifyContent = Justify.Center;
+        var backdrop = OverlayFrames.CentredBackdrop("suite-backdrop", BackdropColor);
 
         var panel = new UiElement { Name = "suite-panel" };
         panel.Style.Width = Length.Percent(86f);

@@ -1,0 +1,29 @@
+using Foamline.Engine.Maths;
+using Foamline.Engine.Ui.Toolkit;
+using Foamline.Engine.Ui.Toolkit.Styles;
+
+namespace Foamline.Platform.StandIns;
+
+/// <summary>The outer frames the stand-ins' overlay views are built in.</summary>
+internal static class OverlayFrames
+{
+    /// <summary>A layer over the whole screen in the colour, stacking its children in a column from the top.</summary>
+    public static UiElement FullScreen(string name, Color color)
+    {
+        var layer = new UiElement { Name = name };
+        layer.Style.Position = Position.Absolute;
+        layer.Style.Left = layer.Style.Top = layer.Style.Right = layer.Style.Bottom = 0f;
+        layer.Style.BackgroundColor = color;
+        layer.Style.FlexDirection = FlexDirection.Column;
+        return layer;
+    }
+
+    /// <summary>A backdrop over the whole screen in the colour, holding its children in a column at its centre.</summary>
+    public static UiElement CentredBackdrop(string name, Color color)
+    {
+        var backdrop = FullScreen(name, color);
+        backdrop.Style.JustifyContent = Justify.Center;
+        backdrop.Style.AlignItems = Align.Center;
+        return backdrop;
+    }
+}
