@@ -34,12 +34,7 @@ internal sealed class SocialLoginPromptView
         this.chosen = chosen;
         var backdrop = OverlayFrames.CentredBackdrop("social-backdrop", BackdropColor);
 
-        var panel = new UiElement { Name = "social-panel" };
-        panel.Style.Width = Length.Percent(86f);
-        panel.Style.BackgroundColor = PanelColor;
-        panel.Style.SetPadding(12f);
-        panel.Style.SetBorderRadius(8f);
-        panel.Style.FlexDirection = FlexDirection.Column;
+        var panel = OverlayFrames.DialogPanel("social-panel", PanelColor);
         panel.Add(Label(Title, 20f));
         panel.Add(Label(Text, 14f));
 

@@ -26,4 +26,16 @@ internal static class OverlayFrames
         backdrop.Style.AlignItems = Align.Center;
         return backdrop;
     }
+
+    /// <summary>A dialog's panel: 86 % of the screen wide, padded and rounded, its children in a column.</summary>
+    public static UiElement DialogPanel(string name, Color color)
+    {
+        var panel = new UiElement { Name = name };
+        panel.Style.Width = Length.Percent(86f);
+        panel.Style.BackgroundColor = color;
+        panel.Style.SetPadding(12f);
+        panel.Style.SetBorderRadius(8f);
+        panel.Style.FlexDirection = FlexDirection.Column;
+        return panel;
+    }
 }

@@ -1,8 +1,6 @@
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Overlay;
-using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
-using Foamline.Engine.Ui.Toolkit.Styles;
 using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Mediation;
@@ -30,12 +28,7 @@ internal sealed class MediationTestSuiteView
         this.platform = platform;
         var backdrop = OverlayFrames.CentredBackdrop("suite-backdrop", BackdropColor);
 
-        var panel = new UiElement { Name = "suite-panel" };
-        panel.Style.Width = Length.Percent(86f);
-        panel.Style.BackgroundColor = PanelColor;
-        panel.Style.SetPadding(12f);
-        panel.Style.SetBorderRadius(8f);
-        panel.Style.FlexDirection = FlexDirection.Column;
+        var panel = OverlayFrames.DialogPanel("suite-panel", PanelColor);
         panel.Add(AdViewStyle.Label(Title, 20f, Color.White));
         foreach (var line in Lines(platform)) panel.Add(Line(line));
 
