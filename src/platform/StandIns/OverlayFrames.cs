@@ -38,4 +38,15 @@ internal static class OverlayFrames
         panel.Style.FlexDirection = FlexDirection.Column;
         return panel;
     }
+
+    /// <summary>A strip along the bottom edge, as wide as the screen, centring its child; it takes no presses itself.</summary>
+    public static UiElement BottomDock()
+    {
+        var dock = new UiElement { PickingMode = PickingMode.Ignore };
+        dock.Style.Position = Position.Absolute;
+        dock.Style.Left = dock.Style.Right = dock.Style.Bottom = 0f;
+        dock.Style.FlexDirection = FlexDirection.Column;
+        dock.Style.AlignItems = Align.Center;
+        return dock;
+    }
 }
