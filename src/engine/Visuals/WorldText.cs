@@ -34,6 +34,13 @@ public sealed class WorldText : Behaviour, IColorTweenable, IDrawnMember
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
 
+    public bool Bold { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>The outline's width as a share of the font size; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
     protected override void OnEnable() => DrawnComponents.Texts.Add(this);
 
     protected override void OnDisable() => DrawnComponents.Texts.Remove(this);
