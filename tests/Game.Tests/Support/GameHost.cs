@@ -21,10 +21,12 @@ internal static class GameHost
 
     /// <summary>With a data folder, the game keeps its preferences and save files there; remote values join the fake configuration.</summary>
     public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null,
-        IReadOnlyDictionary<string, string>? remote = null)
+        IReadOnlyDictionary<string, string>? remote = null, (int Width, int Height)? screen = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
+            ScreenWidth = screen?.Width ?? Screen.HeadlessWidth,
+            ScreenHeight = screen?.Height ?? Screen.HeadlessHeight,
             Scenes = GameScenes.BuildList,
             PreferencesBacking = backing,
             PersistentDataFolder = dataFolder,

@@ -7,7 +7,7 @@ namespace _Project.Scripts.NewScripts;
 
 /// <summary>
 /// The look of a built object kept in copied fields, so copies made from templates draw the same:
-/// on wake it gives its renderer the primitive, size and colour, its text the words and size, and
+/// on wake it gives its renderer the primitive, size and colour, its text the words, size and style, and
 /// its box collider the size and centre, so copies are tapped where they are drawn.
 /// </summary>
 public sealed class TemplateLook : Behaviour
@@ -19,6 +19,10 @@ public sealed class TemplateLook : Behaviour
     public bool hasText;
     public string text = string.Empty;
     public float fontSize = 1f;
+    public Color textColor = Color.White;
+    public bool bold;
+    public Color outlineColor = Color.Clear;
+    public float outlineWidth;
     public bool hasCollider;
     public Vector3 colliderSize = Vector3.One;
     public Vector3 colliderCenter;
@@ -35,6 +39,10 @@ public sealed class TemplateLook : Behaviour
         {
             label.Text = text;
             label.FontSize = fontSize;
+            label.Color = textColor;
+            label.Bold = bold;
+            label.OutlineColor = outlineColor;
+            label.OutlineWidth = outlineWidth;
         }
         if (hasCollider && GetComponent<BoxCollider>() is { } collider)
         {

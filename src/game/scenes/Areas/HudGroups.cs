@@ -47,7 +47,7 @@ internal sealed class HudGroups
         var strip = Widgets.Filled(canvas, "Strip").SceneObject;
         var settings = Widgets.Rect(strip, "SettingsButton");
         WidgetPlacement.Place(settings, context.Reference, hud.Strip.Settings);
-        Widgets.Image(settings, PillColor, GeneratedSprites.Draw("circle", new Color(0.85f, 0.85f, 0.9f), "settings"));
+        Widgets.Image(settings, Color.White, GameIcons.Get("gear", Palette.Ui("gear")));
         (wallet.premiumCurrencyText, var gemsPlus) = Pill(strip, "Gems", hud.Strip.Gems, wallet.PremiumMoneyIcon);
         (wallet.ticketCurrencyText, var ticketsPlus) = Pill(strip, "Tickets", hud.Strip.Tickets, wallet.TicketCurrencyIcon);
         wallet.plusButtons = new[] { gemsPlus, ticketsPlus };
