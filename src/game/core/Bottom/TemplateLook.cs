@@ -27,6 +27,20 @@ public sealed class TemplateLook : Behaviour
     public Vector3 colliderSize = Vector3.One;
     public Vector3 colliderCenter;
 
+    /// <summary>Keeps a label's words, size and style in copied fields on its object.</summary>
+    public static TemplateLook KeepText(WorldText label)
+    {
+        var look = label.SceneObject.GetComponent<TemplateLook>() ?? label.SceneObject.AddComponent<TemplateLook>();
+        look.hasText = true;
+        look.text = label.Text;
+        look.fontSize = label.FontSize;
+        look.textColor = label.Color;
+        look.bold = label.Bold;
+        look.outlineColor = label.OutlineColor;
+        look.outlineWidth = label.OutlineWidth;
+        return look;
+    }
+
     protected override void OnWake()
     {
         if (hasRenderer && GetComponent<MeshRenderer>() is { } renderer)

@@ -50,14 +50,13 @@ internal static class BottomLook
         var go = new SceneObject(name, true, parent);
         go.Transform.LocalPosition = localPosition;
         var label = go.AddComponent<WorldText>();
-        var look = go.AddComponent<TemplateLook>();
-        look.hasText = true;
-        look.text = label.Text = text;
-        look.fontSize = label.FontSize = size;
-        look.textColor = label.Color = color ?? Color.White;
-        look.bold = label.Bold = true;
-        look.outlineColor = label.OutlineColor = Palette.Ui("tagOutline");
-        look.outlineWidth = label.OutlineWidth = 0.12f;
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color ?? Color.White;
+        label.Bold = true;
+        label.OutlineColor = Palette.Ui("tagOutline");
+        label.OutlineWidth = 0.12f;
+        TemplateLook.KeepText(label);
         return label;
     }
 

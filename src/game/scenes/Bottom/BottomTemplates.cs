@@ -94,7 +94,7 @@ public sealed class BottomTemplates
     {
         var template = SceneObject.CreateTemplate(kind.ToString());
         var size = bus ? layout.BusSize : layout.CarSize;
-        KitModel.On(template, VehicleLooks.ModelOf(kind), body: VehicleLooks.BodyOf(kind));
+        KitModel.On(template, VehicleLooks.ModelOf(kind)).ownBody = true;
         var car = template.AddComponent<ParkableCar>();
         car.truckOrBusVehicle = bus;
         car.preparationTime = bus ? layout.BusOrderTime : layout.CarOrderTime;
@@ -171,11 +171,14 @@ public sealed class BottomTemplates
         return template;
     }
 
+    /// <summary>How much bigger than life size workers are drawn, so they read at phone size.</summary>
+    private const float WorkerScale = 1.35f;
+
     private static SceneObject BuildWorker(BottomLayoutData layout)
     {
         var template = SceneObject.CreateTemplate("Worker");
         var model = BottomLook.Empty("Model", template, Vector3.Zero);
-        KitModel.On(model, "worker");
+        KitModel.On(model, "worker").scale = new Vector3(WorkerScale, WorkerScale, WorkerScale);
         var worker = template.AddComponent<WorkerMainNew>();
         worker._moveBaseSpeed = layout.WorkerSpeed;
         worker.workerModelT = model.Transform;

@@ -19,7 +19,7 @@ internal static class CarParkGround
         var walk = layout.Walkable;
         Slab(ground, "grassSlab", -44f, 44f, -40f, 30f);
         Slab(ground, "parkGround", walk.MinX - 8f, walk.MaxX + 8f, MinZ(layout) - RoadWidth, -3f);
-        Slab(ground, "floorSlab", walk.MinX - 2f, walk.MaxX + 2f, -3f, walk.MaxZ - 1f);
+        Slab(ground, "floorSlab", walk.MinX - 2f, walk.MaxX + 2f, -3f, layout.StationZ + 3.5f);
         var bus = layout.BusQueue;
         Road(ground, bus.SpawnX - 4f, bus.LeaveX + 4f, bus.Position[1], horizontal: true);
         for (var i = 0; i < layout.MainRoad.Count; i++)

@@ -197,7 +197,9 @@ public sealed class CarParkTemplateBuilder
         foreach (CarProblemTypeNew type in System.Enum.GetValues(typeof(CarProblemTypeNew)))
         {
             var icon = BottomLook.Empty(type + "Icon", icons, Vector3.Zero, active: false);
-            ModelKit.Build(BottomLook.PropModel(type), icon, Vector3.Zero).Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            var prop = ModelKit.Build(BottomLook.PropModel(type), icon, Vector3.Zero);
+            prop.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            prop.Transform.LocalScale = new Vector3(PropScale, PropScale, PropScale);
         }
         setup.stationIconsParent = icons.Transform;
         var slots = BottomLook.Empty("Slots", go, Vector3.Zero);
@@ -236,6 +238,9 @@ public sealed class CarParkTemplateBuilder
 
     /// <summary>A parking spot's price plate width in reference pixels: its short prices fit, and bays 5 apart keep their plates apart.</summary>
     private const float SpotTagWidth = 176f;
+
+    /// <summary>How much bigger than the work benches a station's prop is drawn, so it names the station at a glance.</summary>
+    private const float PropScale = 1.7f;
 
     /// <summary>The height of a station's platform top, where its prop stands.</summary>
     private const float BaseTop = 0.3f;

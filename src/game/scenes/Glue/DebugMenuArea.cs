@@ -69,7 +69,7 @@ public sealed class DebugMenuArea : IGameAreaBuilder
         GluePieces.TextButton(panel.SceneObject, area, "DebugConsoleButton", new WidgetSpec(660f, 880f, 380f, 110f), "CONSOLE", GluePieces.ButtonColor, editor.DebugConsoleToggle);
         GluePieces.TextButton(panel.SceneObject, area, "TesterGui", new WidgetSpec(660f, 1030f, 380f, 110f), "TESTER GUI", GluePieces.ButtonColor, () => { })
             .SceneObject.AddComponent<OpenTesterGUIButton>();
-        GluePieces.TextButton(panel.SceneObject, area, "DebugClose", new WidgetSpec(area.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), editor.CloseSpecialPanel);
+        GluePieces.TextButton(panel.SceneObject, area, "DebugClose", CloseCorner.Inside(area, 100f), "X", Palette.Ui("close"), editor.CloseSpecialPanel);
 
         editor.debugConsole = BuildConsole(root.SceneObject, reference);
         return editor;

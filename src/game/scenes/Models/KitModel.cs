@@ -15,6 +15,8 @@ public sealed class KitModel : Behaviour
     public Vector3 scale = Vector3.One;
     public bool hasBody;
     public Color body = Color.White;
+    /// <summary>True: each copy takes the next car body colour of the palette.</summary>
+    public bool ownBody;
     public bool hasProduct;
     public Color product = Color.White;
 
@@ -37,7 +39,8 @@ public sealed class KitModel : Behaviour
     protected override void OnWake()
     {
         if (Built != null || string.IsNullOrEmpty(model)) return;
-        var colors = new ModelColors(Body: hasBody ? body : null, Product: hasProduct ? product : null);
+        if (ownBody) body = VehicleLooks.NextBody();
+        var colors = new ModelColors(Body: hasBody || ownBody ? body : null, Product: hasProduct ? product : null);
         Built = ModelKit.Build(model, SceneObject, offset, colors);
         Built.Transform.LocalEulerAngles = eulerAngles;
         Built.Transform.LocalScale = scale;

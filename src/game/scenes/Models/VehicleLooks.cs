@@ -26,8 +26,15 @@ public static class VehicleLooks
         _ => EverydayModels[Ordinal(kind) % EverydayModels.Length],
     };
 
-    /// <summary>The body colour of a vehicle kind; a lane kind and its car-park kind share it.</summary>
+    /// <summary>The body colour of a vehicle kind's template; each car built from it takes its own (<see cref="NextBody"/>).</summary>
     public static Color BodyOf(PoolEnums kind) => kind == PoolEnums.F1Car ? Palette.World("polish") : Palette.CarBody(Ordinal(kind));
+
+    private static int bodiesGiven;
+
+    static VehicleLooks() => Foamline.Engine.Core.EngineStatics.RegisterReset(() => bodiesGiven = 0);
+
+    /// <summary>The body colour of the next car built, going round the palette's car colours, so neighbours differ.</summary>
+    public static Color NextBody() => Palette.CarBody(bodiesGiven++);
 
     private static readonly string[] EverydayModels = ["sedan", "hatch", "suv"];
 

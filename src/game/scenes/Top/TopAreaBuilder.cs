@@ -225,7 +225,9 @@ public static class TopAreaBuilder
     private static void BuildScenery(TopDesignData data, SceneObject root, TopBandEnvController controller)
     {
         var scenery = data.scenery;
-        var ground = ModelKit.Build("grassSlab", root, new Vector3(scenery.groundX, 0f, scenery.groundZ), name: "Ground");
+        var backdrop = ModelKit.Build("grassSlab", root, new Vector3(-6f, -0.08f, 20f), name: "Backdrop");
+        backdrop.Transform.LocalScale = new Vector3(90f, 1f, 110f);
+        var ground = ModelKit.Build("siteSlab", root, new Vector3(scenery.groundX, 0f, scenery.groundZ), name: "Ground");
         ground.Transform.LocalScale = new Vector3(scenery.groundScaleX, 1f, scenery.groundScaleZ);
         controller.textureGroundTransform = ground.Transform;
         var cornerParent = new SceneObject("CornerParent", parent: root);
@@ -347,18 +349,23 @@ public static class TopAreaBuilder
         assembly.f1 = f1;
         assembly.model = VehicleLooks.ModelOf(kind);
         assembly.tint = VehicleLooks.BodyOf(kind);
+        assembly.ownBody = !f1;
         return new ObjectPool.Pool { poolEnum = kind, prefab = template };
     }
+
+    /// <summary>The cash floaters' text size: smaller than the price tags' (about 11 px in a 540 × 960 window).</summary>
+    private const float FloaterFont = 0.52f;
 
     private static ObjectPool.Pool FloatingTextTemplate()
     {
         var template = SceneObject.CreateTemplate("FloatingText");
         var floater = template.AddComponent<FloaterText>();
-        floater.cashText = Text("Cash", template, Vector3.Zero, 0.6f);
+        floater.cashText = Text("Cash", template, Vector3.Zero, FloaterFont);
         floater.cashText.Color = new Color(0.549f, 1f, 0.353f);
         floater.cashText.Bold = true;
         floater.cashText.OutlineColor = Palette.Ui("tagOutline");
-        floater.cashText.OutlineWidth = 0.1f;
+        floater.cashText.OutlineWidth = 0.12f;
+        TemplateLook.KeepText(floater.cashText);
         return new ObjectPool.Pool { poolEnum = PoolEnums.FloatingText, prefab = template };
     }
 

@@ -22,6 +22,9 @@ public sealed class CarAssembly : Behaviour
     public Vector3 size = Vector3.One;
     public string model = "sedan";
     public Color tint = Color.White;
+
+    /// <summary>True: each car takes the next body colour of the palette in place of <see cref="tint"/>.</summary>
+    public bool ownBody = true;
     public float followSpeed = 4f;
     public float carSpawnScaleDelay = 0.1f;
     public int foamBlobs = 3;
@@ -36,6 +39,7 @@ public sealed class CarAssembly : Behaviour
         follower.FollowSpeed = followSpeed;
 
         var modelParent = new SceneObject("Model", parent: SceneObject).Transform;
+        if (ownBody) tint = VehicleLooks.NextBody();
         var body = ModelKit.Build(model, modelParent.SceneObject, colors: new ModelColors(Body: tint));
         var mud = ModelKit.Part(body, "mud") ?? new SceneObject("Mud", parent: body);
         var mudMpb = mud.AddComponent<MPBController>();
