@@ -227,8 +227,11 @@ public static class TopAreaBuilder
         var scenery = data.scenery;
         var backdrop = ModelKit.Build("grassSlab", root, new Vector3(-6f, -0.08f, 20f), name: "Backdrop");
         backdrop.Transform.LocalScale = new Vector3(90f, 1f, 110f);
-        var ground = ModelKit.Build("siteSlab", root, new Vector3(scenery.groundX, 0f, scenery.groundZ), name: "Ground");
-        ground.Transform.LocalScale = new Vector3(scenery.groundScaleX, 1f, scenery.groundScaleZ);
+        // The paved site under the lanes: one renderer, so the scenery can widen it and set its tiling.
+        var ground = new SceneObject("Ground", parent: root).AddComponent<MeshRenderer>();
+        ground.Color = Palette.World("concrete");
+        ground.Transform.LocalPosition = new Vector3(scenery.groundX, -0.05f, scenery.groundZ);
+        ground.Transform.LocalScale = new Vector3(scenery.groundScaleX, 0.1f, scenery.groundScaleZ);
         controller.textureGroundTransform = ground.Transform;
         var cornerParent = new SceneObject("CornerParent", parent: root);
         var corner = ModelKit.Build("barrier", cornerParent, new Vector3(scenery.cornerX, 0f, data.lanes.length + 1.5f), name: "Corner");
