@@ -54,8 +54,8 @@ internal static class ScreenLayout
     }
 
     /// <summary>
-    /// The play area between the header strip (the HUD elements within the top tenth) and the tab bar
-    /// and banner strip (those within the bottom tenth).
+    /// The play area between the header strip (the HUD elements wholly within the top tenth) and the
+    /// tab bar and banner strip (those reaching into the bottom tenth).
     /// </summary>
     public static Rect PlayArea(IReadOnlyList<HudOnScreen> hud)
     {
@@ -63,7 +63,7 @@ internal static class ScreenLayout
         var bottom = (float)Screen.Height;
         foreach (var element in hud)
         {
-            if (element.Rect.YMin < 0.1f * Screen.Height) top = MathF.Max(top, element.Rect.YMax);
+            if (element.Rect.YMax <= 0.1f * Screen.Height) top = MathF.Max(top, element.Rect.YMax);
             if (element.Rect.YMax > 0.9f * Screen.Height) bottom = MathF.Min(bottom, element.Rect.YMin);
         }
         return Rect.MinMax(0f, top, Screen.Width, bottom);

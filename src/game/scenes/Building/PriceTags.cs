@@ -136,7 +136,7 @@ public static class PriceTags
         var level = new SceneObject("Level", parent: face);
         level.Transform.LocalPosition = Local(at, u);
         button.levelTextParent = level;
-        var head = Plate("Head", level, Vector2.Zero, new Vector2(headWidth, stacked ? HeadHeight : BodyHeight - 6f), u, Palette.Ui("hud"), layer: 0);
+        var head = Plate("Head", level, Vector2.Zero, new Vector2(headWidth, stacked ? HeadHeight : BodyHeight - 6f), u, Palette.Ui("tagHead"), layer: 0);
         head.CornerRadius = 0.3f;
         var left = -headWidth / 2f + IconSize * 0.5f + 6f;
         Plate("Icon", level, new Vector2(left, 0f), new Vector2(IconSize * 0.9f, IconSize * 0.9f), u, Color.White, layer: 1).Sprite = icon;
