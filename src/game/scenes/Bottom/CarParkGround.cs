@@ -11,6 +11,8 @@ namespace Quintar.Game.Scenes;
 internal static class CarParkGround
 {
     private const float RoadWidth = 3.2f;
+    private const float FloorFront = -3f;
+    private const float TileStep = 4f;
     private const float DashStep = 2.5f;
 
     public static void Build(SceneObject root, BottomLayoutData layout)
@@ -19,7 +21,11 @@ internal static class CarParkGround
         var walk = layout.Walkable;
         Slab(ground, "grassSlab", -44f, 44f, -40f, 30f);
         Slab(ground, "parkGround", walk.MinX - 8f, walk.MaxX + 8f, MinZ(layout) - RoadWidth, -3f);
-        Slab(ground, "floorSlab", walk.MinX - 2f, walk.MaxX + 2f, -3f, layout.StationZ + 3.5f);
+        var floorTop = layout.StationZ + 3.5f;
+        Slab(ground, "floorSlab", walk.MinX - 2f, walk.MaxX + 2f, FloorFront, floorTop);
+        Tiles(ground, walk.MinX - 2f, walk.MaxX + 2f, FloorFront, floorTop);
+        foreach (var x in new[] { walk.MinX, walk.MaxX })
+            ModelKit.Build("planter", ground, new Vector3(x, 0f, floorTop - 0.8f));
         var bus = layout.BusQueue;
         Road(ground, bus.SpawnX - 4f, bus.LeaveX + 4f, bus.Position[1], horizontal: true);
         for (var i = 0; i < layout.MainRoad.Count; i++)
@@ -30,6 +36,18 @@ internal static class CarParkGround
         }
         foreach (var road in layout.Roads)
             for (var i = 0; i + 1 < road.Points.Count; i++) Segment(ground, road.Points[i], road.Points[i + 1]);
+    }
+
+    /// <summary>Every other square of the paved floor in a darker tone, so the floor reads as paving.</summary>
+    private static void Tiles(SceneObject parent, float x0, float x1, float z0, float z1)
+    {
+        var row = 0;
+        for (var z = z0 + TileStep / 2f; z + TileStep / 2f <= z1; z += TileStep, row++)
+        {
+            var column = 0;
+            for (var x = x0 + TileStep / 2f; x + TileStep / 2f <= x1; x += TileStep, column++)
+                if ((row + column) % 2 == 0) ModelKit.Build("floorTile", parent, new Vector3(x, 0f, z));
+        }
     }
 
     private static float MinZ(BottomLayoutData layout)

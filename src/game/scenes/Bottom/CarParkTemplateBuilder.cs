@@ -125,9 +125,11 @@ public sealed class CarParkTemplateBuilder
         AddSpline(splines, "Exit", root, new[] { (x, Layout.SpotZ), (x - back, Layout.SpotMidZ), (x - 2f * back, Layout.SpotRoadZ) });
         area.foodDeliveryTransform = BottomLook.Empty("FoodDelivery", spotGo, Vector3.Zero).Transform;
         area.foodDeliveryTransform.Position = World(root, x, Layout.FoodDeliveryZ);
-        ModelKit.Build("parkBay", spotGo, Vector3.Zero);
+        // The bay's lines lie along the way a car comes to rest in it: the entrance's last stretch.
+        var heading = new Vector3(0f, MathF.Atan2(-back, Layout.SpotZ - Layout.SpotMidZ) * Mathf.Rad2Deg, 0f);
+        ModelKit.Build("parkBay", spotGo, Vector3.Zero).Transform.LocalEulerAngles = heading;
         var locked = BottomLook.Empty("Locked", spotGo, Vector3.Zero);
-        ModelKit.Build("forSale", locked, Vector3.Zero);
+        ModelKit.Build("forSale", locked, Vector3.Zero).Transform.LocalEulerAngles = heading;
         area.lockedObject = locked;
         // The spot's price stands at the front of its bay, narrow enough to leave the next bay's clear.
         (area.buyButtonSprite, area.priceText) = PriceTags.Label("BuyButton", locked, new Vector3(0f, 0.3f, -1.2f), tags, walletSlot: 1, width: SpotTagWidth);
@@ -185,8 +187,8 @@ public sealed class CarParkTemplateBuilder
             unlockPrice = BottomTables.Money(data.UnlockPrice),
             machineProfitMultiplier = this.data.MachineProfitMultiplier,
             currentPreparationTime = data.PreparationTime,
-            stationIconLocalPos = new Vector3(-2.6f, BaseTop, 0.7f),
-            stationFoodIconLocalPos = new Vector3(-2.6f, BaseTop + 0.2f, 0.7f),
+            stationIconLocalPos = new Vector3(-2.4f, BaseTop, 0.6f),
+            stationFoodIconLocalPos = new Vector3(-2.4f, BaseTop + 0.2f, 0.6f),
         };
         var accent = new ModelColors(Accent: BottomLook.Of(data.Type));
         setup.stationMainBaseGO = ModelKit.Build("stationBase", go, Vector3.Zero, accent, "Base");
@@ -240,7 +242,7 @@ public sealed class CarParkTemplateBuilder
     private const float SpotTagWidth = 176f;
 
     /// <summary>How much bigger than the work benches a station's prop is drawn, so it names the station at a glance.</summary>
-    private const float PropScale = 1.7f;
+    private const float PropScale = 2.2f;
 
     /// <summary>The height of a station's platform top, where its prop stands.</summary>
     private const float BaseTop = 0.3f;
@@ -279,10 +281,14 @@ public sealed class CarParkTemplateBuilder
         ModelKit.Build("workBay", slotGo, new Vector3(0f, 0f, Layout.WorkOffsetZ), name: "Bay");
     }
 
-    // The panel's rows from the bottom up, far enough apart to stay readable from the steep bottom
-    // camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
-    private const float ButtonRowY = -1.4f;
-    private const float LevelBarY = 2.9f;
+    // The panel's rows from the bottom up, far enough apart that their text does not touch under the
+    // steep bottom camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
+    private const float ButtonRowY = -1.2f;
+    private const float EarningRowY = 0.4f;
+    private const float LevelRowY = 1.9f;
+    private const float NameRowY = 3.4f;
+    private const float LevelBarY = 4.6f;
+    private const float StarRowY = 5.2f;
     private const float LevelBarWidth = 2.4f;
 
     private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
@@ -295,15 +301,15 @@ public sealed class CarParkTemplateBuilder
         canvas.upgradePanelGo = BottomLook.Empty("UpgradePanel", canvasGo, Vector3.Zero, active: false);
         canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, ButtonRowY, 0f), tags, withLevelText: false);
         var text = tags.UnitsPerPixel;
-        canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 1.2f, 0f), string.Empty, PriceTags.LevelFont * text);
-        canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 2.2f, 0f), string.Empty, PriceTags.PriceFont * text, Color.Lerp(BottomLook.Of(data.Type), Color.White, 0.6f));
-        canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.7f, 0f, 0f), string.Empty, PriceTags.LevelFont * text, Palette.World("leafLight"));
-        canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.7f, 0f, 0f), string.Empty, PriceTags.LevelFont * text);
+        canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, LevelRowY, 0f), string.Empty, PriceTags.LevelFont * text);
+        canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, NameRowY, 0f), string.Empty, PriceTags.PriceFont * text, Color.Lerp(BottomLook.Of(data.Type), Color.White, 0.7f));
+        canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.7f, EarningRowY, 0f), string.Empty, PriceTags.LevelFont * text, Palette.World("leafLight"));
+        canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.7f, EarningRowY, 0f), string.Empty, PriceTags.LevelFont * text);
         canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", PriceTags.PriceFont * text, Palette.World("selection")).SceneObject;
         canvas.maxUpgradeGo.SetActive(false);
         BuildLevelBar(canvasGo, canvas);
         for (var i = 0; i < this.data.StarLevels.Count; i++)
-            canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 3.4f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
+            canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, StarRowY, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
     }
 
     /// <summary>The bar toward the next star: a dark track with a fill that grows from its left end.</summary>
