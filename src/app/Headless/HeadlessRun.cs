@@ -57,7 +57,7 @@ internal static class HeadlessRun
     /// <summary>Makes the game's headless host with the executable's settings applied, not yet booted.</summary>
     public static HeadlessHost Create(AppOptions options)
     {
-        var start = AppStart.Create(options.Demo);
+        var start = AppStart.Create(options.Demo, options.AdsDemo);
         // Without --data-dir the host makes a fresh persistent folder and removes it at the end;
         // a given folder is used as it is and kept.
         var host = new HeadlessHost(new HeadlessHostOptions
@@ -78,9 +78,10 @@ internal static class HeadlessRun
 
     /// <summary>
     /// Steps up to <paramref name="frames"/> frames; when paced, each frame waits for its wall-clock
-    /// time. <paramref name="beforeFrame"/> is told the number of each frame before it runs.
+    /// time. A crash requested during a frame is thrown after it. <paramref name="beforeFrame"/> is
+    /// told the number of each frame before it runs.
     /// </summary>
-    private static int Step(HeadlessHost host, int frames, Stopwatch? paced, Action<int>? beforeFrame = null)
+    internal static int Step(HeadlessHost host, int frames, Stopwatch? paced, Action<int>? beforeFrame = null)
     {
         for (var frame = 0; frame < frames; frame++)
         {
@@ -90,7 +91,9 @@ internal static class HeadlessRun
                 if (due > TimeSpan.Zero) Thread.Sleep(due);
             }
             beforeFrame?.Invoke(frame);
-            if (!host.Step()) return frame;
+            var running = host.Step();
+            CrashGuard.ThrowIfCrashRequested();
+            if (!running) return frame;
         }
         return frames;
     }

@@ -31,6 +31,12 @@ public static class AppCommandLine
             Description = "Consent stand-in: accept, deny or interactive (default interactive; accept for --smoke, --headless, --frames)",
             HelpName = "accept|deny|interactive",
         };
+        var ads = new Option<AdsMode?>("--ads")
+        {
+            Description = "Ads stand-in: interactive, auto or nofill (default interactive; auto for --smoke, --headless, --frames)",
+            HelpName = "interactive|auto|nofill",
+        };
+        var adsDemo = new Option<bool>("--ads-demo") { Description = "Show an interstitial, a rewarded ad and the banner once the game is up" };
         var probeUrl = new Option<string>("--probe-url")
         {
             Description = "Address of the connectivity probe (empty: probing off)",
@@ -73,7 +79,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Foamline: the car-wash game in a desktop window")
         {
-            screen, seed, dataDir, dev, consent, probeUrl, noAudio, frames, seconds, simulate, smoke, demo, headless, screenshot,
+            screen, seed, dataDir, dev, consent, ads, adsDemo, probeUrl, noAudio, frames, seconds, simulate, smoke, demo, headless, screenshot,
             unbatchedScreenshot,
         };
 
@@ -95,6 +101,7 @@ public static class AppCommandLine
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             Dev = result.GetValue(dev),
+            AdsDemo = result.GetValue(adsDemo),
             ProbeUrl = result.GetValue(probeUrl) ?? string.Empty,
             NoAudio = result.GetValue(noAudio),
             Frames = result.GetValue(frames),
@@ -111,6 +118,7 @@ public static class AppCommandLine
         return new Outcome(options with
         {
             Consent = chosenConsent ?? (options.Unattended ? ConsentMode.Accept : null),
+            Ads = result.GetValue(ads) ?? (options.Unattended ? AdsMode.Auto : null),
         }, 0);
     }
 

@@ -8,6 +8,14 @@ public enum ConsentMode
     Deny,
 }
 
+/// <summary>How the ads stand-in ends its ads.</summary>
+public enum AdsMode
+{
+    Interactive,
+    Auto,
+    Nofill,
+}
+
 /// <summary>Everything the command line decides for one run of the executable.</summary>
 public sealed record AppOptions
 {
@@ -24,6 +32,10 @@ public sealed record AppOptions
     public bool Dev { get; init; }
     /// <summary>The consent stand-in's mode for this run; null leaves it to the stand-ins' settings file (interactive by default).</summary>
     public ConsentMode? Consent { get; init; }
+    /// <summary>The ads stand-in's mode for this run; null leaves it to the stand-ins' settings file (interactive by default).</summary>
+    public AdsMode? Ads { get; init; }
+    /// <summary>Shows an interstitial, a rewarded ad and the banner through the ad units once the game scene is up.</summary>
+    public bool AdsDemo { get; init; }
     public string ProbeUrl { get; init; } = string.Empty;
     public bool NoAudio { get; init; }
     public int? Frames { get; init; }

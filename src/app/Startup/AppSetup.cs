@@ -24,13 +24,16 @@ internal static class AppSetup
         IsBatchMode = batchMode,
     };
 
-    /// <summary>The default folders with the persistent one moved where the command line says.</summary>
+    /// <summary>
+    /// The default folders, or, when the command line names a data folder, the persistent folder
+    /// there with the cache inside it, so such a run writes nothing outside the folder it was given.
+    /// </summary>
     public static ApplicationFolderSet Folders(string? persistentFolder)
     {
         var folders = ApplicationFolderSet.Default();
-        return string.IsNullOrEmpty(persistentFolder)
-            ? folders
-            : folders with { PersistentDataPath = Path.GetFullPath(persistentFolder) };
+        if (string.IsNullOrEmpty(persistentFolder)) return folders;
+        var persistent = Path.GetFullPath(persistentFolder);
+        return folders with { PersistentDataPath = persistent, TemporaryCachePath = Path.Combine(persistent, "cache") };
     }
 
     /// <summary>Configures the engine statics for a run whose persistent folder is already chosen.</summary>
@@ -45,6 +48,7 @@ internal static class AppSetup
         EngineLog.OpenFile(ApplicationFolders.ConsoleLogPath);
         Preferences.Install(PreferencesStore.OpenFile(ApplicationFolders.PersistentDataPath));
         Quintar.Game.GameSettings.ConnectivityProbeUrl = options.ProbeUrl;
+        Tenwick.Orbwise.AnalyticsTracker.ProbeUrl = options.ProbeUrl;
         // Broken shipped data stops a development run; a player's run logs it and plays on.
         Quintar.Game.GameSettings.StopOnBrokenData = options.Dev;
     }

@@ -25,21 +25,23 @@ internal sealed class AppStart
 
     /// <summary>
     /// Installs the main-thread context, then registers everything the run needs: the game's
-    /// scenes, or the engine's demo scenes when <paramref name="demo"/> is set.
+    /// scenes, or the engine's demo scenes when <paramref name="demo"/> is set, and the ads demo
+    /// when <paramref name="adsDemo"/> is set.
     /// </summary>
-    public static AppStart Create(bool demo)
+    public static AppStart Create(bool demo, bool adsDemo = false)
     {
         MainThread.ClaimAndInstall();
         FrameSlots.Register(FrameSlot.AfterInput, BackKey.Check);
         FrameSlots.Register(FrameSlot.AfterInput, TesterKey.Check);
-        return new AppStart(demo ? DemoScenes.BuildList : Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList());
+        return new AppStart(demo ? DemoScenes.BuildList : Quintar.Game.Scenes.GameScenes.BuildList, LoadHookList(adsDemo));
     }
 
     /// <summary>The load hooks in phase order; within a phase, registration order.</summary>
-    private static IReadOnlyList<LoadHook> LoadHookList() =>
+    private static IReadOnlyList<LoadHook> LoadHookList(bool adsDemo) =>
     [
         new(LoadHookPhase.AfterCodeLoad, "Vellmark.SystemLocaleProvider.Initialize", Vellmark.SystemLocaleProvider.Initialize),
         .. Vellmark.SdkLoadHooks.Create(),
+        .. adsDemo ? [new LoadHook(LoadHookPhase.AfterFirstScene, "Foamline.App.Demo.AdsDemo", AdsDemo.Create)] : Array.Empty<LoadHook>(),
     ];
 
     /// <summary>

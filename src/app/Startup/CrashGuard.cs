@@ -15,8 +15,22 @@ internal static class CrashGuard
 {
     public const string CrashFileName = "crash.log";
 
+    private static Exception? requestedCrash;
+
     /// <summary>The crash-reporting stand-in, once registered.</summary>
     public static Action<Exception>? Reporter { get; set; }
+
+    /// <summary>
+    /// Ends the run as a crash once the current frame is over: the frame loops rethrow the exception
+    /// after the frame, so it escapes them like any other failure. The first request counts.
+    /// </summary>
+    public static void RequestCrash(Exception exception) => Interlocked.CompareExchange(ref requestedCrash, exception, null);
+
+    /// <summary>Called by the frame loops after each frame: throws a crash requested during it.</summary>
+    public static void ThrowIfCrashRequested()
+    {
+        if (Interlocked.Exchange(ref requestedCrash, null) is { } crash) throw crash;
+    }
 
     public static int Run(Func<int> run)
     {

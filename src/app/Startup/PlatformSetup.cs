@@ -1,27 +1,47 @@
 using Foamline.App.Options;
 using Foamline.Engine.Application;
 using Foamline.Engine.Clock;
+using Foamline.Platform.Mediation;
+using Foamline.Platform.Social;
 using Foamline.Platform.StandIns;
 
 namespace Foamline.App.Startup;
 
-/// <summary>Registers the platform stand-ins with their settings, the command line's consent mode applied.</summary>
+/// <summary>Registers the platform stand-ins with their settings, the command line's consent and ads modes applied.</summary>
 internal static class PlatformSetup
 {
     /// <summary>
     /// Loads the stand-ins' settings (shipped, then the persistent folder's own file), applies the
-    /// consent mode the command line chose, and registers the stand-ins on the run's real-time clock.
-    /// The crash stand-in then receives what the crash guard catches.
+    /// consent and ads modes the command line chose (and the run's seed, when it has one, to the ads
+    /// stand-in), lets unattended runs log in to the social stand-in by themselves unless the settings
+    /// file says otherwise, and registers the stand-ins on the run's real-time clock.
+    /// The crash stand-in then receives what the crash guard catches, and an exception handed to the
+    /// stand-ins' handler of uncaught exceptions ends the run as a crash after its frame.
     /// </summary>
     public static PlatformStandIns Register(AppOptions options)
     {
         var folder = ApplicationFolders.PersistentDataPath;
         var settings = PlatformStandIns.LoadSettings(folder);
         if (options.Consent is { } consent) settings.Consent.Mode = ToPlatform(consent);
+        if (options.Ads is { } ads) settings.Mediation.Mode = ToPlatform(ads);
+        if (options.EffectiveSeed is { } seed) settings.Mediation.Seed = seed;
+        if (options.Unattended && !SetsSocialLogin(folder)) settings.Social.Login = SocialLoginMode.Accept;
         var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, folder);
         CrashGuard.Reporter = standIns.Crash.ReportUnhandled;
+        PlatformStandIns.UncaughtException = CrashGuard.RequestCrash;
         return standIns;
     }
+
+    /// <summary>Whether the developer's own settings file chooses how the social login answers.</summary>
+    private static bool SetsSocialLogin(string folder) =>
+        PlatformFiles.ReadObject(Path.Combine(folder, "platform", "settings.json"))?["social"]?["login"] != null;
+
+    private static MediationMode ToPlatform(AdsMode mode) => mode switch
+    {
+        AdsMode.Auto => MediationMode.Auto,
+        AdsMode.Nofill => MediationMode.Nofill,
+        _ => MediationMode.Interactive,
+    };
 
     private static ConsentPlatformMode ToPlatform(ConsentMode mode) => mode switch
     {

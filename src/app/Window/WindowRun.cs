@@ -18,7 +18,7 @@ internal static class WindowRun
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
-        var start = AppStart.Create(options.Demo);
+        var start = AppStart.Create(options.Demo, options.AdsDemo);
         AppStart.RegisterTypes();
         PlatformSetup.Register(options);
         start.RunAfterCodeLoad();
@@ -47,7 +47,8 @@ internal static class WindowRun
             backend.BeforeFrame();
             frameTimes?.Begin();
             var running = FrameLoop.RunFrame(backend.FrameDelta);
-            frameTimes?.End();
+            frameTimes?.End(backend.WorldDrawCalls);
+            CrashGuard.ThrowIfCrashRequested();
             if (!running) break;
             frames++;
             backend.AfterFrame();

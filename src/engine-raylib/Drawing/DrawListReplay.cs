@@ -12,7 +12,8 @@ namespace Foamline.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws the engine's draw list, in order, into the device texture: rectangles (rounded too),
 /// borders, textured quads with affine corners, triangle fans, text through the font chain and
-/// clip rectangles as scissor (already intersected by the engine).
+/// clip rectangles as scissor (already intersected by the engine). What lies wholly outside the
+/// target or the clip in force (a panel parked beside the screen) is passed over.
 /// </summary>
 public sealed class DrawListReplay
 {
@@ -34,23 +35,43 @@ public sealed class DrawListReplay
         // Quads and fans arrive in any winding once mapped to device pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        var target = EngineRect.MinMax(0f, 0f, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        var visible = target;
         var scissor = false;
         foreach (var command in list.Commands)
         {
             switch (command.Kind)
             {
-                case DrawCommandKind.FillRect: Fill(list.Fills[command.Index]); break;
-                case DrawCommandKind.Border: Border(list.Borders[command.Index]); break;
-                case DrawCommandKind.TexturedQuad: Quad(list.Quads[command.Index]); break;
+                case DrawCommandKind.FillRect:
+                    var fill = list.Fills[command.Index];
+                    if (Overlaps(fill.Rect, visible)) Fill(fill);
+                    break;
+                case DrawCommandKind.Border:
+                    var border = list.Borders[command.Index];
+                    if (Overlaps(border.Rect, visible)) Border(border);
+                    break;
+                case DrawCommandKind.TexturedQuad:
+                    var quad = list.Quads[command.Index];
+                    if (Overlaps(quad.Corners.Bounds(), visible)) Quad(quad);
+                    break;
                 case DrawCommandKind.Fan: Fan(list, list.Fans[command.Index]); break;
-                case DrawCommandKind.Text: _text.Draw(list, list.Texts[command.Index]); break;
-                case DrawCommandKind.Clip: scissor = Clip(list.Clips[command.Index], scissor); break;
+                case DrawCommandKind.Text: _text.Draw(list, list.Texts[command.Index], visible); break;
+                case DrawCommandKind.Clip:
+                    var clip = list.Clips[command.Index];
+                    scissor = Clip(clip, scissor);
+                    visible = clip.Enabled ? DrawList.Intersect(target, clip.Rect) : target;
+                    break;
             }
         }
         if (scissor) EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>True when the two rectangles share some area (or touch), so drawing the first may show.</summary>
+    internal static bool Overlaps(EngineRect rect, EngineRect visible) =>
+        MathF.Min(rect.XMin, rect.XMax) <= visible.XMax && MathF.Max(rect.XMin, rect.XMax) >= visible.XMin
+        && MathF.Min(rect.YMin, rect.YMax) <= visible.YMax && MathF.Max(rect.YMin, rect.YMax) >= visible.YMin;
 
     private static Rectangle ToRectangle(EngineRect rect) => new(rect.XMin, rect.YMin, rect.Width, rect.Height);
 

@@ -3,6 +3,7 @@ using Foamline.Engine.Raylib.Text;
 using Foamline.Engine.Ui.Drawing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineRect = Foamline.Engine.Maths.Rect;
 
 namespace Foamline.Engine.Raylib.Drawing;
 
@@ -30,6 +31,10 @@ internal sealed unsafe class GlyphQuadDrawer
 
     private readonly FontFaces _fonts;
     private readonly Dictionary<GlyphKey, GlyphShape> _shapes = new();
+    private readonly List<PlacedGlyph> _placed = new();
+
+    /// <summary>A glyph of the run being drawn: its shape and the device corners of its picture.</summary>
+    private readonly record struct PlacedGlyph(GlyphShape Shape, Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight);
 
     private readonly record struct GlyphKey(Ui.Text.Font Font, bool Bold, int CodePoint, float Size);
 
@@ -39,16 +44,18 @@ internal sealed unsafe class GlyphQuadDrawer
 
     public GlyphQuadDrawer(FontFaces fonts) => _fonts = fonts;
 
-    public void Draw(DrawList list, TextCommand text)
+    /// <summary>Draws a run, leaving out glyphs (with their outline) that lie wholly outside <paramref name="visible"/>.</summary>
+    public void Draw(DrawList list, TextCommand text, EngineRect visible)
     {
+        if (!Place(list, text, visible)) return;
         if (text.Outline.IsVisible)
         {
             var outline = ColorConversion.ToRaylib(text.Outline.Color);
             foreach (var ring in Rings)
                 foreach (var direction in RingOffsets)
-                    DrawRun(list, text, outline, direction * (text.Outline.Width * ring));
+                    DrawPlaced(outline, direction * (text.Outline.Width * ring));
         }
-        if (text.Color.A > 0f) DrawRun(list, text, ColorConversion.ToRaylib(text.Color), Vector2.Zero);
+        if (text.Color.A > 0f) DrawPlaced(ColorConversion.ToRaylib(text.Color), Vector2.Zero);
     }
 
     private static Vector2[] MakeRing()
@@ -62,24 +69,56 @@ internal sealed unsafe class GlyphQuadDrawer
         return ring;
     }
 
-    private void DrawRun(DrawList list, TextCommand text, Raylib_cs.Color tint, Vector2 shift)
+    /// <summary>Works out the corners of every drawn glyph of the run once, for all its passes; false when nothing is drawn.</summary>
+    private bool Place(DrawList list, TextCommand text, EngineRect visible)
     {
+        // A glyph's picture may overhang its cell; a font size of room covers that and the outline.
+        var reach = text.PixelSize + (text.Outline.IsVisible ? text.Outline.Width : 0f);
+        var around = EngineRect.MinMax(visible.XMin - reach, visible.YMin - reach, visible.XMax + reach, visible.YMax + reach);
+        _placed.Clear();
         var primary = _fonts.Face(text.Font);
         var size = text.PixelSize;
         var cellHeight = primary.LineHeight(size);
-        if (cellHeight <= 0f) return;
+        if (cellHeight <= 0f) return false;
         var ascent = primary.Ascent(size);
-        uint texture = 0;
         for (var i = text.First; i < text.First + text.Count; i++)
         {
             var glyph = list.Glyphs[i];
-            if (glyph.CodePoint == ' ') continue;
+            if (glyph.CodePoint == ' ' || !DrawListReplay.Overlaps(glyph.Corners.Bounds(), around)) continue;
             var shape = ShapeOf(text.Font, text.Bold, glyph.CodePoint, size, ascent);
             if (shape.CellWidth <= 0f) continue;
-            if (shape.Texture != texture) Rlgl.SetTexture(texture = shape.Texture);
-            Draw(shape, glyph, cellHeight, tint, shift);
+            var origin = new Vector2(glyph.Corners.TopLeft.X, glyph.Corners.TopLeft.Y);
+            var across = (new Vector2(glyph.Corners.TopRight.X, glyph.Corners.TopRight.Y) - origin) / shape.CellWidth;
+            var down = (new Vector2(glyph.Corners.BottomLeft.X, glyph.Corners.BottomLeft.Y) - origin) / cellHeight;
+            _placed.Add(new PlacedGlyph(shape,
+                origin + across * shape.Left + down * shape.Top, origin + across * shape.Left + down * shape.Bottom,
+                origin + across * shape.Right + down * shape.Bottom, origin + across * shape.Right + down * shape.Top));
         }
-        if (texture != 0) Rlgl.SetTexture(0);
+        return _placed.Count > 0;
+    }
+
+    /// <summary>Draws the placed glyphs once, shifted and tinted; one run of quads for each atlas in turn.</summary>
+    private void DrawPlaced(Raylib_cs.Color tint, Vector2 shift)
+    {
+        uint texture = 0;
+        foreach (var placed in _placed)
+        {
+            var shape = placed.Shape;
+            if (shape.Texture != texture)
+            {
+                if (texture != 0) Rlgl.End();
+                Rlgl.SetTexture(texture = shape.Texture);
+                Rlgl.Begin(Quads);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            }
+            Vertex(placed.TopLeft + shift, shape.U0, shape.V0);
+            Vertex(placed.BottomLeft + shift, shape.U0, shape.V1);
+            Vertex(placed.BottomRight + shift, shape.U1, shape.V1);
+            Vertex(placed.TopRight + shift, shape.U1, shape.V0);
+        }
+        if (texture == 0) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>
@@ -111,21 +150,6 @@ internal sealed unsafe class GlyphQuadDrawer
             (source.X + source.Width + padding) / texture.Width, (source.Y + source.Height + padding) / texture.Height);
         _shapes[key] = shape;
         return shape;
-    }
-
-    private static void Draw(in GlyphShape shape, GlyphQuad glyph, float cellHeight, Raylib_cs.Color tint, Vector2 shift)
-    {
-        var origin = new Vector2(glyph.Corners.TopLeft.X, glyph.Corners.TopLeft.Y) + shift;
-        var across = (new Vector2(glyph.Corners.TopRight.X, glyph.Corners.TopRight.Y) + shift - origin) / shape.CellWidth;
-        var down = (new Vector2(glyph.Corners.BottomLeft.X, glyph.Corners.BottomLeft.Y) + shift - origin) / cellHeight;
-
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(origin + across * shape.Left + down * shape.Top, shape.U0, shape.V0);
-        Vertex(origin + across * shape.Left + down * shape.Bottom, shape.U0, shape.V1);
-        Vertex(origin + across * shape.Right + down * shape.Bottom, shape.U1, shape.V1);
-        Vertex(origin + across * shape.Right + down * shape.Top, shape.U1, shape.V0);
-        Rlgl.End();
     }
 
     private static void Vertex(Vector2 position, float u, float v)

@@ -71,6 +71,9 @@ public sealed class DesktopBackend : IDisposable
         return backend;
     }
 
+    /// <summary>The draw calls the 3D world took in the last drawn frame (the UI's are not counted).</summary>
+    public int WorldDrawCalls => _renderer.WorldDrawCalls;
+
     /// <summary>The real delta of the frame about to run, as measured by the window.</summary>
     public double FrameDelta => _window.FrameTime;
 

@@ -50,7 +50,9 @@ public sealed class DesktopWindow : IDisposable
         MainThread.Ensure("Opening the window");
         if (!DisplayProbe.HasDisplay()) return null;
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the frame is drawn into the device texture, which has none, and the
+        // window only shows that texture on an upright rectangle, so samples would add memory, not edges.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(deviceWidth, deviceHeight, title);
         if (!IsWindowReady()) return null;
 

@@ -38,6 +38,8 @@ internal sealed class FrameRenderer : IDisposable
         _window.EndDeviceFrame();
     }
 
+    public int WorldDrawCalls => _world.DrawCalls;
+
     /// <summary>Draws the frame again with every part drawn by its own call, which must give the same picture.</summary>
     public void DrawUnbatched()
     {

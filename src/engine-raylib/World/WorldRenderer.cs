@@ -23,7 +23,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _shader = LitShader.TryLoad();
-    private readonly ParticleCubes? _particles;
+    private readonly ParticleSquares? _particles;
     private readonly Material _material = LoadMaterialDefault();
     private readonly List<Transparent> _transparent = new();
     private readonly InstanceBuffer<SurfaceInstance> _run = new();
@@ -37,7 +37,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _particles = ParticleCubes.TryLoad();
+        _particles = ParticleSquares.TryLoad();
     }
 
     /// <summary>True when meshes draw lit; false for the unlit fallback.</summary>
@@ -71,12 +71,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(engineCamera.NearClip, engineCamera.FarClip);
         BeginMode3D(camera);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+
+        DrawOpaque(view, camera.Position, viewProjection);
+        var sprites = DrawnComponents.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+            if (sprites[i].Sprite != null) DrawSprite(sprites[i]);
+        var cameraRotation = engineCamera.Transform.Rotation;
+        DrawParticles(view, viewProjection, Handedness.Point(cameraRotation * EngineVector3.Right), Handedness.Point(cameraRotation * EngineVector3.Up));
+        DrawTransparentPass(viewProjection);
+
+        EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    /// <summary>Draws the opaque renderers in view (batched, or one by one) and sets the transparent ones aside.</summary>
+    private void DrawOpaque(ViewVolume view, System.Numerics.Vector3 cameraPosition, Matrix4x4 viewProjection)
+    {
         if (_shader != null)
         {
             SetLight(_shader);
             SurfaceDrawer.Begin(_shader, viewProjection);
         }
-
         _transparent.Clear();
         var meshes = DrawnComponents.Meshes;
         for (var i = 0; i < meshes.Count; i++)
@@ -86,44 +101,37 @@ public sealed unsafe class WorldRenderer : IDisposable
             var surface = SurfaceShading.Of(renderer.DrawnMaterial.Color, renderer.Properties);
             if (surface.Color.A < OpaqueAlpha)
             {
-                var distance = System.Numerics.Vector3.Distance(Handedness.Point(renderer.Transform.Position), camera.Position);
+                var distance = System.Numerics.Vector3.Distance(Handedness.Point(renderer.Transform.Position), cameraPosition);
                 _transparent.Add(new Transparent(distance, renderer, surface));
                 continue;
             }
             if (_shader != null && Batching) Collect(renderer, surface);
             else DrawAlone(renderer, surface);
         }
+        if (_shader == null) return;
+        DrawBatches(_shader);
+        SurfaceDrawer.End();
+    }
+
+    /// <summary>The transparent renderers set aside, farthest first, with depth writes off.</summary>
+    private void DrawTransparentPass(Matrix4x4 viewProjection)
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         if (_shader != null)
         {
-            DrawBatches(_shader);
+            SurfaceDrawer.Begin(_shader, viewProjection);
+            DrawTransparent(_shader);
             SurfaceDrawer.End();
         }
-
-        var sprites = DrawnComponents.Sprites;
-        for (var i = 0; i < sprites.Count; i++)
-            if (sprites[i].Sprite != null) DrawSprite(sprites[i]);
-        DrawParticles(view, viewProjection);
-
-        if (_transparent.Count > 0)
+        else
         {
-            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            if (_shader != null)
-            {
-                SurfaceDrawer.Begin(_shader, viewProjection);
-                DrawTransparent(_shader);
-                SurfaceDrawer.End();
-            }
-            else
-            {
-                foreach (var (_, renderer, surface) in _transparent) DrawAlone(renderer, surface);
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            foreach (var (_, renderer, surface) in _transparent) DrawAlone(renderer, surface);
         }
-        EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>
@@ -279,18 +287,18 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(point.X, point.Y, point.Z);
     }
 
-    /// <summary>Every live system in view, all with one call; the cubes scatter over a unit box standing on the system.</summary>
-    private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection)
+    /// <summary>Every live system in view, all with one call; the squares scatter over a unit box standing on the system.</summary>
+    private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection, System.Numerics.Vector3 cameraRight, System.Numerics.Vector3 cameraUp)
     {
         if (_particles == null) return;
         var systems = DrawnComponents.Particles;
         for (var i = 0; i < systems.Count; i++)
         {
             var particles = systems[i];
-            if (ParticleCubes.DrawnCount(particles) < 1) continue;
+            if (ParticleSquares.DrawnCount(particles) < 1) continue;
             if (view.Sees(particles.Transform.Position + new EngineVector3(0f, 0.5f, 0f), 0.9f)) _particles.Add(particles);
         }
-        if (_particles.Draw(viewProjection)) DrawCalls++;
+        if (_particles.Draw(viewProjection, cameraRight, cameraUp)) DrawCalls++;
         _particles.LetGoOfDestroyed(systems.Count);
     }
 

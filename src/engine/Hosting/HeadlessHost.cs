@@ -19,7 +19,8 @@ namespace Foamline.Engine.Hosting;
 /// delta and manual clocks, injects raw input, raises application events and keeps the log. It
 /// drives exactly the frame order of the window. The thread that creates it is the main thread;
 /// the main-thread context is installed during host calls and the caller's context restored after.
-/// Disposing resets every engine static and deletes the temporary data folder it made.
+/// Disposing resets every engine static and deletes the temporary data folder it made; the folder of a
+/// run killed before that is deleted by a later run's host.
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -37,7 +38,7 @@ public sealed partial class HeadlessHost : IDisposable
         Options = options;
         EngineStatics.ResetAll();
         MainThread.Claim();
-        _temporaryRoot = temporaryRoot ?? Directory.CreateTempSubdirectory("foamline-host-").FullName;
+        _temporaryRoot = temporaryRoot ?? HostTemporaryFolders.Create();
         PersistentDataFolder = Options.PersistentDataFolder ?? Path.Combine(_temporaryRoot, "persistent");
         PreferencesBacking = Options.PreferencesBacking ?? new PreferencesMemoryBacking();
 
@@ -201,7 +202,7 @@ public sealed partial class HeadlessHost : IDisposable
         _disposed = true;
         Log.Dispose();
         EngineStatics.ResetAll();
-        TryDeleteFolder(_temporaryRoot);
+        HostTemporaryFolders.TryDelete(_temporaryRoot);
         Log.ThrowIfUnexpected();
     }
 
@@ -213,20 +214,6 @@ public sealed partial class HeadlessHost : IDisposable
         _advancedTicks += step.Ticks;
         RealTime.Advance(step);
         WallClock.Advance(step);
-    }
-
-    private static void TryDeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 
     private static void InHostContext(Action work) => InHostContext(work, static run =>

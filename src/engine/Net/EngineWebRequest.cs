@@ -75,7 +75,7 @@ public sealed class EngineWebRequest : IDisposable
 
     private async Task TransferAsync()
     {
-        using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), RealTimeProvider.Current) : null;
+        using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), NetworkClock.Current) : null;
         using var linked = timeout == null ? null : CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
         var token = linked?.Token ?? _abort.Token;
         try

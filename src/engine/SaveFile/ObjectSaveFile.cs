@@ -13,7 +13,8 @@ namespace Foamline.Engine.SaveFile;
 /// One JSON file mapping keys to the serialised fields of objects (the fields templates copy: public
 /// ones and those marked serialised, minus non-serialised ones). Every save or delete rewrites the file atomically.
 /// A missing file is empty; a corrupt one is moved aside as ".bad" and treated as empty; a failed
-/// write is logged, kept in memory and retried at the next write.
+/// write is logged, kept in memory and retried at the next write; a temporary file left by a write
+/// that never finished is removed when the file is read.
 /// </summary>
 public sealed class ObjectSaveFile
 {
@@ -28,6 +29,7 @@ public sealed class ObjectSaveFile
 
     private readonly string _path;
     private readonly JsonObject _entries;
+    private bool _unwritten;
 
     /// <summary>The save file in the persistent data folder, read on first use.</summary>
     public static ObjectSaveFile Default => _default ??= InFolder(ApplicationFolders.PersistentDataPath);
@@ -45,12 +47,13 @@ public sealed class ObjectSaveFile
 
     public bool Exists(string key) => _entries.ContainsKey(key);
 
-    /// <summary>Writes the object's fields under the key and rewrites the file.</summary>
+    /// <summary>Writes the object's fields under the key and rewrites the file; fields already saved as they are write nothing.</summary>
     public void Save(string key, object value)
     {
         var fields = new JsonObject();
         foreach (var field in SerialisedFields(value.GetType()))
             fields[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(value), field.FieldType, ValueOptions);
+        if (!_unwritten && JsonNode.DeepEquals(_entries[key], fields)) return;
         _entries[key] = fields;
         Write();
     }
@@ -93,6 +96,7 @@ public sealed class ObjectSaveFile
 
     private static JsonObject Read(string path)
     {
+        AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path)) return new JsonObject();
         try
         {
@@ -116,9 +120,11 @@ public sealed class ObjectSaveFile
                 using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 _entries.WriteTo(writer);
             });
+            _unwritten = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _unwritten = true;
             EngineLog.Error($"object save file could not be written, keeping the values in memory: {e.Message}");
         }
     }

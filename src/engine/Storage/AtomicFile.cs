@@ -16,7 +16,7 @@ public static class AtomicFile
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
+        var temporary = TemporaryPath(path);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -45,6 +45,17 @@ public static class AtomicFile
             EngineLog.Warning($"could not keep the unreadable file {Path.GetFileName(path)} aside: {e.Message}");
         }
     }
+
+    /// <summary>Removes the temporary file a write cut short by a crash or a kill left beside <paramref name="path"/>.</summary>
+    public static void RemoveLeftover(string path)
+    {
+        var temporary = TemporaryPath(path);
+        if (!File.Exists(temporary)) return;
+        EngineLog.Warning($"removing {Path.GetFileName(temporary)}, left by a save that did not finish");
+        TryDelete(temporary);
+    }
+
+    private static string TemporaryPath(string path) => path + ".tmp";
 
     private static void TryDelete(string path)
     {

@@ -6,7 +6,8 @@ namespace Foamline.Engine.Storage;
 /// <summary>
 /// The preferences file "prefs.json": {key: {type, value}} with keys in ordinal order. Saves write a
 /// temporary file beside it and rename it over the old one, so an interrupted save never leaves a
-/// half-written file. A corrupt file is moved aside as "prefs.json.bad" and the store starts empty.
+/// half-written file; a temporary file left by a save that never finished is removed at load. A file
+/// that cannot be read, whatever the reason, is moved aside as "prefs.json.bad" and the store starts empty.
 /// </summary>
 internal sealed class PreferencesFile(string folder) : IPreferencesPersistence
 {
@@ -17,6 +18,7 @@ internal sealed class PreferencesFile(string folder) : IPreferencesPersistence
     public Dictionary<string, PreferenceValue> Load()
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        AtomicFile.RemoveLeftover(FilePath);
         if (!File.Exists(FilePath)) return values;
         try
         {
@@ -28,8 +30,9 @@ internal sealed class PreferencesFile(string folder) : IPreferencesPersistence
             }
             return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // A bad text inside a value only shows when that value is read, so every failure counts.
             EngineLog.Warning($"preferences file unreadable ({e.Message}); starting empty and keeping it as {FileName}.bad");
             AtomicFile.SetAside(FilePath);
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);

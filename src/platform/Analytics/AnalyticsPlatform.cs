@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Foamline.Platform.Java;
 using Foamline.Platform.StandIns;
@@ -110,20 +109,9 @@ public sealed class AnalyticsPlatform : JavaTarget
 
     private static string ToLine(AnalyticsRecord record)
     {
-        var parameters = new JsonObject();
-        foreach (var (key, value) in record.Params)
-        {
-            parameters[key] = new JsonObject { ["type"] = value.Type, ["value"] = ValueNode(value.Value) };
-        }
-
-        return new JsonObject
-        {
-            ["time"] = record.Time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
-            ["kind"] = record.Kind,
-            ["name"] = record.Name,
-            ["params"] = parameters,
-            ["collected"] = record.Collected,
-        }.ToJsonString();
+        var line = RecordLine.Create(record.Time, record.Kind, record.Name, record.Params);
+        line["collected"] = record.Collected;
+        return line.ToJsonString();
     }
 
     /// <summary>

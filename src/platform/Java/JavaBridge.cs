@@ -10,7 +10,7 @@ namespace Foamline.Platform.Java;
 public static class JavaBridge
 {
     private static readonly ConcurrentDictionary<string, JavaTarget> Classes = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Func<JavaTarget>> Constructors = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Func<object?[], JavaTarget>> Constructors = new(StringComparer.Ordinal);
     private static long releaseCount;
 
     static JavaBridge() => EngineStatics.RegisterReset(Reset);
@@ -21,22 +21,28 @@ public static class JavaBridge
     /// <summary>Registers (or replaces) the statics of a class.</summary>
     public static void RegisterClass(string javaName, JavaTarget statics) => Classes[javaName] = statics;
 
-    /// <summary>Registers (or replaces) how new objects of a class are made.</summary>
-    public static void RegisterConstructor(string javaName, Func<JavaTarget> constructor) => Constructors[javaName] = constructor;
+    /// <summary>Forgets a class: handles on it then fail with "Class not found", as on a device without it.</summary>
+    public static void RemoveClass(string javaName) => Classes.TryRemove(javaName, out _);
+
+    /// <summary>Registers (or replaces) how new objects of a class are made; constructor arguments are ignored.</summary>
+    public static void RegisterConstructor(string javaName, Func<JavaTarget> constructor) => Constructors[javaName] = _ => constructor();
+
+    /// <summary>Registers (or replaces) how new objects of a class are made from the constructor's arguments (Java values).</summary>
+    public static void RegisterConstructor(string javaName, Func<object?[], JavaTarget> constructor) => Constructors[javaName] = constructor;
 
     internal static JavaTarget FindClass(string javaName) =>
         Classes.TryGetValue(javaName, out var target) ? target : throw new JavaException($"Class not found: '{javaName}'.");
 
-    internal static JavaTarget Construct(string javaName) =>
-        Constructors.TryGetValue(javaName, out var constructor) ? constructor() : throw new JavaException($"Class not found: '{javaName}'.");
+    internal static JavaTarget Construct(string javaName, object?[] args) =>
+        Constructors.TryGetValue(javaName, out var constructor) ? constructor(ToJava(args)) : throw new JavaException($"Class not found: '{javaName}'.");
 
     internal static void CountRelease() => Interlocked.Increment(ref releaseCount);
 
-    /// <summary>C# handles become Java values: objects pass their target, everything else passes as it is.</summary>
+    /// <summary>C# handles become Java values: objects and classes pass their target, everything else passes as it is.</summary>
     internal static object?[] ToJava(object?[] args)
     {
         var converted = new object?[args.Length];
-        for (var i = 0; i < args.Length; i++) converted[i] = args[i] is JavaObject handle ? handle.Target : args[i];
+        for (var i = 0; i < args.Length; i++) converted[i] = args[i] is JavaHandle handle ? handle.Target : args[i];
         return converted;
     }
 

@@ -4,7 +4,12 @@ namespace Foamline.Platform.Java;
 public sealed class JavaObject : JavaHandle
 {
     /// <summary>Makes a new object of a class that has a registered constructor.</summary>
-    public JavaObject(string javaName) : base(JavaBridge.Construct(javaName))
+    public JavaObject(string javaName) : base(JavaBridge.Construct(javaName, Array.Empty<object?>()))
+    {
+    }
+
+    /// <summary>Makes a new object with constructor arguments; handles among them pass as their Java objects.</summary>
+    public JavaObject(string javaName, params object?[] args) : base(JavaBridge.Construct(javaName, args))
     {
     }
 

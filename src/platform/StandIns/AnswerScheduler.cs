@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Foamline.Engine.Diagnostics;
+using Foamline.Engine.Threading;
 
 namespace Foamline.Platform.StandIns;
 
@@ -17,7 +18,12 @@ public sealed class AnswerScheduler
 
     public AnswerScheduler(TimeProvider time) => this.time = time;
 
-    public void After(int delayMs, Action answer)
+    public void After(int delayMs, Action answer) => Schedule(delayMs, () => Soon(answer));
+
+    /// <summary>Posts the answer to the main thread when the delay ends, so it runs in a frame's queue drain, never inside the call.</summary>
+    public void OnMainThreadAfter(int delayMs, Action answer) => Schedule(delayMs, () => MainThread.Post(answer));
+
+    private void Schedule(int delayMs, Action deliver)
     {
         var fired = 0;
         ITimer? timer = null;
@@ -25,7 +31,7 @@ public sealed class AnswerScheduler
         {
             if (Interlocked.Exchange(ref fired, 1) != 0) return;
             if (timer != null && pending.TryRemove(timer, out _)) timer.Dispose();
-            Soon(answer);
+            deliver();
         }
 
         timer = time.CreateTimer(_ => Fire(), null, TimeSpan.FromMilliseconds(Math.Max(0, delayMs)), Timeout.InfiniteTimeSpan);

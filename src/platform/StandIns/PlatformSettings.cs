@@ -1,6 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Foamline.Platform.Attribution;
+using Foamline.Platform.Mediation;
+using Foamline.Platform.Social;
 
 namespace Foamline.Platform.StandIns;
 
@@ -24,6 +27,9 @@ public sealed class PlatformSettings
     public RemoteConfigSettings RemoteConfig { get; set; } = new();
     public CrashSettings Crash { get; set; } = new();
     public DeviceSettings Device { get; set; } = new();
+    public MediationSettings Mediation { get; set; } = new();
+    public AttributionSettings Attribution { get; set; } = new();
+    public SocialSettings Social { get; set; } = new();
 
     /// <summary>The shipped settings with the override file's fields on top; unreadable files count as absent.</summary>
     public static PlatformSettings Load(string shippedPath, string overridePath)
@@ -92,7 +98,16 @@ public sealed class CrashSettings
     public bool WriteFiles { get; set; }
 }
 
+public enum DisplayMetricsMode { Normal, Throw, ThrowOnRead }
+
 public sealed class DeviceSettings
 {
     public string? CountryIso3 { get; set; }
+
+    /// <summary>The display's horizontal and vertical dots per inch; 0 follows the engine's screen.</summary>
+    public float Xdpi { get; set; }
+    public float Ydpi { get; set; }
+
+    /// <summary>How the display's metrics answer: normally, by failing to fill them, or by failing when a field is read.</summary>
+    public DisplayMetricsMode Metrics { get; set; } = DisplayMetricsMode.Normal;
 }

@@ -1,10 +1,14 @@
+using Foamline.Engine.Core;
 using Foamline.Platform.AdvertisingId;
 using Foamline.Platform.Analytics;
+using Foamline.Platform.Attribution;
 using Foamline.Platform.Consent;
 using Foamline.Platform.Crash;
 using Foamline.Platform.Device;
 using Foamline.Platform.Java;
+using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
+using Foamline.Platform.Social;
 
 namespace Foamline.Platform.StandIns;
 
@@ -16,6 +20,11 @@ public sealed class PlatformStandIns
 {
     /// <summary>Folder of the shipped stand-in files beside the executable.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Platform");
+
+    static PlatformStandIns() => EngineStatics.RegisterReset(() => UncaughtException = null);
+
+    /// <summary>Where a Java exception handed to the main thread's handler of uncaught exceptions goes; the App ends the run there.</summary>
+    public static Action<Exception>? UncaughtException { get; set; }
 
     private PlatformStandIns(PlatformSettings settings, TimeProvider time, string dataFolder)
     {
@@ -29,6 +38,11 @@ public sealed class PlatformStandIns
         RemoteConfig = new RemoteConfigPlatform(settings.RemoteConfig, () => RemoteConfigValues.Read(defaults, local), time);
         Crash = new CrashPlatform(settings.Crash, folder, time);
         Device = new DeviceUtilsPlatform(settings.Device);
+        Mediation = new MediationPlatform(settings.Mediation, time);
+        AdQuality = new AdQualityStandIn(settings.Mediation, Mediation.Record);
+        PlayerActivity = new PlayerActivityStandIn(settings.Device);
+        Attribution = new AttributionPlatform(settings.Attribution, folder, time);
+        Social = new SocialPlatform(settings.Social, folder, time);
     }
 
     public PlatformSettings Settings { get; }
@@ -38,6 +52,12 @@ public sealed class PlatformStandIns
     public RemoteConfigPlatform RemoteConfig { get; }
     public CrashPlatform Crash { get; }
     public DeviceUtilsPlatform Device { get; }
+    public JavaLangStandIns JavaLang { get; } = new();
+    public MediationPlatform Mediation { get; }
+    public AdQualityStandIn AdQuality { get; }
+    public PlayerActivityStandIn PlayerActivity { get; }
+    public AttributionPlatform Attribution { get; }
+    public SocialPlatform Social { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -55,6 +75,21 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterClass(DeviceUtilsPlatform.JavaClassName, standIns.Device);
         JavaBridge.RegisterConstructor(BundleStandIn.JavaClassName, () => new BundleStandIn());
         JavaBridge.RegisterConstructor(HashMapStandIn.JavaClassName, () => new HashMapStandIn());
+        RegisterMediationClasses(standIns);
+        JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
+        JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
+        standIns.JavaLang.Register();
         return standIns;
+    }
+
+    private static void RegisterMediationClasses(PlatformStandIns standIns)
+    {
+        var record = standIns.Mediation.Record;
+        JavaBridge.RegisterClass(AdQualityStandIn.JavaClassName, standIns.AdQuality);
+        JavaBridge.RegisterConstructor(AdQualityConfigBuilderStandIn.JavaClassName, () => new AdQualityConfigBuilderStandIn());
+        JavaBridge.RegisterClass(AudienceNetworkSettingsStandIn.JavaClassName, new AudienceNetworkSettingsStandIn(record));
+        JavaBridge.RegisterClass(JavaArrayClass.JavaClassName, new JavaArrayClass(record));
+        JavaBridge.RegisterClass(JavaStringClass.JavaClassName, new JavaStringClass());
+        JavaBridge.RegisterClass(PlayerActivityStandIn.JavaClassName, standIns.PlayerActivity);
     }
 }

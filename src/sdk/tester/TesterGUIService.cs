@@ -149,7 +149,7 @@ public class TesterGUIService : ITesterGUIService
 
     public void PlaceFPSMarker(string description) => Core.GetService<FpsCounterService>()?.PlaceFPSMarker(description);
 
-    public void SetFPSPosition(Rect normalizedRect) => Core.GetService<FpsCounterService>()?.SetNormalizedRect(normalizedRect);
+    public void SetFPSPosition(Rect normalizedRect) => Core.GetService<FpsCounterService>()?.SetFPSPosition(normalizedRect);
 
     private void OnCoreReady()
     {

@@ -74,6 +74,16 @@ public sealed class ShippedConfigurationTests : IDisposable
     }
 
     [Fact]
+    public void The_mediation_follows_the_consent_the_catalogue_asks_for_it()
+    {
+        using var document = JsonDocument.Parse(text);
+        var serviceId = document.RootElement.GetProperty("LevelPlayConfigNode").GetProperty("serviceId").GetString();
+        var catalogue = Foamline.Platform.Consent.ConsentCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "Platform", "consent_catalogue.json"));
+
+        Assert.Contains(serviceId, catalogue.Services.Select(s => s.TemplateId));
+    }
+
+    [Fact]
     public void No_service_class_implements_two_identifying_interfaces()
     {
         foreach (var type in ReflectionUtility.GetAllTypes().Where(t => !t.IsInterface))

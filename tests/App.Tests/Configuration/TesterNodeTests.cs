@@ -8,7 +8,7 @@ using Vellmark.TesterGUI.Launcher;
 
 namespace Foamline.App.Tests.Configuration;
 
-/// <summary>The shipped tester node holds the same values as the node's defaults in code.</summary>
+/// <summary>The shipped tester node holds the same values as the node's defaults in code, apart from the two pages it turns on.</summary>
 public sealed class TesterNodeTests : IDisposable
 {
     public TesterNodeTests() => EngineStatics.ResetAll();
@@ -23,6 +23,10 @@ public sealed class TesterNodeTests : IDisposable
         var shipped = new Config(Json.GetPropertyTreeFromJson(text)).GetConfigNode<TesterGUIConfigNode>(TesterGUIConfigNode.ConfigKey)!;
         var defaults = DataObject.Create<TesterGUIConfigNode>();
 
+        Assert.Equal(
+            new[] { ("ConsoleLogReplayFoldout", true, false), ("CustomParameters", true, false) },
+            shipped.enabledStatusConfiguration.foldoutStatus.Select(p => (p.foldoutName, p.enabled, p.enabledByDefault)));
+        shipped.enabledStatusConfiguration.foldoutStatus.Clear();
         Assert.Equal(Written(defaults), Written(shipped));
         Assert.Equal(new[] { ScreenCorner.TopLeft, ScreenCorner.TopRight, ScreenCorner.BottomRight, ScreenCorner.BottomLeft }, shipped.launcherConfiguration.sequence);
         Assert.Equal("Foamline", shipped.console.colorFilters[2].filterString);

@@ -62,7 +62,9 @@ public sealed class TesterKeyTests : IDisposable
         host.TapKey(KeyCode.F1);
 
         Assert.True(tester.IsVisible);
-        Assert.Equal(new[] { "Application Metadata", "Console" }, tester.ToolFoldouts.Select(p => p.Name));
+        Assert.Equal(
+            new[] { "Application Metadata", "Basic App Info", "Cleanup", "Console", "Console Log Files", "Core Module Versions", "Custom Params", "FPS Counter", "Time" },
+            tester.ToolFoldouts.Select(p => p.Name));
     }
 
     [Fact]

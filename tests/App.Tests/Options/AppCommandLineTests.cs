@@ -14,6 +14,8 @@ public class AppCommandLineTests
 
         Assert.Equal((540, 960), (options.ScreenWidth, options.ScreenHeight));
         Assert.Null(options.Consent); // the stand-ins' settings decide: interactive unless scripted
+        Assert.Null(options.Ads);
+        Assert.False(options.AdsDemo);
         Assert.Equal(string.Empty, options.ProbeUrl);
         Assert.False(options.Headless);
         Assert.False(options.Demo); // the game, not the engine demo
@@ -24,7 +26,7 @@ public class AppCommandLineTests
     public void Every_option_is_read()
     {
         var options = Parse("--screen", "1080x1920", "--seed", "7", "--data-dir", "d", "--dev", "--consent", "deny",
-            "--probe-url", "http://127.0.0.1:9/p", "--no-audio", "--frames", "10", "--seconds", "2.5", "--smoke",
+            "--ads", "nofill", "--ads-demo", "--probe-url", "http://127.0.0.1:9/p", "--no-audio", "--frames", "10", "--seconds", "2.5", "--smoke",
             "--demo", "--screenshot", "s.png").Options!;
 
         Assert.Equal(new AppOptions
@@ -35,6 +37,8 @@ public class AppCommandLineTests
             DataDir = "d",
             Dev = true,
             Consent = ConsentMode.Deny,
+            Ads = AdsMode.Nofill,
+            AdsDemo = true,
             ProbeUrl = "http://127.0.0.1:9/p",
             NoAudio = true,
             Frames = 10,
@@ -50,13 +54,15 @@ public class AppCommandLineTests
     [InlineData("--headless")]
     [InlineData("--frames", "3")]
     [InlineData("--simulate", "600")]
-    public void Unattended_runs_accept_consent_and_use_a_fixed_seed(params string[] args)
+    public void Unattended_runs_accept_consent_close_ads_by_themselves_and_use_a_fixed_seed(params string[] args)
     {
         var options = Parse(args).Options!;
 
         Assert.Equal(ConsentMode.Accept, options.Consent);
+        Assert.Equal(AdsMode.Auto, options.Ads);
         Assert.Equal(AppOptions.UnattendedSeed, options.EffectiveSeed);
         Assert.Equal(ConsentMode.Interactive, Parse([.. args, "--consent", "interactive"]).Options!.Consent);
+        Assert.Equal(AdsMode.Interactive, Parse([.. args, "--ads", "interactive"]).Options!.Ads);
     }
 
     [Fact]
@@ -71,6 +77,7 @@ public class AppCommandLineTests
     [InlineData("--screen", "0x960")]
     [InlineData("--frames", "0")]
     [InlineData("--consent", "maybe")]
+    [InlineData("--ads", "sometimes")]
     [InlineData("--seconds", "abc")]
     public void Bad_options_print_an_error_and_exit_non_zero(params string[] args)
     {
@@ -90,7 +97,7 @@ public class AppCommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var name in new[] { "--screen", "--seed", "--data-dir", "--dev", "--consent", "--probe-url", "--no-audio",
+        foreach (var name in new[] { "--screen", "--seed", "--data-dir", "--dev", "--consent", "--ads", "--ads-demo", "--probe-url", "--no-audio",
                      "--frames", "--seconds", "--simulate", "--smoke", "--demo", "--headless", "--screenshot" })
             Assert.Contains(name, output.ToString());
     }

@@ -2,13 +2,23 @@ using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Resources;
 using Foamline.Engine.Scenes;
+using Foamline.Platform.Mediation;
 using Foamline.Platform.StandIns;
+using Tenwick.Orbwise;
 using Vellmark;
 using Vellmark.Advertisements;
 using Vellmark.Advertisements.Banners;
+using Vellmark.Advertisements.LevelPlay;
 using Vellmark.Advertisements.Rewarded;
+using Vellmark.Advertisements.Selectors;
+using Vellmark.Advertisements.UserJourney;
+using Vellmark.Advertisements.UserJourney.LevelPlay.Android;
+using Vellmark.Attribution;
+using Vellmark.Attribution.AppsFlyer;
 using Vellmark.Data.Config;
+using Vellmark.Facebook;
 using Vellmark.FilteredLoggerConfigurator;
+using Vellmark.Firebase;
 using Vellmark.Utility;
 
 namespace Foamline.App.Tests.Sdk;
@@ -18,6 +28,7 @@ public sealed class SdkStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("sdk-start").FullName;
     private readonly HeadlessHost host;
+    private PlatformStandIns standIns = null!;
 
     public SdkStartTests()
     {
@@ -29,7 +40,20 @@ public sealed class SdkStartTests : IDisposable
         ApplicationFolders.Configure(ApplicationFolderSet.Default() with { PersistentDataPath = folder, TemporaryCachePath = folder });
         ReflectionUtility.RegisterAssembly(typeof(ConfigHash).Assembly);
         ResourceLoader.SetFolder(Path.Combine(AppContext.BaseDirectory, ResourceLoader.FolderName));
-        PlatformStandIns.Register(new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept } }, host.RealTime, folder);
+        RegisterStandIns(writeFiles: false);
+    }
+
+    private void RegisterStandIns(bool writeFiles) =>
+        standIns = PlatformStandIns.Register(
+            new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept }, Mediation = { Mode = MediationMode.Scripted }, Analytics = { WriteFile = writeFiles } },
+            host.RealTime, folder);
+
+    private string Data(string relative) => Path.Combine(folder, relative);
+
+    private void Write(string relative, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Data(relative))!);
+        File.WriteAllText(Data(relative), text);
     }
 
     public void Dispose()
@@ -70,6 +94,79 @@ public sealed class SdkStartTests : IDisposable
 
         host.RunFor(30);
         Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_registry_holds_the_attribution_social_facade_and_user_journey_services_and_logs_no_error()
+    {
+        host.Boot();
+        host.RunFor(3);
+
+        Assert.True(Core.IsInitialized);
+        Assert.IsType<AppsFlyerService>(Core.GetService<IAttributionService>());
+        Assert.IsType<FacebookService>(Core.GetService<IFacebookService>());
+        Assert.NotNull(Core.GetService<OwkitService>());
+        Assert.NotNull(Core.GetService<AndroidLevelPlayUserJourneyService>());
+        Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
+    }
+
+    [Fact]
+    public void The_shipped_facade_settings_name_the_application()
+    {
+        host.Boot();
+
+        Assert.Equal(Foamline.App.Startup.AppIdentity.Identifier, OWKIT.GetAppId());
+        Assert.Equal("TRUE", OWKIT.GetParameter("OWKIT_SHOW_IDFA_POPUP"));
+        Assert.Equal("FALSE", OWKIT.GetParameter("OWKIT_DISABLE_SENDING_IMPRESSION_DATA_IS"));
+    }
+
+    [Fact]
+    public void The_units_take_their_ads_from_the_mediation_stand_in_once_consent_is_given()
+    {
+        host.Boot();
+        var ads = Core.GetService<IAdvertisementsService>()!;
+
+        Assert.IsType<AndroidLevelPlayUserJourneyService>(Core.GetService<IUserJourneyService>());
+        Assert.IsType<LevelPlayInterstitialProvider>(Assert.Single(ads.GetInterstitialController()!.Providers));
+        Assert.IsType<LevelPlayRewardedProvider>(Assert.Single(ads.GetRewardedController()!.Providers));
+        Assert.IsType<LevelPlayBannerProvider>(Assert.Single(ads.GetBannerController()!.Providers));
+        Assert.IsType<OwkitSelector<IRewardedAdResult>>(((AdvertisementsService)ads).GetSelector<IRewardedAdResult>());
+        Assert.True(host.RunUntil(() => ads.GetInterstitialController()!.IsReady && ads.GetRewardedController()!.IsReady, 600));
+        Assert.True(standIns.Mediation.ConsentGiven);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n ")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("not json at all")]
+    [InlineData("{\"fileVersion\":1,\"fileExtension\":")]
+    [InlineData("[1,2]")]
+    public void Unreadable_cache_metadata_does_not_stop_the_start_and_its_files_are_removed(string meta)
+    {
+        Write("AssetBundles/r/v", "data");
+        Write("AssetBundles/r/v.meta", meta);
+        Write("Temp/banner_1.png", "data");
+        Write("Temp/banner_1.meta", meta);
+
+        host.Boot();
+
+        Assert.True(Core.IsInitialized);
+        Assert.NotNull(Core.GetService<IFirebaseService>());
+        Assert.False(Directory.Exists(Data("AssetBundles")));
+        Assert.Empty(Directory.GetFiles(Data("Temp")));
+    }
+
+    [Fact]
+    public void An_analytics_file_that_cannot_be_written_does_not_stop_the_start()
+    {
+        RegisterStandIns(writeFiles: true);
+        Directory.CreateDirectory(Data("platform/analytics.jsonl"));
+
+        host.Boot();
+
+        Assert.True(Core.IsInitialized);
+        Assert.Contains(host.Log.Entries, e => e.Message.Contains("'analytics.jsonl' could not be written"));
     }
 
     [Theory]

@@ -13,6 +13,29 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_run_over_a_data_folder_writes_nothing_outside_it_and_leaves_no_temporary_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("foamline-outside-").FullName;
+        try
+        {
+            var (data, cache, temporary) = (Path.Combine(root, "data"), Path.Combine(root, "xdg-cache"), Path.Combine(root, "tmp"));
+            Directory.CreateDirectory(temporary);
+            var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache, ["XDG_DATA_HOME"] = Path.Combine(root, "xdg-data"), ["TMPDIR"] = temporary };
+
+            var run = ExecutableRun.RunApp(["--headless", "--simulate", "60", "--data-dir", data], TimeSpan.FromMinutes(3), environment);
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+            Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+            Assert.Equal(new[] { "data", "tmp" }, Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order());
+            Assert.Empty(Directory.GetFileSystemEntries(temporary));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void A_paced_headless_run_lasts_its_wall_time_and_passes_the_smoke_checks()
     {
         var dataDir = Directory.CreateTempSubdirectory("foamline-headless-").FullName;

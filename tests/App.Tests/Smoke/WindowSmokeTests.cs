@@ -11,6 +11,9 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>The consent banner's panel colour, drawn over the bottom of the screen while it asks.</summary>
     private static readonly (int R, int G, int B) BannerPanel = (245, 247, 250);
 
+    /// <summary>The first ad creative's colour, filling the mediation banner strip at the bottom centre.</summary>
+    private static readonly (int R, int G, int B) AdBanner = (0x1E, 0x6F, 0xB8);
+
     [Fact]
     public void An_interactive_start_then_the_smoke_run_reach_the_game_and_draw_world_and_hud()
     {
@@ -23,7 +26,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(Picture.Load(Path.Combine(dataDir, "start.png")).CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) > 5000,
             "the consent banner is not drawn over the start-up scene");
 
-        // The smoke run accepts consent by itself on the same data folder.
+        // The smoke run accepts consent by itself on the same data folder. Every banner carries the
+        // first creative, so the strip's colour does not depend on how many refreshes the run sees.
+        Directory.CreateDirectory(Path.Combine(dataDir, "platform"));
+        File.WriteAllText(Path.Combine(dataDir, "platform", "settings.json"),
+            """{"mediation":{"creatives":[{"title":"Harbor Stack","tagline":"Stack containers, grow your port.","cta":"Play now","color":"#1E6FB8"}]}}""");
         var screenshot = Path.Combine(dataDir, "out.png");
         var smoke = ExecutableRun.RunAppUnderXvfb(
             ["--smoke", "--frames", "1200", "--screenshot", screenshot, "--data-dir", dataDir],
@@ -37,5 +44,12 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours(0.0, 0.25) >= 3, "the HUD area is blank");
         Assert.True(picture.DistinctColours(0.25, 1.0) >= 3, "the world area is blank");
         Assert.True(picture.CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) < 2000, "the consent banner is still drawn");
+        Assert.True(picture.CountNear(110, 900, 430, 960, AdBanner, tolerance: 12) > 2000, "the ad banner is not drawn at the bottom");
+
+        var platform = Path.Combine(dataDir, "platform");
+        Assert.Contains("\"no_tablet\"", File.ReadAllText(Path.Combine(platform, "analytics.jsonl")));
+        var attribution = File.ReadAllText(Path.Combine(platform, "attribution.jsonl"));
+        Assert.Contains("\"kind\":\"start\"", attribution);
+        Assert.Contains("\"kind\":\"additionalData\"", attribution);
     }
 }

@@ -1,7 +1,13 @@
+using Foamline.App.Headless;
+using Foamline.App.Options;
 using Foamline.App.Startup;
 using Foamline.Engine.Application;
+using Foamline.Engine.Frame;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Storage;
+using Foamline.Engine.Time;
+using Foamline.Platform.Java;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.App.Tests.Startup;
 
@@ -16,7 +22,11 @@ public sealed class CrashGuardTests : IDisposable
         host.Boot();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        CrashGuard.Reporter = null;
+        host.Dispose();
+    }
 
     [Fact]
     public void A_failure_escaping_the_run_is_written_down_saves_and_exits_2()
@@ -50,6 +60,40 @@ public sealed class CrashGuardTests : IDisposable
         Assert.Contains("start-up stopped: The shipped game data top.json breaks its rules: x.", error.ToString());
         Assert.True(ApplicationEvents.HasQuit);
         Assert.False(File.Exists(Path.Combine(host.PersistentDataFolder, CrashGuard.CrashFileName)));
+    }
+
+    [Fact]
+    public void A_crash_handed_over_during_a_frame_ends_the_run_after_that_frame_as_a_crash()
+    {
+        PlatformSetup.Register(new AppOptions());
+        var frames = 0;
+        var crashFrame = 0;
+        FrameSlots.Register(FrameSlot.AfterUpdate, () =>
+        {
+            if (++frames != 3) return;
+            crashFrame = EngineTime.FrameCount;
+            PlatformStandIns.UncaughtException!(new JavaThrownException("java.lang.Exception", "This is a test crash, ignore."));
+        });
+
+        var framesBeforeQuit = 0;
+        var code = CrashGuard.Run(() =>
+        {
+            try
+            {
+                return HeadlessRun.Step(host, 10, paced: null);
+            }
+            finally
+            {
+                framesBeforeQuit = EngineTime.FrameCount;
+            }
+        });
+
+        Assert.Equal(ExitCodes.Crashed, code);
+        Assert.Equal(crashFrame, framesBeforeQuit);
+        Assert.True(ApplicationEvents.HasQuit);
+        Assert.Contains("java.lang.Exception: This is a test crash, ignore.", File.ReadAllText(Path.Combine(host.PersistentDataFolder, CrashGuard.CrashFileName)));
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(host.PersistentDataFolder, "platform", "crash"), "report-*.json"));
+        Assert.Contains("\"fatal\":true", File.ReadAllText(report));
     }
 
     [Fact]

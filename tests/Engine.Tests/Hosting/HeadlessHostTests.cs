@@ -37,6 +37,29 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void A_host_removes_the_folders_of_killed_runs_and_keeps_those_of_running_ones()
+    {
+        // No process can have an id this large, so this folder's run is gone.
+        var orphan = Path.Combine(Path.GetTempPath(), "foamline-host-2000000000-test");
+        var running = Path.Combine(Path.GetTempPath(), $"foamline-host-{Environment.ProcessId}-test");
+        Directory.CreateDirectory(Path.Combine(orphan, "cache"));
+        Directory.CreateDirectory(running);
+        try
+        {
+            using (var host = new HeadlessHost())
+                Assert.StartsWith($"foamline-host-{Environment.ProcessId}-", Path.GetFileName(Path.GetDirectoryName(host.PersistentDataFolder)));
+
+            Assert.False(Directory.Exists(orphan));
+            Assert.True(Directory.Exists(running));
+        }
+        finally
+        {
+            if (Directory.Exists(orphan)) Directory.Delete(orphan, recursive: true);
+            Directory.Delete(running, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_test_body_on_the_host_thread_awaits_frames_on_that_thread()
     {
         HeadlessHost.RunOnHostThread(async () =>

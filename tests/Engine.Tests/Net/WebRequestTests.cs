@@ -70,10 +70,10 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Time_out_follows_the_real_time_provider()
+    public void Time_out_follows_the_network_clock()
     {
         var time = new ManualTimeProvider();
-        RealTimeProvider.Install(time);
+        NetworkClock.Install(time);
         using var server = new LoopbackServer(_ => null);
 
         using var request = EngineWebRequest.Get(server.Url("/slow"));

@@ -80,6 +80,33 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saves_inside_a_deferral_are_held_back_and_a_save_waits_for_the_background_one()
+    {
+        var backing = new PreferencesMemoryBacking();
+        var store = PreferencesStore.InMemory(backing);
+        using (store.DeferSaves())
+        {
+            store.SetInt("a", 1);
+            store.Save();
+            store.SetInt("b", 2);
+            store.SaveInBackground();
+        }
+        Assert.Equal(0, backing.SaveCount);
+        Assert.True(store.IsDirty);
+
+        store.SaveInBackground();
+        store.WaitForWrites();
+        Assert.Equal(1, backing.SaveCount);
+        store.SetInt("c", 3);
+        store.SaveInBackground();
+        store.Save();
+
+        Assert.Equal(2, backing.SaveCount);
+        Assert.Equal(new[] { "a", "b", "c" }, backing.SavedKeys);
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
     public void Shared_backing_keeps_saved_values_and_loses_unsaved()
     {
         var backing = new PreferencesMemoryBacking();
@@ -152,8 +179,41 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(2, PreferencesStore.OpenFile(folder).GetInt("level"));
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0xC3, 0x28 })] // a cut two-byte sequence
+    [InlineData(new byte[] { 0xFF, 0xFE })] // bytes that never begin a character
+    [InlineData(new byte[] { 0x5C, 0x75, 0x64, 0x38, 0x30, 0x30 })] // the escape of a lone surrogate
+    public void A_value_whose_text_cannot_be_read_sets_the_file_aside_like_any_corrupt_file(byte[] badText)
+    {
+        var bytes = "{\"a\": {\"type\": \"int\", \"value\": 1}, \"s\": {\"type\": \"string\", \"value\": \""u8.ToArray()
+            .Concat(badText).Concat("\"}}"u8.ToArray()).ToArray();
+        File.WriteAllBytes(FilePath, bytes);
+        using var capture = new LogCapture();
+
+        var store = PreferencesStore.OpenFile(folder);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".bad"));
+        Assert.Contains(capture.Entries, e => e.Type == LogType.Warning && e.Message.Contains("prefs.json.bad"));
+        store.SetInt("a", 2);
+        store.Save();
+        Assert.Equal(2, PreferencesStore.OpenFile(folder).GetInt("a"));
+    }
+
     [Fact]
-    public void Failure_switch_and_size_limit_throw_a_catchable_error()
+    public void A_temporary_file_left_by_an_interrupted_save_is_removed_at_load()
+    {
+        File.WriteAllText(FilePath, "{\"a\": {\"type\": \"int\", \"value\": 4}}");
+        File.WriteAllText(FilePath + ".tmp", "{\"a\": {\"type\": \"in");
+
+        var store = PreferencesStore.OpenFile(folder);
+
+        Assert.Equal(4, store.GetInt("a"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Failure_switch_throws_a_catchable_error_and_the_size_limit_refuses_with_a_logged_error()
     {
         var store = PreferencesStore.InMemory();
         store.FailWrites = true;
@@ -163,10 +223,42 @@ public class PreferencesStoreTests : IDisposable
 
         var big = new string('x', PreferencesStore.SizeLimit / 4); // 8 MiB of UTF-16
         store.SetString("big", big);
-        Assert.Throws<PreferencesStoreException>(() => store.SetString("big2", big));
+        using (var capture = new LogCapture())
+        {
+            store.SetString("big2", big);
+            Assert.Contains(capture.Entries, e => e.Type == LogType.Error && e.Message.Contains("\"big2\" not stored"));
+        }
         Assert.False(store.HasKey("big2"));
         store.SetString("big", "small");
         store.SetString("big2", big);
+        Assert.True(store.HasKey("big2"));
+    }
+
+    [Fact]
+    public void A_file_saved_over_the_limit_keeps_its_values_and_refuses_only_growth()
+    {
+        var big = new string('x', PreferencesStore.SizeLimit / 2 + 16); // over the limit on its own
+        File.WriteAllText(FilePath, $"{{\"big\": {{\"type\": \"string\", \"value\": \"{big}\"}}, \"n\": {{\"type\": \"int\", \"value\": 1}}}}");
+        var store = PreferencesStore.OpenFile(folder);
+        Assert.Equal(big, store.GetString("big"));
+
+        using (var capture = new LogCapture())
+        {
+            store.SetInt("n", 2);
+            store.SetString("grows", "more text");
+            Assert.Contains(capture.Entries, e => e.Type == LogType.Error && e.Message.Contains("\"grows\" not stored"));
+        }
+        Assert.False(store.HasKey("grows"));
+        store.SetString("big", big[..^64]);
+        store.SetString("grows", "tiny");
+        store.SetFloat("f", 1.5f);
+        store.Save();
+
+        var reloaded = PreferencesStore.OpenFile(folder);
+        Assert.Equal(2, reloaded.GetInt("n"));
+        Assert.Equal(1.5f, reloaded.GetFloat("f"));
+        Assert.Equal("tiny", reloaded.GetString("grows"));
+        Assert.Equal(big.Length - 64, reloaded.GetString("big").Length);
     }
 
     [Fact]

@@ -68,6 +68,22 @@ public sealed class StationFlowTests
     }
 
     [Fact]
+    public void Opening_the_first_slot_shrinks_the_purchase_area_to_nothing_in_0_15_s_before_it_is_hidden()
+    {
+        using var scene = new BottomScene();
+        scene.Run(0.5);
+        var area = scene.Station(0).SetupItems.unlockAreaGo!;
+
+        Assert.True(scene.Press(0));
+        scene.Host.StepFrames(9);
+
+        Assert.Equal(0f, area.Transform.LocalScale.X, 3);
+        Assert.True(area.ActiveSelf);
+        scene.Run(0.4);
+        Assert.False(area.ActiveSelf);
+    }
+
+    [Fact]
     public void Workers_fetch_prepare_and_deliver_each_paying_the_product_earning_then_the_car_leaves_and_pools_return()
     {
         using var scene = new BottomScene();

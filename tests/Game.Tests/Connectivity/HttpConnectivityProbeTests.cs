@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using _Project.Scripts.NewScripts.UIs;
+using Foamline.Engine.Clock;
 using Foamline.Engine.Hosting;
 
 namespace Game.Tests.Connectivity;
@@ -40,19 +41,21 @@ public sealed class HttpConnectivityProbeTests
     public async Task A_server_that_stalls_past_the_time_out_is_a_failure()
     {
         using var host = new HeadlessHost();
+        var clock = new ManualTimeProvider();
+        NetworkClock.Install(clock);
         using var server = new LoopbackServer(answer: null);
 
         var probe = new HttpConnectivityProbe().Probe(server.Url, ProbeTimeout);
         await server.RequestReceived.WaitAsync(TimeSpan.FromSeconds(10));
-        host.RealTime.Advance(1.9);
+        clock.Advance(1.9);
         Assert.False(probe.IsCompleted);
-        host.RealTime.Advance(1.1);
+        clock.Advance(1.1);
 
         Assert.False(await probe.WaitAsync(TimeSpan.FromSeconds(10)));
     }
 
     /// <summary>Answers each request with a fixed status line, or never when the status is null.</summary>
-    private sealed class LoopbackServer : IDisposable
+    internal sealed class LoopbackServer : IDisposable
     {
         private readonly TcpListener listener = new(IPAddress.Loopback, 0);
         private readonly TaskCompletionSource requestReceived = new(TaskCreationOptions.RunContinuationsAsynchronously);

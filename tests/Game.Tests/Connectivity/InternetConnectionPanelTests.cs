@@ -77,6 +77,24 @@ public sealed class InternetConnectionPanelTests
     }
 
     [Fact]
+    public void Real_probes_under_a_run_much_faster_than_real_time_keep_the_game_online()
+    {
+        using var server = new HttpConnectivityProbeTests.LoopbackServer(answer: "200 OK");
+        var probe = new CountingProbe(new HttpConnectivityProbe());
+        using var run = new PanelRun(server.Url, probe);
+
+        var frames = 0;
+        while (probe.Answers < 5 && frames++ < 2_000_000)
+        {
+            run.Host.Step();
+            Assert.False(run.Panel.isOpen, $"offline after {probe.Answers} answers");
+        }
+
+        Assert.Equal(5, probe.Answers);
+        Assert.Equal(1f, EngineTime.TimeScale);
+    }
+
+    [Fact]
     public void An_empty_probe_address_sends_nothing_and_never_pauses()
     {
         using var run = new PanelRun(string.Empty);
@@ -110,9 +128,24 @@ public sealed class InternetConnectionPanelTests
         public void Release(bool reachable) => held?.SetResult(reachable);
     }
 
+    /// <summary>A real probe that counts the answers it has given.</summary>
+    private sealed class CountingProbe(IConnectivityProbe inner) : IConnectivityProbe
+    {
+        private int answers;
+
+        public int Answers => Volatile.Read(ref answers);
+
+        public async Task<bool> Probe(string url, TimeSpan timeout)
+        {
+            var reachable = await inner.Probe(url, timeout);
+            Interlocked.Increment(ref answers);
+            return reachable;
+        }
+    }
+
     private sealed class PanelRun : IDisposable
     {
-        public PanelRun(string probeUrl)
+        public PanelRun(string probeUrl, IConnectivityProbe? probe = null)
         {
             InternetConnectionPanel? panel = null;
             SceneObject? background = null;
@@ -125,7 +158,7 @@ public sealed class InternetConnectionPanelTests
                         panel = new SceneObject("InternetConnectionPanel").AddComponent<InternetConnectionPanel>();
                         background = new SceneObject("personalBG", active: false, parent: panel.SceneObject);
                         panel.personalBG = background;
-                        panel.Probe = Probe;
+                        panel.Probe = probe ?? Probe;
                     }),
                 },
             });

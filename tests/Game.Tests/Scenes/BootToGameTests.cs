@@ -2,12 +2,16 @@ using _Project.Scripts;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Application;
+using Foamline.Engine.Audio;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Ui.Testing;
+using Foamline.Engine.Ui.Toolkit;
+using Foamline.Engine.Ui.Toolkit.Controls;
+using Foamline.Engine.Ui.Toolkit.Styles;
 using Game.Tests.Fakes;
 using Game.Tests.Support;
 using Quintar.Game;
@@ -15,6 +19,7 @@ using Quintar.Game.Scenes;
 using Vellmark.Firebase;
 using Vellmark.Privacy;
 using Vellmark.TesterGUI;
+using Vellmark.TesterGUI.Foldouts;
 
 namespace Game.Tests.Scenes;
 
@@ -130,6 +135,28 @@ public sealed class BootToGameTests
         run.Host.StepFrames(2);
 
         Assert.True(MoneyPanel.Instance!.CurrentTicketCurrency.IsEqualTo(new Currency(10f, Currency.UnitType.None)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_development_build_offers_the_master_volume_to_the_tester_parameters_page(bool development)
+    {
+        using var run = new GameRun(development, answer: true);
+        var page = new ElementFactory();
+
+        new CustomParameters().FillContent(page);
+
+        if (!development)
+        {
+            Assert.Empty(SceneObject.FindComponents<ICustomParameter>());
+            Assert.Equal(DisplayStyle.None, page.Content.Style.Display);
+            return;
+        }
+
+        Assert.Equal("[MasterVolume] Master volume", page.Content.Q<UiLabel>()!.Text);
+        page.Content.Q<UiSlider>()!.Value = 0.4f;
+        Assert.Equal(0.4f, AudioSystem.MasterVolume);
     }
 
     private static SceneObject FindInactive(string name) =>

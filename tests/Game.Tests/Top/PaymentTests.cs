@@ -53,6 +53,25 @@ public sealed class PaymentTests
     }
 
     [Fact]
+    public void Look_strength_follows_the_arm_level_for_the_machines_whose_look_has_one()
+    {
+        using var host = new Foamline.Engine.Hosting.HeadlessHost();
+        var holder = new Foamline.Engine.Objects.SceneObject("effects");
+        var level = new Quintar.Game.Currency(1f, Quintar.Game.Currency.UnitType.None);
+        BaseMachineEffect[] effects = [holder.AddComponent<BubbleMachine>(), holder.AddComponent<DryerMachine>(), holder.AddComponent<PaintMachine>(), holder.AddComponent<PolishMachine>()];
+
+        foreach (var effect in effects) effect.UpdateArmIncome(level, 3);
+
+        Assert.Equal(0f, effects[0].AmountToSend);
+        Assert.Equal(0.5f, effects[1].AmountToSend, 4);
+        Assert.Equal(0.225f, effects[2].AmountToSend, 4);
+        Assert.Equal(37.5f, effects[3].AmountToSend, 4);
+        var polish = (PolishMachine)effects[3];
+        polish.RecalculateAmountToSend();
+        Assert.Equal(37.5f, polish.AmountToSend, 4);
+    }
+
+    [Fact]
     public void Paying_leaves_the_income_tables_untouched_and_a_thousand_and_a_half_shows_as_one_point_five()
     {
         using var host = TopHost.Start();

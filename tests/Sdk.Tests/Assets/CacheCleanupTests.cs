@@ -48,6 +48,25 @@ public sealed class CacheCleanupTests : AssetsServiceFixture
     }
 
     [Fact]
+    public void Files_with_unreadable_metadata_are_removed_with_it_in_both_folders()
+    {
+        Cached("AssetBundles/r/v", 1);
+        Write("AssetBundles/broken/x");
+        Write("AssetBundles/broken/x.meta", "\0\0\0\0");
+        CachedTemporary("Temp/kept_1");
+        Write("Temp/cut_1.png");
+        Write("Temp/cut_1.meta", "{\"fileVersion\":1");
+        Write("Temp/empty_1.gif");
+        Write("Temp/empty_1.meta", "");
+
+        Start(Node(OneResource));
+
+        Assert.True(Cache.ContainsFile("AssetBundles/r/v"));
+        Assert.False(Directory.Exists(Full("AssetBundles/broken")));
+        Assert.Equal(new[] { "kept_1.meta", "kept_1.png" }, Directory.GetFiles(Full("Temp")).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Without_a_node_everything_under_the_bundle_folder_is_removed()
     {
         Cached("AssetBundles/r/v", 1);

@@ -135,6 +135,33 @@ public sealed class CacheTests : PersistentFolderTest
         Assert.StartsWith("Path 'AssetBundles/../../outside/v' leaves the target folder.", escape.Message);
     }
 
+    [Fact]
+    public void Listing_passes_over_unreadable_metadata_with_a_warning()
+    {
+        Write("Temp/good_1.png");
+        WriteMeta("Temp/good_1", 1, ".png");
+        WriteBytes("Temp/nul_1.meta", new byte[16]);
+        Write("Temp/cut_1.meta", "{\"fileVersion\":1,\"fileExtension\":\".png\"");
+        Write("Temp/blank_1.meta", "  ");
+
+        Assert.Equal(new[] { "Temp/good_1.png" }, Cache.GetFilesInDirectory("Temp"));
+        Assert.Equal(3, Messages(LogType.Warning).Count(m => m.StartsWith("Could not read meta file due to: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Metadata_is_written_whole_or_not_at_all()
+    {
+        Write("Temp/a_1");
+        Cache.CreateFileMeta("Temp/a_1", 1, "image/png", ".png");
+        Directory.CreateDirectory(Full("Temp/a_1.meta.tmp"));
+
+        var failure = Assert.ThrowsAny<Exception>(() => Cache.CreateFileMeta("Temp/a_1", 2, "image/png", ".png"));
+        Assert.True(failure is IOException or UnauthorizedAccessException, failure.ToString());
+
+        Assert.True(Cache.IsCachedVersionUpToDate("Temp/a_1", 1));
+        Assert.False(Cache.IsCachedVersionUpToDate("Temp/a_1", 2));
+    }
+
     [Theory]
     [InlineData("image/png", ".png")]
     [InlineData("image/jpeg", ".jpg")]

@@ -143,6 +143,8 @@ public sealed class PatchTests : IDisposable
     [InlineData("""{"a":{"x":"10"}""")]
     [InlineData("""{"a":{"x":"10","x":"11"}}""")]
     [InlineData("""{"a":{"x":"10"}} trailing""")]
+    [InlineData("""{"a":x\"[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,"}""")]
+    [InlineData("""[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,[1,""")]
     public void An_invalid_patch_is_logged_and_changes_nothing(string patch)
     {
         ConfigTools.ApplyPatch(patch, permanent: true);

@@ -69,7 +69,11 @@ public sealed class RemoteConfigTests : IDisposable
 
         Answer(true);
         Assert.False(Fetch(service));
-        Assert.Equal("1", service.RemoteConfig["a"]);
+        Assert.Empty(service.RemoteConfig);
+        Assert.False(service.IsRemoteConfigLoaded);
+
+        Answer(true, Values);
+        Assert.True(Fetch(service));
 
         sdk.StandIns.RemoteConfig.PushUpdate(Array.Empty<KeyValuePair<string, string>>(), new[] { "a", "b" });
         IReadOnlyList<string>? updated = null;

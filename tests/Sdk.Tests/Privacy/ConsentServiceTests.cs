@@ -131,6 +131,26 @@ public sealed class ConsentServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_subscriber_leaves_every_consent_stored_and_every_other_subscriber_told()
+    {
+        sdk = new ConsentSdk(ConsentSdk.Settings(ConsentPlatformMode.Accept), folder, consentNode: Node((1, Usercentrics)));
+        Assert.True(sdk.Initialize());
+        var heard = new List<string?>();
+        var changes = new List<ConsentType>();
+        sdk.Consent.ConsentStatusChanged += (_, _, _) => throw new InvalidOperationException("subscriber broke");
+        sdk.Consent.ConsentStatusChanged += (_, id, _) => heard.Add(id);
+        sdk.Consent.ConsentChanged += changes.Add;
+
+        sdk.Ask(ConsentType.Legal);
+
+        var services = new[] { "ocv9HNX_g", "dsk-analytics1", "dsk-gapersonal", "dskmedia1", "dsk_socl1" };
+        Assert.Equal(services, heard);
+        Assert.All(services, id => Assert.Equal(ConsentStatus.Granted, sdk.Consent.GetConsentStatus(id)));
+        Assert.Equal(new[] { ConsentType.Legal }, changes);
+        Assert.Equal(5, sdk.Messages(LogType.Error).Count(m => m.StartsWith("ConsentService :: ApplyConsentChange :: subscriber failed: ")));
+    }
+
+    [Fact]
     public void Management_needs_a_view_configured_for_exactly_legal()
     {
         Start(Node((3, Usercentrics)));

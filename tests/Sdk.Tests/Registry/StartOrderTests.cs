@@ -56,6 +56,21 @@ public sealed class StartOrderTests : IDisposable
     }
 
     [Fact]
+    public void A_type_listed_both_to_start_after_and_as_required_counts_twice_and_fails_the_check()
+    {
+        Start(typeof(IDependency), typeof(DependencyImplementation), typeof(AfterAndNeedsDependency));
+
+        Assert.False(sdk!.Initialize());
+
+        const string expected = "Cannot Initialize Core. Services required by 'Sdk.Tests.Registry.AfterAndNeedsDependency' are not set up correctly."
+            + "\nRedundant implementations found of required service types:"
+            + "\n'Sdk.Tests.Registry.IDependency': 'Sdk.Tests.Registry.DependencyImplementation', 'Sdk.Tests.Registry.DependencyImplementation', "
+            + "\nCheck Service Facade Config Node, install missing services or remove redundant implementations of services.";
+        Assert.Contains(expected, sdk.Messages(LogType.Error));
+        Assert.Empty(ServiceJournal.Entries);
+    }
+
+    [Fact]
     public void After_a_failed_dependency_check_a_new_start_with_the_dependency_present_succeeds()
     {
         Start(typeof(IDependency), typeof(NeedsDependency));
@@ -161,6 +176,39 @@ public sealed class StartOrderTests : IDisposable
 
         Assert.True(sdk.Initialize());
         Assert.Same(loaded, Core.Config);
+    }
+
+    [Fact]
+    public void Lookups_from_a_pool_thread_never_fail_while_the_registry_starts_and_stops()
+    {
+        Start(typeof(SecondToStart), typeof(FirstToStart));
+        var failures = new List<Exception>();
+        var stop = 0;
+        var reader = new Thread(() =>
+        {
+            while (Volatile.Read(ref stop) == 0)
+            {
+                try
+                {
+                    _ = Core.GetService<FirstToStart>();
+                }
+                catch (Exception e)
+                {
+                    lock (failures) failures.Add(e);
+                }
+            }
+        });
+        reader.Start();
+
+        for (var i = 0; i < 300; i++)
+        {
+            Assert.True(sdk!.Initialize());
+            Core.Deinitialize();
+        }
+
+        Volatile.Write(ref stop, 1);
+        reader.Join();
+        Assert.Empty(failures);
     }
 
     [Fact]

@@ -108,6 +108,12 @@ public class NeedsDependency : JournaledService
 {
 }
 
+[RequiredServices(typeof(IDependency))]
+[InitializeAfterServices(typeof(IDependency))]
+public class AfterAndNeedsDependency : JournaledService
+{
+}
+
 [ServiceTypeKey("servicesFacade/servicesConfig/testSlotType", "Sdk.Tests.Registry.SlotServiceWithoutAttributes")]
 public interface ITestSlot : ICoreService
 {

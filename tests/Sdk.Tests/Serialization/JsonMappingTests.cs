@@ -101,6 +101,40 @@ public class JsonMappingTests : SdkTest
     }
 
     [Fact]
+    public void An_empty_dictionary_key_is_left_out_with_a_warning_so_the_text_stays_readable()
+    {
+        var maps = new Maps { byText = { [""] = 1, ["b"] = 2 } };
+
+        var text = Write(maps);
+
+        Assert.Contains("\"byText\":{\"b\":2}", text);
+        Assert.Equal(new[] { "Skipped an entry with an empty key in the dictionary at 'byText'" }, Messages(LogType.Warning));
+        Assert.Equal(2, Read<Maps>(text).byText["b"]);
+        Assert.Equal("{}", Write(new Dictionary<string, int> { [""] = 1 }));
+        Assert.EndsWith("at ''", Messages(LogType.Warning).Last());
+    }
+
+    [Fact]
+    public void A_lone_surrogate_survives_a_trip_through_a_utf8_file()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            var maps = new Maps { byNumber = { [1] = "a\ud800b\udfff", [2] = "\ud83d\ude00" } };
+            File.WriteAllText(path, Write(maps), new System.Text.UTF8Encoding(false));
+
+            var read = Read<Maps>(File.ReadAllText(path));
+
+            Assert.Equal("a\ud800b\udfff", read.byNumber[1]);
+            Assert.Equal("\ud83d\ude00", read.byNumber[2]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Interface_fields_carry_their_class_and_read_back_as_it()
     {
         var holder = new Holder { shape = new Circle { radius = 1.5f }, shapes = { new Square { side = 2 }, new Circle() } };

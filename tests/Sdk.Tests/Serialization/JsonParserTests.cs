@@ -27,6 +27,9 @@ public class JsonParserTests : SdkTest
     [InlineData("{\"s\": \"a/b\\/c\"}", "{\"s\":\"a/b/c\"}")]
     [InlineData("{\"k\\\"ey\": 1}", "{\"k\\\"ey\":1}")]
     [InlineData("  \n{ \"n\" : -1.5e+3 }", "{\"n\":-1.5e+3}")]
+    [InlineData("{\"a\":{\"b\":1", "{\"a\":{}}")]
+    [InlineData("[1,[2,[3", "{\"0\":1,\"1\":{\"0\":2,\"1\":{}}}")]
+    [InlineData("{\"a\":\"x\"{}\"b\":1}", "{\"b\":1,\"a\":{}}")]
     public void Reads_and_writes_back(string json, string expected) => Assert.Equal(expected, RoundTrip(json));
 
     [Fact]
@@ -85,6 +88,43 @@ public class JsonParserTests : SdkTest
 
         var deepest = new string('[', 256) + new string(']', 256);
         Assert.Equal(deepest, RoundTrip(deepest));
+    }
+
+    public static TheoryData<string, string, int> Unclosed => new()
+    {
+        { "", "[1,", 26 },
+        { "", "[", 92 },
+        { "", "[1,", 255 },
+        { "", "{\"a\":", 255 },
+        { "{\"a\":x\\\"", "[1,", 22 },
+        { "", "[" + string.Concat(Enumerable.Repeat("1,", 200)), 250 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unclosed))]
+    public void Unclosed_brackets_are_read_once_in_time_linear_in_the_text(string prefix, string level, int levels)
+    {
+        var text = prefix + string.Concat(Enumerable.Repeat(level, levels));
+        Read(text);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var tree = Read(text);
+        clock.Stop();
+
+        // 50 ms for a short text, plus a generous 5 µs a character: reading any level twice is far slower.
+        Assert.True(clock.Elapsed.TotalMilliseconds < 50 + text.Length * 0.005, $"{text.Length} characters took {clock.ElapsedMilliseconds} ms");
+        Assert.False(tree.HasSequentialLayout);
+        JsonParser.ParseJsonToPropertyTree(text, 0, out var end);
+        Assert.Equal(0, end);
+    }
+
+    [Theory]
+    [InlineData("{\"a\":{\"b\":1}}", 12)]
+    [InlineData(" [1,[2]] ", 7)]
+    public void End_is_the_bracket_that_closed_the_tree(string json, int end)
+    {
+        JsonParser.ParseJsonToPropertyTree(json, 0, out var closedAt);
+        Assert.Equal(end, closedAt);
     }
 
     [Theory]
@@ -146,6 +186,16 @@ public class JsonParserTests : SdkTest
     [InlineData("é€", "é€")]
     [InlineData("", "")]
     public void Escape_covers_quotes_controls_and_invisible_characters(string text, string escaped) => Assert.Equal(escaped, Json.Escape(text));
+
+    [Fact]
+    public void Escape_writes_a_lone_surrogate_as_its_escape_and_keeps_pairs()
+    {
+        // Built in code: attribute texts cannot hold a lone surrogate.
+        Assert.Equal("a\ud83d\ude00b", Json.Escape("a\ud83d\ude00b"));
+        Assert.Equal("a\\ud800b\\udc00", Json.Escape("a\ud800b\udc00"));
+        Assert.Equal("\\ude00\\ud83d", Json.Escape("\ude00\ud83d"));
+        Assert.Equal("\ud83d\ude00\\ud83d", Json.Escape("\ud83d\ude00\ud83d"));
+    }
 
     [Fact]
     public void Enquote_does_not_escape() => Assert.Equal("\"a\"b\"", Json.Enquote("a\"b"));

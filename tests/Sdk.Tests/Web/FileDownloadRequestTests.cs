@@ -1,3 +1,4 @@
+using Foamline.Engine.Clock;
 using Microsoft.AspNetCore.Builder;
 using Vellmark.Utility;
 using Vellmark.Web;
@@ -21,6 +22,13 @@ public sealed class FileDownloadRequestTests : SdkTest
             app.MapGet("/missing", context => { context.Response.StatusCode = 404; return Task.CompletedTask; });
             app.MapGet("/unavailable", context => { context.Response.StatusCode = 503; return Task.CompletedTask; });
             app.MapGet("/stall", context => LoopbackServer.Stall(context, stopping));
+            app.MapGet("/endless", context => Endless(context, new byte[64 * 1024], TimeSpan.Zero, stopping));
+            app.MapGet("/drip", context => Endless(context, new byte[1], TimeSpan.FromMilliseconds(20), stopping));
+            app.MapGet("/elsewhere", context =>
+            {
+                context.Response.Redirect(context.Request.Query["to"].ToString());
+                return Task.CompletedTask;
+            });
             app.MapGet("/drop", async context =>
             {
                 context.Response.ContentLength = 1000;
@@ -33,6 +41,24 @@ public sealed class FileDownloadRequestTests : SdkTest
     }
 
     private string Destination => Path.Combine(folder, "out.bin");
+
+    /// <summary>A body without a stated length that never ends: the chunk again and again, a pause between.</summary>
+    private static async Task Endless(Microsoft.AspNetCore.Http.HttpContext context, byte[] chunk, TimeSpan pause, CancellationToken stopping)
+    {
+        using var ending = CancellationTokenSource.CreateLinkedTokenSource(stopping, context.RequestAborted);
+        try
+        {
+            while (true)
+            {
+                await context.Response.Body.WriteAsync(chunk, ending.Token);
+                await context.Response.Body.FlushAsync(ending.Token);
+                if (pause > TimeSpan.Zero) await Task.Delay(pause, ending.Token);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+        }
+    }
 
     private sealed class Recorder
     {
@@ -131,7 +157,7 @@ public sealed class FileDownloadRequestTests : SdkTest
     {
         await StartServerAsync();
         var clock = new TimerSignallingClock();
-        FileDownloadRequest.TimeProvider = clock;
+        NetworkClock.Install(clock);
         var request = new FileDownloadRequest(server.Url("/stall"), Destination, 1000);
         var recorder = new Recorder(request);
         request.StartDownload();
@@ -143,6 +169,60 @@ public sealed class FileDownloadRequestTests : SdkTest
         Assert.Equal(FileDownloaderStatusCode.Timeout, request.StatusCode);
         Assert.Equal("Request timed out.", request.Error);
         Assert.DoesNotContain("Succeded", recorder.Events);
+        Assert.False(File.Exists(Destination + FileDownloadRequest.PartialFileSuffix));
+    }
+
+    [Fact]
+    public async Task An_endless_body_stops_at_the_size_cap_and_leaves_no_partial_file()
+    {
+        await StartServerAsync();
+        var request = new FileDownloadRequest(server.Url("/endless"), Destination) { MaxFileSize = 1024 * 1024 };
+        var recorder = new Recorder(request);
+        request.StartDownload();
+        await recorder.WaitExecuted();
+
+        Assert.Equal(FileDownloaderStatusCode.UnknownError, request.StatusCode);
+        Assert.Equal("Unknown file downloading error.", request.Error);
+        Assert.Equal(new[] { "Failed", "Executed" }, recorder.Events);
+        Assert.False(File.Exists(Destination));
+        Assert.False(File.Exists(Destination + FileDownloadRequest.PartialFileSuffix));
+    }
+
+    [Fact]
+    public async Task A_body_that_keeps_dripping_ends_at_the_overall_time_limit()
+    {
+        await StartServerAsync();
+        var clock = new TimerSignallingClock();
+        NetworkClock.Install(clock);
+        var start = clock.GetUtcNow();
+        var request = new FileDownloadRequest(server.Url("/drip"), Destination, 600_000) { MaxDuration = TimeSpan.FromSeconds(2) };
+        var recorder = new Recorder(request);
+        request.StartDownload();
+
+        await clock.StepUntil(recorder.Executed.Task, TimeSpan.FromMilliseconds(500));
+        await recorder.WaitExecuted();
+
+        Assert.Equal(FileDownloaderStatusCode.Timeout, request.StatusCode);
+        Assert.Equal("Request timed out.", request.Error);
+        Assert.Equal(TimeSpan.FromSeconds(2), clock.GetUtcNow() - start);
+        Assert.False(File.Exists(Destination + FileDownloadRequest.PartialFileSuffix));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("data:text/plain,hello")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://127.0.0.1/file.bin")]
+    [InlineData("//[::1")]
+    public async Task A_redirect_to_another_scheme_fails_as_a_bad_request(string location)
+    {
+        await StartServerAsync();
+        var request = new FileDownloadRequest(server.Url("/elsewhere?to=" + Uri.EscapeDataString(location)), Destination);
+        var recorder = new Recorder(request);
+        request.StartDownload();
+        await recorder.WaitExecuted();
+
+        Assert.True(request.StatusCode == FileDownloaderStatusCode.BadWebRequest, request.StatusCode + " " + request.Error);
         Assert.False(File.Exists(Destination + FileDownloadRequest.PartialFileSuffix));
     }
 

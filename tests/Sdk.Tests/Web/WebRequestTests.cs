@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Foamline.Engine.Clock;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Vellmark.Serialization.Json;
@@ -33,6 +34,17 @@ public sealed class WebRequestTests : SdkTest
                 await zip.WriteAsync(Encoding.UTF8.GetBytes("unpacked text"));
             });
             app.MapGet("/slow", context => LoopbackServer.Stall(context, stopping));
+            app.MapGet("/endless", async context =>
+            {
+                var chunk = new byte[64 * 1024];
+                try
+                {
+                    while (!context.RequestAborted.IsCancellationRequested) await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+                }
+                catch (Exception e) when (e is OperationCanceledException or IOException)
+                {
+                }
+            });
             app.MapGet("/missing", context =>
             {
                 context.Response.StatusCode = 404;
@@ -131,7 +143,7 @@ public sealed class WebRequestTests : SdkTest
     {
         await StartServerAsync();
         var clock = new TimerSignallingClock();
-        FileDownloadRequest.TimeProvider = clock;
+        NetworkClock.Install(clock);
         var done = new TaskCompletionSource<WebResponse>(TaskCreationOptions.RunContinuationsAsynchronously);
         new WebRequest(server.Url("/slow")) { Timeout = 1000 }.Send(r => done.TrySetResult(r));
 
@@ -141,6 +153,17 @@ public sealed class WebRequestTests : SdkTest
 
         Assert.False(response.success);
         Assert.Equal("The operation has timed out.", response.message);
+    }
+
+    [Fact]
+    public async Task A_body_past_the_memory_cap_gives_a_failed_response()
+    {
+        await StartServerAsync();
+
+        var response = await SendAsync(new WebRequest(server.Url("/endless")) { MaxResponseSize = 1024 * 1024 });
+
+        Assert.False(response.success);
+        Assert.Contains("1048576", response.message);
     }
 
     public override void Dispose()

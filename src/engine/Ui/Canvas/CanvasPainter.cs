@@ -1,3 +1,4 @@
+using Foamline.Engine.Application;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Drawing;
@@ -6,7 +7,9 @@ namespace Foamline.Engine.Ui.Canvas;
 
 /// <summary>
 /// Draws a canvas: its hierarchy in pre-order (parent, then children in sibling order), later on
-/// top. Canvas groups multiply alpha; rect clips clip their subtree, nested clips intersecting.
+/// top. Canvas groups multiply alpha; rect clips clip their subtree, nested clips intersecting. A
+/// clip that leaves nothing of the screen (a scrolled list on a panel parked beside the screen)
+/// hides its whole subtree, which is then not painted at all.
 /// </summary>
 internal static class CanvasPainter
 {
@@ -28,8 +31,21 @@ internal static class CanvasPainter
             graphic.Paint(context);
         }
         var clip = obj.GetComponent<RectClip>() is { IsActiveAndEnabled: true } rectClip ? rectClip : null;
-        if (clip != null) context.List.PushClip(context.ToDevice(clip.RectTransform, clip.RectTransform.Rect).Bounds());
+        if (clip != null)
+        {
+            var bounds = context.ToDevice(clip.RectTransform, clip.RectTransform.Rect).Bounds();
+            if (ShowsNothing(bounds, context.List.CurrentClip)) return;
+            context.List.PushClip(bounds);
+        }
         for (var i = 0; i < obj.ChildCount; i++) Visit(obj.GetChild(i), context, alpha);
         if (clip != null) context.List.PopClip();
+    }
+
+    /// <summary>True when a clip, within the clip in force, keeps no part of the screen.</summary>
+    private static bool ShowsNothing(Rect clip, Rect? outer)
+    {
+        var visible = DrawList.Intersect(clip, Rect.MinMax(0f, 0f, Screen.Width, Screen.Height));
+        if (outer is { } enclosing) visible = DrawList.Intersect(visible, enclosing);
+        return visible.Width <= 0f || visible.Height <= 0f;
     }
 }

@@ -4,7 +4,7 @@ namespace _Project.Scripts.NewScripts.UIs;
 
 /// <summary>
 /// Probes with an HTTP GET: a 2xx answer within the time-out is success; any error, other status
-/// or time-out is failure. The time-out runs on the engine's real-time provider.
+/// or time-out is failure. The time-out counts wall time on the network clock.
 /// </summary>
 public sealed class HttpConnectivityProbe : IConnectivityProbe
 {
@@ -12,7 +12,7 @@ public sealed class HttpConnectivityProbe : IConnectivityProbe
 
     public async Task<bool> Probe(string url, TimeSpan timeout)
     {
-        using var deadline = new CancellationTokenSource(timeout, RealTimeProvider.Current);
+        using var deadline = new CancellationTokenSource(timeout, NetworkClock.Current);
         try
         {
             using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Events;
 using Foamline.Engine.Input;
@@ -15,10 +16,11 @@ namespace Quintar.Game;
 /// <summary>
 /// The wallet and the money strip of the HUD: top and bottom money (slots 0 and 1), gems and
 /// tickets. Every change of money goes through here; it never refuses and never clamps, so
-/// spenders compare first. Balances reach the preferences store at pause, focus loss and quit.
+/// spenders compare first. Balances reach the preferences store at pause, focus loss and quit, and
+/// with each periodic save, which follows soon after any spending.
 /// </summary>
 [ExecutionOrder(WakeOrder.Wallet)]
-public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
+public sealed class MoneyPanel : SceneSingleton<MoneyPanel>, IProgressSave
 {
     private const float IncomeRefreshSeconds = 3f;
     private const float RenovationResetSeconds = 1.05f;
@@ -74,6 +76,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
     {
         premiumCurrency.Subtract(amount);
         UpgradePremiumCurrencyText();
+        Spent();
     }
 
     public void AddTicketCurrency(Currency amount)
@@ -86,6 +89,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
     {
         ticketCurrency.Subtract(amount);
         UpgradeTicketCurrencyText();
+        Spent();
     }
 
     public void UpgradePremiumCurrencyText()
@@ -113,6 +117,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
         PaintMoney(slot);
         updateMoneyEvents[slot].Invoke(slot, balance);
         PulseIcon(slot);
+        if (!isAddition) Spent();
     }
 
     /// <summary>Sets bottom money to its renovation start amount one frame and 1.05 s (scaled) after a renovation.</summary>
@@ -134,6 +139,8 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
 
     /// <summary>Writes the balances (the same as at quit).</summary>
     public void SaveBalances() => OnApplicationQuit();
+
+    void IProgressSave.SaveProgress() => SaveBalances();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -162,6 +169,7 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
         ticketCurrency = Load(TicketCurrencyKey, TicketCurrencyUnitKey, ticketCurrencyStartMoney);
         UpgradePremiumCurrencyText();
         UpgradeTicketCurrencyText();
+        ProgressAutosave.Join(this);
     }
 
     protected override void OnEnable()
@@ -220,6 +228,9 @@ public sealed class MoneyPanel : SceneSingleton<MoneyPanel>
         PaintMoney(1);
         updateMoneyEvents[1].Invoke(1, currentMoneys[1]);
     }
+
+    /// <summary>Money was spent, so a purchase went through: the periodic save keeps it soon.</summary>
+    private static void Spent() => ProgressAutosave.ExistingInstance?.NotePurchase();
 
     private void PaintMoney(int slot)
     {

@@ -1,3 +1,4 @@
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.BoxStackReward;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Core;
@@ -19,7 +20,7 @@ namespace _Project.Scripts.NewScripts.UIs;
 /// when the chest bundle can be claimed. The first box claim starts the period, the chest claim
 /// restarts it, and its end redraws the boxes and lets the counter count again.
 /// </summary>
-public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
+public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>, IProgressSave
 {
     public const string CountdownEndTimeKey = "AdBoxPanel_CountdownEndTime";
     public const string SavedRewardsKey = "SavedAdBoxRewards";
@@ -166,9 +167,12 @@ public sealed partial class AdBoxPanel : SceneSingleton<AdBoxPanel>
         SaveBoxStack();
     }
 
+    void IProgressSave.SaveProgress() => SaveData();
+
     protected override void OnWake()
     {
         base.OnWake();
+        ProgressAutosave.Join(this);
         // The update only reads the debug key of development builds.
         UpdateIdle = !GameSettings.Development;
         if (rewardHandlerParent == null) return;

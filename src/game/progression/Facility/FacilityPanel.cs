@@ -1,3 +1,4 @@
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Singletons;
@@ -14,7 +15,7 @@ namespace _Project.Scripts.NewScripts;
 /// restarts the full duration. It also carries the permanent top multiplier the shop grants. A
 /// running boost is kept across a quit, less the time away.
 /// </summary>
-public sealed partial class FacilityPanel : SceneSingleton<FacilityPanel>
+public sealed partial class FacilityPanel : SceneSingleton<FacilityPanel>, IProgressSave
 {
     public const string FacilityActiveKey = "FacilityActive";
     public const string FacilityLevelKey = "FacilityLevel";
@@ -188,9 +189,12 @@ public sealed partial class FacilityPanel : SceneSingleton<FacilityPanel>
         Preferences.SetString(LastQuitTimeKey, LocalTimeText.Write(LocalTimeText.Now));
     }
 
+    void IProgressSave.SaveProgress() => SaveData();
+
     protected override void OnWake()
     {
         base.OnWake();
+        ProgressAutosave.Join(this);
         facilityFramework ??= GetComponentInChildren<FacilityFramework>(includeInactive: true);
         facilityEffectActive = Preferences.GetInt(FacilityActiveKey) == 1;
         // Read on waking, so a panel first asked for by a paying machine already pays the shop's factor.

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Core;
 using Foamline.Engine.Objects;
@@ -16,7 +17,7 @@ namespace _Project.Scripts.NewScripts.UIs;
 /// The shop's free gems: up to four claims in each 24-hour window, the first free and each later
 /// one for a ticket or a rewarded ad. When the window ends the count starts again.
 /// </summary>
-public sealed class ShopFreeReward : Behaviour
+public sealed class ShopFreeReward : Behaviour, IProgressSave
 {
     public const int UseLimit = 4;
     public const string CountdownEndTimeKey = "ShopFreeReward_CountdownEndTime";
@@ -131,8 +132,11 @@ public sealed class ShopFreeReward : Behaviour
         Preferences.SetInt(CurrentUseCountKey, currentUseCount);
     }
 
+    void IProgressSave.SaveProgress() => SaveData();
+
     protected override void OnWake()
     {
+        ProgressAutosave.Join(this);
         isFirstTake = Preferences.GetInt(IsFirstTakeKey) == 1;
         currentUseCount = Preferences.GetInt(CurrentUseCountKey);
     }

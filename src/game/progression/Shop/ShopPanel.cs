@@ -15,7 +15,7 @@ namespace _Project.Scripts.NewScripts.UIs;
 /// bundles, gem and ticket packs, and the free gem reward. Taking a card grants its item; one-time
 /// items close their section, and what was granted is kept for the whole installation.
 /// </summary>
-public sealed partial class ShopPanel : SceneSingleton<ShopPanel>
+public sealed partial class ShopPanel : SceneSingleton<ShopPanel>, IProgressSave
 {
     public const string NoAdsActivePrefKey = AdManager.NoAdsActivePrefKey;
     public const string Permanent1ActivePrefKey = "Permanent1ActivePrefKey";
@@ -120,9 +120,12 @@ public sealed partial class ShopPanel : SceneSingleton<ShopPanel>
         Preferences.SetInt(SkillBundle1ActivePrefKey, skillBundle1Active ? 1 : 0);
     }
 
+    void IProgressSave.SaveProgress() => SaveData();
+
     protected override void OnWake()
     {
         base.OnWake();
+        ProgressAutosave.Join(this);
         if (exitButtonGo != null)
         {
             exitButtonScale = exitButtonGo.Transform.LocalScale;

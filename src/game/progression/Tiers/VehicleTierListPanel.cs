@@ -15,7 +15,7 @@ namespace _Project.Scripts.NewScripts;
 /// the time stamp of time away for card timers. The world reads <see cref="vehicleTierListActive"/>,
 /// <see cref="totalProfit"/> and the pools on every car.
 /// </summary>
-public sealed partial class VehicleTierListPanel : SceneSingleton<VehicleTierListPanel>
+public sealed partial class VehicleTierListPanel : SceneSingleton<VehicleTierListPanel>, IProgressSave
 {
     public const string LastSessionTimeVehicleTierKey = "LastSessionTimeVehicleTier";
     public const string TotalProfitValueKey = "TotalProfitValue";
@@ -102,6 +102,7 @@ public sealed partial class VehicleTierListPanel : SceneSingleton<VehicleTierLis
     protected override void OnWake()
     {
         base.OnWake();
+        ProgressAutosave.Join(this);
         // Absent keys keep the fields as they are (0 and off, unless a scene set them).
         totalProfit = Preferences.GetFloat(TotalProfitValueKey, totalProfit);
         if (Preferences.HasKey(VehicleTierListActiveKey)) vehicleTierListActive = Preferences.GetInt(VehicleTierListActiveKey) == 1;

@@ -1,3 +1,4 @@
+using _Project.Scripts.Daily.RW;
 using Foamline.Engine.Singletons;
 using Quintar.Game;
 
@@ -48,6 +49,9 @@ public sealed class PanelTutorial : SceneSingleton<PanelTutorial>
         setupButtonsDoOnce = true;
         MoneyPanel.Instance?.OpenPlusButtons();
         UIs.ShopPanel.Instance!.OpenShopButton(true);
+        DailyQuests.Instance!.CheckQuestActive();
+        DailyQuests.Instance!.OpenDailyQuestButton();
+        DailyRewards.Instance!.Setup();
     }
 
     /// <summary>Asked at a renovation once a tutorial bundle was granted from the shop.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Diagnostics;
@@ -17,7 +18,7 @@ namespace _Project.Scripts.NewScripts.Upgrades;
 /// and raised again at every start, so their effects are applied anew; a renovation clears them
 /// and the next level's rows take over.
 /// </summary>
-public sealed class UpgradesManager : BaseUI<UpgradesManager>
+public sealed class UpgradesManager : BaseUI<UpgradesManager>, IProgressSave
 {
     public const string BoughtUpgradesKey = "BoughtUpgrades";
 
@@ -154,6 +155,12 @@ public sealed class UpgradesManager : BaseUI<UpgradesManager>
         }
     }
 
+    protected override void OnWake()
+    {
+        base.OnWake();
+        ProgressAutosave.Join(this);
+    }
+
     protected override void OnStart()
     {
         EnableScroll(false);
@@ -171,6 +178,8 @@ public sealed class UpgradesManager : BaseUI<UpgradesManager>
     }
 
     protected override void OnApplicationQuit() => SaveData();
+
+    void IProgressSave.SaveProgress() => SaveData();
 
     protected override void OnApplicationPause(bool paused)
     {

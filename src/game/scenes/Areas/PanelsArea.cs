@@ -141,6 +141,7 @@ public sealed class PanelsArea : IGameAreaBuilder
         var amount = Widgets.Rect(template, "Amount");
         WidgetPlacement.Place(amount, rect.SizeDelta, data.Icon / 2f, data.Icon * 1.2f, data.Icon, data.Icon * 0.4f);
         entry.amountText = Widgets.Label(amount.SceneObject, "Text", string.Empty, 44, Color.White);
+        TemplateRectLook.Keep(template);
         context.Templates["dailyQuestReward"] = template;
     }
 }

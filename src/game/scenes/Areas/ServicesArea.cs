@@ -7,12 +7,13 @@ using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;
 
-/// <summary>The scene's services: save records, renovation events, pool, sounds, haptics, the input dispatcher and the light.</summary>
+/// <summary>The scene's services: save records, the periodic save, renovation events, pool, sounds, haptics, the input dispatcher and the light.</summary>
 public sealed class ServicesArea : IGameAreaBuilder
 {
     public void Build(GameSceneContext context)
     {
         new SceneObject("SaveManager").AddComponent<SaveManager>();
+        new SceneObject("ProgressAutosave").AddComponent<ProgressAutosave>();
         new SceneObject("RenovatePanel").AddComponent<RenovatePanel>();
         new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         BuildSounds();

@@ -10,7 +10,7 @@ namespace Quintar.Game.Scenes;
 /// <summary>
 /// The hidden debug menu, built only in development builds: two invisible tap buttons on the
 /// settings panel's title bar, the activator, the "DEBUG" button and the editor panel with its
-/// log console and the button that opens the tester.
+/// log console and the button that opens the tester, and the master volume as a tester parameter.
 /// </summary>
 public sealed class DebugMenuArea : IGameAreaBuilder
 {
@@ -29,6 +29,7 @@ public sealed class DebugMenuArea : IGameAreaBuilder
         Widgets.Label(menu.SceneObject, "Label", "DEBUG", 40, Color.White);
         Widgets.Button(menu, editor.OpenSpecialPanel);
 
+        new SceneObject(ParameterReceiver.ObjectName).AddComponent<ParameterReceiver>();
         var activator = new SceneObject("CheatMenuActivator").AddComponent<CheatMenuActivator>();
         activator.cheatMenu = menu.SceneObject;
         activator.correctPattern = data.Pattern;

@@ -2,7 +2,11 @@ using Foamline.Engine.Core;
 
 namespace Tenwick.Orbwise;
 
-/// <summary>Test switches of the minimal facade: readiness and the outcome each show produces.</summary>
+/// <summary>
+/// Test switches of the facade's four ad operations: readiness and the outcome each show produces.
+/// Once any switch is set (until the static reset) those operations answer from here; everything
+/// else runs as in the game.
+/// </summary>
 internal static class OwkitTestHook
 {
     public enum Rewarded
@@ -20,18 +24,49 @@ internal static class OwkitTestHook
         NoOutcome,
     }
 
+    private static bool rewardedReady;
+    private static bool interstitialReady;
+    private static Rewarded rewardedOutcome;
+    private static Interstitial interstitialOutcome;
+
     static OwkitTestHook() => EngineStatics.RegisterReset(() =>
     {
-        RewardedReady = InterstitialReady = false;
-        RewardedOutcome = Rewarded.Fail;
-        InterstitialOutcome = Interstitial.Fail;
+        rewardedReady = interstitialReady = false;
+        rewardedOutcome = Rewarded.Fail;
+        interstitialOutcome = Interstitial.Fail;
+        Active = false;
     });
 
-    public static bool RewardedReady { get; set; }
+    /// <summary>True once any switch has been set since the last static reset.</summary>
+    public static bool Active { get; private set; }
 
-    public static bool InterstitialReady { get; set; }
+    public static bool RewardedReady
+    {
+        get => rewardedReady;
+        set => Set(ref rewardedReady, value);
+    }
 
-    public static Rewarded RewardedOutcome { get; set; } = Rewarded.Fail;
+    public static bool InterstitialReady
+    {
+        get => interstitialReady;
+        set => Set(ref interstitialReady, value);
+    }
 
-    public static Interstitial InterstitialOutcome { get; set; } = Interstitial.Fail;
+    public static Rewarded RewardedOutcome
+    {
+        get => rewardedOutcome;
+        set => Set(ref rewardedOutcome, value);
+    }
+
+    public static Interstitial InterstitialOutcome
+    {
+        get => interstitialOutcome;
+        set => Set(ref interstitialOutcome, value);
+    }
+
+    private static void Set<T>(ref T field, T value)
+    {
+        field = value;
+        Active = true;
+    }
 }

@@ -253,6 +253,10 @@ public class ConsentService : CoreService, IConsentService
     private bool IsAdvertisingIdentifierMarkedUnavailable() =>
         configNode?.consentTypeViewConfigurations?.Any(e => e.consentType == ConsentType.AdvertisingIdentifier && string.IsNullOrEmpty(e.consentViewTypeName)) == true;
 
+    /// <summary>
+    /// Stores each consent and tells its subscribers in order, then tells each type's subscribers. A
+    /// subscriber that fails is logged; the remaining consents are stored and every other subscriber is told.
+    /// </summary>
     private void ApplyConsentChange(IReadOnlyList<Consent> applied)
     {
         if (applied.Count == 0) return;
@@ -261,9 +265,29 @@ public class ConsentService : CoreService, IConsentService
         {
             if (!types.Contains(consent.Type)) types.Add(consent.Type);
             if (!string.IsNullOrEmpty(consent.ServiceIdentifier)) consents = consents.With(consent);
-            ConsentStatusChanged?.Invoke(consent.Type, consent.ServiceIdentifier, consent.Status);
+            var statusChanged = ConsentStatusChanged;
+            if (statusChanged == null) continue;
+            foreach (var subscriber in statusChanged.GetInvocationList())
+                Tell(() => ((Action<ConsentType, string?, ConsentStatus>)subscriber)(consent.Type, consent.ServiceIdentifier, consent.Status));
         }
 
-        foreach (var type in types) ConsentChanged?.Invoke(type);
+        foreach (var type in types)
+        {
+            var changed = ConsentChanged;
+            if (changed == null) continue;
+            foreach (var subscriber in changed.GetInvocationList()) Tell(() => ((Action<ConsentType>)subscriber)(type));
+        }
+    }
+
+    private static void Tell(Action subscriber)
+    {
+        try
+        {
+            subscriber();
+        }
+        catch (Exception e)
+        {
+            Log.ErrorFormat("ConsentService :: ApplyConsentChange :: subscriber failed: {0}", e);
+        }
     }
 }

@@ -1,6 +1,7 @@
 namespace Vellmark.Metadata;
 
 /// <summary>The application's store identifier and its localised privacy and terms links.</summary>
+[ServiceIdentifyingType]
 public interface IApplicationMetadataService : ICoreService
 {
     /// <summary>The engine's application identifier, captured when the service started.</summary>

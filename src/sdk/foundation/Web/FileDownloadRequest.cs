@@ -11,17 +11,25 @@ namespace Vellmark.Web;
 
 /// <summary>
 /// Downloads one file on a pool thread into destination + ".part" and moves it into place on
-/// success. An idle watchdog, stepping 500 ms on <see cref="TimeProvider"/>, fails the transfer
-/// when nothing arrives for longer than the time-out; a file that keeps arriving never times out.
+/// success. A watchdog, stepping 500 ms on the <see cref="NetworkClock"/>, fails the transfer when
+/// nothing arrives for longer than the time-out or when the whole transfer passes
+/// <see cref="MaxDuration"/>; the body may not pass the size the server stated, or
+/// <see cref="MaxFileSize"/> when it stated none. A failed transfer leaves no partial file.
 /// </summary>
 public class FileDownloadRequest
 {
     public const string PartialFileSuffix = ".part";
+
+    /// <summary>Largest body taken when the server states no size: 64 MiB.</summary>
+    public const long DefaultMaxFileSize = 64L * 1024 * 1024;
+
+    /// <summary>Longest a whole transfer may take, however steadily it arrives.</summary>
+    public static readonly TimeSpan DefaultMaxDuration = TimeSpan.FromMinutes(10);
+
     private const int WatchdogStepMilliseconds = 500;
     private const string CancelledMessage = "Request has been cancelled.";
     private const string TimedOutMessage = "Request timed out.";
 
-    private static volatile TimeProvider? timeProvider;
     private static volatile bool dispatchEventsToMainThreadByDefault;
 
     private readonly object gate = new();
@@ -31,11 +39,7 @@ public class FileDownloadRequest
     private long chunksReceived;
     private int lastPercentage;
 
-    static FileDownloadRequest() => EngineStatics.RegisterReset(() =>
-    {
-        timeProvider = null;
-        dispatchEventsToMainThreadByDefault = false;
-    });
+    static FileDownloadRequest() => EngineStatics.RegisterReset(() => dispatchEventsToMainThreadByDefault = false);
 
     public FileDownloadRequest(string fileUrl, string destinationPath)
     {
@@ -65,13 +69,6 @@ public class FileDownloadRequest
     public FileDownloadRequest(string fileUrl, TargetDirectory targetDirectory, int timeout)
         : this(fileUrl, targetDirectory) => ApplyTimeout(timeout);
 
-    /// <summary>The provider the idle watchdog and request time-outs wait on; the engine's real-time provider unless set.</summary>
-    public static TimeProvider TimeProvider
-    {
-        get => timeProvider ?? RealTimeProvider.Current;
-        set => timeProvider = value;
-    }
-
     public static bool DispatchEventsToMainThreadByDefault
     {
         get => dispatchEventsToMainThreadByDefault;
@@ -97,6 +94,12 @@ public class FileDownloadRequest
     public float DownloadProgress { get; private set; }
 
     public bool OverwriteIfExists { get; set; }
+
+    /// <summary>Bytes a body may have when the server states no size; a longer one fails with code 1.</summary>
+    public long MaxFileSize { get; set; } = DefaultMaxFileSize;
+
+    /// <summary>Time the whole transfer may take; past it the request fails as timed out.</summary>
+    public TimeSpan MaxDuration { get; set; } = DefaultMaxDuration;
 
     public bool Completed { get; private set; }
 
@@ -170,7 +173,7 @@ public class FileDownloadRequest
         var partialPath = destinationPath + PartialFileSuffix;
         CancellationTokenSource cancellation;
         lock (gate) cancellation = transferCancellation!;
-        var transfer = request.DownloadFileAsync(fileUrl, partialPath, OnChunk, cancellation.Token);
+        var transfer = request.DownloadFileAsync(fileUrl, partialPath, MaxFileSize, OnChunk, cancellation.Token);
         var timedOut = await WatchAsync(transfer, cancellation).ConfigureAwait(false);
         try
         {
@@ -192,17 +195,24 @@ public class FileDownloadRequest
         }
     }
 
-    // True when the transfer was cancelled for going idle past the time-out.
+    // True when the transfer was cancelled for going idle past the time-out or running past its duration.
     private async Task<bool> WatchAsync(Task transfer, CancellationTokenSource cancellation)
     {
         var limit = request.Timeout / WatchdogStepMilliseconds;
+        var durationSteps = MaxDuration.TotalMilliseconds / WatchdogStepMilliseconds;
         var idleSteps = 0;
+        var steps = 0;
         var seenChunks = 0L;
         while (!transfer.IsCompleted)
         {
-            var step = Task.Delay(TimeSpan.FromMilliseconds(WatchdogStepMilliseconds), TimeProvider);
+            var step = Task.Delay(TimeSpan.FromMilliseconds(WatchdogStepMilliseconds), NetworkClock.Current);
             await Task.WhenAny(transfer, step).ConfigureAwait(false);
             if (transfer.IsCompleted) return false;
+            if (++steps >= durationSteps)
+            {
+                cancellation.Cancel();
+                return true;
+            }
             var chunks = Interlocked.Read(ref chunksReceived);
             if (chunks != seenChunks)
             {
@@ -253,6 +263,10 @@ public class FileDownloadRequest
     {
         switch (e)
         {
+            case DownloadTooLargeException tooLarge:
+                Log.WarningFormat("Download of '{0}' stopped: {1}", fileUrl, tooLarge.Message);
+                FailRequest(FileDownloaderStatusCode.GetMessage(tooLarge.StatusCode)!, tooLarge.StatusCode);
+                break;
             case HttpRequestException:
                 var message = e.InnerException == null ? e.Message : e.Message + " InnerException: " + e.InnerException.Message;
                 FailRequest(message, FileDownloaderStatusCode.AnalyzeHttpStatusCode(request.StatusCode));

@@ -4,6 +4,7 @@ using System.Net.Http;
 using System.Net.Http.Headers;
 using System.Threading;
 using System.Threading.Tasks;
+using Foamline.Engine.Clock;
 using Foamline.Engine.Core;
 using Vellmark.Utility;
 
@@ -11,12 +12,16 @@ namespace Vellmark.Web;
 
 /// <summary>
 /// One HTTP request with a query or body payload, answered on a pool thread. <see cref="Timeout"/>
-/// covers the whole send and read, measured on <see cref="FileDownloadRequest.TimeProvider"/>; an
-/// expiry gives a failed response. A request object is used for one transfer.
+/// covers the whole send and read, measured on the <see cref="NetworkClock"/>; an expiry gives a
+/// failed response, as does an answer body longer than <see cref="MaxResponseSize"/>. A request
+/// object is used for one transfer.
 /// </summary>
 public class WebRequest
 {
     public const int DefaultTimeout = 10000;
+
+    /// <summary>Largest answer body held in memory: 8 MiB.</summary>
+    public const long DefaultMaxResponseSize = 8L * 1024 * 1024;
 
     private static volatile bool dispatchEventsToMainThreadByDefault;
 
@@ -62,6 +67,9 @@ public class WebRequest
 
     /// <summary>Milliseconds for the whole request.</summary>
     public int Timeout { get; set; } = DefaultTimeout;
+
+    /// <summary>Bytes the answer body may have; a longer one fails the request.</summary>
+    public long MaxResponseSize { get; set; } = DefaultMaxResponseSize;
 
     public string? Authorization { get; set; }
 
@@ -127,12 +135,13 @@ public class WebRequest
     private async Task ReceiveAsync(HttpRequestMessage message)
     {
         WebResponse response;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMilliseconds(Timeout), FileDownloadRequest.TimeProvider);
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMilliseconds(Timeout), NetworkClock.Current);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, abort.Token);
         try
         {
             using var answer = await SharedHttpClients.Get(AutomaticDecompression).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
             responseHeaders = new ResponseHeaderText(answer);
+            await answer.Content.LoadIntoBufferAsync(MaxResponseSize, linked.Token).ConfigureAwait(false);
             var text = await answer.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
             var code = (int)answer.StatusCode;
             response = answer.IsSuccessStatusCode

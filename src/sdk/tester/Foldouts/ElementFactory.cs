@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using Foamline.Engine.Application;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Ui.Toolkit;
@@ -75,15 +74,11 @@ public class ElementFactory : IElementFactory
 
     public UiSlider GetSlider(string label)
     {
-        var slider = new UiSlider(label);
+        var slider = new ReadOutSlider(label);
         slider.LowValue = 0f;
         slider.HighValue = 1f;
         slider.LabelElement.AddToClassList(UIStyles.sliderLabelClass);
         slider.AddToClassList(UIStyles.sliderClass);
-        var readOut = new UiLabel(ReadOut(slider.Value));
-        readOut.AddToClassList(UIStyles.sliderValueClass);
-        slider.Add(readOut);
-        slider.RegisterValueChangedCallback(change => readOut.Text = ReadOut(change.NewValue));
         return slider;
     }
 
@@ -229,8 +224,6 @@ public class ElementFactory : IElementFactory
     public IElementFactory GetFactory(UiElement element) => new ElementFactory(element);
 
     public IElementFactory GetSubFactory(string name) => new ElementFactory(AddSubFoldout(name));
-
-    private static string ReadOut(float value) => value.ToString("R", CultureInfo.CurrentCulture);
 
     private T Append<T>(T element)
         where T : UiElement

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Toolkit;
@@ -17,7 +16,7 @@ namespace Vellmark.TesterGUI.Output;
 /// the main thread into a bounded list, while the tester is hidden too; while shown it rebinds the
 /// visible lines at most once per frame and follows the newest line when auto-scrolling.
 /// </summary>
-public sealed class OutputPanel : IVisualElement
+public sealed partial class OutputPanel : IVisualElement
 {
     private const int ClearMostMinimum = 30;
 
@@ -30,7 +29,7 @@ public sealed class OutputPanel : IVisualElement
     internal readonly ConsoleLineHandlerConfiguration lineConfig;
 
     private readonly MessageList filteredMessages;
-    private readonly MessageList fileMessages;
+    private MessageList fileMessages;
     private readonly MessageList filteredFileMessages;
     private readonly ConsoleLineHandler lineHandler;
     private readonly ConsoleMessageFilter filter;
@@ -46,7 +45,6 @@ public sealed class OutputPanel : IVisualElement
     private int messageSequenceNumber;
     private TesterGUIService? service;
     private IMonoBehaviourHostService? host;
-    private StreamWriter? logWriter;
 
     public OutputPanel(IElementFactory factory)
     {
@@ -164,12 +162,7 @@ public sealed class OutputPanel : IVisualElement
             return;
         }
 
-        var source = liveFeed ? allMessages : fileMessages;
-        var target = liveFeed ? filteredMessages : filteredFileMessages;
-        target.Clear();
-        foreach (var message in source.list)
-            if (filter.ShouldDisplayMessage(message)) target.Add(message);
-        SetListView(target);
+        SetListView(liveFeed ? Refilter(allMessages, filteredMessages) : Refilter(fileMessages, filteredFileMessages));
         Service?.DisplayStatus(string.Format(
             CultureInfo.CurrentCulture, "Filtered {0} vs {1} ({2})", filteredMessages.Count, allMessages.Count, string.Join(", ", filter.filterStrings)));
     }
@@ -235,6 +228,15 @@ public sealed class OutputPanel : IVisualElement
         }
     }
 
+    /// <summary>Fills the target with the source's messages that pass the text filter.</summary>
+    private MessageList Refilter(MessageList source, MessageList target)
+    {
+        target.Clear();
+        foreach (var message in source.list)
+            if (filter.ShouldDisplayMessage(message)) target.Add(message);
+        return target;
+    }
+
     private void SetListView(MessageList list)
     {
         lineHandler.SetBuffer(list);
@@ -253,19 +255,6 @@ public sealed class OutputPanel : IVisualElement
         if (liveFeed) refreshRequested = true;
         if (autoScroll) scrollNeeded = true;
         WriteToRecording(message);
-    }
-
-    private void WriteToRecording(string message)
-    {
-        if (logWriter is not { BaseStream.CanWrite: true }) return;
-        try
-        {
-            logWriter.WriteLine(message);
-        }
-        catch (IOException)
-        {
-            logWriter = null;
-        }
     }
 
     private void OnUpdate()

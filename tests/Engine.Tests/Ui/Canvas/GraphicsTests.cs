@@ -124,6 +124,24 @@ public class GraphicsTests : IDisposable
     }
 
     [Fact]
+    public void A_clipped_subtree_parked_beside_the_screen_is_not_painted_until_it_slides_in()
+    {
+        var panel = CanvasFixture.Child(ui.Canvas.SceneObject, "panel", new Vector2(400f, 400f), new Vector2(-5000f, 0f));
+        panel.AddComponent<RectClip>();
+        CanvasFixture.Child(panel, "row", new Vector2(300f, 50f)).AddComponent<Image>().Color = Color.Red;
+        CanvasFixture.Child(panel, "label", new Vector2(300f, 50f)).AddComponent<TextLabel>().Text = "Row";
+
+        var parked = Draw();
+        Assert.Empty(parked.Fills);
+        Assert.Empty(parked.Glyphs);
+
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        var shown = Draw();
+        Assert.Single(shown.Fills);
+        Assert.Equal(3, shown.Glyphs.Count);
+    }
+
+    [Fact]
     public void Glyph_access_lists_visible_characters_and_draws_edited_quads_until_the_text_changes()
     {
         var obj = CanvasFixture.Child(ui.Canvas.SceneObject, "curve", new Vector2(600f, 100f));

@@ -106,8 +106,29 @@ public sealed class ObjectSaveFileTests : IDisposable
         Assert.False(File.Exists(path));
         Assert.True(file.Exists("a"));
         Directory.Delete(path + ".tmp");
+        file.Save("a", new LevelRecord { level = 1 });
+        Assert.True(new ObjectSaveFile(path).Exists("a"));
         file.Save("b", new LevelRecord { level = 2 });
         var reopened = new ObjectSaveFile(path);
         Assert.True(reopened.Exists("a") && reopened.Exists("b"));
+    }
+
+    [Fact]
+    public void Saving_fields_as_they_are_already_saved_writes_nothing_and_a_leftover_temporary_file_goes()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, ObjectSaveFile.FileName);
+        var file = new ObjectSaveFile(path);
+        file.Save("a", new LevelRecord { level = 1, stars = { 1, 2 } });
+        File.Delete(path);
+
+        file.Save("a", new LevelRecord { level = 1, stars = { 1, 2 } });
+        Assert.False(File.Exists(path));
+        file.Save("a", new LevelRecord { level = 1, stars = { 1, 3 } });
+        Assert.True(File.Exists(path));
+
+        File.WriteAllText(path + ".tmp", "{\"a\":");
+        Assert.True(new ObjectSaveFile(path).Exists("a"));
+        Assert.False(File.Exists(path + ".tmp"));
     }
 }

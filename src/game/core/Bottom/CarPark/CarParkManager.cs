@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
@@ -19,7 +20,7 @@ namespace _Project.Scripts.NewScripts;
 /// them in turn into side roads with a free bought spot, saves which spots are bought and, after a
 /// renovation, resets itself and makes way for the next level's car park.
 /// </summary>
-public sealed class CarParkManager : Behaviour
+public sealed class CarParkManager : Behaviour, IProgressSave
 {
     public const string SaveParkKey = "CarParkAreasPurchased";
     private const string CarSpawnIncreaseRewardId = "CarSpawnIncreaseReward";
@@ -69,6 +70,7 @@ public sealed class CarParkManager : Behaviour
         }
         AddAllLevelCarParkAreas();
         LoadParkData();
+        ProgressAutosave.Join(this);
     }
 
     protected override void OnStart()
@@ -122,6 +124,8 @@ public sealed class CarParkManager : Behaviour
     }
 
     protected override void OnApplicationQuit() => SaveParkData();
+
+    void IProgressSave.SaveProgress() => SaveParkData();
 
     private void Subscribe(bool on)
     {

@@ -1,3 +1,4 @@
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.Cameras;
@@ -14,7 +15,7 @@ namespace _Project.Scripts.NewScripts;
 /// more work slots (as crates) and pay a gem; the last star makes it done. It saves its
 /// <see cref="MachineLevelData"/> under its GUID.
 /// </summary>
-public class StationMainNew : Behaviour
+public class StationMainNew : Behaviour, IProgressSave
 {
     private const int UpgradePunchId = 204;
     private const int CanvasPunchId = 776;
@@ -86,6 +87,7 @@ public class StationMainNew : Behaviour
         _machinePriceDatas = GetComponent<MachineDatas>();
         _guidGenerator = GetComponent<GUIDGenerator>();
         _stationCanvasNew = GetComponentInChildren<StationCanvasNew>(includeInactive: true);
+        ProgressAutosave.Join(this);
     }
 
     protected override void OnStart()
@@ -261,6 +263,8 @@ public class StationMainNew : Behaviour
         if (data.workStationIndex >= _stationWorkSlots.Count) return;
         if (FoodStage) PlaceObstacle(data.workStationIndex);
         _stationWorkSlot = _stationWorkSlots[data.workStationIndex];
+        if (data.workStationIndex == 0 && stationSetupItems.unlockAreaGo is { } area)
+            area.Transform.ScaleTo(0f, 0.15f).SetEase(Ease.InBounce).SetTarget(area.Transform);
         _stationWorkSlot.UnlockWorkSlot(kind);
         data.workStationIndex += 1;
     }
@@ -393,6 +397,8 @@ public class StationMainNew : Behaviour
     }
 
     public void LoadData() => StationSaves.File.LoadInto(GUID, MachineLevelData);
+
+    void IProgressSave.SaveProgress() => SaveData();
 
     public void DeleteSave()
     {

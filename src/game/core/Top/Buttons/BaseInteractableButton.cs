@@ -1,3 +1,4 @@
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Misc;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Events;
@@ -8,7 +9,8 @@ namespace _Project.Scripts.NewScripts;
 
 /// <summary>
 /// A purchase button: knows its price, watches one wallet slot and, when pressed, raises its
-/// owner's event and callback and then takes the price (nothing when the press went through an ad).
+/// owner's event and callback and then takes the price (nothing when the press went through an ad);
+/// the periodic save then saves the purchase soon.
 /// </summary>
 public abstract class BaseInteractableButton : Behaviour
 {
@@ -122,6 +124,7 @@ public abstract class BaseInteractableButton : Behaviour
         actionToTrigger?.Invoke();
         DoPurchase();
         PaidByAd = false;
+        ProgressAutosave.ExistingInstance?.NotePurchase();
     }
 
     public void SetupEvent(EngineEvent value) => eventToTrigger = value;

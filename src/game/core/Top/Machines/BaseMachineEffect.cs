@@ -18,8 +18,8 @@ public abstract class BaseMachineEffect : Behaviour
     private readonly Currency payPart = new(0f, Currency.UnitType.None);
 
     public int CurrentArmLevel { get; private set; }
-    /// <summary>How strongly the look changes at the current arm level.</summary>
-    public float AmountToSend { get; private set; }
+    /// <summary>How strongly the look changes at the current arm level; set by the machines whose look has a strength.</summary>
+    public float AmountToSend { get; protected set; }
     public Currency TotalIncome => totalIncome;
 
     public virtual void DoEffect(Car car)
@@ -32,14 +32,10 @@ public abstract class BaseMachineEffect : Behaviour
     /// <summary>The look this machine type gives a paid car.</summary>
     protected abstract void Treat(Car car);
 
-    /// <summary>The look strength at an arm level; machines whose look has no strength keep 0.</summary>
-    protected virtual float AmountForLevel(int armLevel) => 0f;
-
-    public void UpdateArmIncome(Currency amount, int currentArmLevel)
+    public virtual void UpdateArmIncome(Currency amount, int currentArmLevel)
     {
         currentArmIncome = amount;
         CurrentArmLevel = currentArmLevel;
-        AmountToSend = AmountForLevel(currentArmLevel);
         CalculateTotalIncome();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts.Machines;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Events;
@@ -14,7 +15,7 @@ using Quintar.Game;
 namespace _Project.Scripts.NewScripts;
 
 /// <summary>A wash machine across all lanes: bought once, then upgraded; its level sets the base income per car.</summary>
-public sealed class Machine : Behaviour
+public sealed class Machine : Behaviour, IProgressSave
 {
     /// <summary>The machine level's preference key is this prefix and the machine's GUID.</summary>
     public const string PriceKeyPrefix = "MachinePriceData";
@@ -59,6 +60,7 @@ public sealed class Machine : Behaviour
         if (gemIconTransform != null) gemIconOrgScale = gemIconTransform.LocalScale;
         upgrade = UpgradeMachine;
         purchase = PurchaseMachine;
+        ProgressAutosave.Join(this);
     }
 
     protected override void OnEnable()
@@ -76,6 +78,8 @@ public sealed class Machine : Behaviour
     protected override void OnDestroy() => adRule.StopListening();
 
     protected override void OnApplicationQuit() => StoreLevel();
+
+    void IProgressSave.SaveProgress() => StoreLevel();
 
     protected override void OnApplicationPause(bool paused)
     {

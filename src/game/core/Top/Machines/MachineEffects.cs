@@ -1,3 +1,5 @@
+using Quintar.Game;
+
 namespace _Project.Scripts.NewScripts;
 
 /// <summary>Foams the car, more bubbles at higher arm levels.</summary>
@@ -19,8 +21,24 @@ public sealed class WashMachine : BaseMachineEffect
     }
 }
 
+/// <summary>A machine whose look has a strength that follows the arm level.</summary>
+public abstract class LevelScaledMachineEffect : BaseMachineEffect
+{
+    public override void UpdateArmIncome(Currency amount, int currentArmLevel)
+    {
+        base.UpdateArmIncome(amount, currentArmLevel);
+        RecalculateAmountToSend();
+    }
+
+    /// <summary>Sets the look strength from the current arm level.</summary>
+    public void RecalculateAmountToSend() => AmountToSend = AmountForLevel(CurrentArmLevel);
+
+    /// <summary>The look strength at an arm level.</summary>
+    protected abstract float AmountForLevel(int armLevel);
+}
+
 /// <summary>Dries the car by L / 6.</summary>
-public sealed class DryerMachine : BaseMachineEffect
+public sealed class DryerMachine : LevelScaledMachineEffect
 {
     protected override void Treat(Car car) => car.CarParticles?.BecomeDry(AmountToSend);
 
@@ -28,7 +46,7 @@ public sealed class DryerMachine : BaseMachineEffect
 }
 
 /// <summary>Brightens the car's paint by (L / 6 × 2 + 0.5) × 0.15.</summary>
-public sealed class PaintMachine : BaseMachineEffect
+public sealed class PaintMachine : LevelScaledMachineEffect
 {
     protected override void Treat(Car car) => car.CarParticles?.BecomeColored(AmountToSend);
 
@@ -36,7 +54,7 @@ public sealed class PaintMachine : BaseMachineEffect
 }
 
 /// <summary>Makes the car sparkle at L / 6 × 75 more than the base rate.</summary>
-public sealed class PolishMachine : BaseMachineEffect
+public sealed class PolishMachine : LevelScaledMachineEffect
 {
     protected override void Treat(Car car) => car.CarParticles?.DoSparkleEffect(AmountToSend);
 

@@ -42,8 +42,7 @@ public class AndroidFirebaseRemoteConfig : NativeFirebaseRemoteConfig<AndroidFet
 
         if (!result.Fetched && RemoteConfig.Count > 0) return true;
 
-        // An answer without entries is a failed fetch, and a failed fetch keeps the values it found.
-        if (result.ChangedEntries.Count == 0) return false;
+        // The answer replaces the values; one without entries leaves none and counts as a failed fetch.
         RemoteConfig.Clear();
         foreach (var (key, value) in result.ChangedEntries) RemoteConfig[key] = value;
         return RemoteConfig.Count > 0;

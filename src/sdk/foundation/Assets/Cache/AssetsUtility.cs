@@ -44,6 +44,9 @@ public static class AssetsUtility
         return hash;
     }
 
+    /// <summary>Every extension <see cref="GetExtensionForMimeType"/> can give, the empty one included.</summary>
+    internal static readonly string[] DownloadExtensions = { string.Empty, ".mp4", ".html", ".png", ".gif", ".jpg" };
+
     /// <summary>The extension a MIME type gives a cached file; exact, case-sensitive match of the whole header.</summary>
     public static string GetExtensionForMimeType(string? mimeType) => mimeType switch
     {

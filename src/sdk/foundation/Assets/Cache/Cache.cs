@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Foamline.Engine.Clock;
+using Foamline.Engine.Storage;
 using Vellmark.Serialization.Json;
 using Vellmark.Utility;
 
@@ -62,7 +63,9 @@ public static class Cache
         }
 
         var metadata = new AssetMetadata { fileVersion = version, mimeType = mimeType, fileExtension = fileExtension };
-        File.WriteAllText(FileUtility.GetGlobalPathToFile(path + MetaExtension, Persistent), Json.SerializeToString(metadata));
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Json.SerializeToString(metadata));
+        // Written aside and moved into place, so a crash mid-write never leaves half a metadata file.
+        AtomicFile.Write(FileUtility.GetGlobalPathToFile(path + MetaExtension, Persistent), stream => stream.Write(bytes));
     }
 
     /// <summary>One metadata file, or null when it is missing, unreadable or not valid JSON.</summary>
@@ -129,9 +132,16 @@ public static class Cache
 
     /// <summary>
     /// The cached files under a folder, from their metadata: the metadata path without its trailing
-    /// ".meta" plus the stored extension. One read failure makes the listing empty.
+    /// ".meta" plus the stored extension. A metadata file that is empty or cannot be read counts as
+    /// absent; one input/output failure makes the listing empty.
     /// </summary>
-    public static List<string> GetFilesInDirectory(string folder)
+    public static List<string> GetFilesInDirectory(string folder) => GetFilesInDirectory(folder, null);
+
+    /// <summary>
+    /// The listing, also naming in <paramref name="unreadable"/> the save path (the metadata path
+    /// without ".meta") of every metadata file that is empty or cannot be read.
+    /// </summary>
+    internal static List<string> GetFilesInDirectory(string folder, List<string>? unreadable)
     {
         var files = new List<string>();
         var root = FileUtility.GetGlobalPathToFile(string.Empty, Persistent);
@@ -141,20 +151,30 @@ public static class Cache
             if (!Directory.Exists(fullFolder)) return files;
             foreach (var metaFile in Directory.EnumerateFiles(fullFolder, "*" + MetaExtension, SearchOption.AllDirectories))
             {
-                var text = File.ReadAllText(metaFile);
-                if (text.Length == 0) continue;
-                var metadata = ParseMeta(text, metaFile);
-                if (metadata == null) continue;
-                var relative = Path.GetRelativePath(root, metaFile).Replace('\\', '/');
-                files.Add(relative[..^MetaExtension.Length] + metadata.fileExtension);
+                var relative = Path.GetRelativePath(root, metaFile).Replace('\\', '/')[..^MetaExtension.Length];
+                var metadata = ListedMeta(File.ReadAllText(metaFile), metaFile);
+                if (metadata == null) unreadable?.Add(relative);
+                else files.Add(relative + metadata.fileExtension);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.WarningFormat("Could not read meta file due to unknown IO exception: {0} {1}. Please report if this issue persists.", e.HResult, e.Message);
             files.Clear();
+            unreadable?.Clear();
         }
         return files;
+    }
+
+    /// <summary>
+    /// Deletes what a save path with unreadable metadata may have left: the metadata file and the data
+    /// file under every extension a download can give it.
+    /// </summary>
+    internal static void DeleteUnreadablePair(string savePath, bool deleteEmptyParentDirectories)
+    {
+        DeleteQuietly(savePath + MetaExtension);
+        foreach (var extension in AssetsUtility.DownloadExtensions) DeleteQuietly(savePath + extension);
+        if (deleteEmptyParentDirectories) DeleteEmptyFolders(savePath);
     }
 
     public static DateTime GetLastAccessTimeToFile(string path) => GetLastAccessTimeToFile(path, Persistent);
@@ -182,10 +202,30 @@ public static class Cache
         return ParseMeta(File.ReadAllText(globalPath), globalPath);
     }
 
+    /// <summary>A listed metadata file's contents, or null (with the warning of an unreadable file) when empty or unreadable.</summary>
+    private static AssetMetadata? ListedMeta(string text, string globalPath)
+    {
+        if (text.Length == 0) return null;
+        try
+        {
+            return ParseMeta(text, globalPath);
+        }
+        catch (Exception e)
+        {
+            // Whatever is wrong with the text, the file counts as absent and the start goes on.
+            Log.WarningFormat("Could not read meta file due to: {0}.", e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The metadata of a text that is exactly one complete JSON object; anything else is malformed.</summary>
     private static AssetMetadata? ParseMeta(string text, string globalPath)
     {
-        if (text.Trim().Length == 0 || text.TrimStart()[0] != '{') throw new InvalidJsonFormatException($"'{Path.GetFileName(globalPath)}' does not hold a JSON object");
-        return Json.DeserializeFromString<AssetMetadata>(text);
+        if (!JsonParser.IsOneCompleteValue(text, out var tree) || tree.HasSequentialLayout)
+        {
+            throw new InvalidJsonFormatException($"'{Path.GetFileName(globalPath)}' does not hold one complete JSON object");
+        }
+        return Json.DeserializeFromPropertyTree<AssetMetadata>(tree);
     }
 
     private static bool IsMalformed(Exception e) => e is InvalidJsonFormatException or FormatException or InvalidCastException or OverflowException;

@@ -11,20 +11,15 @@ internal static class PatchText
 {
     public static bool TryParse(string text, out PropertyTree tree, out string error)
     {
-        tree = new PropertyTree();
-        if (!IsOneCompleteValue(text))
-        {
-            error = new InvalidJsonFormatException("The text is not one complete JSON object or array.").ToString();
-            return false;
-        }
-
         // Under the logging policy the reader reports some faults (repeated keys) without throwing.
         Exception? reported = null;
         void OnReported(Exception exception) => reported ??= exception;
+        var complete = false;
+        tree = new PropertyTree();
         Exceptions.WouldThrow += OnReported;
         try
         {
-            tree = JsonParser.ParseJsonToPropertyTree(text, 0, out _);
+            complete = JsonParser.IsOneCompleteValue(text, out tree);
         }
         catch (Exception exception)
         {
@@ -35,34 +30,9 @@ internal static class PatchText
             Exceptions.WouldThrow -= OnReported;
         }
 
+        if (reported == null && !complete) reported = new InvalidJsonFormatException("The text is not one complete JSON object or array.");
+        if (reported != null) tree = new PropertyTree();
         error = reported?.ToString() ?? string.Empty;
         return reported == null;
-    }
-
-    /// <summary>True when the root bracket closes and only white space follows it.</summary>
-    internal static bool IsOneCompleteValue(string text)
-    {
-        var start = 0;
-        while (start < text.Length && char.IsWhiteSpace(text[start])) start++;
-        if (start == text.Length || (text[start] != '{' && text[start] != '[')) return false;
-
-        var depth = 0;
-        var inString = false;
-        for (var i = start; i < text.Length; i++)
-        {
-            var c = text[i];
-            if (inString)
-            {
-                if (c == '\\') i++;
-                else if (c == '"') inString = false;
-                continue;
-            }
-
-            if (c == '"') inString = true;
-            else if (c == '{' || c == '[') depth++;
-            else if ((c == '}' || c == ']') && --depth == 0) return text.AsSpan(i + 1).IsWhiteSpace();
-        }
-
-        return false;
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
+using System.Threading;
 using Foamline.Engine.Data;
 using Vellmark.Plugins;
 using Vellmark.Utility;
@@ -119,12 +120,16 @@ public class CoreInitializer<TContract, TSlotRecord, TKeyAttribute>
         DeinitializeFrom((coreServiceInitializers?.Count ?? 0) - 1, clearServiceInstances);
     }
 
-    /// <summary>The instance of the first record in start order whose class is or derives from T.</summary>
+    /// <summary>
+    /// The instance of the first record in start order whose class is or derives from T. Safe from
+    /// any thread: the record list is read once, and a published list never changes.
+    /// </summary>
     public T? GetService<T>()
         where T : class
     {
-        if (coreServiceInitializers == null) return null;
-        foreach (var record in coreServiceInitializers)
+        var records = Volatile.Read(ref coreServiceInitializers);
+        if (records == null) return null;
+        foreach (var record in records)
         {
             if (record.ServiceType != null && typeof(T).IsAssignableFrom(record.ServiceType)) return record.ServiceInstance as T;
         }
@@ -199,7 +204,7 @@ public class CoreInitializer<TContract, TSlotRecord, TKeyAttribute>
 
         var dependencies = new ServiceDependencies<TContract>(records, slotIdentities);
         var sorted = Sort(records, dependencies);
-        coreServiceInitializers = sorted;
+        Volatile.Write(ref coreServiceInitializers, sorted);
         if (!dependencies.CheckRequiredServices())
         {
             FinishInitialization(false);
@@ -341,7 +346,7 @@ public class CoreInitializer<TContract, TSlotRecord, TKeyAttribute>
         Config = null;
         servicesFacadeConfigNode = null;
         CoreProperties.FirstOrDefault(candidate => candidate.PropertyType == typeof(Config))?.SetValue(null, null);
-        coreServiceInitializers = null;
+        Volatile.Write(ref coreServiceInitializers, null);
         IsInitialized = false;
         IsDeinitializing = false;
         var callback = deinitializationCallback;

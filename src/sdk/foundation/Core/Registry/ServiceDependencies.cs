@@ -7,7 +7,7 @@ namespace Vellmark;
 
 /// <summary>
 /// The start-order dependencies of each service record, and the check that every required service
-/// exists exactly once.
+/// matches exactly one of the record's dependency entries.
 /// </summary>
 internal sealed class ServiceDependencies<TContract>
     where TContract : class, ICoreServiceBase
@@ -67,9 +67,11 @@ internal sealed class ServiceDependencies<TContract>
     {
         var missing = new List<string>();
         var redundant = new List<(string Name, List<CoreServiceInitializer<TContract>> Matches)>();
+        // Counted over the record's dependency entries, so a type it also lists to start after counts twice.
+        var entries = dependencies[record];
         foreach (var required in record.RequiredServices!)
         {
-            var matches = records.Where(candidate => candidate.Matches(required.Type)).ToList();
+            var matches = entries.Where(entry => entry.Matches(required.Type)).ToList();
             if (matches.Count == 0) missing.Add(required.Type?.FullName ?? required.TypeName);
             else if (matches.Count > 1) redundant.Add((required.Type!.FullName ?? required.TypeName, matches));
         }

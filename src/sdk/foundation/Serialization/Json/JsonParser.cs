@@ -26,8 +26,36 @@ public static class JsonParser
 
     private const string RetiredContainerMessage = "Containers are no longer supported; use property trees.";
 
-    /// <summary>Reads the tree that starts at <paramref name="start"/>; <paramref name="end"/> receives the index of the bracket that closed it.</summary>
-    public static PropertyTree ParseJsonToPropertyTree(string? json, int start, out int end) => JsonReader.Read(json, start, out end);
+    /// <summary>
+    /// Reads the tree that starts at <paramref name="start"/>; <paramref name="end"/> receives the index of
+    /// the bracket that closed it, or <paramref name="start"/> when the text ended first.
+    /// </summary>
+    public static PropertyTree ParseJsonToPropertyTree(string? json, int start, out int end)
+    {
+        var tree = JsonReader.Read(json, start, out end, out var closed);
+        if (!closed) end = start;
+        return tree;
+    }
+
+    /// <summary>
+    /// True when the text is one object or array whose root bracket the reader sees closed, with only
+    /// blanks after it. Throws what the reader throws.
+    /// </summary>
+    internal static bool IsOneCompleteValue(string? json, out PropertyTree tree)
+    {
+        tree = new PropertyTree();
+        if (string.IsNullOrEmpty(json)) return false;
+        var first = 0;
+        while (first < json.Length && JsonReader.IsBlank(json[first])) first++;
+        if (first == json.Length || (json[first] != '{' && json[first] != '[')) return false;
+        tree = JsonReader.Read(json, 0, out var end, out var closed);
+        if (!closed) return false;
+        for (var i = end + 1; i < json.Length; i++)
+        {
+            if (!JsonReader.IsBlank(json[i])) return false;
+        }
+        return true;
+    }
 
     /// <summary>Compact JSON text of the tree: properties first, then sub-trees, each in insertion order.</summary>
     public static string GetJsonFromPropertyTree(PropertyTree propertyTree)
@@ -127,17 +155,21 @@ public static class JsonParser
             counted = 0;
         }
 
-        public static PropertyTree Read(string? json, int start, out int end) => Read(json, start, out end, 0);
+        /// <summary>Reads one level; <paramref name="closed"/> is false when the text ended before a bracket closed the tree.</summary>
+        public static PropertyTree Read(string? json, int start, out int end, out bool closed) => Read(json, start, out end, out closed, 0);
 
-        private static PropertyTree Read(string? json, int start, out int end, int depth)
+        private static PropertyTree Read(string? json, int start, out int end, out bool closed, int depth)
         {
             end = start;
+            closed = false;
             if (string.IsNullOrEmpty(json)) return new PropertyTree();
             var reader = new JsonReader(json, start);
-            return reader.Run(start, ref end, depth);
+            return reader.Run(start, ref end, ref closed, depth);
         }
 
-        private PropertyTree Run(int start, ref int end, int depth)
+        // A level that reaches the end of the text hands what it has read to its caller, which keeps it
+        // and ends as well, so no part of the text is read twice.
+        private PropertyTree Run(int start, ref int end, ref bool closed, int depth)
         {
             for (var i = start; i < json.Length; i++)
             {
@@ -192,20 +224,24 @@ public static class JsonParser
                     case '{':
                     case '[':
                         if (depth >= MaxNestingDepth) throw Error(i, $"Nesting is deeper than {MaxNestingDepth} levels.");
-                        var nested = Read(json, i + 1, out var nestedEnd, depth + 1);
+                        var nested = Read(json, i + 1, out var nestedEnd, out var nestedClosed, depth + 1);
                         if (key.Length == 0)
                         {
                             end = nestedEnd;
+                            closed = nestedClosed;
                             return nested;
                         }
                         AddTree(nested);
+                        if (!nestedClosed) return tree;
                         i = nestedEnd;
                         break;
                     case '}':
                         end = i;
+                        closed = true;
                         return tree;
                     case ']':
                         end = i;
+                        closed = true;
                         tree.HasSequentialLayout = true;
                         return tree;
                     default:
@@ -282,8 +318,13 @@ public static class JsonParser
         private void AddTree(PropertyTree nested)
         {
             if (tree.PropertiesOrEmpty.ContainsKey(key) || !tree.PropertyTrees.TryAdd(key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
+            // A value started before the bracket is dropped with the key, so nothing of it reaches the next value.
             key = string.Empty;
             expectingValue = false;
+            valueWasQuoted = false;
+            escapeBuffer = null;
+            tokenStart = -1;
+            tokenEnd = -1;
         }
 
         /// <summary>Appends the character an escape stands for; returns the index of the escape's last character.</summary>
@@ -352,6 +393,6 @@ public static class JsonParser
         private static string IndexKey(int index) =>
             index < IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
 
-        private static bool IsBlank(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : c > 127 && char.IsWhiteSpace(c);
+        public static bool IsBlank(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : c > 127 && char.IsWhiteSpace(c);
     }
 }

@@ -130,9 +130,16 @@ public static partial class JsonSerializer
         var first = true;
         foreach (DictionaryEntry entry in dictionary)
         {
+            var key = entry.Key is string or Enum ? entry.Key.ToString()! : JsonUtility.ObjectValueToString(entry.Key);
+            if (key.Length == 0)
+            {
+                // The reader refuses an empty key, so writing one would make the whole document unreadable.
+                Log.WarningFormat("Skipped an entry with an empty key in the dictionary at '{0}'", args.currentPath);
+                continue;
+            }
             if (!first) builder.Append(',');
             first = false;
-            WriteQuoted(builder, entry.Key is string or Enum ? entry.Key.ToString()! : JsonUtility.ObjectValueToString(entry.Key));
+            WriteQuoted(builder, key);
             builder.Append(':');
             Serialize(entry.Value, string.Empty, field, args);
         }

@@ -5,17 +5,21 @@ using System.Text;
 
 namespace Vellmark.Serialization.Json;
 
-/// <summary>Escaping of text for JSON strings.</summary>
+/// <summary>
+/// Escaping of text for JSON strings. A surrogate that is not half of a pair is written as its
+/// escape, so it reads back unchanged and survives a trip through a UTF-8 file.
+/// </summary>
 internal static class JsonText
 {
     private const string HexDigits = "0123456789abcdef";
 
-    private static readonly SearchValues<char> Escaped = SearchValues.Create(EscapedCharacters());
+    // What the scan stops at: the escaped characters and every surrogate, paired or not.
+    private static readonly SearchValues<char> Stops = SearchValues.Create(StopCharacters());
 
     public static string Escape(string? text)
     {
         if (string.IsNullOrEmpty(text)) return string.Empty;
-        if (!text.AsSpan().ContainsAny(Escaped)) return text;
+        if (!text.AsSpan().ContainsAny(Stops)) return text;
         var builder = new StringBuilder(text.Length + 8);
         AppendEscaped(builder, text);
         return builder.ToString();
@@ -24,14 +28,21 @@ internal static class JsonText
     public static void AppendEscaped(StringBuilder builder, string text)
     {
         var runStart = 0;
+        var searchFrom = 0;
         while (true)
         {
-            var found = text.AsSpan(runStart).IndexOfAny(Escaped);
+            var found = text.AsSpan(searchFrom).IndexOfAny(Stops);
             if (found < 0) break;
-            var i = runStart + found;
+            var i = searchFrom + found;
             var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                searchFrom = i + 2;
+                continue;
+            }
             builder.Append(text, runStart, i - runStart);
             runStart = i + 1;
+            searchFrom = runStart;
             switch (c)
             {
                 case '"':
@@ -65,12 +76,12 @@ internal static class JsonText
         builder.Append(text, runStart, text.Length - runStart);
     }
 
-    private static char[] EscapedCharacters()
+    private static char[] StopCharacters()
     {
         var characters = new List<char>();
         for (var c = 0; c <= char.MaxValue; c++)
         {
-            if (NeedsEscape((char)c)) characters.Add((char)c);
+            if (NeedsEscape((char)c) || char.IsSurrogate((char)c)) characters.Add((char)c);
         }
         return characters.ToArray();
     }

@@ -9,13 +9,15 @@ using EngineRandom = Foamline.Engine.Maths.EngineRandom;
 namespace Foamline.Engine.Raylib.World;
 
 /// <summary>
-/// Draws the live particles of every system as small unlit cubes scattered about it, all with one
-/// call: each system keeps its scatter offsets (visual-only randomness, made once) and a frame adds
-/// as many of them as the system has live particles, placed on the system and in its colour.
+/// Draws the live particles of every system as small unlit squares facing the camera, scattered
+/// about the system, all with one call: each system keeps its scatter offsets (visual-only
+/// randomness, made once) and a frame adds as many of them as the system has live particles,
+/// placed on the system and in its colour.
 /// </summary>
-internal sealed unsafe class ParticleCubes : IDisposable
+internal sealed unsafe class ParticleSquares : IDisposable
 {
-    public const float CubeSize = 0.08f;
+    /// <summary>The side of a particle's square in world units.</summary>
+    public const float Size = 0.08f;
 
     private const int Float = 0x1406;
     private const int UnsignedByte = 0x1401;
@@ -29,12 +31,13 @@ internal sealed unsafe class ParticleCubes : IDisposable
         layout(location = 6) in vec3 particlePosition;
         layout(location = 7) in vec4 particleColor;
         uniform mat4 viewProjection;
-        uniform float cubeSize;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
         out vec4 fragColor;
         void main()
         {
             fragColor = particleColor;
-            gl_Position = viewProjection * vec4(particlePosition + vertexPosition * cubeSize, 1.0);
+            gl_Position = viewProjection * vec4(particlePosition + vertexPosition.x * cameraRight + vertexPosition.y * cameraUp, 1.0);
         }
         """;
 
@@ -48,23 +51,19 @@ internal sealed unsafe class ParticleCubes : IDisposable
         }
         """;
 
-    /// <summary>The corners of a unit cube around the origin: bit 2 of the index is x, bit 1 y, bit 0 z.</summary>
-    private static readonly float[] Corners = MakeCorners();
+    /// <summary>The corners of a square of side 1 around the origin, across (x) and up (y) the screen.</summary>
+    private static readonly float[] Corners = [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f];
 
-    /// <summary>Twelve triangles, wound counter-clockwise seen from outside.</summary>
-    private static readonly ushort[] Triangles =
-    [
-        4, 6, 7, 4, 7, 5, 0, 3, 2, 0, 1, 3,
-        2, 3, 7, 2, 7, 6, 0, 4, 5, 0, 5, 1,
-        1, 5, 7, 1, 7, 3, 0, 2, 6, 0, 6, 4,
-    ];
+    /// <summary>Two triangles, wound counter-clockwise as the camera sees them.</summary>
+    private static readonly ushort[] Triangles = [0, 1, 2, 0, 2, 3];
 
     private readonly Shader _shader;
     private readonly int _viewProjection;
-    private readonly int _cubeSize;
-    private readonly uint _cubeArray;
-    private readonly uint _cubeCorners;
-    private readonly uint _cubeTriangles;
+    private readonly int _cameraRight;
+    private readonly int _cameraUp;
+    private readonly uint _squareArray;
+    private readonly uint _squareCorners;
+    private readonly uint _squareTriangles;
     private readonly InstanceBuffer<Particle> _particles = new();
     private readonly Dictionary<ParticleSystem, Vector3[]> _scatters = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> _gone = new();
@@ -76,32 +75,33 @@ internal sealed unsafe class ParticleCubes : IDisposable
         public Color Color;
     }
 
-    private ParticleCubes(Shader shader)
+    private ParticleSquares(Shader shader)
     {
         _shader = shader;
         _viewProjection = GetShaderLocation(shader, "viewProjection");
-        _cubeSize = GetShaderLocation(shader, "cubeSize");
-        _cubeArray = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_cubeArray);
-        fixed (float* corners = Corners) _cubeCorners = Rlgl.LoadVertexBuffer(corners, Corners.Length * sizeof(float), false);
+        _cameraRight = GetShaderLocation(shader, "cameraRight");
+        _cameraUp = GetShaderLocation(shader, "cameraUp");
+        _squareArray = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_squareArray);
+        fixed (float* corners = Corners) _squareCorners = Rlgl.LoadVertexBuffer(corners, Corners.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(PositionLocation, 3, Float, false, 0, 0);
         Rlgl.EnableVertexAttribute(PositionLocation);
-        fixed (ushort* triangles = Triangles) _cubeTriangles = Rlgl.LoadVertexBufferElement(triangles, Triangles.Length * sizeof(ushort), false);
+        fixed (ushort* triangles = Triangles) _squareTriangles = Rlgl.LoadVertexBufferElement(triangles, Triangles.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Particles drawn as cubes, or null when the driver rejects the shader.</summary>
-    public static ParticleCubes? TryLoad()
+    /// <summary>Particles drawn as squares, or null when the driver rejects the shader.</summary>
+    public static ParticleSquares? TryLoad()
     {
         var shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new ParticleCubes(shader);
+        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new ParticleSquares(shader);
         return null;
     }
 
     /// <summary>How many particles of a system are drawn: its live count, at most its maximum.</summary>
     public static int DrawnCount(ParticleSystem particles) => Math.Min((int)particles.ParticleCount, particles.MaxParticles);
 
-    /// <summary>Adds a system's live particles to this frame's cubes.</summary>
+    /// <summary>Adds a system's live particles to this frame's squares.</summary>
     public void Add(ParticleSystem particles)
     {
         var count = DrawnCount(particles);
@@ -111,15 +111,19 @@ internal sealed unsafe class ParticleCubes : IDisposable
         for (var i = 0; i < count; i++) _particles.Add(new Particle { Position = origin + scatter[i], Color = color });
     }
 
-    /// <summary>Draws the frame's cubes with one call; false when there were none.</summary>
-    public bool Draw(Matrix4x4 viewProjection)
+    /// <summary>
+    /// Draws the frame's squares with one call, turned to the camera whose right and up axes are
+    /// given (raylib's world); false when there were none.
+    /// </summary>
+    public bool Draw(Matrix4x4 viewProjection, Vector3 cameraRight, Vector3 cameraUp)
     {
         if (_particles.Count == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
         SetShaderValueMatrix(_shader, _viewProjection, viewProjection);
-        SetShaderValue(_shader, _cubeSize, CubeSize, ShaderUniformDataType.Float);
-        Rlgl.EnableVertexArray(_cubeArray);
+        SetShaderValue(_shader, _cameraRight, cameraRight * Size, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _cameraUp, cameraUp * Size, ShaderUniformDataType.Vec3);
+        Rlgl.EnableVertexArray(_squareArray);
         _particles.Upload();
         var stride = sizeof(Particle);
         Rlgl.SetVertexAttribute(PlacementLocation, 3, Float, false, stride, 0);
@@ -156,25 +160,13 @@ internal sealed unsafe class ParticleCubes : IDisposable
         return scatter;
     }
 
-    private static float[] MakeCorners()
-    {
-        var corners = new float[24];
-        for (var i = 0; i < 8; i++)
-        {
-            corners[i * 3] = (i & 4) != 0 ? 0.5f : -0.5f;
-            corners[i * 3 + 1] = (i & 2) != 0 ? 0.5f : -0.5f;
-            corners[i * 3 + 2] = (i & 1) != 0 ? 0.5f : -0.5f;
-        }
-        return corners;
-    }
-
     public void Dispose()
     {
         _particles.Dispose();
         _scatters.Clear();
-        Rlgl.UnloadVertexBuffer(_cubeCorners);
-        Rlgl.UnloadVertexBuffer(_cubeTriangles);
-        Rlgl.UnloadVertexArray(_cubeArray);
+        Rlgl.UnloadVertexBuffer(_squareCorners);
+        Rlgl.UnloadVertexBuffer(_squareTriangles);
+        Rlgl.UnloadVertexArray(_squareArray);
         UnloadShader(_shader);
     }
 }

@@ -1,0 +1,6 @@
+namespace Vellmark.Plugins.Social;
+
+public interface IShareResult : IResult
+{
+    string? PostId { get; }
+}
