@@ -44,14 +44,14 @@ public sealed class TagLayoutTests : IDisposable
 
         var top = ScreenLayout.Tags().Where(IsTop).ToList();
         Assert.NotEmpty(top);
-        Assert.Empty(ScreenLayout.Problems(top, ScreenLayout.Hud(), SmallestText));
+        AssertNone(ScreenLayout.Problems(top, ScreenLayout.Hud(), SmallestText));
 
         NewCanvasController.Instance!.SwitchToBottomScene();
         host.RunFor(4);
         var hud = ScreenLayout.Hud();
         var shown = ScreenLayout.Tags().Where(tag => !IsTop(tag) && tag.Rect.Overlaps(Screen)).ToList();
         Assert.NotEmpty(shown);
-        Assert.Empty(ScreenLayout.Problems(shown, hud, SmallestText));
+        AssertNone(ScreenLayout.Problems(shown, hud, SmallestText));
         host.Quit();
     }
 
@@ -77,7 +77,7 @@ public sealed class TagLayoutTests : IDisposable
                 if (ScreenLayout.Problems([tag], hud, SmallestText).Count == 0) unreached.Remove(tag.Name);
         }
 
-        Assert.Empty(unreached);
+        AssertNone(unreached.Select(name => name + " is never wholly in the play area").ToList());
         host.Quit();
     }
 
@@ -112,6 +112,8 @@ public sealed class TagLayoutTests : IDisposable
             Assert.True(area.Contains(new Vector2(device.X, device.Y)), $"with the rig at {rig}, {point} shows at ({device.X:0}, {device.Y:0}), outside {area}");
         }
     }
+
+    private static void AssertNone(IReadOnlyList<string> problems) => Assert.True(problems.Count == 0, string.Join("\n", problems));
 
     private static bool IsTop(TagOnScreen tag) => tag.Name.StartsWith("TopArea/", StringComparison.Ordinal);
 }
