@@ -131,7 +131,12 @@ public sealed class SdkStartTests : IDisposable
         Assert.IsType<LevelPlayRewardedProvider>(Assert.Single(ads.GetRewardedController()!.Providers));
         Assert.IsType<LevelPlayBannerProvider>(Assert.Single(ads.GetBannerController()!.Providers));
         Assert.IsType<OwkitSelector<IRewardedAdResult>>(((AdvertisementsService)ads).GetSelector<IRewardedAdResult>());
-        Assert.True(host.RunUntil(() => ads.GetInterstitialController()!.IsReady && ads.GetRewardedController()!.IsReady, 600));
+        // The stand-ins answer from worker threads: each frame waits for them, so a busy machine cannot run out of frames first.
+        Assert.True(host.RunUntil(() =>
+        {
+            AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+            return ads.GetInterstitialController()!.IsReady && ads.GetRewardedController()!.IsReady;
+        }, 600));
         Assert.True(standIns.Mediation.ConsentGiven);
     }
 

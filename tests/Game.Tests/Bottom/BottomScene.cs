@@ -11,6 +11,7 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Scenes;
 using Foamline.Engine.Storage;
 using Foamline.Engine.Ui.Canvas;
+using Game.Tests.Support;
 using Quintar.Game;
 using Quintar.Game.Scenes;
 
@@ -30,7 +31,11 @@ internal sealed class BottomScene : IDisposable
             PreferencesBacking = backing,
             PersistentDataFolder = dataFolder,
             WallClockStartUtc = clockUtc ?? ManualWallClock.DefaultStartUtc,
-        }).Boot();
+        });
+        // An empty registry: the SDK answers no service, as in the other scene fixtures, so the ads
+        // the bottom area asks about never start a real ads stack without its platforms.
+        Assert.True(new TestServices().Start());
+        Host.Boot();
     }
 
     private static void Build(int level, bool tutorialDone, Action? beforeBuild)
