@@ -8,9 +8,10 @@ using EngineRect = Foamline.Engine.Maths.Rect;
 namespace Foamline.Engine.Raylib.World;
 
 /// <summary>
-/// World plates, then world text, as device-pixel drawing: each anchor projected through the main
+/// World plates and world text as device-pixel drawing: each anchor projected through the main
 /// camera, scaled by the camera's pixels per world unit and centred (text: aligned) on the anchor.
-/// Plates draw layer by layer under all text. Whatever lies behind the camera or off the screen is
+/// Text marked to stay below the tags comes first, then the plates layer by layer, then the rest of
+/// the text. Whatever lies behind the camera or off the screen is
 /// skipped. A label is measured again only when its text or its size on screen changed.
 /// </summary>
 public sealed class WorldTextLayer
@@ -24,15 +25,23 @@ public sealed class WorldTextLayer
     {
         _list.Clear();
         if (EngineCamera.Main is not { } engineCamera || WorldRenderer.MainCamera() is not { } camera) return _list;
-        AddPlates(engineCamera, deviceWidth, deviceHeight);
         var forward = System.Numerics.Vector3.Normalize(camera.Target - camera.Position);
+        AddTexts(engineCamera, camera, forward, deviceWidth, deviceHeight, belowTags: true);
+        AddPlates(engineCamera, deviceWidth, deviceHeight);
+        AddTexts(engineCamera, camera, forward, deviceWidth, deviceHeight, belowTags: false);
+        LetGoOfDestroyed(DrawnComponents.Texts.Count);
+        return _list;
+    }
+
+    private void AddTexts(EngineCamera engineCamera, Raylib_cs.Camera3D camera, System.Numerics.Vector3 forward, int deviceWidth, int deviceHeight, bool belowTags)
+    {
         var measurer = TextMeasurement.Current;
         var font = EngineFonts.Sans;
         var texts = DrawnComponents.Texts;
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (string.IsNullOrEmpty(text.Text)) continue;
+            if (text.BelowTags != belowTags || string.IsNullOrEmpty(text.Text)) continue;
             var anchor = Handedness.Point(text.Transform.Position);
             var depth = System.Numerics.Vector3.Dot(anchor - camera.Position, forward);
             if (depth <= 0f) continue;
@@ -61,8 +70,6 @@ public sealed class WorldTextLayer
             var outline = text.OutlineWidth > 0f ? new TextOutline(text.OutlineWidth * layout.Size, text.OutlineColor) : default;
             _list.EndText(font, layout.Size, text.Color, text.Bold, outline);
         }
-        LetGoOfDestroyed(texts.Count);
-        return _list;
     }
 
     private LabelLayout LayoutOf(WorldText text, Font font, float size, ITextMeasurer measurer)

@@ -23,6 +23,7 @@ public sealed class TemplateLook : Behaviour
     public bool bold;
     public Color outlineColor = Color.Clear;
     public float outlineWidth;
+    public bool belowTags;
     public bool hasCollider;
     public Vector3 colliderSize = Vector3.One;
     public Vector3 colliderCenter;
@@ -38,6 +39,7 @@ public sealed class TemplateLook : Behaviour
         look.bold = label.Bold;
         look.outlineColor = label.OutlineColor;
         look.outlineWidth = label.OutlineWidth;
+        look.belowTags = label.BelowTags;
         return look;
     }
 
@@ -57,6 +59,7 @@ public sealed class TemplateLook : Behaviour
             label.Bold = bold;
             label.OutlineColor = outlineColor;
             label.OutlineWidth = outlineWidth;
+            label.BelowTags = belowTags;
         }
         if (hasCollider && GetComponent<BoxCollider>() is { } collider)
         {

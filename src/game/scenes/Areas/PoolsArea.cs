@@ -47,6 +47,7 @@ public sealed class PoolsArea : IGameAreaBuilder
         text.Bold = true;
         text.OutlineColor = Palette.Ui("tagOutline");
         text.OutlineWidth = 0.12f;
+        text.BelowTags = true;
         // Copies of the template keep the look only through copied fields.
         TemplateLook.KeepText(text);
         template.AddComponent<FloaterText>().cashText = text;

@@ -86,6 +86,8 @@ public sealed class BottomTemplates
     {
         var template = SceneObject.CreateTemplate("ProductTextMainNew");
         var label = BottomLook.Label("Text", template, new Vector3(0f, 0.6f, 0f), "$", 0.8f, Palette.World("leafLight"));
+        label.BelowTags = true;
+        TemplateLook.KeepText(label);
         template.AddComponent<ProductTextMainNew>()._labelText = label;
         return template;
     }

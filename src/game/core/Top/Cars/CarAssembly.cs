@@ -101,6 +101,7 @@ public sealed class CarAssembly : Behaviour
         mark.Color = Palette.World("arrow");
         mark.OutlineColor = Palette.World("white");
         mark.OutlineWidth = 0.12f;
+        mark.BelowTags = true;
 
         var look = SceneObject.AddComponent<CarParticles>();
         look.sparkle = sparkle;
