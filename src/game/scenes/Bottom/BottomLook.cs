@@ -73,9 +73,9 @@ internal static class BottomLook
         return collider;
     }
 
-    /// <summary>A purchase tag of a station panel, charging bottom money; with the level word above its price when asked.</summary>
+    /// <summary>A purchase tag of a station panel, charging bottom money; with the level word ("UNLOCK") beside its price when asked.</summary>
     public static ButtonWithDataOnScene StationButton(string name, SceneObject parent, Vector3 localPosition, TagScale tags, bool withLevelText) =>
-        PriceTags.Build(name, parent, localPosition, tags, walletSlot: 1, withLevelText ? TagForm.Stacked : TagForm.Plain);
+        PriceTags.Build(name, parent, localPosition, tags, walletSlot: 1, withLevelText ? TagForm.Wide : TagForm.Plain);
 
     /// <summary>A particle effect that plays only when asked.</summary>
     public static Foamline.Engine.Particles.ParticleSystem Particle(string name, SceneObject parent, Vector3 localPosition)

@@ -23,7 +23,7 @@ public readonly record struct TagScale(float UnitsPerPixel, float PitchDegrees)
 /// <summary>How a price tag lays out its level word, icon and price.</summary>
 public enum TagForm
 {
-    /// <summary>A dark head with the money icon and the level word over the body with the price.</summary>
+    /// <summary>A dark head with the money icon and a short level word ("Lv.12", "MAX") over the body with the price.</summary>
     Stacked,
 
     /// <summary>One row: the dark head on the left, the body with the price on the right.</summary>
@@ -50,7 +50,8 @@ public static class PriceTags
     public const float LevelFont = 28.5f;
     private const float IconSize = 30f;
     private const float PlainWidth = 210f;
-    public const float WideHeadWidth = 128f;
+    // The wide head leaves room for the icon and the longest level word ("UNLOCK", "EXPAND") beside it.
+    public const float WideHeadWidth = 168f;
 
     /// <summary>The tag's size in reference pixels.</summary>
     public static Vector2 Size(TagForm form) => form switch

@@ -54,7 +54,7 @@ public static class TopAreaBuilder
         for (var i = 0; i < data.lanes.kinds.Count; i++) manager.AllBands.Add(BuildLane(data, i, bands, tags));
         manager.newBandButton = PriceTags.Build("ExpandButton", root,
             new Vector3(data.scenery.stages.Count > 0 ? data.scenery.stages[0].nextUnlockButtonPosX : 0f, 0.5f, data.buttons.expandZ),
-            tags, walletSlot: 0, TagForm.Stacked, bandNext: true);
+            tags, walletSlot: 0, TagForm.Wide, bandNext: true);
 
         var machines = new SceneObject("Machines", parent: root).AddComponent<MachinesManager>();
         for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject, tags));
