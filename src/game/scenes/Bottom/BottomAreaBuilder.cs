@@ -2,7 +2,6 @@ using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;
 

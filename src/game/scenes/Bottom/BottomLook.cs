@@ -2,7 +2,6 @@ using _Project.Scripts.NewScripts;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Physics;
-using Foamline.Engine.Selection;
 using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;

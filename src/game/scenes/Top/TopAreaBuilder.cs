@@ -6,7 +6,6 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Paths;
-using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;

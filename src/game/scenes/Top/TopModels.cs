@@ -1,7 +1,6 @@
 using _Project.Scripts.NewScripts;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;
 
