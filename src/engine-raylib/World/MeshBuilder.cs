@@ -5,9 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Foamline.Engine.Raylib.World;
 
 /// <summary>
-/// Builds a flat-shaded mesh from convex faces given in the engine's left-handed space (z forward),
-/// each with its outward normal. Corners are mirrored into raylib's space and every triangle is
-/// turned to face its normal, so the faces may be listed in either order of their corners.
+/// Builds a mesh from convex flat faces, each with its outward normal, and from triangles with a
+/// normal per corner (rounded surfaces), given in the engine's left-handed space (z forward).
+/// Corners are mirrored into raylib's space and every triangle is turned to face its normals, so
+/// corners may be listed in either order.
 /// </summary>
 internal sealed unsafe class MeshBuilder
 {
@@ -29,6 +30,21 @@ internal sealed unsafe class MeshBuilder
             Add(b, n);
             Add(c, n);
         }
+    }
+
+    /// <summary>A triangle of a rounded surface, shaded smoothly between the normals of its corners.</summary>
+    public void AddSmoothTriangle((Vector3 Position, Vector3 Normal) a, (Vector3 Position, Vector3 Normal) b, (Vector3 Position, Vector3 Normal) c)
+    {
+        var pa = Mirror(a.Position);
+        var pb = Mirror(b.Position);
+        var pc = Mirror(c.Position);
+        var na = Mirror(Vector3.Normalize(a.Normal));
+        var nb = Mirror(Vector3.Normalize(b.Normal));
+        var nc = Mirror(Vector3.Normalize(c.Normal));
+        if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), na + nb + nc) < 0f) (pb, nb, pc, nc) = (pc, nc, pb, nb);
+        Add(pa, na);
+        Add(pb, nb);
+        Add(pc, nc);
     }
 
     /// <summary>The uploaded mesh with shared corners merged.</summary>

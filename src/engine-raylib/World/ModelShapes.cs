@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Foamline.Engine.Raylib.World;
 
-/// <summary>The unit shapes the model kit adds to the built-in ones: a box with bevelled edges and a wedge.</summary>
+/// <summary>
+/// The unit shapes the model kit adds to the built-in ones (a box with bevelled edges and a wedge),
+/// and the low-poly rounds every primitive is built from (a cylinder and a sphere).
+/// </summary>
 internal static class ModelShapes
 {
     /// <summary>How far the bevel cuts into a unit box along each of its axes.</summary>
@@ -77,6 +80,61 @@ internal static class ModelShapes
     }
 
     private static readonly float[] Signs = [1f, -1f];
+
+    /// <summary>
+    /// A cylinder of radius 0.5 standing on the origin, 1 unit tall, with <paramref name="sides"/>
+    /// smooth sides in one band and flat caps.
+    /// </summary>
+    public static Mesh Cylinder(int sides)
+    {
+        var builder = new MeshBuilder();
+        var top = new Vector3(0f, 1f, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a = Around(i, sides);
+            var b = Around(i + 1, sides);
+            var (ra, rb) = (a * 0.5f, b * 0.5f);
+            builder.AddSmoothTriangle((ra, a), (rb, b), (rb + top, b));
+            builder.AddSmoothTriangle((ra, a), (rb + top, b), (ra + top, a));
+            builder.AddFace(Vector3.UnitY, top, ra + top, rb + top);
+            builder.AddFace(-Vector3.UnitY, Vector3.Zero, ra, rb);
+        }
+        return builder.Build();
+    }
+
+    /// <summary>A sphere of radius 0.5 centred on the origin, smooth, in <paramref name="bands"/> bands of <paramref name="sides"/> sides.</summary>
+    public static Mesh Sphere(int bands, int sides)
+    {
+        var builder = new MeshBuilder();
+        for (var band = 0; band < bands; band++)
+        {
+            var (lower, upper) = (Latitude(band, bands), Latitude(band + 1, bands));
+            for (var i = 0; i < sides; i++)
+            {
+                var (a, b, c, d) = (OnSphere(lower, i, sides), OnSphere(lower, i + 1, sides), OnSphere(upper, i + 1, sides), OnSphere(upper, i, sides));
+                // The bands at the poles meet in a point: one triangle per side there.
+                if (band > 0) builder.AddSmoothTriangle((a * 0.5f, a), (b * 0.5f, b), (c * 0.5f, c));
+                if (band < bands - 1) builder.AddSmoothTriangle((a * 0.5f, a), (c * 0.5f, c), (d * 0.5f, d));
+            }
+        }
+        return builder.Build();
+    }
+
+    /// <summary>The unit direction at a step around the y axis.</summary>
+    private static Vector3 Around(int step, int steps)
+    {
+        var (sin, cos) = MathF.SinCos(step % steps * MathF.Tau / steps);
+        return new Vector3(cos, 0f, sin);
+    }
+
+    /// <summary>The angle from the equator of a band edge: −90° at the bottom pole to 90° at the top.</summary>
+    private static float Latitude(int edge, int bands) => -MathF.PI / 2f + edge * MathF.PI / bands;
+
+    private static Vector3 OnSphere(float latitude, int step, int steps)
+    {
+        var (sin, cos) = MathF.SinCos(latitude);
+        return Around(step, steps) * cos + Vector3.UnitY * sin;
+    }
 
     private static IEnumerable<Vector3> Axes() => [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
 

@@ -28,8 +28,9 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var cube = Keep(GenMeshCube(1f, 1f, 1f));
-        var sphere = Keep(MeshWelding.Weld(GenMeshSphere(0.5f, 16, 16)));
-        var cylinder = Keep(MeshWelding.Weld(GenMeshCylinder(0.5f, 1f, 16)));
+        // Low-poly rounds: they read the same at phone size and keep a site full of cars cheap to draw.
+        var sphere = Keep(ModelShapes.Sphere(bands: 6, sides: 10));
+        var cylinder = Keep(ModelShapes.Cylinder(sides: 12));
         var plane = Keep(GenMeshPlane(1f, 1f, 1, 1));
         _parts[PrimitiveKind.Cube] = [PartOf(cube, Matrix4x4.Identity, 0.5f)];
         _parts[PrimitiveKind.Sphere] = [PartOf(sphere, Matrix4x4.Identity, 0.5f)];
