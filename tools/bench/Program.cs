@@ -19,6 +19,7 @@ public static class Program
         ["json"] = JsonBenchmark.Run,
         ["game"] = GameBenchmark.Run,
         ["tester"] = TesterBenchmark.Run,
+        ["crosspromo"] = CrossPromoBenchmark.Run,
     };
 
     /// <summary>The lane level of <c>fixture DIR --levels high</c>.</summary>

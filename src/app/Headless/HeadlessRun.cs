@@ -71,6 +71,7 @@ internal static class HeadlessRun
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
         AppStart.RegisterTypes();
         PlatformSetup.Register(options);
+        HouseAdsSetup.Apply(options);
         return host;
     }
 

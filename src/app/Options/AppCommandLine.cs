@@ -36,6 +36,13 @@ public static class AppCommandLine
             Description = "Ads stand-in: interactive, auto or nofill (default interactive; auto for --smoke, --headless, --frames)",
             HelpName = "interactive|auto|nofill",
         };
+        var houseAds = new Option<string>("--house-ads")
+        {
+            Description = "House-ad server: embedded (the built-in one, default), off, or the http(s) URL of another server",
+            HelpName = "embedded|off|URL",
+            DefaultValueFactory = _ => AppOptions.HouseAdsEmbedded,
+            CustomParser = ParseHouseAds,
+        };
         var adsDemo = new Option<bool>("--ads-demo") { Description = "Show an interstitial, a rewarded ad and the banner once the game is up" };
         var probeUrl = new Option<string>("--probe-url")
         {
@@ -79,7 +86,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Foamline: the car-wash game in a desktop window")
         {
-            screen, seed, dataDir, dev, consent, ads, adsDemo, probeUrl, noAudio, frames, seconds, simulate, smoke, demo, headless, screenshot,
+            screen, seed, dataDir, dev, consent, ads, houseAds, adsDemo, probeUrl, noAudio, frames, seconds, simulate, smoke, demo, headless, screenshot,
             unbatchedScreenshot,
         };
 
@@ -102,6 +109,7 @@ public static class AppCommandLine
             DataDir = result.GetValue(dataDir),
             Dev = result.GetValue(dev),
             AdsDemo = result.GetValue(adsDemo),
+            HouseAds = result.GetValue(houseAds) ?? AppOptions.HouseAdsEmbedded,
             ProbeUrl = result.GetValue(probeUrl) ?? string.Empty,
             NoAudio = result.GetValue(noAudio),
             Frames = result.GetValue(frames),
@@ -135,6 +143,15 @@ public static class AppCommandLine
         }
         result.AddError($"--screen expects WxH with positive sizes, for example 540x960; got '{text}'");
         return null;
+    }
+
+    private static string ParseHouseAds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text is AppOptions.HouseAdsEmbedded or AppOptions.HouseAdsOff) return text;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)) return text;
+        result.AddError($"--house-ads expects embedded, off or an absolute http(s) URL; got '{text}'");
+        return AppOptions.HouseAdsEmbedded;
     }
 
     private static T? ParsePositive<T>(ArgumentResult result) where T : struct, INumber<T>

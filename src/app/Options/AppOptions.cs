@@ -25,6 +25,12 @@ public sealed record AppOptions
     /// <summary>Seed used by unattended runs when none is given, so they repeat exactly.</summary>
     public const int UnattendedSeed = 1;
 
+    /// <summary>The house-ad server of the executable, on a free loopback port, over the shipped catalogue.</summary>
+    public const string HouseAdsEmbedded = "embedded";
+
+    /// <summary>No house-ad server and no address: no house ad is ever asked for.</summary>
+    public const string HouseAdsOff = "off";
+
     public int ScreenWidth { get; init; } = DefaultScreenWidth;
     public int ScreenHeight { get; init; } = DefaultScreenHeight;
     public int? Seed { get; init; }
@@ -34,6 +40,8 @@ public sealed record AppOptions
     public ConsentMode? Consent { get; init; }
     /// <summary>The ads stand-in's mode for this run; null leaves it to the stand-ins' settings file (interactive by default).</summary>
     public AdsMode? Ads { get; init; }
+    /// <summary>The house-ad server the SDK asks: <see cref="HouseAdsEmbedded"/>, <see cref="HouseAdsOff"/> or an absolute http(s) URL.</summary>
+    public string HouseAds { get; init; } = HouseAdsEmbedded;
     /// <summary>Shows an interstitial, a rewarded ad and the banner through the ad units once the game scene is up.</summary>
     public bool AdsDemo { get; init; }
     public string ProbeUrl { get; init; } = string.Empty;

@@ -4,6 +4,7 @@ using Foamline.App.Startup;
 using Foamline.Engine.Application;
 using Foamline.Engine.Frame;
 using Foamline.Engine.Raylib.Window;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.App.Window;
 
@@ -20,7 +21,9 @@ internal static class WindowRun
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
         var start = AppStart.Create(options.Demo, options.AdsDemo);
         AppStart.RegisterTypes();
-        PlatformSetup.Register(options);
+        var standIns = PlatformSetup.Register(options);
+        UrlOpener.Install(new ToastUrlOpener(standIns.Settings.CrossPromo.ToastSeconds));
+        HouseAdsSetup.Apply(options);
         start.RunAfterCodeLoad();
 
         // 7. Window and device texture, audio, fonts.

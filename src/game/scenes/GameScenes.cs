@@ -12,6 +12,7 @@ public static class GameScenes
         new ServicesArea(),
         new HudArea(),
         new PanelsArea(),
+        new HouseAdsArea(),
         new PoolsArea(),
         new TopArea(),
         new BottomArea(),
@@ -31,6 +32,7 @@ public static class GameScenes
         new RemoteAndAnalyticsArea(),
         new ExchangeArea(),
         new DebugMenuArea(),
+        new TutorialArea(),
         new PromptsArea());
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]

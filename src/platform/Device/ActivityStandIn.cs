@@ -19,6 +19,9 @@ public sealed class ActivityStandIn(DeviceSettings settings) : JavaTarget
 
     public override string JavaName => PlayerActivityStandIn.JavaClassName;
 
+    /// <summary>What <c>getPackageManager</c> answers; none raises a Java exception.</summary>
+    public JavaTarget? PackageManager { get; set; }
+
     /// <summary>Every call the activity received, with the intents' actions.</summary>
     public CallRecorder Record { get; } = new();
 
@@ -29,6 +32,9 @@ public sealed class ActivityStandIn(DeviceSettings settings) : JavaTarget
             case "getWindowManager":
                 Record.Call(method);
                 return windowManager;
+            case "getPackageManager":
+                Record.Call(method);
+                return PackageManager ?? throw new JavaException("The activity has no package manager.");
             case "startActivity":
                 var action = (args.Length > 0 ? args[0] as IntentStandIn : null)?.Action
                     ?? throw new JavaException("startActivity needs an intent.");

@@ -12,11 +12,15 @@ public static class JavaBridge
     private static readonly ConcurrentDictionary<string, JavaTarget> Classes = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Func<object?[], JavaTarget>> Constructors = new(StringComparer.Ordinal);
     private static long releaseCount;
+    private static long takenCount;
 
     static JavaBridge() => EngineStatics.RegisterReset(Reset);
 
     /// <summary>Handles released (disposed) since the last reset.</summary>
     public static long ReleaseCount => Interlocked.Read(ref releaseCount);
+
+    /// <summary>Handles taken (created) since the last reset.</summary>
+    public static long TakenCount => Interlocked.Read(ref takenCount);
 
     /// <summary>Registers (or replaces) the statics of a class.</summary>
     public static void RegisterClass(string javaName, JavaTarget statics) => Classes[javaName] = statics;
@@ -38,6 +42,8 @@ public static class JavaBridge
 
     internal static void CountRelease() => Interlocked.Increment(ref releaseCount);
 
+    internal static void CountTaken() => Interlocked.Increment(ref takenCount);
+
     /// <summary>C# handles become Java values: objects and classes pass their target, everything else passes as it is.</summary>
     internal static object?[] ToJava(object?[] args)
     {
@@ -54,5 +60,6 @@ public static class JavaBridge
         Classes.Clear();
         Constructors.Clear();
         Interlocked.Exchange(ref releaseCount, 0);
+        Interlocked.Exchange(ref takenCount, 0);
     }
 }

@@ -5,7 +5,11 @@ public abstract class JavaHandle : IDisposable
 {
     private int released;
 
-    internal JavaHandle(JavaTarget target) => Target = target;
+    internal JavaHandle(JavaTarget target)
+    {
+        Target = target;
+        JavaBridge.CountTaken();
+    }
 
     internal JavaTarget Target { get; }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Foamline.Platform.Attribution;
+using Foamline.Platform.CrossPromo;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.Social;
 
@@ -30,6 +31,7 @@ public sealed class PlatformSettings
     public MediationSettings Mediation { get; set; } = new();
     public AttributionSettings Attribution { get; set; } = new();
     public SocialSettings Social { get; set; } = new();
+    public CrossPromoSettings CrossPromo { get; set; } = new();
 
     /// <summary>The shipped settings with the override file's fields on top; unreadable files count as absent.</summary>
     public static PlatformSettings Load(string shippedPath, string overridePath)

@@ -4,6 +4,7 @@ using Foamline.Platform.Analytics;
 using Foamline.Platform.Attribution;
 using Foamline.Platform.Consent;
 using Foamline.Platform.Crash;
+using Foamline.Platform.CrossPromo;
 using Foamline.Platform.Device;
 using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
@@ -43,6 +44,9 @@ public sealed class PlatformStandIns
         PlayerActivity = new PlayerActivityStandIn(settings.Device);
         Attribution = new AttributionPlatform(settings.Attribution, folder, time);
         Social = new SocialPlatform(settings.Social, folder, time);
+        Store = new StorePlatform(settings.CrossPromo);
+        PackageManager = new PackageManagerStandIn(settings.CrossPromo);
+        PlayerActivity.Activity.PackageManager = PackageManager;
     }
 
     public PlatformSettings Settings { get; }
@@ -58,6 +62,8 @@ public sealed class PlatformStandIns
     public PlayerActivityStandIn PlayerActivity { get; }
     public AttributionPlatform Attribution { get; }
     public SocialPlatform Social { get; }
+    public StorePlatform Store { get; }
+    public PackageManagerStandIn PackageManager { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -79,6 +85,7 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterConstructor(DisplayMetricsStandIn.JavaClassName, () => new DisplayMetricsStandIn());
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
         standIns.JavaLang.Register();
+        JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
         return standIns;
     }
 

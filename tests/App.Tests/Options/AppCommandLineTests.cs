@@ -79,6 +79,9 @@ public class AppCommandLineTests
     [InlineData("--consent", "maybe")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--seconds", "abc")]
+    [InlineData("--house-ads", "sometimes")]
+    [InlineData("--house-ads", "ftp://127.0.0.1/")]
+    [InlineData("--house-ads", "/relative")]
     public void Bad_options_print_an_error_and_exit_non_zero(params string[] args)
     {
         var error = new StringWriter();
@@ -89,6 +92,15 @@ public class AppCommandLineTests
         Assert.NotEmpty(error.ToString());
     }
 
+    [Theory]
+    [InlineData(new string[0], "embedded")]
+    [InlineData(new[] { "--house-ads", "off" }, "off")]
+    [InlineData(new[] { "--house-ads", "http://10.0.0.5:8080" }, "http://10.0.0.5:8080")]
+    public void The_house_ad_server_is_the_built_in_one_unless_the_command_line_says_otherwise(string[] args, string expected)
+    {
+        Assert.Equal(expected, Parse(args).Options!.HouseAds);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
@@ -97,7 +109,7 @@ public class AppCommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var name in new[] { "--screen", "--seed", "--data-dir", "--dev", "--consent", "--ads", "--ads-demo", "--probe-url", "--no-audio",
+        foreach (var name in new[] { "--screen", "--seed", "--data-dir", "--dev", "--consent", "--ads", "--house-ads", "--ads-demo", "--probe-url", "--no-audio",
                      "--frames", "--seconds", "--simulate", "--smoke", "--demo", "--headless", "--screenshot" })
             Assert.Contains(name, output.ToString());
     }

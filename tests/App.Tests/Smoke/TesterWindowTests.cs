@@ -15,6 +15,9 @@ public sealed class TesterWindowTests : IDisposable
         Assert.True(ExecutableRun.FindOnPath("xdotool") != null, "xdotool is missing: install it to drive the window (.ci/run does)");
         var screenshot = Path.Combine(dataDir, name + ".png");
         var dev = development ? "--dev" : string.Empty;
+        // A player past the tutorial, whose spotlight would darken the game.
+        Directory.CreateDirectory(Path.Combine(dataDir, name));
+        File.WriteAllText(Path.Combine(dataDir, name, "prefs.json"), "{\"TutorialCurrentPhase\": {\"type\": \"int\", \"value\": 9}}");
         var script = $$"""
             "$1" "$2" {{dev}} --smoke --frames 1500 --screenshot '{{screenshot}}' --data-dir '{{Path.Combine(dataDir, name)}}' &
             app=$!

@@ -11,12 +11,18 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>The consent banner's panel colour, drawn over the bottom of the screen while it asks.</summary>
     private static readonly (int R, int G, int B) BannerPanel = (245, 247, 250);
 
+    /// <summary>The white frame of the HUD's house-ad icon, drawn once its game is shown.</summary>
+    private static readonly (int R, int G, int B) IconFrame = (255, 255, 255);
+
     /// <summary>The first ad creative's colour, filling the mediation banner strip at the bottom centre.</summary>
     private static readonly (int R, int G, int B) AdBanner = (0x1E, 0x6F, 0xB8);
 
     [Fact]
     public void An_interactive_start_then_the_smoke_run_reach_the_game_and_draw_world_and_hud()
     {
+        // A player past the tutorial, whose spotlight would darken the HUD's colours.
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"TutorialCurrentPhase\": {\"type\": \"int\", \"value\": 9}}");
+
         // A plain start asks for consent and stores nothing until the player answers.
         var first = ExecutableRun.RunAppUnderXvfb(
             ["--consent", "interactive", "--frames", "120", "--screenshot", Path.Combine(dataDir, "start.png"), "--data-dir", dataDir],
@@ -45,6 +51,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours(0.25, 1.0) >= 3, "the world area is blank");
         Assert.True(picture.CountNear(30, 715, 510, 760, BannerPanel, tolerance: 12) < 2000, "the consent banner is still drawn");
         Assert.True(picture.CountNear(110, 900, 430, 960, AdBanner, tolerance: 12) > 2000, "the ad banner is not drawn at the bottom");
+
+        Assert.True(picture.CountNear(368, 93, 432, 157, IconFrame, tolerance: 16) > 200, "the house-ad icon is not drawn under the gems pill");
+        var houseAds = File.ReadAllLines(Path.Combine(dataDir, "houseads", "requests.jsonl"));
+        Assert.Contains(houseAds, line => line.Contains("\"method\":\"POST\",\"path\":\"/api/runtime/queue\"", StringComparison.Ordinal));
+        Assert.Contains(houseAds, line => line.Contains("\"path\":\"/t/imp\"", StringComparison.Ordinal));
 
         var platform = Path.Combine(dataDir, "platform");
         Assert.Contains("\"no_tablet\"", File.ReadAllText(Path.Combine(platform, "analytics.jsonl")));

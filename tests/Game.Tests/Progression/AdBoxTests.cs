@@ -17,6 +17,13 @@ public sealed class AdBoxTests
 
     private static DateTime Now => BinaryDateText.LocalNow;
 
+    /// <summary>What <paramref name="write"/> stores, for a player past tutorial phase 4, whose start unlocked the ad box.</summary>
+    private static PreferencesMemoryBacking Stored(Action<PreferencesStore> write) => RewardsGame.Stored(store =>
+    {
+        store.SetInt(AdBoxPanel.AdBoxPanelActiveKey, 1);
+        write(store);
+    });
+
     private static BoxReward Reward(string guid) => Box.ActiveRewards.Single(reward => reward.Guid == guid);
 
     /// <summary>Five boxes of the shipped seven, in this order.</summary>
@@ -220,7 +227,7 @@ public sealed class AdBoxTests
     [Fact]
     public void A_quit_and_relaunch_keeps_the_boxes_their_claims_and_the_counter()
     {
-        var backing = new PreferencesMemoryBacking();
+        var backing = Stored(_ => { });
         string[] offered;
         using (var first = Start(backing))
         {

@@ -151,7 +151,8 @@ public sealed class ResearchPanelTests
         Panel.ClosePanel();
         Assert.True(Panel.ResourceEffectsActive);
         Assert.Equal(1, Preferences.GetInt(ResourcePanel.ResourceEffectsActiveKey));
-        Assert.Equal(!skipped, ProgressionGame.Tutorial.Calls.Contains(nameof(PanelTutorial.StartVehicleTierListPanelTutorial)));
+        // The panel tutorial's tier-list step shows its spotlight.
+        Assert.Equal(!skipped, ProgressionGame.Tutorial.TutorialMaskActive);
 
         // Machine incomes before and after one level of "Profit Boost": every payment grows by 6 %.
         var payments = DailyQuests.Instance!.updates;

@@ -34,7 +34,8 @@ public sealed class SpeedPopupTests
     [InlineData(true, false)]
     public void A_chance_off_the_car_wash_or_in_a_panel_tutorial_is_lost_until_a_renovation_rearms_it(bool tutorial, bool bottom)
     {
-        using var run = new OfferRun();
+        // A player past the panel tutorial, so the renovation starts none.
+        using var run = new OfferRun(RewardsGame.Stored(store => store.SetInt("PanelTutorialKey", 1)));
         run.RunTo(200);
         if (bottom) OfferRun.Hud.SwitchToBottomScene();
         PanelTutorial.Instance!.TutorialActive = tutorial;

@@ -72,14 +72,14 @@ public sealed class VehicleCardTests
         car.DecreaseProgressTime();
         game.Host.StepFrames(2);
         Assert.Equal(2, car.CurrentLevel);
-        Assert.Equal(new[] { "ResetTutorialObjects(True)", "SetupAfterTutorialButtons" },
-            ProgressionGame.Tutorial.Calls.Where(c => c.StartsWith("Reset", StringComparison.Ordinal) || c.StartsWith("Setup", StringComparison.Ordinal)));
+        Assert.False(ProgressionGame.Tutorial.TutorialActive);
+        Assert.True(_Project.Scripts.NewScripts.UIs.ShopPanel.Instance!.shopButton!.SceneObject.ActiveSelf);
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 2)]
-    public void Opening_the_list_turns_the_total_profit_on_once_or_at_every_opening_while_the_panel_tutorial_is_skipped(bool skipped, int steps)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_the_list_turns_the_total_profit_on_once_or_at_every_opening_while_the_panel_tutorial_is_skipped(bool skipped)
     {
         using var game = ProgressionGame.Start();
         game.Settle();
@@ -90,7 +90,8 @@ public sealed class VehicleCardTests
         Assert.Equal(1, Preferences.GetInt(VehicleTierListPanel.VehicleTierListActiveKey));
         Tiers.CloseFramework();
         Tiers.OpenFramework();
-        Assert.Equal(steps, ProgressionGame.Tutorial.Calls.Count(c => c == nameof(PanelTutorial.SecondlyVehicleTierListPanelTutorial)));
+        // The tutorial's tier-list step hides the GARAGE button until the list closes: again at the second opening only while skipped.
+        Assert.Equal(!skipped, Tiers.vehiclePanelBaseButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

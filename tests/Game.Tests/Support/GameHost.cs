@@ -1,3 +1,4 @@
+using _Project.Scripts.NewScripts;
 using Foamline.Engine.Application;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Scenes;
@@ -19,9 +20,13 @@ internal static class GameHost
     /// <summary>The analytics events the last started host sent.</summary>
     public static FakeAnalyticsService Analytics { get; private set; } = new();
 
-    /// <summary>With a data folder, the game keeps its preferences and save files there; remote values join the fake configuration.</summary>
+    /// <summary>
+    /// With a data folder, the game keeps its preferences and save files there; remote values join
+    /// the fake configuration. The main tutorial starts in <paramref name="tutorialPhase"/> (9, done,
+    /// unless a test walks the tutorial; null keeps the phase the store holds).
+    /// </summary>
     public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null,
-        IReadOnlyDictionary<string, string>? remote = null, (int Width, int Height)? screen = null)
+        IReadOnlyDictionary<string, string>? remote = null, int? tutorialPhase = TutorialManager.DonePhase, (int Width, int Height)? screen = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -33,6 +38,7 @@ internal static class GameHost
             Application = new ApplicationValues { IsDevelopmentBuild = development },
         });
         if (dataFolder != null) Preferences.Install(PreferencesStore.OpenFile(dataFolder));
+        if (tutorialPhase is { } phase) Preferences.SetInt(TutorialManager.CurrentPhaseKey, phase);
         var consent = new FakeConsentService { Asked = ConsentType.All };
         var configuration = new FakeRemoteConfigService();
         configuration.RemoteConfig["remote_config_test"] = "0";

@@ -1,6 +1,7 @@
 using _Project.Scripts._Game.SaveSystem;
 using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
+using _Project.Scripts.NewScripts.UIs;
 using _Project.Scripts.NewScripts.Upgrades;
 using Foamline.Engine.SaveFile;
 using Foamline.Engine.Storage;
@@ -87,10 +88,14 @@ internal static class TopSaveFixture
         store.SetInt("BottomMoneyUnit1", (int)Currency.UnitType.K);
     }
 
-    /// <summary>The tutorial's phase 9 and the game record with the tutorial done, written as the save manager writes it.</summary>
+    /// <summary>
+    /// The tutorial's phase 9 with the ad box its phase 4 unlocked, and the game record with the
+    /// tutorial done, written as the save manager writes it.
+    /// </summary>
     private static void WriteTutorialDone(PreferencesStore store, int stageLevel)
     {
         store.SetInt(TutorialPhaseKey, 9);
+        store.SetInt(AdBoxPanel.AdBoxPanelActiveKey, 1);
         var record = new GameSaveState { TutorialDone = true, StageLevel = stageLevel };
         store.SetString("GameSave", Helper.Encrypt(Helper.Serialize(record)));
     }

@@ -34,6 +34,7 @@ namespace Quintar.Game;
 [JsonSerializable(typeof(RenovationData))]
 [JsonSerializable(typeof(ResearchData))]
 [JsonSerializable(typeof(ShopData))]
+[JsonSerializable(typeof(TutorialData))]
 [JsonSerializable(typeof(UpgradesData))]
 [JsonSerializable(typeof(VehiclesData))]
 internal sealed partial class GameDataJsonContext : JsonSerializerContext

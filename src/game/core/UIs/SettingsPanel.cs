@@ -19,6 +19,16 @@ public sealed class SettingsPanel : BaseUI
 
     public bool HapticOn { get; private set; } = true;
 
+    /// <summary>Raised with the new state after the panel was opened or closed.</summary>
+    public event System.Action<bool>? OpenChanged;
+
+    public override void OpenCloseUI()
+    {
+        var wasOpen = isOpen;
+        base.OpenCloseUI();
+        if (isOpen != wasOpen) OpenChanged?.Invoke(isOpen);
+    }
+
     public void EnableDisableSound()
     {
         SoundOn = !SoundOn;

@@ -1,4 +1,3 @@
-using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -27,7 +26,6 @@ public sealed class HudArea : IGameAreaBuilder
         groups.Build(controller);
         new HudHeader(context, hud).Build(controller);
         BuildDimBackground(context, hud);
-        new SceneObject("TutorialManager").AddComponent<TutorialManager>();
     }
 
     private static void Configure(NewCanvasController controller, HudData hud)

@@ -38,7 +38,7 @@ public sealed class PanelsArea : IGameAreaBuilder
         WidgetPlacement.Place(header, size, data.W / 2f, data.Header / 2f, data.W, data.Header);
         Widgets.Label(header.SceneObject, "Title", data.Title, 64, TextColor);
 
-        var rowHeight = (data.H - data.Header) / (data.Rows.Length + 1);
+        var rowHeight = data.RowHeight;
         for (var i = 0; i < data.Rows.Length; i++)
         {
             var y = data.Header + rowHeight * (i + 0.5f);
@@ -65,7 +65,7 @@ public sealed class PanelsArea : IGameAreaBuilder
         }
 
         var privacy = Widgets.Rect(inner.SceneObject, "Privacy");
-        WidgetPlacement.Place(privacy, size, data.W / 2f, data.H - rowHeight / 2f, data.W - 200f, rowHeight - 40f);
+        WidgetPlacement.Place(privacy, size, data.W / 2f, data.Header + rowHeight * (data.Rows.Length + 0.5f), data.W - 200f, rowHeight - 40f);
         Widgets.Image(privacy, ButtonColor);
         Widgets.Label(privacy.SceneObject, "Label", data.Privacy, 44, Color.White);
         Widgets.Button(privacy, () => NewCanvasController.Instance?.ManageConsentButton());

@@ -19,7 +19,7 @@ public static class GeneratedSprites
         return GameIcons.Has(spec.Shape) ? GameIcons.Get(spec.Shape, color) : Draw(spec.Shape, color, spec.Shape);
     }
 
-    /// <summary>A shape: "car", "wrench", "diamond", "ticket", "circle", "hand", "rays", "coin", "lock", "arrow" (pointing right), "arrow-down" or a filled square.</summary>
+    /// <summary>A shape: "car", "wrench", "diamond", "ticket", "circle", "hand", "rays", "coin", "lock", "arrow" (pointing right), "arrow-down", "rounded" (a square with rounded corners) or a filled square.</summary>
     public static Sprite Draw(string shape, Color color, string name)
     {
         var texture = new Texture2D(Size, Size, name: name);
@@ -47,6 +47,7 @@ public static class GeneratedSprites
         "arrow-down" => (v is > 0.45f and < 0.9f && u is > 0.38f and < 0.62f) || (v <= 0.45f && MathF.Abs(u - 0.5f) < 0.9f * (v - 0.05f)),
         "lock" => (v is > 0.1f and < 0.55f && u is > 0.2f and < 0.8f)
                   || (v >= 0.55f && Disc(u, v, 0.5f, 0.55f, 0.27f) && !Disc(u, v, 0.5f, 0.55f, 0.16f)),
+        "rounded" => Disc(u, v, Math.Clamp(u, 0.2f, 0.8f), Math.Clamp(v, 0.2f, 0.8f), 0.2f),
         _ => true,
     };
 

@@ -27,7 +27,7 @@ public sealed record DimData(string Color, float Alpha);
 
 public sealed record PopupData(float W, float H, float Close);
 
-public sealed record SettingsData(float W, float H, float Header, string Title, string[] Rows, string Privacy);
+public sealed record SettingsData(float W, float H, float Header, float RowHeight, string Title, string[] Rows, string Privacy);
 
 public sealed record ToastData(float X, float Y, float W, float H, string Text);
 
@@ -47,6 +47,21 @@ public sealed record CurveTextData(float Multiplier);
 
 public sealed record VisualsData(FloatingMoneyData FloatingMoney, FloaterData Floater, GlowSecondlyData GlowSecondly, FingerData Finger, CurveTextData CurveText);
 
+/// <summary>The HUD's app icon: its centre and size on the reference canvas, its white frame and its start-up priority.</summary>
+public sealed record HouseAdIconData(float X, float Y, float W, float H, float Frame, int Priority);
+
+/// <summary>
+/// The house-ad rows of the settings panel below its own rows: the row left for more games, the label,
+/// the icon row and the space left for the featured square, with the bottom margin; and the icon row's
+/// overlay: its slot in percent of the screen height, its icons, their gap (dp) and size (mm), and its panel.
+/// </summary>
+public sealed record HouseAdsRowData(
+    float MoreGames, string Label, float LabelHeight, float IconRow, float Featured, float Bottom,
+    float SlotTopPercent, float SlotBottomPercent, int Icons, float Gap, float IconSizeInMm, float ReferenceDpi, float SortingOrder);
+
+/// <summary>Where the player meets house ads: the HUD icon and the settings panel's row of games.</summary>
+public sealed record HouseAdsData(HouseAdIconData HudIcon, HouseAdsRowData SettingsRow);
+
 /// <summary>hud.json: the layout of the heads-up display, its panels and visual helpers.</summary>
 public sealed record HudData(
     SizeSpec Reference,
@@ -60,4 +75,5 @@ public sealed record HudData(
     GlowData Glow,
     IncomeParticleData IncomeParticle,
     PanelsData Panels,
-    VisualsData Visuals);
+    VisualsData Visuals,
+    HouseAdsData HouseAds);

@@ -1,0 +1,7 @@
+namespace Vellmark.CrossPromo;
+
+/// <summary>A unit whose ads cover the game while shown.</summary>
+public interface IFullscreenAdController
+{
+    bool IsCurrentlyDisplayingFullscreenAd { get; }
+}
