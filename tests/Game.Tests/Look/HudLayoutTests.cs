@@ -1,4 +1,3 @@
-using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.UIs;
 using Foamline.Engine.Hosting;
 using Foamline.Engine.Maths;
