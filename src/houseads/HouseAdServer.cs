@@ -44,8 +44,10 @@ public sealed class HouseAdServer : IAsyncDisposable
         app.MapPost(HouseAdRoutes.MoreGames, queues.MoreGames);
         app.MapGet(HouseAdRoutes.Creatives + "{**name}", FileRoutes.Serve(catalogue.Creatives, HouseAdRoutes.Creatives));
         app.MapGet(HouseAdRoutes.Templates + "{**name}", FileRoutes.Serve(catalogue.Templates, HouseAdRoutes.Templates));
+        app.MapGet(HouseAdRoutes.MoreGamesPage, FileRoutes.MoreGamesPage(catalogue));
         app.MapGet(HouseAdRoutes.Impression, TrackingRoutes.Impression);
         app.MapGet(HouseAdRoutes.Click, TrackingRoutes.Click);
+        app.MapGet(HouseAdRoutes.Whitelists + "{productId}", new WhitelistRoute(catalogue).Serve);
         app.MapGet("/", new StatusPage(catalogue, Record).Serve);
     }
 

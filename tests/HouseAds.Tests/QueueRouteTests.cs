@@ -49,7 +49,7 @@ public sealed class QueueRouteTests : ServerFixture
         using var response = await Post(HouseAdRoutes.MoreGames, Query("default", "moreGames"));
         var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
 
-        Assert.Equal(Server.BaseUrl + "/templates/more-games.html", (string?)answer["htmlUrl"]);
+        Assert.Equal(Server.BaseUrl + "/mg/index.html", (string?)answer["htmlUrl"]);
         Assert.Equal(6, answer["clickTargets"]!.AsObject().Count);
     }
 }

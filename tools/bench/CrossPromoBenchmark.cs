@@ -7,7 +7,8 @@ namespace Foamline.Bench;
 /// The game's full-save hour with house ads off and with the built-in house-ad server, three runs
 /// of each, interleaved. House ads may cost at most 5 % of the speed: the median ratio
 /// (embedded ÷ off) must reach <see cref="MinimumSpeedRatio"/>. Both steady-state allocations per
-/// frame are printed; the icons add none once shown.
+/// frame are printed; the icons add none once shown. A second line gives the speed of decoding the
+/// shipped house-ad videos (<see cref="VideoDecodingBenchmark"/>).
 /// </summary>
 public static class CrossPromoBenchmark
 {
@@ -30,7 +31,8 @@ public static class CrossPromoBenchmark
         var line = string.Create(CultureInfo.InvariantCulture,
             $"crosspromo: median {embeddedSpeed:F0}x with house ads against {offSpeed:F0}x without, ratio {ratio:F3}; "
             + $"{Median(embedded.Select(t => t.BytesPerFrame)):F0} B/frame with, {Median(off.Select(t => t.BytesPerFrame)):F0} B/frame without");
-        return ratio >= MinimumSpeedRatio ? line : throw new BenchmarkFailedException(string.Create(CultureInfo.InvariantCulture, $"{line}: below {MinimumSpeedRatio:F2}"));
+        if (ratio < MinimumSpeedRatio) throw new BenchmarkFailedException(string.Create(CultureInfo.InvariantCulture, $"{line}: below {MinimumSpeedRatio:F2}"));
+        return line + Environment.NewLine + VideoDecodingBenchmark.Run();
     }
 
     private static double Median(IEnumerable<double> values)

@@ -70,25 +70,37 @@ video() { # key width height seconds file
   (cd "$dir" && ffmpeg -loglevel error -y -framerate 8 -i f%02d.png -c:v mjpeg -q:v 5 -pix_fmt yuvj420p -f mp4 "$CREATIVES/$5")
 }
 
-page() { # key unit title file [second key]
+bundle() { echo "com.foamline.$1"; }
+
+datauri() { echo "data:image/png;base64,$(base64 -w0 "$CREATIVES/$1")"; }
+
+tile() { # key picture: one tile of a split page, its links on the server that serves the page
   local app; app="$(find_app "$1")"
-  local second=""
+  local b; b="$(bundle "$1")"
+  echo "<div class=\"tile\" data-platform-id=\"$b\" data-click-links=\"\$BASE\$/t/click?e=split&amp;bundle=$b\" data-impression-links=\"\$BASE\$/t/imp?e=split&amp;bundle=$b\"><img src=\"$(datauri "$2")\"><span class=\"name\">$(field "$app" 2)</span><button>INSTALL</button></div>"
+}
+
+page() { # key unit title file second-key cta (a second key makes a split page)
+  local app; app="$(find_app "$1")"
+  local reward="" tiles=""
+  [ "$2" = rewarded ] && reward='<meta name="reward-after" content="6">'
   if [ -n "${5:-}" ]; then
-    local other; other="$(find_app "$5")"
-    second="<div class=\"half\" style=\"background:$(field "$other" 4)\"><h1>$(field "$other" 2)</h1></div>"
+    tiles="$(tile "$1" "${1}_icon_small.png")
+$(tile "$5" "${5}_icon_big.png")"
   fi
   cat > "$CREATIVES/$4" <<HTML
 <!DOCTYPE html>
 <html>
 <head><meta charset="utf-8"><meta name="viewport" content="width=device-width, initial-scale=1">
-<title>$(field "$app" 2) $2</title>
-<style>body{margin:0;font-family:sans-serif;color:#fff;background:#000}.half{padding:16px;text-align:center}video{width:100%}</style>
+<title>$(field "$app" 2)</title>
+<meta name="cta" content="$6"><meta name="theme-color" content="$(field "$app" 4)"><meta name="close-after" content="3">$reward
+<style>body{margin:0;font-family:sans-serif;color:#fff;background:#000}.half{padding:16px;text-align:center}video{width:100%}.tile{display:inline-block;width:45%;text-align:center}</style>
 </head>
 <body>
 <div class="half" style="background:$(field "$app" 4)"><h1>$(field "$app" 2)</h1><p>$3</p></div>
-$second
+$tiles
 <video id="main_video" src="\$asset_path_0\$" autoplay muted playsinline></video>
-<script>document.getElementById('main_video').pause();</script>
+<script>var platform = "\$platform_name\$"; document.getElementById('main_video').pause();</script>
 </body>
 </html>
 HTML
@@ -102,12 +114,12 @@ for key in bubblebay towtrucks pizzapilot gnomerush candleworks; do icon "$key" 
 icon skyferry 128 skyferry_icon_small.png
 
 for key in bubblebay pizzapilot gnomerush skyferry; do video "$key" 180 320 4 "${key}_inter.mp4"; done
-for key in bubblebay pizzapilot gnomerush; do page "$key" interstitial "Play it free" "${key}_inter.html"; done
-page skyferry interstitial "Two games to try" skyferry_inter.html candleworks
+for key in bubblebay pizzapilot gnomerush; do page "$key" interstitial "Play it free" "${key}_inter.html" "" "PLAY FREE"; done
+page skyferry interstitial "Two games to try" skyferry_inter.html candleworks "GET IT"
 
 for key in bubblebay gnomerush candleworks; do
   video "$key" 180 320 6 "${key}_rewarded.mp4"
-  page "$key" rewarded "Watch to earn your reward" "${key}_rewarded.html"
+  page "$key" rewarded "Watch to earn your reward" "${key}_rewarded.html" "" "PLAY FREE"
 done
 
 for key in bubblebay pizzapilot gnomerush skyferry; do video "$key" 256 256 3 "${key}_square.mp4"; done
@@ -120,12 +132,15 @@ cat > "$TEMPLATES/banner-container.html" <<'HTML'
 </html>
 HTML
 
-{
-  echo '<!DOCTYPE html>'
-  echo '<html><head><meta charset="utf-8"><meta name="viewport" content="width=device-width, initial-scale=1"><title>More games</title>'
-  echo '<style>body{margin:0;font-family:sans-serif;color:#fff;background:#1C1F26}.game{margin:12px;padding:16px;border-radius:12px}</style></head><body><h1>More games</h1>'
-  for app in "${APPS[@]}"; do echo "<div class=\"game\" style=\"background:$(field "$app" 4)\"><h2>$(field "$app" 2)</h2></div>"; done
-  echo '</body></html>'
-} > "$TEMPLATES/more-games.html"
+# The more-games page: the server writes one tile per promoted game where "$TILES$" stands.
+cat > "$TEMPLATES/moregames.html" <<'HTML'
+<!DOCTYPE html>
+<html><head><meta charset="utf-8"><meta name="viewport" content="width=device-width, initial-scale=1"><title>More games</title>
+<meta name="installed" content="$whitelist_0$">
+<style>body{margin:0;font-family:sans-serif;color:#222;background:#F4F6F9}.tile{margin:12px;padding:12px;border-radius:12px;background:#fff}.tile img{width:72px;height:72px}</style></head>
+<body><h1>More games</h1>
+$TILES$
+</body></html>
+HTML
 
 du -cb "$CREATIVES"/* "$TEMPLATES"/* | tail -1

@@ -25,6 +25,13 @@ internal static class HeadlessRun
     public static int Run(AppOptions options, TextWriter output)
     {
         using var host = Create(options);
+        // Disposing the host puts the engine's folders, log and preferences back to the defaults,
+        // so a crash is handled while they are still this run's.
+        return CrashGuard.Guard(() => Play(host, options, output));
+    }
+
+    private static int Play(HeadlessHost host, AppOptions options, TextWriter output)
+    {
         using var smoke = new SmokeMonitor();
         host.Boot();
 

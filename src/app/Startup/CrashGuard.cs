@@ -37,6 +37,23 @@ internal static class CrashGuard
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         try
         {
+            return Guard(run);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        }
+    }
+
+    /// <summary>
+    /// Ends a failure of <paramref name="run"/> as <see cref="Run"/> does, without touching the
+    /// unhandled-exception handler: for the part of a run whose teardown takes its folders, log and
+    /// preferences away, so a crash is still written down and saved in the run's own folder.
+    /// </summary>
+    public static int Guard(Func<int> run)
+    {
+        try
+        {
             return run();
         }
         catch (StartupStoppedException e)
@@ -51,10 +68,6 @@ internal static class CrashGuard
             Report(e);
             TryQuit();
             return ExitCodes.Crashed;
-        }
-        finally
-        {
-            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         }
     }
 

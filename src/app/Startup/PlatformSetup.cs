@@ -4,6 +4,7 @@ using Foamline.Engine.Clock;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.Social;
 using Foamline.Platform.StandIns;
+using Foamline.Platform.WebView;
 
 namespace Foamline.App.Startup;
 
@@ -24,6 +25,7 @@ internal static class PlatformSetup
         var settings = PlatformStandIns.LoadSettings(folder);
         if (options.Consent is { } consent) settings.Consent.Mode = ToPlatform(consent);
         if (options.Ads is { } ads) settings.Mediation.Mode = ToPlatform(ads);
+        if (WebViewModeFor(options) is { } webView) settings.WebView.Mode = webView;
         if (options.EffectiveSeed is { } seed) settings.Mediation.Seed = seed;
         if (options.Unattended && !SetsSocialLogin(folder)) settings.Social.Login = SocialLoginMode.Accept;
         var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, folder);
@@ -41,6 +43,18 @@ internal static class PlatformSetup
         AdsMode.Auto => MediationMode.Auto,
         AdsMode.Nofill => MediationMode.Nofill,
         _ => MediationMode.Interactive,
+    };
+
+    /// <summary>
+    /// The web view follows "--ads interactive|auto"; "nofill" concerns only the mediation and leaves the
+    /// run's default, except that nobody closes pages in an unattended run.
+    /// </summary>
+    private static WebViewMode? WebViewModeFor(AppOptions options) => options.Ads switch
+    {
+        AdsMode.Interactive => WebViewMode.Interactive,
+        AdsMode.Auto => WebViewMode.Auto,
+        _ when options.Unattended => WebViewMode.Auto,
+        _ => null,
     };
 
     private static ConsentPlatformMode ToPlatform(ConsentMode mode) => mode switch

@@ -20,17 +20,23 @@ public static class ImageDecoding
     /// <summary>Decodes into the texture, resizing it to the image. Bad data returns false and leaves the texture unchanged.</summary>
     public static bool LoadImage(Texture2D texture, byte[]? data)
     {
-        if (data == null || texture.IsDestroyed || !(IsPng(data) || IsJpeg(data))) return false;
-        ImageResult image;
+        if (data == null || texture.IsDestroyed || !TryDecode(data, out var image)) return false;
+        texture.Replace(image.Width, image.Height, BottomRowFirst(image));
+        return true;
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes into RGBA rows, top row first; bad data logs a warning and returns false.</summary>
+    internal static bool TryDecode(byte[] data, out ImageResult image)
+    {
+        image = null!;
+        if (!(IsPng(data) || IsJpeg(data))) return false;
         try { image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e)
         {
             EngineLog.Warning($"image could not be decoded: {e.Message}");
             return false;
         }
-        if (image.Width <= 0 || image.Height <= 0 || image.Data.Length < image.Width * image.Height * 4) return false;
-        texture.Replace(image.Width, image.Height, BottomRowFirst(image));
-        return true;
+        return image.Width > 0 && image.Height > 0 && image.Data.Length >= image.Width * image.Height * 4;
     }
 
     /// <summary>Reads a "file://" URL (or a plain path) and decodes it the same way.</summary>
@@ -50,17 +56,8 @@ public static class ImageDecoding
 
     private static Color32[] BottomRowFirst(ImageResult image)
     {
-        var width = image.Width;
-        var height = image.Height;
-        var pixels = new Color32[width * height];
-        var data = image.Data;
-        for (var y = 0; y < height; y++)
-        {
-            var source = (height - 1 - y) * width * 4;
-            var target = y * width;
-            for (var x = 0; x < width; x++, source += 4)
-                pixels[target + x] = new Color32(data[source], data[source + 1], data[source + 2], data[source + 3]);
-        }
+        var pixels = new Color32[image.Width * image.Height];
+        PixelScaling.CopyFlipped(image.Data, image.Width, image.Height, pixels);
         return pixels;
     }
 }

@@ -51,6 +51,9 @@ public class Texture2D : EngineObject
     /// <summary>The CPU buffer, bottom row first. Changes reach the GPU after <see cref="Apply"/>.</summary>
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
+    /// <summary>The CPU buffer for in-place writes (bottom row first); call <see cref="Apply"/> afterwards.</summary>
+    internal Span<Color32> WritablePixels => _pixels;
+
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
 
     public Color[] GetPixels() => Array.ConvertAll(_pixels, p => (Color)p);

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace Foamline.HouseAds.Catalogue;
 
 /// <summary>
@@ -17,6 +20,8 @@ public sealed class HouseAdCatalogue
         MoreGamesText = File.ReadAllText(Path.Combine(Folder, "moregames.json"));
         Creatives = new ServedFolder(Path.Combine(Folder, "creatives"));
         Templates = new ServedFolder(Path.Combine(Folder, "templates"));
+        MoreGamesPageText = MoreGamesPage.Render(Folder, MoreGamesText);
+        BundleIds = ReadBundleIds(QueueText);
     }
 
     public string Folder { get; }
@@ -28,9 +33,36 @@ public sealed class HouseAdCatalogue
 
     public string MoreGamesText { get; }
 
+    /// <summary>The more-games page with its tiles.</summary>
+    public string MoreGamesPageText { get; }
+
     public ServedFolder Creatives { get; }
 
     public ServedFolder Templates { get; }
 
+    /// <summary>The promoted apps' product ids, each once, in the order the queue answer first names them.</summary>
+    public IReadOnlyList<string> BundleIds { get; }
+
     public static string WithBase(string text, string baseUrl) => text.Replace(BasePlaceholder, baseUrl, StringComparison.Ordinal);
+
+    /// <summary>An answer that is not JSON or not of the catalogue's shape (a test's override) names no apps.</summary>
+    private static IReadOnlyList<string> ReadBundleIds(string queueText)
+    {
+        JsonNode? answer;
+        try
+        {
+            answer = JsonNode.Parse(queueText);
+        }
+        catch (JsonException)
+        {
+            return Array.Empty<string>();
+        }
+
+        return ((answer as JsonObject)?["queues"] as JsonArray ?? new JsonArray())
+            .SelectMany(queue => (queue as JsonObject)?["queue"] as JsonArray ?? new JsonArray())
+            .Select(item => (item as JsonObject)?["productId"] is JsonValue id && id.TryGetValue<string>(out var text) ? text : null)
+            .OfType<string>()
+            .Distinct()
+            .ToArray();
+    }
 }

@@ -1,9 +1,13 @@
+using System.Text;
 using Foamline.HouseAds.Catalogue;
 using Microsoft.AspNetCore.Http;
 
 namespace Foamline.HouseAds.Routes;
 
-/// <summary>Creatives under "/c/" and templates under "/templates/", by plain file name.</summary>
+/// <summary>
+/// Creatives under "/c/" and templates under "/templates/", by plain file name. Pages have "$BASE$"
+/// replaced by the server's own address, as in the JSON answers; the more-games page is served under "/mg/".
+/// </summary>
 internal static class FileRoutes
 {
     public static RequestDelegate Serve(ServedFolder folder, string prefix) => async context =>
@@ -14,6 +18,7 @@ internal static class FileRoutes
         {
             case ServedFolder.Lookup.Found:
                 var bytes = await File.ReadAllBytesAsync(path, context.RequestAborted);
+                if (contentType == "text/html") bytes = Encoding.UTF8.GetBytes(HouseAdCatalogue.WithBase(Encoding.UTF8.GetString(bytes), QueueRoutes.BaseOf(context.Request)));
                 context.Response.StatusCode = StatusCodes.Status200OK;
                 context.Response.ContentType = contentType;
                 context.Response.ContentLength = bytes.Length;
@@ -28,5 +33,15 @@ internal static class FileRoutes
                 state.Note = "missing";
                 break;
         }
+    };
+
+    /// <summary>The more-games page, with its tiles.</summary>
+    public static RequestDelegate MoreGamesPage(HouseAdCatalogue catalogue) => context =>
+    {
+        var bytes = Encoding.UTF8.GetBytes(HouseAdCatalogue.WithBase(catalogue.MoreGamesPageText, QueueRoutes.BaseOf(context.Request)));
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "text/html";
+        context.Response.ContentLength = bytes.Length;
+        return context.Response.Body.WriteAsync(bytes, context.RequestAborted).AsTask();
     };
 }

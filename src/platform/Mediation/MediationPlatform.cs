@@ -21,6 +21,7 @@ public sealed class MediationPlatform
     private bool startRequested;
     private FullscreenAd? fullscreenAd;
     private FullscreenAdView? fullscreenView;
+    private MediationTestSuiteView? testSuite;
 
     public MediationPlatform(MediationSettings settings, TimeProvider time)
     {
@@ -50,6 +51,12 @@ public sealed class MediationPlatform
 
     public string? UserId { get; private set; }
 
+    /// <summary>The app key of the plugin's start; none before it.</summary>
+    public string? AppKey { get; private set; }
+
+    /// <summary>The test suite's view is on screen.</summary>
+    public bool IsTestSuiteShown => testSuite?.View.IsShown == true;
+
     public IReadOnlyDictionary<string, string> MetaData => metaData;
 
     /// <summary>The fullscreen ad on screen, if any.</summary>
@@ -78,8 +85,14 @@ public sealed class MediationPlatform
     internal void ValidateIntegration()
     {
         Record.Call(nameof(ValidateIntegration));
+        EngineLog.Log("Desktop stand-in: " + IntegrationSummary());
+    }
+
+    /// <summary>What the integration check reports: whether the app key was given, the networks and their adapters.</summary>
+    internal string IntegrationSummary()
+    {
         var networks = string.Join(", ", Settings.Networks.Select(n => n.Name));
-        EngineLog.Log($"Desktop stand-in: mediation integration: app key {(startRequested ? "set" : "not set")}, networks: {networks}, adapters: ok");
+        return $"mediation integration: app key {(startRequested ? "set" : "not set")}, networks: {networks}, adapters: ok";
     }
 
     internal void SetManualRewardedLoad(bool manual)
@@ -122,6 +135,7 @@ public sealed class MediationPlatform
         }
 
         startRequested = true;
+        AppKey = appKey;
         if (appKey == InvalidAppKey) EngineLog.Warning("Desktop stand-in: the mediation plugin starts with the app key \"invalid\"");
         var delayMs = Settings.Mode == MediationMode.Scripted
             ? Script.Init switch
@@ -137,8 +151,16 @@ public sealed class MediationPlatform
     internal void LaunchTestSuite()
     {
         Record.Call(nameof(LaunchTestSuite));
-        if (!IsStarted) EngineLog.Warning("Desktop stand-in: the mediation test suite cannot open before the plugin has started");
-        else EngineLog.Log("Desktop stand-in: mediation test suite launched");
+        if (!IsStarted)
+        {
+            EngineLog.Warning("Desktop stand-in: the mediation test suite cannot open before the plugin has started");
+            return;
+        }
+
+        EngineLog.Log("Desktop stand-in: mediation test suite launched");
+        if (IsTestSuiteShown) return;
+        testSuite = MediationTestSuiteView.Show(this);
+        RecordView(testSuite.View, true);
     }
 
     internal FullscreenFormat Interstitial(string call, params object?[] args)

@@ -5,6 +5,7 @@ using Foamline.Platform.Attribution;
 using Foamline.Platform.CrossPromo;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.Social;
+using Foamline.Platform.WebView;
 
 namespace Foamline.Platform.StandIns;
 
@@ -32,6 +33,7 @@ public sealed class PlatformSettings
     public AttributionSettings Attribution { get; set; } = new();
     public SocialSettings Social { get; set; } = new();
     public CrossPromoSettings CrossPromo { get; set; } = new();
+    public WebViewSettings WebView { get; set; } = new();
 
     /// <summary>The shipped settings with the override file's fields on top; unreadable files count as absent.</summary>
     public static PlatformSettings Load(string shippedPath, string overridePath)

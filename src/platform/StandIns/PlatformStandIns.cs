@@ -10,6 +10,7 @@ using Foamline.Platform.Java;
 using Foamline.Platform.Mediation;
 using Foamline.Platform.RemoteConfig;
 using Foamline.Platform.Social;
+using Foamline.Platform.WebView;
 
 namespace Foamline.Platform.StandIns;
 
@@ -47,6 +48,7 @@ public sealed class PlatformStandIns
         Store = new StorePlatform(settings.CrossPromo);
         PackageManager = new PackageManagerStandIn(settings.CrossPromo);
         PlayerActivity.Activity.PackageManager = PackageManager;
+        WebView = new WebViewPlatform(settings.WebView);
     }
 
     public PlatformSettings Settings { get; }
@@ -64,6 +66,7 @@ public sealed class PlatformStandIns
     public SocialPlatform Social { get; }
     public StorePlatform Store { get; }
     public PackageManagerStandIn PackageManager { get; }
+    public WebViewPlatform WebView { get; }
 
     /// <summary>The settings of a run: the shipped file with the data folder's "platform/settings.json" on top.</summary>
     public static PlatformSettings LoadSettings(string dataFolder) => PlatformSettings.Load(
@@ -86,6 +89,7 @@ public sealed class PlatformStandIns
         JavaBridge.RegisterConstructor(IntentStandIn.JavaClassName, IntentStandIn.Construct);
         standIns.JavaLang.Register();
         JavaBridge.RegisterClass(StorePlatform.JavaClassName, standIns.Store);
+        foreach (var webView in standIns.WebView.Classes) JavaBridge.RegisterClass(webView.JavaName, webView);
         return standIns;
     }
 

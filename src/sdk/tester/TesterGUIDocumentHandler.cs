@@ -165,7 +165,8 @@ public sealed class TesterGUIDocumentHandler : Behaviour
     {
         if (!isShowing) return;
         TurnOffCanvasInput();
-        if (!RawInput.GetKeyDown(KeyCode.Escape)) return;
+        // An Escape that a view over the tester took (an ad, a platform page) is that view's alone.
+        if (!RawInput.GetKeyDown(KeyCode.Escape) || InputRouter.BackTaken) return;
         if (Core.GetService<ITesterGUIService>() is { } service) service.Hide();
         else HideUIDocument();
     }

@@ -48,7 +48,12 @@ public sealed class TesterKeyTests : IDisposable
         ResourceLoader.SetFolder(Path.Combine(AppContext.BaseDirectory, ResourceLoader.FolderName));
         PlatformStandIns.Register(new PlatformSettings { Consent = { Mode = ConsentPlatformMode.Accept } }, host.RealTime, folder);
         host.Boot();
-        host.StepFrames(3);
+        // The stand-ins answer from worker threads: each frame waits for them, so a busy machine cannot run out of frames first.
+        host.RunUntil(() =>
+        {
+            AnswerScheduler.WaitForDeliveries(TimeSpan.FromSeconds(5));
+            return Core.GetService<TesterGUIService>() != null;
+        }, 60);
         return Core.GetService<TesterGUIService>() ?? throw new InvalidOperationException("the shipped start has no tester service");
     }
 
@@ -63,7 +68,12 @@ public sealed class TesterKeyTests : IDisposable
 
         Assert.True(tester.IsVisible);
         Assert.Equal(
-            new[] { "Application Metadata", "Basic App Info", "Cleanup", "Console", "Console Log Files", "Core Module Versions", "Custom Params", "FPS Counter", "Time" },
+            new[]
+            {
+                "Advertisements OWKIT", "Advertisements Tester", "Application Metadata", "Basic App Info", "Cleanup", "Console", "Console Log Files",
+                "Core Module Info", "Core Module Versions", "Cross-Promotion", "Custom Params", "Facebook", "Firebase", "FPS Counter", "LevelPlay",
+                "Time", "User Journey",
+            },
             tester.ToolFoldouts.Select(p => p.Name));
     }
 

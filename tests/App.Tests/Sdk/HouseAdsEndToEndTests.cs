@@ -99,7 +99,8 @@ public sealed class HouseAdsEndToEndTests : IDisposable
         var rowApps = row.Ads.Select(ad => ad!.DisplayedAdInfo.promotedAppId).ToList();
         Assert.Equal(3, rowApps.Distinct().Count());
         Assert.DoesNotContain(secondApp, rowApps);
-        StepUntil(() => Requests("/t/imp").Count == 5, 300);
+        // The open panel also plays the featured square, whose videos count impressions of their own.
+        StepUntil(() => Requests("/t/imp").Count(r => ((string?)r["query"]!["cr"])!.EndsWith("-icon", StringComparison.Ordinal)) == 5, 300);
 
         Assert.DoesNotContain(host.Log.Entries, e => e.IsErrorOrWorse);
         Assert.True(JavaBridge.TakenCount > handles.Taken, "no Java handle was taken for the house ads");

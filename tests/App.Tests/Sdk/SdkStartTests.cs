@@ -8,6 +8,7 @@ using Tenwick.Orbwise;
 using Vellmark;
 using Vellmark.Advertisements;
 using Vellmark.Advertisements.Banners;
+using Vellmark.Advertisements.CrossPromoProvider;
 using Vellmark.Advertisements.LevelPlay;
 using Vellmark.Advertisements.Rewarded;
 using Vellmark.Advertisements.Selectors;
@@ -15,6 +16,7 @@ using Vellmark.Advertisements.UserJourney;
 using Vellmark.Advertisements.UserJourney.LevelPlay.Android;
 using Vellmark.Attribution;
 using Vellmark.Attribution.AppsFlyer;
+using Vellmark.CrossPromo.AdvertisementsProvider;
 using Vellmark.Data.Config;
 using Vellmark.Facebook;
 using Vellmark.FilteredLoggerConfigurator;
@@ -121,15 +123,16 @@ public sealed class SdkStartTests : IDisposable
     }
 
     [Fact]
-    public void The_units_take_their_ads_from_the_mediation_stand_in_once_consent_is_given()
+    public void The_units_take_their_ads_from_the_mediation_stand_in_once_consent_is_given_beside_the_house_ads()
     {
         host.Boot();
         var ads = Core.GetService<IAdvertisementsService>()!;
 
         Assert.IsType<AndroidLevelPlayUserJourneyService>(Core.GetService<IUserJourneyService>());
-        Assert.IsType<LevelPlayInterstitialProvider>(Assert.Single(ads.GetInterstitialController()!.Providers));
-        Assert.IsType<LevelPlayRewardedProvider>(Assert.Single(ads.GetRewardedController()!.Providers));
-        Assert.IsType<LevelPlayBannerProvider>(Assert.Single(ads.GetBannerController()!.Providers));
+        Assert.Equal(new[] { typeof(CrossPromoInterstitialProvider), typeof(LevelPlayInterstitialProvider) }, ads.GetInterstitialController()!.Providers.Select(p => p.GetType()).OrderBy(t => t.Name));
+        Assert.Equal(new[] { typeof(CrossPromoRewardedProvider), typeof(LevelPlayRewardedProvider) }, ads.GetRewardedController()!.Providers.Select(p => p.GetType()).OrderBy(t => t.Name));
+        Assert.Equal(new[] { typeof(CrossPromoBannerProvider), typeof(LevelPlayBannerProvider) }, ads.GetBannerController()!.Providers.Select(p => p.GetType()).OrderBy(t => t.Name));
+        Assert.IsType<CrossPromoMoreGamesProvider>(Assert.Single(ads.GetCrossPromoMoreGamesController()!.Providers));
         Assert.IsType<OwkitSelector<IRewardedAdResult>>(((AdvertisementsService)ads).GetSelector<IRewardedAdResult>());
         // The stand-ins answer from worker threads: each frame waits for them, so a busy machine cannot run out of frames first.
         Assert.True(host.RunUntil(() =>

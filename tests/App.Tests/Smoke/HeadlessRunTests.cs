@@ -1,3 +1,5 @@
+using Foamline.App.Startup;
+
 namespace Foamline.App.Tests.Smoke;
 
 public class HeadlessRunTests
@@ -31,6 +33,34 @@ public class HeadlessRunTests
         }
         finally
         {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void A_crash_in_a_run_over_a_data_folder_is_written_down_and_saved_there_alone()
+    {
+        var root = Directory.CreateTempSubdirectory("foamline-crash-").FullName;
+        var defaultData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            var data = Path.Combine(root, "data");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root, "xdg-data"));
+            CrashGuard.RequestCrash(new InvalidOperationException("the wash line broke"));
+
+            var code = Program.Main(["--headless", "--frames", "10", "--data-dir", data]);
+
+            Assert.Equal(ExitCodes.Crashed, code);
+            Assert.Contains("the wash line broke", File.ReadAllText(Path.Combine(data, CrashGuard.CrashFileName)));
+            Assert.Contains("the wash line broke", File.ReadAllText(Path.Combine(data, "player.log")));
+            Assert.Single(Directory.GetFiles(Path.Combine(data, "platform", "crash"), "report-*.json"));
+            Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the quit sequence after the crash saved the preferences");
+            Assert.Equal(new[] { "data" }, Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", defaultData);
+            CrashGuard.Reporter = null;
             Directory.Delete(root, true);
         }
     }

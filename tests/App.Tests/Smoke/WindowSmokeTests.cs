@@ -14,6 +14,9 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>The white frame of the HUD's house-ad icon, drawn once its game is shown.</summary>
     private static readonly (int R, int G, int B) IconFrame = (255, 255, 255);
 
+    /// <summary>The empty banner holder under the bottom strip, seen when no banner is drawn there.</summary>
+    private static readonly (int R, int G, int B) BannerHolder = (0x1C, 0x1F, 0x26);
+
     /// <summary>The first ad creative's colour, filling the mediation banner strip at the bottom centre.</summary>
     private static readonly (int R, int G, int B) AdBanner = (0x1E, 0x6F, 0xB8);
 
@@ -62,5 +65,20 @@ public sealed class WindowSmokeTests : IDisposable
         var attribution = File.ReadAllText(Path.Combine(platform, "attribution.jsonl"));
         Assert.Contains("\"kind\":\"start\"", attribution);
         Assert.Contains("\"kind\":\"additionalData\"", attribution);
+    }
+
+    [Fact]
+    public void A_smoke_run_whose_mediation_never_fills_draws_a_house_banner_in_the_bottom_strip()
+    {
+        var screenshot = Path.Combine(dataDir, "nofill.png");
+        var smoke = ExecutableRun.RunAppUnderXvfb(
+            ["--smoke", "--ads", "nofill", "--frames", "1200", "--screenshot", screenshot, "--data-dir", dataDir],
+            TimeSpan.FromMinutes(3));
+
+        Assert.True(smoke.ExitCode == 0, $"exit code {smoke.ExitCode}\n{smoke.Output}\n{smoke.Error}");
+        Assert.Contains("smoke: 1200 frames, 0 errors, scene 1", smoke.Output);
+        var houseAds = File.ReadAllLines(Path.Combine(dataDir, "houseads", "requests.jsonl"));
+        Assert.Contains(houseAds, line => line.Contains("\"path\":\"/t/imp\"", StringComparison.Ordinal) && line.Contains("-banner\"", StringComparison.Ordinal));
+        Assert.True(Picture.Load(screenshot).CountNear(110, 900, 430, 960, BannerHolder, tolerance: 6) < 2000, "the bottom strip shows the empty banner holder");
     }
 }

@@ -19,6 +19,7 @@ using Quintar.Game.Scenes;
 using Vellmark.Firebase;
 using Vellmark.Privacy;
 using Vellmark.TesterGUI;
+using Vellmark.TesterGUI.Example;
 using Vellmark.TesterGUI.Foldouts;
 
 namespace Game.Tests.Scenes;
@@ -113,6 +114,25 @@ public sealed class BootToGameTests
     }
 
     [Fact]
+    public void The_debug_panel_s_fourth_row_opens_the_tester_s_fps_graph_and_puts_the_small_fps_read_out_up_and_away()
+    {
+        using var run = new GameRun(development: true, answer: true);
+        var graph = FindInactive("TesterFps");
+        var text = FindInactive("FpsText");
+
+        Assert.True(graph.GetComponent<OpenTesterGuiButton>()!.openFpsCounter);
+        Assert.Equal(("FPS GRAPH", "FPS TEXT"), (Label(graph), Label(text)));
+        Assert.Equal(FindInactive("TesterGui").Transform.Parent, text.Transform.Parent);
+
+        text.GetComponent<Button>()!.OnClick.Invoke();
+        var counter = Assert.Single(SceneObject.FindComponents<FPSCounter>());
+        Assert.Equal((0.3f, 0.16f), (counter.x, counter.y));
+        text.GetComponent<Button>()!.OnClick.Invoke();
+        run.Host.Step();
+        Assert.Empty(SceneObject.FindComponents<FPSCounter>());
+    }
+
+    [Fact]
     public void Real_taps_on_the_settings_title_open_the_debug_menu_whose_buttons_give_tickets()
     {
         using var run = new GameRun(development: true, answer: true);
@@ -158,6 +178,8 @@ public sealed class BootToGameTests
         page.Content.Q<UiSlider>()!.Value = 0.4f;
         Assert.Equal(0.4f, AudioSystem.MasterVolume);
     }
+
+    private static string Label(SceneObject button) => button.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
 
     private static SceneObject FindInactive(string name) =>
         SceneObject.FindComponents<RectTransform>(includeInactive: true).Select(r => r.SceneObject).First(o => o.Name == name);

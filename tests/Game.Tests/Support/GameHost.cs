@@ -22,11 +22,13 @@ internal static class GameHost
 
     /// <summary>
     /// With a data folder, the game keeps its preferences and save files there; remote values join
-    /// the fake configuration. The main tutorial starts in <paramref name="tutorialPhase"/> (9, done,
-    /// unless a test walks the tutorial; null keeps the phase the store holds).
+    /// the fake configuration; <paramref name="services"/> adds to the registry once the host exists.
+    /// The main tutorial starts in <paramref name="tutorialPhase"/> (9, done, unless a test walks the
+    /// tutorial; null keeps the phase the store holds).
     /// </summary>
     public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null,
-        IReadOnlyDictionary<string, string>? remote = null, int? tutorialPhase = TutorialManager.DonePhase, (int Width, int Height)? screen = null)
+        IReadOnlyDictionary<string, string>? remote = null, Action<TestServices>? services = null, int? tutorialPhase = TutorialManager.DonePhase,
+        (int Width, int Height)? screen = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -44,7 +46,9 @@ internal static class GameHost
         configuration.RemoteConfig["remote_config_test"] = "0";
         foreach (var (key, value) in remote ?? new Dictionary<string, string>()) configuration.RemoteConfig[key] = value;
         Analytics = new FakeAnalyticsService();
-        if (!new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(configuration).Add<IFirebaseService>(Analytics).Start())
+        var registry = new TestServices().Add<IConsentService>(consent).Add<IFirebaseRemoteConfigService>(configuration).Add<IFirebaseService>(Analytics);
+        services?.Invoke(registry);
+        if (!registry.Start())
             throw new InvalidOperationException("the test registry did not start");
         host.Boot();
         consent.Change(ConsentType.Legal);

@@ -20,11 +20,26 @@ internal sealed class TestServices
     };
 
     private readonly List<Action> registrations = new();
+    private string configMembers = string.Empty;
 
     public TestServices Add<T>(T instance) where T : class, ICoreService
     {
         registrations.Add(() => Core.RegisterForTests<T>(instance));
         contracts.Add(typeof(T));
+        return this;
+    }
+
+    /// <summary>Classes the registry must know besides the services: those it creates by name or finds by their base.</summary>
+    public TestServices Know(params Type[] types)
+    {
+        contracts.AddRange(types);
+        return this;
+    }
+
+    /// <summary>Configuration nodes beside the manual start, as JSON members.</summary>
+    public TestServices Configure(string members)
+    {
+        configMembers = members;
         return this;
     }
 
@@ -42,7 +57,8 @@ internal sealed class TestServices
         // shipped configuration and the real services; start from a clean registry every time.
         Core.ResetForTests();
         ReflectionUtility.ResetForTests(contracts);
-        ResourceLoader.Register("Core/config", () => new TextAsset("config", ManualStartConfig));
+        var config = configMembers.Length == 0 ? ManualStartConfig : ManualStartConfig[..^1] + "," + configMembers + "}";
+        ResourceLoader.Register("Core/config", () => new TextAsset("config", config));
         foreach (var register in registrations) register();
     }
 

@@ -176,6 +176,7 @@ public sealed class MediationPlatformTests : IDisposable
         LevelPlayPlugin.SetMetaData("do_not_sell", "false");
         LevelPlayPlugin.SetConsent(true);
         LevelPlayPlugin.LaunchTestSuite();
+        Assert.False(Platform.IsTestSuiteShown);
         LevelPlayPlugin.Start("invalid");
         LevelPlayPlugin.Start("fl7c21a9d0");
         standIn.Host.RunFor(1.3);
@@ -192,6 +193,8 @@ public sealed class MediationPlatformTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("\"invalid\""));
         Assert.Contains(warnings, w => w.Contains("started already"));
         Assert.Contains(standIn.Host.Log.Entries, e => e.Message == "Desktop stand-in: mediation test suite launched");
+        Assert.True(Platform.IsTestSuiteShown);
+        Assert.Equal(1f, Foamline.Engine.Time.EngineTime.TimeScale);
     }
 
     [Fact]

@@ -46,13 +46,17 @@ internal sealed class CrossPromoSdk : IDisposable
 
     /// <param name="crossPromoNode">The "CrossPromo" member's object; none for the shipped one, an empty text for no node.</param>
     /// <param name="sourceNode">Fields of the source's node, as JSON members.</param>
+    /// <param name="extraMembers">Further configuration nodes, as JSON members.</param>
+    /// <param name="clickTarget">The click target the service takes in place of Android's.</param>
     public CrossPromoSdk(HouseAdServer? server, string? crossPromoNode = null, string sourceNode = "", FakeConsent? consent = null,
-        FakeAdvertisingId? advertisingId = null, IEnumerable<Type>? extraTypes = null, PlatformSettings? settings = null)
+        FakeAdvertisingId? advertisingId = null, IEnumerable<Type>? extraTypes = null, PlatformSettings? settings = null, string extraMembers = "",
+        Type? clickTarget = null)
     {
         var members = new List<string> { "\"servicesFacade\":{\"initializeCoreAutomatically\":false,\"remoteConfigHandlerTypeName\":\"\"}" };
         if ((crossPromoNode ?? ShippedCrossPromoNode).Length > 0) members.Add("\"CrossPromo\":" + (crossPromoNode ?? ShippedCrossPromoNode));
         members.Add("\"CrossPromoWaterfallSourceConfigNode\":{" + sourceNode + "}");
-        var types = ServiceTypes.Concat(extraTypes ?? Array.Empty<Type>()).ToList();
+        if (extraMembers.Length > 0) members.Add(extraMembers);
+        var types = ServiceTypes.Select(type => type == typeof(ClickTargetAndroid) ? clickTarget ?? type : type).Concat(extraTypes ?? Array.Empty<Type>()).ToList();
         if (consent != null) types.Add(typeof(IConsentService));
         if (advertisingId != null) types.Add(typeof(IAdvertisingIdService));
         sdk = new SdkHost("{" + string.Join(",", members).Replace("\n", "").Replace("\r", "") + "}", types);

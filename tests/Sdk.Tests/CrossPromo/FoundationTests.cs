@@ -29,7 +29,7 @@ public sealed class FoundationTests
         Assert.Equal(6, answer.clickTargets!.Count);
         Assert.Equal("com.foamline.bubblebay", answer.clickTargets.Keys.First());
         Assert.Equal("https://games.foamline.example/gnome-rush", answer.clickTargets["com.foamline.gnomerush"].web?.url);
-        Assert.Equal(2, answer.analytics!["com.foamline.candleworks"].onClick!.Count);
+        Assert.Equal("$BASE$/t/click?e=mgclick&bundle=com.foamline.candleworks", Assert.Single(answer.analytics!["com.foamline.candleworks"].onClick!).uri);
     }
 
     [Fact]

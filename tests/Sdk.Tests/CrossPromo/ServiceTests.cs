@@ -81,7 +81,7 @@ public sealed class ServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Icons_in_bulk_are_distinct_games_and_empty_where_none_is_ready()
+    public void Icons_in_bulk_are_distinct_games_and_empty_where_none_is_ready_while_interstitials_in_bulk_are_one_game_three_times()
     {
         using var sdk = new CrossPromoSdk(server);
         Assert.True(sdk.Start());
@@ -94,7 +94,10 @@ public sealed class ServiceTests : IAsyncLifetime
         Assert.Equal(apps.Count, apps.Distinct().Count());
         Assert.DoesNotContain(CrossPromoSdk.InstalledApp, apps);
         Assert.Null(icons[5]);
-        Assert.All(sdk.Service.GetAdsInBulk<Interstitial>(3), Assert.Null);
+        sdk.StepUntil(() => sdk.Service.IsAdAvailable<Interstitial>());
+        var interstitials = sdk.Service.GetAdsInBulk<Interstitial>(3);
+        Assert.Equal(3, interstitials.Distinct().Count());
+        Assert.Single(interstitials.Select(i => i!.DisplayedAdInfo.promotedAppId).Distinct());
     }
 
     internal abstract class RecordingTarget(string name, int priority, bool handled) : IImpressionTarget

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using Foamline.Engine.Diagnostics;
 using Foamline.Engine.Threading;
+using Foamline.Platform.Java;
 using Foamline.Platform.RemoteConfig;
 using Foamline.Platform.StandIns;
 using Sdk.Tests.Privacy;
@@ -20,12 +23,18 @@ public sealed class RemoteConfigTests : IDisposable
         Directory.Delete(folder, true);
     }
 
-    private IFirebaseRemoteConfigService Start(RemoteConfigMode mode = RemoteConfigMode.Scripted, bool waitForConfirmation = true)
+    /// <summary>The SDK over the stand-ins, not started yet.</summary>
+    private ConsentSdk Create(RemoteConfigMode mode)
     {
         var settings = ConsentSdk.Settings(ConsentPlatformMode.Accept);
         settings.RemoteConfig.Mode = mode;
-        sdk = new ConsentSdk(settings, folder, consentNode: "", handler: false);
-        Assert.True(sdk.Initialize());
+        return sdk = new ConsentSdk(settings, folder, consentNode: "", handler: false);
+    }
+
+    private IFirebaseRemoteConfigService Start(RemoteConfigMode mode = RemoteConfigMode.Scripted, bool waitForConfirmation = true)
+    {
+        Create(mode);
+        Assert.True(sdk!.Initialize());
         var service = sdk.RemoteConfig;
         if (waitForConfirmation) sdk.StepUntil(() => service.IsRemoteConfigInitialized);
         return service;
@@ -188,6 +197,49 @@ public sealed class RemoteConfigTests : IDisposable
 
         Assert.True(service.IsRemoteConfigInitialized);
         Assert.True(service.IsRemoteConfigLoaded);
+    }
+
+    /// <summary>Asks the engine for a callback fetch before the SDK has started; the box is filled when it ends.</summary>
+    private StrongBox<bool?> FetchBeforeStart(ConsentSdk early)
+    {
+        var outcome = new StrongBox<bool?>();
+        ConsentSdk.OnMainThread(() =>
+        {
+            FirebaseRemoteConfigWrapper.FirebaseRemoteConfig.FetchRemoteConfig(_ => outcome.Value = true, () => outcome.Value = false);
+            return 0;
+        });
+        early.Host.StepFrames(10);
+        Assert.Null(outcome.Value);
+        return outcome;
+    }
+
+    [Fact]
+    public void A_fetch_asked_before_the_start_is_answered_once_started_and_later_fetches_are_answered_too()
+    {
+        var early = Create(RemoteConfigMode.Normal);
+        var outcome = FetchBeforeStart(early);
+
+        Assert.True(early.Initialize());
+        early.StepUntil(() => outcome.Value != null);
+
+        Assert.True(outcome.Value);
+        Assert.True(early.RemoteConfig.IsRemoteConfigLoaded);
+        Assert.True(Fetch(early.RemoteConfig));
+        Assert.Equal(2, JavaFetches);
+    }
+
+    [Fact]
+    public void A_fetch_asked_before_a_start_that_fails_fails_with_it()
+    {
+        var early = Create(RemoteConfigMode.Normal);
+        var outcome = FetchBeforeStart(early);
+        JavaBridge.RemoveClass(RemoteConfigPlatform.JavaClassName);
+
+        early.Initialize();
+
+        Assert.False(outcome.Value);
+        Assert.Contains(early.Messages(LogType.Error), m => m.Contains("fetch failed: the platform failed to start", StringComparison.Ordinal));
+        Assert.Equal(0, JavaFetches);
     }
 
     [Fact]

@@ -37,11 +37,20 @@ public sealed class FacadeRun : IDisposable
         """;
 
     private readonly Type[] without;
+    private readonly Type[] extraTypes;
     private readonly string folder = Directory.CreateTempSubdirectory("facade").FullName;
 
     public FacadeRun(params Type[] without)
+        : this(Array.Empty<Type>(), without)
+    {
+    }
+
+    /// <param name="extraTypes">Further types for the registry (tester pages and the tester itself).</param>
+    /// <param name="without">The fakes left out.</param>
+    public FacadeRun(IEnumerable<Type> extraTypes, params Type[] without)
     {
         this.without = without;
+        this.extraTypes = extraTypes.ToArray();
         Host = new HeadlessHost(Options());
         Open();
     }
@@ -139,7 +148,7 @@ public sealed class FacadeRun : IDisposable
         Add<IAttributionService>(Attribution);
         Add<IFacebookService>(Social);
         Add<IAdvertisementsService>(Ads);
-        ReflectionUtility.ResetForTests(contracts);
+        ReflectionUtility.ResetForTests(contracts.Concat(extraTypes));
         ResourceLoader.Register("Core/config", () => new TextAsset("config", """{"servicesFacade":{"initializeCoreAutomatically":false,"remoteConfigHandlerTypeName":""}}"""));
         ResourceLoader.Register(CoreModuleInfo.ResourceLoadPath, () => new TextAsset("CoreModuleVersions",
             """[{"id":"ironsource","version":"1.0.13.0/beta"},{"id":"appsflyer_sdk","version":"1.0.13.0/beta"}]"""));

@@ -30,6 +30,7 @@ public class JsonParserTests : SdkTest
     [InlineData("{\"a\":{\"b\":1", "{\"a\":{}}")]
     [InlineData("[1,[2,[3", "{\"0\":1,\"1\":{\"0\":2,\"1\":{}}}")]
     [InlineData("{\"a\":\"x\"{}\"b\":1}", "{\"b\":1,\"a\":{}}")]
+    [InlineData("[0,1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19]", "[0,1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19]")]
     public void Reads_and_writes_back(string json, string expected) => Assert.Equal(expected, RoundTrip(json));
 
     [Fact]
@@ -131,6 +132,9 @@ public class JsonParserTests : SdkTest
     [InlineData("{\"a\":1,\"a\":2}", "A property with the same key 'a' already exists", "{\"a\":1}")]
     [InlineData("{\"a\":{},\"a\":{\"b\":1}}", "A property tree with the same key 'a' already exists", "{\"a\":{}}")]
     [InlineData("{\"a\":{},\"a\":1}", "A property with the same key 'a' already exists", "{\"a\":{}}")]
+    [InlineData("{\"a\":0,\"b\":0,\"c\":0,\"d\":0,\"e\":0,\"f\":0,\"g\":0,\"h\":0,\"i\":0,\"j\":0,\"k\":0,\"l\":0,\"m\":0,\"n\":0,\"o\":0,\"p\":0,\"q\":{},\"c\":{}}",
+        "A property tree with the same key 'c' already exists",
+        "{\"a\":0,\"b\":0,\"c\":0,\"d\":0,\"e\":0,\"f\":0,\"g\":0,\"h\":0,\"i\":0,\"j\":0,\"k\":0,\"l\":0,\"m\":0,\"n\":0,\"o\":0,\"p\":0,\"q\":{}}")]
     public void A_repeated_key_is_a_format_error_or_keeps_the_first_value(string json, string message, string keptWhenLogged)
     {
         Assert.Equal(keptWhenLogged, RoundTrip(json));
@@ -139,6 +143,18 @@ public class JsonParserTests : SdkTest
         Exceptions.Initialize(null);
         var error = Assert.Throws<InvalidJsonFormatException>(() => Read(json));
         Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void A_document_read_from_a_handler_while_another_is_read_leaves_both_whole()
+    {
+        PropertyTree? inner = null;
+        Exceptions.WouldThrow += _ => inner ??= Read("{\"x\":[1,2],\"y\":\"\\u0041\"}");
+
+        var outer = Read("{\"a\":[\"p\\\"q\",{\"b\":1,\"b\":2},3],\"c\":\"d\\ne\"}");
+
+        Assert.Equal("{\"c\":\"d\\ne\",\"a\":[\"p\\\"q\",3,{\"b\":1}]}", Json.GetJsonFromPropertyTree(outer));
+        Assert.Equal("{\"y\":\"A\",\"x\":[1,2]}", Json.GetJsonFromPropertyTree(inner!));
     }
 
     [Fact]

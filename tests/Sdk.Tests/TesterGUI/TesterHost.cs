@@ -5,6 +5,7 @@ using Foamline.Engine.Ui.Testing;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Sdk.Tests.Registry;
+using Sdk.Tests.TesterGUI.Pages;
 using Vellmark;
 using Vellmark.Metadata;
 using Vellmark.TesterGUI;
@@ -71,17 +72,10 @@ internal sealed class TesterHost : IDisposable
         where T : UiElement => Root.Q<T>(name) ?? throw new InvalidOperationException($"no {typeof(T).Name} \"{name}\"");
 
     /// <summary>The page foldout titled <paramref name="title"/> in the page column.</summary>
-    public UiFoldout Page(string title) =>
-        Root.Q(Vellmark.TesterGUI.Styles.UIObjectNames.ToolbarPanelName)!.Query<UiFoldout>().FirstOrDefault(f => f.Text == title && f.ClassListContains("foldout-toolbar"))
-        ?? throw new InvalidOperationException($"no page \"{title}\"");
+    public UiFoldout Page(string title) => TesterScreen.Page(Root, title);
 
     /// <summary>Scrolls the element's column to it, then clicks its centre.</summary>
-    public void Click(UiElement element)
-    {
-        element.GetFirstAncestorOfType<UiScrollView>()?.ScrollTo(element);
-        Host.Step();
-        Driver.Click(element);
-    }
+    public void Click(UiElement element) => TesterScreen.Click(Host, element);
 
     public string StatusText => Root.Q(Vellmark.TesterGUI.Styles.UIObjectNames.StatusBar)!.Q<UiLabel>()!.Text;
 

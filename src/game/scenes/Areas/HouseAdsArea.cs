@@ -6,18 +6,21 @@ using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Documents;
 using Foamline.Engine.Ui.Toolkit.Panels;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Tenwick.Orbwise;
 using Vellmark.CrossPromo.InteractiveIconsUI;
 
 namespace Quintar.Game.Scenes;
 
 /// <summary>
-/// Where the player meets house ads: an app icon on the HUD under the gems pill, and a row of the
-/// publisher's games in the settings panel, loaded and shown when the panel first opens.
+/// Where the player meets house ads: an app icon on the HUD under the gems pill, and in the settings
+/// panel the "MORE GAMES" button, a row of the publisher's games, loaded and shown when the panel
+/// first opens, and the featured game's square.
 /// </summary>
 public sealed class HouseAdsArea : IGameAreaBuilder
 {
     public const string HudIconName = "houseAdIcon";
     public const string RowName = "HouseAdsSettingsRow";
+    public const string MoreGamesButtonName = "MoreGames";
     public const string LayoutName = "InteractiveIconsSettingsRow";
     public const string PanelSettingsName = "HouseAdIcons";
 
@@ -28,6 +31,20 @@ public sealed class HouseAdsArea : IGameAreaBuilder
         var hud = GameData.Read<HudData>("hud.json");
         BuildHudIcon(context, hud.HouseAds.HudIcon);
         BuildSettingsRow(hud.Panels.Settings, hud.HouseAds.SettingsRow);
+        BuildMoreGamesButton(hud.Panels.Settings, hud.HouseAds.SettingsRow, hud.HouseAds.MoreGamesButton);
+        FeaturedSquareRow.Build(hud.Panels.Settings, hud.HouseAds.SettingsRow, hud.HouseAds.FeaturedSquare);
+    }
+
+    /// <summary>"MORE GAMES" in the settings panel's free row under the privacy button; it opens the page of the publisher's games.</summary>
+    private static void BuildMoreGamesButton(SettingsData settings, HouseAdsRowData row, MoreGamesButtonData data)
+    {
+        if (SceneObject.FindComponent<SettingsPanel>()?.childPanelTransform?.SceneObject is not { } inner) return;
+        var button = Widgets.Rect(inner, MoreGamesButtonName);
+        var centre = settings.Header + settings.RowHeight * (settings.Rows.Length + 1) + row.MoreGames / 2f;
+        WidgetPlacement.Place(button, new Vector2(settings.W, settings.H), settings.W / 2f, centre, data.W, data.H);
+        Widgets.Image(button, HexColor.Parse(data.Color, 1f));
+        Widgets.Label(button.SceneObject, "Label", data.Text, data.FontSize, Color.White);
+        Widgets.Button(button, OWKIT.ShowMoreGames);
     }
 
     /// <summary>The icon under the panels (they cover it when open), transparent until its display shows a game.</summary>

@@ -59,8 +59,17 @@ public sealed record HouseAdsRowData(
     float MoreGames, string Label, float LabelHeight, float IconRow, float Featured, float Bottom,
     float SlotTopPercent, float SlotBottomPercent, int Icons, float Gap, float IconSizeInMm, float ReferenceDpi, float SortingOrder);
 
-/// <summary>Where the player meets house ads: the HUD icon and the settings panel's row of games.</summary>
-public sealed record HouseAdsData(HouseAdIconData HudIcon, HouseAdsRowData SettingsRow);
+/// <summary>The settings panel's button that opens the page of the publisher's games, centred in its free row.</summary>
+public sealed record MoreGamesButtonData(float W, float H, string Text, string Color, float FontSize);
+
+/// <summary>
+/// The featured game in the settings panel's space for it: the label in a strip at its top, the square
+/// (its side, on a white frame) centred in the rest, its render target's resolution and its placement.
+/// </summary>
+public sealed record FeaturedSquareData(string Label, float FontSize, float LabelHeight, float Size, float Frame, int RenderTextureResolution, string Placement);
+
+/// <summary>Where the player meets house ads: the HUD icon, the settings panel's row of games, its more-games button and the featured square.</summary>
+public sealed record HouseAdsData(HouseAdIconData HudIcon, HouseAdsRowData SettingsRow, MoreGamesButtonData MoreGamesButton, FeaturedSquareData FeaturedSquare);
 
 /// <summary>hud.json: the layout of the heads-up display, its panels and visual helpers.</summary>
 public sealed record HudData(

@@ -4,13 +4,14 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Ui.Canvas.Controls;
 using Foamline.Engine.Ui.Text;
 using Vellmark.TesterGUI;
+using Vellmark.TesterGUI.Example;
 
 namespace Quintar.Game.Scenes;
 
 /// <summary>
 /// The hidden debug menu, built only in development builds: two invisible tap buttons on the
 /// settings panel's title bar, the activator, the "DEBUG" button and the editor panel with its
-/// log console and the button that opens the tester, and the master volume as a tester parameter.
+/// log console, the button that opens the tester, the FPS graph and FPS text buttons, and the master volume as a tester parameter.
 /// </summary>
 public sealed class DebugMenuArea : IGameAreaBuilder
 {
@@ -68,8 +69,12 @@ public sealed class DebugMenuArea : IGameAreaBuilder
         GluePieces.TextButton(panel.SceneObject, area, "DebugGems", new WidgetSpec(660f, 730f, 380f, 110f), "50K GEMS", GluePieces.ButtonColor, editor.GiveGem);
         GluePieces.TextButton(panel.SceneObject, area, "DebugNextLevel", new WidgetSpec(240f, 880f, 380f, 110f), "NEXT LEVEL", GluePieces.ButtonColor, editor.NextLevel);
         GluePieces.TextButton(panel.SceneObject, area, "DebugConsoleButton", new WidgetSpec(660f, 880f, 380f, 110f), "CONSOLE", GluePieces.ButtonColor, editor.DebugConsoleToggle);
+        GluePieces.TextButton(panel.SceneObject, area, "DebugHouseAds", new WidgetSpec(240f, 1030f, 380f, 110f), "HOUSE ADS", GluePieces.ButtonColor, HouseAdsDebugCheck.Run);
         GluePieces.TextButton(panel.SceneObject, area, "TesterGui", new WidgetSpec(660f, 1030f, 380f, 110f), "TESTER GUI", GluePieces.ButtonColor, () => { })
             .SceneObject.AddComponent<OpenTesterGUIButton>();
+        GluePieces.TextButton(panel.SceneObject, area, "TesterFps", new WidgetSpec(240f, 1145f, 380f, 90f), "FPS GRAPH", GluePieces.ButtonColor, () => { })
+            .SceneObject.AddComponent<OpenTesterGuiButton>().openFpsCounter = true;
+        GluePieces.TextButton(panel.SceneObject, area, "FpsText", new WidgetSpec(660f, 1145f, 380f, 90f), "FPS TEXT", GluePieces.ButtonColor, new FpsTextToggle().Toggle);
         GluePieces.TextButton(panel.SceneObject, area, "DebugClose", CloseCorner.Inside(area, 100f), "X", Palette.Ui("close"), editor.CloseSpecialPanel);
 
         editor.debugConsole = BuildConsole(root.SceneObject, reference);

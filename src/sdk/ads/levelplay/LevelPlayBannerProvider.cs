@@ -4,15 +4,18 @@ using Plugin = Foamline.Platform.Mediation.LevelPlayPlugin.Banner;
 namespace Vellmark.Advertisements.LevelPlay;
 
 /// <summary>
-/// The bottom banner of the mediation platform. It is always ready: a preparation loads the banner and
-/// hides it at once, and a show before the load has finished waits for it. Six banner events drive it.
+/// The bottom banner of the mediation platform. It is ready once a banner has loaded, and not after a
+/// load that failed: a preparation loads the banner and hides it at once, and a show before the load
+/// has finished waits for it. A selector thus waits for the first load, and falls back to another
+/// provider when the mediation has no fill. Six banner events drive it.
 /// </summary>
 public class LevelPlayBannerProvider : LevelPlayProviderBase<IBannerAdResult>, IHideableAdProvider, IDestroyableAdProvider
 {
     private bool bannerLoaded;
     private bool showAfterLoad;
+    private bool lastLoadFailed;
 
-    public override bool IsReady => true;
+    public override bool IsReady => bannerLoaded && !lastLoadFailed;
 
     public virtual void Hide()
     {
@@ -84,6 +87,7 @@ public class LevelPlayBannerProvider : LevelPlayProviderBase<IBannerAdResult>, I
     {
         LogEvent("loaded " + info);
         bannerLoaded = true;
+        lastLoadFailed = false;
         TakeRevenue(info);
         CurrentResult!.WasSuccess = true;
         SetState(AdState.Ready);
@@ -97,6 +101,7 @@ public class LevelPlayBannerProvider : LevelPlayProviderBase<IBannerAdResult>, I
     {
         LogEvent("load failed " + error);
         showAfterLoad = false;
+        lastLoadFailed = true;
         SetState(AdState.ShowFailed);
     }
 

@@ -1,14 +1,38 @@
+using Foamline.Engine.Core;
+
 namespace Vellmark.CrossPromo;
 
-/// <summary>The interstitial unit: its queues fill and prefetch; its pages are not shown yet, so none is ever on screen.</summary>
-public class InterstitialController : AdUnitControllerBase, IFullscreenAdController
+/// <summary>The house-ad interstitial unit.</summary>
+public class InterstitialController : WebViewFullscreenController<Interstitial>
 {
+    /// <summary>The controller that receives the interstitial web view's events.</summary>
+    private static InterstitialController? controller;
+
+    static InterstitialController() => EngineStatics.RegisterReset(() => controller = null);
+
     public override AdUnit SupportedAdUnit => AdUnit.Interstitial;
 
-    /// <summary>A fullscreen ad is a page; its video is optional.</summary>
-    public override bool RequireHostContent => true;
+    private protected override string Kind => "interstitial";
 
-    public override bool RequireAssetContent => false;
+    private protected override bool ReadsImpressionFirst => true;
 
-    public bool IsCurrentlyDisplayingFullscreenAd => false;
+    public override void Initialize() => controller = this;
+
+    public override void Deinitialize()
+    {
+        controller = null;
+        base.Deinitialize();
+    }
+
+    /// <summary>The interstitial web view's listener.</summary>
+    public static void HandleAdEvent(string adId, string eventId, string data) => WebViewEvents.OnMainThread(() =>
+    {
+        if (controller == null) Log.Error("[CP] Interstitial event received, but the controller is not set!");
+        else controller.Handle(adId, eventId, data);
+    });
+
+    private protected override Interstitial CreateAd(string id, string? localHostAssetUrl, string? localContentAssetUrl, DisplayedAdInfo adInfo) =>
+        new(id, localHostAssetUrl, localContentAssetUrl, adInfo);
+
+    private protected override void Hide(Interstitial ad, string data) => ad.Hide();
 }

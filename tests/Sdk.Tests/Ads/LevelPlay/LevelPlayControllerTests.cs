@@ -107,18 +107,17 @@ public sealed class LevelPlayControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_banner_whose_first_load_fails_appears_with_the_next_refresh()
+    public void A_banner_whose_first_load_fails_is_loaded_again_and_shown_at_once_from_the_fill()
     {
         Platform.Enqueue(MediationFormat.Banner, MediationLoadStep.NoFill(300));
         Platform.Enqueue(MediationFormat.Banner, MediationLoadStep.Fill(300));
         sdk.Start();
         sdk.RunFor(2);
-        sdk.Banner.Show("default_banner");
-        sdk.RunFor(3);
-        Assert.False(Platform.IsBannerDisplayed);
         Assert.Contains("Banner.LoadFailed", Platform.Record.Answers.Select(a => a.Method));
+        Assert.False(Platform.IsBannerDisplayed);
 
-        sdk.RunFor(25);
+        sdk.Banner.Show("default_banner");
+        sdk.RunFor(1);
 
         Assert.True(Platform.IsBannerDisplayed);
     }

@@ -104,13 +104,14 @@ public sealed class LevelPlayProviderTests : IDisposable
     public void Banner_events_move_the_provider_through_its_states(string situation, string expectedStates, bool loaded)
     {
         var provider = Watched<LevelPlayBannerProvider>();
+        Assert.False(provider.IsReady);
 
         Drive(provider, MediationFormat.Banner, situation + " fills");
 
         Assert.Equal(expectedStates, States);
         Assert.Equal(loaded, provider.CurrentResult!.WasSuccess);
         Assert.False(Platform.IsBannerDisplayed);
-        Assert.True(provider.IsReady);
+        Assert.Equal(loaded, provider.IsReady);
     }
 
     [Fact]

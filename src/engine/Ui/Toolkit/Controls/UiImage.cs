@@ -5,7 +5,17 @@ using Foamline.Engine.Ui.Toolkit.Painting;
 
 namespace Foamline.Engine.Ui.Toolkit.Controls;
 
-/// <summary>Draws a texture scaled to fit its content box, keeping the picture's aspect ratio.</summary>
+/// <summary>How an image fills its content box.</summary>
+public enum ImageScaleMode
+{
+    /// <summary>As large as fits, centred, keeping the picture's aspect ratio.</summary>
+    ScaleToFit,
+
+    /// <summary>Stretched over the whole box.</summary>
+    StretchToFill,
+}
+
+/// <summary>Draws a texture in its content box, by default scaled to fit with the picture's aspect ratio kept.</summary>
 public class UiImage : UiElement
 {
     public Texture2D? Image
@@ -20,6 +30,8 @@ public class UiImage : UiElement
 
     public Color TintColor { get; set; } = Color.White;
 
+    public ImageScaleMode ScaleMode { get; set; } = ImageScaleMode.ScaleToFit;
+
     protected internal override Vector2? MeasureContent(float? availableWidth) =>
         Image == null ? Vector2.Zero : new Vector2(Image.Width, Image.Height);
 
@@ -27,7 +39,7 @@ public class UiImage : UiElement
     {
         if (Image == null || Image.IsDestroyed) return;
         var box = PanelPainter.ContentBox(this);
-        if (Image.Width > 0 && Image.Height > 0 && box.Width > 0f && box.Height > 0f)
+        if (ScaleMode == ImageScaleMode.ScaleToFit && Image.Width > 0 && Image.Height > 0 && box.Width > 0f && box.Height > 0f)
         {
             var fit = MathF.Min(box.Width / Image.Width, box.Height / Image.Height);
             var size = new Vector2(Image.Width * fit, Image.Height * fit);

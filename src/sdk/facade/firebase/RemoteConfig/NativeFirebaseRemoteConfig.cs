@@ -2,13 +2,15 @@ using System;
 using System.Collections.Generic;
 using System.Collections.ObjectModel;
 using System.Threading.Tasks;
+using Vellmark.Utility;
 
 namespace Vellmark.Firebase;
 
 /// <summary>
 /// The platform-neutral remote-configuration engine: keeps the live map (main thread only) and runs
 /// one fetch at a time. Preparing, joining and starting an operation happen under one lock; callers
-/// and events receive read-only copies taken on the main thread.
+/// and events receive read-only copies taken on the main thread. A fetch asked while the platform is
+/// not started is sent once it is, and fails when that start fails.
 /// </summary>
 public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebaseRemoteConfig, IFirebaseFetchCallbacksHandler<TFetchData>
     where TProxy : INativeProxy<TFetchData>, new()
@@ -16,6 +18,8 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
     private readonly object operationGate = new();
     private FirebaseAsyncFetchOperation? asyncFetchOperation;
     private bool awaitingInitialization;
+    private bool platformStarted;
+    private bool fetchAwaitingStart;
 
     public event Action? FirebaseRemoteConfigInitializedSuccessful;
 
@@ -76,7 +80,28 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
         awaitingInitialization = true;
         var proxy = new TProxy();
         proxy.Build(this);
-        OnInitialize(proxy);
+        try
+        {
+            OnInitialize(proxy);
+        }
+        catch
+        {
+            // A fetch held back for this start would otherwise wait for good.
+            awaitingInitialization = false;
+            if (fetchAwaitingStart)
+            {
+                fetchAwaitingStart = false;
+                Log.ErrorFormat("{0} fetch failed: the platform failed to start.", GetType().Name);
+                asyncFetchOperation?.SignalFail();
+            }
+
+            throw;
+        }
+
+        platformStarted = true;
+        if (!fetchAwaitingStart) return;
+        fetchAwaitingStart = false;
+        NativeFetchCall();
     }
 
     public virtual void Deinitialize()
@@ -84,6 +109,7 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
         IsInitialized = false;
         IsRemoteConfigInitialized = false;
         awaitingInitialization = false;
+        platformStarted = false;
         OnDeinitialize();
     }
 
@@ -135,6 +161,13 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
         RemoteConfigUpdated?.Invoke(CopyOfRemoteConfig(), keys);
     }
 
+    /// <summary>The start action of every fetch operation: the platform's fetch, held back until the platform has been started.</summary>
+    private void StartFetch() => ThreadUtility.ExecuteOnMainThread(() =>
+    {
+        if (platformStarted) NativeFetchCall();
+        else fetchAwaitingStart = true;
+    });
+
     private IReadOnlyDictionary<string, string> CopyOfRemoteConfig() =>
         new ReadOnlyDictionary<string, string>(new Dictionary<string, string>(RemoteConfig, StringComparer.Ordinal));
 
@@ -145,7 +178,7 @@ public abstract class NativeFirebaseRemoteConfig<TFetchData, TProxy> : IFirebase
         {
             if (asyncFetchOperation != null && asyncFetchOperation.TryJoin(success, fail)) return asyncFetchOperation;
             Log.Info("Created new FirebaseFetchController");
-            var operation = new FirebaseAsyncFetchOperation(NativeFetchCall);
+            var operation = new FirebaseAsyncFetchOperation(StartFetch);
             operation.TryJoin(success, fail);
             asyncFetchOperation = operation;
             return operation;

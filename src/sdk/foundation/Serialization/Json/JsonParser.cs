@@ -1,6 +1,7 @@
 using System;
-using System.Collections.Generic;
+using System.Buffers;
 using System.Globalization;
+using System.Linq;
 using System.Text;
 
 namespace Vellmark.Serialization.Json;
@@ -11,15 +12,10 @@ namespace Vellmark.Serialization.Json;
 /// root is ignored) and strict about a few characters; every error it raises is an
 /// <see cref="InvalidJsonFormatException"/>.
 /// </summary>
-public static class JsonParser
+public static partial class JsonParser
 {
     /// <summary>The deepest nesting of brackets the reader accepts.</summary>
     public const int MaxNestingDepth = 256;
-
-    private const int MaxSharedKeyLength = 64;
-    private const int MaxSharedKeys = 4096;
-
-    [ThreadStatic] private static HashSet<string>? sharedKeys;
 
     // Array keys are the same few texts in every document.
     private static readonly string[] IndexKeys = BuildIndexKeys(1024);
@@ -122,8 +118,17 @@ public static class JsonParser
     /// <summary>The state of reading one bracket level.</summary>
     private ref struct JsonReader
     {
+        // The blanks that indentation is made of, skipped a run at a time.
+        private static readonly SearchValues<char> IndentBlanks = SearchValues.Create(" \t\n\r");
+
+        // The characters of a bare word or number: printable ones that neither quote, escape nor shape the document.
+        private static readonly SearchValues<char> BareValueChars = SearchValues.Create(
+            Enumerable.Range('!', '~' - '!' + 1).Select(code => (char)code).Where(c => !"\"\\,:{}[]".Contains(c)).ToArray());
+
         private readonly string json;
-        private readonly PropertyTree tree;
+        private readonly ReaderBuffers buffers;
+        private readonly int depth;
+        private readonly int levelStart;
         private readonly bool arrayMode;
         private string key;
         private int elementIndex;
@@ -134,13 +139,15 @@ public static class JsonParser
         private bool valueWasQuoted;
         private int tokenStart;
         private int tokenEnd;
-        private StringBuilder? escapeBuffer;
+        private bool escaped;
         private int counted;
 
-        private JsonReader(string json, int start)
+        private JsonReader(string json, int start, ReaderBuffers buffers, int depth)
         {
             this.json = json;
-            tree = new PropertyTree();
+            this.buffers = buffers;
+            this.depth = depth;
+            levelStart = buffers.Count;
             arrayMode = start >= 1 && start <= json.Length && json[start - 1] == '[';
             key = arrayMode ? "0" : string.Empty;
             elementIndex = 0;
@@ -151,32 +158,47 @@ public static class JsonParser
             valueWasQuoted = false;
             tokenStart = -1;
             tokenEnd = -1;
-            escapeBuffer = null;
+            escaped = false;
             counted = 0;
         }
 
         /// <summary>Reads one level; <paramref name="closed"/> is false when the text ended before a bracket closed the tree.</summary>
-        public static PropertyTree Read(string? json, int start, out int end, out bool closed) => Read(json, start, out end, out closed, 0);
-
-        private static PropertyTree Read(string? json, int start, out int end, out bool closed, int depth)
+        public static PropertyTree Read(string? json, int start, out int end, out bool closed)
         {
             end = start;
             closed = false;
             if (string.IsNullOrEmpty(json)) return new PropertyTree();
-            var reader = new JsonReader(json, start);
-            return reader.Run(start, ref end, ref closed, depth);
+            var buffers = ReaderBuffers.Rent();
+            try
+            {
+                return Read(json, start, out end, out closed, buffers, 0);
+            }
+            finally
+            {
+                ReaderBuffers.Return(buffers);
+            }
+        }
+
+        private static PropertyTree Read(string json, int start, out int end, out bool closed, ReaderBuffers buffers, int depth)
+        {
+            end = start;
+            closed = false;
+            var reader = new JsonReader(json, start, buffers, depth);
+            return reader.Run(start, ref end, ref closed);
         }
 
         // A level that reaches the end of the text hands what it has read to its caller, which keeps it
         // and ends as well, so no part of the text is read twice.
-        private PropertyTree Run(int start, ref int end, ref bool closed, int depth)
+        private PropertyTree Run(int start, ref int end, ref bool closed)
         {
             for (var i = start; i < json.Length; i++)
             {
                 var c = json[i];
-                if (!inString && IsBlank(c))
+                if (!inString && (c <= ' ' || c > '~') && IsBlank(c))
                 {
                     if (expectingValue && tokenStart >= 0 && tokenEnd < 0 && !valueWasQuoted) tokenEnd = i;
+                    var run = json.AsSpan(i + 1).IndexOfAnyExcept(IndentBlanks);
+                    i = run < 0 ? json.Length - 1 : i + run;
                     continue;
                 }
                 counted++;
@@ -189,7 +211,8 @@ public static class JsonParser
                 if (c == '\\')
                 {
                     if (tokenStart < 0) throw OutsideKeyOrValue(i, c);
-                    escapeBuffer ??= new StringBuilder().Append(json, tokenStart, i - tokenStart);
+                    if (!escaped) buffers.Escaped.Clear().Append(json, tokenStart, i - tokenStart);
+                    escaped = true;
                     escapeNext = true;
                     continue;
                 }
@@ -198,7 +221,7 @@ public static class JsonParser
                     // Take the whole run up to the next quote or backslash at once.
                     var run = json.AsSpan(i).IndexOfAny('"', '\\');
                     var length = run < 0 ? json.Length - i : run;
-                    escapeBuffer?.Append(json, i, length);
+                    if (escaped) buffers.Escaped.Append(json, i, length);
                     i += length - 1;
                     continue;
                 }
@@ -208,6 +231,17 @@ public static class JsonParser
                 {
                     case '"':
                         OnQuote(i);
+                        // A string without escapes is taken to its closing quote at once.
+                        if (inString && !escaped)
+                        {
+                            var quote = json.AsSpan(i + 1).IndexOfAny('"', '\\');
+                            if (quote >= 0 && json[i + 1 + quote] == '"')
+                            {
+                                counted++;
+                                i += 1 + quote;
+                                OnQuote(i);
+                            }
+                        }
                         break;
                     case ',':
                         if (arrayMode)
@@ -224,42 +258,45 @@ public static class JsonParser
                     case '{':
                     case '[':
                         if (depth >= MaxNestingDepth) throw Error(i, $"Nesting is deeper than {MaxNestingDepth} levels.");
-                        var nested = Read(json, i + 1, out var nestedEnd, out var nestedClosed, depth + 1);
+                        var nested = Read(json, i + 1, out var nestedEnd, out var nestedClosed, buffers, depth + 1);
                         if (key.Length == 0)
                         {
                             end = nestedEnd;
                             closed = nestedClosed;
+                            buffers.Discard(levelStart);
                             return nested;
                         }
                         AddTree(nested);
-                        if (!nestedClosed) return tree;
+                        if (!nestedClosed) return buffers.Build(levelStart, false);
                         i = nestedEnd;
                         break;
                     case '}':
                         end = i;
                         closed = true;
-                        return tree;
+                        return buffers.Build(levelStart, false);
                     case ']':
                         end = i;
                         closed = true;
-                        tree.HasSequentialLayout = true;
-                        return tree;
+                        return buffers.Build(levelStart, true);
                     default:
                         if (!readingKey && !expectingValue) throw OutsideKeyOrValue(i, c);
                         if (tokenStart < 0) tokenStart = i;
-                        escapeBuffer?.Append(c);
+                        var word = json.AsSpan(i + 1).IndexOfAnyExcept(BareValueChars);
+                        var wordLength = 1 + (word < 0 ? json.Length - i - 1 : word);
+                        if (escaped) buffers.Escaped.Append(json, i, wordLength);
+                        i += wordLength - 1;
                         break;
                 }
             }
-            return tree;
+            return buffers.Build(levelStart, false);
         }
 
         private void OnQuote(int i)
         {
             if (readingKey)
             {
-                key = escapeBuffer?.ToString() ?? KeyText(json.AsSpan(tokenStart, i - tokenStart));
-                escapeBuffer = null;
+                key = escaped ? buffers.Escaped.ToString() : buffers.KeyText(json.AsSpan(tokenStart, i - tokenStart));
+                escaped = false;
                 tokenStart = -1;
                 inString = false;
                 readingKey = false;
@@ -290,9 +327,9 @@ public static class JsonParser
         private void StoreValue(int i)
         {
             string text;
-            if (escapeBuffer != null) text = escapeBuffer.ToString();
+            if (escaped) text = buffers.Escaped.ToString();
             else if (tokenStart < 0) text = string.Empty;
-            else text = json.Substring(tokenStart, (tokenEnd >= 0 ? tokenEnd : i) - tokenStart);
+            else text = ValueText(json.AsSpan(tokenStart, (tokenEnd >= 0 ? tokenEnd : i) - tokenStart));
 
             JsonObjectType type;
             if (valueWasQuoted) type = JsonObjectType.String;
@@ -305,24 +342,24 @@ public static class JsonParser
                 type = JsonObjectType.String;
             }
 
-            if (tree.PropertyTreesOrEmpty.ContainsKey(key) || !tree.Properties.TryAdd(key, new JsonProperty(text, type))) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
+            if (!buffers.TryAdd(levelStart, depth, key, new JsonProperty(text, type))) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
 
             key = string.Empty;
             expectingValue = false;
             valueWasQuoted = false;
-            escapeBuffer = null;
+            escaped = false;
             tokenStart = -1;
             tokenEnd = -1;
         }
 
         private void AddTree(PropertyTree nested)
         {
-            if (tree.PropertiesOrEmpty.ContainsKey(key) || !tree.PropertyTrees.TryAdd(key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
+            if (!buffers.TryAdd(levelStart, depth, key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
             // A value started before the bracket is dropped with the key, so nothing of it reaches the next value.
             key = string.Empty;
             expectingValue = false;
             valueWasQuoted = false;
-            escapeBuffer = null;
+            escaped = false;
             tokenStart = -1;
             tokenEnd = -1;
         }
@@ -331,7 +368,7 @@ public static class JsonParser
         private int TranslateEscape(int i)
         {
             var c = json[i];
-            var buffer = escapeBuffer!;
+            var buffer = buffers.Escaped;
             switch (c)
             {
                 case '"':
@@ -355,7 +392,7 @@ public static class JsonParser
                     buffer.Append('\t');
                     return i;
                 case 'u':
-                    var digits = json.Substring(i + 1, Math.Min(4, json.Length - i - 1));
+                    var digits = json.AsSpan(i + 1, Math.Min(4, json.Length - i - 1));
                     if (digits.Length < 4 || !int.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var code))
                     {
                         throw new InvalidJsonFormatException($"The incoming unicode sequence '0x{digits}' can not be parsed to an integer!");
@@ -378,17 +415,14 @@ public static class JsonParser
             return json.Substring(from, Math.Min(30, json.Length - from));
         }
 
-        /// <summary>The key's text, shared across documents read on this thread; keys repeat far more than they vary.</summary>
-        private static string KeyText(ReadOnlySpan<char> span)
+        // The three words are the same text wherever they appear.
+        private static string ValueText(ReadOnlySpan<char> span) => span switch
         {
-            if (span.Length > MaxSharedKeyLength) return span.ToString();
-            var keys = sharedKeys ??= new HashSet<string>(StringComparer.Ordinal);
-            var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
-            if (lookup.TryGetValue(span, out var known)) return known;
-            var text = span.ToString();
-            if (keys.Count < MaxSharedKeys) keys.Add(text);
-            return text;
-        }
+            "true" => "true",
+            "false" => "false",
+            "null" => "null",
+            _ => span.ToString(),
+        };
 
         private static string IndexKey(int index) =>
             index < IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
