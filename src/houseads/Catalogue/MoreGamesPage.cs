@@ -7,7 +7,7 @@ namespace Foamline.HouseAds.Catalogue;
 /// <summary>
 /// The more-games page: the template with one tile per app of the more-games answer, in its order.
 /// Each tile names the game as the queue answer does and shows its big icon (the small one when it
-/// has no big one) inlined, so the page needs no further request.
+/// has no big one) embedded in the page as data, so the page needs no further request.
 /// </summary>
 public static class MoreGamesPage
 {
