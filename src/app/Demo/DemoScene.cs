@@ -37,6 +37,10 @@ internal static class DemoScene
         Primitive("Sphere", PrimitiveKind.Sphere, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 1.6f, 1.6f), new Color(0.95f, 0.8f, 0.2f));
         Primitive("Cylinder", PrimitiveKind.Cylinder, new Vector3(2.5f, 1f, 0f), Vector3.One, new Color(0.2f, 0.6f, 0.9f));
         Primitive("Capsule", PrimitiveKind.Capsule, new Vector3(-1.2f, 1f, 3f), Vector3.One, new Color(0.7f, 0.3f, 0.8f));
+        Primitive("BevelBox", PrimitiveKind.BevelBox, new Vector3(-3.5f, 0.75f, 3f), new Vector3(1.5f, 1.5f, 1.5f), new Color(0.95f, 0.55f, 0.15f))
+            .Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
+        Primitive("Wedge", PrimitiveKind.Wedge, new Vector3(1f, 0.5f, 3f), Vector3.One, new Color(0.3f, 0.8f, 0.45f))
+            .Transform.Rotation = Quaternion.Euler(0f, 150f, 0f);
         Primitive("Glass", PrimitiveKind.Cube, new Vector3(1.5f, 1f, -2.5f), new Vector3(2f, 2f, 0.2f), new Color(0.8f, 0.9f, 1f, 0.45f));
 
         var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();

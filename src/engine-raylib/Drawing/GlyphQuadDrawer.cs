@@ -12,19 +12,24 @@ namespace Foamline.Engine.Raylib.Drawing;
 /// the glyph's advance by the run font's line height, and its four device corners carry any affine
 /// map (world-space canvases, curved text), so glyphs follow rotation and uneven scale exactly.
 /// Each code point comes from the first face of the chain that has it, the bold face for bold runs.
-/// An outlined run first draws every glyph in the outline colour shifted around two rings (the
-/// outline width and half of it), then the glyphs themselves on top.
+/// An outlined run first draws every glyph in the outline colour shifted around it, then the glyphs
+/// themselves on top: a thin outline (up to <see cref="ThinOutline"/> pixels, as on world labels and
+/// most UI text) needs one ring of eight shifts; a thicker one two rings (the outline width and half
+/// of it) of sixteen, so it stays closed.
 /// </summary>
 internal sealed unsafe class GlyphQuadDrawer
 {
     private const int Quads = 0x0007;
 
-    private const int RingSteps = 16;
+    /// <summary>The widest outline in pixels drawn with the single ring of eight shifts.</summary>
+    public const float ThinOutline = 2.5f;
 
-    /// <summary>Radii of the outline rings as fractions of the outline width.</summary>
+    /// <summary>Radii of the thick outline's rings as fractions of the outline width.</summary>
     private static readonly float[] Rings = [1f, 0.5f];
 
-    private static readonly Vector2[] RingOffsets = MakeRing();
+    private static readonly Vector2[] ThinRing = MakeRing(8);
+
+    private static readonly Vector2[] ThickRing = MakeRing(16);
 
     /// <summary>Glyph shapes kept at most; sizes that change every frame (a growing label) start the list afresh.</summary>
     private const int MaximumShapes = 4096;
@@ -51,19 +56,27 @@ internal sealed unsafe class GlyphQuadDrawer
         if (text.Outline.IsVisible)
         {
             var outline = ColorConversion.ToRaylib(text.Outline.Color);
-            foreach (var ring in Rings)
-                foreach (var direction in RingOffsets)
-                    DrawPlaced(outline, direction * (text.Outline.Width * ring));
+            var width = text.Outline.Width;
+            if (width <= ThinOutline)
+            {
+                foreach (var direction in ThinRing) DrawPlaced(outline, direction * width);
+            }
+            else
+            {
+                foreach (var ring in Rings)
+                    foreach (var direction in ThickRing)
+                        DrawPlaced(outline, direction * (width * ring));
+            }
         }
         if (text.Color.A > 0f) DrawPlaced(ColorConversion.ToRaylib(text.Color), Vector2.Zero);
     }
 
-    private static Vector2[] MakeRing()
+    private static Vector2[] MakeRing(int steps)
     {
-        var ring = new Vector2[RingSteps];
-        for (var i = 0; i < RingSteps; i++)
+        var ring = new Vector2[steps];
+        for (var i = 0; i < steps; i++)
         {
-            var (sin, cos) = MathF.SinCos(i * MathF.Tau / RingSteps);
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / steps);
             ring[i] = new Vector2(cos, sin);
         }
         return ring;

@@ -8,12 +8,15 @@ namespace Foamline.Engine.Raylib.Drawing;
 /// <summary>
 /// Rectangles with a radius per corner: a fill as one fan over the rounded outline, and a border as
 /// the ring between the outline and the outline inset by the side widths, each side in its colour.
+/// Each arc takes as many steps as its size needs to look round, up to <see cref="MaximumArcSteps"/>.
 /// </summary>
 internal static class RoundedRect
 {
     private const int Triangles = 0x0004;
-    private const int ArcSteps = 8;
-    private const int PathLength = 4 * (ArcSteps + 1);
+    private const int MaximumArcSteps = 8;
+
+    /// <summary>Pixels of arc radius each step may span and still look round.</summary>
+    private const float PixelsPerStep = 3f;
 
     // Arc start angles (y down): top-left, top-right, bottom-right, bottom-left.
     private static readonly float[] ArcStart = [MathF.PI, 1.5f * MathF.PI, 0f, 0.5f * MathF.PI];
@@ -35,12 +38,14 @@ internal static class RoundedRect
         var fitted = Fit(rect, radii);
         var c = ColorConversion.ToRaylib(color);
         var centre = (X: rect.XMin + rect.Width / 2f, Y: rect.YMin + rect.Height / 2f);
+        var steps = ArcSteps(fitted);
+        var length = PathLength(steps);
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < PathLength; i++)
+        for (var i = 0; i < length; i++)
         {
-            var a = Point(rect, fitted, i);
-            var b = Point(rect, fitted, (i + 1) % PathLength);
+            var a = Point(rect, fitted, i, steps);
+            var b = Point(rect, fitted, (i + 1) % length, steps);
             Rlgl.Vertex2f(centre.X, centre.Y);
             Rlgl.Vertex2f(a.X, a.Y);
             Rlgl.Vertex2f(b.X, b.Y);
@@ -61,16 +66,18 @@ internal static class RoundedRect
             MathF.Max(0f, outerRadii.BottomRight - MathF.Max(w.Right, w.Bottom)),
             MathF.Max(0f, outerRadii.BottomLeft - MathF.Max(w.Left, w.Bottom))));
 
+        var steps = ArcSteps(outerRadii);
+        var length = PathLength(steps);
         Rlgl.Begin(Triangles);
-        for (var i = 0; i < PathLength; i++)
+        for (var i = 0; i < length; i++)
         {
-            var next = (i + 1) % PathLength;
-            var c = ColorConversion.ToRaylib(SideColor(border, i));
+            var next = (i + 1) % length;
+            var c = ColorConversion.ToRaylib(SideColor(border, i, steps));
             if (c.A == 0) continue;
-            var o0 = Point(outer, outerRadii, i);
-            var o1 = Point(outer, outerRadii, next);
-            var i0 = Point(inner, innerRadii, i);
-            var i1 = Point(inner, innerRadii, next);
+            var o0 = Point(outer, outerRadii, i, steps);
+            var o1 = Point(outer, outerRadii, next, steps);
+            var i0 = Point(inner, innerRadii, i, steps);
+            var i1 = Point(inner, innerRadii, next, steps);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.Vertex2f(o0.X, o0.Y);
             Rlgl.Vertex2f(i0.X, i0.Y);
@@ -82,11 +89,21 @@ internal static class RoundedRect
         Rlgl.End();
     }
 
-    /// <summary>Point i of the outline, clockwise on screen from the start of the top-left arc.</summary>
-    private static (float X, float Y) Point(EngineRect rect, CornerRadii radii, int i)
+    /// <summary>An even number of steps per arc, 2 to <see cref="MaximumArcSteps"/>, for the largest radius.</summary>
+    private static int ArcSteps(CornerRadii radii)
     {
-        var corner = i / (ArcSteps + 1);
-        var step = i % (ArcSteps + 1);
+        var largest = MathF.Max(MathF.Max(radii.TopLeft, radii.TopRight), MathF.Max(radii.BottomRight, radii.BottomLeft));
+        var steps = (int)MathF.Ceiling(largest / PixelsPerStep);
+        return Math.Clamp(steps + (steps & 1), 2, MaximumArcSteps);
+    }
+
+    private static int PathLength(int steps) => 4 * (steps + 1);
+
+    /// <summary>Point i of the outline, clockwise on screen from the start of the top-left arc.</summary>
+    private static (float X, float Y) Point(EngineRect rect, CornerRadii radii, int i, int steps)
+    {
+        var corner = i / (steps + 1);
+        var step = i % (steps + 1);
         var (radius, cx, cy) = corner switch
         {
             0 => (radii.TopLeft, rect.XMin + radii.TopLeft, rect.YMin + radii.TopLeft),
@@ -94,15 +111,15 @@ internal static class RoundedRect
             2 => (radii.BottomRight, rect.XMax - radii.BottomRight, rect.YMax - radii.BottomRight),
             _ => (radii.BottomLeft, rect.XMin + radii.BottomLeft, rect.YMax - radii.BottomLeft),
         };
-        var angle = ArcStart[corner] + 0.5f * MathF.PI * step / ArcSteps;
+        var angle = ArcStart[corner] + 0.5f * MathF.PI * step / steps;
         return (cx + radius * MathF.Cos(angle), cy + radius * MathF.Sin(angle));
     }
 
     /// <summary>The side a segment of the outline belongs to: each arc is split between its two sides.</summary>
-    private static EngineColor SideColor(BorderCommand border, int i)
+    private static EngineColor SideColor(BorderCommand border, int i, int steps)
     {
-        var corner = i / (ArcSteps + 1);
-        var before = i % (ArcSteps + 1) < ArcSteps / 2;
+        var corner = i / (steps + 1);
+        var before = i % (steps + 1) < steps / 2;
         return (corner, before) switch
         {
             (0, true) => border.Left,

@@ -9,7 +9,8 @@ namespace Foamline.Engine.Raylib.World;
 /// <summary>
 /// The unit meshes of the engine's primitives, made once, each with the local placement that gives
 /// the engine's conventions: a 1-unit cube, a 1-unit sphere, a 2-unit cylinder and capsule centred
-/// on the origin, a 10 × 10 plane facing up and a 1-unit quad facing the engine's −z.
+/// on the origin, a 10 × 10 plane facing up, a 1-unit quad facing the engine's −z, and the
+/// model kit's 1-unit bevelled box and wedge.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -27,8 +28,9 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var cube = Keep(GenMeshCube(1f, 1f, 1f));
-        var sphere = Keep(MeshWelding.Weld(GenMeshSphere(0.5f, 16, 16)));
-        var cylinder = Keep(MeshWelding.Weld(GenMeshCylinder(0.5f, 1f, 16)));
+        // Low-poly rounds: they read the same at phone size and keep a site full of cars cheap to draw.
+        var sphere = Keep(ModelShapes.Sphere(bands: 6, sides: 10));
+        var cylinder = Keep(ModelShapes.Cylinder(sides: 12));
         var plane = Keep(GenMeshPlane(1f, 1f, 1, 1));
         _parts[PrimitiveKind.Cube] = [PartOf(cube, Matrix4x4.Identity, 0.5f)];
         _parts[PrimitiveKind.Sphere] = [PartOf(sphere, Matrix4x4.Identity, 0.5f)];
@@ -43,6 +45,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         _parts[PrimitiveKind.Plane] = [PartOf(plane, Matrix4x4.CreateScale(10f, 1f, 10f), 0f)];
         // The engine's −z is raylib's +z: turn the upward plane to face it.
         _parts[PrimitiveKind.Quad] = [PartOf(plane, Matrix4x4.CreateRotationX(MathF.PI / 2f), 0.5f)];
+        _parts[PrimitiveKind.BevelBox] = [PartOf(Keep(ModelShapes.BevelBox()), Matrix4x4.Identity, 0.5f)];
+        _parts[PrimitiveKind.Wedge] = [PartOf(Keep(ModelShapes.Wedge()), Matrix4x4.Identity, 0.5f)];
     }
 
     /// <summary>A part of an object that spans local heights ±<paramref name="halfHeight"/>; flat objects (0) get no height.</summary>

@@ -9,4 +9,10 @@ public enum PrimitiveKind
     Capsule,
     Plane,
     Quad,
+
+    /// <summary>A 1-unit box whose edges are cut at an angle.</summary>
+    BevelBox,
+
+    /// <summary>A 1-unit wedge: full height at the back (−z), sloping to the bottom at the front (+z).</summary>
+    Wedge,
 }

@@ -34,6 +34,16 @@ public sealed class WorldText : Behaviour, IColorTweenable, IDrawnMember
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
 
+    public bool Bold { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>The outline's width as a share of the font size; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Drawn under the world's plates (money floaters, marks over cars), so price tags stay readable over it.</summary>
+    public bool BelowTags { get; set; }
+
     protected override void OnEnable() => DrawnComponents.Texts.Add(this);
 
     protected override void OnDisable() => DrawnComponents.Texts.Remove(this);

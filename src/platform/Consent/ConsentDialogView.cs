@@ -3,6 +3,7 @@ using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Consent;
 
@@ -37,11 +38,7 @@ public sealed class ConsentDialogView
     private ConsentDialogView(ConsentDialog dialog)
     {
         this.dialog = dialog;
-        var backdrop = new UiElement { Name = "consent-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = BackdropColor;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
+        var backdrop = OverlayFrames.FullScreen("consent-backdrop", BackdropColor);
         backdrop.Style.AlignItems = Align.Center;
         backdrop.Style.JustifyContent = dialog.Layout == ConsentPopupLayout.CenterPopup ? Justify.Center : Justify.FlexEnd;
         panel.Style.BackgroundColor = PanelColor;

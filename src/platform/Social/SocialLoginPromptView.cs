@@ -3,6 +3,7 @@ using Foamline.Engine.Ui.Overlay;
 using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Social;
 
@@ -31,20 +32,9 @@ internal sealed class SocialLoginPromptView
     private SocialLoginPromptView(Action<bool> chosen)
     {
         this.chosen = chosen;
-        var backdrop = new UiElement { Name = "social-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = BackdropColor;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
-        backdrop.Style.AlignItems = Align.Center;
-        backdrop.Style.JustifyContent = Justify.Center;
+        var backdrop = OverlayFrames.CentredBackdrop("social-backdrop", BackdropColor);
 
-        var panel = new UiElement { Name = "social-panel" };
-        panel.Style.Width = Length.Percent(86f);
-        panel.Style.BackgroundColor = PanelColor;
-        panel.Style.SetPadding(12f);
-        panel.Style.SetBorderRadius(8f);
-        panel.Style.FlexDirection = FlexDirection.Column;
+        var panel = OverlayFrames.DialogPanel("social-panel", PanelColor);
         panel.Add(Label(Title, 20f));
         panel.Add(Label(Text, 14f));
 

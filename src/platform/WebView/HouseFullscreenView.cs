@@ -6,6 +6,7 @@ using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Events;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.WebView;
 
@@ -31,13 +32,7 @@ internal sealed class HouseFullscreenView
         View = new OverlayView(session.IsRewarded ? HouseViewStyle.RewardedViewName : HouseViewStyle.InterstitialViewName, modal: true);
         close = HouseViewStyle.Button(HouseViewStyle.CloseName, "X", session.Close, HouseViewStyle.CornerButton, Color.White, 16f);
 
-        var backdrop = new UiElement { Name = "house-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = HouseViewStyle.Backdrop;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
-        backdrop.Style.JustifyContent = Justify.Center;
-        backdrop.Style.AlignItems = Align.Center;
+        var backdrop = OverlayFrames.CentredBackdrop("house-backdrop", HouseViewStyle.Backdrop);
         BuildColumn(backdrop, clicked);
         backdrop.Add(BuildCorner());
         View.Root.Add(backdrop);

@@ -4,6 +4,7 @@ using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Events;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.WebView;
 
@@ -17,11 +18,7 @@ internal sealed class HouseMoreGamesView
     private HouseMoreGamesView(MoreGamesSession session)
     {
         View = new OverlayView(HouseViewStyle.MoreGamesViewName, modal: true);
-        var panel = new UiElement { Name = "house-more-games" };
-        panel.Style.Position = Position.Absolute;
-        panel.Style.Left = panel.Style.Top = panel.Style.Right = panel.Style.Bottom = 0f;
-        panel.Style.BackgroundColor = HouseViewStyle.ListBackground;
-        panel.Style.FlexDirection = FlexDirection.Column;
+        var panel = OverlayFrames.FullScreen("house-more-games", HouseViewStyle.ListBackground);
         panel.Add(BuildHeader(session));
 
         var list = new UiScrollView();

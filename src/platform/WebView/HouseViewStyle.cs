@@ -1,9 +1,9 @@
-using System.Globalization;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Media;
 using Foamline.Engine.Ui.Text;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.WebView;
 
@@ -47,12 +47,7 @@ public static class HouseViewStyle
     public static readonly Color CornerButton = new(1f, 1f, 1f, 0.2f);
 
     /// <summary>"#RRGGBB" as a colour; anything else is the default theme colour.</summary>
-    public static Color Theme(string? hex)
-    {
-        if (hex is { Length: 7 } && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
-            return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
-        return DefaultTheme;
-    }
+    public static Color Theme(string? hex) => HexColor.Parse(hex, DefaultTheme);
 
     public static UiLabel Label(string text, float size, Color color, bool bold = false)
     {

@@ -50,6 +50,20 @@ internal sealed class Picture
         return largest;
     }
 
+    /// <summary>Distinct colours in the box [x0, x1) × [y0, y1) (y from the top), quantised to 4 bits a channel.</summary>
+    public int DistinctColoursIn(int x0, int y0, int x1, int y1)
+    {
+        var colours = new HashSet<int>();
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                colours.Add((R(x, y) >> 4) << 8 | (G(x, y) >> 4) << 4 | B(x, y) >> 4);
+        return colours.Count;
+    }
+
+    /// <summary>Whether the pixel at (x, y) is within <paramref name="tolerance"/> of a colour on every channel.</summary>
+    public bool IsNear(int x, int y, (int R, int G, int B) colour, int tolerance) =>
+        Math.Abs(R(x, y) - colour.R) <= tolerance && Math.Abs(G(x, y) - colour.G) <= tolerance && Math.Abs(B(x, y) - colour.B) <= tolerance;
+
     /// <summary>Pixels of the box [x0, x1) × [y0, y1) (y from the top) within <paramref name="tolerance"/> of a colour on every channel.</summary>
     public int CountNear(int x0, int y0, int x1, int y1, (int R, int G, int B) colour, int tolerance = 6) =>
         Count(x0, y0, x1, y1, (r, g, b) =>

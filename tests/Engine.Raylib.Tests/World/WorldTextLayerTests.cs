@@ -3,6 +3,7 @@ using Foamline.Engine.Hosting;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Raylib.World;
 using Foamline.Engine.Scenes;
+using Foamline.Engine.Ui.Drawing;
 using Foamline.Engine.Ui.Text;
 using Foamline.Engine.Visuals;
 using EngineCamera = Foamline.Engine.Cameras.Camera;
@@ -60,6 +61,22 @@ public sealed class WorldTextLayerTests : IDisposable
 
         SceneObject.Find("Level")!.SetActive(false);
         Assert.Equal(6, layer.Build(540, 960).Glyphs.Count);
+    }
+
+    [Fact]
+    public void Text_kept_below_the_tags_draws_before_the_plates_and_the_rest_after_them()
+    {
+        var plate = new SceneObject("Tag").AddComponent<WorldPlate>();
+        plate.Transform.Position = new EngineVector3(0f, 1f, 0f);
+        var floater = new SceneObject("Floater").AddComponent<WorldText>();
+        floater.Text = "$2";
+        floater.BelowTags = true;
+
+        var list = new WorldTextLayer().Build(540, 960);
+
+        var kinds = list.Commands.Select(command => command.Kind).ToList();
+        Assert.Equal([DrawCommandKind.Text, DrawCommandKind.FillRect, DrawCommandKind.Text, DrawCommandKind.Text], kinds);
+        Assert.Equal(2, list.Texts[0].Count);
     }
 
     private sealed class CountingMeasurer : ITextMeasurer

@@ -17,7 +17,8 @@ public sealed class InvestorTests
         Assert.False(manager.InvestorActive);
         scene.Run(1);
         Assert.True(manager.InvestorActive);
-        Assert.Equal(122f, manager.Investor!.Transform.Position.X, 3);
+        var layout = BottomData.Shipped.Layout;
+        Assert.Equal(layout.Root[0] + layout.Investor[0], manager.Investor!.Transform.Position.X, 3);
         manager.InvestorCome();
         scene.Run(14);
         Assert.True(manager.InvestorActive);

@@ -16,7 +16,7 @@ public class PaymentAllocationTests
         var prices = new PriceData();
         prices.buyPrices.Add(C(2f, Currency.UnitType.K));
         var button = new SceneObject("Button").AddComponent<ButtonWithDataOnScene>();
-        button.buttonSpriteRenderer = button.SceneObject.AddComponent<MeshRenderer>();
+        button.buttonSpriteRenderer = button.SceneObject.AddComponent<WorldPlate>();
         button.SetupPrice(prices, 0);
         var pay = C(1.25f);
         // The first payment starts the icon pulse, which the later ones find running.

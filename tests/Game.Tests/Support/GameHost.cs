@@ -27,10 +27,13 @@ internal static class GameHost
     /// tutorial; null keeps the phase the store holds).
     /// </summary>
     public static HeadlessHost Start(PreferencesMemoryBacking? backing = null, bool development = false, string? dataFolder = null,
-        IReadOnlyDictionary<string, string>? remote = null, Action<TestServices>? services = null, int? tutorialPhase = TutorialManager.DonePhase)
+        IReadOnlyDictionary<string, string>? remote = null, Action<TestServices>? services = null, int? tutorialPhase = TutorialManager.DonePhase,
+        (int Width, int Height)? screen = null)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
+            ScreenWidth = screen?.Width ?? Screen.HeadlessWidth,
+            ScreenHeight = screen?.Height ?? Screen.HeadlessHeight,
             Scenes = GameScenes.BuildList,
             PreferencesBacking = backing,
             PersistentDataFolder = dataFolder,

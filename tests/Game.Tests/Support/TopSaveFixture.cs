@@ -33,12 +33,20 @@ internal static class TopSaveFixture
 
     public const float PostTutorialTickets = 10f;
 
-    public static void Write(string persistentFolder, int laneLevel = 1, int machineLevel = 1, int armLevel = 1)
+    public static void Write(string persistentFolder, int laneLevel = 1, int machineLevel = 1, int armLevel = 1) =>
+        WriteOpenLanes(persistentFolder, TopDataLoader.LoadShipped().lanes.kinds.Count, stage: 0, laneLevel, machineLevel, armLevel);
+
+    /// <summary>
+    /// The full save with only the first <paramref name="lanes"/> lanes open (the camera and the
+    /// scenery one level per lane after the first), on a bottom stage and level: stage s is level s's
+    /// car park, full as on the first level.
+    /// </summary>
+    public static void WriteOpenLanes(string persistentFolder, int lanes, int stage, int laneLevel = 1, int machineLevel = 1, int armLevel = 1)
     {
         var data = TopDataLoader.LoadShipped();
         var store = PreferencesStore.OpenFile(persistentFolder);
-        WriteTutorialDone(store, stageLevel: 0);
-        var lanes = data.lanes.kinds.Count;
+        WriteTutorialDone(store, stageLevel: stage);
+        if (stage > 0) store.SetInt("CurrentLevel", stage);
         for (var i = 0; i < lanes; i++) store.SetInt(Band.UpgradeKeyPrefix + TopGuids.Band(i), laneLevel);
         for (var m = 0; m < data.machines.Count; m++)
         {
@@ -47,7 +55,7 @@ internal static class TopSaveFixture
         }
         store.SetInt(CameraUpdater.LevelKey, lanes - 1);
         store.SetInt(TopBandEnvController.CurrentPreWashStageIndexKey, lanes - 1);
-        WriteFullCarPark(store, persistentFolder);
+        WriteFullCarPark(store, persistentFolder, stage);
         store.Save();
     }
 
@@ -55,17 +63,20 @@ internal static class TopSaveFixture
     /// A player right after the tutorials, on the second bottom stage of the first level: the panel
     /// tutorial does not start, 40 gems, 10 tickets, $2K top money and $1K bottom money.
     /// </summary>
-    public static void WritePostTutorial(string persistentFolder)
+    public static void WritePostTutorial(string persistentFolder, int stage = 1)
     {
         var store = PreferencesStore.OpenFile(persistentFolder);
-        WritePostTutorial(store);
+        WritePostTutorial(store, stage);
         store.Save();
     }
 
-    /// <inheritdoc cref="WritePostTutorial(string)"/>
-    public static void WritePostTutorial(PreferencesStore store)
+    /// <inheritdoc cref="WritePostTutorial(string, int)"/>
+    public static void WritePostTutorial(PreferencesStore store) => WritePostTutorial(store, stage: 1);
+
+    /// <inheritdoc cref="WritePostTutorial(string, int)"/>
+    public static void WritePostTutorial(PreferencesStore store, int stage)
     {
-        WriteTutorialDone(store, stageLevel: 1);
+        WriteTutorialDone(store, stageLevel: stage);
         store.SetInt("PanelTutorialKey", 1);
         store.SetFloat("CurrentPremiumCurrency", PostTutorialGems);
         store.SetInt("CurrentPremiumCurrencyUnit", (int)Currency.UnitType.None);
@@ -89,7 +100,7 @@ internal static class TopSaveFixture
         store.SetString("GameSave", Helper.Encrypt(Helper.Serialize(record)));
     }
 
-    private static void WriteFullCarPark(PreferencesStore store, string persistentFolder)
+    private static void WriteFullCarPark(PreferencesStore store, string persistentFolder, int level)
     {
         var bottom = BottomData.Shipped;
         var spots = bottom.Layout.Roads.Sum(road => road.SpotX.Count);
@@ -98,8 +109,9 @@ internal static class TopSaveFixture
         var stations = ObjectSaveFile.InFolder(persistentFolder);
         var stars = BottomTables.Stars(bottom);
         var reachedStars = bottom.StarLevels.Count(level => level <= StationLevel);
-        for (var s = 0; s < bottom.Templates[0].Stations.Count; s++)
-            stations.Save(CarParkTemplateBuilder.StationGuid(0, s), new StationRecord
+        var template = level % bottom.Templates.Count;
+        for (var s = 0; s < bottom.Templates[template].Stations.Count; s++)
+            stations.Save(CarParkTemplateBuilder.StationGuid(template, s), new StationRecord
             {
                 workStationIndex = 1 + reachedStars,
                 isUnlocked = true,
@@ -108,7 +120,8 @@ internal static class TopSaveFixture
                 fillBarTotalClick = bottom.StarLevels[^1] - StationLevel,
             });
 
-        var upgrades = GameData.Read<LevelsData>("levels.json").GameLevels[0].Upgrades;
+        var levels = GameData.Read<LevelsData>("levels.json").GameLevels;
+        var upgrades = levels[level % levels.Count].Upgrades;
         var workers = Enumerable.Range(0, upgrades.Count)
             .Where(i => upgrades[i].Effect == EffectType.Add && upgrades[i].RelatedUpgrade == RelatedUpgrade.Worker).ToArray();
         Preferences.Install(store);

@@ -10,6 +10,8 @@ public sealed class CameraTests
     private static (bool Top, bool Bottom) Movers(CameraUpdater updater) =>
         (updater.topCameraMove!.Enabled, updater.bottomCameraMove!.Enabled);
 
+    private static CameraData Cameras => TopDataLoader.LoadShipped().cameras;
+
     [Fact]
     public void Each_switch_leaves_exactly_its_own_mover_on_after_the_blend()
     {
@@ -22,7 +24,7 @@ public sealed class CameraTests
         Assert.Equal((false, false), Movers(updater));
         host.RunFor(0.1);
         Assert.Equal((false, true), Movers(updater));
-        Assert.Equal(new Vector3(100f, -1f, 0f), updater.Transform.Position);
+        Assert.Equal(new Vector3(Cameras.bottomCameraXPos[0], -1f, 0f), updater.Transform.Position);
         Assert.True(updater.botVirtCam!.SceneObject.ActiveSelf);
         Assert.False(updater.topVirtCam!.SceneObject.ActiveSelf);
         Assert.False(CameraManager.Instance!.Brain!.IsBlending);
@@ -67,12 +69,12 @@ public sealed class CameraTests
         EngineTime.TimeScale = 0f;
 
         RenovatePanel.Instance!.onLevelRenovated.Invoke();
-        Assert.Equal(-8f, updater.bottomCameraMove!.ClampMin.Z);
+        Assert.Equal(Cameras.bottomCameraZClampBottom[1], updater.bottomCameraMove!.ClampMin.Z);
         host.RunFor(1.45);
         Assert.Equal(new Vector3(95f, -1f, 3f), updater.Transform.Position);
         host.RunFor(0.1);
-        Assert.Equal(new Vector3(100f, -1f, 0f), updater.Transform.Position);
-        Assert.Equal(22f, updater.botVirtCam!.OrthographicSize);
+        Assert.Equal(new Vector3(Cameras.bottomCameraXPos[0], -1f, 0f), updater.Transform.Position);
+        Assert.Equal(Cameras.bottomCameraFov[0], updater.botVirtCam!.OrthographicSize);
         EngineTime.TimeScale = 1f;
     }
 }
@@ -107,8 +109,9 @@ public sealed class ScriptedCameraTests
         updater.TopCameraGoToF1CarPos();
         Assert.False(updater.IsTopCameraActive());
         host.RunFor(0.4);
-        Assert.Equal(2f, updater.Transform.Position.Z, 3);
-        Assert.Equal(0f, updater.Transform.Position.X, 3);
+        var cameras = TopDataLoader.LoadShipped().cameras;
+        Assert.Equal(cameras.f1CarSpawnT[2], updater.Transform.Position.Z, 3);
+        Assert.Equal(cameras.cameraXPos[0], updater.Transform.Position.X, 3);
         updater.SetTopCameraCanMove(true);
         Assert.True(updater.IsTopCameraActive());
     }

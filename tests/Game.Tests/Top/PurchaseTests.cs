@@ -29,15 +29,16 @@ public sealed class PurchaseTests
         Assert.Equal(1, Preferences.GetInt(CameraUpdater.LevelKey));
         Assert.Equal("$4K", TopHost.Button(TopHost.Bands.NewBandButton).priceText!.Text);
 
+        var cameras = TopDataLoader.LoadShipped().cameras;
         host.RunFor(0.25);
-        Assert.InRange(camera.topVirtCam!.OrthographicSize, 14.01f, 14.99f);
+        Assert.InRange(camera.topVirtCam!.OrthographicSize, cameras.cameraFov[0] + 0.01f, cameras.cameraFov[1] - 0.01f);
         Assert.True(lane.IsStopped);
         host.RunFor(0.3);
         Assert.False(lane.IsStopped);
         Assert.Equal(1f, lane.bandModel!.Transform.LocalScale.X, 3);
         host.RunFor(1.5);
-        Assert.Equal(15f, camera.topVirtCam.OrthographicSize, 3);
-        Assert.Equal(-2f, camera.Transform.LocalPosition.X, 3);
+        Assert.Equal(cameras.cameraFov[1], camera.topVirtCam.OrthographicSize, 3);
+        Assert.Equal(cameras.cameraXPos[1], camera.Transform.LocalPosition.X, 3);
 
         var ground = scenery.textureGroundTransform!;
         Assert.Equal(16f, ground.LocalScale.X, 3);

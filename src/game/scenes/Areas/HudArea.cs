@@ -14,8 +14,10 @@ public sealed class HudArea : IGameAreaBuilder
         var hud = GameData.Read<HudData>("hud.json");
         context.Reference = new Vector2(hud.Reference.W, hud.Reference.H);
         var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        // The scaler comes first, so the canvas is placed at its scale from the start and the
+        // HUD's off-screen position puts the hidden area's group wholly beside the screen.
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = context.Reference;
+        canvas.AddComponent<Canvas>();
         context.Canvas = canvas;
 
         var controller = canvas.AddComponent<NewCanvasController>();

@@ -10,7 +10,6 @@ namespace Quintar.Game.Scenes;
 /// <summary>The money strip shared by both areas, and the top and bottom groups with their money pill and multiplier badge.</summary>
 internal sealed class HudGroups
 {
-    private static readonly Color PillColor = new(0.1f, 0.12f, 0.16f, 0.85f);
     private static readonly Color BadgeColor = new(0.95f, 0.55f, 0.1f, 1f);
     private static readonly TargetCanvas[] BadgeOrder = { TargetCanvas.ShopPanel, TargetCanvas.AdBoxPanel, TargetCanvas.DailyRewardPanel, TargetCanvas.MoneyTradePanel };
 
@@ -47,7 +46,7 @@ internal sealed class HudGroups
         var strip = Widgets.Filled(canvas, "Strip").SceneObject;
         var settings = Widgets.Rect(strip, "SettingsButton");
         WidgetPlacement.Place(settings, context.Reference, hud.Strip.Settings);
-        Widgets.Image(settings, PillColor, GeneratedSprites.Draw("circle", new Color(0.85f, 0.85f, 0.9f), "settings"));
+        Widgets.Image(settings, Color.White, GameIcons.Get("gear", Palette.Ui("gear")));
         (wallet.premiumCurrencyText, var gemsPlus) = Pill(strip, "Gems", hud.Strip.Gems, wallet.PremiumMoneyIcon);
         (wallet.ticketCurrencyText, var ticketsPlus) = Pill(strip, "Tickets", hud.Strip.Tickets, wallet.TicketCurrencyIcon);
         wallet.plusButtons = new[] { gemsPlus, ticketsPlus };
@@ -58,7 +57,7 @@ internal sealed class HudGroups
     {
         var (label, _) = Pill(group, isTop ? "TopMoney" : "BottomMoney", data.Money, icon, plus: false);
         wallet.currencyTexts.Add(label);
-        var iconRect = label.SceneObject.Parent!.GetChild(0);
+        var iconRect = GluePieces.FindChild(group, "Icon")!;
         wallet.currencyIconsTransforms.Add(iconRect.Transform);
         if (isTop) controller.incomeParticles = IncomeParticles(iconRect);
 
@@ -83,23 +82,43 @@ internal sealed class HudGroups
         }
     }
 
-    /// <summary>A pill: icon on the left, the amount label, and an optional "+" button on the right.</summary>
+    /// <summary>
+    /// A pill: icon on the left, the amount label between the icon and the optional "+" button on the
+    /// right, kept clear of both; a long amount shrinks its font to fit, down to the smallest readable size.
+    /// </summary>
     private (TextLabel Label, SceneObject Plus) Pill(SceneObject parent, string name, WidgetSpec spec, Sprite? icon, bool plus = true)
     {
         var pill = Widgets.Rect(parent, name);
         WidgetPlacement.Place(pill, context.Reference, spec);
-        Widgets.Image(pill, PillColor);
+        Widgets.Image(pill, Palette.Ui("hudPanel"));
         var size = new Vector2(spec.W, spec.H);
+        var iconSize = spec.H * IconShare;
         var iconRect = Widgets.Rect(pill.SceneObject, "Icon");
-        WidgetPlacement.Place(iconRect, size, spec.H / 2f, spec.H / 2f, spec.H * 0.8f, spec.H * 0.8f);
+        WidgetPlacement.Place(iconRect, size, Padding + iconSize / 2f, spec.H / 2f, iconSize, iconSize);
         Widgets.Image(iconRect, Color.White, icon);
-        var label = Widgets.Label(pill.SceneObject, "Amount", string.Empty, spec.H * 0.5f, Color.White);
+        var plusSize = spec.H * PlusShare;
+        var left = Padding * 2f + iconSize;
+        var right = plus ? spec.W - Padding * 2f - plusSize : spec.W - Padding;
+        var amount = Widgets.Rect(pill.SceneObject, "AmountBox");
+        WidgetPlacement.Place(amount, size, (left + right) / 2f, spec.H / 2f, right - left, spec.H);
+        var label = Widgets.Label(amount.SceneObject, "Amount", string.Empty, spec.H * 0.5f, Color.White);
+        var fit = label.SceneObject.AddComponent<FitText>();
+        fit.fullSize = spec.H * 0.5f;
+        fit.smallestSize = SmallestText;
         var plusRect = Widgets.Rect(pill.SceneObject, "Plus", active: plus);
-        WidgetPlacement.Place(plusRect, size, spec.W - spec.H / 2f, spec.H / 2f, spec.H * 0.7f, spec.H * 0.7f);
-        Widgets.Image(plusRect, new Color(0.3f, 0.8f, 0.35f));
-        Widgets.Label(plusRect.SceneObject, "PlusText", "+", spec.H * 0.5f, Color.White);
+        WidgetPlacement.Place(plusRect, size, spec.W - Padding - plusSize / 2f, spec.H / 2f, plusSize, plusSize);
+        Widgets.Image(plusRect, Palette.Ui("tagAffordable"));
+        Widgets.Label(plusRect.SceneObject, "PlusText", "+", plusSize * 0.8f, Color.White);
         return (label, plusRect.SceneObject);
     }
+
+    // A pill's parts as shares of its height and reference pixels: the icon, the "+" button, the gaps.
+    private const float IconShare = 0.72f;
+    private const float PlusShare = 0.6f;
+    private const float Padding = 8f;
+
+    /// <summary>The smallest HUD text in reference pixels: 14 px in a 540 × 960 window.</summary>
+    public const float SmallestText = 28f;
 
     /// <summary>The badge's glow group: rays of the designer size pivoted at the badge centre, each with a tinted image child.</summary>
     private RectTransform[] GlowRays(SceneObject badge)

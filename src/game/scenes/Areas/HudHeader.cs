@@ -7,8 +7,6 @@ namespace Quintar.Game.Scenes;
 /// <summary>The bottom header with the two area tabs, the bottom-bar slots and the banner holder.</summary>
 internal sealed class HudHeader
 {
-    private static readonly Color HeaderColor = new(0.13f, 0.15f, 0.2f, 0.95f);
-    private static readonly Color TabColor = new(0.2f, 0.45f, 0.85f, 1f);
 
     private readonly GameSceneContext context;
     private readonly HudData hud;
@@ -27,7 +25,7 @@ internal sealed class HudHeader
         header.AnchorMin = header.AnchorMax = header.Pivot = WidgetPlacement.BottomCentre;
         header.SizeDelta = new Vector2(data.W, data.H);
         header.AnchoredPosition = new Vector2(0f, data.Y);
-        Widgets.Image(header, HeaderColor);
+        Widgets.Image(header, Palette.Ui("hud"));
         controller.downHeader = header;
 
         var size = new Vector2(data.W, data.H);
@@ -36,7 +34,7 @@ internal sealed class HudHeader
             var tab = data.Tabs[i];
             var rect = Widgets.Rect(header.SceneObject, tab.Label);
             WidgetPlacement.Place(rect, size, tab.X, tab.Y, tab.W, tab.H);
-            Widgets.Image(rect, TabColor);
+            Widgets.Image(rect, Palette.Ui("tab"));
             var selected = Widgets.Filled(rect.SceneObject, "Selected");
             Widgets.Image(selected, new Color(1f, 1f, 1f, 0.25f));
             Widgets.Label(rect.SceneObject, "Label", tab.Label, 56, Color.White);
@@ -60,7 +58,8 @@ internal sealed class HudHeader
         var banner = Widgets.Rect(canvas, "BannerHolder");
         WidgetPlacement.Place(banner, context.Reference, context.Reference.X / 2f, context.Reference.Y - hud.BannerHolder.H / 2f,
             context.Reference.X, hud.BannerHolder.H);
-        Widgets.Image(banner, HexColor.Parse(hud.BannerHolder.Color));
+        // The strip kept for the banner stays, in the HUD's own colour.
+        Widgets.Image(banner, Palette.Ui(hud.BannerHolder.Color));
         controller.bannerHolder = banner.SceneObject;
     }
 

@@ -12,7 +12,6 @@ public sealed class PanelsArea : IGameAreaBuilder
     private static readonly Color PanelColor = new(0.96f, 0.96f, 0.98f, 1f);
     private static readonly Color TextColor = new(0.15f, 0.16f, 0.2f, 1f);
     private static readonly Color ButtonColor = new(0.2f, 0.45f, 0.85f, 1f);
-    private static readonly Color OffColor = new(0.35f, 0.35f, 0.38f, 0.85f);
 
     public void Build(GameSceneContext context)
     {
@@ -47,10 +46,12 @@ public sealed class PanelsArea : IGameAreaBuilder
             WidgetPlacement.Place(row, size, data.W / 2f, y, data.W - 80f, rowHeight - 20f);
             Widgets.Label(row.SceneObject, "Label", data.Rows[i], 52, TextColor);
             var toggle = Widgets.Rect(row.SceneObject, "Toggle");
-            WidgetPlacement.Place(toggle, new Vector2(data.W - 80f, rowHeight - 20f), data.W - 180f, (rowHeight - 20f) / 2f, 140f, 80f);
-            Widgets.Image(toggle, ButtonColor);
+            WidgetPlacement.Place(toggle, new Vector2(data.W - 80f, rowHeight - 20f), data.W - 180f, (rowHeight - 20f) / 2f, 160f, 80f);
+            Widgets.Image(toggle, Palette.Ui("toggleOn"));
+            Widgets.Label(toggle.SceneObject, "On", "On", 44, Color.White);
             var off = Widgets.Filled(toggle.SceneObject, "Off", active: false);
-            Widgets.Image(off, OffColor);
+            Widgets.Image(off, Palette.Ui("toggleOff"));
+            Widgets.Label(off.SceneObject, "Label", "Off", 44, Color.White);
             if (i == 0)
             {
                 panel.soundOffLook = off.SceneObject;
@@ -70,8 +71,8 @@ public sealed class PanelsArea : IGameAreaBuilder
         Widgets.Button(privacy, () => NewCanvasController.Instance?.ManageConsentButton());
 
         var close = Widgets.Rect(inner.SceneObject, "Close");
-        WidgetPlacement.Place(close, size, data.W - closeSize / 2f, closeSize / 2f, closeSize, closeSize);
-        Widgets.Image(close, new Color(0.85f, 0.25f, 0.25f));
+        WidgetPlacement.Place(close, size, CloseCorner.Inside(size, closeSize));
+        Widgets.Image(close, Palette.Ui("close"));
         Widgets.Label(close.SceneObject, "X", "X", 56, Color.White);
         Widgets.Button(close, panel.OpenCloseUI);
 

@@ -44,6 +44,12 @@ public sealed class PoolsArea : IGameAreaBuilder
         var text = new SceneObject("Text", parent: template).AddComponent<WorldText>();
         text.FontSize = data.Height;
         text.Color = HexColor.Parse(data.Color);
+        text.Bold = true;
+        text.OutlineColor = Palette.Ui("tagOutline");
+        text.OutlineWidth = 0.12f;
+        text.BelowTags = true;
+        // Copies of the template keep the look only through copied fields.
+        TemplateLook.KeepText(text);
         template.AddComponent<FloaterText>().cashText = text;
         return template;
     }

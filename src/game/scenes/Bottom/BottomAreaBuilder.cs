@@ -2,7 +2,6 @@ using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
-using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;
 
@@ -31,7 +30,7 @@ public static class BottomAreaBuilder
         ShippedDataCheck.Report(BottomData.FileName, BottomDataValidator.Validate(data, GameData.Read<LevelsData>(LevelsData.FileName).UpgradesPerLevel()));
         var pool = SceneObject.FindComponent<ObjectPool>(includeInactive: true) ?? new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         BottomTemplates.RegisterPooled(pool, data.Layout);
-        current = new CarParkTemplateBuilder(data, new BottomTemplates(data.Layout));
+        current = new CarParkTemplateBuilder(data, new BottomTemplates(data.Layout), TopAreaBuilder.BottomTagScaleOf(TopDataLoader.LoadShipped().cameras));
 
         var root = new SceneObject("BottomArea");
         root.AddComponent<CarManager>();
@@ -56,9 +55,10 @@ public static class BottomAreaBuilder
     private static Investor BuildInvestor(SceneObject parent)
     {
         var go = new SceneObject("Investor", active: false, parent);
-        BottomLook.Box("Body", go, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 2f, 0.9f), BottomLook.Investor, PrimitiveKind.Capsule);
+        ModelKit.Build("investor", go, Vector3.Zero, name: "Body");
         var investor = go.AddComponent<Investor>();
-        investor.finger = BottomLook.Box("Finger", go, new Vector3(0f, 2.8f, 0f), new Vector3(0.3f, 0.8f, 0.3f), Color.Yellow, PrimitiveKind.Cylinder, active: false);
+        investor.finger = BottomLook.Empty("Finger", go, new Vector3(0f, 2.6f, 0f), active: false);
+        ToolMotion.On(ModelKit.Build("arrow", investor.finger, Vector3.Zero), ToolMotionKind.Slide, Vector3.Up, 0.25f, 1f);
         return investor;
     }
 }

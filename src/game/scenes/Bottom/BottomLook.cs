@@ -2,35 +2,29 @@ using _Project.Scripts.NewScripts;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Physics;
-using Foamline.Engine.Selection;
 using Foamline.Engine.Visuals;
 
 namespace Quintar.Game.Scenes;
 
-/// <summary>The bottom area's look: the colour of each problem type and small primitive helpers.</summary>
+/// <summary>The bottom area's look: the colour and kit models of each problem type, and small helpers for built objects.</summary>
 internal static class BottomLook
 {
-    private static readonly Dictionary<CarProblemTypeNew, Color> TypeColors = new()
+    public static Color Of(CarProblemTypeNew type) => Palette.World(type.ToString());
+
+    /// <summary>The kit model of a problem type's product and of its station's prop.</summary>
+    public static string ProductModel(CarProblemTypeNew type) => "product" + ModelName(type);
+
+    public static string PropModel(CarProblemTypeNew type) => "prop" + ModelName(type);
+
+    private static string ModelName(CarProblemTypeNew type) => type switch
     {
-        [CarProblemTypeNew.Oil] = new Color(0.05f, 0.05f, 0.05f),
-        [CarProblemTypeNew.TireChange] = new Color(0.25f, 0.25f, 0.25f),
-        [CarProblemTypeNew.Gasoline] = new Color(0.85f, 0.1f, 0.1f),
-        [CarProblemTypeNew.Air] = new Color(0.55f, 0.8f, 1f),
-        [CarProblemTypeNew.GeneralRepair] = new Color(0.95f, 0.85f, 0.1f),
-        [CarProblemTypeNew.Bagel] = new Color(0.82f, 0.7f, 0.5f),
-        [CarProblemTypeNew.Cheeseburger] = new Color(1f, 0.55f, 0.1f),
-        [CarProblemTypeNew.Coffee] = new Color(0.45f, 0.28f, 0.15f),
-        [CarProblemTypeNew.EnergyDrink] = new Color(0.2f, 0.8f, 0.25f),
-        [CarProblemTypeNew.Ticket] = new Color(1f, 0.5f, 0.75f),
+        CarProblemTypeNew.TireChange => "Tire",
+        CarProblemTypeNew.Gasoline => "Gas",
+        CarProblemTypeNew.GeneralRepair => "Repair",
+        CarProblemTypeNew.Cheeseburger => "Burger",
+        CarProblemTypeNew.EnergyDrink => "Energy",
+        _ => type.ToString(),
     };
-
-    public static readonly Color Crate = new(0.55f, 0.35f, 0.15f);
-    public static readonly Color Worker = new(0.2f, 0.4f, 0.95f);
-    public static readonly Color Investor = new(0.2f, 0.75f, 0.3f);
-    public static readonly Color Base = new(0.8f, 0.8f, 0.85f);
-    public static readonly Color Locked = new(0.55f, 0.55f, 0.55f);
-
-    public static Color Of(CarProblemTypeNew type) => TypeColors[type];
 
     public static SceneObject Box(string name, SceneObject parent, Vector3 localPosition, Vector3 size, Color color,
         PrimitiveKind kind = PrimitiveKind.Cube, bool active = true)
@@ -49,17 +43,19 @@ internal static class BottomLook
         return go;
     }
 
-    public static WorldText Label(string name, SceneObject parent, Vector3 localPosition, string text, float size = 0.8f)
+    /// <summary>A bold world label with a dark outline, readable over any ground.</summary>
+    public static WorldText Label(string name, SceneObject parent, Vector3 localPosition, string text, float size = 0.8f, Color? color = null)
     {
         var go = new SceneObject(name, true, parent);
         go.Transform.LocalPosition = localPosition;
         var label = go.AddComponent<WorldText>();
         label.Text = text;
         label.FontSize = size;
-        var look = go.AddComponent<TemplateLook>();
-        look.hasText = true;
-        look.text = text;
-        look.fontSize = size;
+        label.Color = color ?? Color.White;
+        label.Bold = true;
+        label.OutlineColor = Palette.Ui("tagOutline");
+        label.OutlineWidth = 0.12f;
+        TemplateLook.KeepText(label);
         return label;
     }
 
@@ -76,29 +72,9 @@ internal static class BottomLook
         return collider;
     }
 
-    /// <summary>
-    /// A tappable purchase button of a station panel, charging bottom money: a box that takes the
-    /// button colours, its price on the front and, when asked, the level word above it.
-    /// </summary>
-    public static ButtonWithDataOnScene StationButton(string name, SceneObject parent, Vector3 localPosition, Vector3 size, bool withLevelText)
-    {
-        var go = Empty(name, parent, localPosition);
-        var button = go.AddComponent<ButtonWithDataOnScene>();
-        button.currencyToUpdate = 1;
-        button.buttonSpriteRenderer = Box("Plate", go, Vector3.Zero, size, Locked).GetComponent<MeshRenderer>();
-        button.hitCollider = Collider(go, size);
-        go.AddComponent<Selectable>();
-        var front = new Vector3(0f, 0f, -size.Z / 2f - 0.05f);
-        button.priceText = Label("Price", go, front, string.Empty, 0.5f);
-        button.freeText = Label("Free", go, front, "free", 0.5f);
-        button.freeText.SceneObject.SetActive(false);
-        if (withLevelText)
-        {
-            button.levelTextParent = Empty("Level", go, new Vector3(0f, size.Y / 2f + 0.4f, 0f));
-            button.levelText = Label("LevelText", button.levelTextParent, Vector3.Zero, string.Empty, 0.4f);
-        }
-        return button;
-    }
+    /// <summary>A purchase tag of a station panel, charging bottom money; with the level word ("UNLOCK") beside its price when asked.</summary>
+    public static ButtonWithDataOnScene StationButton(string name, SceneObject parent, Vector3 localPosition, TagScale tags, bool withLevelText) =>
+        PriceTags.Build(name, parent, localPosition, tags, walletSlot: 1, withLevelText ? TagForm.Wide : TagForm.Plain);
 
     /// <summary>A particle effect that plays only when asked.</summary>
     public static Foamline.Engine.Particles.ParticleSystem Particle(string name, SceneObject parent, Vector3 localPosition)

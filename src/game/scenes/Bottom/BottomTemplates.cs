@@ -61,16 +61,11 @@ public sealed class BottomTemplates
     /// <summary>Registers a template per product kind, the label and every park kind with the pool.</summary>
     public static void RegisterPooled(ObjectPool pool, BottomLayoutData layout)
     {
-        foreach (var work in Works) Register(pool, work.Product, BuildProduct(work.Product, BottomLook.Of(work.Type)));
+        foreach (var work in Works) Register(pool, work.Product, BuildProduct(work.Product, work.Type));
         Register(pool, PoolEnums.ProductTextMainNew, BuildLabel());
-        var carColor = 0;
-        foreach (var kind in ParkCarKinds())
-            Register(pool, kind, BuildVehicle(kind.ToString(), layout, bus: false, Hue(carColor++)));
-        foreach (var kind in ParkBusTruckKinds())
-            Register(pool, kind, BuildVehicle(kind.ToString(), layout, bus: true, new Color(0.95f, 0.75f, 0.2f)));
+        foreach (var kind in ParkCarKinds()) Register(pool, kind, BuildVehicle(kind, layout, bus: false));
+        foreach (var kind in ParkBusTruckKinds()) Register(pool, kind, BuildVehicle(kind, layout, bus: true));
     }
-
-    private static Color Hue(int i) => new(0.3f + 0.6f * ((i * 37) % 10) / 10f, 0.3f + 0.5f * ((i * 53) % 10) / 10f, 0.9f - 0.5f * ((i * 71) % 10) / 10f);
 
     private static void Register(ObjectPool pool, PoolEnums kind, SceneObject template)
     {
@@ -79,10 +74,10 @@ public sealed class BottomTemplates
         pool.pools.Add(new ObjectPool.Pool { poolEnum = kind, prefab = template });
     }
 
-    private static SceneObject BuildProduct(PoolEnums kind, Color color)
+    private static SceneObject BuildProduct(PoolEnums kind, CarProblemTypeNew type)
     {
         var template = SceneObject.CreateTemplate(kind.ToString());
-        BottomLook.Box("Cube", template, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), color);
+        KitModel.On(template, BottomLook.ProductModel(type)).scale = new Vector3(1.3f, 1.3f, 1.3f);
         template.AddComponent<ProductNew>().productPoolEnum = kind;
         return template;
     }
@@ -90,16 +85,18 @@ public sealed class BottomTemplates
     private static SceneObject BuildLabel()
     {
         var template = SceneObject.CreateTemplate("ProductTextMainNew");
-        var label = BottomLook.Label("Text", template, new Vector3(0f, 0.6f, 0f), "$");
+        var label = BottomLook.Label("Text", template, new Vector3(0f, 0.6f, 0f), "$", 0.8f, Palette.World("leafLight"));
+        label.BelowTags = true;
+        TemplateLook.KeepText(label);
         template.AddComponent<ProductTextMainNew>()._labelText = label;
         return template;
     }
 
-    private static SceneObject BuildVehicle(string name, BottomLayoutData layout, bool bus, Color color)
+    private static SceneObject BuildVehicle(PoolEnums kind, BottomLayoutData layout, bool bus)
     {
-        var template = SceneObject.CreateTemplate(name);
+        var template = SceneObject.CreateTemplate(kind.ToString());
         var size = bus ? layout.BusSize : layout.CarSize;
-        BottomLook.Box("Model", template, new Vector3(0f, size[1] / 2f, 0f), new Vector3(size[0], size[1], size[2]), color);
+        KitModel.On(template, VehicleLooks.ModelOf(kind)).ownBody = true;
         var car = template.AddComponent<ParkableCar>();
         car.truckOrBusVehicle = bus;
         car.preparationTime = bus ? layout.BusOrderTime : layout.CarOrderTime;
@@ -119,21 +116,26 @@ public sealed class BottomTemplates
         var badgeGo = BottomLook.Empty("Badge" + index, car, new Vector3((index - 1) * 0.9f, height + 1.2f, 0f));
         badgeGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
         var badge = badgeGo.AddComponent<CarProblemNew>();
-        var warning = BottomLook.Label("Warning", badgeGo, Vector3.Zero, "!", 1f);
+        var warning = BottomLook.Label("Warning", badgeGo, Vector3.Zero, "!", 1.1f, Palette.World("arrow"));
         warning.SceneObject.SetActive(false);
         badge.warningGo = warning.SceneObject;
         var panel = BottomLook.Empty("Problem", badgeGo, Vector3.Zero, active: false);
         badge.problemGo = panel;
-        badge.numberProblemText = BottomLook.Label("Count", panel, new Vector3(0f, 0.5f, 0f), "0", 0.6f);
+        badge.numberProblemText = BottomLook.Label("Count", panel, new Vector3(0f, 0.6f, 0f), "0", 0.6f);
+        // Each problem shows the product it asks for.
         foreach (CarProblemTypeNew type in Enum.GetValues(typeof(CarProblemTypeNew)))
-            badge.problemIconList.Add(BottomLook.Box(type.ToString(), panel, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.1f), BottomLook.Of(type), active: false));
+        {
+            var icon = BottomLook.Empty(type.ToString(), panel, Vector3.Zero, active: false);
+            KitModel.On(icon, BottomLook.ProductModel(type)).scale = new Vector3(1.4f, 1.4f, 1.4f);
+            badge.problemIconList.Add(icon);
+        }
         return badge;
     }
 
     private static SceneObject BuildStationCrate()
     {
         var template = SceneObject.CreateTemplate("StationCrate");
-        BottomLook.Box("Model", template, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), BottomLook.Crate);
+        KitModel.On(BottomLook.Empty("Model", template, Vector3.Zero), "crate");
         var crate = template.AddComponent<StationCrate>();
         crate.mainAnimator = template.AddComponent<Animator>();
         crate.childAnimator = template.GetChild(0).AddComponent<Animator>();
@@ -148,10 +150,13 @@ public sealed class BottomTemplates
     {
         var template = SceneObject.CreateTemplate("WorkStation");
         var station = template.AddComponent<WorkStationNew>();
-        station.baseShelf = BottomLook.Box("Shelf", template, new Vector3(0f, 0.25f, 0f), new Vector3(1.4f, 0.5f, 1f), BottomLook.Base);
+        station.baseShelf = BottomLook.Empty("Shelf", template, Vector3.Zero);
+        KitModel.On(station.baseShelf, "workBench");
         foreach (var (type, workType, product) in Works)
         {
-            var workGo = BottomLook.Box(workType.Name, template, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 0.6f, 0.8f), BottomLook.Of(type), active: false);
+            // The bench stocks the product the station makes.
+            var workGo = BottomLook.Empty(workType.Name, template, new Vector3(0f, 0.92f, 0f), active: false);
+            KitModel.On(workGo, BottomLook.ProductModel(type)).scale = new Vector3(1.5f, 1.5f, 1.5f);
             var work = (MainWorkNew)workGo.AddComponent(workType);
             work.carProblemTypeNew = type;
             work.productPoolEnum = product;
@@ -164,14 +169,18 @@ public sealed class BottomTemplates
     {
         var template = SceneObject.CreateTemplate("WorkerFill");
         var fill = template.AddComponent<WorkerFill>();
-        fill.fillGo = BottomLook.Box("Bar", template, new Vector3(0f, 2.4f, 0f), new Vector3(1f, 0.15f, 0.05f), BottomLook.Investor);
+        fill.fillGo = BottomLook.Box("Bar", template, new Vector3(0f, 2.4f, 0f), new Vector3(1f, 0.15f, 0.05f), Palette.World("leafLight"));
         return template;
     }
+
+    /// <summary>How much bigger than life size workers are drawn, so they read at phone size.</summary>
+    private const float WorkerScale = 1.35f;
 
     private static SceneObject BuildWorker(BottomLayoutData layout)
     {
         var template = SceneObject.CreateTemplate("Worker");
-        var model = BottomLook.Box("Model", template, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.8f), BottomLook.Worker, PrimitiveKind.Capsule);
+        var model = BottomLook.Empty("Model", template, Vector3.Zero);
+        KitModel.On(model, "worker").scale = new Vector3(WorkerScale, WorkerScale, WorkerScale);
         var worker = template.AddComponent<WorkerMainNew>();
         worker._moveBaseSpeed = layout.WorkerSpeed;
         worker.workerModelT = model.Transform;
@@ -187,7 +196,8 @@ public sealed class BottomTemplates
     private SceneObject BuildWorkerCrate()
     {
         var template = SceneObject.CreateTemplate("WorkerCrate");
-        BottomLook.Box("Model", template, new Vector3(0f, 0f, 0f), new Vector3(1.2f, 1.2f, 1.2f), BottomLook.Crate);
+        var model = BottomLook.Empty("Model", template, new Vector3(0f, -0.6f, 0f));
+        KitModel.On(model, "crate").scale = new Vector3(1.2f, 1.2f, 1.2f);
         var crate = template.AddComponent<CrateWorkerNew>();
         crate.mainAnimator = template.AddComponent<Animator>();
         crate.childAnimator = template.GetChild(0).AddComponent<Animator>();

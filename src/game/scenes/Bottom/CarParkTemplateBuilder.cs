@@ -19,11 +19,13 @@ public sealed class CarParkTemplateBuilder
 {
     private readonly BottomData data;
     private readonly BottomTemplates templates;
+    private readonly TagScale tags;
 
-    public CarParkTemplateBuilder(BottomData data, BottomTemplates templates)
+    public CarParkTemplateBuilder(BottomData data, BottomTemplates templates, TagScale tags)
     {
         this.data = data;
         this.templates = templates;
+        this.tags = tags;
     }
 
     private BottomLayoutData Layout => data.Layout;
@@ -39,6 +41,7 @@ public sealed class CarParkTemplateBuilder
         park.maxWaitingCars = Layout.MaxWaitingCars;
         park.carSpawnDelay = Layout.CarSpawnDelay;
         park.carSpeed = Layout.CarSpeed;
+        CarParkGround.Build(root, Layout);
         park.mainSpline = BuildMainRoad(root);
         park.carStopper = BuildStopper(root);
         BuildRoads(root, park);
@@ -122,11 +125,17 @@ public sealed class CarParkTemplateBuilder
         AddSpline(splines, "Exit", root, new[] { (x, Layout.SpotZ), (x - back, Layout.SpotMidZ), (x - 2f * back, Layout.SpotRoadZ) });
         area.foodDeliveryTransform = BottomLook.Empty("FoodDelivery", spotGo, Vector3.Zero).Transform;
         area.foodDeliveryTransform.Position = World(root, x, Layout.FoodDeliveryZ);
-        var locked = BottomLook.Box("Locked", spotGo, new Vector3(0f, 0.5f, 0f), new Vector3(2.5f, 1f, 3f), BottomLook.Locked);
+        // The bay's lines lie along the way a car comes to rest in it: the entrance's last stretch.
+        var heading = new Vector3(0f, MathF.Atan2(-back, Layout.SpotZ - Layout.SpotMidZ) * Mathf.Rad2Deg, 0f);
+        ModelKit.Build("parkBay", spotGo, Vector3.Zero).Transform.LocalEulerAngles = heading;
+        var locked = BottomLook.Empty("Locked", spotGo, Vector3.Zero);
+        ModelKit.Build("forSale", locked, Vector3.Zero).Transform.LocalEulerAngles = heading;
         area.lockedObject = locked;
-        area.buyButtonSprite = BottomLook.Box("BuyButton", locked, new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 0.1f, 0.8f), area.passiveButtonColor).GetComponent<MeshRenderer>();
-        area.priceText = BottomLook.Label("Price", locked, new Vector3(0f, 1.2f, 0f), string.Empty);
-        BottomLook.Collider(locked, new Vector3(2.5f, 1f, 3f));
+        // The spot's price stands at the front of its bay, narrow enough to leave the next bay's clear.
+        (area.buyButtonSprite, area.priceText) = PriceTags.Label("BuyButton", locked, new Vector3(0f, 0.3f, -1.2f), tags, walletSlot: 1, width: SpotTagWidth);
+        area.passiveButtonColor = Palette.Ui("tagUnaffordable");
+        area.activeButtonColor = Palette.Ui("tagAffordable");
+        BottomLook.Collider(locked, new Vector3(2.5f, 1f, 3f), new Vector3(0f, 0.5f, 0f));
         locked.AddComponent<Selectable>();
         locked.AddComponent<TapToBuySpot>().area = area;
         area.unlockParticle = BottomLook.Particle("Unlock", spotGo, Vector3.Zero);
@@ -178,14 +187,22 @@ public sealed class CarParkTemplateBuilder
             unlockPrice = BottomTables.Money(data.UnlockPrice),
             machineProfitMultiplier = this.data.MachineProfitMultiplier,
             currentPreparationTime = data.PreparationTime,
-            stationIconLocalPos = new Vector3(0f, size[1] + 0.6f, -1.2f),
-            stationFoodIconLocalPos = new Vector3(0f, size[1] + 1.2f, -1.2f),
+            stationIconLocalPos = new Vector3(-2.4f, BaseTop, 0.6f),
+            stationFoodIconLocalPos = new Vector3(-2.4f, BaseTop + 0.2f, 0.6f),
         };
-        setup.stationMainBaseGO = BottomLook.Box("Base", go, new Vector3(0f, size[1] / 2f, 0f), new Vector3(size[0] * 2f, size[1], size[2]), BottomLook.Base, active: false);
-        setup.unlockAreaGo = BottomLook.Box("UnlockArea", go, new Vector3(0f, 0.05f, 0f), new Vector3(size[0] * 2f, 0.1f, size[2]), BottomLook.Locked);
+        var accent = new ModelColors(Accent: BottomLook.Of(data.Type));
+        setup.stationMainBaseGO = ModelKit.Build("stationBase", go, Vector3.Zero, accent, "Base");
+        setup.stationMainBaseGO.SetActive(false);
+        setup.unlockAreaGo = ModelKit.Build("stationLocked", go, Vector3.Zero, name: "UnlockArea");
         var icons = BottomLook.Empty("Icons", go, Vector3.Zero);
+        // The station shows its type's prop; the station turns the icon a quarter over when it shows it, so the prop stands turned back.
         foreach (CarProblemTypeNew type in System.Enum.GetValues(typeof(CarProblemTypeNew)))
-            BottomLook.Box(type + "Icon", icons, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.1f), BottomLook.Of(type), active: false);
+        {
+            var icon = BottomLook.Empty(type + "Icon", icons, Vector3.Zero, active: false);
+            var prop = ModelKit.Build(BottomLook.PropModel(type), icon, Vector3.Zero);
+            prop.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            prop.Transform.LocalScale = new Vector3(PropScale, PropScale, PropScale);
+        }
         setup.stationIconsParent = icons.Transform;
         var slots = BottomLook.Empty("Slots", go, Vector3.Zero);
         setup.slotsTransform = slots.Transform;
@@ -197,27 +214,41 @@ public sealed class CarParkTemplateBuilder
         go.AddComponent<MachineLevelData>().starUnlockedList = BottomTables.Stars(this.data);
         var station = go.AddComponent<StationMainNew>();
         station.stationSetupItems = setup;
-        BuildShelf(station, setup.stationMainBaseGO, size[0] * 2f, size[1], size[2]);
-        // The arrow stands beside the panel's button, which it points out.
-        station.arrowGo = BottomLook.Box("Arrow", go, new Vector3(ButtonSize.X / 2f + 0.6f, Layout.StationCanvasY + ButtonRowY, 0f), new Vector3(0.4f, 0.8f, 0.4f), Color.Red, active: false);
+        BuildShelf(station, setup.stationMainBaseGO);
+        // The arrow points down at the station while its next purchase is affordable.
+        station.arrowGo = BottomLook.Empty("Arrow", go, new Vector3(2.9f, ArrowHeight, -0.8f), active: false);
+        ToolMotion.On(ModelKit.Build("arrow", station.arrowGo, Vector3.Zero), ToolMotionKind.Slide, Vector3.Up, 0.25f, 1f);
         station.arrowRotationConstraint = station.arrowGo.AddComponent<Foamline.Engine.Constraints.RotationConstraint>();
         station.upgradeParticle = BottomLook.Particle("UpgradeParticle", go, Vector3.Zero);
         BuildGemReward(go, station, size[1] + 3f);
         BuildCanvas(go, data, station);
-        BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1], size[2]), new Vector3(0f, size[1] / 2f, 0f));
+        BottomLook.Collider(go, new Vector3(size[0] * 2f, size[1] * 2f, size[2] * 2f), new Vector3(0f, size[1], 0f));
         go.AddComponent<Selectable>();
-        go.AddComponent<StationSelection>();
+        var selection = go.AddComponent<StationSelection>();
+        selection.highlight = ModelKit.Build("selectionRing", go, Vector3.Zero, name: "Highlight");
+        selection.highlight.SetActive(false);
     }
 
-    /// <summary>The base is a shelf with a front panel; on a food stage it gives way to a food table.</summary>
-    private static void BuildShelf(StationMainNew station, SceneObject baseGo, float width, float height, float depth)
+    /// <summary>The base is a shelf wall with its coloured band; on a food stage it gives way to a food counter.</summary>
+    private static void BuildShelf(StationMainNew station, SceneObject baseGo)
     {
-        station.baseShelfRenderer = baseGo.GetComponent<MeshRenderer>();
-        station.baseShelfPanelGo = BottomLook.Box("ShelfPanel", baseGo, new Vector3(0f, 0f, -depth / 2f - 0.03f), new Vector3(width - 0.2f, height - 0.2f, 0.05f), BottomLook.Locked);
-        station.foodTableGo = BottomLook.Box("FoodTable", baseGo, new Vector3(0f, height / 2f - 0.1f, 0f), new Vector3(width, 0.2f, depth), FoodTableColor, active: false);
+        station.baseShelfRenderer = ModelKit.Part(baseGo, "wall")?.GetComponent<MeshRenderer>();
+        station.baseShelfPanelGo = ModelKit.Part(baseGo, "band");
+        station.foodTableGo = ModelKit.Build("foodCounter", baseGo, Vector3.Zero);
+        station.foodTableGo.SetActive(false);
     }
 
-    private static readonly Color FoodTableColor = new(0.8f, 0.65f, 0.45f);
+    /// <summary>A parking spot's price plate width in reference pixels: its short prices fit, and bays 5 apart keep their plates apart.</summary>
+    private const float SpotTagWidth = 176f;
+
+    /// <summary>How much bigger than the work benches a station's prop is drawn, so it names the station at a glance.</summary>
+    private const float PropScale = 2.2f;
+
+    /// <summary>The height of a station's platform top, where its prop stands.</summary>
+    private const float BaseTop = 0.3f;
+
+    /// <summary>The height the red arrow hovers at over the station.</summary>
+    private const float ArrowHeight = 2.6f;
 
     /// <summary>The star gem that pops up over the station, turned to the camera, with its confetti.</summary>
     private static void BuildGemReward(SceneObject station, StationMainNew owner, float height)
@@ -225,7 +256,11 @@ public sealed class CarParkTemplateBuilder
         var parent = BottomLook.Empty("GemReward", station, new Vector3(0f, height, 0f), active: false);
         parent.AddComponent<Foamline.Engine.Constraints.LookAtConstraint>();
         owner.gemRewardParentGo = parent;
-        owner.gemIconTransform = BottomLook.Box("Gem", parent, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 1f), PrimitiveKind.Sphere).Transform;
+        var gem = BottomLook.Empty("Gem", parent, Vector3.Zero).AddComponent<WorldPlate>();
+        gem.Size = new Vector2(0.9f, 0.9f);
+        gem.Sprite = GeneratedSprites.Icon(GameData.Read<EconomyData>("economy.json").Icons.Premium);
+        gem.Layer = WorldPlate.TopLayer;
+        owner.gemIconTransform = gem.Transform;
         owner.confettiGemParticle = BottomLook.Particle("Confetti", parent, Vector3.Zero);
     }
 
@@ -243,14 +278,18 @@ public sealed class CarParkTemplateBuilder
         var collider = slotGo.AddComponent<BoxCollider>();
         collider.Enabled = false;
         if (food) BottomLook.Empty("Obstacle", slotGo, Vector3.Zero, active: false).AddComponent<Foamline.Engine.Navigation.NavObstacle>();
+        ModelKit.Build("workBay", slotGo, new Vector3(0f, 0f, Layout.WorkOffsetZ), name: "Bay");
     }
 
-    // The panel's rows from the bottom up, far enough apart to stay readable from the steep bottom
-    // camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
-    private const float ButtonRowY = -1.4f;
-    private const float LevelBarY = 2.9f;
+    // The panel's rows from the bottom up, far enough apart that their text does not touch under the
+    // steep bottom camera: the button (or the "MAX" badge), earning and time, level, name, the bar, stars.
+    private const float ButtonRowY = -1.2f;
+    private const float EarningRowY = 0.4f;
+    private const float LevelRowY = 1.9f;
+    private const float NameRowY = 3.4f;
+    private const float LevelBarY = 4.6f;
+    private const float StarRowY = 5.2f;
     private const float LevelBarWidth = 2.4f;
-    private static readonly Vector3 ButtonSize = new(2.4f, 0.8f, 0.6f);
 
     private void BuildCanvas(SceneObject station, BottomStationData data, StationMainNew owner)
     {
@@ -258,18 +297,19 @@ public sealed class CarParkTemplateBuilder
         var canvas = canvasGo.AddComponent<StationCanvasNew>();
         canvas.stationName = data.Type.ToString().ToUpperInvariant();
         canvas.unlockPanelGo = BottomLook.Empty("UnlockPanel", canvasGo, Vector3.Zero, active: false);
-        canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: true);
+        canvas.unlockButton = BottomLook.StationButton("UnlockButton", canvas.unlockPanelGo, new Vector3(0f, ButtonRowY, 0f), tags, withLevelText: true);
         canvas.upgradePanelGo = BottomLook.Empty("UpgradePanel", canvasGo, Vector3.Zero, active: false);
-        canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, ButtonRowY, 0f), ButtonSize, withLevelText: false);
-        canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, 1.2f, 0f), string.Empty, 0.7f);
-        canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, 2.4f, 0f), string.Empty, 0.6f);
-        canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.5f, 0f, 0f), string.Empty, 0.6f);
-        canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.5f, 0f, 0f), string.Empty, 0.6f);
-        canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", 0.7f).SceneObject;
+        canvas.upgradeButton = BottomLook.StationButton("UpgradeButton", canvas.upgradePanelGo, new Vector3(0f, ButtonRowY, 0f), tags, withLevelText: false);
+        var text = tags.UnitsPerPixel;
+        canvas.stationLevelText = BottomLook.Label("Level", canvasGo, new Vector3(0f, LevelRowY, 0f), string.Empty, PriceTags.LevelFont * text);
+        canvas.stationNameText = BottomLook.Label("Name", canvasGo, new Vector3(0f, NameRowY, 0f), string.Empty, PriceTags.PriceFont * text, Color.Lerp(BottomLook.Of(data.Type), Color.White, 0.7f));
+        canvas.earningText = BottomLook.Label("Earning", canvas.upgradePanelGo, new Vector3(-1.7f, EarningRowY, 0f), string.Empty, PriceTags.LevelFont * text, Palette.World("leafLight"));
+        canvas.preparationTimeText = BottomLook.Label("Preparation", canvas.upgradePanelGo, new Vector3(1.7f, EarningRowY, 0f), string.Empty, PriceTags.LevelFont * text);
+        canvas.maxUpgradeGo = BottomLook.Label("Max", canvasGo, new Vector3(0f, ButtonRowY, 0f), "MAX", PriceTags.PriceFont * text, Palette.World("selection")).SceneObject;
         canvas.maxUpgradeGo.SetActive(false);
         BuildLevelBar(canvasGo, canvas);
         for (var i = 0; i < this.data.StarLevels.Count; i++)
-            canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, 3.4f, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
+            canvas.starImages.Add(BottomLook.Box("Star" + i.ToString(CultureInfo.InvariantCulture), canvasGo, new Vector3(-0.8f + 0.8f * i, StarRowY, 0f), new Vector3(0.5f, 0.5f, 0.1f), Color.Gray, PrimitiveKind.Sphere).GetComponent<MeshRenderer>()!);
     }
 
     /// <summary>The bar toward the next star: a dark track with a fill that grows from its left end.</summary>
@@ -278,7 +318,7 @@ public sealed class CarParkTemplateBuilder
         var bar = BottomLook.Empty("LevelBar", canvasGo, new Vector3(0f, LevelBarY, 0f));
         BottomLook.Box("Track", bar, Vector3.Zero, new Vector3(LevelBarWidth, 0.2f, 0.05f), new Color(0.15f, 0.15f, 0.15f));
         var pivot = BottomLook.Empty("Fill", bar, new Vector3(-LevelBarWidth / 2f, 0f, -0.03f));
-        BottomLook.Box("Bar", pivot, new Vector3(LevelBarWidth / 2f, 0f, 0f), new Vector3(LevelBarWidth, 0.2f, 0.05f), BottomLook.Investor);
+        BottomLook.Box("Bar", pivot, new Vector3(LevelBarWidth / 2f, 0f, 0f), new Vector3(LevelBarWidth, 0.2f, 0.05f), Palette.World("leafLight"));
         pivot.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         canvas.levelBarImage = pivot;
     }

@@ -9,7 +9,15 @@ public static class GeneratedSprites
 {
     private const int Size = 64;
 
-    public static Sprite Icon(IconSpec spec) => Draw(spec.Shape, HexColor.Parse(spec.Color), spec.Shape);
+    /// <summary>
+    /// A designer icon: one of the game's painted icons (<see cref="GameIcons"/>) when its shape
+    /// names one, else a flat shape; the colour is "#RRGGBB" or an interface colour of the palette.
+    /// </summary>
+    public static Sprite Icon(IconSpec spec)
+    {
+        var color = spec.Color.StartsWith('#') ? HexColor.Parse(spec.Color) : Palette.Ui(spec.Color);
+        return GameIcons.Has(spec.Shape) ? GameIcons.Get(spec.Shape, color) : Draw(spec.Shape, color, spec.Shape);
+    }
 
     /// <summary>A shape: "car", "wrench", "diamond", "ticket", "circle", "hand", "rays", "coin", "lock", "arrow" (pointing right), "arrow-down", "rounded" (a square with rounded corners) or a filled square.</summary>
     public static Sprite Draw(string shape, Color color, string name)

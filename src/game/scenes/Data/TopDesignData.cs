@@ -106,9 +106,12 @@ public sealed class SceneryData
 
 public sealed class ButtonPlaces
 {
-    public float[] machine = new float[3];
+    /// <summary>Where a machine's button stands, in its space, about the middle of its gantry.</summary>
     public float[] machineNext = new float[3];
     public float[] arm = new float[3];
     public float[] lane = new float[3];
     public float expandZ;
+
+    /// <summary>Where a machine's name ends (it is right-aligned), in the machine's space, about the middle of its gantry.</summary>
+    public float[] machineName = new float[3];
 }

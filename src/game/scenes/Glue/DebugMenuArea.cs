@@ -75,7 +75,7 @@ public sealed class DebugMenuArea : IGameAreaBuilder
         GluePieces.TextButton(panel.SceneObject, area, "TesterFps", new WidgetSpec(240f, 1145f, 380f, 90f), "FPS GRAPH", GluePieces.ButtonColor, () => { })
             .SceneObject.AddComponent<OpenTesterGuiButton>().openFpsCounter = true;
         GluePieces.TextButton(panel.SceneObject, area, "FpsText", new WidgetSpec(660f, 1145f, 380f, 90f), "FPS TEXT", GluePieces.ButtonColor, new FpsTextToggle().Toggle);
-        GluePieces.TextButton(panel.SceneObject, area, "DebugClose", new WidgetSpec(area.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), editor.CloseSpecialPanel);
+        GluePieces.TextButton(panel.SceneObject, area, "DebugClose", CloseCorner.Inside(area, 100f), "X", Palette.Ui("close"), editor.CloseSpecialPanel);
 
         editor.debugConsole = BuildConsole(root.SceneObject, reference);
         return editor;

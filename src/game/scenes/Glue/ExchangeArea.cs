@@ -28,7 +28,7 @@ public sealed class ExchangeArea : IGameAreaBuilder
         trade.panel = panel.Transform;
         var size = new Vector2(data.Panel.W, data.Panel.H);
         GluePieces.Text(panel.SceneObject, size, new WidgetSpec(size.X / 2f, 80f, size.X - 200f, 100f), data.Title, 72, GluePieces.TextColor);
-        var close = GluePieces.TextButton(panel.SceneObject, size, "Close", new WidgetSpec(size.X - 50f, 50f, 100f, 100f), "X", new Color(0.85f, 0.25f, 0.25f), trade.ClosePanel);
+        var close = GluePieces.TextButton(panel.SceneObject, size, "Close", CloseCorner.Inside(size, 100f), "X", Palette.Ui("close"), trade.ClosePanel);
         close.SceneObject.SetAsLastSibling();
 
         var columns = data.Columns;

@@ -49,7 +49,7 @@ public sealed class FacilityArea : IGameAreaBuilder
         switchPanel.topFacilityButtonIcon = topCorner;
         switchPanel.bottomFacilityButtonIcon = bottomCorner;
         switchPanel.ticketIcon = wallet?.TicketCurrencyIcon;
-        switchPanel.adIcon = GeneratedSprites.Draw("circle", HexColor.Parse(data.AdIconColor), "ad");
+        switchPanel.adIcon = GameIcons.Get("video", HexColor.Parse(data.AdIconColor));
     }
 
     private static FacilityFramework BuildPopup(GameSceneContext context, SceneObject root, FacilityData data)

@@ -47,10 +47,10 @@ internal static class PanelParts
         return button;
     }
 
-    /// <summary>The close button at a panel's top-right corner.</summary>
+    /// <summary>The close button inside a panel's top-right corner.</summary>
     public static Button CloseButton(SceneObject panel, Vector2 panelSize, float size, Action onClick)
     {
-        var close = Button(panel, panelSize, "Close", new WidgetSpec(panelSize.X - size / 2f, size / 2f, size, size), "X", size * 0.55f, CloseColor, onClick);
+        var close = Button(panel, panelSize, "Close", CloseCorner.Inside(panelSize, size), "X", size * 0.55f, CloseColor, onClick);
         close.SceneObject.SetAsLastSibling();
         return close;
     }

@@ -62,8 +62,11 @@ internal static class RewardPieces
     }
 
     /// <summary>The close button at a panel's top-right.</summary>
-    public static Button CloseButton(SceneObject panel, Vector2 panelSize, float size, Action onClick) =>
-        Button(panel, panelSize, "Close", new ButtonSpec(panelSize.X - size / 2f, size / 2f, size, size, "X"), CloseColor, onClick, size * 0.55f);
+    public static Button CloseButton(SceneObject panel, Vector2 panelSize, float size, Action onClick)
+    {
+        var place = CloseCorner.Inside(panelSize, size);
+        return Button(panel, panelSize, "Close", new ButtonSpec(place.X, place.Y, size, size, "X"), CloseColor, onClick, size * 0.55f);
+    }
 
     /// <summary>A square HUD button with its label.</summary>
     public static (RectTransform Rect, Button Button) HudButton(SceneObject parent, Vector2 reference, string name, HudButtonSpec spec, Action onClick,

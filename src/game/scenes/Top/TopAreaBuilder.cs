@@ -6,7 +6,6 @@ using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Paths;
-using Foamline.Engine.Physics;
 using Foamline.Engine.Selection;
 using Foamline.Engine.Ui.Canvas;
 using Foamline.Engine.Visuals;
@@ -20,19 +19,6 @@ namespace Quintar.Game.Scenes;
 /// </summary>
 public static class TopAreaBuilder
 {
-    private const float DashLength = 1.5f;
-
-    private static readonly Color Road = new(0.22f, 0.22f, 0.24f);
-    private static readonly Color Line = new(0.95f, 0.95f, 0.9f);
-    private static readonly Dictionary<MachineType, Color> MachineColors = new()
-    {
-        [MachineType.BUBBLE] = new Color(1f, 0.55f, 0.75f),
-        [MachineType.WASH] = new Color(0.2f, 0.85f, 0.95f),
-        [MachineType.DRYER] = new Color(1f, 0.6f, 0.15f),
-        [MachineType.PAINT] = new Color(0.6f, 0.3f, 0.85f),
-        [MachineType.POLISH] = new Color(1f, 0.95f, 0.6f),
-    };
-
     private static readonly PoolEnums[] CarKinds =
     {
         PoolEnums.Car1, PoolEnums.Car2, PoolEnums.Car3, PoolEnums.Car4, PoolEnums.Car5, PoolEnums.Car7, PoolEnums.Car8,
@@ -54,6 +40,7 @@ public static class TopAreaBuilder
     public static void Build(TopDesignData data)
     {
         ShippedDataCheck.Report(TopDataLoader.FileName, TopDataLoader.Problems(data));
+        var tags = TagScaleOf(data.cameras);
         var root = new SceneObject("TopArea");
         var bands = new SceneObject("Bands", parent: root);
         var manager = bands.AddComponent<BandsManager>();
@@ -63,13 +50,13 @@ public static class TopAreaBuilder
         manager.brokenCarRateRandomness = data.lanes.brokenCarRateRandomness;
         manager.bandUnlockPriceData = data.lanes.bandUnlockPriceData;
 
-        for (var i = 0; i < data.lanes.kinds.Count; i++) manager.AllBands.Add(BuildLane(data, i, bands));
-        manager.newBandButton = WorldButton("ExpandButton", root,
+        for (var i = 0; i < data.lanes.kinds.Count; i++) manager.AllBands.Add(BuildLane(data, i, bands, tags));
+        manager.newBandButton = PriceTags.Build("ExpandButton", root,
             new Vector3(data.scenery.stages.Count > 0 ? data.scenery.stages[0].nextUnlockButtonPosX : 0f, 0.5f, data.buttons.expandZ),
-            bandNext: true);
+            tags, walletSlot: 0, TagForm.Wide, bandNext: true);
 
         var machines = new SceneObject("Machines", parent: root).AddComponent<MachinesManager>();
-        for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject));
+        for (var m = 0; m < data.machines.Count; m++) machines.AllMachines.Add(BuildMachine(data, m, machines.SceneObject, tags));
 
         ShippedDataCheck.Report(TopDataLoader.FileName, TopDataValidator.ValidateBuilt(manager.AllBands, machines.AllMachines));
         BuildScenery(data, root, scenery);
@@ -98,7 +85,15 @@ public static class TopAreaBuilder
         return sweep;
     }
 
-    private static Band BuildLane(TopDesignData data, int index, SceneObject parent)
+    /// <summary>The top tags' scale: sized for the widest top view, facing the top camera.</summary>
+    internal static TagScale TagScaleOf(CameraData cameras) =>
+        TagScale.Of(cameras.cameraFov.Count > 0 ? cameras.cameraFov.Max() : 14f, V(cameras.topCamera), V(cameras.topLookAt));
+
+    /// <summary>The bottom tags' scale: sized for the widest bottom view, facing the bottom camera.</summary>
+    internal static TagScale BottomTagScaleOf(CameraData cameras) =>
+        TagScale.Of(cameras.bottomCameraFov.Count > 0 ? cameras.bottomCameraFov.Max() : 22f, V(cameras.bottomCamera), V(cameras.bottomLookAt));
+
+    private static Band BuildLane(TopDesignData data, int index, SceneObject parent, TagScale tags)
     {
         var lanes = data.lanes;
         var kind = lanes.kinds[index];
@@ -125,26 +120,24 @@ public static class TopAreaBuilder
         band.carStartSpeedAnimDuration = lanes.carStartSpeedAnimDuration;
 
         var model = new SceneObject("Model", parent: lane);
-        Box("Road", model, new Vector3(0f, 0.01f, lanes.length / 2f), new Vector3(3f, 0.02f, lanes.length), Road);
+        TopModels.Road(model, lanes.length, lanes.doorZ);
         band.bandModel = model;
 
         var door = new SceneObject("DoorPivot", parent: model);
         door.Transform.LocalPosition = new Vector3(0f, 2.4f, lanes.doorZ);
         door.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        Box("Leaf", door, new Vector3(0f, -1.2f, 0f), new Vector3(0.1f, 2.4f, 3f), new Color(0.6f, 0.6f, 0.62f));
+        TopModels.Door(model, door, lanes.doorZ);
         band.doorPivot = door.Transform;
-        band.greenLightParticle = Light("Green", Color.Green, model, new Vector3(1.6f, 2.6f, lanes.doorZ));
-        band.redLightParticle = Light("Red", Color.Red, model, new Vector3(-1.6f, 2.6f, lanes.doorZ));
-        band.upgradeButton = WorldButton("UpgradeButton", lane, V(data.buttons.lane), bandNext: false);
+        band.greenLightParticle = Light("Green", Palette.World("leafLight"), model, new Vector3(1.55f, 2.95f, lanes.doorZ));
+        band.redLightParticle = Light("Red", Palette.World("taillight"), model, new Vector3(-1.55f, 2.95f, lanes.doorZ));
+        band.upgradeButton = PriceTags.Build("UpgradeButton", lane, V(data.buttons.lane), tags, walletSlot: 0, TagForm.Stacked);
         return band;
     }
 
-    private static Machine BuildMachine(TopDesignData data, int index, SceneObject parent)
+    private static Machine BuildMachine(TopDesignData data, int index, SceneObject parent, TagScale tags)
     {
         var machineData = data.machines[index];
         var type = Enum.Parse<MachineType>(machineData.machineType);
-        var color = MachineColors[type];
-        var dark = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f);
         var obj = new SceneObject("Machine" + index, parent: parent);
         obj.AddComponent<GUIDGenerator>()._guid = TopGuids.Machine(index);
         var machine = obj.AddComponent<Machine>();
@@ -153,35 +146,46 @@ public static class TopAreaBuilder
         machine.machinePriceData = TopDataLoader.MachinePrices(machineData);
         machine.machineIncomeData = machineData.incomes;
 
-        var laneSpan = data.lanes.spacing * (data.lanes.kinds.Count - 1);
         var model = new SceneObject("Model", active: false, parent: obj);
-        Box("Beam", model, new Vector3(-laneSpan / 2f, 3.4f, 0f), new Vector3(laneSpan + 4f, 0.4f, 0.8f), color);
-        Box("Post", model, new Vector3(2f, 1.7f, 0f), new Vector3(0.4f, 3.4f, 0.8f), color);
+        var span = TopModels.Gantry(obj, model, type, data.lanes.spacing);
         machine.modelParent = model.Transform;
-        for (var p = 0; p < TopLayout.LevelPips; p++)
-            machine.machineUpgradeParts.Add(Box("Part" + p, obj, new Vector3(2.3f, 0.2f + p * 0.13f, -0.45f),
-                new Vector3(0.1f, 0.1f, 0.1f), color, active: false).SceneObject);
+        machine.machineUpgradeParts.AddRange(TopModels.LevelLamps(obj, TopLayout.LevelPips));
         for (var f = 0; f < 3; f++)
         {
             var facility = new SceneObject("Facility" + f, active: false, parent: obj).AddComponent<ParticleSystem>();
-            facility.Transform.LocalPosition = new Vector3(2f, 3.8f, 0f);
+            facility.Transform.LocalPosition = new Vector3(TopModels.GantryNearX, 3.9f, 0f);
             machine.facilityParticles = Append(machine.facilityParticles, facility);
         }
+        // The name and the button stand in a row over the middle of the gantry, the name on the left.
         var name = new SceneObject("Name", parent: obj).AddComponent<WorldText>();
-        name.Transform.LocalPosition = new Vector3(2f, 4.2f, 0f);
-        name.FontSize = 0.5f;
+        name.Transform.LocalPosition = V(data.buttons.machineName);
+        name.Alignment = TextAnchor.Right;
+        name.FontSize = PriceTags.LevelFont * tags.UnitsPerPixel;
+        name.Bold = true;
+        name.OutlineColor = Palette.Ui("tagOutline");
+        name.OutlineWidth = 0.12f;
+        name.Color = Color.Lerp(TopModels.AccentOf(type), Color.White, 0.55f);
         machine.machineName = name;
 
         var gem = new SceneObject("GemReward", active: false, parent: obj);
-        gem.Transform.LocalPosition = new Vector3(2f, 5f, 0f);
+        gem.Transform.LocalPosition = new Vector3(TopModels.GantryNearX, 5f, 0f);
         machine.gemRewardParentGo = gem;
-        machine.gemIconTransform = Box("Gem", gem, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.9f, 0.6f));
+        var gemIcon = new SceneObject("Gem", parent: gem).AddComponent<WorldPlate>();
+        gemIcon.Size = new Vector2(60f, 60f) * tags.UnitsPerPixel;
+        gemIcon.Sprite = GeneratedSprites.Icon(GameData.Read<EconomyData>("economy.json").Icons.Premium);
+        gemIcon.Layer = WorldPlate.TopLayer;
+        machine.gemIconTransform = gemIcon.Transform;
         machine.confettiGemParticle = new SceneObject("Confetti", parent: gem).AddComponent<ParticleSystem>();
 
-        machine.upgradeButton = WorldButton("Button", obj, V(data.buttons.machine), bandNext: false, active: false);
         var next = new SceneObject("ButtonNext", parent: obj);
         next.Transform.LocalPosition = V(data.buttons.machineNext);
         machine.buttonNextTrans = next.Transform;
+        // Bought or not, the button stands at its row's place, so buying it does not move it.
+        machine.upgradeButton = PriceTags.Build("Button", next, Vector3.Zero, tags, walletSlot: 0, TagForm.Wide, active: false);
+        span.followers.Add(next.Transform);
+        span.followerOffsets.Add(next.Transform.LocalPosition.X);
+        span.followers.Add(name.Transform);
+        span.followerOffsets.Add(name.Transform.LocalPosition.X);
 
         var armMainObj = new SceneObject("ArmMain", parent: obj);
         var armMain = armMainObj.AddComponent<ArmMain>();
@@ -189,7 +193,7 @@ public static class TopAreaBuilder
         for (var i = 0; i < data.lanes.kinds.Count; i++)
         {
             var armObj = new SceneObject("Arm" + i, parent: armMainObj);
-            armObj.Transform.LocalPosition = new Vector3(-data.lanes.spacing * i, 2.2f, 0f);
+            armObj.Transform.LocalPosition = new Vector3(-data.lanes.spacing * i, ArmHeight, 0f);
             armObj.AddComponent<GUIDGenerator>()._guid = TopGuids.Arm(index, i);
             var effect = AddEffect(armObj, type);
             machine.machineEffects.Add(effect);
@@ -197,15 +201,16 @@ public static class TopAreaBuilder
             arm.priceData = TopDataLoader.ArmPrices(machineData, data.armBuyFactors[i]);
             arm.incomeData = machineData.incomes;
             var armModel = new SceneObject("Model", active: false, parent: armObj);
-            Box("Head", armModel, Vector3.Zero, new Vector3(2.6f, 0.5f, 0.6f), dark);
-            for (var e = 0; e < TopLayout.LevelPips; e++)
-                Box("Engine" + e, armModel, new Vector3(-1.2f + (e % 13) * 0.2f, 0.35f + (e / 13) * 0.15f, 0f),
-                    new Vector3(0.1f, 0.1f, 0.1f), color, active: false);
+            TopModels.ArmTool(armModel, type, TopLayout.LevelPips);
             arm.modelParent = armModel.Transform;
-            arm.upgradeButton = WorldButton("Button", armObj, V(data.buttons.arm) - new Vector3(0f, 2.2f, 0f), bandNext: false, active: false);
+            arm.upgradeButton = PriceTags.Build("Button", armObj, V(data.buttons.arm) - new Vector3(0f, ArmHeight, 0f), tags, walletSlot: 0,
+                TagForm.Stacked, active: false);
         }
         return machine;
     }
+
+    /// <summary>The height of the arms (and the machine effects that pay from them) above the lane.</summary>
+    private const float ArmHeight = 2.2f;
 
     private static BaseMachineEffect AddEffect(SceneObject arm, MachineType type) => type switch
     {
@@ -219,12 +224,18 @@ public static class TopAreaBuilder
     private static void BuildScenery(TopDesignData data, SceneObject root, TopBandEnvController controller)
     {
         var scenery = data.scenery;
-        var ground = Box("Ground", root, new Vector3(scenery.groundX, -0.05f, scenery.groundZ),
-            new Vector3(scenery.groundScaleX, 0.1f, scenery.groundScaleZ), new Color(0.35f, 0.6f, 0.35f));
-        controller.textureGroundTransform = ground;
+        var backdrop = ModelKit.Build("grassSlab", root, new Vector3(-6f, -0.08f, 20f), name: "Backdrop");
+        backdrop.Transform.LocalScale = new Vector3(90f, 1f, 110f);
+        // The paved site under the lanes: one renderer, so the scenery can widen it and set its tiling.
+        var ground = new SceneObject("Ground", parent: root).AddComponent<MeshRenderer>();
+        ground.Color = Palette.World("concrete");
+        ground.Transform.LocalPosition = new Vector3(scenery.groundX, -0.05f, scenery.groundZ);
+        ground.Transform.LocalScale = new Vector3(scenery.groundScaleX, 0.1f, scenery.groundScaleZ);
+        controller.textureGroundTransform = ground.Transform;
         var cornerParent = new SceneObject("CornerParent", parent: root);
-        controller.dynamicCornerTransform = Box("Corner", cornerParent, new Vector3(scenery.cornerX, 0.3f, 44f),
-            new Vector3(1f, 0.6f, 1f), new Color(0.8f, 0.8f, 0.8f));
+        var corner = ModelKit.Build("barrier", cornerParent, new Vector3(scenery.cornerX, 0f, data.lanes.length + 1.5f), name: "Corner");
+        corner.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        controller.dynamicCornerTransform = corner.Transform;
         var lanes = data.lanes;
         for (var k = 0; k < scenery.stages.Count; k++)
         {
@@ -232,8 +243,8 @@ public static class TopAreaBuilder
             var x = -lanes.spacing * k;
             var edge = x - lanes.spacing / 2f;
             // Each stretch carries its edge lines: the closing line shows with it, the short open line waits.
-            var road = Stretch("PreWashRoad" + k, root, x, 6f, 12f);
-            var endRoad = Stretch("EndRoad" + k, root, x, 38f, 8f);
+            var road = TopModels.Stretch("PreWashRoad" + k, root, x, PreWashZ, PreWashLength);
+            var endRoad = TopModels.Stretch("EndRoad" + k, root, x, lanes.length - EndLength / 2f + 2f, EndLength);
             var stage = new BandEnvStage
             {
                 xPos = stageData.xPos,
@@ -242,41 +253,28 @@ public static class TopAreaBuilder
                 textureTileSize = new Vector2(stageData.textureTileSize[0], stageData.textureTileSize[1]),
                 preWashRoadGo = road,
                 endRoadGo = endRoad,
-                willBeClosedRoadLine = EdgeLine("ClosedLine", road, edge - x, 12f),
-                willBeClosedEndRoadLine = EdgeLine("ClosedEndLine", endRoad, edge - x, 8f),
-                willBeOpenedShortLine = DashedEdgeLine("ShortLine", road, edge - x, 12f),
-                willBeEndOpenedShortLine = DashedEdgeLine("ShortEndLine", endRoad, edge - x, 8f),
+                willBeClosedRoadLine = TopModels.EdgeLine("ClosedLine", road, edge - x, PreWashLength),
+                willBeClosedEndRoadLine = TopModels.EdgeLine("ClosedEndLine", endRoad, edge - x, EndLength),
+                willBeOpenedShortLine = TopModels.DashedEdgeLine("ShortLine", road, edge - x, PreWashLength),
+                willBeEndOpenedShortLine = TopModels.DashedEdgeLine("ShortEndLine", endRoad, edge - x, EndLength),
             };
-            var cones = new SceneObject("Cones" + k, parent: root);
+            // Cones and a barrier stand where the next lane will go, until it opens.
+            var props = new SceneObject("Cones" + k, parent: root);
             if (k + 1 < lanes.kinds.Count)
-                for (var c = 0; c < 3; c++)
-                    Cone(cones, new Vector3(x - lanes.spacing, 0.3f, 2f + c * 4f));
-            stage.bandPrompsParent = cones.Transform;
+            {
+                for (var c = 0; c < 3; c++) ModelKit.Build("cone", props, new Vector3(x - lanes.spacing, 0f, 2f + c * 4f));
+                ModelKit.Build("barrier", props, new Vector3(x - lanes.spacing, 0f, 20f));
+            }
+            stage.bandPrompsParent = props.Transform;
             controller.preWashStages.Add(stage);
         }
+        TopModels.Surroundings(root, TopModels.GantryNearX + 0.6f, -lanes.spacing * (lanes.kinds.Count - 1) - lanes.spacing / 2f, lanes.length);
     }
 
-    private static SceneObject Stretch(string name, SceneObject root, float x, float z, float length)
-    {
-        var stretch = new SceneObject(name, active: false, parent: root);
-        stretch.Transform.LocalPosition = new Vector3(x, 0f, z);
-        Box("Surface", stretch, new Vector3(0f, 0.005f, 0f), new Vector3(3.6f, 0.01f, length), Road);
-        return stretch;
-    }
-
-    private static SceneObject EdgeLine(string name, SceneObject stretch, float localX, float length) =>
-        Box(name, stretch, new Vector3(localX, 0.02f, 0f), new Vector3(0.15f, 0.01f, length), Line).SceneObject;
-
-    /// <summary>Short dashes with equal gaps along the edge, hidden until the lane beside them opens.</summary>
-    private static SceneObject DashedEdgeLine(string name, SceneObject stretch, float localX, float length)
-    {
-        var line = new SceneObject(name, active: false, parent: stretch);
-        line.Transform.LocalPosition = new Vector3(localX, 0.02f, 0f);
-        var dashes = (int)(length / (2f * DashLength));
-        for (var d = 0; d < dashes; d++)
-            Box("Dash" + d, line, new Vector3(0f, 0f, (d - (dashes - 1) / 2f) * 2f * DashLength), new Vector3(0.15f, 0.01f, DashLength), Line);
-        return line;
-    }
+    // The concrete aprons at both ends of each lane's stretch of the site.
+    private const float PreWashZ = 6f;
+    private const float PreWashLength = 12f;
+    private const float EndLength = 8f;
 
     private static void BuildCameras(CameraData data)
     {
@@ -351,49 +349,30 @@ public static class TopAreaBuilder
         assembly.wetMaximum = cars.wetMaximum;
         assembly.speedLines = cars.speedLines;
         assembly.f1 = f1;
-        assembly.tint = f1 ? new Color(1f, 0.8f, 0.2f) : Tint((int)kind);
+        assembly.model = VehicleLooks.ModelOf(kind);
+        assembly.tint = VehicleLooks.BodyOf(kind);
+        assembly.ownBody = !f1;
         return new ObjectPool.Pool { poolEnum = kind, prefab = template };
     }
+
+    /// <summary>The cash floaters' text size: smaller than the price tags' (about 11 px in a 540 × 960 window).</summary>
+    private const float FloaterFont = 0.52f;
 
     private static ObjectPool.Pool FloatingTextTemplate()
     {
         var template = SceneObject.CreateTemplate("FloatingText");
         var floater = template.AddComponent<FloaterText>();
-        floater.cashText = Text("Cash", template, Vector3.Zero, 0.6f);
+        floater.cashText = Text("Cash", template, Vector3.Zero, FloaterFont);
         floater.cashText.Color = new Color(0.549f, 1f, 0.353f);
+        floater.cashText.Bold = true;
+        floater.cashText.OutlineColor = Palette.Ui("tagOutline");
+        floater.cashText.OutlineWidth = 0.12f;
+        TemplateLook.KeepText(floater.cashText);
         return new ObjectPool.Pool { poolEnum = PoolEnums.FloatingText, prefab = template };
     }
 
     /// <summary>The body colour of a lane vehicle kind.</summary>
-    internal static Color CarTint(PoolEnums kind) => Tint((int)kind);
-
-    private static Color Tint(int seed)
-    {
-        var t = seed * 0.137f % 1f;
-        return new Color(0.45f + 0.5f * t, 0.9f - 0.5f * t, 0.5f + 0.4f * ((seed * 0.31f) % 1f));
-    }
-
-    private static ButtonWithDataOnScene WorldButton(string name, SceneObject parent, Vector3 local, bool bandNext, bool active = true)
-    {
-        var obj = new SceneObject(name, active, parent);
-        obj.Transform.LocalPosition = local;
-        var look = Box("Plate", obj, Vector3.Zero, new Vector3(2f, 0.1f, 1f), Color.Gray).GetComponent<MeshRenderer>()!;
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(2f, 0.1f, 1f);
-        obj.AddComponent<Selectable>();
-        var button = obj.AddComponent<ButtonWithDataOnScene>();
-        button.buttonSpriteRenderer = look;
-        button.hitCollider = collider;
-        button.bandNextButton = bandNext;
-        button.priceText = Text("Price", obj, new Vector3(0f, 0.6f, 0f), 0.4f);
-        button.freeText = Text("Free", obj, new Vector3(0f, 0.6f, 0f), 0.4f);
-        button.freeText.Text = "free";
-        button.freeText.SceneObject.SetActive(false);
-        var levelParent = new SceneObject("Level", parent: obj);
-        button.levelTextParent = levelParent;
-        button.levelText = Text("LevelText", levelParent, new Vector3(0f, 1.1f, 0f), 0.3f);
-        return button;
-    }
+    internal static Color CarTint(PoolEnums kind) => VehicleLooks.BodyOf(kind);
 
     private static WorldText Text(string name, SceneObject parent, Vector3 local, float size)
     {
@@ -401,24 +380,6 @@ public static class TopAreaBuilder
         text.Transform.LocalPosition = local;
         text.FontSize = size;
         return text;
-    }
-
-    private static Transform Box(string name, SceneObject parent, Vector3 local, Vector3 scale, Color color, bool active = true)
-    {
-        var renderer = new SceneObject(name, active, parent).AddComponent<MeshRenderer>();
-        renderer.Color = color;
-        renderer.Transform.LocalPosition = local;
-        renderer.Transform.LocalScale = scale;
-        return renderer.Transform;
-    }
-
-    private static void Cone(SceneObject parent, Vector3 local)
-    {
-        var cone = new SceneObject("Cone", parent: parent).AddComponent<MeshRenderer>();
-        cone.Primitive = PrimitiveKind.Cylinder;
-        cone.Color = new Color(1f, 0.45f, 0.1f);
-        cone.Transform.LocalPosition = local;
-        cone.Transform.LocalScale = new Vector3(0.4f, 0.6f, 0.4f);
     }
 
     private static ParticleSystem Light(string name, Color color, SceneObject parent, Vector3 local)

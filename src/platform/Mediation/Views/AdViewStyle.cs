@@ -1,7 +1,7 @@
-using System.Globalization;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Mediation;
 
@@ -37,12 +37,7 @@ internal static class AdViewStyle
     public static readonly Color CornerButton = new(0f, 0f, 0f, 0.45f);
 
     /// <summary>"#RRGGBB" as a colour; anything else is grey.</summary>
-    public static Color Parse(string? hex)
-    {
-        if (hex is { Length: 7 } && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
-            return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
-        return Color.Gray;
-    }
+    public static Color Parse(string? hex) => HexColor.Parse(hex, Color.Gray);
 
     public static UiLabel Label(string text, float size, Color color)
     {

@@ -4,6 +4,7 @@ using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Events;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Mediation;
 
@@ -20,11 +21,7 @@ internal sealed class BannerAdView
 
     public BannerAdView(Action clicked)
     {
-        var dock = new UiElement { PickingMode = PickingMode.Ignore };
-        dock.Style.Position = Position.Absolute;
-        dock.Style.Left = dock.Style.Right = dock.Style.Bottom = 0f;
-        dock.Style.FlexDirection = FlexDirection.Column;
-        dock.Style.AlignItems = Align.Center;
+        var dock = OverlayFrames.BottomDock();
 
         strip.Style.Width = AdViewStyle.BannerWidth;
         strip.Style.Height = AdViewStyle.BannerHeight;

@@ -5,6 +5,7 @@ using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
 using Foamline.Engine.Ui.Toolkit.Events;
 using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Mediation;
 
@@ -30,13 +31,7 @@ internal sealed class FullscreenAdView
         close = CornerButton(AdViewStyle.CloseName, "Close", ad.Close);
         skip = CornerButton(AdViewStyle.SkipName, "Skip", ad.Skip);
 
-        var backdrop = new UiElement { Name = "ad-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = AdViewStyle.Backdrop;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
-        backdrop.Style.JustifyContent = Justify.Center;
-        backdrop.Style.AlignItems = Align.Center;
+        var backdrop = OverlayFrames.CentredBackdrop("ad-backdrop", AdViewStyle.Backdrop);
         backdrop.Add(BuildCard());
         if (ad.IsRewarded) BuildVideoRow(backdrop);
         View.Root.Add(backdrop);

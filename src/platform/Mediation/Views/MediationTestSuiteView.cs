@@ -1,8 +1,7 @@
 using Foamline.Engine.Maths;
 using Foamline.Engine.Ui.Overlay;
-using Foamline.Engine.Ui.Toolkit;
 using Foamline.Engine.Ui.Toolkit.Controls;
-using Foamline.Engine.Ui.Toolkit.Styles;
+using Foamline.Platform.StandIns;
 
 namespace Foamline.Platform.Mediation;
 
@@ -27,20 +26,9 @@ internal sealed class MediationTestSuiteView
     private MediationTestSuiteView(MediationPlatform platform)
     {
         this.platform = platform;
-        var backdrop = new UiElement { Name = "suite-backdrop" };
-        backdrop.Style.Position = Position.Absolute;
-        backdrop.Style.Left = backdrop.Style.Top = backdrop.Style.Right = backdrop.Style.Bottom = 0f;
-        backdrop.Style.BackgroundColor = BackdropColor;
-        backdrop.Style.FlexDirection = FlexDirection.Column;
-        backdrop.Style.AlignItems = Align.Center;
-        backdrop.Style.JustifyContent = Justify.Center;
+        var backdrop = OverlayFrames.CentredBackdrop("suite-backdrop", BackdropColor);
 
-        var panel = new UiElement { Name = "suite-panel" };
-        panel.Style.Width = Length.Percent(86f);
-        panel.Style.BackgroundColor = PanelColor;
-        panel.Style.SetPadding(12f);
-        panel.Style.SetBorderRadius(8f);
-        panel.Style.FlexDirection = FlexDirection.Column;
+        var panel = OverlayFrames.DialogPanel("suite-panel", PanelColor);
         panel.Add(AdViewStyle.Label(Title, 20f, Color.White));
         foreach (var line in Lines(platform)) panel.Add(Line(line));
 

@@ -49,22 +49,10 @@ public partial class CrossPromoWaterfallSource
 
     private CrossPromoWaterfallQuery BuildQuery(CrossPromoWaterfallSourceConfigNode node, string queueName)
     {
-        var region = SystemLocaleProvider.RegionInfo.TwoLetterISORegionName;
-        return new CrossPromoWaterfallQuery
-        {
-            productId = appId,
-            queueName = queueName,
-            idfa = idfa,
-            idfv = idfv,
-            userCountry = region,
-            userRegion = region,
-            resolution = new CrossPromoWaterfallQuery.Resolution { width = Screen.Width, height = Screen.Height },
-            osType = CrossPromoWaterfallSourceUtils.GetPlatformID(),
-            osVersion = ApplicationInfo.OperatingSystem,
-            supportedClickTargets = CrossPromoWaterfallSourceUtils.GetSupportedClickTargets(),
-            adUnits = node.GetSupportedAdUnits(),
-            deviceModel = ApplicationInfo.DeviceModel,
-        };
+        var query = CrossPromoWaterfallSourceUtils.DeviceQuery(appId, idfa, idfv, node.GetSupportedAdUnits());
+        query.queueName = queueName;
+        query.osVersion = ApplicationInfo.OperatingSystem;
+        return query;
     }
 
     private void ProcessResponse(string queueName, string serviceUrl)

@@ -59,6 +59,25 @@ public static class CrossPromoWaterfallSourceUtils
         };
     }
 
+    /// <summary>A query about this device and its screen for the ad units, as both the queue and the more-games sources send it.</summary>
+    internal static CrossPromoWaterfallQuery DeviceQuery(string appId, string idfa, string? idfv, List<string> adUnits)
+    {
+        var region = SystemLocaleProvider.RegionInfo.TwoLetterISORegionName;
+        return new CrossPromoWaterfallQuery
+        {
+            productId = appId,
+            idfa = idfa,
+            idfv = idfv,
+            userCountry = region,
+            userRegion = region,
+            resolution = new CrossPromoWaterfallQuery.Resolution { width = Screen.Width, height = Screen.Height },
+            osType = GetPlatformID(),
+            supportedClickTargets = GetSupportedClickTargets(),
+            adUnits = adUnits,
+            deviceModel = ApplicationInfo.DeviceModel,
+        };
+    }
+
     /// <summary>The first asset of a format, ignoring case; none without one.</summary>
     public static CrossPromoWaterfallResponse.ItemAsset? GetFromAssets(List<CrossPromoWaterfallResponse.ItemAsset>? assets, string format) =>
         assets?.Find(asset => string.Equals(asset.adUnitFormat, format, StringComparison.OrdinalIgnoreCase));

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Foamline.Engine.Application;
 using Foamline.Engine.Core;
 using Vellmark.Serialization.Json;
 
@@ -36,20 +35,7 @@ public class MoreGamesWaterfallSource
     {
         var node = Core.Config?.GetDeserializedPropertyTree<CrossPromoWaterfallSourceConfigNode>(CrossPromoWaterfallSourceConfigNode.ConfigKey)
             ?? Foamline.Engine.Data.DataObject.Create<CrossPromoWaterfallSourceConfigNode>();
-        var region = SystemLocaleProvider.RegionInfo.TwoLetterISORegionName;
-        lastQuery = new CrossPromoWaterfallQuery
-        {
-            productId = appId,
-            idfa = idfa,
-            idfv = idfv,
-            userCountry = region,
-            userRegion = region,
-            resolution = new CrossPromoWaterfallQuery.Resolution { width = Screen.Width, height = Screen.Height },
-            osType = CrossPromoWaterfallSourceUtils.GetPlatformID(),
-            supportedClickTargets = CrossPromoWaterfallSourceUtils.GetSupportedClickTargets(),
-            adUnits = new List<string> { MoreGamesAdUnit },
-            deviceModel = ApplicationInfo.DeviceModel,
-        };
+        lastQuery = CrossPromoWaterfallSourceUtils.DeviceQuery(appId, idfa, idfv, new List<string> { MoreGamesAdUnit });
         _ = Fetch(node.MoreGamesServiceUrl, CrossPromoWaterfallSourceConfigNode.MoreGamesApiRoute);
     }
 

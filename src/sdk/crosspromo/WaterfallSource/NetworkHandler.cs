@@ -47,87 +47,59 @@ public class NetworkHandler
         var json = Json.SerializeToString(payload);
         var body = Encoding.UTF8.GetBytes(json);
         Log.InfoFormat("{0} Sent at {1}, payload -> {2}.", logPrefix, serverUrl, json);
-        var cycle = new RetryCycle();
-        while (true)
+        return await RetryAsync<string?>(logPrefix, null, () => Log.InfoFormat("{0} The request has been cancelled.", logPrefix), async cycle =>
         {
-            if (stopDownload)
+            if (cycle.Attempt > 1) Log.InfoFormat("{0} Querying {1} on retry attempt {2}.", logPrefix, url, cycle.Attempt);
+            var answer = await PostOnce(url, body);
+            switch (answer.Kind)
             {
-                Log.InfoFormat("{0} The request has been cancelled.", logPrefix);
-                return null;
+                case AnswerKind.RequestError:
+                    Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, answer.Failure);
+                    return Retry<string?>();
+                case AnswerKind.TimedOut:
+                    Log.WarningFormat("{0} The request has timed out.", logPrefix);
+                    return Retry<string?>();
+                case AnswerKind.Other:
+                    Log.WarningFormat("{0} Unknown error: {1}.", logPrefix, answer.Failure);
+                    return Done<string?>(null);
             }
 
-            cycle.Start();
-            while (true)
+            var status = answer.Status;
+            if (status >= 500)
             {
-                if (cycle.WindowSpent)
-                {
-                    if (cycle.NonConnectivityFailureEncountered)
-                    {
-                        Log.ErrorFormat("{0} Could not retrieve data from the server after {1} attempts. No further attempts will be made.", logPrefix, cycle.Attempt);
-                        return null;
-                    }
-
-                    Log.InfoFormat("{0} Could not retrieve data from the server after {1} attempts. Waiting {2} seconds to try again.", logPrefix, cycle.Attempt, cycle.CoolOffDelay);
-                    await Wait(cycle.CoolOffDelay);
-                    break;
-                }
-
-                cycle.NextAttempt();
-                if (cycle.Attempt > 1) Log.InfoFormat("{0} Querying {1} on retry attempt {2}.", logPrefix, url, cycle.Attempt);
-                var answer = await PostOnce(url, body);
-                switch (answer.Kind)
-                {
-                    case AnswerKind.RequestError:
-                        Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, answer.Failure);
-                        break;
-                    case AnswerKind.TimedOut:
-                        Log.WarningFormat("{0} The request has timed out.", logPrefix);
-                        break;
-                    case AnswerKind.Other:
-                        Log.WarningFormat("{0} Unknown error: {1}.", logPrefix, answer.Failure);
-                        return null;
-                    default:
-                        var status = answer.Status;
-                        if (status >= 500)
-                        {
-                            Log.ErrorFormat("{0} Request failed with status code {1}. This failure is eligible for retry attempts. Request sent:{2}. Response received:{3}. Waiting {4} seconds to retry.",
-                                logPrefix, status, json, answer.Body, cycle.RetryDelay);
-                            cycle.NonConnectivityFailureEncountered = true;
-                            break;
-                        }
-
-                        if (status >= 400)
-                        {
-                            Log.ErrorFormat("{0} Request failed with status code {1}. No retry attempts will be made. Request sent:{2}. Response received:{3}", logPrefix, status, json, answer.Body);
-                            return null;
-                        }
-
-                        if (status == 204)
-                        {
-                            Log.InfoFormat("{0} Queue request was successful, but no content has been received.", logPrefix);
-                            return null;
-                        }
-
-                        if (status >= 200 && status < 300)
-                        {
-                            if (answer.Failure != null)
-                            {
-                                Log.ErrorFormat("{0} Exception occured while parsing response content: {1}.", logPrefix, answer.Failure);
-                                return null;
-                            }
-
-                            Log.InfoFormat("{0} JSON RESPONSE {1}", logPrefix, answer.Body);
-                            return answer.Body;
-                        }
-
-                        Log.WarningFormat("{0} Could not fetch data from server on attempt {1}. Http return code: {2}. Waiting {3} seconds to retry.", logPrefix, cycle.Attempt, status, cycle.RetryDelay);
-                        break;
-                }
-
-                await Wait(cycle.RetryDelay);
-                cycle.DoubleDelay();
+                Log.ErrorFormat("{0} Request failed with status code {1}. This failure is eligible for retry attempts. Request sent:{2}. Response received:{3}. Waiting {4} seconds to retry.",
+                    logPrefix, status, json, answer.Body, cycle.RetryDelay);
+                cycle.NonConnectivityFailureEncountered = true;
+                return Retry<string?>();
             }
-        }
+
+            if (status >= 400)
+            {
+                Log.ErrorFormat("{0} Request failed with status code {1}. No retry attempts will be made. Request sent:{2}. Response received:{3}", logPrefix, status, json, answer.Body);
+                return Done<string?>(null);
+            }
+
+            if (status == 204)
+            {
+                Log.InfoFormat("{0} Queue request was successful, but no content has been received.", logPrefix);
+                return Done<string?>(null);
+            }
+
+            if (status >= 200 && status < 300)
+            {
+                if (answer.Failure != null)
+                {
+                    Log.ErrorFormat("{0} Exception occured while parsing response content: {1}.", logPrefix, answer.Failure);
+                    return Done<string?>(null);
+                }
+
+                Log.InfoFormat("{0} JSON RESPONSE {1}", logPrefix, answer.Body);
+                return Done<string?>(answer.Body);
+            }
+
+            Log.WarningFormat("{0} Could not fetch data from server on attempt {1}. Http return code: {2}. Waiting {3} seconds to retry.", logPrefix, cycle.Attempt, status, cycle.RetryDelay);
+            return Retry<string?>();
+        });
     }
 
     /// <summary>One POST attempt: the body of a 2xx answer, or null.</summary>
@@ -161,12 +133,44 @@ public class NetworkHandler
     /// following server errors, or when cancelled. The body is never read; a failure other than a
     /// request error or a time-out fails the task.
     /// </summary>
-    public async Task<bool> SendGetAsync(string url, string logPrefix)
+    public Task<bool> SendGetAsync(string url, string logPrefix) =>
+        RetryAsync(logPrefix, false, cancelled: null, async cycle =>
+        {
+            var answer = await Send(() => new HttpRequestMessage(HttpMethod.Get, url), readBody: _ => false);
+            switch (answer.Kind)
+            {
+                case AnswerKind.RequestError:
+                    Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, answer.Failure);
+                    return Retry<bool>();
+                case AnswerKind.TimedOut:
+                    Log.WarningFormat("{0} The request has timed out.", logPrefix);
+                    return Retry<bool>();
+                case AnswerKind.Other:
+                    throw answer.Failure!;
+            }
+
+            if (answer.Status < 400) return Done(true);
+            if (answer.Status < 500) return Done(false);
+            cycle.NonConnectivityFailureEncountered = true;
+            return Retry<bool>();
+        });
+
+    /// <summary>
+    /// Runs attempts until one gives a result: each cycle retries with a doubling delay inside its
+    /// window, then pauses before the next cycle, or gives up once a cycle has seen a server error.
+    /// Cancelling gives up at the start of the next cycle.
+    /// </summary>
+    private async Task<T> RetryAsync<T>(string logPrefix, T givenUp, Action? cancelled, Func<RetryCycle, Task<(bool Done, T Result)>> attempt)
     {
         var cycle = new RetryCycle();
         while (true)
         {
-            if (stopDownload) return false;
+            if (stopDownload)
+            {
+                cancelled?.Invoke();
+                return givenUp;
+            }
+
             cycle.Start();
             while (true)
             {
@@ -175,7 +179,7 @@ public class NetworkHandler
                     if (cycle.NonConnectivityFailureEncountered)
                     {
                         Log.ErrorFormat("{0} Could not retrieve data from the server after {1} attempts. No further attempts will be made.", logPrefix, cycle.Attempt);
-                        return false;
+                        return givenUp;
                     }
 
                     Log.InfoFormat("{0} Could not retrieve data from the server after {1} attempts. Waiting {2} seconds to try again.", logPrefix, cycle.Attempt, cycle.CoolOffDelay);
@@ -184,29 +188,17 @@ public class NetworkHandler
                 }
 
                 cycle.NextAttempt();
-                var answer = await Send(() => new HttpRequestMessage(HttpMethod.Get, url), readBody: _ => false);
-                switch (answer.Kind)
-                {
-                    case AnswerKind.RequestError:
-                        Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, answer.Failure);
-                        break;
-                    case AnswerKind.TimedOut:
-                        Log.WarningFormat("{0} The request has timed out.", logPrefix);
-                        break;
-                    case AnswerKind.Other:
-                        throw answer.Failure!;
-                    default:
-                        if (answer.Status < 400) return true;
-                        if (answer.Status < 500) return false;
-                        cycle.NonConnectivityFailureEncountered = true;
-                        break;
-                }
-
+                var (done, result) = await attempt(cycle);
+                if (done) return result;
                 await Wait(cycle.RetryDelay);
                 cycle.DoubleDelay();
             }
         }
     }
+
+    private static (bool Done, T Result) Done<T>(T result) => (true, result);
+
+    private static (bool Done, T Result) Retry<T>() => (false, default!);
 
     /// <summary>The server URL with its path replaced by the route: its scheme, host and port are kept.</summary>
     public static Uri BuildUrl(string serverUrl, string apiRoute) => new UriBuilder(new Uri(serverUrl, UriKind.Absolute)) { Path = apiRoute, Query = string.Empty }.Uri;

@@ -91,6 +91,23 @@ public sealed class PanelPainter
     public Color Fade(Color color) => color with { A = color.A * Opacity };
 
     /// <summary>Fills a rectangle given in the element's border-box space.</summary>
+    /// <summary>A straight stroke of <paramref name="width"/> panel pixels between two points of the element, as a filled quad.</summary>
+    public void Stroke(UiElement element, Vector2 from, Vector2 to, float width, Color color)
+    {
+        var direction = to - from;
+        var length = direction.Magnitude;
+        if (length <= 0f) return;
+        var side = new Vector2(-direction.Y, direction.X) * (width / 2f / length);
+        var a = ToDevice(element, from + side);
+        var b = ToDevice(element, to + side);
+        var c = ToDevice(element, to - side);
+        var d = ToDevice(element, from - side);
+        List.BeginFan();
+        List.AddFanVertex((a + c) / 2f, Vector2.Zero);
+        foreach (var corner in new[] { a, b, c, d, a }) List.AddFanVertex(corner, Vector2.Zero);
+        List.EndFan(null, Fade(color));
+    }
+
     public void FillRect(UiElement element, Rect local, Color color, float radius = 0f) =>
         List.FillRect(ToDevice(element, local), Fade(color), CornerRadii.All(radius * element.WorldScale * Scale));
 

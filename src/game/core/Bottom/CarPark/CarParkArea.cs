@@ -17,7 +17,7 @@ public sealed class CarParkArea : Behaviour
     public Transform? foodDeliveryTransform;
     public Currency carParkAreaPriceCurrency = new(0f, Currency.UnitType.None);
     public SceneObject? lockedObject;
-    public MeshRenderer? buyButtonSprite;
+    public WorldPlate? buyButtonSprite;
     public Color passiveButtonColor = new(0.5f, 0.5f, 0.5f, 1f);
     public Color activeButtonColor = new(0.2f, 0.8f, 0.2f, 1f);
     public Foamline.Engine.Particles.ParticleSystem? unlockParticle;

@@ -4,11 +4,15 @@ using Foamline.Engine.Selection;
 namespace _Project.Scripts.NewScripts;
 
 /// <summary>
-/// Binds selecting the station to opening its canvas and leaving it to closing the canvas. Tapping
-/// one of the canvas buttons does not leave the station, so purchases can follow one another.
+/// Binds selecting the station to opening its canvas and leaving it to closing the canvas, and
+/// lights the station's highlight while it is selected. Tapping one of the canvas buttons does not
+/// leave the station, so purchases can follow one another.
 /// </summary>
 public sealed class StationSelection : Behaviour
 {
+    /// <summary>Shown while the station is selected.</summary>
+    public SceneObject? highlight;
+
     private StationMainNew? station;
     private Selectable? own;
     private Selectable? unlock;
@@ -45,12 +49,17 @@ public sealed class StationSelection : Behaviour
         if (upgrade != null) upgrade.Deselected -= deselected;
     }
 
-    private void Open() => station?.OpenStationCanvas();
+    private void Open()
+    {
+        station?.OpenStationCanvas();
+        highlight?.SetActive(true);
+    }
 
     private void CloseUnlessStillOnStation()
     {
         var current = Selectable.Current;
         if (current != null && (current == own || current == unlock || current == upgrade)) return;
         station?.CloseStationCanvas();
+        highlight?.SetActive(false);
     }
 }

@@ -16,7 +16,11 @@ public sealed class ButtonWithDataOnScene : InteractableButton
     public WorldText? freeText;
     public WorldText? levelText;
     public SceneObject? levelTextParent;
-    public MeshRenderer? buttonSpriteRenderer;
+    /// <summary>The tag's plate, which takes the button's colours.</summary>
+    public WorldPlate? buttonSpriteRenderer;
+
+    /// <summary>The video icon shown beside the free text in the ad look.</summary>
+    public SceneObject? adIcon;
     public Color activeColor = new(0.3f, 0.8f, 0.3f);
     public Color inactiveColor = new(0.55f, 0.55f, 0.55f);
     public Color adColor = new(1f, 0.6f, 0.1f);
@@ -68,6 +72,7 @@ public sealed class ButtonWithDataOnScene : InteractableButton
         isShowingAd = value;
         priceText?.SceneObject.SetActive(!value);
         freeText?.SceneObject.SetActive(value);
+        adIcon?.SetActive(value);
         if (value) SetCollider(true);
     }
 

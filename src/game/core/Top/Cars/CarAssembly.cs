@@ -3,21 +3,28 @@ using Foamline.Engine.Objects;
 using Foamline.Engine.Particles;
 using Foamline.Engine.Paths;
 using Foamline.Engine.Visuals;
+using Quintar.Game.Scenes;
 
 namespace _Project.Scripts.NewScripts;
 
 /// <summary>
-/// The generic car template of one family, tinted per kind: on wake it builds the model, foam
-/// blobs with their bubbles, wet drops, speed lines, sparkle, the broken-car marker and the two
-/// material animators, then the <see cref="Car"/> that drives them. Templates copy only fields,
-/// so the look is built here rather than stored on the template's engine components.
+/// The generic car template of one family, given a kit model and a body colour per kind: on wake
+/// it builds the model, foam blobs with their bubbles, wet drops, speed lines, sparkle, the
+/// broken-car marker and the two material animators (mud on the model's mud coat, paint on an
+/// undrawn coat the body follows), then the <see cref="Car"/> that drives them. Templates copy
+/// only fields, so the look is built here rather than stored on the template's engine components.
 /// </summary>
 public sealed class CarAssembly : Behaviour
 {
     private static readonly Color WetDropColor = new(0.2f, 0.5f, 1f);
 
+    /// <summary>The vehicle's outer size: foam, drops, lines and marker are placed on it.</summary>
     public Vector3 size = Vector3.One;
+    public string model = "sedan";
     public Color tint = Color.White;
+
+    /// <summary>True: each car takes the next body colour of the palette in place of <see cref="tint"/>.</summary>
+    public bool ownBody = true;
     public float followSpeed = 4f;
     public float carSpawnScaleDelay = 0.1f;
     public int foamBlobs = 3;
@@ -32,24 +39,30 @@ public sealed class CarAssembly : Behaviour
         follower.FollowSpeed = followSpeed;
 
         var modelParent = new SceneObject("Model", parent: SceneObject).Transform;
-        var body = Box("Body", modelParent, new Vector3(0f, size.Y / 2f, 0f), size, tint);
-        // Drawn intensity multiplies the colour, so the paint shows on a roof stripe that brightens as it is painted.
-        var paint = Box("PaintStripe", body, new Vector3(0f, 0.51f, 0f), new Vector3(0.6f, 0.02f, 0.9f),
-            new Color(MathF.Min(1f, tint.R * 1.6f), MathF.Min(1f, tint.G * 1.6f), MathF.Min(1f, tint.B * 1.6f)));
-        var mud = Box("Mud", body, Vector3.Zero, new Vector3(1.01f, 1.01f, 1.01f), new Color(0.45f, 0.3f, 0.15f, 0.85f));
-        var mpb = paint.SceneObject.AddComponent<MPBController>();
-        var mudMpb = mud.SceneObject.AddComponent<MPBController>();
+        if (ownBody) tint = VehicleLooks.NextBody();
+        var body = ModelKit.Build(model, modelParent.SceneObject, colors: new ModelColors(Body: tint));
+        var mud = ModelKit.Part(body, "mud") ?? new SceneObject("Mud", parent: body);
+        var mudMpb = mud.AddComponent<MPBController>();
+        var coat = new SceneObject("PaintCoat", parent: body).AddComponent<MeshRenderer>();
+        coat.Enabled = false;
+        var mpb = coat.SceneObject.AddComponent<MPBController>();
+        var gloss = body.AddComponent<PaintGloss>();
+        gloss.coat = coat;
+        gloss.baseColor = tint;
+        foreach (var part in body.GetComponentsInChildren<MeshRenderer>())
+            if (part.SharedMaterial.Name == "body") gloss.bodyParts.Add(part);
 
         var foamParent = new SceneObject("Foam", parent: modelParent.SceneObject).Transform;
         for (var i = 0; i < foamBlobs; i++)
         {
             var z = (i - (foamBlobs - 1) / 2f) * size.Z / foamBlobs;
             var blob = new SceneObject("Blob" + i, parent: foamParent.SceneObject);
-            blob.Transform.LocalPosition = new Vector3(0f, size.Y, z);
+            blob.Transform.LocalPosition = new Vector3((i % 2 == 0 ? 0.12f : -0.12f) * size.X, size.Y * 0.8f, z);
             blob.Transform.LocalScale = Vector3.Zero;
             var sphere = blob.AddComponent<MeshRenderer>();
             sphere.Primitive = PrimitiveKind.Sphere;
-            sphere.Color = Color.White;
+            sphere.Size = new Vector3(size.X * 0.8f, size.Y * 0.7f, size.Z / foamBlobs * 1.3f);
+            sphere.Color = Palette.World("foam");
             var bubbles = new SceneObject("Bubbles", parent: blob).AddComponent<ParticleSystem>();
             bubbles.PlayOnActivation = false;
             bubbles.MaxParticles = bubbleOrjParticleCount;
@@ -84,7 +97,11 @@ public sealed class CarAssembly : Behaviour
         marker.Transform.LocalScale = Vector3.Zero;
         var mark = marker.AddComponent<WorldText>();
         mark.Text = "!";
-        mark.Color = new Color(0.9f, 0.1f, 0.1f);
+        mark.Bold = true;
+        mark.Color = Palette.World("arrow");
+        mark.OutlineColor = Palette.World("white");
+        mark.OutlineWidth = 0.12f;
+        mark.BelowTags = true;
 
         var look = SceneObject.AddComponent<CarParticles>();
         look.sparkle = sparkle;
@@ -97,20 +114,11 @@ public sealed class CarAssembly : Behaviour
 
         var car = SceneObject.AddComponent<Car>();
         car.modelParent = modelParent;
-        car.carModel = body.SceneObject;
+        car.carModel = body;
         car.spFollower = follower;
         car.carProblemVisual = marker;
         car.carParticles = look;
         car.carSpawnScaleDelay = carSpawnScaleDelay;
         car.Initialise();
-    }
-
-    private static Transform Box(string name, Transform parent, Vector3 position, Vector3 scale, Color color)
-    {
-        var renderer = new SceneObject(name, parent: parent.SceneObject).AddComponent<MeshRenderer>();
-        renderer.Color = color;
-        renderer.Transform.LocalPosition = position;
-        renderer.Transform.LocalScale = scale;
-        return renderer.Transform;
     }
 }
