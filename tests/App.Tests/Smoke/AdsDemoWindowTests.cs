@@ -19,8 +19,9 @@ public sealed class AdsDemoWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dataDir, "platform"));
         File.WriteAllText(Path.Combine(dataDir, "platform", "settings.json"), """{"mediation":{"banner":{"refreshSec":600}}}""");
 
+        // House ads would take a unit whose mediation ad is still loading on a busy machine; this run shows the mediation's.
         var run = ExecutableRun.RunAppUnderXvfb(
-            ["--smoke", "--ads-demo", "--frames", "1500", "--screenshot", screenshot, "--data-dir", dataDir],
+            ["--smoke", "--ads-demo", "--house-ads", "off", "--frames", "1500", "--screenshot", screenshot, "--data-dir", dataDir],
             TimeSpan.FromMinutes(3));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
