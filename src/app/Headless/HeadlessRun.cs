@@ -76,9 +76,10 @@ internal static class HeadlessRun
             PersistentDataFolder = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
         });
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: true), AppSetup.Folders(host.PersistentDataFolder));
+        HouseAdsSetup.Apply(options);
         AppStart.RegisterTypes();
         PlatformSetup.Register(options);
-        HouseAdsSetup.Apply(options);
+        HouseAdsSetup.AwaitServer();
         return host;
     }
 

@@ -10,11 +10,16 @@ namespace Foamline.App.Startup;
 /// <summary>
 /// Points the SDK at the house-ad server the command line chose, before the SDK first starts: the
 /// built-in server (started here, stopped in the quit sequence), another server's URL, or none.
+/// The built-in server starts in the background while the run sets up its stand-ins and window;
+/// <see cref="AwaitServer"/> waits for it to listen before the SDK may ask it anything.
 /// </summary>
 internal static class HouseAdsSetup
 {
-    /// <summary>The built-in server of this run, until the quit sequence stops it.</summary>
-    private static HouseAdServer? running;
+    /// <summary>The built-in server of this run, starting or listening, until the quit sequence stops it.</summary>
+    private static Task<HouseAdServer>? running;
+
+    /// <summary>The start that <see cref="AwaitServer"/> has yet to wait for.</summary>
+    private static Task<HouseAdServer>? awaited;
 
     /// <summary>The run's requests to the built-in server, one JSON line each, under the data folder.</summary>
     public static string RecordFile => Path.Combine(ApplicationFolders.PersistentDataPath, "houseads", "requests.jsonl");
@@ -28,9 +33,8 @@ internal static class HouseAdsSetup
                 return;
             case AppOptions.HouseAdsEmbedded:
                 StopServer();
-                var server = running = HouseAdServer.StartAsync(new HouseAdServerOptions { RecordFile = RecordFile }).GetAwaiter().GetResult();
-                EngineLog.Log($"House-ad server listening on {server.BaseUrl}");
-                CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseUrl;
+                var serverOptions = new HouseAdServerOptions { RecordFile = RecordFile };
+                awaited = running = Task.Run(() => HouseAdServer.StartAsync(serverOptions));
                 FrameSlots.Register(FrameSlot.Shutdown, StopServer);
                 return;
             default:
@@ -39,10 +43,26 @@ internal static class HouseAdsSetup
         }
     }
 
-    /// <summary>Stops the built-in server, if one runs.</summary>
+    /// <summary>
+    /// Waits until the built-in server started by <see cref="Apply"/> listens and gives the SDK its
+    /// address; a server that cannot start ends the run here. Does nothing for the other choices.
+    /// </summary>
+    public static void AwaitServer()
+    {
+        if (Interlocked.Exchange(ref awaited, null) is not { } start) return;
+        var server = start.GetAwaiter().GetResult();
+        EngineLog.Log($"House-ad server listening on {server.BaseUrl}");
+        CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseUrl;
+    }
+
+    /// <summary>Stops the built-in server, if one runs, once its start is over.</summary>
     private static void StopServer()
     {
-        var server = Interlocked.Exchange(ref running, null);
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        var start = Interlocked.Exchange(ref running, null);
+        if (start == null) return;
+        // A start that failed has nothing to stop; the run learnt of the failure when it waited for it.
+        ((Task)start).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        if (!start.IsCompletedSuccessfully) return;
+        start.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

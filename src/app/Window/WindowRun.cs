@@ -20,10 +20,10 @@ internal static class WindowRun
 
         // 5.-6. Registrations, then the hooks that run right after the code has loaded.
         var start = AppStart.Create(options.Demo, options.AdsDemo);
+        HouseAdsSetup.Apply(options);
         AppStart.RegisterTypes();
         var standIns = PlatformSetup.Register(options);
         UrlOpener.Install(new ToastUrlOpener(standIns.Settings.CrossPromo.ToastSeconds));
-        HouseAdsSetup.Apply(options);
         start.RunAfterCodeLoad();
 
         // 7. Window and device texture, audio, fonts.
@@ -36,6 +36,7 @@ internal static class WindowRun
         }
 
         // 8.-10. Hooks before the first scene, scene 0 with its wake and enable, hooks after it.
+        HouseAdsSetup.AwaitServer();
         start.BootScenes();
         using var signals = QuitSignals.Register();
 
