@@ -45,14 +45,23 @@ internal static class HouseAdsSetup
 
     /// <summary>
     /// Waits until the built-in server started by <see cref="Apply"/> listens and gives the SDK its
-    /// address; a server that cannot start ends the run here. Does nothing for the other choices.
+    /// address. A server that cannot start (its record folder blocked, its catalogue unreadable) is
+    /// logged and the run plays on without house ads. Does nothing for the other choices.
     /// </summary>
     public static void AwaitServer()
     {
         if (Interlocked.Exchange(ref awaited, null) is not { } start) return;
-        var server = start.GetAwaiter().GetResult();
-        EngineLog.Log($"House-ad server listening on {server.BaseUrl}");
-        CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseUrl;
+        try
+        {
+            var server = start.GetAwaiter().GetResult();
+            EngineLog.Log($"House-ad server listening on {server.BaseUrl}");
+            CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseUrl;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            EngineLog.Warning($"House-ad server could not start, so this run shows no house ads: {failure.Message}");
+            CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = string.Empty;
+        }
     }
 
     /// <summary>Stops the built-in server, if one runs, once its start is over.</summary>

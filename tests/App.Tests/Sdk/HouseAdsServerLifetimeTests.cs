@@ -34,4 +34,19 @@ public sealed class HouseAdsServerLifetimeTests : IDisposable
 
         Assert.Throws<HttpRequestException>(() => client.Send(new HttpRequestMessage(HttpMethod.Get, url + "/")));
     }
+
+    [Fact]
+    public void A_built_in_server_that_cannot_start_leaves_the_run_playing_without_house_ads()
+    {
+        // A file where the server's record folder should be.
+        File.WriteAllText(Path.Combine(folder, "houseads"), "not a folder");
+
+        using var host = HeadlessRun.Create(new AppOptions { Headless = true, DataDir = folder, Consent = ConsentMode.Accept });
+
+        Assert.Equal(string.Empty, CrossPromoWaterfallSourceConfigNode.ProductionServerUrl);
+        Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("House-ad server could not start", StringComparison.Ordinal));
+        host.Boot();
+        host.Step();
+        host.Quit();
+    }
 }
