@@ -57,7 +57,7 @@ internal static class HouseAdsSetup
             EngineLog.Log($"House-ad server listening on {server.BaseUrl}");
             CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = server.BaseUrl;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception failure)
         {
             EngineLog.Warning($"House-ad server could not start, so this run shows no house ads: {failure.Message}");
             CrossPromoWaterfallSourceConfigNode.ProductionServerUrl = string.Empty;
