@@ -235,7 +235,7 @@ public static partial class JsonParser
                     case '"':
                         if (!inString && !readingKey && !expectingValue)
                         {
-                            i = ReadMember(i);
+                            i = ReadMembers(i);
                             break;
                         }
                         OnQuote(i);
@@ -299,9 +299,31 @@ public static partial class JsonParser
             return buffers.Build(level.Start, false);
         }
 
-        // A key, its colon and a quoted value, the common run of an object, read at once. Whatever else
-        // follows the key is left where it stands, with the state the character-by-character read would
-        // have, for the loop to go on from. Returns the index of the last character taken.
+        // An object's common run, keys with their colons and values up to the comma before the next key,
+        // read at once. Whatever else follows is left where it stands, with the state the
+        // character-by-character read would have, for the loop to go on from. Returns the index of the
+        // last character taken.
+        private int ReadMembers(int quote)
+        {
+            while (true)
+            {
+                var last = ReadMember(quote);
+                if (!expectingValue || inString || tokenStart < 0) return last;
+                var next = last + 1;
+                if (next == json.Length) return last;
+                if (!valueWasQuoted && IsBlank(json[next])) tokenEnd = next;
+                next = SkipBlanks(next);
+                if (arrayMode || next == json.Length || json[next] != ',') return next - 1;
+                counted++;
+                StoreValue(next);
+                next = SkipBlanks(next + 1);
+                if (next == json.Length || json[next] != '"') return next - 1;
+                counted++;
+                quote = next;
+            }
+        }
+
+        // A key, its colon and a quoted value or a bare word.
         private int ReadMember(int quote)
         {
             var close = QuoteOrBackslash(quote + 1);
