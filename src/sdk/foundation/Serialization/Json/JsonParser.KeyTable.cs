@@ -20,9 +20,7 @@ public static partial class JsonParser
         private const int MaxKeys = 4096;
 
         // Twice as many slots as keys, so a probe ends soon.
-        private readonly string?[] texts = new string?[MaxKeys * 2];
-        private readonly int[] hashes = new int[MaxKeys * 2];
-        private readonly long[] lastLevels = new long[MaxKeys * 2];
+        private readonly Slot[] slots = new Slot[MaxKeys * 2];
         private int count;
 
         /// <summary>The shared text of the key and its slot, or a new string and <see cref="NoSlot"/>.</summary>
@@ -31,11 +29,11 @@ public static partial class JsonParser
             slot = NoSlot;
             if (key.Length > MaxKeyLength) return key.ToString();
             var hash = Hash(key);
-            var mask = texts.Length - 1;
+            var mask = slots.Length - 1;
             var index = hash & mask;
-            while (texts[index] is { } text)
+            while (slots[index].Text is { } text)
             {
-                if (hashes[index] == hash && key.SequenceEqual(text))
+                if (slots[index].Hash == hash && key.SequenceEqual(text))
                 {
                     slot = index;
                     return text;
@@ -44,17 +42,16 @@ public static partial class JsonParser
             }
             var created = key.ToString();
             if (count == MaxKeys) return created;
-            texts[index] = created;
-            hashes[index] = hash;
+            slots[index] = new Slot { Text = created, Hash = hash };
             count++;
             slot = index;
             return created;
         }
 
         /// <summary>The last level that took the key in the slot; 0 when none has.</summary>
-        public long LastLevel(int slot) => lastLevels[slot];
+        public long LastLevel(int slot) => slots[slot].LastLevel;
 
-        public void Take(int slot, long level) => lastLevels[slot] = level;
+        public void Take(int slot, long level) => slots[slot].LastLevel = level;
 
         // Four characters at a time; the last four are read again when the length is not a multiple of four.
         private static int Hash(ReadOnlySpan<char> key)
@@ -73,6 +70,13 @@ public static partial class JsonParser
                 hash = (hash ^ MemoryMarshal.Read<ulong>(bytes.Slice(last))) * Mix;
             }
             return (int)(hash >> 32) ^ (int)hash;
+        }
+
+        private struct Slot
+        {
+            public string? Text;
+            public int Hash;
+            public long LastLevel;
         }
     }
 }

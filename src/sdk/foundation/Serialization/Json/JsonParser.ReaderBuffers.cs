@@ -57,6 +57,7 @@ public static partial class JsonParser
         /// <summary>The key's text, shared across the documents read on this thread, and its slot in the table.</summary>
         public string KeyText(ReadOnlySpan<char> span, out int slot) => keys.Find(span, out slot);
 
+
         /// <summary>
         /// Adds a property or sub-tree to the level; false when the level already holds the key. A key
         /// with a slot is new to the level when the last level that took it began before this one; an
@@ -64,22 +65,23 @@ public static partial class JsonParser
         /// </summary>
         public bool TryAdd(ref Level level, string key, int slot, SmartProperty<string>? property, PropertyTree? tree)
         {
-            var isNew = slot switch
+            if (slot >= 0)
             {
-                IndexKeySlot => !level.HasTextKeys || !Holds(ref level, key),
-                KeyTable.NoSlot => !Holds(ref level, key),
-                _ when level.HasIndexKeys => !Holds(ref level, key),
-                _ => keys.LastLevel(slot) switch
-                {
-                    var last when last == level.Id => false,
-                    var last when last < level.Id => true,
-                    _ => !Holds(ref level, key),
-                },
-            };
-            if (!isNew) return false;
-            if (slot >= 0) keys.Take(slot, level.Id);
-            if (slot == IndexKeySlot) level.HasIndexKeys = true;
-            else level.HasTextKeys = true;
+                var last = keys.LastLevel(slot);
+                if (last == level.Id || ((last > level.Id || level.HasIndexKeys) && Holds(ref level, key))) return false;
+                keys.Take(slot, level.Id);
+                level.HasTextKeys = true;
+            }
+            else if (slot == IndexKeySlot)
+            {
+                if (level.HasTextKeys && Holds(ref level, key)) return false;
+                level.HasIndexKeys = true;
+            }
+            else
+            {
+                if (Holds(ref level, key)) return false;
+                level.HasTextKeys = true;
+            }
             if (count == entries.Length) Array.Resize(ref entries, count * 2);
             entries[count++] = new Entry(key, property, tree);
             return true;
