@@ -24,21 +24,30 @@ public class SmartProperty<T> : ISmartProperty
     public event Action<T>? ValueChanged
     {
         add => Watched.ValueChanged += value;
-        remove => Watched.ValueChanged -= value;
+        remove
+        {
+            if (listeners != null) listeners.ValueChanged -= value;
+        }
     }
 
     /// <summary>Raised with the new and the previous value.</summary>
     public event Action<T, T>? ValueChangedFrom
     {
         add => Watched.ValueChangedFrom += value;
-        remove => Watched.ValueChangedFrom -= value;
+        remove
+        {
+            if (listeners != null) listeners.ValueChangedFrom -= value;
+        }
     }
 
     /// <summary>Raised with the property itself.</summary>
     public event Action<ISmartProperty>? SmartPropertyValueChanged
     {
         add => Watched.SmartPropertyValueChanged += value;
-        remove => Watched.SmartPropertyValueChanged -= value;
+        remove
+        {
+            if (listeners != null) listeners.SmartPropertyValueChanged -= value;
+        }
     }
 
     // Subscribing through the untyped interface is deliberately inert; SmartPropertyValueChanged carries the property.
