@@ -9,7 +9,8 @@ public static partial class JsonParser
     /// The key texts met on a thread, one string per text, each with the last level that took it. Keys
     /// repeat far more than they vary (every object of an array has the same ones), so a read shares
     /// them, and a level knows a key is new to it when the last level that took the key began before
-    /// it. The table stops growing when full; keys it does not hold are compared the slow way.
+    /// it. A read holds slots, so the table takes new keys up to half its slots and grows only between
+    /// reads, up to a limit; keys it does not hold are compared the slow way.
     /// </summary>
     private sealed class KeyTable
     {
@@ -17,10 +18,10 @@ public static partial class JsonParser
         public const int NoSlot = -1;
 
         private const int MaxKeyLength = 64;
-        private const int MaxKeys = 4096;
+        private const int MaxSlots = 8192;
 
-        // Twice as many slots as keys, so a probe ends soon.
-        private readonly Slot[] slots = new Slot[MaxKeys * 2];
+        // At least twice as many slots as keys, so a probe ends soon.
+        private Slot[] slots = new Slot[256];
         private int count;
 
         /// <summary>The shared text of the key and its slot, or a new string and <see cref="NoSlot"/>.</summary>
@@ -41,11 +42,27 @@ public static partial class JsonParser
                 index = (index + 1) & mask;
             }
             var created = key.ToString();
-            if (count == MaxKeys) return created;
+            if (count >= slots.Length / 2) return created;
             slots[index] = new Slot { Text = created, Hash = hash };
             count++;
             slot = index;
             return created;
+        }
+
+        /// <summary>Doubles the slots once a quarter of them is taken; called between reads only.</summary>
+        public void MakeRoom()
+        {
+            if (count < slots.Length / 4 || slots.Length == MaxSlots) return;
+            var old = slots;
+            slots = new Slot[old.Length * 2];
+            var mask = slots.Length - 1;
+            foreach (var taken in old)
+            {
+                if (taken.Text == null) continue;
+                var index = taken.Hash & mask;
+                while (slots[index].Text != null) index = (index + 1) & mask;
+                slots[index] = taken;
+            }
         }
 
         /// <summary>The last level that took the key in the slot; 0 when none has.</summary>

@@ -39,6 +39,7 @@ public static partial class JsonParser
         {
             var buffers = idle ?? new ReaderBuffers();
             idle = null;
+            buffers.keys.MakeRoom();
             return buffers;
         }
 
