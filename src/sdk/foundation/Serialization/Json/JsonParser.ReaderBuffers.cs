@@ -83,20 +83,18 @@ public static partial class JsonParser
                 if (Holds(ref level, key)) return false;
                 level.HasTextKeys = true;
             }
+            if (tree != null) level.Trees++;
             if (count == entries.Length) Array.Resize(ref entries, count * 2);
             entries[count++] = new Entry(key, property, tree);
             return true;
         }
 
         /// <summary>The level's entries as a tree, in the order they were read; the level is closed.</summary>
-        public PropertyTree Build(int levelStart, bool sequential)
+        public PropertyTree Build(in Level level, bool sequential)
         {
+            var levelStart = level.Start;
+            var trees = level.Trees;
             var tree = new PropertyTree { HasSequentialLayout = sequential };
-            var trees = 0;
-            for (var i = levelStart; i < count; i++)
-            {
-                if (entries[i].Tree != null) trees++;
-            }
             var propertyCount = count - levelStart - trees;
             var properties = propertyCount > 0 ? new OrderedDictionary<string, SmartProperty<string>>(propertyCount, StringComparer.Ordinal) : null;
             var subTrees = trees > 0 ? new OrderedDictionary<string, PropertyTree>(trees, StringComparer.Ordinal) : null;
@@ -157,7 +155,7 @@ public static partial class JsonParser
         }
     }
 
-    /// <summary>What a level knows of its keys while it is read.</summary>
+    /// <summary>What a level knows of its keys and entries while it is read.</summary>
     private struct Level
     {
         public long Id;
@@ -165,5 +163,6 @@ public static partial class JsonParser
         public int Depth;
         public bool HasIndexKeys;
         public bool HasTextKeys;
+        public int Trees;
     }
 }

@@ -276,17 +276,17 @@ public static partial class JsonParser
                             return nested;
                         }
                         AddTree(nested);
-                        if (!nestedClosed) return buffers.Build(level.Start, false);
+                        if (!nestedClosed) return buffers.Build(level, false);
                         i = nestedEnd;
                         break;
                     case '}':
                         end = i;
                         closed = true;
-                        return buffers.Build(level.Start, false);
+                        return buffers.Build(level, false);
                     case ']':
                         end = i;
                         closed = true;
-                        return buffers.Build(level.Start, true);
+                        return buffers.Build(level, true);
                     default:
                         if (!readingKey && !expectingValue) throw OutsideKeyOrValue(i, c);
                         if (tokenStart < 0) tokenStart = i;
@@ -296,7 +296,7 @@ public static partial class JsonParser
                         break;
                 }
             }
-            return buffers.Build(level.Start, false);
+            return buffers.Build(level, false);
         }
 
         // An object's common run, keys with their colons and values up to the comma before the next key,
