@@ -42,6 +42,7 @@ internal static class WindowRun
 
         // 11. Frames until quit, or until the frame or time budget of an unattended run is spent.
         var frameTimes = options.Dev ? new FrameTimeLog() : null;
+        var firstGameFrame = options.Dev ? new FirstGameFrameLog() : null;
         var frames = 0;
         var wallClock = System.Diagnostics.Stopwatch.StartNew();
         while (true)
@@ -56,6 +57,7 @@ internal static class WindowRun
             if (!running) break;
             frames++;
             backend.AfterFrame();
+            firstGameFrame?.AfterFrame();
         }
 
         var screenshotWritten = options.Screenshot is { } path && backend.WriteScreenshot(path);
