@@ -18,15 +18,13 @@ internal static class WindowRun
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
-        // 5.-6. Registrations, then the hooks that run right after the code has loaded.
+        // 5.-7. Registrations; the stand-ins' settings are read on a worker while the window, its
+        // device texture, audio and fonts are set up; then the stand-ins and the hooks that run
+        // right after the code has loaded.
         var start = AppStart.Create(options.Demo, options.AdsDemo);
         HouseAdsSetup.Apply(options);
         AppStart.RegisterTypes();
-        var standIns = PlatformSetup.Register(options);
-        UrlOpener.Install(new ToastUrlOpener(standIns.Settings.CrossPromo.ToastSeconds));
-        start.RunAfterCodeLoad();
-
-        // 7. Window and device texture, audio, fonts.
+        var settings = PlatformSetup.BeginSettings(options);
         using var backend = DesktopBackend.TryStart(options.ScreenWidth, options.ScreenHeight, AppIdentity.ProductName,
             options.NoAudio, ApplicationFolders.PersistentDataPath);
         if (backend == null)
@@ -34,6 +32,10 @@ internal static class WindowRun
             Console.Error.WriteLine("error: no display to open the window on; from the repository root run it under Xvfb (xvfb-run -a dotnet run --project src/app -- OPTIONS) or use --headless");
             return ExitCodes.NoDisplay;
         }
+
+        var standIns = PlatformSetup.Register(settings);
+        UrlOpener.Install(new ToastUrlOpener(standIns.Settings.CrossPromo.ToastSeconds));
+        start.RunAfterCodeLoad();
 
         // 8.-10. Hooks before the first scene, scene 0 with its wake and enable, hooks after it.
         HouseAdsSetup.AwaitServer();
