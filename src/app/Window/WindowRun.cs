@@ -18,12 +18,13 @@ internal static class WindowRun
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
-        // 5.-7. Registrations; the stand-ins' settings are read on a worker while the window, its
-        // device texture, audio and fonts are set up; then the stand-ins and the hooks that run
-        // right after the code has loaded.
+        // 5.-7. Registrations; the SDK's type registry is built and the stand-ins' settings are
+        // read on workers while the window, its device texture, audio and fonts are set up; then
+        // the stand-ins and the hooks that run right after the code has loaded.
         var start = AppStart.Create(options.Demo, options.AdsDemo);
         HouseAdsSetup.Apply(options);
         AppStart.RegisterTypes();
+        AppStart.BuildTypeRegistryAhead();
         var settings = PlatformSetup.BeginSettings(options);
         using var backend = DesktopBackend.TryStart(options.ScreenWidth, options.ScreenHeight, AppIdentity.ProductName,
             options.NoAudio, ApplicationFolders.PersistentDataPath);
