@@ -19,7 +19,7 @@ internal static class WindowRun
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-7. Registrations; the SDK's type registry is built and the stand-ins' settings are
-        // read on workers while the window, its device texture, audio and fonts are set up; then
+        // read on workers while the window, its device texture and audio are set up; then
         // the stand-ins and the hooks that run right after the code has loaded.
         var start = AppStart.Create(options.Demo, options.AdsDemo);
         HouseAdsSetup.Apply(options);
