@@ -19,7 +19,8 @@ internal sealed class FirstGameFrameLog
     {
         if (logged || SceneManager.ActiveScene.BuildIndex != GameScenes.GameSceneIndex) return;
         logged = true;
-        var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        using var process = Process.GetCurrentProcess();
+        var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
         EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"first game-scene frame after {seconds:0.000} s"));
     }
 }
