@@ -323,6 +323,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection, System.Numerics.Vector3 cameraRight, System.Numerics.Vector3 cameraUp)
     {
         if (_particles == null) return;
+        _particles.Face(cameraRight, cameraUp);
         var systems = DrawnComponents.Particles;
         for (var i = 0; i < systems.Count; i++)
         {
@@ -330,7 +331,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (ParticleSquares.DrawnCount(particles) < 1) continue;
             if (view.Sees(particles.Transform.Position + new EngineVector3(0f, 0.5f, 0f), 0.9f)) _particles.Add(particles);
         }
-        if (_particles.Draw(viewProjection, cameraRight, cameraUp)) DrawCalls++;
+        if (_particles.Draw(viewProjection)) DrawCalls++;
         _particles.LetGoOfDestroyed(systems.Count);
     }
 
