@@ -9,30 +9,18 @@ namespace Foamline.Engine.Raylib.World;
 /// intensity that may pass 1, texture tiling and a white stripe of adjustable brightness over the
 /// upper third of the object. Everything that differs between surfaces (placement, colour,
 /// brightness, stripe, tiling) comes in as per-surface inputs (<see cref="SurfaceInstance"/>), so
-/// one call draws every surface of a mesh and texture. A mesh merged from several parts carries
-/// each corner's colour (times the surface's) and its height within its part. When it fails to compile, meshes draw unlit.
+/// one call draws every surface of a mesh and texture. When it fails to compile, meshes draw unlit.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     /// <summary>The first input location of the per-surface values, above the ones meshes use.</summary>
     public const int FirstInstanceLocation = 6;
 
-    /// <summary>The corner colour of merged meshes; white for a primitive's own mesh.</summary>
-    public const int CornerColorLocation = 3;
-
-    /// <summary>
-    /// The corner height within its part of merged meshes (their second texture point), added to
-    /// the height the height row gives; 0 for a primitive's own mesh.
-    /// </summary>
-    public const int CornerHeightLocation = 5;
-
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in vec4 vertexColor;
-        layout(location = 5) in vec2 vertexHeight;
         layout(location = 6) in mat4 instanceModel;
         layout(location = 10) in mat3 instanceNormal;
         layout(location = 13) in vec4 instanceColor;
@@ -47,9 +35,9 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragTexCoord = vertexTexCoord * instanceSurface.xy;
-            fragHeight = dot(vec4(vertexPosition, 1.0), heightRow) + vertexHeight.x;
+            fragHeight = dot(vec4(vertexPosition, 1.0), heightRow);
             fragNormal = normalize(instanceNormal * vertexNormal);
-            fragColor = instanceColor * vertexColor;
+            fragColor = instanceColor;
             fragShade = instanceSurface.zw;
             gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
         }

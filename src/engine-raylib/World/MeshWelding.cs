@@ -5,8 +5,8 @@ namespace Foamline.Engine.Raylib.World;
 
 /// <summary>
 /// Turns a generated mesh that lists every triangle's corners on their own into the same triangles
-/// over shared corners: corners with the same position, normal, texture point, colour and height
-/// become one vertex. The picture stays the same while the GPU shades each shared corner once.
+/// over shared corners: corners with the same position, normal and texture point become one
+/// vertex. The picture stays the same while the GPU shades each shared corner once.
 /// </summary>
 internal static unsafe class MeshWelding
 {
@@ -14,8 +14,6 @@ internal static unsafe class MeshWelding
     public static Mesh Weld(Mesh mesh)
     {
         if (mesh.Indices != null || mesh.Normals == null || mesh.TexCoords == null || mesh.VertexCount == 0) return mesh;
-        var colored = mesh.Colors != null;
-        var heights = mesh.TexCoords2 != null;
         var corners = new Dictionary<Corner, ushort>();
         var unique = new List<Corner>();
         var indices = new ushort[mesh.VertexCount];
@@ -24,9 +22,7 @@ internal static unsafe class MeshWelding
             var corner = new Corner(
                 mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2],
                 mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2],
-                mesh.TexCoords[i * 2], mesh.TexCoords[i * 2 + 1],
-                colored ? ((uint*)mesh.Colors)[i] : 0u,
-                heights ? mesh.TexCoords2[i * 2] : 0f);
+                mesh.TexCoords[i * 2], mesh.TexCoords[i * 2 + 1]);
             if (!corners.TryGetValue(corner, out var index))
             {
                 if (unique.Count > ushort.MaxValue) return mesh;
@@ -44,8 +40,6 @@ internal static unsafe class MeshWelding
             Vertices = (float*)MemAlloc((uint)(unique.Count * 3 * sizeof(float))),
             Normals = (float*)MemAlloc((uint)(unique.Count * 3 * sizeof(float))),
             TexCoords = (float*)MemAlloc((uint)(unique.Count * 2 * sizeof(float))),
-            Colors = colored ? (byte*)MemAlloc((uint)(unique.Count * 4)) : null,
-            TexCoords2 = heights ? (float*)MemAlloc((uint)(unique.Count * 2 * sizeof(float))) : null,
             Indices = (ushort*)MemAlloc((uint)(indices.Length * sizeof(ushort))),
         };
         for (var v = 0; v < unique.Count; v++)
@@ -59,10 +53,6 @@ internal static unsafe class MeshWelding
             welded.Normals[v * 3 + 2] = c.NormalZ;
             welded.TexCoords[v * 2] = c.U;
             welded.TexCoords[v * 2 + 1] = c.V;
-            if (colored) ((uint*)welded.Colors)[v] = c.Color;
-            if (!heights) continue;
-            welded.TexCoords2[v * 2] = c.Height;
-            welded.TexCoords2[v * 2 + 1] = 0f;
         }
         for (var i = 0; i < indices.Length; i++) welded.Indices[i] = indices[i];
         UnloadMesh(mesh);
@@ -70,5 +60,5 @@ internal static unsafe class MeshWelding
         return welded;
     }
 
-    private readonly record struct Corner(float X, float Y, float Z, float NormalX, float NormalY, float NormalZ, float U, float V, uint Color, float Height);
+    private readonly record struct Corner(float X, float Y, float Z, float NormalX, float NormalY, float NormalZ, float U, float V);
 }

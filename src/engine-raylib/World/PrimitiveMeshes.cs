@@ -61,17 +61,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         return part;
     }
 
-    /// <summary>
-    /// Keeps a mesh made from other parts, already in its object's space and carrying each corner's
-    /// height in its second texture point, as a part of its own.
-    /// </summary>
-    public Part AddMerged(Mesh mesh)
-    {
-        var part = new Part(Keep(mesh), Matrix4x4.Identity, Vector4.Zero, _byIndex.Count);
-        _byIndex.Add(part);
-        return part;
-    }
-
     /// <summary>The part numbered <paramref name="index"/>.</summary>
     public Part PartAt(int index) => _byIndex[index];
 

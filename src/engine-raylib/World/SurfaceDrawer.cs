@@ -26,11 +26,6 @@ internal static unsafe class SurfaceDrawer
         Rlgl.EnableShader(shader.Shader.Id);
         shader.SetViewProjection(viewProjection);
         Rlgl.ActiveTextureSlot(0);
-        // What the corner inputs read for meshes without corner colours and heights.
-        var white = new Vector4(1f, 1f, 1f, 1f);
-        var nothing = Vector2.Zero;
-        Rlgl.SetVertexAttributeDefault(LitShader.CornerColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
-        Rlgl.SetVertexAttributeDefault(LitShader.CornerHeightLocation, &nothing, (int)ShaderAttributeDataType.Vec2, 2);
     }
 
     public static void End()

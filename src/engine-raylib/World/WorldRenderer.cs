@@ -14,9 +14,7 @@ namespace Foamline.Engine.Raylib.World;
 /// Draws the engine's world through the main camera: opaque primitives, sprite quads, particles,
 /// then transparent primitives back to front with depth writes off. Only the main camera renders,
 /// and only what lies in its view. Opaque parts are drawn in batches, one call for every part of
-/// the same mesh and texture; transparent ones, which must keep their order, one call each. A
-/// renderer of a model mesh draws it as one merged mesh in batches, and part by part when drawn
-/// on its own.
+/// the same mesh and texture; transparent ones, which must keep their order, one call each.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -24,7 +22,6 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly MergedMeshes _merged;
     private readonly LitShader? _shader = LitShader.TryLoad();
     private readonly ParticleSquares? _particles;
     private readonly Material _material = LoadMaterialDefault();
@@ -39,7 +36,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(TextureCache textures)
     {
         _textures = textures;
-        _merged = new MergedMeshes(_meshes);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _particles = ParticleSquares.TryLoad();
     }
@@ -142,29 +138,12 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// A renderer is drawn unless it covers no area (sized to nothing along all but one of its own
     /// axes, like a foam blob not yet grown) or the sphere around it lies wholly outside the view.
     /// </summary>
-    private bool IsSeen(MeshRenderer renderer, ViewVolume view)
+    private static bool IsSeen(MeshRenderer renderer, ViewVolume view)
     {
-        var transform = renderer.Transform;
-        var centre = transform.Position;
-        EngineVector3 halfExtents;
-        if (renderer.Mesh is { } mesh)
-        {
-            var merged = _merged.Of(mesh);
-            halfExtents = merged.HalfExtents;
-            if (merged.Centre != EngineVector3.Zero) centre = transform.TransformPoint(EngineVector3.Scale(renderer.Size, merged.Centre));
-        }
-        else
-        {
-            halfExtents = PrimitiveMeshes.HalfExtents(renderer.Primitive);
-        }
-        var extent = EngineVector3.Scale(EngineVector3.Scale(transform.LossyScale, renderer.Size), halfExtents);
+        var extent = EngineVector3.Scale(EngineVector3.Scale(renderer.Transform.LossyScale, renderer.Size), PrimitiveMeshes.HalfExtents(renderer.Primitive));
         var spanned = (extent.X != 0f ? 1 : 0) + (extent.Y != 0f ? 1 : 0) + (extent.Z != 0f ? 1 : 0);
-        return spanned >= 2 && view.Sees(centre, extent.Magnitude);
+        return spanned >= 2 && view.Sees(renderer.Transform.Position, extent.Magnitude);
     }
-
-    /// <summary>The parts a renderer draws in batches: its model mesh merged, or its primitive's.</summary>
-    private IReadOnlyList<PrimitiveMeshes.Part> PartsOf(MeshRenderer renderer) =>
-        renderer.Mesh is { } mesh ? _merged.Of(mesh).Whole : _meshes.PartsOf(renderer.Primitive);
 
     private void SetLight(LitShader shader)
     {
@@ -194,7 +173,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void Collect(MeshRenderer renderer, SurfaceShading surface)
     {
         var (world, texture, tiling) = Placement(renderer);
-        foreach (var part in PartsOf(renderer))
+        foreach (var part in _meshes.PartsOf(renderer.Primitive))
             BatchOf(part.Index, texture).Add(SurfaceInstance.Of(part.Local * world, surface, tiling));
     }
 
@@ -227,7 +206,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         (int Part, uint Texture)? runKey = null;
         foreach (var (_, renderer, surface) in _transparent)
         {
-            var parts = PartsOf(renderer);
+            var parts = _meshes.PartsOf(renderer.Primitive);
             if (!Batching || parts.Count != 1)
             {
                 FlushRun(shader, runKey);
@@ -252,34 +231,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         _run.Clear();
     }
 
-    /// <summary>
-    /// Draws each part of one renderer with its own call (lit, or unlit without the shader); a
-    /// model mesh part by part, each in its own colour tinted by the renderer's.
-    /// </summary>
+    /// <summary>Draws each part of one renderer with its own call (lit, or unlit without the shader).</summary>
     private void DrawAlone(MeshRenderer renderer, SurfaceShading surface)
     {
         var (world, texture, tiling) = Placement(renderer);
-        if (renderer.Mesh is { } mesh)
+        foreach (var part in _meshes.PartsOf(renderer.Primitive))
         {
-            foreach (var piece in _merged.Of(mesh).Pieces)
-                DrawPart(piece.Part, piece.Local * world, texture, tiling, surface with { Color = piece.Color * surface.Color });
-            return;
+            DrawCalls++;
+            if (_shader != null)
+            {
+                SurfaceDrawer.DrawSingle(_shader, part, texture, SurfaceInstance.Of(part.Local * world, surface, tiling));
+                continue;
+            }
+            var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Texture = _white with { Id = texture };
+            map->Color = ColorConversion.ToRaylib(surface.UnlitColor);
+            DrawMesh(part.Mesh, _material, Matrix4x4.Transpose(part.Local * world));
         }
-        foreach (var part in _meshes.PartsOf(renderer.Primitive)) DrawPart(part, part.Local * world, texture, tiling, surface);
-    }
-
-    private void DrawPart(PrimitiveMeshes.Part part, Matrix4x4 world, uint texture, Vector2 tiling, SurfaceShading surface)
-    {
-        DrawCalls++;
-        if (_shader != null)
-        {
-            SurfaceDrawer.DrawSingle(_shader, part, texture, SurfaceInstance.Of(world, surface, tiling));
-            return;
-        }
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = _white with { Id = texture };
-        map->Color = ColorConversion.ToRaylib(surface.UnlitColor);
-        DrawMesh(part.Mesh, _material, Matrix4x4.Transpose(world));
     }
 
     /// <summary>A textured quad in the object's plane, sized by the sprite's pixels per unit around its pivot.</summary>

@@ -23,12 +23,6 @@ public sealed class MeshRenderer : Behaviour, IColorTweenable, IDrawnMember
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;
 
-    /// <summary>
-    /// When set, drawn in place of <see cref="Primitive"/>: a shape of several coloured parts, each
-    /// part's colour tinted by this renderer's colour.
-    /// </summary>
-    public ModelMesh? Mesh { get; set; }
-
     /// <summary>Size of the primitive in the object's space.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
