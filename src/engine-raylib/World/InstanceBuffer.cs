@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Foamline.Engine.Raylib.World;
 
 /// <summary>
-/// A vertex buffer of per-instance values that grows as needed: the values are kept on the CPU
-/// side as they are added and handed to the GPU in one upload before the draw.
+/// A vertex buffer (of per-instance or per-corner values) that grows as needed: the values are
+/// kept on the CPU side as they are added and handed to the GPU in one upload before the draw.
 /// </summary>
 internal sealed unsafe class InstanceBuffer<T> : IDisposable where T : unmanaged
 {

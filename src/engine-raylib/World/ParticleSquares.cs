@@ -12,7 +12,7 @@ namespace Foamline.Engine.Raylib.World;
 /// Draws the live particles of every system as small unlit squares facing the camera, scattered
 /// about the system, all with one call: each system keeps its scatter offsets (visual-only
 /// randomness, made once) and a frame adds as many of them as the system has live particles,
-/// placed on the system and in its colour.
+/// placed on the system and in its colour, each square as two triangles of its own corners.
 /// </summary>
 internal sealed unsafe class ParticleSquares : IDisposable
 {
@@ -22,22 +22,18 @@ internal sealed unsafe class ParticleSquares : IDisposable
     private const int Float = 0x1406;
     private const int UnsignedByte = 0x1401;
     private const int PositionLocation = 0;
-    private const int PlacementLocation = 6;
-    private const int ColorLocation = 7;
+    private const int ColorLocation = 3;
 
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 6) in vec3 particlePosition;
-        layout(location = 7) in vec4 particleColor;
+        layout(location = 3) in vec4 vertexColor;
         uniform mat4 viewProjection;
-        uniform vec3 cameraRight;
-        uniform vec3 cameraUp;
         out vec4 fragColor;
         void main()
         {
-            fragColor = particleColor;
-            gl_Position = viewProjection * vec4(particlePosition + vertexPosition.x * cameraRight + vertexPosition.y * cameraUp, 1.0);
+            fragColor = vertexColor;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -51,25 +47,17 @@ internal sealed unsafe class ParticleSquares : IDisposable
         }
         """;
 
-    /// <summary>The corners of a square of side 1 around the origin, across (x) and up (y) the screen.</summary>
-    private static readonly float[] Corners = [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f];
-
-    /// <summary>Two triangles, wound counter-clockwise as the camera sees them.</summary>
-    private static readonly ushort[] Triangles = [0, 1, 2, 0, 2, 3];
-
     private readonly Shader _shader;
     private readonly int _viewProjection;
-    private readonly int _cameraRight;
-    private readonly int _cameraUp;
-    private readonly uint _squareArray;
-    private readonly uint _squareCorners;
-    private readonly uint _squareTriangles;
-    private readonly InstanceBuffer<Particle> _particles = new();
+    private readonly uint _squares;
+    private readonly InstanceBuffer<Corner> _corners = new();
     private readonly Dictionary<ParticleSystem, Vector3[]> _scatters = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> _gone = new();
+    private Vector3 _across;
+    private Vector3 _upward;
 
     [StructLayout(LayoutKind.Sequential, Pack = 4)]
-    private struct Particle
+    private struct Corner
     {
         public Vector3 Position;
         public Color Color;
@@ -79,15 +67,7 @@ internal sealed unsafe class ParticleSquares : IDisposable
     {
         _shader = shader;
         _viewProjection = GetShaderLocation(shader, "viewProjection");
-        _cameraRight = GetShaderLocation(shader, "cameraRight");
-        _cameraUp = GetShaderLocation(shader, "cameraUp");
-        _squareArray = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_squareArray);
-        fixed (float* corners = Corners) _squareCorners = Rlgl.LoadVertexBuffer(corners, Corners.Length * sizeof(float), false);
-        Rlgl.SetVertexAttribute(PositionLocation, 3, Float, false, 0, 0);
-        Rlgl.EnableVertexAttribute(PositionLocation);
-        fixed (ushort* triangles = Triangles) _squareTriangles = Rlgl.LoadVertexBufferElement(triangles, Triangles.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
+        _squares = Rlgl.LoadVertexArray();
     }
 
     /// <summary>Particles drawn as squares, or null when the driver rejects the shader.</summary>
@@ -101,6 +81,13 @@ internal sealed unsafe class ParticleSquares : IDisposable
     /// <summary>How many particles of a system are drawn: its live count, at most its maximum.</summary>
     public static int DrawnCount(ParticleSystem particles) => Math.Min((int)particles.ParticleCount, particles.MaxParticles);
 
+    /// <summary>Turns this frame's squares to the camera whose right and up axes are given (raylib's world).</summary>
+    public void Face(Vector3 cameraRight, Vector3 cameraUp)
+    {
+        _across = cameraRight * (Size / 2f);
+        _upward = cameraUp * (Size / 2f);
+    }
+
     /// <summary>Adds a system's live particles to this frame's squares.</summary>
     public void Add(ParticleSystem particles)
     {
@@ -108,35 +95,42 @@ internal sealed unsafe class ParticleSquares : IDisposable
         var scatter = ScatterOf(particles, count);
         var origin = Handedness.Point(particles.Transform.Position);
         var color = ColorConversion.ToRaylib(particles.Color);
-        for (var i = 0; i < count; i++) _particles.Add(new Particle { Position = origin + scatter[i], Color = color });
+        for (var i = 0; i < count; i++)
+        {
+            var centre = origin + scatter[i];
+            var lowLeft = new Corner { Position = centre - _across - _upward, Color = color };
+            var lowRight = new Corner { Position = centre + _across - _upward, Color = color };
+            var highRight = new Corner { Position = centre + _across + _upward, Color = color };
+            var highLeft = new Corner { Position = centre - _across + _upward, Color = color };
+            // Two triangles, wound counter-clockwise as the camera sees them.
+            _corners.Add(lowLeft);
+            _corners.Add(lowRight);
+            _corners.Add(highRight);
+            _corners.Add(lowLeft);
+            _corners.Add(highRight);
+            _corners.Add(highLeft);
+        }
     }
 
-    /// <summary>
-    /// Draws the frame's squares with one call, turned to the camera whose right and up axes are
-    /// given (raylib's world); false when there were none.
-    /// </summary>
-    public bool Draw(Matrix4x4 viewProjection, Vector3 cameraRight, Vector3 cameraUp)
+    /// <summary>Draws the frame's squares with one call; false when there were none.</summary>
+    public bool Draw(Matrix4x4 viewProjection)
     {
-        if (_particles.Count == 0) return false;
+        if (_corners.Count == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
         SetShaderValueMatrix(_shader, _viewProjection, viewProjection);
-        SetShaderValue(_shader, _cameraRight, cameraRight * Size, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _cameraUp, cameraUp * Size, ShaderUniformDataType.Vec3);
-        Rlgl.EnableVertexArray(_squareArray);
-        _particles.Upload();
-        var stride = sizeof(Particle);
-        Rlgl.SetVertexAttribute(PlacementLocation, 3, Float, false, stride, 0);
-        Rlgl.EnableVertexAttribute(PlacementLocation);
-        Rlgl.SetVertexAttributeDivisor(PlacementLocation, 1);
+        Rlgl.EnableVertexArray(_squares);
+        _corners.Upload();
+        var stride = sizeof(Corner);
+        Rlgl.SetVertexAttribute(PositionLocation, 3, Float, false, stride, 0);
+        Rlgl.EnableVertexAttribute(PositionLocation);
         Rlgl.SetVertexAttribute(ColorLocation, 4, UnsignedByte, true, stride, 12);
         Rlgl.EnableVertexAttribute(ColorLocation);
-        Rlgl.SetVertexAttributeDivisor(ColorLocation, 1);
-        Rlgl.DrawVertexArrayElementsInstanced(0, Triangles.Length, null, _particles.Count);
+        Rlgl.DrawVertexArray(0, _corners.Count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
-        _particles.Clear();
+        _corners.Clear();
         return true;
     }
 
@@ -162,11 +156,9 @@ internal sealed unsafe class ParticleSquares : IDisposable
 
     public void Dispose()
     {
-        _particles.Dispose();
+        _corners.Dispose();
         _scatters.Clear();
-        Rlgl.UnloadVertexBuffer(_squareCorners);
-        Rlgl.UnloadVertexBuffer(_squareTriangles);
-        Rlgl.UnloadVertexArray(_squareArray);
+        Rlgl.UnloadVertexArray(_squares);
         UnloadShader(_shader);
     }
 }

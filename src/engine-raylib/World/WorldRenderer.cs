@@ -97,15 +97,19 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var renderer = meshes[i];
-            if (!IsSeen(renderer, view)) continue;
+            // Where the renderer stands and its size in the world, read once for the test and the placement.
+            var transform = renderer.Transform;
+            var position = transform.Position;
+            var scale = EngineVector3.Scale(transform.LossyScale, renderer.Size);
+            if (!IsSeen(renderer.Primitive, position, scale, view)) continue;
             var surface = SurfaceShading.Of(renderer.DrawnMaterial.Color, renderer.Properties);
             if (surface.Color.A < OpaqueAlpha)
             {
-                var distance = System.Numerics.Vector3.Distance(Handedness.Point(renderer.Transform.Position), cameraPosition);
+                var distance = System.Numerics.Vector3.Distance(Handedness.Point(position), cameraPosition);
                 _transparent.Add(new Transparent(distance, renderer, surface));
                 continue;
             }
-            if (_shader != null && Batching) Collect(renderer, surface);
+            if (_shader != null && Batching) Collect(renderer, surface, position, scale);
             else DrawAlone(renderer, surface);
         }
         if (_shader == null) return;
@@ -138,11 +142,11 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// A renderer is drawn unless it covers no area (sized to nothing along all but one of its own
     /// axes, like a foam blob not yet grown) or the sphere around it lies wholly outside the view.
     /// </summary>
-    private static bool IsSeen(MeshRenderer renderer, ViewVolume view)
+    private static bool IsSeen(PrimitiveKind primitive, EngineVector3 position, EngineVector3 scale, ViewVolume view)
     {
-        var extent = EngineVector3.Scale(EngineVector3.Scale(renderer.Transform.LossyScale, renderer.Size), PrimitiveMeshes.HalfExtents(renderer.Primitive));
+        var extent = EngineVector3.Scale(scale, PrimitiveMeshes.HalfExtents(primitive));
         var spanned = (extent.X != 0f ? 1 : 0) + (extent.Y != 0f ? 1 : 0) + (extent.Z != 0f ? 1 : 0);
-        return spanned >= 2 && view.Sees(renderer.Transform.Position, extent.Magnitude);
+        return spanned >= 2 && view.Sees(position, extent.Magnitude);
     }
 
     private void SetLight(LitShader shader)
@@ -159,20 +163,22 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The renderer's placement in raylib's world (row-vector layout) and its texture.</summary>
-    private (Matrix4x4 World, uint Texture, Vector2 Tiling) Placement(MeshRenderer renderer)
+    private (Matrix4x4 World, uint Texture, Vector2 Tiling) Placement(MeshRenderer renderer) =>
+        Placement(renderer, renderer.Transform.Position, EngineVector3.Scale(renderer.Transform.LossyScale, renderer.Size));
+
+    /// <summary>The same, for a renderer whose world position and size (its scale times its size) are known.</summary>
+    private (Matrix4x4 World, uint Texture, Vector2 Tiling) Placement(MeshRenderer renderer, EngineVector3 position, EngineVector3 scale)
     {
         var material = renderer.DrawnMaterial;
-        var transform = renderer.Transform;
-        var scale = EngineVector3.Scale(transform.LossyScale, renderer.Size);
-        var world = Matrix4x4.Transpose(Handedness.WorldMatrix(transform.Position, transform.Rotation, scale));
+        var world = Matrix4x4.Transpose(Handedness.WorldMatrix(position, renderer.Transform.Rotation, scale));
         var texture = material.MainTexture is { IsDestroyed: false } main ? _textures.Resolve(main, main.Filter == Media.TextureFilter.Point) : _white;
         return (world, texture.Id, new Vector2(material.MainTextureScale.X, material.MainTextureScale.Y));
     }
 
     /// <summary>Adds the renderer's parts to the batches of their mesh and texture.</summary>
-    private void Collect(MeshRenderer renderer, SurfaceShading surface)
+    private void Collect(MeshRenderer renderer, SurfaceShading surface, EngineVector3 position, EngineVector3 scale)
     {
-        var (world, texture, tiling) = Placement(renderer);
+        var (world, texture, tiling) = Placement(renderer, position, scale);
         foreach (var part in _meshes.PartsOf(renderer.Primitive))
             BatchOf(part.Index, texture).Add(SurfaceInstance.Of(part.Local * world, surface, tiling));
     }
@@ -291,6 +297,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void DrawParticles(ViewVolume view, Matrix4x4 viewProjection, System.Numerics.Vector3 cameraRight, System.Numerics.Vector3 cameraUp)
     {
         if (_particles == null) return;
+        _particles.Face(cameraRight, cameraUp);
         var systems = DrawnComponents.Particles;
         for (var i = 0; i < systems.Count; i++)
         {
@@ -298,7 +305,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (ParticleSquares.DrawnCount(particles) < 1) continue;
             if (view.Sees(particles.Transform.Position + new EngineVector3(0f, 0.5f, 0f), 0.9f)) _particles.Add(particles);
         }
-        if (_particles.Draw(viewProjection, cameraRight, cameraUp)) DrawCalls++;
+        if (_particles.Draw(viewProjection)) DrawCalls++;
         _particles.LetGoOfDestroyed(systems.Count);
     }
 
