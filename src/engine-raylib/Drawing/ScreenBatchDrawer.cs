@@ -1,4 +1,3 @@
-using System.Numerics;
 using Foamline.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
