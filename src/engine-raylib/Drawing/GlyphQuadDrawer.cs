@@ -83,7 +83,7 @@ internal sealed unsafe class GlyphQuadDrawer
             ScreenVertex.Outline(placed.TopLeft - left - up, new Vector2(shape.U0 - du, shape.V0 - dv), color, box, width),
             ScreenVertex.Outline(placed.BottomLeft - left + up, new Vector2(shape.U0 - du, shape.V1 + dv), color, box, width),
             ScreenVertex.Outline(placed.BottomRight + left + up, new Vector2(shape.U1 + du, shape.V1 + dv), color, box, width),
-            ScreenVertex.Outline(placed.TopRight + left - up, new Vector2(shape.U1 + du, shape.V0 - dv), color, box, width), shape.Texture);
+            ScreenVertex.Outline(placed.TopRight + left - up, new Vector2(shape.U1 + du, shape.V0 - dv), color, box, width), shape.Texture, outline: true);
     }
 
     /// <summary>Works out the corners of every drawn glyph of the run once, for all its passes; false when nothing is drawn.</summary>

@@ -7,10 +7,11 @@ namespace Foamline.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Hands a <see cref="ScreenBatch"/> to the GPU: all its vertices and triangles in one upload, then
-/// one call per segment with its picture and clip. The shader paints solid, textured and outline
-/// vertices; an outline samples the glyph at every step of a ring around the pixel (one ring of
-/// eight up to <see cref="ThinOutline"/> pixels, two of sixteen, at the width and half of it, for a
-/// thicker one so it stays closed), and layers the samples over each other as stamps would.
+/// one call per segment with its picture and clip. Plain segments paint solid and textured shapes
+/// with one light shader; outline segments sample the glyph at every step of a ring around the
+/// pixel (one ring of eight up to <see cref="ThinOutline"/> pixels, two of sixteen, at the width and
+/// half of it, for a thicker one so it stays closed) and layer the samples as stamps would, so
+/// only outline pixels pay for the ring.
 /// </summary>
 internal sealed unsafe class ScreenBatchDrawer : IDisposable
 {
@@ -20,7 +21,39 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
     private const int Float = 0x1406;
     private const int UnsignedByte = 0x1401;
 
-    private const string VertexSource = """
+    private const string PlainVertexSource = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec4 vertexColor;
+        layout(location = 4) in vec2 vertexPaint;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out float fragPicture;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragPicture = vertexPaint.y;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in float fragPicture;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = mix(vec4(1.0), texture(texture0, fragTexCoord), fragPicture) * fragColor;
+        }
+        """;
+
+    private const string OutlineVertexSource = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -29,25 +62,25 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
         layout(location = 4) in vec2 vertexPaint;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         flat out vec4 fragUvBox;
-        flat out vec2 fragPaint;
+        flat out float fragWidth;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragUvBox = vertexUvBox;
-            fragPaint = vertexPaint;
+            fragWidth = vertexPaint.x;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    private const string OutlineFragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         flat in vec4 fragUvBox;
-        flat in vec2 fragPaint;
+        flat in float fragWidth;
         uniform sampler2D texture0;
         out vec4 finalColor;
 
@@ -57,66 +90,68 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
             return textureLod(texture0, uv, 0.0).a;
         }
 
-        // What shows through after stamping the glyph at every step of a ring of the given radius.
-        float ring(vec2 perPixelX, vec2 perPixelY, float radius, int steps, float through)
-        {
-            for (int i = 0; i < steps; i++)
-            {
-                float angle = 6.28318530718 * float(i) / float(steps);
-                vec2 shift = vec2(cos(angle), sin(angle)) * radius;
-                through *= 1.0 - fragColor.a * coverage(fragTexCoord - perPixelX * shift.x - perPixelY * shift.y);
-            }
-            return through;
-        }
-
         void main()
         {
             vec2 perPixelX = dFdx(fragTexCoord);
             vec2 perPixelY = dFdy(fragTexCoord);
-            vec4 texel = texture(texture0, fragTexCoord);
-            if (fragPaint.y < 0.5) { finalColor = fragColor; return; }
-            if (fragPaint.y < 1.5) { finalColor = texel * fragColor; return; }
-            float width = fragPaint.x;
+            int ringSteps = fragWidth <= THIN_OUTLINE ? 8 : 16;
+            int steps = fragWidth <= THIN_OUTLINE ? 8 : 32;
+            // What shows through after stamping the glyph at every step.
             float through = 1.0;
-            if (width <= THIN_OUTLINE) through = ring(perPixelX, perPixelY, width, 8, through);
-            else through = ring(perPixelX, perPixelY, width * 0.5, 16, ring(perPixelX, perPixelY, width, 16, through));
+            for (int i = 0; i < steps; i++)
+            {
+                float angle = 6.28318530718 * float(i % ringSteps) / float(ringSteps);
+                vec2 shift = vec2(cos(angle), sin(angle)) * (i < ringSteps ? fragWidth : 0.5 * fragWidth);
+                through *= 1.0 - fragColor.a * coverage(fragTexCoord - perPixelX * shift.x - perPixelY * shift.y);
+            }
             if (through >= 1.0) discard;
             finalColor = vec4(fragColor.rgb, 1.0 - through);
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _mvp;
+    private readonly Shader _plain;
+    private readonly Shader _outline;
+    private readonly int _plainMvp;
+    private readonly int _outlineMvp;
     private readonly uint _array;
     private uint _vertexBuffer;
     private uint _indexBuffer;
     private int _vertexCapacity;
     private int _indexCapacity;
 
-    private ScreenBatchDrawer(Shader shader)
+    private ScreenBatchDrawer(Shader plain, Shader outline)
     {
-        _shader = shader;
-        _mvp = GetShaderLocation(shader, "mvp");
+        _plain = plain;
+        _outline = outline;
+        _plainMvp = GetShaderLocation(plain, "mvp");
+        _outlineMvp = GetShaderLocation(outline, "mvp");
         _array = Rlgl.LoadVertexArray();
     }
 
-    /// <summary>The drawer, or null (with an error logged) when the driver rejects its shader.</summary>
+    /// <summary>The drawer, or null (with an error logged) when the driver rejects its shaders.</summary>
     public static ScreenBatchDrawer? TryLoad()
     {
-        var fragment = FragmentSource.Replace("THIN_OUTLINE", ThinOutline.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture));
-        var shader = LoadShaderFromMemory(VertexSource, fragment);
-        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new ScreenBatchDrawer(shader);
-        EngineLog.Error("the screen shader was rejected by the graphics driver; the UI and world text are not drawn");
+        var plain = LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
+        var thin = ThinOutline.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+        var outline = LoadShaderFromMemory(OutlineVertexSource, OutlineFragmentSource.Replace("THIN_OUTLINE", thin));
+        if (Usable(plain) && Usable(outline)) return new ScreenBatchDrawer(plain, outline);
+        if (Usable(plain)) UnloadShader(plain);
+        if (Usable(outline)) UnloadShader(outline);
+        EngineLog.Error("the screen shaders were rejected by the graphics driver; the UI and world text are not drawn");
         return null;
     }
+
+    private static bool Usable(Shader shader) => IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws the batch into the current target over what is there, segment by segment in order.</summary>
     public void Draw(ScreenBatch batch)
     {
         if (batch.IndexCount == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        SetShaderValueMatrix(_shader, _mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        SetShaderValueMatrix(_outline, _outlineMvp, mvp);
+        SetShaderValueMatrix(_plain, _plainMvp, mvp);
+        var outlines = false;
         Rlgl.EnableVertexArray(_array);
         Upload(batch);
         Rlgl.ActiveTextureSlot(0);
@@ -127,6 +162,7 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
             if (segment.IndexCount == 0) continue;
             if (segment.FirstVertex != firstVertex) PointAttributesAt(firstVertex = segment.FirstVertex);
             if (!Nullable.Equals(segment.Clip, clip)) Clip(clip = segment.Clip);
+            if (segment.Outlines != outlines) Rlgl.EnableShader((outlines = segment.Outlines) ? _outline.Id : _plain.Id);
             Rlgl.EnableTexture(segment.Texture != 0 ? segment.Texture : Rlgl.GetTextureIdDefault());
             Rlgl.DrawVertexArrayElements(segment.FirstIndex, segment.IndexCount, null);
         }
@@ -196,6 +232,7 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
         if (_vertexBuffer != 0) Rlgl.UnloadVertexBuffer(_vertexBuffer);
         if (_indexBuffer != 0) Rlgl.UnloadVertexBuffer(_indexBuffer);
         Rlgl.UnloadVertexArray(_array);
-        UnloadShader(_shader);
+        UnloadShader(_plain);
+        UnloadShader(_outline);
     }
 }

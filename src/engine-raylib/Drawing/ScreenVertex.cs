@@ -3,26 +3,12 @@ using System.Runtime.InteropServices;
 
 namespace Foamline.Engine.Raylib.Drawing;
 
-/// <summary>How a vertex of the screen's shapes is coloured.</summary>
-internal enum ScreenPaint
-{
-    /// <summary>The vertex colour alone (panels, plates, borders).</summary>
-    Solid = 0,
-
-    /// <summary>The picture sampled at the vertex's coordinates, tinted by the vertex colour (images, glyphs).</summary>
-    Textured = 1,
-
-    /// <summary>
-    /// A glyph's outline in the vertex colour: the glyph's coverage spread around it by the outline
-    /// width, as if the glyph were stamped at every step of a ring around its place.
-    /// </summary>
-    Outline = 2,
-}
-
 /// <summary>
-/// One corner of a shape of the screen: device position, picture coordinates, colour, and for
-/// outlines the glyph's region of its atlas (nothing outside it belongs to the glyph) and the
-/// outline width in device pixels.
+/// One corner of a shape of the screen: device position, picture coordinates, colour, how much of
+/// the picture shows (0: the colour alone, as for panels; 1: the picture tinted by the colour, as
+/// for images and glyphs), and for outlines the glyph's region of its atlas (nothing outside it
+/// belongs to the glyph) and the outline width in device pixels. An outline paints the glyph's
+/// coverage spread around it by that width in the colour, as if stamped at every step of a ring.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 internal struct ScreenVertex
@@ -32,14 +18,14 @@ internal struct ScreenVertex
     public Raylib_cs.Color Color;
     public Vector4 UvBox;
     public float OutlineWidth;
-    public float Paint;
+    public float Picture;
 
     public static ScreenVertex Solid(Vector2 position, Raylib_cs.Color color) =>
-        new() { Position = position, Color = color, Paint = (float)ScreenPaint.Solid };
+        new() { Position = position, Color = color };
 
     public static ScreenVertex Textured(Vector2 position, Vector2 uv, Raylib_cs.Color tint) =>
-        new() { Position = position, Uv = uv, Color = tint, Paint = (float)ScreenPaint.Textured };
+        new() { Position = position, Uv = uv, Color = tint, Picture = 1f };
 
     public static ScreenVertex Outline(Vector2 position, Vector2 uv, Raylib_cs.Color color, Vector4 uvBox, float width) =>
-        new() { Position = position, Uv = uv, Color = color, UvBox = uvBox, OutlineWidth = width, Paint = (float)ScreenPaint.Outline };
+        new() { Position = position, Uv = uv, Color = color, UvBox = uvBox, OutlineWidth = width, Picture = 1f };
 }
