@@ -20,9 +20,6 @@ internal sealed unsafe class GlyphQuadDrawer
     /// <summary>Glyph shapes kept at most; sizes that change every frame (a growing label) start the list afresh.</summary>
     private const int MaximumShapes = 4096;
 
-    /// <summary>Pixels an outline's quad reaches past the outline width, so every pixel the ring touches lies inside it.</summary>
-    private const float OutlineMargin = 1f;
-
     private readonly FontFaces _fonts;
     private readonly Dictionary<GlyphKey, GlyphShape> _shapes = new();
     private readonly List<PlacedGlyph> _placed = new();
@@ -74,7 +71,7 @@ internal sealed unsafe class GlyphQuadDrawer
         if (acrossLength <= 0f || downLength <= 0f) return;
         var sine = MathF.Abs(across.X * down.Y - across.Y * down.X) / (acrossLength * downLength);
         if (sine < 0.05f) return;
-        var reach = (width + OutlineMargin) / sine;
+        var reach = width / sine;
         var (acrossPart, downPart) = (reach / acrossLength, reach / downLength);
         var (du, dv) = (acrossPart * (shape.U1 - shape.U0), downPart * (shape.V1 - shape.V0));
         var (left, up) = (across * acrossPart, down * downPart);
@@ -83,7 +80,7 @@ internal sealed unsafe class GlyphQuadDrawer
             ScreenVertex.Outline(placed.TopLeft - left - up, new Vector2(shape.U0 - du, shape.V0 - dv), color, box, width),
             ScreenVertex.Outline(placed.BottomLeft - left + up, new Vector2(shape.U0 - du, shape.V1 + dv), color, box, width),
             ScreenVertex.Outline(placed.BottomRight + left + up, new Vector2(shape.U1 + du, shape.V1 + dv), color, box, width),
-            ScreenVertex.Outline(placed.TopRight + left - up, new Vector2(shape.U1 + du, shape.V0 - dv), color, box, width), shape.Texture, outline: true);
+            ScreenVertex.Outline(placed.TopRight + left - up, new Vector2(shape.U1 + du, shape.V0 - dv), color, box, width), shape.Texture);
     }
 
     /// <summary>Works out the corners of every drawn glyph of the run once, for all its passes; false when nothing is drawn.</summary>

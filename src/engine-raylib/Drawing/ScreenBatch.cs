@@ -4,10 +4,9 @@ namespace Foamline.Engine.Raylib.Drawing;
 
 /// <summary>
 /// The shapes of one draw list as one array of vertices and triangles, in drawing order, cut into
-/// segments that each draw with one call: a segment ends where the picture sampled, the clip or
-/// the way of painting (outlines or the rest) changes, or where its vertices would run past what
-/// one call can address. Solid shapes sample nothing, so they join whichever segment of plain
-/// painting is open.
+/// segments that each draw with one call: a segment ends where the picture sampled or the clip
+/// changes, or where its vertices would run past what one call can address. Solid shapes sample
+/// nothing, so they join whichever segment is open and never cut one.
 /// </summary>
 internal sealed class ScreenBatch
 {
@@ -16,10 +15,9 @@ internal sealed class ScreenBatch
 
     /// <summary>
     /// Triangles [FirstIndex, FirstIndex + IndexCount) of the index array, whose indices count from
-    /// vertex <see cref="FirstVertex"/>, sampling <see cref="Texture"/> (0: none yet) inside the clip,
-    /// all outlines or none.
+    /// vertex <see cref="FirstVertex"/>, sampling <see cref="Texture"/> (0: none yet) inside the clip.
     /// </summary>
-    public readonly record struct Segment(int FirstVertex, int FirstIndex, int IndexCount, uint Texture, EngineRect? Clip, bool Outlines);
+    public readonly record struct Segment(int FirstVertex, int FirstIndex, int IndexCount, uint Texture, EngineRect? Clip);
 
     private readonly List<Segment> _segments = new();
     private ScreenVertex[] _vertices = new ScreenVertex[1024];
@@ -45,14 +43,14 @@ internal sealed class ScreenBatch
 
     /// <summary>
     /// Makes room for a shape of <paramref name="vertexCount"/> vertices sampling
-    /// <paramref name="texture"/> (0 for a solid shape), an outline or not, and returns the number
-    /// its first vertex takes within the segment; add its vertices, then its triangles by those numbers.
+    /// <paramref name="texture"/> (0 for a solid shape) and returns the number its first vertex
+    /// takes within the segment; add its vertices, then its triangles by those numbers.
     /// </summary>
-    public int BeginShape(int vertexCount, uint texture, bool outline = false)
+    public int BeginShape(int vertexCount, uint texture)
     {
         if (vertexCount > MaximumSegmentVertices) throw new ArgumentOutOfRangeException(nameof(vertexCount));
-        if (_segments.Count == 0 || !Fits(_segments[^1], vertexCount, texture, outline))
-            _segments.Add(new Segment(VertexCount, IndexCount, 0, texture, _clip, outline));
+        if (_segments.Count == 0 || !Fits(_segments[^1], vertexCount, texture))
+            _segments.Add(new Segment(VertexCount, IndexCount, 0, texture, _clip));
         else if (texture != 0 && _segments[^1].Texture == 0)
             _segments[^1] = _segments[^1] with { Texture = texture };
         if (VertexCount + vertexCount > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertexCount));
@@ -71,9 +69,9 @@ internal sealed class ScreenBatch
     }
 
     /// <summary>A quad of four vertices given around its outline (top-left, bottom-left, bottom-right, top-right).</summary>
-    public void Quad(in ScreenVertex a, in ScreenVertex b, in ScreenVertex c, in ScreenVertex d, uint texture, bool outline = false)
+    public void Quad(in ScreenVertex a, in ScreenVertex b, in ScreenVertex c, in ScreenVertex d, uint texture)
     {
-        var first = BeginShape(4, texture, outline);
+        var first = BeginShape(4, texture);
         Vertex(a);
         Vertex(b);
         Vertex(c);
@@ -82,8 +80,8 @@ internal sealed class ScreenBatch
         Triangle(first, first + 2, first + 3);
     }
 
-    private bool Fits(Segment segment, int vertexCount, uint texture, bool outline) =>
-        Nullable.Equals(segment.Clip, _clip) && segment.Outlines == outline
+    private bool Fits(Segment segment, int vertexCount, uint texture) =>
+        Nullable.Equals(segment.Clip, _clip)
         && (texture == 0 || segment.Texture == 0 || segment.Texture == texture)
         && VertexCount + vertexCount - segment.FirstVertex <= MaximumSegmentVertices;
 }

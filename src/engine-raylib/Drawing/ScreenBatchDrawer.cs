@@ -7,11 +7,11 @@ namespace Foamline.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Hands a <see cref="ScreenBatch"/> to the GPU: all its vertices and triangles in one upload, then
-/// one call per segment with its picture and clip. Plain segments paint solid and textured shapes
-/// with one light shader; outline segments sample the glyph at every step of a ring around the
-/// pixel (one ring of eight up to <see cref="ThinOutline"/> pixels, two of sixteen, at the width and
-/// half of it, for a thicker one so it stays closed) and layer the samples as stamps would, so
-/// only outline pixels pay for the ring.
+/// one call per segment with its picture and clip. One shader paints solid, textured and outline
+/// shapes; an outline samples the glyph at every step of a ring around the pixel (one ring of
+/// eight up to <see cref="ThinOutline"/> pixels, two of sixteen, at the width and half of it, for a
+/// thicker one so it stays closed) and layers the samples as stamps would. Only outline shapes take
+/// any step, so the rest of the screen pays nothing for the ring.
 /// </summary>
 internal sealed unsafe class ScreenBatchDrawer : IDisposable
 {
@@ -21,39 +21,7 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
     private const int Float = 0x1406;
     private const int UnsignedByte = 0x1401;
 
-    private const string PlainVertexSource = """
-        #version 330
-        layout(location = 0) in vec2 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 2) in vec4 vertexColor;
-        layout(location = 4) in vec2 vertexPaint;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        flat out float fragPicture;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragPicture = vertexPaint.y;
-            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
-        }
-        """;
-
-    private const string PlainFragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        flat in float fragPicture;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = mix(vec4(1.0), texture(texture0, fragTexCoord), fragPicture) * fragColor;
-        }
-        """;
-
-    private const string OutlineVertexSource = """
+    private const string VertexSource = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -62,96 +30,94 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
         layout(location = 4) in vec2 vertexPaint;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        flat out vec4 fragColor;
+        out vec4 fragColor;
         flat out vec4 fragUvBox;
-        flat out float fragWidth;
+        flat out vec2 fragPaint;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragUvBox = vertexUvBox;
-            fragWidth = vertexPaint.x;
+            fragPaint = vertexPaint;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
         """;
 
-    private const string OutlineFragmentSource = """
+    private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        flat in vec4 fragColor;
+        in vec4 fragColor;
         flat in vec4 fragUvBox;
-        flat in float fragWidth;
+        flat in vec2 fragPaint;
         uniform sampler2D texture0;
         out vec4 finalColor;
 
+        // Sixteen steps around a ring of radius 1; the thin ring takes every other one.
+        const vec2 RING[16] = vec2[](
+            vec2(1.0, 0.0), vec2(0.92388, 0.38268), vec2(0.70711, 0.70711), vec2(0.38268, 0.92388),
+            vec2(0.0, 1.0), vec2(-0.38268, 0.92388), vec2(-0.70711, 0.70711), vec2(-0.92388, 0.38268),
+            vec2(-1.0, 0.0), vec2(-0.92388, -0.38268), vec2(-0.70711, -0.70711), vec2(-0.38268, -0.92388),
+            vec2(0.0, -1.0), vec2(0.38268, -0.92388), vec2(0.70711, -0.70711), vec2(0.92388, -0.38268));
+
         float coverage(vec2 uv)
         {
-            if (any(lessThan(uv, fragUvBox.xy)) || any(greaterThan(uv, fragUvBox.zw))) return 0.0;
-            return textureLod(texture0, uv, 0.0).a;
+            bool inside = all(greaterThanEqual(uv, fragUvBox.xy)) && all(lessThanEqual(uv, fragUvBox.zw));
+            return inside ? textureLod(texture0, uv, 0.0).a : 0.0;
         }
 
         void main()
         {
             vec2 perPixelX = dFdx(fragTexCoord);
             vec2 perPixelY = dFdy(fragTexCoord);
-            int ringSteps = fragWidth <= THIN_OUTLINE ? 8 : 16;
-            int steps = fragWidth <= THIN_OUTLINE ? 8 : 32;
+            vec4 plain = mix(vec4(1.0), texture(texture0, fragTexCoord), fragPaint.y) * fragColor;
+            float width = fragPaint.x;
+            bool thin = width <= THIN_OUTLINE;
+            int steps = width <= 0.0 ? 0 : thin ? 8 : 32;
             // What shows through after stamping the glyph at every step.
             float through = 1.0;
             for (int i = 0; i < steps; i++)
             {
-                float angle = 6.28318530718 * float(i % ringSteps) / float(ringSteps);
-                vec2 shift = vec2(cos(angle), sin(angle)) * (i < ringSteps ? fragWidth : 0.5 * fragWidth);
+                vec2 shift = thin ? RING[2 * i] * width : RING[i & 15] * (i < 16 ? width : 0.5 * width);
                 through *= 1.0 - fragColor.a * coverage(fragTexCoord - perPixelX * shift.x - perPixelY * shift.y);
             }
+            if (steps == 0) { finalColor = plain; return; }
             if (through >= 1.0) discard;
             finalColor = vec4(fragColor.rgb, 1.0 - through);
         }
         """;
 
-    private readonly Shader _plain;
-    private readonly Shader _outline;
-    private readonly int _plainMvp;
-    private readonly int _outlineMvp;
+    private readonly Shader _shader;
+    private readonly int _mvp;
     private readonly uint _array;
     private uint _vertexBuffer;
     private uint _indexBuffer;
     private int _vertexCapacity;
     private int _indexCapacity;
 
-    private ScreenBatchDrawer(Shader plain, Shader outline)
+    private ScreenBatchDrawer(Shader shader)
     {
-        _plain = plain;
-        _outline = outline;
-        _plainMvp = GetShaderLocation(plain, "mvp");
-        _outlineMvp = GetShaderLocation(outline, "mvp");
+        _shader = shader;
+        _mvp = GetShaderLocation(shader, "mvp");
         _array = Rlgl.LoadVertexArray();
     }
 
-    /// <summary>The drawer, or null (with an error logged) when the driver rejects its shaders.</summary>
+    /// <summary>The drawer, or null (with an error logged) when the driver rejects its shader.</summary>
     public static ScreenBatchDrawer? TryLoad()
     {
-        var plain = LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
         var thin = ThinOutline.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
-        var outline = LoadShaderFromMemory(OutlineVertexSource, OutlineFragmentSource.Replace("THIN_OUTLINE", thin));
-        if (Usable(plain) && Usable(outline)) return new ScreenBatchDrawer(plain, outline);
-        if (Usable(plain)) UnloadShader(plain);
-        if (Usable(outline)) UnloadShader(outline);
-        EngineLog.Error("the screen shaders were rejected by the graphics driver; the UI and world text are not drawn");
+        var shader = LoadShaderFromMemory(VertexSource, FragmentSource.Replace("THIN_OUTLINE", thin));
+        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new ScreenBatchDrawer(shader);
+        EngineLog.Error("the screen shader was rejected by the graphics driver; the UI and world text are not drawn");
         return null;
     }
-
-    private static bool Usable(Shader shader) => IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws the batch into the current target over what is there, segment by segment in order.</summary>
     public void Draw(ScreenBatch batch)
     {
         if (batch.IndexCount == 0) return;
         Rlgl.DrawRenderBatchActive();
-        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        SetShaderValueMatrix(_outline, _outlineMvp, mvp);
-        SetShaderValueMatrix(_plain, _plainMvp, mvp);
-        var outlines = false;
+        Rlgl.EnableShader(_shader.Id);
+        SetShaderValueMatrix(_shader, _mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         Rlgl.EnableVertexArray(_array);
         Upload(batch);
         Rlgl.ActiveTextureSlot(0);
@@ -162,7 +128,6 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
             if (segment.IndexCount == 0) continue;
             if (segment.FirstVertex != firstVertex) PointAttributesAt(firstVertex = segment.FirstVertex);
             if (!Nullable.Equals(segment.Clip, clip)) Clip(clip = segment.Clip);
-            if (segment.Outlines != outlines) Rlgl.EnableShader((outlines = segment.Outlines) ? _outline.Id : _plain.Id);
             Rlgl.EnableTexture(segment.Texture != 0 ? segment.Texture : Rlgl.GetTextureIdDefault());
             Rlgl.DrawVertexArrayElements(segment.FirstIndex, segment.IndexCount, null);
         }
@@ -232,7 +197,6 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
         if (_vertexBuffer != 0) Rlgl.UnloadVertexBuffer(_vertexBuffer);
         if (_indexBuffer != 0) Rlgl.UnloadVertexBuffer(_indexBuffer);
         Rlgl.UnloadVertexArray(_array);
-        UnloadShader(_plain);
-        UnloadShader(_outline);
+        UnloadShader(_shader);
     }
 }
