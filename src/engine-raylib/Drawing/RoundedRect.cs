@@ -59,6 +59,11 @@ internal static class RoundedRect
 
         var steps = ArcSteps(outerRadii);
         var length = PathLength(steps);
+        if (border.Left == border.Top && border.Top == border.Right && border.Right == border.Bottom)
+        {
+            Ring(batch, outer, outerRadii, inner, innerRadii, steps, ColorConversion.ToRaylib(border.Top));
+            return;
+        }
         for (var i = 0; i < length; i++)
         {
             var next = (i + 1) % length;
@@ -67,6 +72,26 @@ internal static class RoundedRect
             batch.Quad(
                 ScreenVertex.Solid(Point(outer, outerRadii, i, steps), c), ScreenVertex.Solid(Point(inner, innerRadii, i, steps), c),
                 ScreenVertex.Solid(Point(inner, innerRadii, next, steps), c), ScreenVertex.Solid(Point(outer, outerRadii, next, steps), c), 0);
+        }
+    }
+
+    /// <summary>A border of one colour as one ring whose neighbouring pieces share their corners.</summary>
+    private static void Ring(ScreenBatch batch, EngineRect outer, CornerRadii outerRadii, EngineRect inner, CornerRadii innerRadii, int steps, Raylib_cs.Color color)
+    {
+        if (color.A == 0) return;
+        var length = PathLength(steps);
+        var first = batch.BeginShape(2 * length, 0);
+        for (var i = 0; i < length; i++)
+        {
+            batch.Vertex(ScreenVertex.Solid(Point(outer, outerRadii, i, steps), color));
+            batch.Vertex(ScreenVertex.Solid(Point(inner, innerRadii, i, steps), color));
+        }
+        for (var i = 0; i < length; i++)
+        {
+            var (o0, i0) = (first + 2 * i, first + 2 * i + 1);
+            var (o1, i1) = (first + 2 * ((i + 1) % length), first + 2 * ((i + 1) % length) + 1);
+            batch.Triangle(o0, i0, i1);
+            batch.Triangle(o0, i1, o1);
         }
     }
 
