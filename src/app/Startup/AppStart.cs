@@ -55,6 +55,12 @@ internal sealed class AppStart
         Vellmark.Utility.ReflectionUtility.RegisterAssembly(typeof(AppStart).Assembly);
     }
 
+    /// <summary>
+    /// Builds the SDK's type registry on a worker thread, so the SDK's first look-up at its start
+    /// finds it ready (or waits for the build under way). Call it once the types are registered.
+    /// </summary>
+    public static void BuildTypeRegistryAhead() => Task.Run(Vellmark.Utility.ReflectionUtility.GetAllTypes);
+
     public void RunAfterCodeLoad() => LoadHooks.RunPhase(Hooks, LoadHookPhase.AfterCodeLoad);
 
     /// <summary>Hooks before the first scene, scene 0 with its wake and enable, then the hooks after it.</summary>

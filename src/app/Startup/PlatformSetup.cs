@@ -19,16 +19,36 @@ internal static class PlatformSetup
     /// The crash stand-in then receives what the crash guard catches, and an exception handed to the
     /// stand-ins' handler of uncaught exceptions ends the run as a crash after its frame.
     /// </summary>
-    public static PlatformStandIns Register(AppOptions options)
+    public static PlatformStandIns Register(AppOptions options) => Register(Settings(options, ApplicationFolders.PersistentDataPath));
+
+    /// <summary>
+    /// Starts reading the stand-ins' settings on a worker thread, so the window can be set up
+    /// meanwhile; <see cref="Register(Task{PlatformSettings})"/> waits for them. The persistent folder
+    /// must be chosen already.
+    /// </summary>
+    public static Task<PlatformSettings> BeginSettings(AppOptions options)
     {
         var folder = ApplicationFolders.PersistentDataPath;
+        return Task.Run(() => Settings(options, folder));
+    }
+
+    /// <summary>Registers the stand-ins once the settings started by <see cref="BeginSettings"/> are read; a failed read fails here.</summary>
+    public static PlatformStandIns Register(Task<PlatformSettings> settings) => Register(settings.GetAwaiter().GetResult());
+
+    private static PlatformSettings Settings(AppOptions options, string folder)
+    {
         var settings = PlatformStandIns.LoadSettings(folder);
         if (options.Consent is { } consent) settings.Consent.Mode = ToPlatform(consent);
         if (options.Ads is { } ads) settings.Mediation.Mode = ToPlatform(ads);
         if (WebViewModeFor(options) is { } webView) settings.WebView.Mode = webView;
         if (options.EffectiveSeed is { } seed) settings.Mediation.Seed = seed;
         if (options.Unattended && !SetsSocialLogin(folder)) settings.Social.Login = SocialLoginMode.Accept;
-        var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, folder);
+        return settings;
+    }
+
+    private static PlatformStandIns Register(PlatformSettings settings)
+    {
+        var standIns = PlatformStandIns.Register(settings, RealTimeProvider.Current, ApplicationFolders.PersistentDataPath);
         CrashGuard.Reporter = standIns.Crash.ReportUnhandled;
         PlatformStandIns.UncaughtException = CrashGuard.RequestCrash;
         return standIns;

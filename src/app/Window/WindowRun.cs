@@ -18,15 +18,14 @@ internal static class WindowRun
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
-        // 5.-6. Registrations, then the hooks that run right after the code has loaded.
+        // 5.-7. Registrations; the SDK's type registry is built and the stand-ins' settings are
+        // read on workers while the window, its device texture and audio are set up; then
+        // the stand-ins and the hooks that run right after the code has loaded.
         var start = AppStart.Create(options.Demo, options.AdsDemo);
         HouseAdsSetup.Apply(options);
         AppStart.RegisterTypes();
-        var standIns = PlatformSetup.Register(options);
-        UrlOpener.Install(new ToastUrlOpener(standIns.Settings.CrossPromo.ToastSeconds));
-        start.RunAfterCodeLoad();
-
-        // 7. Window and device texture, audio, fonts.
+        AppStart.BuildTypeRegistryAhead();
+        var settings = PlatformSetup.BeginSettings(options);
         using var backend = DesktopBackend.TryStart(options.ScreenWidth, options.ScreenHeight, AppIdentity.ProductName,
             options.NoAudio, ApplicationFolders.PersistentDataPath);
         if (backend == null)
@@ -35,6 +34,10 @@ internal static class WindowRun
             return ExitCodes.NoDisplay;
         }
 
+        var standIns = PlatformSetup.Register(settings);
+        UrlOpener.Install(new ToastUrlOpener(standIns.Settings.CrossPromo.ToastSeconds));
+        start.RunAfterCodeLoad();
+
         // 8.-10. Hooks before the first scene, scene 0 with its wake and enable, hooks after it.
         HouseAdsSetup.AwaitServer();
         start.BootScenes();
@@ -42,6 +45,7 @@ internal static class WindowRun
 
         // 11. Frames until quit, or until the frame or time budget of an unattended run is spent.
         var frameTimes = options.Dev ? new FrameTimeLog() : null;
+        var firstGameFrame = options.Dev ? new FirstGameFrameLog() : null;
         var frames = 0;
         var wallClock = System.Diagnostics.Stopwatch.StartNew();
         while (true)
@@ -56,6 +60,7 @@ internal static class WindowRun
             if (!running) break;
             frames++;
             backend.AfterFrame();
+            firstGameFrame?.AfterFrame();
         }
 
         var screenshotWritten = options.Screenshot is { } path && backend.WriteScreenshot(path);

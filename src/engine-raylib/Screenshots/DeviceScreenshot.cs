@@ -14,8 +14,9 @@ public static class DeviceScreenshot
         var image = LoadImageFromTexture(deviceTexture.Texture);
         try
         {
-            // Render textures are stored bottom-up.
+            // Render textures are stored bottom-up; the window shows their colours without their alpha.
             ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             return ExportImage(image, path);
         }
         finally

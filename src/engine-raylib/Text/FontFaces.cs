@@ -32,14 +32,6 @@ public sealed class FontFaces : IDisposable
         _builtIn = builtIn;
     }
 
-    /// <summary>Loads a font, its bold face and its fallbacks now.</summary>
-    public void Preload(EngineFont font)
-    {
-        Face(font);
-        if (font.Bold != null) Preload(font.Bold);
-        foreach (var fallback in font.Fallbacks) Preload(fallback);
-    }
-
     /// <summary>The face and atlas that draw <paramref name="codePoint"/> for a run in this font, size and weight.</summary>
     public (Raylib_cs.Font Atlas, FontFace Face) Resolve(EngineFont font, bool bold, int codePoint, float size)
     {

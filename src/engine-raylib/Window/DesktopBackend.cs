@@ -50,16 +50,17 @@ public sealed class DesktopBackend : IDisposable
     }
 
     /// <summary>
-    /// Opens the window and its device texture, then audio, then fonts, and plugs the window's
-    /// clipboard, text metrics and drawing into the engine. Null when no display is available.
+    /// Opens the window and its device texture, then audio, and plugs the window's clipboard, text
+    /// metrics (with the fonts) and drawing into the engine. Null when no display is available.
     /// </summary>
     public static DesktopBackend? TryStart(int deviceWidth, int deviceHeight, string title, bool noAudio, string persistentFolder)
     {
         var window = DesktopWindow.TryOpen(deviceWidth, deviceHeight, title);
         if (window == null) return null;
         var audio = AudioDevice.Open(noAudio);
+        // The faces load when the first text is measured or drawn, in the first frame, so the
+        // start-up gets to its first frame (and the SDK's first calls to the platform) sooner.
         var fonts = new FontFaces(Path.Combine(AppContext.BaseDirectory, EngineFonts.Folder));
-        fonts.Preload(EngineFonts.Sans);
         var backend = new DesktopBackend(window, audio, fonts, persistentFolder);
 
         if (backend._sound != null) AudioSystem.Backend = backend._sound;

@@ -82,16 +82,24 @@ public sealed class DesktopWindow : IDisposable
 
     public void EndDeviceFrame() => EndTextureMode();
 
-    /// <summary>Shows the device screen fitted into the window, then waits for the frame pace and polls events.</summary>
+    /// <summary>
+    /// Shows the device screen fitted into the window, then waits for the frame pace and polls events.
+    /// The screen is copied as it is, translucent pixels included, so the window shows the colours the
+    /// frame drew rather than those colours over black; only bars, when there are any, are painted.
+    /// </summary>
     public void Present()
     {
         var fit = Fit;
         BeginDrawing();
-        ClearBackground(Color.Black);
+        if (fit.HasBars(GetScreenWidth(), GetScreenHeight())) ClearBackground(Color.Black);
         // Render textures are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, DeviceWidth, -DeviceHeight);
         var target = new Rectangle(fit.OffsetX, fit.OffsetY, fit.Width, fit.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(DeviceTexture.Texture, source, target, Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         EndDrawing();
     }
 

@@ -23,6 +23,10 @@ public readonly record struct DeviceFit(int DeviceWidth, int DeviceHeight, float
     public float Width => DeviceWidth * Scale;
     public float Height => DeviceHeight * Scale;
 
+    /// <summary>True when bars show beside or above the device screen, which are then painted black.</summary>
+    public bool HasBars(int windowWidth, int windowHeight) =>
+        OffsetX > 0f || OffsetY > 0f || Width < windowWidth || Height < windowHeight;
+
     /// <summary>A window point in device pixels (top-left, y down), unclamped.</summary>
     public Vector2 WindowToDevice(Vector2 window) => new((window.X - OffsetX) / Scale, (window.Y - OffsetY) / Scale);
 

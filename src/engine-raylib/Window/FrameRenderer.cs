@@ -7,7 +7,8 @@ namespace Foamline.Engine.Raylib.Window;
 /// <summary>
 /// Draws one frame into the device texture, bottom to top: the clear colour of the main camera,
 /// the 3D world, world text, then the UI's draw list (world-space canvases, the merged screen
-/// canvases and panels, the GUI pass, the platform overlays).
+/// canvases and panels, the GUI pass, the platform overlays). The world and the world text are
+/// handed to the driver as soon as they are drawn, so it paints them while the rest is laid out.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -31,7 +32,9 @@ internal sealed class FrameRenderer : IDisposable
         if (_disposed) return;
         _window.BeginDeviceFrame(WorldRenderer.ClearColor());
         _world.Draw(_window.DeviceWidth, _window.DeviceHeight);
+        DriverFlush.Now();
         _replay.Replay(_worldText.Build(_window.DeviceWidth, _window.DeviceHeight));
+        DriverFlush.Now();
         _ui.Clear();
         UiFrameDrawing.Build(_ui);
         _replay.Replay(_ui);

@@ -29,4 +29,21 @@ public sealed class PlatformSetupTests : IDisposable
         Assert.Equal(mode, standIns.Mediation.Settings.Mode);
         Assert.Equal(seed, standIns.Mediation.Settings.Seed);
     }
+
+    [Fact]
+    public async Task Settings_read_on_a_worker_hold_the_data_folder_s_own_file_and_the_command_line_s_modes()
+    {
+        var folder = Path.Combine(host.PersistentDataFolder, "platform");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{ "remoteConfig": { "fetchDelayMs": 7 } }""");
+        var options = AppCommandLine.Parse(["--ads", "nofill"], new StringWriter(), new StringWriter()).Options!;
+
+        var reading = PlatformSetup.BeginSettings(options);
+        var settings = await reading;
+        var standIns = PlatformSetup.Register(reading);
+
+        Assert.Same(settings, standIns.Settings);
+        Assert.Equal(7, standIns.Settings.RemoteConfig.FetchDelayMs);
+        Assert.Equal(MediationMode.Nofill, standIns.Mediation.Settings.Mode);
+    }
 }

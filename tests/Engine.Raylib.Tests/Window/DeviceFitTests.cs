@@ -20,6 +20,16 @@ public class DeviceFitTests
         Assert.Equal(offsetY, fit.OffsetY, 3);
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]  // twice the device: the picture still fills the window
+    [InlineData(1080, 960, true)]
+    [InlineData(540, 1920, true)]
+    [InlineData(541, 960, true)]     // half a pixel of bar on each side
+    [InlineData(1280, 1024, true)]
+    public void Bars_show_only_where_the_picture_leaves_window_uncovered(int windowWidth, int windowHeight, bool bars) =>
+        Assert.Equal(bars, DeviceFit.For(540, 960, windowWidth, windowHeight).HasBars(windowWidth, windowHeight));
+
     [Fact]
     public void Window_points_map_back_through_the_inverse_fit()
     {

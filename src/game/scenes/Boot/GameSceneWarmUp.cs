@@ -42,6 +42,7 @@ public static class GameSceneWarmUp
             GameData.Read<UpgradesData>("upgrades.json");
             RewardDataValidator.Validate(GameData.Read<ShopData>("shop.json"));
             OffersDataValidator.Validate(GameData.Read<OffersData>(OffersData.FileName));
+            OfferIcons.PaintAhead();
             GameData.Read<RenovationData>("renovation.json");
             GameData.Read<DailyData>("daily.json");
             GameData.Read<QuestsData>("quests.json");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Media;
 using Foamline.Engine.Visuals;
@@ -24,29 +25,56 @@ internal static class OfferIcons
     private static readonly Color SignBlue = HexColor.Parse("#2F6FE0");
     private static readonly Color Bolt = HexColor.Parse("#FFE14D");
 
+    /// <summary>Each picture's points, painted once per process by whoever needs it first.</summary>
+    private static readonly ConcurrentDictionary<string, Lazy<Color32[]>> Painted = new(StringComparer.Ordinal);
+
+    private static readonly (float X, float Y)[] BoltOutline = [(0.6f, 0.96f), (0.22f, 0.44f), (0.48f, 0.44f), (0.36f, 0.04f), (0.8f, 0.58f), (0.54f, 0.58f)];
+    private static readonly (float X, float Y)[] PlayTriangle = [(0.25f, 0.12f), (0.25f, 0.88f), (0.88f, 0.5f)];
+
+    /// <summary>Every picture the game scene shows, so that its load finds them painted.</summary>
+    public static readonly IReadOnlyList<string> Names = ["rain", "f1", "worker", "rush", "parking", "lightning", "stopwatch", "investor", "play", "ring"];
+
     /// <summary>"rain", "f1", "worker", "rush", "parking", "lightning", "stopwatch", "investor", "play" or "ring".</summary>
     public static Sprite Draw(string name)
     {
-        Func<float, float, Color?> picture = name switch
-        {
-            "rain" => Rain,
-            "f1" => F1Car,
-            "worker" => Worker,
-            "rush" => Rush,
-            "parking" => Parking,
-            "lightning" => Lightning,
-            "stopwatch" => Stopwatch,
-            "investor" => Investor,
-            "play" => Play,
-            "ring" => Ring,
-            _ => throw new InvalidDataException($"no offer icon is called \"{name}\""),
-        };
         var texture = new Texture2D(Size, Size, name: "offer-" + name);
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-                texture.SetPixel(x, y, (Color32)(picture((x + 0.5f) / Size, (y + 0.5f) / Size) ?? Color.Clear));
+        texture.SetPixels32(Pixels(name));
         texture.Apply();
         return new Sprite(texture, name: "offer-" + name);
+    }
+
+    /// <summary>Paints the pictures not painted yet; safe from any thread.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var name in Names) Pixels(name);
+    }
+
+    /// <summary>The picture's points, bottom row first.</summary>
+    private static Color32[] Pixels(string name) =>
+        Painted.GetOrAdd(name, key => new Lazy<Color32[]>(() => Paint(Picture(key)))).Value;
+
+    private static Func<float, float, Color?> Picture(string name) => name switch
+    {
+        "rain" => Rain,
+        "f1" => F1Car,
+        "worker" => Worker,
+        "rush" => Rush,
+        "parking" => Parking,
+        "lightning" => Lightning,
+        "stopwatch" => Stopwatch,
+        "investor" => Investor,
+        "play" => Play,
+        "ring" => Ring,
+        _ => throw new InvalidDataException($"no offer icon is called \"{name}\""),
+    };
+
+    private static Color32[] Paint(Func<float, float, Color?> picture)
+    {
+        var pixels = new Color32[Size * Size];
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+                pixels[y * Size + x] = (Color32)(picture((x + 0.5f) / Size, (y + 0.5f) / Size) ?? Color.Clear);
+        return pixels;
     }
 
     private static Color? Rain(float u, float v)
@@ -95,7 +123,7 @@ internal static class OfferIcons
     }
 
     private static Color? Lightning(float u, float v) =>
-        InPolygon(u, v, new[] { (0.6f, 0.96f), (0.22f, 0.44f), (0.48f, 0.44f), (0.36f, 0.04f), (0.8f, 0.58f), (0.54f, 0.58f) }) ? Bolt : null;
+        InPolygon(u, v, BoltOutline) ? Bolt : null;
 
     private static Color? Stopwatch(float u, float v)
     {
@@ -116,7 +144,7 @@ internal static class OfferIcons
         return eyes || smile ? Ink : Green;
     }
 
-    private static Color? Play(float u, float v) => InPolygon(u, v, new[] { (0.25f, 0.12f), (0.25f, 0.88f), (0.88f, 0.5f) }) ? Color.White : null;
+    private static Color? Play(float u, float v) => InPolygon(u, v, PlayTriangle) ? Color.White : null;
 
     private static Color? Ring(float u, float v) => Disc(u, v, 0.5f, 0.5f, 0.5f) && !Disc(u, v, 0.5f, 0.5f, 0.4f) ? Color.White : null;
 
