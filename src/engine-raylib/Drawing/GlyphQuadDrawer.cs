@@ -59,7 +59,8 @@ internal sealed unsafe class GlyphQuadDrawer
 
     /// <summary>
     /// The glyph's quad grown on every side by the outline width (measured square to each side, so
-    /// slanted glyphs are covered too), its atlas corners carried along, for the outline's ring.
+    /// slanted glyphs are covered too), its atlas corners carried along, for the outline's ring. A
+    /// glyph squashed almost flat (seen edge-on) gets none.
     /// </summary>
     private static void AddOutline(ScreenBatch batch, PlacedGlyph placed, Raylib_cs.Color color, float width)
     {
@@ -83,7 +84,7 @@ internal sealed unsafe class GlyphQuadDrawer
             ScreenVertex.Outline(placed.TopRight + left - up, new Vector2(shape.U1 + du, shape.V0 - dv), color, box, width), shape.Texture);
     }
 
-    /// <summary>Works out the corners of every drawn glyph of the run once, for all its passes; false when nothing is drawn.</summary>
+    /// <summary>Works out the corners of every drawn glyph of the run once, for its outline and itself; false when nothing is drawn.</summary>
     private bool Place(DrawList list, TextCommand text, EngineRect visible)
     {
         // A glyph's picture may overhang its cell; a font size of room covers that and the outline.
