@@ -29,9 +29,12 @@ internal sealed unsafe class GlyphQuadDrawer
 
     private readonly record struct GlyphKey(Ui.Text.Font Font, bool Bold, int CodePoint, float Size);
 
-    /// <summary>A glyph's cell width, its picture's box in the cell (px, y down from the cell top) and its atlas corners.</summary>
+    /// <summary>
+    /// A glyph's cell width, its picture's box in the cell (px, y down from the cell top), its atlas
+    /// corners, and the empty margin of atlas texels around the ink within that box (px at the run's size).
+    /// </summary>
     private readonly record struct GlyphShape(uint Texture, float CellWidth, float Left, float Top, float Right, float Bottom,
-        float U0, float V0, float U1, float V1);
+        float U0, float V0, float U1, float V1, float EmptyMargin);
 
     public GlyphQuadDrawer(FontFaces fonts) => _fonts = fonts;
 
@@ -58,9 +61,10 @@ internal sealed unsafe class GlyphQuadDrawer
     }
 
     /// <summary>
-    /// The glyph's quad grown on every side by the outline width (measured square to each side, so
-    /// slanted glyphs are covered too), its atlas corners carried along, for the outline's ring. A
-    /// glyph squashed almost flat (seen edge-on) gets none.
+    /// The glyph's quad grown on every side by the outline width less its empty margin (measured
+    /// square to each side, so slanted glyphs are covered too), its atlas corners carried along, for
+    /// the outline's ring: just the pixels the ring can reach from the ink. A glyph squashed almost
+    /// flat (seen edge-on) gets none.
     /// </summary>
     private static void AddOutline(ScreenBatch batch, PlacedGlyph placed, Raylib_cs.Color color, float width)
     {
@@ -72,7 +76,7 @@ internal sealed unsafe class GlyphQuadDrawer
         if (acrossLength <= 0f || downLength <= 0f) return;
         var sine = MathF.Abs(across.X * down.Y - across.Y * down.X) / (acrossLength * downLength);
         if (sine < 0.05f) return;
-        var reach = width / sine;
+        var reach = (width - shape.EmptyMargin) / sine;
         var (acrossPart, downPart) = (reach / acrossLength, reach / downLength);
         var (du, dv) = (acrossPart * (shape.U1 - shape.U0), downPart * (shape.V1 - shape.V0));
         var (left, up) = (across * acrossPart, down * downPart);
@@ -138,7 +142,9 @@ internal sealed unsafe class GlyphQuadDrawer
         shape = new GlyphShape(texture.Id, cellWidth, left, top,
             left + (source.Width + 2 * padding) * scale, top + (source.Height + 2 * padding) * scale,
             (source.X - padding) / texture.Width, (source.Y - padding) / texture.Height,
-            (source.X + source.Width + padding) / texture.Width, (source.Y + source.Height + padding) / texture.Height);
+            (source.X + source.Width + padding) / texture.Width, (source.Y + source.Height + padding) / texture.Height,
+            // Filtering blurs the ink one texel into the margin.
+            MathF.Max(0f, padding - 1) * scale);
         _shapes[key] = shape;
         return shape;
     }
