@@ -50,6 +50,23 @@ public class CollectionsTests : SdkTest
     }
 
     [Fact]
+    public void Smart_property_stops_raising_to_a_removed_handler()
+    {
+        var property = new SmartProperty<string>("a");
+        var events = new List<string>();
+        Action<string> changed = v => events.Add("changed " + v);
+        property.ValueChanged -= changed;
+        property.ValueChanged += changed;
+        property.SmartPropertyValueChanged += p => events.Add("property " + p.Value);
+
+        property.Value = "b";
+        property.ValueChanged -= changed;
+        property.Value = "c";
+
+        Assert.Equal(new[] { "changed b", "property b", "property c" }, events);
+    }
+
+    [Fact]
     public void Smart_property_untyped_access_converts_or_fails()
     {
         var property = new SmartProperty<int>(1);

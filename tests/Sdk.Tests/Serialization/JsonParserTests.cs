@@ -31,6 +31,8 @@ public class JsonParserTests : SdkTest
     [InlineData("[1,[2,[3", "{\"0\":1,\"1\":{\"0\":2,\"1\":{}}}")]
     [InlineData("{\"a\":\"x\"{}\"b\":1}", "{\"b\":1,\"a\":{}}")]
     [InlineData("[0,1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19]", "[0,1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19]")]
+    [InlineData("[{\"a\":1,\"b\":[{\"a\":2}]},{\"b\":3,\"a\":4}]", "[{\"a\":1,\"b\":[{\"a\":2}]},{\"b\":3,\"a\":4}]")]
+    [InlineData("{\"a\":{\"b\":1},\"b\":2}", "{\"b\":2,\"a\":{\"b\":1}}")]
     public void Reads_and_writes_back(string json, string expected) => Assert.Equal(expected, RoundTrip(json));
 
     [Fact]
@@ -119,6 +121,21 @@ public class JsonParserTests : SdkTest
         Assert.Equal(0, end);
     }
 
+    [Fact]
+    public void Keys_repeated_inside_their_own_values_are_checked_in_time_linear_in_the_text()
+    {
+        var text = "{" + string.Join(",", Enumerable.Range(0, 50_000).Select(i => $"\"k{i}\":{{\"k{i}\":{i}}}")) + "}";
+        Read(text);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var tree = Read(text);
+        clock.Stop();
+
+        Assert.True(clock.Elapsed.TotalMilliseconds < 50 + text.Length * 0.005, $"{text.Length} characters took {clock.ElapsedMilliseconds} ms");
+        Assert.Equal(50_000, tree.PropertyTrees.Count);
+        Assert.Equal("49999", tree.GetProperty("k49999/k49999")!.Value);
+    }
+
     [Theory]
     [InlineData("{\"a\":{\"b\":1}}", 12)]
     [InlineData(" [1,[2]] ", 7)]
@@ -135,6 +152,12 @@ public class JsonParserTests : SdkTest
     [InlineData("{\"a\":0,\"b\":0,\"c\":0,\"d\":0,\"e\":0,\"f\":0,\"g\":0,\"h\":0,\"i\":0,\"j\":0,\"k\":0,\"l\":0,\"m\":0,\"n\":0,\"o\":0,\"p\":0,\"q\":{},\"c\":{}}",
         "A property tree with the same key 'c' already exists",
         "{\"a\":0,\"b\":0,\"c\":0,\"d\":0,\"e\":0,\"f\":0,\"g\":0,\"h\":0,\"i\":0,\"j\":0,\"k\":0,\"l\":0,\"m\":0,\"n\":0,\"o\":0,\"p\":0,\"q\":{}}")]
+    [InlineData("{\"a\":{\"a\":1},\"a\":2}", "A property with the same key 'a' already exists", "{\"a\":{\"a\":1}}")]
+    [InlineData("{\"a\\u0062\":1,\"ab\":2}", "A property with the same key 'ab' already exists", "{\"ab\":1}")]
+    [InlineData("[{}\"1\":2,3]", "A property with the same key '1' already exists", "[2,{}]")]
+    [InlineData("{\"a\":0,\"b\":0,\"c\":0,\"d\":0,\"e\":0,\"f\":0,\"g\":0,\"h\":0,\"i\":0,\"j\":0,\"k\":0,\"l\":0,\"m\":0,\"n\":0,\"o\":0,\"p\":0,\"q\":{\"c\":1},\"c\":{}}",
+        "A property tree with the same key 'c' already exists",
+        "{\"a\":0,\"b\":0,\"c\":0,\"d\":0,\"e\":0,\"f\":0,\"g\":0,\"h\":0,\"i\":0,\"j\":0,\"k\":0,\"l\":0,\"m\":0,\"n\":0,\"o\":0,\"p\":0,\"q\":{\"c\":1}}")]
     public void A_repeated_key_is_a_format_error_or_keeps_the_first_value(string json, string message, string keptWhenLogged)
     {
         Assert.Equal(keptWhenLogged, RoundTrip(json));

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 
 namespace Vellmark;
 
@@ -11,18 +12,43 @@ public class SmartProperty<T> : ISmartProperty
 {
     private T storedValue;
 
+    // Most properties are never watched (a document read into a tree holds one per value), so the
+    // three events share one holder, made on the first subscription.
+    private Listeners? listeners;
+
     public SmartProperty(T value) => storedValue = value;
 
     public SmartProperty() => storedValue = default!;
 
     /// <summary>Raised with the new value.</summary>
-    public event Action<T>? ValueChanged;
+    public event Action<T>? ValueChanged
+    {
+        add => Watched.ValueChanged += value;
+        remove
+        {
+            if (listeners != null) listeners.ValueChanged -= value;
+        }
+    }
 
     /// <summary>Raised with the new and the previous value.</summary>
-    public event Action<T, T>? ValueChangedFrom;
+    public event Action<T, T>? ValueChangedFrom
+    {
+        add => Watched.ValueChangedFrom += value;
+        remove
+        {
+            if (listeners != null) listeners.ValueChangedFrom -= value;
+        }
+    }
 
     /// <summary>Raised with the property itself.</summary>
-    public event Action<ISmartProperty>? SmartPropertyValueChanged;
+    public event Action<ISmartProperty>? SmartPropertyValueChanged
+    {
+        add => Watched.SmartPropertyValueChanged += value;
+        remove
+        {
+            if (listeners != null) listeners.SmartPropertyValueChanged -= value;
+        }
+    }
 
     // Subscribing through the untyped interface is deliberately inert; SmartPropertyValueChanged carries the property.
     event Action<ISmartProperty>? ISmartProperty.ValueChanged
@@ -83,11 +109,35 @@ public class SmartProperty<T> : ISmartProperty
 
     public static explicit operator SmartProperty<T>(T value) => new SmartProperty<T>(value);
 
+    private Listeners Watched
+    {
+        get
+        {
+            if (listeners != null) return listeners;
+            var created = new Listeners();
+            return Interlocked.CompareExchange(ref listeners, created, null) ?? created;
+        }
+    }
+
     private void RaiseChangeEvents(T previous)
     {
         ValueChange();
-        ValueChanged?.Invoke(storedValue);
-        ValueChangedFrom?.Invoke(storedValue, previous);
-        SmartPropertyValueChanged?.Invoke(this);
+        listeners?.Raise(this, storedValue, previous);
+    }
+
+    private sealed class Listeners
+    {
+        public event Action<T>? ValueChanged;
+
+        public event Action<T, T>? ValueChangedFrom;
+
+        public event Action<ISmartProperty>? SmartPropertyValueChanged;
+
+        public void Raise(SmartProperty<T> property, T value, T previous)
+        {
+            ValueChanged?.Invoke(value);
+            ValueChangedFrom?.Invoke(value, previous);
+            SmartPropertyValueChanged?.Invoke(property);
+        }
     }
 }

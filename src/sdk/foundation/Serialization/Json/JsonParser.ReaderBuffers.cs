@@ -16,8 +16,6 @@ public static partial class JsonParser
     {
         // Up to this many entries a level looks for a repeated key among its own; a longer level keeps a set.
         private const int ShortLevel = 16;
-        private const int MaxSharedKeyLength = 64;
-        private const int MaxSharedKeys = 4096;
 
         // Buffers grown past these sizes by a large document are let go when the read ends.
         private const int KeptEntries = 4096;
@@ -25,10 +23,11 @@ public static partial class JsonParser
 
         [ThreadStatic] private static ReaderBuffers? idle;
 
-        private readonly HashSet<string> sharedKeys = new(StringComparer.Ordinal);
-        private readonly List<HashSet<string>> longLevelKeys = new();
-        private (string Key, object Value)[] entries = new (string, object)[64];
+        private readonly KeyTable keys = new();
+        private readonly List<LevelKeySet> longLevelKeys = new();
+        private Entry[] entries = new Entry[64];
         private int count;
+        private long levels;
 
         /// <summary>The text of the escaped string being read.</summary>
         public StringBuilder Escaped { get; private set; } = new();
@@ -40,56 +39,73 @@ public static partial class JsonParser
         {
             var buffers = idle ?? new ReaderBuffers();
             idle = null;
+            buffers.keys.MakeRoom();
             return buffers;
         }
 
         public static void Return(ReaderBuffers buffers)
         {
             buffers.Discard(0);
-            if (buffers.entries.Length > KeptEntries) buffers.entries = new (string, object)[64];
+            if (buffers.entries.Length > KeptEntries) buffers.entries = new Entry[64];
             if (buffers.Escaped.Capacity > KeptTextLength) buffers.Escaped = new StringBuilder();
-            if (buffers.longLevelKeys.Exists(keys => keys.Count > KeptEntries)) buffers.longLevelKeys.Clear();
+            if (buffers.longLevelKeys.Exists(set => set.Keys.Count > KeptEntries)) buffers.longLevelKeys.Clear();
             idle = buffers;
         }
 
-        /// <summary>Adds a property or sub-tree to the level that began at <paramref name="levelStart"/>; false when the level already holds the key.</summary>
-        public bool TryAdd(int levelStart, int depth, string key, object value)
+        /// <summary>A number for a level that begins, larger than that of every level before it.</summary>
+        public long NextLevel() => ++levels;
+
+        /// <summary>The key's text, shared across the documents read on this thread, and its slot in the table.</summary>
+        public string KeyText(ReadOnlySpan<char> span, out int slot) => keys.Find(span, out slot);
+
+
+        /// <summary>
+        /// Adds a property or sub-tree to the level; false when the level already holds the key. A key
+        /// with a slot is new to the level when the last level that took it began before this one; an
+        /// index key is new while the level holds only index keys.
+        /// </summary>
+        public bool TryAdd(ref Level level, string key, int slot, SmartProperty<string>? property, PropertyTree? tree)
         {
-            var size = count - levelStart;
-            if (size < ShortLevel)
+            if (slot >= 0)
             {
-                for (var i = levelStart; i < count; i++)
-                {
-                    if (entries[i].Key == key) return false;
-                }
+                var last = keys.LastLevel(slot);
+                if (last == level.Id || ((last > level.Id || level.HasIndexKeys) && Holds(ref level, key))) return false;
+                keys.Take(slot, level.Id);
+                level.HasTextKeys = true;
             }
-            else if (!LongLevelKeys(levelStart, depth, size).Add(key))
+            else if (slot == IndexKeySlot)
             {
-                return false;
+                if (level.HasTextKeys && Holds(ref level, key)) return false;
+                level.HasIndexKeys = true;
             }
+            else
+            {
+                if (Holds(ref level, key)) return false;
+                level.HasTextKeys = true;
+            }
+            if (tree != null) level.Trees++;
             if (count == entries.Length) Array.Resize(ref entries, count * 2);
-            entries[count++] = (key, value);
+            entries[count++] = new Entry(key, property, tree);
             return true;
         }
 
         /// <summary>The level's entries as a tree, in the order they were read; the level is closed.</summary>
-        public PropertyTree Build(int levelStart, bool sequential)
+        public PropertyTree Build(in Level level, bool sequential)
         {
+            var levelStart = level.Start;
+            var trees = level.Trees;
             var tree = new PropertyTree { HasSequentialLayout = sequential };
-            var trees = 0;
+            var propertyCount = count - levelStart - trees;
+            var properties = propertyCount > 0 ? new OrderedDictionary<string, SmartProperty<string>>(propertyCount, StringComparer.Ordinal) : null;
+            var subTrees = trees > 0 ? new OrderedDictionary<string, PropertyTree>(trees, StringComparer.Ordinal) : null;
             for (var i = levelStart; i < count; i++)
             {
-                if (entries[i].Value is PropertyTree) trees++;
+                ref var entry = ref entries[i];
+                if (entry.Tree != null) subTrees!.Add(entry.Key, entry.Tree);
+                else properties!.Add(entry.Key, entry.Property!);
             }
-            var properties = count - levelStart - trees;
-            if (properties > 0) tree.Properties = new OrderedDictionary<string, SmartProperty<string>>(properties, StringComparer.Ordinal);
-            if (trees > 0) tree.PropertyTrees = new OrderedDictionary<string, PropertyTree>(trees, StringComparer.Ordinal);
-            for (var i = levelStart; i < count; i++)
-            {
-                var (key, value) = entries[i];
-                if (value is PropertyTree subTree) tree.PropertyTrees.Add(key, subTree);
-                else tree.Properties.Add(key, (SmartProperty<string>)value);
-            }
+            if (properties != null) tree.Properties = properties;
+            if (subTrees != null) tree.PropertyTrees = subTrees;
             Discard(levelStart);
             return tree;
         }
@@ -101,28 +117,52 @@ public static partial class JsonParser
             count = levelStart;
         }
 
-        /// <summary>The key's text, shared across the documents read on this thread; keys repeat far more than they vary.</summary>
-        public string KeyText(ReadOnlySpan<char> span)
+        // The slow look: through a short level's entries, or a set of a long level's keys, filled up to
+        // the level's entries when asked.
+        private bool Holds(ref Level level, string key)
         {
-            if (span.Length > MaxSharedKeyLength) return span.ToString();
-            var lookup = sharedKeys.GetAlternateLookup<ReadOnlySpan<char>>();
-            if (lookup.TryGetValue(span, out var known)) return known;
-            var text = span.ToString();
-            if (sharedKeys.Count < MaxSharedKeys) sharedKeys.Add(text);
-            return text;
+            var size = count - level.Start;
+            if (size < ShortLevel)
+            {
+                for (var i = level.Start; i < count; i++)
+                {
+                    if (entries[i].Key == key) return true;
+                }
+                return false;
+            }
+            while (longLevelKeys.Count <= level.Depth) longLevelKeys.Add(new LevelKeySet());
+            var set = longLevelKeys[level.Depth];
+            if (set.Owner != level.Id)
+            {
+                set.Keys.Clear();
+                set.Owner = level.Id;
+                set.Filled = 0;
+            }
+            for (var i = level.Start + set.Filled; i < count; i++) set.Keys.Add(entries[i].Key);
+            set.Filled = size;
+            return set.Keys.Contains(key);
         }
 
-        // The set is filled when the level grows past the short length, so what an earlier level left in it is never read.
-        private HashSet<string> LongLevelKeys(int levelStart, int depth, int size)
+        private readonly record struct Entry(string Key, SmartProperty<string>? Property, PropertyTree? Tree);
+
+        private sealed class LevelKeySet
         {
-            while (longLevelKeys.Count <= depth) longLevelKeys.Add(new HashSet<string>(StringComparer.Ordinal));
-            var keys = longLevelKeys[depth];
-            if (size == ShortLevel)
-            {
-                keys.Clear();
-                for (var i = levelStart; i < count; i++) keys.Add(entries[i].Key);
-            }
-            return keys;
+            public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
+
+            public long Owner { get; set; }
+
+            public int Filled { get; set; }
         }
+    }
+
+    /// <summary>What a level knows of its keys and entries while it is read.</summary>
+    private struct Level
+    {
+        public long Id;
+        public int Start;
+        public int Depth;
+        public bool HasIndexKeys;
+        public bool HasTextKeys;
+        public int Trees;
     }
 }

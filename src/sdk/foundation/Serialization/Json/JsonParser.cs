@@ -2,6 +2,7 @@ using System;
 using System.Buffers;
 using System.Globalization;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Vellmark.Serialization.Json;
@@ -19,6 +20,9 @@ public static partial class JsonParser
 
     // Array keys are the same few texts in every document.
     private static readonly string[] IndexKeys = BuildIndexKeys(1024);
+
+    /// <summary>The slot of an array's own index key, which is new to a level that holds only index keys.</summary>
+    private const int IndexKeySlot = -2;
 
     private const string RetiredContainerMessage = "Containers are no longer supported; use property trees.";
 
@@ -127,10 +131,10 @@ public static partial class JsonParser
 
         private readonly string json;
         private readonly ReaderBuffers buffers;
-        private readonly int depth;
-        private readonly int levelStart;
         private readonly bool arrayMode;
+        private Level level;
         private string key;
+        private int keySlot;
         private int elementIndex;
         private bool inString;
         private bool escapeNext;
@@ -146,10 +150,10 @@ public static partial class JsonParser
         {
             this.json = json;
             this.buffers = buffers;
-            this.depth = depth;
-            levelStart = buffers.Count;
+            level = new Level { Id = buffers.NextLevel(), Start = buffers.Count, Depth = depth };
             arrayMode = start >= 1 && start <= json.Length && json[start - 1] == '[';
-            key = arrayMode ? "0" : string.Empty;
+            key = arrayMode ? IndexKeys[0] : string.Empty;
+            keySlot = arrayMode ? IndexKeySlot : KeyTable.NoSlot;
             elementIndex = 0;
             inString = false;
             escapeNext = false;
@@ -197,8 +201,7 @@ public static partial class JsonParser
                 if (!inString && (c <= ' ' || c > '~') && IsBlank(c))
                 {
                     if (expectingValue && tokenStart >= 0 && tokenEnd < 0 && !valueWasQuoted) tokenEnd = i;
-                    var run = json.AsSpan(i + 1).IndexOfAnyExcept(IndentBlanks);
-                    i = run < 0 ? json.Length - 1 : i + run;
+                    i = SkipIndent(i + 1) - 1;
                     continue;
                 }
                 counted++;
@@ -230,6 +233,11 @@ public static partial class JsonParser
                 switch (c)
                 {
                     case '"':
+                        if (!inString && !readingKey && !expectingValue)
+                        {
+                            i = ReadMembers(i);
+                            break;
+                        }
                         OnQuote(i);
                         // A string without escapes is taken to its closing quote at once.
                         if (inString && !escaped)
@@ -248,6 +256,7 @@ public static partial class JsonParser
                         {
                             elementIndex++;
                             key = IndexKey(elementIndex);
+                            keySlot = IndexKeySlot;
                             expectingValue = true;
                         }
                         break;
@@ -257,45 +266,153 @@ public static partial class JsonParser
                         break;
                     case '{':
                     case '[':
-                        if (depth >= MaxNestingDepth) throw Error(i, $"Nesting is deeper than {MaxNestingDepth} levels.");
-                        var nested = Read(json, i + 1, out var nestedEnd, out var nestedClosed, buffers, depth + 1);
+                        if (level.Depth >= MaxNestingDepth) throw Error(i, $"Nesting is deeper than {MaxNestingDepth} levels.");
+                        var nested = Read(json, i + 1, out var nestedEnd, out var nestedClosed, buffers, level.Depth + 1);
                         if (key.Length == 0)
                         {
                             end = nestedEnd;
                             closed = nestedClosed;
-                            buffers.Discard(levelStart);
+                            buffers.Discard(level.Start);
                             return nested;
                         }
                         AddTree(nested);
-                        if (!nestedClosed) return buffers.Build(levelStart, false);
+                        if (!nestedClosed) return buffers.Build(level, false);
                         i = nestedEnd;
                         break;
                     case '}':
                         end = i;
                         closed = true;
-                        return buffers.Build(levelStart, false);
+                        return buffers.Build(level, false);
                     case ']':
                         end = i;
                         closed = true;
-                        return buffers.Build(levelStart, true);
+                        return buffers.Build(level, true);
                     default:
                         if (!readingKey && !expectingValue) throw OutsideKeyOrValue(i, c);
                         if (tokenStart < 0) tokenStart = i;
-                        var word = json.AsSpan(i + 1).IndexOfAnyExcept(BareValueChars);
-                        var wordLength = 1 + (word < 0 ? json.Length - i - 1 : word);
-                        if (escaped) buffers.Escaped.Append(json, i, wordLength);
-                        i += wordLength - 1;
+                        var wordEnd = WordEnd(i + 1);
+                        if (escaped) buffers.Escaped.Append(json, i, wordEnd - i);
+                        i = wordEnd - 1;
                         break;
                 }
             }
-            return buffers.Build(levelStart, false);
+            return buffers.Build(level, false);
         }
+
+        // An object's common run, keys with their colons and values up to the comma before the next key,
+        // read at once. Whatever else follows is left where it stands, with the state the
+        // character-by-character read would have, for the loop to go on from. Returns the index of the
+        // last character taken.
+        private int ReadMembers(int quote)
+        {
+            while (true)
+            {
+                var last = ReadMember(quote);
+                if (!expectingValue || inString || tokenStart < 0) return last;
+                var next = last + 1;
+                if (next == json.Length) return last;
+                if (!valueWasQuoted && IsBlank(json[next])) tokenEnd = next;
+                next = SkipBlanks(next);
+                if (arrayMode || next == json.Length || json[next] != ',') return next - 1;
+                counted++;
+                StoreValue(next);
+                next = SkipBlanks(next + 1);
+                if (next == json.Length || json[next] != '"') return next - 1;
+                counted++;
+                quote = next;
+            }
+        }
+
+        // A key, its colon and a quoted value or a bare word.
+        private int ReadMember(int quote)
+        {
+            var close = QuoteOrBackslash(quote + 1);
+            if (close < 0 || json[close] == '\\')
+            {
+                OnQuote(quote);
+                return quote;
+            }
+            key = buffers.KeyText(json.AsSpan(quote + 1, close - quote - 1), out keySlot);
+            counted++;
+            var next = SkipBlanks(close + 1);
+            if (next == json.Length || json[next] != ':' || key.Length == 0) return next - 1;
+            counted++;
+            expectingValue = true;
+            var value = SkipBlanks(next + 1);
+            if (value == json.Length) return value - 1;
+            var c = json[value];
+            if (c != '"')
+            {
+                if (c is ',' or ':' or '{' or '}' or '[' or ']' or '\\') return value - 1;
+                counted++;
+                tokenStart = value;
+                return WordEnd(value + 1) - 1;
+            }
+            counted++;
+            inString = true;
+            tokenStart = value + 1;
+            close = QuoteOrBackslash(value + 1);
+            if (close < 0 || json[close] == '\\') return value;
+            counted++;
+            inString = false;
+            valueWasQuoted = true;
+            tokenEnd = close;
+            return close;
+        }
+
+        /// <summary>The index of the next quote or backslash from <paramref name="from"/>, or -1.</summary>
+        private readonly int QuoteOrBackslash(int from)
+        {
+            var found = json.AsSpan(from).IndexOfAny('"', '\\');
+            return found < 0 ? -1 : from + found;
+        }
+
+        /// <summary>The index of the first character from <paramref name="from"/> that is not a blank, or the text's length.</summary>
+        private readonly int SkipBlanks(int from)
+        {
+            var i = from;
+            while (i < json.Length)
+            {
+                var c = json[i];
+                if (c > ' ' && c <= '~') return i;
+                if (c == ' ') i++;
+                else if (c is '\n' or '\r' or '\t') i = SkipIndent(i + 1);
+                else if (IsBlank(c)) i++;
+                else return i;
+            }
+            return i;
+        }
+
+        // Past the spaces, tabs and line breaks from the index; most runs are a single space or none.
+        private readonly int SkipIndent(int from)
+        {
+            if (from >= json.Length) return json.Length;
+            var c = json[from];
+            if (c != ' ' && c != '\n' && c != '\r' && c != '\t') return from;
+            if (from + 1 == json.Length || json[from + 1] > ' ') return from + 1;
+            var run = json.AsSpan(from + 1).IndexOfAnyExcept(IndentBlanks);
+            return run < 0 ? json.Length : from + 1 + run;
+        }
+
+        // Past the characters of a bare word or number from the index; most are a few characters long.
+        private readonly int WordEnd(int from)
+        {
+            var i = from;
+            var shortEnd = Math.Min(json.Length, from + 8);
+            while (i < shortEnd && IsBareValueChar(json[i])) i++;
+            if (i < shortEnd || i == json.Length) return i;
+            var run = json.AsSpan(i).IndexOfAnyExcept(BareValueChars);
+            return run < 0 ? json.Length : i + run;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static bool IsBareValueChar(char c) => c > ' ' && c <= '~' && c is not ('"' or '\\' or ',' or ':' or '{' or '}' or '[' or ']');
 
         private void OnQuote(int i)
         {
             if (readingKey)
             {
-                key = escaped ? buffers.Escaped.ToString() : buffers.KeyText(json.AsSpan(tokenStart, i - tokenStart));
+                key = buffers.KeyText(escaped ? buffers.Escaped.ToString() : json.AsSpan(tokenStart, i - tokenStart), out keySlot);
                 escaped = false;
                 tokenStart = -1;
                 inString = false;
@@ -342,9 +459,10 @@ public static partial class JsonParser
                 type = JsonObjectType.String;
             }
 
-            if (!buffers.TryAdd(levelStart, depth, key, new JsonProperty(text, type))) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
+            if (!buffers.TryAdd(ref level, key, keySlot, new JsonProperty(text, type), null)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyMessage(key)));
 
             key = string.Empty;
+            keySlot = KeyTable.NoSlot;
             expectingValue = false;
             valueWasQuoted = false;
             escaped = false;
@@ -354,9 +472,10 @@ public static partial class JsonParser
 
         private void AddTree(PropertyTree nested)
         {
-            if (!buffers.TryAdd(levelStart, depth, key, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
+            if (!buffers.TryAdd(ref level, key, keySlot, null, nested)) Exceptions.Throw(new InvalidJsonFormatException(PropertyTree.DuplicatePropertyTreeMessage(key)));
             // A value started before the bracket is dropped with the key, so nothing of it reaches the next value.
             key = string.Empty;
+            keySlot = KeyTable.NoSlot;
             expectingValue = false;
             valueWasQuoted = false;
             escaped = false;
@@ -427,6 +546,7 @@ public static partial class JsonParser
         private static string IndexKey(int index) =>
             index < IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static bool IsBlank(char c) => c <= ' ' ? c is ' ' or '\t' or '\n' or '\r' or '\f' or '\v' : c > 127 && char.IsWhiteSpace(c);
     }
 }
