@@ -1,7 +1,6 @@
 using System.Numerics;
 using Foamline.Engine.Raylib.Text;
 using Foamline.Engine.Ui.Drawing;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineRect = Foamline.Engine.Maths.Rect;
 
@@ -12,25 +11,12 @@ namespace Foamline.Engine.Raylib.Drawing;
 /// the glyph's advance by the run font's line height, and its four device corners carry any affine
 /// map (world-space canvases, curved text), so glyphs follow rotation and uneven scale exactly.
 /// Each code point comes from the first face of the chain that has it, the bold face for bold runs.
-/// An outlined run first draws every glyph in the outline colour shifted around it, then the glyphs
-/// themselves on top: a thin outline (up to <see cref="ThinOutline"/> pixels, as on world labels and
-/// most UI text) needs one ring of eight shifts; a thicker one two rings (the outline width and half
-/// of it) of sixteen, so it stays closed.
+/// An outlined run first draws the outline of every glyph (one quad each, grown by the outline
+/// width and painted by the screen shader's ring of stamps), then the glyphs themselves on top, so
+/// no glyph's outline covers its neighbour.
 /// </summary>
 internal sealed unsafe class GlyphQuadDrawer
 {
-    private const int Quads = 0x0007;
-
-    /// <summary>The widest outline in pixels drawn with the single ring of eight shifts.</summary>
-    public const float ThinOutline = 2.5f;
-
-    /// <summary>Radii of the thick outline's rings as fractions of the outline width.</summary>
-    private static readonly float[] Rings = [1f, 0.5f];
-
-    private static readonly Vector2[] ThinRing = MakeRing(8);
-
-    private static readonly Vector2[] ThickRing = MakeRing(16);
-
     /// <summary>Glyph shapes kept at most; sizes that change every frame (a growing label) start the list afresh.</summary>
     private const int MaximumShapes = 4096;
 
@@ -43,46 +29,66 @@ internal sealed unsafe class GlyphQuadDrawer
 
     private readonly record struct GlyphKey(Ui.Text.Font Font, bool Bold, int CodePoint, float Size);
 
-    /// <summary>A glyph's cell width, its picture's box in the cell (px, y down from the cell top) and its atlas corners.</summary>
+    /// <summary>
+    /// A glyph's cell width, its picture's box in the cell (px, y down from the cell top), its atlas
+    /// corners, and the empty margin of atlas texels around the ink within that box (px at the run's size).
+    /// </summary>
     private readonly record struct GlyphShape(uint Texture, float CellWidth, float Left, float Top, float Right, float Bottom,
-        float U0, float V0, float U1, float V1);
+        float U0, float V0, float U1, float V1, float EmptyMargin);
 
     public GlyphQuadDrawer(FontFaces fonts) => _fonts = fonts;
 
-    /// <summary>Draws a run, leaving out glyphs (with their outline) that lie wholly outside <paramref name="visible"/>.</summary>
-    public void Draw(DrawList list, TextCommand text, EngineRect visible)
+    /// <summary>Adds a run to the batch, leaving out glyphs (with their outline) that lie wholly outside <paramref name="visible"/>.</summary>
+    public void Draw(ScreenBatch batch, DrawList list, TextCommand text, EngineRect visible)
     {
         if (!Place(list, text, visible)) return;
         if (text.Outline.IsVisible)
         {
             var outline = ColorConversion.ToRaylib(text.Outline.Color);
-            var width = text.Outline.Width;
-            if (width <= ThinOutline)
-            {
-                foreach (var direction in ThinRing) DrawPlaced(outline, direction * width);
-            }
-            else
-            {
-                foreach (var ring in Rings)
-                    foreach (var direction in ThickRing)
-                        DrawPlaced(outline, direction * (width * ring));
-            }
+            foreach (var placed in _placed) AddOutline(batch, placed, outline, text.Outline.Width);
         }
-        if (text.Color.A > 0f) DrawPlaced(ColorConversion.ToRaylib(text.Color), Vector2.Zero);
-    }
-
-    private static Vector2[] MakeRing(int steps)
-    {
-        var ring = new Vector2[steps];
-        for (var i = 0; i < steps; i++)
+        if (text.Color.A <= 0f) return;
+        var tint = ColorConversion.ToRaylib(text.Color);
+        foreach (var placed in _placed)
         {
-            var (sin, cos) = MathF.SinCos(i * MathF.Tau / steps);
-            ring[i] = new Vector2(cos, sin);
+            var shape = placed.Shape;
+            batch.Quad(
+                ScreenVertex.Textured(placed.TopLeft, new Vector2(shape.U0, shape.V0), tint),
+                ScreenVertex.Textured(placed.BottomLeft, new Vector2(shape.U0, shape.V1), tint),
+                ScreenVertex.Textured(placed.BottomRight, new Vector2(shape.U1, shape.V1), tint),
+                ScreenVertex.Textured(placed.TopRight, new Vector2(shape.U1, shape.V0), tint), shape.Texture);
         }
-        return ring;
     }
 
-    /// <summary>Works out the corners of every drawn glyph of the run once, for all its passes; false when nothing is drawn.</summary>
+    /// <summary>
+    /// The glyph's quad grown on every side by the outline width less its empty margin (measured
+    /// square to each side, so slanted glyphs are covered too), its atlas corners carried along, for
+    /// the outline's ring: just the pixels the ring can reach from the ink. A glyph squashed almost
+    /// flat (seen edge-on) gets none.
+    /// </summary>
+    private static void AddOutline(ScreenBatch batch, PlacedGlyph placed, Raylib_cs.Color color, float width)
+    {
+        var shape = placed.Shape;
+        var across = placed.TopRight - placed.TopLeft;
+        var down = placed.BottomLeft - placed.TopLeft;
+        var acrossLength = across.Length();
+        var downLength = down.Length();
+        if (acrossLength <= 0f || downLength <= 0f) return;
+        var sine = MathF.Abs(across.X * down.Y - across.Y * down.X) / (acrossLength * downLength);
+        if (sine < 0.05f) return;
+        var reach = (width - shape.EmptyMargin) / sine;
+        var (acrossPart, downPart) = (reach / acrossLength, reach / downLength);
+        var (du, dv) = (acrossPart * (shape.U1 - shape.U0), downPart * (shape.V1 - shape.V0));
+        var (left, up) = (across * acrossPart, down * downPart);
+        var box = new Vector4(shape.U0, shape.V0, shape.U1, shape.V1);
+        batch.Quad(
+            ScreenVertex.Outline(placed.TopLeft - left - up, new Vector2(shape.U0 - du, shape.V0 - dv), color, box, width),
+            ScreenVertex.Outline(placed.BottomLeft - left + up, new Vector2(shape.U0 - du, shape.V1 + dv), color, box, width),
+            ScreenVertex.Outline(placed.BottomRight + left + up, new Vector2(shape.U1 + du, shape.V1 + dv), color, box, width),
+            ScreenVertex.Outline(placed.TopRight + left - up, new Vector2(shape.U1 + du, shape.V0 - dv), color, box, width), shape.Texture);
+    }
+
+    /// <summary>Works out the corners of every drawn glyph of the run once, for its outline and itself; false when nothing is drawn.</summary>
     private bool Place(DrawList list, TextCommand text, EngineRect visible)
     {
         // A glyph's picture may overhang its cell; a font size of room covers that and the outline.
@@ -108,30 +114,6 @@ internal sealed unsafe class GlyphQuadDrawer
                 origin + across * shape.Right + down * shape.Bottom, origin + across * shape.Right + down * shape.Top));
         }
         return _placed.Count > 0;
-    }
-
-    /// <summary>Draws the placed glyphs once, shifted and tinted; one run of quads for each atlas in turn.</summary>
-    private void DrawPlaced(Raylib_cs.Color tint, Vector2 shift)
-    {
-        uint texture = 0;
-        foreach (var placed in _placed)
-        {
-            var shape = placed.Shape;
-            if (shape.Texture != texture)
-            {
-                if (texture != 0) Rlgl.End();
-                Rlgl.SetTexture(texture = shape.Texture);
-                Rlgl.Begin(Quads);
-                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-            }
-            Vertex(placed.TopLeft + shift, shape.U0, shape.V0);
-            Vertex(placed.BottomLeft + shift, shape.U0, shape.V1);
-            Vertex(placed.BottomRight + shift, shape.U1, shape.V1);
-            Vertex(placed.TopRight + shift, shape.U1, shape.V0);
-        }
-        if (texture == 0) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>
@@ -160,14 +142,10 @@ internal sealed unsafe class GlyphQuadDrawer
         shape = new GlyphShape(texture.Id, cellWidth, left, top,
             left + (source.Width + 2 * padding) * scale, top + (source.Height + 2 * padding) * scale,
             (source.X - padding) / texture.Width, (source.Y - padding) / texture.Height,
-            (source.X + source.Width + padding) / texture.Width, (source.Y + source.Height + padding) / texture.Height);
+            (source.X + source.Width + padding) / texture.Width, (source.Y + source.Height + padding) / texture.Height,
+            // Filtering blurs the ink one texel into the margin.
+            MathF.Max(0f, padding - 1) * scale);
         _shapes[key] = shape;
         return shape;
-    }
-
-    private static void Vertex(Vector2 position, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(position.X, position.Y);
     }
 }

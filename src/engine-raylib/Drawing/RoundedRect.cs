@@ -1,5 +1,5 @@
+using System.Numerics;
 using Foamline.Engine.Ui.Drawing;
-using Raylib_cs;
 using EngineColor = Foamline.Engine.Maths.Color;
 using EngineRect = Foamline.Engine.Maths.Rect;
 
@@ -12,7 +12,6 @@ namespace Foamline.Engine.Raylib.Drawing;
 /// </summary>
 internal static class RoundedRect
 {
-    private const int Triangles = 0x0004;
     private const int MaximumArcSteps = 8;
 
     /// <summary>Pixels of arc radius each step may span and still look round.</summary>
@@ -33,27 +32,19 @@ internal static class RoundedRect
     public static bool IsRounded(CornerRadii radii) =>
         radii.TopLeft > 0f || radii.TopRight > 0f || radii.BottomRight > 0f || radii.BottomLeft > 0f;
 
-    public static void Fill(EngineRect rect, CornerRadii radii, EngineColor color)
+    public static void Fill(ScreenBatch batch, EngineRect rect, CornerRadii radii, EngineColor color)
     {
         var fitted = Fit(rect, radii);
         var c = ColorConversion.ToRaylib(color);
-        var centre = (X: rect.XMin + rect.Width / 2f, Y: rect.YMin + rect.Height / 2f);
         var steps = ArcSteps(fitted);
         var length = PathLength(steps);
-        Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < length; i++)
-        {
-            var a = Point(rect, fitted, i, steps);
-            var b = Point(rect, fitted, (i + 1) % length, steps);
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-        }
-        Rlgl.End();
+        var centre = batch.BeginShape(length + 1, 0);
+        batch.Vertex(ScreenVertex.Solid(new Vector2(rect.XMin + rect.Width / 2f, rect.YMin + rect.Height / 2f), c));
+        for (var i = 0; i < length; i++) batch.Vertex(ScreenVertex.Solid(Point(rect, fitted, i, steps), c));
+        for (var i = 0; i < length; i++) batch.Triangle(centre, centre + 1 + i, centre + 1 + (i + 1) % length);
     }
 
-    public static void Border(BorderCommand border)
+    public static void Border(ScreenBatch batch, BorderCommand border)
     {
         var outer = border.Rect;
         var w = border.Widths;
@@ -68,25 +59,40 @@ internal static class RoundedRect
 
         var steps = ArcSteps(outerRadii);
         var length = PathLength(steps);
-        Rlgl.Begin(Triangles);
+        if (border.Left == border.Top && border.Top == border.Right && border.Right == border.Bottom)
+        {
+            Ring(batch, outer, outerRadii, inner, innerRadii, steps, ColorConversion.ToRaylib(border.Top));
+            return;
+        }
         for (var i = 0; i < length; i++)
         {
             var next = (i + 1) % length;
             var c = ColorConversion.ToRaylib(SideColor(border, i, steps));
             if (c.A == 0) continue;
-            var o0 = Point(outer, outerRadii, i, steps);
-            var o1 = Point(outer, outerRadii, next, steps);
-            var i0 = Point(inner, innerRadii, i, steps);
-            var i1 = Point(inner, innerRadii, next, steps);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex2f(o0.X, o0.Y);
-            Rlgl.Vertex2f(i0.X, i0.Y);
-            Rlgl.Vertex2f(o1.X, o1.Y);
-            Rlgl.Vertex2f(o1.X, o1.Y);
-            Rlgl.Vertex2f(i0.X, i0.Y);
-            Rlgl.Vertex2f(i1.X, i1.Y);
+            batch.Quad(
+                ScreenVertex.Solid(Point(outer, outerRadii, i, steps), c), ScreenVertex.Solid(Point(inner, innerRadii, i, steps), c),
+                ScreenVertex.Solid(Point(inner, innerRadii, next, steps), c), ScreenVertex.Solid(Point(outer, outerRadii, next, steps), c), 0);
         }
-        Rlgl.End();
+    }
+
+    /// <summary>A border of one colour as one ring whose neighbouring pieces share their corners.</summary>
+    private static void Ring(ScreenBatch batch, EngineRect outer, CornerRadii outerRadii, EngineRect inner, CornerRadii innerRadii, int steps, Raylib_cs.Color color)
+    {
+        if (color.A == 0) return;
+        var length = PathLength(steps);
+        var first = batch.BeginShape(2 * length, 0);
+        for (var i = 0; i < length; i++)
+        {
+            batch.Vertex(ScreenVertex.Solid(Point(outer, outerRadii, i, steps), color));
+            batch.Vertex(ScreenVertex.Solid(Point(inner, innerRadii, i, steps), color));
+        }
+        for (var i = 0; i < length; i++)
+        {
+            var (o0, i0) = (first + 2 * i, first + 2 * i + 1);
+            var (o1, i1) = (first + 2 * ((i + 1) % length), first + 2 * ((i + 1) % length) + 1);
+            batch.Triangle(o0, i0, i1);
+            batch.Triangle(o0, i1, o1);
+        }
     }
 
     /// <summary>An even number of steps per arc, 2 to <see cref="MaximumArcSteps"/>, for the largest radius.</summary>
@@ -100,7 +106,7 @@ internal static class RoundedRect
     private static int PathLength(int steps) => 4 * (steps + 1);
 
     /// <summary>Point i of the outline, clockwise on screen from the start of the top-left arc.</summary>
-    private static (float X, float Y) Point(EngineRect rect, CornerRadii radii, int i, int steps)
+    private static Vector2 Point(EngineRect rect, CornerRadii radii, int i, int steps)
     {
         var corner = i / (steps + 1);
         var step = i % (steps + 1);
@@ -112,7 +118,7 @@ internal static class RoundedRect
             _ => (radii.BottomLeft, rect.XMin + radii.BottomLeft, rect.YMax - radii.BottomLeft),
         };
         var angle = ArcStart[corner] + 0.5f * MathF.PI * step / steps;
-        return (cx + radius * MathF.Cos(angle), cy + radius * MathF.Sin(angle));
+        return new Vector2(cx + radius * MathF.Cos(angle), cy + radius * MathF.Sin(angle));
     }
 
     /// <summary>The side a segment of the outline belongs to: each arc is split between its two sides.</summary>

@@ -61,6 +61,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _replay.Dispose();
         _world.Dispose();
     }
 }
