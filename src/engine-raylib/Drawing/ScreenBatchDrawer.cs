@@ -18,8 +18,6 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
     /// <summary>The widest outline in pixels drawn with the single ring of eight steps.</summary>
     public const float ThinOutline = 2.5f;
 
-    private const int Float = 0x1406;
-    private const int UnsignedByte = 0x1401;
 
     private const string VertexSource = """
         #version 330
@@ -164,11 +162,11 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
     {
         var stride = sizeof(ScreenVertex);
         var at = firstVertex * stride;
-        Attribute(0, 2, Float, false, stride, at);
-        Attribute(1, 2, Float, false, stride, at + 8);
-        Attribute(2, 4, UnsignedByte, true, stride, at + 16);
-        Attribute(3, 4, Float, false, stride, at + 20);
-        Attribute(4, 2, Float, false, stride, at + 36);
+        Attribute(0, 2, VertexComponents.Float, false, stride, at);
+        Attribute(1, 2, VertexComponents.Float, false, stride, at + 8);
+        Attribute(2, 4, VertexComponents.UnsignedByte, true, stride, at + 16);
+        Attribute(3, 4, VertexComponents.Float, false, stride, at + 20);
+        Attribute(4, 2, VertexComponents.Float, false, stride, at + 36);
     }
 
     private static void Attribute(uint location, int size, int type, bool normalized, int stride, int offset)

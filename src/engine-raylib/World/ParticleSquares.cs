@@ -19,8 +19,6 @@ internal sealed unsafe class ParticleSquares : IDisposable
     /// <summary>The side of a particle's square in world units.</summary>
     public const float Size = 0.08f;
 
-    private const int Float = 0x1406;
-    private const int UnsignedByte = 0x1401;
     private const int PositionLocation = 0;
     private const int ColorLocation = 3;
 
@@ -122,9 +120,9 @@ internal sealed unsafe class ParticleSquares : IDisposable
         Rlgl.EnableVertexArray(_squares);
         _corners.Upload();
         var stride = sizeof(Corner);
-        Rlgl.SetVertexAttribute(PositionLocation, 3, Float, false, stride, 0);
+        Rlgl.SetVertexAttribute(PositionLocation, 3, VertexComponents.Float, false, stride, 0);
         Rlgl.EnableVertexAttribute(PositionLocation);
-        Rlgl.SetVertexAttribute(ColorLocation, 4, UnsignedByte, true, stride, 12);
+        Rlgl.SetVertexAttribute(ColorLocation, 4, VertexComponents.UnsignedByte, true, stride, 12);
         Rlgl.EnableVertexAttribute(ColorLocation);
         Rlgl.DrawVertexArray(0, _corners.Count);
         Rlgl.DisableVertexArray();

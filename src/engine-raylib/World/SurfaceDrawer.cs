@@ -1,4 +1,5 @@
 using System.Numerics;
+using Foamline.Engine.Raylib.Drawing;
 using Raylib_cs;
 
 namespace Foamline.Engine.Raylib.World;
@@ -10,8 +11,6 @@ namespace Foamline.Engine.Raylib.World;
 /// </summary>
 internal static unsafe class SurfaceDrawer
 {
-    private const int Float = 0x1406;
-    private const int UnsignedByte = 0x1401;
 
     private const int ModelLocation = LitShader.FirstInstanceLocation;
     private const int NormalLocation = ModelLocation + 4;
@@ -43,10 +42,10 @@ internal static unsafe class SurfaceDrawer
         Rlgl.EnableVertexArray(part.Mesh.VaoId);
         instances.Upload();
         var stride = SurfaceInstance.Size;
-        for (var column = 0; column < 4; column++) InstanceInput(ModelLocation + column, 4, Float, false, stride, column * 16);
-        for (var column = 0; column < 3; column++) InstanceInput(NormalLocation + column, 3, Float, false, stride, 64 + column * 12);
-        InstanceInput(ColorLocation, 4, UnsignedByte, true, stride, 100);
-        InstanceInput(SurfaceLocation, 4, Float, false, stride, 104);
+        for (var column = 0; column < 4; column++) InstanceInput(ModelLocation + column, 4, VertexComponents.Float, false, stride, column * 16);
+        for (var column = 0; column < 3; column++) InstanceInput(NormalLocation + column, 3, VertexComponents.Float, false, stride, 64 + column * 12);
+        InstanceInput(ColorLocation, 4, VertexComponents.UnsignedByte, true, stride, 100);
+        InstanceInput(SurfaceLocation, 4, VertexComponents.Float, false, stride, 104);
         if (part.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, part.Mesh.TriangleCount * 3, null, instances.Count);
         else Rlgl.DrawVertexArrayInstanced(0, part.Mesh.VertexCount, instances.Count);
         for (var location = ModelLocation; location <= LastLocation; location++) Rlgl.DisableVertexAttribute((uint)location);
