@@ -4,16 +4,32 @@ using Foamline.Engine.Core;
 namespace Foamline.Engine.Visuals;
 
 /// <summary>
-/// Property name → id, stable within a run, numbered first come first served. The renderer gives
-/// "_Color" (tint and alpha), "_DissolveAmount" (0 visible, 1 gone), "_IntensityDripLine" and
-/// "_IndirectIntensity" (brightness multipliers) their visible meaning.
+/// Property name → id, stable within a run, numbered first come first served after the four the
+/// renderer knows, which keep fixed ids: "_Color" (tint and alpha), "_DissolveAmount" (0 visible,
+/// 1 gone), "_IntensityDripLine" and "_IndirectIntensity" (brightness multipliers).
 /// </summary>
 public static class ShaderProperty
 {
+    public const int Color = 1;
+    public const int DissolveAmount = 2;
+    public const int IntensityDripLine = 3;
+    public const int IndirectIntensity = 4;
+
     private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
     private static readonly object NumberingGate = new();
 
-    static ShaderProperty() => EngineStatics.RegisterReset(() => { lock (NumberingGate) Ids.Clear(); });
+    static ShaderProperty()
+    {
+        NameKnownProperties();
+        EngineStatics.RegisterReset(() =>
+        {
+            lock (NumberingGate)
+            {
+                Ids.Clear();
+                NameKnownProperties();
+            }
+        });
+    }
 
     /// <summary>Known names are found without a lock; a new name is numbered under one.</summary>
     public static int ToId(string name)
@@ -26,8 +42,11 @@ public static class ShaderProperty
         }
     }
 
-    public static int Color => ToId("_Color");
-    public static int DissolveAmount => ToId("_DissolveAmount");
-    public static int IntensityDripLine => ToId("_IntensityDripLine");
-    public static int IndirectIntensity => ToId("_IndirectIntensity");
+    private static void NameKnownProperties()
+    {
+        Ids["_Color"] = Color;
+        Ids["_DissolveAmount"] = DissolveAmount;
+        Ids["_IntensityDripLine"] = IntensityDripLine;
+        Ids["_IndirectIntensity"] = IndirectIntensity;
+    }
 }

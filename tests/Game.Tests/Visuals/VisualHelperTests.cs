@@ -1,5 +1,6 @@
 using _Project.Scripts;
 using _Project.Scripts._Game.Game.Vexil;
+using _Project.Scripts.NewScripts;
 using _Project.Scripts.NewScripts.Misc;
 using Foamline.Engine.Maths;
 using Foamline.Engine.Objects;
@@ -55,6 +56,67 @@ public class VisualHelperTests
         Assert.InRange(block.GetFloat(id), reached - 0.1f, reached);
         host.RunFor(1.1);
         Assert.Equal(0f, block.GetFloat(id));
+    }
+
+    [Fact]
+    public void The_body_follows_the_paint_coat_through_a_pulse_and_back_to_its_own_colour()
+    {
+        var blue = new Color(0.2f, 0.4f, 0.9f);
+        using var host = SceneHost.Start(_ =>
+        {
+            var car = new SceneObject("Car");
+            var body = new SceneObject("Body", parent: car).AddComponent<MeshRenderer>();
+            body.Color = blue;
+            var coat = new SceneObject("PaintCoat", parent: car);
+            coat.AddComponent<MeshRenderer>().Enabled = false;
+            var gloss = car.AddComponent<PaintGloss>();
+            gloss.baseColor = blue;
+            gloss.bodyParts.Add(body);
+            gloss.Follow(coat.AddComponent<MPBController>());
+        });
+        host.Step();
+        var mpb = SceneObject.FindComponent<MPBController>()!;
+        var body = SceneObject.Find("Body")!.GetComponent<MeshRenderer>()!;
+        mpb.DirectSetIntensity(0f);
+        Assert.Equal(blue, body.Color);
+
+        mpb.StartIntensityPulse(0.375f, 1f);
+        host.RunFor(0.5);
+        var halfway = body.Color;
+        host.RunFor(0.6);
+        var painted = body.Color;
+        Assert.True(painted.B > halfway.B && halfway.B > blue.B, $"{blue} -> {halfway} -> {painted}");
+        mpb.DirectSetIntensity(0f);
+        Assert.Equal(blue, body.Color);
+    }
+
+    [Fact]
+    public void One_shared_motion_turns_every_active_tool_alike_about_its_own_rest_pose()
+    {
+        using var host = SceneHost.Start(_ =>
+        {
+            var machine = new SceneObject("Machine");
+            for (var lane = 0; lane < 3; lane++)
+            {
+                var roller = new SceneObject("Roller" + lane, parent: machine);
+                roller.Transform.LocalPosition = new Vector3(lane * -4f, 2f, 0f);
+                roller.Transform.LocalRotation = Quaternion.AngleAxis(10f * lane, Vector3.Up);
+                ToolMotion.Shared(machine, "moving", ToolMotionKind.Spin, Vector3.Right, 90f, 1f).parts.Add(roller.Transform);
+            }
+            SceneObject.Find("Roller2")!.SetActive(false);
+        });
+        var rollers = Assert.Single(SceneObject.Find("Machine")!.GetComponents<ToolMotion>()).parts;
+        var rests = rollers.Select(roller => roller.LocalRotation).ToArray();
+
+        host.RunFor(1);
+        var turn = Quaternion.AngleAxis(90f, Vector3.Right);
+        for (var lane = 0; lane < 2; lane++)
+            Assert.True(Quaternion.Angle(rests[lane] * turn, rollers[lane].LocalRotation) < 2f, $"lane {lane}: {rollers[lane].LocalRotation}");
+        Assert.Equal(rests[2], rollers[2].LocalRotation);
+        Assert.Equal(new Vector3(-4f, 2f, 0f), rollers[1].LocalPosition);
+
+        host.RunFor(3);
+        Assert.True(Quaternion.Angle(rests[0], rollers[0].LocalRotation) < 2f, $"after a whole turn: {rollers[0].LocalRotation}");
     }
 
     [Fact]

@@ -17,10 +17,8 @@ public sealed class MPBController : Behaviour
 {
     private const float DissolveSeconds = 1f;
 
-    private static int IntensityDripLine => ShaderProperty.ToId("_IntensityDripLine");
-    private static int IndirectIntensity => ShaderProperty.ToId("_IndirectIntensity");
-    private static int ColorProperty => ShaderProperty.ToId("_Color");
-    private static int DissolveAmount => ShaderProperty.ToId("_DissolveAmount");
+    /// <summary>Raised after each write of the brightness override: a direct set, or one frame of a pulse.</summary>
+    public event Action<float>? IntensityWritten;
 
     private MeshRenderer? renderer;
     private Color _originalColor;
@@ -28,13 +26,13 @@ public sealed class MPBController : Behaviour
     private OverrideRun? pulse;
     private OverrideRun? dissolve;
 
-    public void DirectRestoreOriginalColor() => WriteColor(ColorProperty, _originalColor);
+    public void DirectRestoreOriginalColor() => WriteColor(ShaderProperty.Color, _originalColor);
 
-    public void DirectSetIntensity(float value) => WriteFloat(IndirectIntensity, value);
+    public void DirectSetIntensity(float value) => WriteFloat(ShaderProperty.IndirectIntensity, value);
 
-    public void DirectSetIntensityDripLine(float value) => WriteFloat(IntensityDripLine, value);
+    public void DirectSetIntensityDripLine(float value) => WriteFloat(ShaderProperty.IntensityDripLine, value);
 
-    public void DirectDissolve(float value) => WriteFloat(DissolveAmount, value);
+    public void DirectDissolve(float value) => WriteFloat(ShaderProperty.DissolveAmount, value);
 
     /// <summary>Same as <see cref="DirectSetIntensity"/>.</summary>
     public void SetIntensity(float value) => DirectSetIntensity(value);
@@ -46,9 +44,9 @@ public sealed class MPBController : Behaviour
     public void SetDissolve(float value) => DirectDissolve(value);
 
     /// <summary>Runs the brightness to a target; it shares one run with the stripe pulse, so each replaces the other.</summary>
-    public void StartIntensityPulse(float target, float duration) => Pulse.Play(IndirectIntensity, 1f, target, duration);
+    public void StartIntensityPulse(float target, float duration) => Pulse.Play(ShaderProperty.IndirectIntensity, 1f, target, duration);
 
-    public void StartIntensityDripLinePulse(float target, float duration) => Pulse.Play(IntensityDripLine, 0f, target, duration);
+    public void StartIntensityDripLinePulse(float target, float duration) => Pulse.Play(ShaderProperty.IntensityDripLine, 0f, target, duration);
 
     /// <summary>Fades the tint's alpha to 0, keeping its colour.</summary>
     public void DoChangeColor(float duration)
@@ -58,7 +56,7 @@ public sealed class MPBController : Behaviour
     }
 
     /// <summary>Runs the dissolve amount to a target over 1 s, apart from the pulses.</summary>
-    public void DoFloatDissolve(float target) => Dissolve.Play(DissolveAmount, 0f, target, DissolveSeconds);
+    public void DoFloatDissolve(float target) => Dissolve.Play(ShaderProperty.DissolveAmount, 0f, target, DissolveSeconds);
 
     protected override void OnWake()
     {
@@ -77,25 +75,30 @@ public sealed class MPBController : Behaviour
         dissolve?.Stop();
     }
 
-    private OverrideRun Pulse => pulse ??= new OverrideRun(renderer, this);
+    private OverrideRun Pulse => pulse ??= new OverrideRun(renderer, this, WriteFloat);
 
-    private OverrideRun Dissolve => dissolve ??= new OverrideRun(renderer, this);
+    private OverrideRun Dissolve => dissolve ??= new OverrideRun(renderer, this, WriteFloat);
 
     private IEnumerator FadeAlpha(float duration)
     {
-        var start = renderer != null && renderer.Properties.TryGetColor(ColorProperty, out var color) ? color : _originalColor;
+        var start = renderer != null && renderer.Properties.TryGetColor(ShaderProperty.Color, out var color) ? color : _originalColor;
         for (var t = 0f; t < duration; t += EngineTime.DeltaTime)
         {
             var faded = start;
             faded.A = start.A + Mathf.Clamp01(t / duration) * (0f - start.A);
-            WriteColor(ColorProperty, faded);
+            WriteColor(ShaderProperty.Color, faded);
             yield return null;
         }
         start.A = 0f;
-        WriteColor(ColorProperty, start);
+        WriteColor(ShaderProperty.Color, start);
     }
 
-    private void WriteFloat(int property, float value) => renderer?.Properties.SetFloat(property, value);
+    private void WriteFloat(int property, float value)
+    {
+        if (renderer == null) return;
+        renderer.Properties.SetFloat(property, value);
+        if (property == ShaderProperty.IndirectIntensity) IntensityWritten?.Invoke(value);
+    }
 
     private void WriteColor(int property, Color value) => renderer?.Properties.SetColor(property, value);
 }

@@ -8,13 +8,14 @@ namespace _Project.Scripts;
 /// <summary>
 /// One linear run of a renderer float override from its current value (or a fallback) to a
 /// target, in scaled time: the start is written at once, each frame writes the value at the time
-/// played and the end writes the target itself. A new run replaces a running one. The runs are
+/// played and the end writes the target itself, each through the owner's writer. A new run replaces a running one. The runs are
 /// played by one kept tween, so a run allocates nothing.
 /// </summary>
 internal sealed class OverrideRun
 {
     private readonly MeshRenderer? renderer;
     private readonly Component owner;
+    private readonly Action<int, float> write;
     private readonly KeptTween<ValueTween<float>> tween;
     private readonly Action<float> apply;
     private float madeFor = float.NaN;
@@ -22,10 +23,11 @@ internal sealed class OverrideRun
     private float start;
     private float target;
 
-    public OverrideRun(MeshRenderer? renderer, Component owner)
+    public OverrideRun(MeshRenderer? renderer, Component owner, Action<int, float> write)
     {
         this.renderer = renderer;
         this.owner = owner;
+        this.write = write;
         apply = Apply;
         tween = new KeptTween<ValueTween<float>>(Make);
     }
@@ -58,6 +60,6 @@ internal sealed class OverrideRun
     private void Apply(float progress)
     {
         var value = progress >= 1f ? target : start + progress * (target - start);
-        renderer?.Properties.SetFloat(property, value);
+        write(property, value);
     }
 }

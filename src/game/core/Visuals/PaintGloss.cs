@@ -6,33 +6,30 @@ namespace _Project.Scripts.NewScripts;
 
 /// <summary>
 /// Shows a car's paint coat on its body: the paint animator drives the brightness of a renderer
-/// that is never drawn, and this turns that brightness into a deeper, brighter body colour, so an
-/// unpainted car keeps its colour instead of going dark.
+/// that is never drawn, and each brightness it writes turns into a deeper, brighter body colour,
+/// so an unpainted car keeps its colour instead of going dark.
 /// </summary>
 public sealed class PaintGloss : Behaviour
 {
     /// <summary>The paint brightness that counts as a full coat (the paint machine's top arm level).</summary>
     private const float FullCoat = 0.375f;
 
-    private static int IntensityId => ShaderProperty.ToId("_IndirectIntensity");
-
-    public MeshRenderer? coat;
     public List<MeshRenderer> bodyParts = new();
     public Color baseColor = Color.White;
 
     private float shownGloss = -1f;
 
-    protected override void OnUpdate()
+    /// <summary>Follows the brightness the paint animator writes from now on.</summary>
+    public void Follow(MPBController paint) => paint.IntensityWritten += Show;
+
+    private void Show(float intensity)
     {
-        if (coat == null) return;
-        var intensity = coat.Properties.TryGetFloat(IntensityId, out var value) ? value : 0f;
         var gloss = Mathf.Clamp01(intensity / FullCoat);
         if (MathF.Abs(gloss - shownGloss) < 0.01f) return;
         shownGloss = gloss;
         var color = Color.Lerp(baseColor, Vivid(baseColor), gloss);
         foreach (var part in bodyParts) part.Color = color;
     }
-
     /// <summary>The colour pushed away from grey and lifted.</summary>
     private static Color Vivid(Color c)
     {

@@ -201,7 +201,7 @@ public static class TopAreaBuilder
             arm.priceData = TopDataLoader.ArmPrices(machineData, data.armBuyFactors[i]);
             arm.incomeData = machineData.incomes;
             var armModel = new SceneObject("Model", active: false, parent: armObj);
-            TopModels.ArmTool(armModel, type, TopLayout.LevelPips);
+            TopModels.ArmTool(armModel, type, TopLayout.LevelPips, armMainObj);
             arm.modelParent = armModel.Transform;
             arm.upgradeButton = PriceTags.Build("Button", armObj, V(data.buttons.arm) - new Vector3(0f, ArmHeight, 0f), tags, walletSlot: 0,
                 TagForm.Stacked, active: false);

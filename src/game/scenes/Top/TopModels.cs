@@ -66,13 +66,14 @@ internal static class TopModels
     /// <summary>
     /// An arm's model under its parent: the tool of its machine type first (shown at level 1), then
     /// one stud per further level along the carriage, so the arm's engines are the parent's children.
+    /// The tool's moving parts join the motions of <paramref name="motionHost"/>, which every arm of the machine shares.
     /// </summary>
-    public static void ArmTool(SceneObject modelParent, MachineType type, int levels)
+    public static void ArmTool(SceneObject modelParent, MachineType type, int levels, SceneObject motionHost)
     {
         var colors = new ModelColors(Accent: AccentOf(type));
         var tool = ModelKit.Build("tool" + char.ToUpperInvariant(type.ToString()[0]) + type.ToString()[1..].ToLowerInvariant(), modelParent, Vector3.Zero, colors, "Tool");
         tool.SetActive(false);
-        AddMotion(tool, type);
+        AddMotion(tool, type, motionHost);
         for (var e = 1; e < levels; e++)
         {
             var stud = ModelKit.Build("engineStud", modelParent, new Vector3(-0.44f + (e - 1) % 8 * 0.125f, 1.15f + (e - 1) / 8 * 0.11f, -0.2f), colors, "Engine" + e);
@@ -80,36 +81,36 @@ internal static class TopModels
         }
     }
 
-    private static void AddMotion(SceneObject tool, MachineType type)
+    private static void AddMotion(SceneObject tool, MachineType type, SceneObject host)
     {
         switch (type)
         {
             case MachineType.BUBBLE:
-                Motion(tool, "moving", ToolMotionKind.Spin, Vector3.Right, 240f, 1f, new Vector3(0f, 0.28f, 0f));
+                Motion(tool, host, "moving", ToolMotionKind.Spin, Vector3.Right, 240f, 1f, new Vector3(0f, 0.28f, 0f));
                 break;
             case MachineType.WASH:
-                Motion(tool, "moving", ToolMotionKind.Sway, Vector3.Right, 14f, 1.6f, new Vector3(0f, 0.95f, 0f));
+                Motion(tool, host, "moving", ToolMotionKind.Sway, Vector3.Right, 14f, 1.6f, new Vector3(0f, 0.95f, 0f));
                 break;
             case MachineType.DRYER:
-                Motion(tool, "moving", ToolMotionKind.Spin, Vector3.Up, 540f, 1f, new Vector3(-0.55f, 0.3f, 0f));
+                Motion(tool, host, "moving", ToolMotionKind.Spin, Vector3.Up, 540f, 1f, new Vector3(-0.55f, 0.3f, 0f));
                 break;
             case MachineType.PAINT:
-                Motion(tool, "moving", ToolMotionKind.Slide, Vector3.Right, 0.6f, 2.2f, Vector3.Zero);
+                Motion(tool, host, "moving", ToolMotionKind.Slide, Vector3.Right, 0.6f, 2.2f, Vector3.Zero);
                 break;
             default:
-                Motion(tool, "movingA", ToolMotionKind.Spin, Vector3.Up, 300f, 1f, new Vector3(0.5f, 0.35f, 0f));
-                Motion(tool, "movingB", ToolMotionKind.Spin, Vector3.Up, -300f, 1f, new Vector3(-0.5f, 0.35f, 0f));
+                Motion(tool, host, "movingA", ToolMotionKind.Spin, Vector3.Up, 300f, 1f, new Vector3(0.5f, 0.35f, 0f));
+                Motion(tool, host, "movingB", ToolMotionKind.Spin, Vector3.Up, -300f, 1f, new Vector3(-0.5f, 0.35f, 0f));
                 break;
         }
     }
 
-    /// <summary>Moves a group's parts so their pivot is the group's origin at <paramref name="pivot"/>, then sets it moving.</summary>
-    private static void Motion(SceneObject tool, string group, ToolMotionKind kind, Vector3 axis, float amount, float period, Vector3 pivot)
+    /// <summary>Moves a group's parts so their pivot is the group's origin at <paramref name="pivot"/>, then sets it moving with the host's motion of that group.</summary>
+    private static void Motion(SceneObject tool, SceneObject host, string group, ToolMotionKind kind, Vector3 axis, float amount, float period, Vector3 pivot)
     {
         if (ModelKit.Group(tool, group) is not { } moving) return;
         moving.Transform.LocalPosition = pivot;
         foreach (var part in moving.Children) part.Transform.LocalPosition -= pivot;
-        ToolMotion.On(moving, kind, axis, amount, period);
+        ToolMotion.Shared(host, group, kind, axis, amount, period).parts.Add(moving.Transform);
     }
 
     /// <summary>A stretch of pre-wash or end road beside the lanes' own roads, with its kerbs.</summary>

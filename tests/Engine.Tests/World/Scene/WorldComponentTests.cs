@@ -179,8 +179,9 @@ public sealed class WorldComponentTests : IDisposable
         var shared = new Material("paint", Color.Red);
         renderer.SharedMaterial = shared;
         var id = ShaderProperty.ToId("_Color");
-        Assert.Equal(id, ShaderProperty.Color);
-        Assert.NotEqual(id, ShaderProperty.DissolveAmount);
+        Assert.Equal(ShaderProperty.Color, id);
+        Assert.NotEqual(ShaderProperty.DissolveAmount, id);
+        Assert.DoesNotContain(ShaderProperty.ToId("_Gloss"), new[] { ShaderProperty.Color, ShaderProperty.DissolveAmount, ShaderProperty.IntensityDripLine, ShaderProperty.IndirectIntensity });
         var block = new PropertyBlock();
         renderer.GetPropertyBlock(block);
         block.SetColor(id, Color.Blue);

@@ -47,7 +47,7 @@ public sealed class CarAssembly : Behaviour
         coat.Enabled = false;
         var mpb = coat.SceneObject.AddComponent<MPBController>();
         var gloss = body.AddComponent<PaintGloss>();
-        gloss.coat = coat;
+        gloss.Follow(mpb);
         gloss.baseColor = tint;
         foreach (var part in body.GetComponentsInChildren<MeshRenderer>())
             if (part.SharedMaterial.Name == "body") gloss.bodyParts.Add(part);
