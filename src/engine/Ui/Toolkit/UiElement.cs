@@ -107,7 +107,7 @@ public class UiElement
         _children.Insert(index, child);
         child.Parent = this;
         child.SetPanel(Panel);
-        MarkDirty();
+        Panel?.MarkTreeChanged();
     }
 
     private void HierarchyRemoveAt(int index)
@@ -115,7 +115,7 @@ public class UiElement
         var child = _children[index];
         _children.RemoveAt(index);
         child.Parent = null;
-        MarkDirty();
+        Panel?.MarkTreeChanged();
         child.SetPanel(null);
     }
 

@@ -225,6 +225,30 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void An_element_added_by_a_scheduled_item_is_laid_out_in_that_update_and_a_removed_one_is_left_out()
+    {
+        var host = Box(height: 10f);
+        ui.Root.Add(host);
+        var gone = Box(height: 10f);
+        ui.Root.Add(gone);
+        var late = Box(height: 20f);
+        var told = new List<string>();
+        late.RegisterCallback<GeometryChangedEvent>(_ => told.Add("late"));
+        gone.RegisterCallback<GeometryChangedEvent>(_ => told.Add("gone"));
+        ui.Step();
+        told.Clear();
+
+        host.Schedule.Execute(() =>
+        {
+            gone.RemoveFromHierarchy();
+            ui.Root.Add(late);
+        });
+        ui.Step();
+        Assert.Equal(new[] { "late" }, told);
+        Assert.Equal(10f, late.Layout.Y, 3);
+    }
+
+    [Fact]
     public void Label_wraps_at_the_stretched_width()
     {
         var column = Bar(40f, 200f);

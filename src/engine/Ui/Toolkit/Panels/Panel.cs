@@ -22,6 +22,8 @@ public sealed class Panel : IScreenUiSurface
     private readonly List<UiElement> _walk = new();
     private readonly List<(UiElement Element, Rect Old, Rect New)> _moved = new();
     private int _version;
+    private int _treeVersion;
+    private int _walkedTree = -1;
     private (int Version, Vector2 Size, UiStyleSheet? Theme)? _laidOut;
 
     internal Panel(PanelSettings settings)
@@ -65,6 +67,13 @@ public sealed class Panel : IScreenUiSurface
     }
 
     internal void MarkDirty() => _version++;
+
+    /// <summary>An element joined or left the tree: the next walk collects it again.</summary>
+    internal void MarkTreeChanged()
+    {
+        _treeVersion++;
+        _version++;
+    }
 
     /// <summary>One panel update at the given unscaled time: schedulers, then up to three style and layout passes.</summary>
     public void Update(double unscaledMs)
@@ -132,10 +141,13 @@ public sealed class Panel : IScreenUiSurface
             element.Dispatch(new GeometryChangedEvent { OldRect = old, NewRect = now });
     }
 
+    /// <summary>Lists the tree's elements in walk order, again only after the tree changed shape.</summary>
     private void Collect()
     {
+        if (_walkedTree == _treeVersion) return;
         _walk.Clear();
         AddSubtree(VisualTree);
+        _walkedTree = _treeVersion;
     }
 
     private void AddSubtree(UiElement element)
