@@ -8,8 +8,8 @@ namespace _Project.Scripts;
 /// <summary>
 /// One linear run of a renderer float override from its current value (or a fallback) to a
 /// target, in scaled time: the start is written at once, each frame writes the value at the time
-/// played and the end writes the target itself, each through the owner's writer. A new run replaces a running one. The runs are
-/// played by one kept tween, so a run allocates nothing.
+/// played and the end writes the target itself, each through the owner's writer. A new run
+/// replaces a running one. The runs are played by one kept tween, so a run allocates nothing.
 /// </summary>
 internal sealed class OverrideRun
 {

@@ -30,6 +30,7 @@ public sealed class PaintGloss : Behaviour
         var color = Color.Lerp(baseColor, Vivid(baseColor), gloss);
         foreach (var part in bodyParts) part.Color = color;
     }
+
     /// <summary>The colour pushed away from grey and lifted.</summary>
     private static Color Vivid(Color c)
     {
