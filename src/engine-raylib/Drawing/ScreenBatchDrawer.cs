@@ -18,7 +18,6 @@ internal sealed unsafe class ScreenBatchDrawer : IDisposable
     /// <summary>The widest outline in pixels drawn with the single ring of eight steps.</summary>
     public const float ThinOutline = 2.5f;
 
-
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
