@@ -16,6 +16,7 @@ internal static class WindowRun
         // 2.-4. Application values, folders, log file; the main thread and its context.
         var folders = AppSetup.Folders(options.DataDir);
         AppSetup.Apply(options, AppSetup.Values(options, batchMode: false), folders);
+        StartupJitProfile.Start();
         using var smoke = options.Smoke ? new SmokeMonitor() : null;
 
         // 5.-7. Registrations; the SDK's type registry is built and the stand-ins' settings are
